@@ -1,0 +1,24 @@
+namespace Triad.Engine.Audio;
+
+/// <summary>The sound output. Clips are loaded by name ("Audio/" + name) by the device.</summary>
+public interface IAudioDevice
+{
+    /// <summary>True when a clip of that name can be played.</summary>
+    bool HasClip(string clip);
+    /// <summary>Starts a clip and returns a handle (0 when nothing plays).</summary>
+    int Play(string clip, float volume, bool loop);
+    void Stop(int handle);
+    bool IsPlaying(int handle);
+    void SetVolume(int handle, float volume);
+}
+
+/// <summary>No sound: every play is accepted and nothing is heard.</summary>
+public sealed class SilentAudioDevice : IAudioDevice
+{
+    public List<string> Played { get; } = new();
+    public bool HasClip(string clip) => true;
+    public int Play(string clip, float volume, bool loop) { Played.Add(clip); return 0; }
+    public void Stop(int handle) { }
+    public bool IsPlaying(int handle) => false;
+    public void SetVolume(int handle, float volume) { }
+}

@@ -1,0 +1,143 @@
+using System.Numerics;
+using Triad.Engine.Data;
+using Triad.Engine.Loop;
+using Triad.Engine.Scene;
+using Triad.Engine.UI;
+
+namespace Triad.Engine.Hosting;
+
+/// <summary>
+/// The headless host: the real game loop without a window. It builds the same scenes with the
+/// same components, steps whole frames with a chosen frame time, drives the pointer at screen or
+/// world points and reads any object. Rule tests and the match simulator play through it:
+/// <code>
+/// var host = new HeadlessHost(new HeadlessOptions { Resources = fixture, Seed = 7 });
+/// host.World.Scenes.Register("0", BattleScene.Build);
+/// host.LoadScene("0");
+/// host.Step(90);                       // 1.5 s of play at 1/60 s per frame
+/// host.TapWorld(new Vector3(1, 2, 0)); // press, one frame, release, one frame
+/// Assert.Equal(3, host.Get&lt;GameController&gt;()!.Level);
+/// </code>
+/// By default an exception in a component is thrown out of <see cref="Step(int)"/> so a test sees it.
+/// </summary>
+public sealed class HeadlessHost
+{
+    private Vector2 _pointer;
+    private bool _down;
+
+    public HeadlessHost(HeadlessOptions? options = null)
+    {
+        options ??= new HeadlessOptions();
+        Log = options.Log ?? new MemoryLog();
+        Store = options.Store ?? new MemoryKeyValueStore();
+        Random = new SeededRandom(options.Seed);
+        World = new World(new WorldServices
+        {
+            Log = Log,
+            Random = options.Random ?? Random,
+            Store = Store,
+            Resources = options.Resources ?? new MemoryResources(),
+            Audio = options.Audio,
+            Http = options.Http,
+            Device = options.Device,
+        })
+        {
+            ThrowOnComponentException = options.ThrowOnComponentException,
+        };
+    }
+
+    public World World { get; }
+    public ILog Log { get; }
+    public IKeyValueStore Store { get; }
+    public SeededRandom Random { get; }
+    public float FrameTime { get; set; } = GameTime.FixedStep;
+
+    public float TimeScale
+    {
+        get => World.Time.TimeScale;
+        set => World.Time.TimeScale = value;
+    }
+
+    public void Seed(int seed) => Random.Reseed(seed);
+
+    public void LoadScene(string name) => World.Scenes.LoadSceneNow(name);
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) World.Tick(FrameTime);
+    }
+
+    public void Step(int frames, float frameTime)
+    {
+        for (int i = 0; i < frames; i++) World.Tick(frameTime);
+    }
+
+    /// <summary>Steps until the condition holds or the frame budget is spent; true when it held.</summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            World.Tick(FrameTime);
+        }
+        return condition();
+    }
+
+    // ---- Pointer -------------------------------------------------------------------------------
+
+    public Vector2 ToScreen(Vector3 world) => World.MainCamera.WorldToScreen(world);
+
+    public void PointerMove(Vector2 screen) { _pointer = screen; World.Pointer.SetState(_pointer, _down); }
+    public void PointerDown(Vector2 screen) { _pointer = screen; _down = true; World.Pointer.SetState(_pointer, true); }
+    public void PointerUp(Vector2 screen) { _pointer = screen; _down = false; World.Pointer.SetState(_pointer, false); }
+    public void PointerUp() => PointerUp(_pointer);
+
+    public void PointerMoveWorld(Vector3 world) => PointerMove(ToScreen(world));
+    public void PointerDownWorld(Vector3 world) => PointerDown(ToScreen(world));
+    public void PointerUpWorld(Vector3 world) => PointerUp(ToScreen(world));
+
+    /// <summary>Press, one frame, release, one frame.</summary>
+    public void Tap(Vector2 screen)
+    {
+        PointerDown(screen); Step();
+        PointerUp(screen); Step();
+    }
+
+    public void TapWorld(Vector3 world) => Tap(ToScreen(world));
+
+    /// <summary>Taps the centre of a widget (a button, a card, a price text).</summary>
+    public void Tap(Widget widget) => Tap(widget.Rect.ScreenCenter);
+
+    /// <summary>Press at a point, move to another over some frames, release there.</summary>
+    public void Drag(Vector2 from, Vector2 to, int moveFrames = 10)
+    {
+        PointerDown(from); Step();
+        for (int i = 1; i <= moveFrames; i++)
+        {
+            PointerMove(Vector2.Lerp(from, to, i / (float)moveFrames));
+            Step();
+        }
+        PointerUp(to); Step();
+    }
+
+    public void DragWorld(Vector3 from, Vector3 to, int moveFrames = 10) => Drag(ToScreen(from), ToScreen(to), moveFrames);
+
+    // ---- Reading the scene ---------------------------------------------------------------------
+
+    public GameObject? Find(string path) => World.Find(path);
+    public T? Get<T>(bool includeInactive = true) where T : class => World.FindComponent<T>(includeInactive);
+    public List<T> GetAll<T>(bool includeInactive = true) where T : class => World.FindComponents<T>(includeInactive);
+}
+
+public sealed class HeadlessOptions
+{
+    public int Seed { get; init; } = 1;
+    public IRandom? Random { get; init; }
+    public IResources? Resources { get; init; }
+    public IKeyValueStore? Store { get; init; }
+    public ILog? Log { get; init; }
+    public Audio.IAudioDevice? Audio { get; init; }
+    public Net.IHttp? Http { get; init; }
+    public Services.IDevice? Device { get; init; }
+    public bool ThrowOnComponentException { get; init; } = true;
+}

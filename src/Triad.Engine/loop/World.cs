@@ -1,0 +1,381 @@
+using System.Collections;
+using System.Reflection;
+using Triad.Engine.Render;
+using Pointer = Triad.Engine.Input.Pointer;
+using Triad.Engine.Audio;
+using Triad.Engine.Data;
+using Triad.Engine.Input;
+using Triad.Engine.Loop;
+using Triad.Engine.Net;
+using Triad.Engine.Scene;
+using Triad.Engine.Services;
+
+namespace Triad.Engine;
+
+/// <summary>
+/// Everything a running game has: the scene tree, the clock, the pointer, the camera and the
+/// platform services. <see cref="Tick"/> runs one frame in a fixed order:
+/// queued main-thread work → pointer events → start and per-frame steps → routines →
+/// the animation pass (which fires named events) → end-of-frame removals and scene loads →
+/// the store's commit. Drawing happens after a tick and never changes state.
+/// </summary>
+public sealed class World
+{
+    private static readonly Dictionary<Type, bool> UpdateOverrides = new();
+
+    private readonly List<GameObject> _roots = new();
+    private readonly List<Component> _starters = new();
+    private readonly List<Component> _updaters = new();
+    private readonly List<IAnimationStep> _animated = new();
+    private readonly List<Component> _animatedOwners = new();
+    private readonly List<HitShape> _hitShapes = new();
+    private readonly List<Routine> _routines = new();
+    private readonly List<GameObject> _destroyQueue = new();
+    private readonly Queue<Action> _mainThread = new();
+    private readonly object _mainThreadLock = new();
+    private bool _needsCompaction;
+    private int _startIndex;
+
+    public World(WorldServices services)
+    {
+        Log = services.Log ?? new MemoryLog();
+        Random = services.Random ?? new SeededRandom(1);
+        Store = services.Store ?? new MemoryKeyValueStore();
+        Resources = services.Resources ?? new MemoryResources();
+        Audio = services.Audio ?? new SilentAudioDevice();
+        Http = services.Http ?? new OfflineHttp();
+        Device = services.Device ?? new HeadlessDevice();
+        Ads = services.Ads ?? new NoAdvertising();
+        Analytics = services.Analytics ?? new NoAnalytics();
+        Social = services.Social ?? new NoSocial();
+        GamesServices = services.GamesServices ?? new NoGamesServices();
+        Scenes = new SceneManager(this);
+        Pointer = new Pointer(this);
+        MainCamera = new OrthoCamera();
+        Active = this;
+    }
+
+    /// <summary>
+    /// The world that is running now. The game's scene singletons look components up here; a
+    /// process runs one world at a time (tests that build several run them one after another).
+    /// </summary>
+    public static World? Active { get; set; }
+
+    public GameTime Time { get; } = new();
+    public Pointer Pointer { get; }
+    public OrthoCamera MainCamera { get; }
+    public SceneManager Scenes { get; }
+    public IRandom Random { get; set; }
+    public ILog Log { get; }
+    public IKeyValueStore Store { get; }
+    public IResources Resources { get; }
+    public IAudioDevice Audio { get; }
+    public IHttp Http { get; }
+    public IDevice Device { get; }
+    public IAdvertising Ads { get; }
+    public IAnalytics Analytics { get; }
+    public ISocial Social { get; }
+    public IGamesServices GamesServices { get; }
+    public SpriteCatalog Sprites { get; } = new();
+
+    /// <summary>When set, an exception in a component step is thrown to the host (tests); otherwise it is logged.</summary>
+    public bool ThrowOnComponentException { get; set; }
+    public int ComponentExceptionCount { get; private set; }
+
+    public IReadOnlyList<GameObject> Roots => _roots;
+    internal List<GameObject> RootsInternal => _roots;
+    internal IReadOnlyList<HitShape> HitShapes => _hitShapes;
+    public int RoutineCount => _routines.Count;
+
+    public GameObject CreateObject(string name, GameObject? parent = null) => new(this, name, parent);
+
+    internal void AddRoot(GameObject o) => _roots.Add(o);
+    internal void RemoveRoot(GameObject o) => _roots.Remove(o);
+
+    /// <summary>Queues work from another thread (HTTP completions); it runs at the start of the next frame.</summary>
+    public void PostToMainThread(Action action)
+    {
+        lock (_mainThreadLock) _mainThread.Enqueue(action);
+    }
+
+    // ---- Registration --------------------------------------------------------------------------
+
+    internal void Register(Component c)
+    {
+        _starters.Add(c);
+        if (OverridesUpdate(c.GetType())) _updaters.Add(c);
+        if (c is IAnimationStep a) { _animated.Add(a); _animatedOwners.Add(c); }
+        if (c is HitShape h) _hitShapes.Add(h);
+    }
+
+    private static bool OverridesUpdate(Type t)
+    {
+        lock (UpdateOverrides)
+        {
+            if (UpdateOverrides.TryGetValue(t, out var v)) return v;
+            var m = t.GetMethod("Update", BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
+            v = m != null && m.DeclaringType != typeof(Component);
+            UpdateOverrides[t] = v;
+            return v;
+        }
+    }
+
+    // ---- The frame -----------------------------------------------------------------------------
+
+    /// <summary>Runs one frame of <paramref name="realStep"/> seconds (normally <see cref="GameTime.FixedStep"/>).</summary>
+    public void Tick(float realStep = GameTime.FixedStep)
+    {
+        Active = this;
+        Time.Advance(realStep);
+        RunMainThreadQueue();
+        Scenes.StepLoads();
+        Pointer.BeginFrame();
+        Pointer.Dispatch();
+        RunStarts();
+        RunUpdates();
+        RunRoutines();
+        RunAnimation();
+        EndOfFrame();
+    }
+
+    private void RunMainThreadQueue()
+    {
+        while (true)
+        {
+            Action? a;
+            lock (_mainThreadLock) { if (!_mainThread.TryDequeue(out a)) return; }
+            Guard(a);
+        }
+    }
+
+    private void RunStarts()
+    {
+        // Components added while this pass runs get their start in the next frame.
+        int count = _starters.Count;
+        for (_startIndex = 0; _startIndex < count && _startIndex < _starters.Count; _startIndex++)
+        {
+            var c = _starters[_startIndex];
+            if (c.Started || c.Destroyed) continue;
+            if (!c.IsActiveAndEnabled) continue;
+            try { c.RunStart(); }
+            catch (Exception e) when (!ThrowOnComponentException) { Report(c, "Start", e); }
+        }
+        // Drop the started ones, keep the waiting ones in order.
+        int w = 0;
+        for (int i = 0; i < _starters.Count; i++)
+        {
+            var c = _starters[i];
+            if (!c.Started && !c.Destroyed) _starters[w++] = c;
+        }
+        _starters.RemoveRange(w, _starters.Count - w);
+    }
+
+    private void RunUpdates()
+    {
+        int count = _updaters.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = _updaters[i];
+            if (!c.Started || !c.IsActiveAndEnabled) continue;
+            try { c.RunUpdate(); }
+            catch (Exception e) when (!ThrowOnComponentException) { Report(c, "Update", e); }
+        }
+    }
+
+    private void RunRoutines()
+    {
+        int count = _routines.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var r = _routines[i];
+            if (!r.IsRunning || !r.Ready(Time)) continue;
+            StepRoutine(r);
+        }
+    }
+
+    private void RunAnimation()
+    {
+        float dt = Time.DeltaTime, udt = Time.UnscaledDeltaTime;
+        int count = _animated.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var owner = _animatedOwners[i];
+            if (!owner.IsActiveAndEnabled) continue;
+            try { _animated[i].StepAnimation(dt, udt); }
+            catch (Exception e) when (!ThrowOnComponentException) { Report(owner, "animation", e); }
+        }
+    }
+
+    private void EndOfFrame()
+    {
+        if (_destroyQueue.Count > 0)
+        {
+            for (int i = 0; i < _destroyQueue.Count; i++) DestroyNow(_destroyQueue[i]);
+            _destroyQueue.Clear();
+        }
+        Scenes.RunPendingSceneLoad();
+        if (_needsCompaction) Compact();
+        Store.EndFrame();
+    }
+
+    // ---- Routines ------------------------------------------------------------------------------
+
+    internal Routine StartRoutine(Component owner, IEnumerator body)
+    {
+        var r = new Routine(owner, body);
+        if (!owner.GameObject.ActiveInHierarchy || owner.Destroyed)
+        {
+            Log.Warn($"routine not started: '{owner.GameObject.Path}' is hidden");
+            r.IsRunning = false;
+            return r;
+        }
+        owner.RoutineCount++;
+        _routines.Add(r);
+        StepRoutine(r);
+        return r;
+    }
+
+    private void StepRoutine(Routine r)
+    {
+        bool more;
+        try { more = r.Step(Time); }
+        catch (Exception e) when (!ThrowOnComponentException)
+        {
+            Report(r.Owner, "routine", e);
+            more = false;
+        }
+        if (!more && r.IsRunning) Finish(r);
+    }
+
+    internal void StopRoutine(Routine r)
+    {
+        if (r.IsRunning) Finish(r);
+    }
+
+    internal void StopRoutinesOf(Component owner)
+    {
+        for (int i = 0; i < _routines.Count && owner.RoutineCount > 0; i++)
+        {
+            var r = _routines[i];
+            if (r.IsRunning && r.Owner == owner) Finish(r);
+        }
+    }
+
+    private void Finish(Routine r)
+    {
+        r.IsRunning = false;
+        r.Owner.RoutineCount--;
+        _needsCompaction = true;
+    }
+
+    // ---- Destruction ---------------------------------------------------------------------------
+
+    /// <summary>Removes the object (and everything below it) at the end of this frame.</summary>
+    public void Destroy(GameObject obj)
+    {
+        if (obj.IsDestroyed || obj.DestroyQueued) return;
+        obj.DestroyQueued = true;
+        _destroyQueue.Add(obj);
+    }
+
+    /// <summary>Removes the object at once (scene unloads use this).</summary>
+    internal void DestroyNow(GameObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        if (obj.ActiveInHierarchy) obj.SetActive(false);
+        MarkDestroyed(obj);
+        if (obj.Parent != null) obj.SetParent(null, false);
+        _roots.Remove(obj);
+        _needsCompaction = true;
+    }
+
+    private void MarkDestroyed(GameObject obj)
+    {
+        for (int i = 0; i < obj.Components.Count; i++)
+        {
+            var c = obj.Components[i];
+            if (c.Destroyed) continue;
+            if (c.RoutineCount > 0) StopRoutinesOf(c);
+            try { c.RunDestroy(); }
+            catch (Exception e) when (!ThrowOnComponentException) { Report(c, "OnDestroy", e); }
+        }
+        obj.IsDestroyed = true;
+        for (int i = 0; i < obj.Children.Count; i++) MarkDestroyed(obj.Children[i]);
+    }
+
+    private void Compact()
+    {
+        _needsCompaction = false;
+        _routines.RemoveAll(static r => !r.IsRunning);
+        _updaters.RemoveAll(static c => c.Destroyed);
+        _starters.RemoveAll(static c => c.Destroyed);
+        _hitShapes.RemoveAll(static h => h.Destroyed);
+        int w = 0;
+        for (int i = 0; i < _animated.Count; i++)
+        {
+            if (_animatedOwners[i].Destroyed) continue;
+            _animated[w] = _animated[i];
+            _animatedOwners[w] = _animatedOwners[i];
+            w++;
+        }
+        _animated.RemoveRange(w, _animated.Count - w);
+        _animatedOwners.RemoveRange(w, _animatedOwners.Count - w);
+    }
+
+    // ---- Lookups -------------------------------------------------------------------------------
+
+    /// <summary>Finds an object by its path from a root, e.g. "Hud/Gold".</summary>
+    public GameObject? Find(string path)
+    {
+        int slash = path.IndexOf('/');
+        var rootName = slash < 0 ? path : path[..slash];
+        for (int i = 0; i < _roots.Count; i++)
+        {
+            var r = _roots[i];
+            if (r.IsDestroyed || r.Name != rootName) continue;
+            if (slash < 0) return r;
+            var found = r.Find(path[(slash + 1)..]);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>The first component of type T in tree order (shown objects only unless asked).</summary>
+    public T? FindComponent<T>(bool includeInactive = false) where T : class
+    {
+        for (int i = 0; i < _roots.Count; i++)
+        {
+            var r = _roots[i];
+            if (r.IsDestroyed) continue;
+            var c = r.GetComponentInChildren<T>(includeInactive);
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    public List<T> FindComponents<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        for (int i = 0; i < _roots.Count; i++)
+            if (!_roots[i].IsDestroyed) _roots[i].GetComponentsInChildren(list, includeInactive);
+        return list;
+    }
+
+    // ---- Errors --------------------------------------------------------------------------------
+
+    private void Guard(Action a)
+    {
+        try { a(); }
+        catch (Exception e) when (!ThrowOnComponentException)
+        {
+            ComponentExceptionCount++;
+            Log.Error("main-thread work failed: " + e);
+        }
+    }
+
+    private void Report(Component c, string where, Exception e)
+    {
+        ComponentExceptionCount++;
+        Log.Error($"{c.GetType().Name} on '{c.GameObject.Path}' failed in {where}: {e}");
+    }
+}

@@ -1,0 +1,31 @@
+namespace Triad.Engine.Services;
+
+/// <summary>A rectangle of the screen in device pixels.</summary>
+public readonly record struct SafeArea(float X, float Y, float Width, float Height);
+
+/// <summary>What the game asks of the device it runs on.</summary>
+public interface IDevice
+{
+    float ScreenWidth { get; }
+    float ScreenHeight { get; }
+    float Dpi { get; }
+    SafeArea SafeArea { get; }
+    bool IsNetworkReachable { get; }
+    /// <summary>Opens a link (the store page) outside the game; false when it could not.</summary>
+    bool OpenUrl(string url);
+    void Quit();
+}
+
+/// <summary>The headless host's device: a 1080×1920 screen, no network, links and quitting only recorded.</summary>
+public sealed class HeadlessDevice : IDevice
+{
+    public float ScreenWidth { get; set; } = 1080;
+    public float ScreenHeight { get; set; } = 1920;
+    public float Dpi { get; set; } = 160;
+    public SafeArea SafeArea { get; set; } = new(0, 0, 1080, 1920);
+    public bool IsNetworkReachable { get; set; }
+    public List<string> OpenedUrls { get; } = new();
+    public bool QuitRequested { get; private set; }
+    public bool OpenUrl(string url) { OpenedUrls.Add(url); return true; }
+    public void Quit() => QuitRequested = true;
+}

@@ -1,0 +1,32 @@
+namespace Triad.Engine.UI;
+
+public enum TextAlign { Left, Center, Right }
+
+/// <summary>
+/// A line (or lines) of text in the shipped font. <see cref="Version"/> changes only when the
+/// string changes, so a renderer can cache what it draws.
+/// </summary>
+public sealed class Text : Widget
+{
+    private string _value = "";
+
+    public string Value
+    {
+        get => _value;
+        set
+        {
+            value ??= "";
+            if (string.Equals(_value, value, StringComparison.Ordinal)) return;
+            _value = value;
+            Version++;
+        }
+    }
+
+    public int Version { get; private set; }
+    public float FontSize { get; set; } = 40f;
+    public TextAlign Alignment { get; set; } = TextAlign.Center;
+    public bool Bold { get; set; }
+    /// <summary>Outline width in virtual pixels (0: none), drawn in <see cref="OutlineColor"/>.</summary>
+    public float Outline { get; set; }
+    public Render.Color OutlineColor { get; set; } = Render.Color.Black;
+}
