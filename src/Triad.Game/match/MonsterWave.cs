@@ -1,0 +1,7 @@
+namespace Triad.Game.Match;
+
+/// <summary>A group of monster entries. Kept for authoring; the match reads waves through <see cref="LevelData.MonsterInfo"/>.</summary>
+public sealed class MonsterWave
+{
+    public List<MonsterInfo> MonstersID = new();
+}
