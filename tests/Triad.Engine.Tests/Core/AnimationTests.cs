@@ -1,0 +1,142 @@
+using System.Numerics;
+using Triad.Engine.Animation;
+
+namespace Triad.Engine.Tests.Core;
+
+public class AnimationTests
+{
+    private static (World, SkeletonAnimation) Skeleton(float duration = 0.5f, float eventAt = 0.25f)
+    {
+        var w = TestWorlds.New();
+        var data = new SkeletonData("tower/normal")
+            .AddSkin(new Skin("default", "body"))
+            .AddSkin(new Skin("2", "body", "crown"))
+            .AddAnimation(new SkeletonAnimationData("shot", duration, new AnimationEvent(eventAt, "shot")))
+            .AddAnimation(new SkeletonAnimationData("idle", 1f));
+        var s = w.CreateObject("t").AddComponent<SkeletonAnimation>();
+        s.Data = data;
+        return (w, s);
+    }
+
+    [Theory]
+    [InlineData(1f, 60, 2)]    // 1 s of a 0.5 s loop: two shots
+    [InlineData(2f, 60, 4)]    // double playback speed: four
+    [InlineData(1f, 14, 0)]    // not yet at the event time
+    [InlineData(1f, 16, 1)]
+    public void Events_fire_once_per_loop(float speed, int frames, int expected)
+    {
+        var (w, s) = Skeleton();
+        int shots = 0;
+        var e = s.SetAnimation(0, "shot", true)!;
+        e.TimeScale = speed;
+        e.Event = (_, name) => { if (name == "shot") shots++; };
+        for (int i = 0; i < frames; i++) w.Tick();
+        Assert.Equal(expected, shots);
+    }
+
+    [Fact]
+    public void A_big_step_delivers_every_loop_it_crosses_and_a_non_looping_entry_stops()
+    {
+        var (w, s) = Skeleton(0.1f, 0.05f);
+        int shots = 0;
+        s.SetAnimation(0, "shot", true)!.Event = (_, _) => shots++;
+        w.Tick(0.52f); // events at 0.05, 0.15 ... 0.45
+        Assert.Equal(5, shots);
+
+        shots = 0;
+        var once = s.SetAnimation(0, "shot", false)!;
+        once.Event = (_, _) => shots++;
+        w.Tick(1f); w.Tick(1f);
+        Assert.Equal(1, shots);
+        Assert.True(once.IsComplete);
+    }
+
+    [Fact]
+    public void Replacing_the_entry_inside_a_handler_stops_the_old_events_and_names_track()
+    {
+        var (w, s) = Skeleton(0.1f, 0.05f);
+        int shots = 0;
+        s.SetAnimation(0, "shot", true)!.Event = (_, _) => { shots++; s.SetAnimation(0, "idle", true); };
+        w.Tick(1f);
+        Assert.Equal(1, shots);
+        Assert.Equal("idle", s.CurrentAnimationName);
+        Assert.Null(s.SetAnimation(0, "nope", true));
+        Assert.Equal("idle", s.CurrentAnimationName);
+    }
+
+    [Fact]
+    public void Time_scale_zero_stops_animation_and_skins_combine()
+    {
+        var (w, s) = Skeleton();
+        int shots = 0;
+        s.SetAnimation(0, "shot", true)!.Event = (_, _) => shots++;
+        w.Time.TimeScale = 0;
+        for (int i = 0; i < 120; i++) w.Tick();
+        Assert.Equal(0, shots);
+
+        var mixed = new Skin("mixed");
+        mixed.AddSkin(s.Data!.FindSkin("default")!);
+        mixed.AddSkin(s.Data!.FindSkin("2")!);
+        Assert.Equal(new[] { "body", "crown" }, mixed.Attachments);
+    }
+
+    [Fact]
+    public void Particles_live_out_their_life_after_stop_and_children_count()
+    {
+        var w = TestWorlds.New();
+        var root = w.CreateObject("fx");
+        var e = root.AddComponent<ParticleEmitter>();
+        e.Burst = 5; e.LifetimeMin = e.LifetimeMax = 0.5f; e.Duration = 0.1f;
+        var child = root.CreateChild("sparks").AddComponent<ParticleEmitter>();
+        child.Burst = 3; child.LifetimeMin = child.LifetimeMax = 1f; child.Duration = 0.1f;
+        w.Tick();
+        Assert.Equal(5, e.AliveCount);
+        for (int i = 0; i < 40; i++) w.Tick();
+        Assert.Equal(0, e.AliveCount);
+        Assert.False(e.IsAlive(withChildren: false));
+        Assert.True(e.IsAlive(withChildren: true));
+        for (int i = 0; i < 40; i++) w.Tick();
+        Assert.False(e.IsAlive());
+    }
+
+    [Fact]
+    public void A_tween_eases_to_its_target_and_reports_done()
+    {
+        var w = TestWorlds.New();
+        var t = w.CreateObject("coin").AddComponent<Tween>();
+        bool done = false;
+        t.Move(new Vector3(6, 0, 0), 1f, Ease.Linear, onDone: () => done = true);
+        for (int i = 0; i < 30; i++) w.Tick();
+        Assert.InRange(t.GameObject.Position.X, 2.9f, 3.1f);
+        for (int i = 0; i < 31; i++) w.Tick();
+        Assert.True(done);
+        Assert.Equal(6f, t.GameObject.Position.X);
+    }
+
+    [Fact]
+    public void A_clip_plays_once_or_loops()
+    {
+        var w = TestWorlds.New();
+        var c = w.CreateObject("warn").AddComponent<ClipPlayer>()
+            .AddClip(new Clip("shake", 0.5f)).AddClip(new Clip("pulse", 0.5f, Loop: true));
+        c.Play("shake");
+        for (int i = 0; i < 40; i++) w.Tick();
+        Assert.False(c.IsPlaying);
+        c.Play("pulse");
+        for (int i = 0; i < 40; i++) w.Tick();
+        Assert.True(c.IsPlaying);
+        c.Stop(); c.Rewind();
+        Assert.Equal(0f, c.Time01);
+    }
+
+    [Fact]
+    public void Polyline_length_is_the_sum_of_its_segments()
+    {
+        var w = TestWorlds.New();
+        var p = w.CreateObject("path").AddComponent<Polyline>();
+        p.SetPositions(new[] { new Vector3(0, 0, 0), new Vector3(3, 0, 0), new Vector3(3, 4, 0) });
+        Assert.Equal(7f, p.Length, 4);
+        p.PositionCount = 2;
+        Assert.Equal(3f, p.Length, 4);
+    }
+}

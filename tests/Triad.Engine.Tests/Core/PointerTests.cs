@@ -1,0 +1,126 @@
+using System.Numerics;
+using Triad.Engine.Hosting;
+using Triad.Engine.Input;
+using Triad.Engine.Scene;
+using Triad.Engine.UI;
+
+namespace Triad.Engine.Tests.Core;
+
+public class PointerTests
+{
+    private sealed class Recorder : Component, IPointerDownHandler, IPointerOverHandler, IPointerUpHandler
+    {
+        public List<string> Log { get; } = new();
+        public void OnPointerDown() => Log.Add("down");
+        public void OnPointerOver() => Log.Add("over");
+        public void OnPointerUp() => Log.Add("up");
+    }
+
+    private static Recorder WorldTarget(World w, string name, Vector3 at, string layer, int order)
+    {
+        var o = w.CreateObject(name);
+        o.Position = at;
+        o.SortingLayer = layer;
+        o.SortingOrder = order;
+        o.AddComponent<CircleHitShape>().Radius = 1f;
+        return o.AddComponent<Recorder>();
+    }
+
+    [Theory]
+    [InlineData("Monster", 0, "Tower", 0, "b")]
+    [InlineData("Tower", 0, "Monster", 5, "a")]
+    [InlineData("Tower", 3, "Tower", 1, "a")]
+    [InlineData("Tower", 1, "Tower", 1, "b")] // same layer and order: the later object is on top
+    public void The_topmost_world_shape_wins(string layerA, int orderA, string layerB, int orderB, string winner)
+    {
+        var host = new HeadlessHost();
+        var a = WorldTarget(host.World, "a", Vector3.Zero, layerA, orderA);
+        var b = WorldTarget(host.World, "b", new Vector3(0.2f, 0, 0), layerB, orderB);
+        host.PointerDownWorld(new Vector3(0.1f, 0, 0));
+        host.Step();
+        var expectedHit = winner == "a" ? a : b;
+        var other = winner == "a" ? b : a;
+        Assert.Contains("down", expectedHit.Log);
+        Assert.Empty(other.Log);
+    }
+
+    [Fact]
+    public void A_widget_catching_taps_is_above_the_world_and_one_that_does_not_lets_taps_through()
+    {
+        var host = new HeadlessHost();
+        var w = host.World;
+        var worldTarget = WorldTarget(w, "tower", Vector3.Zero, "Tower", 10);
+        var panel = w.CreateObject("panel");
+        var pic = panel.AddComponent<Picture>();
+        pic.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 400));
+        var screenCentre = new Vector2(540, 960);
+
+        host.Tap(screenCentre);
+        Assert.Contains("down", worldTarget.Log);   // a picture does not catch taps by default
+
+        worldTarget.Log.Clear();
+        pic.CatchesTaps = true;
+        host.Tap(screenCentre);
+        Assert.Empty(worldTarget.Log);
+        Assert.Same(panel, w.Pointer.Over);
+    }
+
+    [Fact]
+    public void Over_runs_every_frame_and_release_goes_to_the_pressed_object()
+    {
+        var host = new HeadlessHost();
+        var r = WorldTarget(host.World, "t", Vector3.Zero, "Tower", 0);
+        host.PointerMoveWorld(Vector3.Zero);
+        host.Step(2);
+        host.PointerDownWorld(Vector3.Zero);
+        host.Step();
+        host.PointerMoveWorld(new Vector3(5, 5, 0)); // leave the shape while held
+        host.Step();
+        host.PointerUp();
+        host.Step();
+        Assert.Equal(new[] { "over", "over", "down", "over", "up" }, r.Log);
+    }
+
+    [Fact]
+    public void Press_and_release_between_two_frames_are_both_seen()
+    {
+        var host = new HeadlessHost();
+        var r = WorldTarget(host.World, "t", Vector3.Zero, "Tower", 0);
+        host.PointerDownWorld(Vector3.Zero);
+        host.PointerUpWorld(Vector3.Zero);
+        host.Step();
+        Assert.True(host.World.Pointer.WasPressedThisFrame);
+        host.Step();
+        Assert.True(host.World.Pointer.WasReleasedThisFrame);
+        Assert.Equal(new[] { "down", "over", "over", "up" }, r.Log);
+    }
+
+    [Fact]
+    public void A_button_clicks_only_when_released_over_it()
+    {
+        var host = new HeadlessHost();
+        var b = host.World.CreateObject("b").AddComponent<Button>();
+        b.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 100));
+        int clicks = 0;
+        b.AddListener(() => clicks++);
+        host.Tap(b);
+        Assert.Equal(1, clicks);
+        host.Drag(b.Rect.ScreenCenter, new Vector2(10, 10), 3);
+        Assert.Equal(1, clicks);
+        b.Interactable = false;
+        host.Tap(b);
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void Camera_conversions_round_trip()
+    {
+        var cam = new OrthoCamera { Center = new Vector2(1, 2), OrthographicSize = 8 };
+        var world = new Vector3(-3.5f, 4.25f, 0);
+        var back = cam.ScreenToWorld(cam.WorldToScreen(world));
+        Assert.Equal(world.X, back.X, 4);
+        Assert.Equal(world.Y, back.Y, 4);
+        Assert.Equal(new Vector3(1, 2, 0), cam.ScreenToWorld(new Vector2(540, 960)));
+        Assert.True(cam.WorldToScreen(new Vector3(1, 3, 0)).Y < 960); // world up is screen up
+    }
+}
