@@ -30,9 +30,12 @@ public sealed class SqliteStoreKillTests(ITestOutputHelper output) : IDisposable
 
         for (int round = 1; round <= Rounds; round++)
         {
-            // A small backup interval puts some kills in the middle of a backup.
-            int reported = await RunAndKill(expectedFirst, framesBeforeKill: random.Next(1, 40),
-                extraDelayMs: random.Next(0, 3), seed, round);
+            // Every third child dies while it opens the file (check, load, backup at open); the
+            // others after a few frames. The probe's backup interval of 4 commits puts some kills
+            // in the middle of a periodic backup.
+            bool duringStartUp = round % 3 == 0;
+            int reported = await RunAndKill(expectedFirst, framesBeforeKill: duringStartUp ? -1 : random.Next(1, 40),
+                delayMs: duringStartUp ? random.Next(0, 300) : random.Next(0, 3), seed, round);
 
             string context = $"seed {seed}, round {round}, last reported frame {reported}";
             Assert.True(StoreFolder.IntegrityCheck(_folder.Db) == "ok", context);
@@ -59,9 +62,10 @@ public sealed class SqliteStoreKillTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(0, StoreFolder.ErrorCount(_folder.Log));
     }
 
-    /// <summary>Starts the child, reads its report of a few frames, kills it, and returns the
-    /// last frame it reported (lines still in the pipe included).</summary>
-    private async Task<int> RunAndKill(int expectedFirst, int framesBeforeKill, int extraDelayMs, int seed, int round)
+    /// <summary>Starts the child, reads its report of a few frames (or none: a negative count kills
+    /// it during start-up), waits a moment, kills it, and returns the last frame it reported, lines
+    /// still in the pipe included.</summary>
+    private async Task<int> RunAndKill(int expectedFirst, int framesBeforeKill, int delayMs, int seed, int round)
     {
         var start = new ProcessStartInfo(DotnetHost())
         {
@@ -78,18 +82,22 @@ public sealed class SqliteStoreKillTests(ITestOutputHelper output) : IDisposable
         child.BeginErrorReadLine();
 
         int reported = expectedFirst - 1;
+        void Take(string line)
+        {
+            if (line.StartsWith("frame ", StringComparison.Ordinal)) reported = ParseFrame(line);
+            else Assert.True(line == "ready " + expectedFirst.ToString(CultureInfo.InvariantCulture),
+                $"seed {seed}, round {round}: probe said '{line}'; stderr: {errors}");
+        }
+
         try
         {
-            string? ready = await child.StandardOutput.ReadLineAsync().WaitAsync(LineTimeout);
-            Assert.True(ready == "ready " + expectedFirst.ToString(CultureInfo.InvariantCulture),
-                $"seed {seed}, round {round}: probe said '{ready}'; stderr: {errors}");
-            for (int i = 0; i < framesBeforeKill; i++)
+            for (int i = 0; i <= framesBeforeKill; i++)
             {
                 string? line = await child.StandardOutput.ReadLineAsync().WaitAsync(LineTimeout);
                 Assert.True(line != null, $"seed {seed}, round {round}: probe ended early; stderr: {errors}");
-                reported = ParseFrame(line!);
+                Take(line!);
             }
-            if (extraDelayMs > 0) Thread.Sleep(extraDelayMs);
+            if (delayMs > 0) Thread.Sleep(delayMs);
         }
         finally
         {
@@ -97,9 +105,10 @@ public sealed class SqliteStoreKillTests(ITestOutputHelper output) : IDisposable
             await child.WaitForExitAsync();
         }
         string rest = await child.StandardOutput.ReadToEndAsync();
-        foreach (var line in rest.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
-            if (line.StartsWith("frame ", StringComparison.Ordinal)) reported = ParseFrame(line);
-        output.WriteLine($"round {round}: frames {expectedFirst}..{reported} reported before the kill");
+        foreach (var line in rest.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)) Take(line);
+        output.WriteLine(reported < expectedFirst
+            ? $"round {round}: killed before reporting a frame"
+            : $"round {round}: frames {expectedFirst}..{reported} reported before the kill");
         lock (errors) Assert.True(!errors.ToString().Contains("error:", StringComparison.Ordinal), $"probe logged: {errors}");
         return reported;
     }
