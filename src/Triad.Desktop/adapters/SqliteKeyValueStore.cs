@@ -55,7 +55,17 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         DataDirectory = Path.GetFullPath(dataDir);
         DatabasePath = Path.Combine(DataDirectory, FileName);
         BackupPath = DatabasePath + ".backup";
-        Open();
+        try
+        {
+            Open();
+        }
+        catch (Exception e)
+        {
+            // Whatever went wrong, the game still starts; saving is retried every frame.
+            CloseConnection();
+            _failing = true;
+            _log.Error($"Save store {DatabasePath} could not be opened ({e.Message}); progress is kept in memory and saving is retried every frame.");
+        }
     }
 
     public string DataDirectory { get; }
