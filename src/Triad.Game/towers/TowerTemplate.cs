@@ -31,7 +31,7 @@ public sealed class TowerTemplate
     public Dictionary<string, List<string>> Skins = new();
 
     /// <summary>Combat kinds: "idle", "shot" (with its "shot" event), "win". Buff kinds: "idle 1", "idle 2", "idle 3".</summary>
-    public List<AnimationSpec> Animations = new();
+    public List<AnimationInfo> Animations = new();
 
     /// <summary>The skin that shows tower level 1..3 on a combat kind.</summary>
     public static string LevelSkin(int level) => LevelSkins[Math.Clamp(level, 1, 3) - 1];
@@ -68,16 +68,16 @@ public sealed class TowerTemplate
     }
 
     /// <summary>One animation: its loop length and named events.</summary>
-    public sealed class AnimationSpec
+    public sealed class AnimationInfo
     {
         public string Name = "";
         /// <summary>Seconds of one loop at playback speed 1.</summary>
         public float Duration = 1;
-        public List<EventSpec> Events = new();
+        public List<EventInfo> Events = new();
     }
 
     /// <summary>A named moment inside an animation's loop.</summary>
-    public sealed class EventSpec
+    public sealed class EventInfo
     {
         /// <summary>Seconds from the start of the loop.</summary>
         public float Time;
