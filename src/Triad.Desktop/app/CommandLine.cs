@@ -1,0 +1,114 @@
+using System.Globalization;
+
+namespace Triad.Desktop.App;
+
+/// <summary>The outcome of reading the command line: options, or the reason they were refused.</summary>
+public sealed record ParseResult(LaunchOptions Options, string? Error)
+{
+    public bool Ok => Error == null;
+}
+
+/// <summary>
+/// Reads the game's command line. Pure: no files, no environment, so every rule is a table test.
+/// Options take their value as the next argument or after '=' (<c>--seed 7</c>, <c>--seed=7</c>).
+/// </summary>
+public static class CommandLine
+{
+    public const int ExitOk = 0;
+    /// <summary>The window could not open (no display, no OpenGL) or the game could not start.</summary>
+    public const int ExitNoWindow = 1;
+    public const int ExitUsage = 2;
+    /// <summary>An unexpected error stopped the game; a crash log was written.</summary>
+    public const int ExitCrash = 3;
+
+    public const int MaxFrames = 10_000_000;
+
+    public static string Usage =>
+        """
+        Usage: Triad.Desktop [options]
+
+          --data-dir DIR       where the save file and window settings live
+                               (default: $XDG_DATA_HOME/triad-defense, else ~/.local/share/triad-defense)
+          --scene NAME         start in the named scene instead of the first one
+          --seed N             seed of the game's random numbers (a whole number)
+          --screenshot FILE    run, save a PNG of the window to FILE and quit
+          --frames N           frames to run before quitting (with --screenshot: before saving; default 120)
+          --help               show this text
+
+        Exit codes: 0 done, 1 no window could be opened, 2 bad command line, 3 crashed (see the crash log).
+        """;
+
+    public static ParseResult Parse(IReadOnlyList<string> args)
+    {
+        var o = new LaunchOptions();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i] ?? "";
+            string name = arg;
+            string? inline = null;
+            int eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                name = arg[..eq];
+                inline = arg[(eq + 1)..];
+            }
+
+            if (name is "--help" or "-h" or "-?")
+            {
+                if (inline != null) return Fail(o, $"{name} takes no value");
+                o = o with { Help = true };
+                continue;
+            }
+
+            if (!IsValueOption(name)) return Fail(o, arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'");
+            if (!seen.Add(name)) return Fail(o, $"{name} is given more than once");
+
+            string? value = inline;
+            if (value == null)
+            {
+                if (i + 1 >= args.Count) return Fail(o, $"{name} needs a value");
+                value = args[++i] ?? "";
+            }
+
+            var error = Apply(ref o, name, value);
+            if (error != null) return Fail(o, error);
+        }
+        return new ParseResult(o, null);
+    }
+
+    private static bool IsValueOption(string name) =>
+        name is "--data-dir" or "--screenshot" or "--frames" or "--seed" or "--scene";
+
+    private static string? Apply(ref LaunchOptions o, string name, string value)
+    {
+        switch (name)
+        {
+            case "--data-dir":
+                if (string.IsNullOrWhiteSpace(value)) return "--data-dir needs a folder";
+                o = o with { DataDir = value };
+                return null;
+            case "--screenshot":
+                if (string.IsNullOrWhiteSpace(value)) return "--screenshot needs a file name";
+                if (!value.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return $"--screenshot writes a PNG: '{value}' must end in .png";
+                o = o with { ScreenshotPath = value };
+                return null;
+            case "--frames":
+                if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames < 1 || frames > MaxFrames)
+                    return $"--frames needs a whole number from 1 to {MaxFrames}, not '{value}'";
+                o = o with { Frames = frames };
+                return null;
+            case "--seed":
+                if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
+                    return $"--seed needs a whole number, not '{value}'";
+                o = o with { Seed = seed };
+                return null;
+            default: // --scene
+                if (string.IsNullOrWhiteSpace(value)) return "--scene needs a scene name";
+                o = o with { Scene = value };
+                return null;
+        }
+    }
+
+    private static ParseResult Fail(LaunchOptions o, string error) => new(o, error);
+}

@@ -1,0 +1,190 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using Triad.Desktop.Adapters;
+using Triad.Desktop.Art;
+using Triad.Desktop.Audio;
+using Triad.Desktop.Render;
+using Triad.Desktop.Window;
+using Triad.Engine;
+using Triad.Engine.Data;
+using Triad.Engine.Loop;
+using Triad.Game.Scenes;
+
+namespace Triad.Desktop.App;
+
+/// <summary>
+/// The desktop game: checks it can run, opens the window, builds the world on the real adapters
+/// (SQLite store, content folder, raylib audio) and runs the frame loop — input, fixed 1/60 s
+/// ticks from an accumulator (a few at most per display frame), sound, then drawing — until the
+/// window is closed. Closing saves. Frame-limited runs (--frames, --screenshot) tick exactly once per
+/// drawn frame so they are repeatable.
+/// </summary>
+public sealed class DesktopApp
+{
+    private readonly LaunchOptions _options;
+    private readonly AppPaths _paths;
+    private readonly StderrLog _log;
+    private volatile bool _signalQuit;
+
+    public DesktopApp(LaunchOptions options, AppPaths paths, StderrLog log)
+    {
+        _options = options;
+        _paths = paths;
+        _log = log;
+    }
+
+    public int Run()
+    {
+        var content = ContentLocator.Find(AppContext.BaseDirectory, Environment.CurrentDirectory);
+        if (content == null)
+        {
+            Console.Error.WriteLine($"Triad Defense cannot find its content folder (looked next to {AppContext.BaseDirectory} and above it).");
+            return CommandLine.ExitNoWindow;
+        }
+
+        string startScene = _options.Scene ?? GameScenes.StartScene;
+        var known = KnownScenes();
+        if (!known.Contains(startScene))
+        {
+            Console.Error.WriteLine($"triad: unknown scene '{startScene}'; the scenes are: {string.Join(", ", known)}");
+            Console.Error.WriteLine();
+            Console.Error.WriteLine(CommandLine.Usage);
+            return CommandLine.ExitUsage;
+        }
+
+        string? noWindow = _paths.HasDisplay ? DisplayProbe.WhyNoWindow() : "neither DISPLAY nor WAYLAND_DISPLAY is set";
+        if (noWindow != null)
+        {
+            Console.Error.WriteLine($"Triad Defense cannot open its window: {noWindow}.");
+            Console.Error.WriteLine("It needs an X11 or Wayland desktop session with OpenGL (or xvfb-run for a screenshot).");
+            return CommandLine.ExitNoWindow;
+        }
+
+        string dataDir = Path.GetFullPath(_options.DataDir ?? _paths.DataDirectory);
+        bool limited = _options.FrameLimit != null;
+        var placement = limited ? new WindowPlacement() : WindowPlacement.Load(dataDir, _log);
+
+        using var window = GameWindow.Open(placement, paced: !limited, restorePlacement: !limited, _log);
+        if (window == null)
+        {
+            Console.Error.WriteLine("Triad Defense could not open its window: the display did not accept an OpenGL window.");
+            Console.Error.WriteLine("Check that the X11 or Wayland session is reachable and that OpenGL drivers are installed.");
+            return CommandLine.ExitNoWindow;
+        }
+
+        using var signals = ListenForQuitSignals();
+        return RunWindow(window, content, dataDir, startScene);
+    }
+
+    private static List<string> KnownScenes() => new(GameScenes.Names);
+
+    private int RunWindow(GameWindow window, string content, string dataDir, string startScene)
+    {
+        int seed = _options.Seed ?? System.Random.Shared.Next();
+        _log.Dev($"data folder {dataDir}, content {content}, seed {seed}");
+
+        var store = OpenStore(dataDir);
+        using var audio = new RaylibAudioDevice(Path.Combine(content, "Audio"), _log);
+        var device = new DesktopDevice(_log, url => { Raylib.OpenURL(url); return true; });
+        var world = new World(new WorldServices
+        {
+            Log = _log,
+            Random = new SeededRandom(seed),
+            Store = store,
+            Resources = new FolderResources(content, _log),
+            Audio = audio,
+            Device = device,
+        });
+        GameScenes.RegisterAll(world);
+
+        using var fonts = new FontCache(Path.Combine(content, "Fonts"), _log);
+        using var renderer = new SceneRenderer(ArtRegistry.CreateDefault(_log), fonts);
+        int exit = CommandLine.ExitOk;
+        try
+        {
+            world.Scenes.LoadSceneNow(startScene);
+            exit = Loop(window, world, renderer, audio, device);
+        }
+        finally
+        {
+            // Saving comes first: whatever happens after, the player's progress is on disk.
+            (store as IDisposable)?.Dispose();
+            if (_options.FrameLimit == null) window.Placement.Save(dataDir, _log);
+        }
+        return exit;
+    }
+
+    private IKeyValueStore OpenStore(string dataDir)
+    {
+        try { return new SqliteKeyValueStore(dataDir, _log); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException)
+        {
+            _log.Error($"the save store in '{dataDir}' could not be opened ({e.Message}); this session's progress will not be saved");
+            return new MemoryKeyValueStore();
+        }
+    }
+
+    private int Loop(GameWindow window, World world, SceneRenderer renderer, RaylibAudioDevice audio, DesktopDevice device)
+    {
+        int? limit = _options.FrameLimit;
+        var clock = new FixedStepClock(GameTime.FixedStep, maxTicksPerFrame: 4);
+        int frames = 0;
+        while (!window.CloseRequested && !device.QuitRequested && !_signalQuit)
+        {
+            window.HandleKeys();
+            var box = window.Letterbox;
+            FeedPointer(world, box);
+
+            int ticks = limit != null ? 1 : clock.Advance(Raylib.GetFrameTime());
+            for (int i = 0; i < ticks; i++) world.Tick(GameTime.FixedStep);
+            audio.Update();
+
+            Raylib.BeginDrawing();
+            renderer.Draw(world, box);
+            frames++;
+            bool last = limit != null && frames >= limit;
+            if (last && _options.ScreenshotPath != null && !window.SaveScreenshot(_options.ScreenshotPath))
+            {
+                Raylib.EndDrawing();
+                return CommandLine.ExitNoWindow;
+            }
+            Raylib.EndDrawing();
+            if (last) break;
+        }
+        return CommandLine.ExitOk;
+    }
+
+    private static void FeedPointer(World world, Letterbox box)
+    {
+        GameWindow.ReadPointer(box, out var position, out bool down, out bool tapped, out bool releasedAndPressed);
+        var pointer = world.Pointer;
+        // A click shorter than one display frame still reaches the game as a press and a release.
+        if (tapped) pointer.SetState(position, true);
+        else if (releasedAndPressed) pointer.SetState(position, false);
+        pointer.SetState(position, down);
+    }
+
+    private IDisposable ListenForQuitSignals()
+    {
+        // Ctrl+C in a terminal or a polite kill ends the loop normally, so the game saves on the way out.
+        var regs = new List<PosixSignalRegistration>();
+        foreach (var signal in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM })
+        {
+            try
+            {
+                regs.Add(PosixSignalRegistration.Create(signal, ctx =>
+                {
+                    ctx.Cancel = true;
+                    _signalQuit = true;
+                }));
+            }
+            catch (PlatformNotSupportedException) { }
+        }
+        return new Registrations(regs);
+    }
+
+    private sealed class Registrations(List<PosixSignalRegistration> list) : IDisposable
+    {
+        public void Dispose() { foreach (var r in list) r.Dispose(); }
+    }
+}

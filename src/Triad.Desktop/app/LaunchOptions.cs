@@ -1,0 +1,19 @@
+namespace Triad.Desktop.App;
+
+/// <summary>What the command line asked for. Null members were not given.</summary>
+public sealed record LaunchOptions
+{
+    /// <summary>Frames a screenshot run plays before it saves the window.</summary>
+    public const int DefaultScreenshotFrames = 120;
+
+    public bool Help { get; init; }
+    public string? DataDir { get; init; }
+    public string? ScreenshotPath { get; init; }
+    /// <summary>Frames to run before quitting (after saving the screenshot when one is asked for).</summary>
+    public int? Frames { get; init; }
+    public int? Seed { get; init; }
+    public string? Scene { get; init; }
+
+    /// <summary>The number of frames to run, or null to run until the window is closed.</summary>
+    public int? FrameLimit => Frames ?? (ScreenshotPath != null ? DefaultScreenshotFrames : null);
+}

@@ -1,0 +1,68 @@
+using Triad.Engine.Animation;
+using Triad.Engine.Render;
+
+namespace Triad.Desktop.Art;
+
+/// <summary>
+/// What one piece of art is asked to draw. The painter's origin is the centre of the piece, its
+/// units are game pixels of the 1080×1920 screen, so the piece spans
+/// (−<see cref="Width"/>/2, −<see cref="Height"/>/2) to (<see cref="Width"/>/2, <see cref="Height"/>/2), y down.
+/// Rotation and mirroring are already applied by the painter's transform.
+/// </summary>
+public readonly struct ArtRequest
+{
+    /// <summary>The sprite name or skeleton look id being drawn.</summary>
+    public string Name { get; init; }
+    public float Width { get; init; }
+    public float Height { get; init; }
+    /// <summary>The widget's or sprite's colour, alpha included (see <see cref="ArtColors.BaseOr"/>).</summary>
+    public Color Tint { get; init; }
+    /// <summary>A second colour: a bar's back colour; clear otherwise.</summary>
+    public Color Secondary { get; init; }
+    /// <summary>The number the game uses to vary a look (tier, kind, level ...).</summary>
+    public int Variant { get; init; }
+    /// <summary>0..1: a bar's filled fraction; for a picture its fill amount (the renderer already cuts the picture to it); 1 otherwise.</summary>
+    public float Fill { get; init; }
+    /// <summary>Unscaled seconds since the game started, for idle shimmer that must not touch game state.</summary>
+    public float Time { get; init; }
+    /// <summary>A button being held down.</summary>
+    public bool Pressed { get; init; }
+    /// <summary>A button that cannot be pressed now.</summary>
+    public bool Disabled { get; init; }
+    /// <summary>For skeleton looks: the skeleton being drawn (read only).</summary>
+    public SkeletonAnimation? Skeleton { get; init; }
+
+    public float HalfWidth => Width * 0.5f;
+    public float HalfHeight => Height * 0.5f;
+    public float Min => MathF.Min(Width, Height);
+
+    /// <summary>The animation playing on the skeleton's track 0, or "".</summary>
+    public string AnimationName => Skeleton?.CurrentAnimationName ?? "";
+
+    /// <summary>Seconds into the current loop of the skeleton's animation.</summary>
+    public float AnimationTime => Skeleton?.Current?.AnimationTime ?? 0f;
+
+    /// <summary>0..1 through the current loop of the skeleton's animation.</summary>
+    public float AnimationProgress
+    {
+        get
+        {
+            var e = Skeleton?.Current;
+            return e == null ? 0f : Math.Clamp(e.AnimationTime / e.Animation.Duration, 0f, 1f);
+        }
+    }
+
+    /// <summary>True when the skeleton's current skin shows the named attachment.</summary>
+    public bool HasAttachment(string attachment)
+    {
+        var skin = Skeleton?.CurrentSkin;
+        if (skin == null) return false;
+        var list = skin.Attachments;
+        for (int i = 0; i < list.Count; i++)
+            if (string.Equals(list[i], attachment, StringComparison.Ordinal)) return true;
+        return false;
+    }
+
+    /// <summary>The current skin's name ("default", "1", "2", "3"), or "".</summary>
+    public string SkinName => Skeleton?.CurrentSkin?.Name ?? "";
+}

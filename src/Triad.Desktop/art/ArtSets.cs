@@ -1,0 +1,14 @@
+namespace Triad.Desktop.Art;
+
+/// <summary>
+/// Every art file of the game, registered in one place. A new art file adds its line here
+/// (later files replace names registered by earlier ones).
+/// </summary>
+public static class ArtSets
+{
+    public static void RegisterAll(ArtRegistry art)
+    {
+        GenericArt.Register(art);
+        DemoArt.Register(art);
+    }
+}

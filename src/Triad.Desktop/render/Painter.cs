@@ -1,0 +1,417 @@
+using System.Numerics;
+using Raylib_cs;
+using Triad.Desktop.Window;
+using EColor = Triad.Engine.Render.Color;
+
+namespace Triad.Desktop.Render;
+
+/// <summary>
+/// Flat vector drawing with soft (anti-aliased) edges, straight into raylib's batch. Shapes are
+/// given in local units that a transform maps to window pixels; each shape's edge gets a fringe
+/// one window pixel wide that fades to transparent, so edges are smooth without multisampling.
+/// Everything works from reused buffers: drawing allocates nothing.
+///
+/// Art sets the transform with <see cref="SetVirtual"/> (game pixels of the 1080×1920 screen) or
+/// <see cref="SetLocal"/> (the same units, centred on a point, rotated and mirrored).
+/// </summary>
+public sealed class Painter
+{
+    private const int MaxPoints = 1024;
+    private const float Fringe = 1f;
+
+    private readonly Vector2[] _local = new Vector2[MaxPoints];
+    private readonly Vector2[] _win = new Vector2[MaxPoints];
+    private readonly Vector2[] _normal = new Vector2[MaxPoints];
+    private readonly float[] _half = new float[MaxPoints];
+    private readonly Raylib_cs.Color[] _col = new Raylib_cs.Color[MaxPoints];
+
+    // local → window: x' = _a·x + _c·y + _tx, y' = _b·x + _d·y + _ty
+    private float _a = 1, _b, _c, _d = 1, _tx, _ty;
+    private float _scale = 1;
+
+    /// <summary>Multiplies the alpha of everything drawn (a widget's fade).</summary>
+    public float Alpha { get; set; } = 1f;
+
+    /// <summary>Window pixels per local unit.</summary>
+    public float Scale => _scale;
+
+    /// <summary>Local units are game pixels of the virtual screen, placed by the letterbox.</summary>
+    public void SetVirtual(Letterbox box)
+    {
+        _a = box.Scale; _b = 0; _c = 0; _d = box.Scale;
+        _tx = box.OffsetX; _ty = box.OffsetY;
+        _scale = box.Scale;
+    }
+
+    /// <summary>
+    /// Local units are game pixels with the origin at <paramref name="virtualCenter"/>, turned by
+    /// <paramref name="rotationDegrees"/> (clockwise on screen) and mirrored left-right when asked.
+    /// </summary>
+    public void SetLocal(Letterbox box, Vector2 virtualCenter, float rotationDegrees = 0, bool flipX = false)
+    {
+        float s = box.Scale;
+        float r = rotationDegrees * (MathF.PI / 180f);
+        float cos = MathF.Cos(r), sin = MathF.Sin(r);
+        float fx = flipX ? -1 : 1;
+        _a = s * cos * fx; _b = s * sin * fx;
+        _c = -s * sin; _d = s * cos;
+        var w = box.ToWindow(virtualCenter);
+        _tx = w.X; _ty = w.Y;
+        _scale = s;
+    }
+
+    public Vector2 ToWindow(Vector2 p) => new(_a * p.X + _c * p.Y + _tx, _b * p.X + _d * p.Y + _ty);
+
+    // ---- Filled shapes ----------------------------------------------------------------------
+
+    public void FillRect(float x, float y, float w, float h, Paint paint)
+    {
+        _local[0] = new(x, y); _local[1] = new(x + w, y); _local[2] = new(x + w, y + h); _local[3] = new(x, y + h);
+        FillPath(4, new Vector2(x + w * 0.5f, y + h * 0.5f), paint);
+    }
+
+    public void FillRoundedRect(float x, float y, float w, float h, float radius, Paint paint)
+    {
+        int n = RoundedRectPath(0, x, y, w, h, radius);
+        FillPath(n, new Vector2(x + w * 0.5f, y + h * 0.5f), paint);
+    }
+
+    /// <summary>An outline of the given thickness drawn inside the rectangle's edge.</summary>
+    public void StrokeRoundedRect(float x, float y, float w, float h, float radius, float thickness, Paint paint)
+    {
+        float t = thickness * 0.5f;
+        int n = RoundedRectPath(0, x + t, y + t, w - thickness, h - thickness, Math.Max(0, radius - t));
+        StrokePath(n, true, thickness, paint);
+    }
+
+    public void FillCircle(float cx, float cy, float r, Paint paint) => FillEllipse(cx, cy, r, r, paint);
+
+    public void FillEllipse(float cx, float cy, float rx, float ry, Paint paint)
+    {
+        if (rx <= 0 || ry <= 0) return;
+        int n = ArcPath(0, cx, cy, rx, ry, 0, 360, false);
+        FillPath(n, new Vector2(cx, cy), paint);
+    }
+
+    /// <summary>A pie slice from <paramref name="startDegrees"/> (0 = up, clockwise) over <paramref name="sweepDegrees"/>.</summary>
+    public void FillSector(float cx, float cy, float r, float startDegrees, float sweepDegrees, Paint paint)
+    {
+        if (r <= 0 || sweepDegrees <= 0) return;
+        if (sweepDegrees >= 360) { FillCircle(cx, cy, r, paint); return; }
+        _local[0] = new(cx, cy);
+        int n = ArcPath(1, cx, cy, r, r, startDegrees, sweepDegrees, true);
+        // The fan centre sits inside the slice, so thin slices stay correct.
+        float mid = (startDegrees + sweepDegrees * 0.5f) * (MathF.PI / 180f);
+        FillPath(n + 1, new Vector2(cx + MathF.Sin(mid) * r * 0.5f, cy - MathF.Cos(mid) * r * 0.5f), paint);
+    }
+
+    public void FillTriangle(Vector2 p0, Vector2 p1, Vector2 p2, Paint paint)
+    {
+        _local[0] = p0; _local[1] = p1; _local[2] = p2;
+        FillPath(3, (p0 + p1 + p2) / 3f, paint);
+    }
+
+    /// <summary>A polygon that is convex, or at least star-shaped around its centroid.</summary>
+    public void FillPolygon(ReadOnlySpan<Vector2> points, Paint paint)
+    {
+        int n = Math.Min(points.Length, MaxPoints);
+        if (n < 3) return;
+        var c = Vector2.Zero;
+        for (int i = 0; i < n; i++) { _local[i] = points[i]; c += points[i]; }
+        FillPath(n, c / n, paint);
+    }
+
+    /// <summary>A regular polygon; the first corner points up, turned by <paramref name="rotationDegrees"/>.</summary>
+    public void FillRegularPolygon(float cx, float cy, float r, int sides, float rotationDegrees, Paint paint)
+    {
+        sides = Math.Clamp(sides, 3, 64);
+        for (int i = 0; i < sides; i++)
+        {
+            float a = (rotationDegrees + i * 360f / sides) * (MathF.PI / 180f);
+            _local[i] = new(cx + MathF.Sin(a) * r, cy - MathF.Cos(a) * r);
+        }
+        FillPath(sides, new Vector2(cx, cy), paint);
+    }
+
+    public void FillStar(float cx, float cy, float outer, float inner, int points, float rotationDegrees, Paint paint)
+    {
+        points = Math.Clamp(points, 3, 32);
+        int n = points * 2;
+        for (int i = 0; i < n; i++)
+        {
+            float a = (rotationDegrees + i * 180f / points) * (MathF.PI / 180f);
+            float r = (i & 1) == 0 ? outer : inner;
+            _local[i] = new(cx + MathF.Sin(a) * r, cy - MathF.Cos(a) * r);
+        }
+        FillPath(n, new Vector2(cx, cy), paint);
+    }
+
+    // ---- Strokes ------------------------------------------------------------------------------
+
+    public void Line(Vector2 a, Vector2 b, float thickness, Paint paint)
+    {
+        _local[0] = a; _local[1] = b;
+        StrokePath(2, false, thickness, paint);
+    }
+
+    public void StrokeCircle(float cx, float cy, float r, float thickness, Paint paint)
+    {
+        if (r <= 0) return;
+        int n = ArcPath(0, cx, cy, r, r, 0, 360, false);
+        StrokePath(n, true, thickness, paint);
+    }
+
+    /// <summary>An arc from <paramref name="startDegrees"/> (0 = up, clockwise) over <paramref name="sweepDegrees"/>.</summary>
+    public void StrokeArc(float cx, float cy, float r, float startDegrees, float sweepDegrees, float thickness, Paint paint)
+    {
+        if (r <= 0 || sweepDegrees <= 0) return;
+        if (sweepDegrees >= 360) { StrokeCircle(cx, cy, r, thickness, paint); return; }
+        int n = ArcPath(0, cx, cy, r, r, startDegrees, sweepDegrees, true);
+        StrokePath(n, false, thickness, paint);
+    }
+
+    /// <summary>A line through the points with mitred joins.</summary>
+    public void StrokePolyline(ReadOnlySpan<Vector2> points, float thickness, bool closed, Paint paint)
+    {
+        int n = Math.Min(points.Length, MaxPoints);
+        if (n < 2) return;
+        points[..n].CopyTo(_local);
+        StrokePath(n, closed, thickness, paint);
+    }
+
+    /// <summary>A line whose width and colour change along it (a trail: wide and opaque at its head).</summary>
+    public void StrokeTapered(ReadOnlySpan<Vector2> points, ReadOnlySpan<float> widths, ReadOnlySpan<EColor> colors)
+    {
+        int n = Math.Min(Math.Min(points.Length, widths.Length), Math.Min(colors.Length, MaxPoints));
+        if (n < 2) return;
+        for (int i = 0; i < n; i++)
+        {
+            _local[i] = points[i];
+            _half[i] = widths[i] * 0.5f * _scale;
+            _col[i] = ToRaylib(colors[i]);
+        }
+        EmitStroke(n, false);
+    }
+
+    // ---- Paths ----------------------------------------------------------------------------------
+
+    private int Segments(float radiusLocal, float sweepDegrees)
+    {
+        float rPx = radiusLocal * _scale;
+        int full = (int)Math.Clamp(rPx * 1.1f, 20, 220);
+        return Math.Max(2, (int)MathF.Ceiling(full * sweepDegrees / 360f));
+    }
+
+    private int ArcPath(int start, float cx, float cy, float rx, float ry, float startDegrees, float sweepDegrees, bool includeEnd)
+    {
+        int seg = Math.Min(Segments(MathF.Max(rx, ry), sweepDegrees), MaxPoints - start - 1);
+        int count = includeEnd ? seg + 1 : seg;
+        for (int i = 0; i < count; i++)
+        {
+            float a = (startDegrees + sweepDegrees * i / seg) * (MathF.PI / 180f);
+            _local[start + i] = new(cx + MathF.Sin(a) * rx, cy - MathF.Cos(a) * ry);
+        }
+        return start + count;
+    }
+
+    private int RoundedRectPath(int start, float x, float y, float w, float h, float r)
+    {
+        if (w < 0) { x += w; w = -w; }
+        if (h < 0) { y += h; h = -h; }
+        r = Math.Clamp(r, 0, Math.Min(w, h) * 0.5f);
+        if (r * _scale < 0.5f)
+        {
+            _local[start] = new(x, y); _local[start + 1] = new(x + w, y);
+            _local[start + 2] = new(x + w, y + h); _local[start + 3] = new(x, y + h);
+            return start + 4;
+        }
+        int seg = Math.Clamp(Segments(r, 90), 2, 40);
+        int n = start;
+        n = Corner(n, x + w - r, y + r, r, 0, seg);     // top right: from up to right
+        n = Corner(n, x + w - r, y + h - r, r, 90, seg); // bottom right
+        n = Corner(n, x + r, y + h - r, r, 180, seg);    // bottom left
+        n = Corner(n, x + r, y + r, r, 270, seg);        // top left
+        return n;
+    }
+
+    private int Corner(int n, float cx, float cy, float r, float fromDegrees, int seg)
+    {
+        for (int i = 0; i <= seg; i++)
+        {
+            float a = (fromDegrees + 90f * i / seg) * (MathF.PI / 180f);
+            _local[n++] = new(cx + MathF.Sin(a) * r, cy - MathF.Cos(a) * r);
+        }
+        return n;
+    }
+
+    // ---- Tessellation ---------------------------------------------------------------------------
+
+    private void FillPath(int n, Vector2 localCenter, in Paint paint)
+    {
+        if (n < 3 || Alpha <= 0) return;
+        for (int i = 0; i < n; i++)
+        {
+            _win[i] = ToWindow(_local[i]);
+            _col[i] = ToRaylib(paint.At(_local[i]));
+        }
+        var center = ToWindow(localCenter);
+        var centerColor = ToRaylib(paint.At(localCenter));
+
+        // Orientation decides which side is outside.
+        float area = 0;
+        for (int i = 0, j = n - 1; i < n; j = i++) area += _win[j].X * _win[i].Y - _win[i].X * _win[j].Y;
+        if (MathF.Abs(area) < 1e-4f) return;
+        float side = area > 0 ? 1 : -1;
+        VertexNormals(n, true, side);
+
+        Rlgl.CheckRenderBatchLimit(n * 9);
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Triangles);
+        for (int i = 0; i < n; i++)
+        {
+            int j = i + 1 == n ? 0 : i + 1;
+            var ni = _normal[i] * (Fringe * 0.5f);
+            var nj = _normal[j] * (Fringe * 0.5f);
+            var ii = _win[i] - ni;
+            var ij = _win[j] - nj;
+            var oi = _win[i] + ni;
+            var oj = _win[j] + nj;
+            var ci = _col[i];
+            var cj = _col[j];
+            var ti = Transparent(ci);
+            var tj = Transparent(cj);
+            V(center, centerColor); V(ii, ci); V(ij, cj);
+            V(ii, ci); V(oi, ti); V(oj, tj);
+            V(ii, ci); V(oj, tj); V(ij, cj);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private void StrokePath(int n, bool closed, float thickness, in Paint paint)
+    {
+        if (n < 2 || thickness <= 0 || Alpha <= 0) return;
+        float half = thickness * 0.5f * _scale;
+        for (int i = 0; i < n; i++)
+        {
+            _half[i] = half;
+            _col[i] = ToRaylib(paint.At(_local[i]));
+        }
+        EmitStroke(n, closed);
+    }
+
+    private void EmitStroke(int n, bool closed)
+    {
+        for (int i = 0; i < n; i++) _win[i] = ToWindow(_local[i]);
+        VertexNormals(n, closed, 1);
+
+        int segments = closed ? n : n - 1;
+        Rlgl.CheckRenderBatchLimit(segments * 18 + 12);
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Triangles);
+        for (int s = 0; s < segments; s++)
+        {
+            int i = s, j = s + 1 == n ? 0 : s + 1;
+            StrokeQuad(i, j);
+        }
+        if (!closed)
+        {
+            EndCap(0, _win[0] - _win[1]);
+            EndCap(n - 1, _win[n - 1] - _win[n - 2]);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private void StrokeQuad(int i, int j)
+    {
+        // Lines thinner than a pixel keep one pixel of core and fade instead.
+        Edges(i, out var li, out var ri, out var loi, out var roi, out var ci);
+        Edges(j, out var lj, out var rj, out var loj, out var roj, out var cj);
+        var ti = Transparent(ci);
+        var tj = Transparent(cj);
+        V(li, ci); V(ri, ci); V(rj, cj);
+        V(li, ci); V(rj, cj); V(lj, cj);
+        V(loi, ti); V(li, ci); V(lj, cj);
+        V(loi, ti); V(lj, cj); V(loj, tj);
+        V(ri, ci); V(roi, ti); V(roj, tj);
+        V(ri, ci); V(roj, tj); V(rj, cj);
+    }
+
+    private void Edges(int i, out Vector2 left, out Vector2 right, out Vector2 leftOuter, out Vector2 rightOuter, out Raylib_cs.Color color)
+    {
+        float h = _half[i];
+        color = _col[i];
+        float core = h - Fringe * 0.5f;
+        if (core < 0.25f)
+        {
+            color.A = (byte)(color.A * Math.Clamp(h * 2f, 0.1f, 1f));
+            core = 0.25f;
+        }
+        var n = _normal[i];
+        left = _win[i] + n * core;
+        right = _win[i] - n * core;
+        leftOuter = _win[i] + n * (core + Fringe);
+        rightOuter = _win[i] - n * (core + Fringe);
+    }
+
+    private void EndCap(int i, Vector2 outward)
+    {
+        float len = outward.Length();
+        if (len < 1e-5f) return;
+        var t = outward / len * Fringe;
+        Edges(i, out var l, out var r, out var lo, out var ro, out var c);
+        var tc = Transparent(c);
+        V(l, c); V(r, c); V(r + t, tc);
+        V(l, c); V(r + t, tc); V(l + t, tc);
+        V(lo, tc); V(l, c); V(l + t, tc);
+        V(r, c); V(ro, tc); V(r + t, tc);
+    }
+
+    /// <summary>Per-vertex offset directions (mitred, length ≥ 1) pointing to the outside (side +1) of the path.</summary>
+    private void VertexNormals(int n, bool closed, float side)
+    {
+        for (int i = 0; i < n; i++)
+        {
+            int prev = i == 0 ? (closed ? n - 1 : -1) : i - 1;
+            int next = i == n - 1 ? (closed ? 0 : -1) : i + 1;
+            var nIn = prev >= 0 ? EdgeNormal(_win[prev], _win[i], side) : Vector2.Zero;
+            var nOut = next >= 0 ? EdgeNormal(_win[i], _win[next], side) : Vector2.Zero;
+            if (nIn == Vector2.Zero) nIn = nOut;
+            if (nOut == Vector2.Zero) nOut = nIn;
+            var m = nIn + nOut;
+            float len = m.Length();
+            if (len < 1e-4f) { _normal[i] = nOut; continue; }
+            m /= len;
+            float cos = Vector2.Dot(m, nOut);
+            float miter = cos > 0.4f ? 1f / cos : 2.5f;
+            _normal[i] = m * miter;
+        }
+    }
+
+    private static Vector2 EdgeNormal(Vector2 a, Vector2 b, float side)
+    {
+        var e = b - a;
+        float len = e.Length();
+        if (len < 1e-5f) return Vector2.Zero;
+        return new Vector2(e.Y, -e.X) * (side / len);
+    }
+
+    private static void V(Vector2 p, Raylib_cs.Color c)
+    {
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    private static Raylib_cs.Color Transparent(Raylib_cs.Color c) => new(c.R, c.G, c.B, (byte)0);
+
+    public Raylib_cs.Color ToRaylib(EColor c)
+    {
+        float a = Math.Clamp(c.A * Alpha, 0, 1);
+        return new Raylib_cs.Color(
+            (byte)(Math.Clamp(c.R, 0, 1) * 255f + 0.5f),
+            (byte)(Math.Clamp(c.G, 0, 1) * 255f + 0.5f),
+            (byte)(Math.Clamp(c.B, 0, 1) * 255f + 0.5f),
+            (byte)(a * 255f + 0.5f));
+    }
+}

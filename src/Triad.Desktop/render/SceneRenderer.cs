@@ -1,0 +1,356 @@
+using System.Numerics;
+using Raylib_cs;
+using Triad.Desktop.Art;
+using Triad.Desktop.Window;
+using Triad.Engine;
+using Triad.Engine.Animation;
+using Triad.Engine.Input;
+using Triad.Engine.Render;
+using Triad.Engine.Scene;
+using Triad.Engine.UI;
+using EColor = Triad.Engine.Render.Color;
+
+namespace Triad.Desktop.Render;
+
+/// <summary>
+/// Draws the shown scene tree into the window after the frame's ticks, reading it only.
+/// First the world objects (sprites, skeleton looks, polylines, particles, trails, world texts)
+/// in sorting order through the main camera, then the screen widgets (pictures, texts, bars,
+/// buttons; scroll views clip their content) in tree order — all through the letterbox, with the
+/// bars around the game area in a dark colour. Hidden objects, disabled components and fully
+/// transparent widgets are skipped. A frame allocates nothing.
+/// </summary>
+public sealed class SceneRenderer : IDisposable
+{
+    public static readonly EColor BarColor = EColor.FromHex("#07090E");
+    public static readonly EColor GameBackground = EColor.FromHex("#18202E");
+
+    private readonly ArtRegistry _art;
+    private readonly FontCache _fonts;
+    private readonly TextCache _texts = new();
+    private readonly TextPainter _text;
+    private readonly Painter _painter = new();
+    private readonly DrawList _list = new();
+    private Vector2[] _points = new Vector2[256];
+    private float[] _widths = new float[64];
+    private EColor[] _colors = new EColor[64];
+    private readonly (int X, int Y, int W, int H)[] _clips = new (int, int, int, int)[32];
+    private int _clipDepth;
+    private Letterbox _box;
+    private float _time;
+
+    public SceneRenderer(ArtRegistry art, FontCache fonts)
+    {
+        _art = art;
+        _fonts = fonts;
+        _text = new TextPainter(fonts);
+    }
+
+    public Painter Painter => _painter;
+    public TextPainter Text => _text;
+    public TextCache Texts => _texts;
+
+    /// <summary>Draws one frame of <paramref name="world"/>; call between BeginDrawing and EndDrawing.</summary>
+    public void Draw(World world, Letterbox box)
+    {
+        _box = box;
+        _time = world.Time.UnscaledTime;
+        _fonts.BeginFrame();
+        _texts.BeginFrame();
+        Rlgl.DisableBackfaceCulling();
+
+        Raylib.ClearBackground(_painter.ToRaylib(BarColor));
+        PushClip(box.OffsetX, box.OffsetY, box.ViewWidth, box.ViewHeight);
+        _painter.Alpha = 1f;
+        _painter.SetVirtual(box);
+        _painter.FillRect(-2, -2, box.VirtualWidth + 4, box.VirtualHeight + 4, GameBackground);
+
+        _list.Collect(world);
+        var cam = world.MainCamera;
+        for (int i = 0; i < _list.Count; i++) DrawWorldItem(_list[i], cam);
+
+        var roots = world.Roots;
+        for (int i = 0; i < roots.Count; i++) DrawWidgets(roots[i]);
+        PopClip();
+        _painter.Alpha = 1f;
+    }
+
+    // ---- World objects ------------------------------------------------------------------------
+
+    private void DrawWorldItem(in DrawItem item, OrthoCamera cam)
+    {
+        switch (item.Kind)
+        {
+            case DrawKind.Sprite: DrawSprite((SpriteRenderer)item.Component, cam); break;
+            case DrawKind.Skeleton: DrawSkeleton((SkeletonAnimation)item.Component, cam); break;
+            case DrawKind.Polyline: DrawPolyline((Polyline)item.Component, cam); break;
+            case DrawKind.Particles: DrawParticles((ParticleEmitter)item.Component, cam); break;
+            case DrawKind.Trail: DrawTrail((Trail)item.Component, cam); break;
+            case DrawKind.WorldText: DrawWorldText((WorldText)item.Component, cam); break;
+        }
+    }
+
+    private void DrawSprite(SpriteRenderer sr, OrthoCamera cam)
+    {
+        if (sr.Sprite.Length == 0 || sr.Color.A <= 0) return;
+        var o = sr.GameObject;
+        var s = o.LossyScale;
+        float ppu = cam.PixelsPerUnit;
+        float w = MathF.Abs(sr.Size.X * s.X) * ppu, h = MathF.Abs(sr.Size.Y * s.Y) * ppu;
+        var center = cam.WorldToScreen(o.Position);
+        if (w < 0.25f || h < 0.25f || OffScreen(center, w, h)) return;
+        _painter.Alpha = 1f;
+        _painter.SetLocal(_box, center, -o.WorldRotationZ, sr.FlipX ^ o.IsMirroredX);
+        var request = new ArtRequest
+        {
+            Name = sr.Sprite, Width = w, Height = h, Tint = sr.Color, Secondary = EColor.Clear,
+            Variant = sr.Variant, Fill = 1f, Time = _time,
+        };
+        _art.Resolve(sr.Sprite)(_painter, request);
+    }
+
+    private void DrawSkeleton(SkeletonAnimation sa, OrthoCamera cam)
+    {
+        var data = sa.Data;
+        if (data == null || sa.Color.A <= 0) return;
+        var o = sa.GameObject;
+        var s = o.LossyScale;
+        float ppu = cam.PixelsPerUnit;
+        float w = MathF.Abs(s.X) * ppu, h = MathF.Abs(s.Y) * ppu;
+        var center = cam.WorldToScreen(o.Position);
+        if (w < 0.25f || h < 0.25f || OffScreen(center, w * 2, h * 2)) return;
+        _painter.Alpha = 1f;
+        _painter.SetLocal(_box, center, -o.WorldRotationZ, sa.FlipX ^ o.IsMirroredX);
+        var request = new ArtRequest
+        {
+            Name = data.LookId, Width = w, Height = h, Tint = sa.Color, Secondary = EColor.Clear,
+            Fill = 1f, Time = _time, Skeleton = sa,
+        };
+        _art.ResolveLook(data.LookId)(_painter, request);
+    }
+
+    private void DrawPolyline(Polyline pl, OrthoCamera cam)
+    {
+        int n = pl.PositionCount;
+        if (n < 2 || pl.Color.A <= 0) return;
+        EnsurePoints(n);
+        for (int i = 0; i < n; i++) _points[i] = cam.WorldToScreen(pl.WorldPoint(i));
+        _painter.Alpha = 1f;
+        _painter.SetVirtual(_box);
+        _painter.StrokePolyline(_points.AsSpan(0, n), pl.Width * cam.PixelsPerUnit, pl.Loop, pl.Color);
+    }
+
+    private void DrawParticles(ParticleEmitter pe, OrthoCamera cam)
+    {
+        var particles = pe.Particles;
+        float ppu = cam.PixelsPerUnit;
+        _painter.Alpha = 1f;
+        _painter.SetVirtual(_box);
+        for (int i = 0; i < particles.Length; i++)
+        {
+            ref readonly var p = ref particles[i];
+            if (!p.Alive) continue;
+            var c = pe.ColorAt(p);
+            float r = pe.SizeAt(p) * ppu * 0.5f;
+            if (c.A <= 0 || r <= 0.2f) continue;
+            var at = cam.WorldToScreen(p.Position);
+            _painter.FillCircle(at.X, at.Y, r * 1.9f, Paint.Radial(c with { A = c.A * 0.35f }, c with { A = 0 }, at, r * 1.9f));
+            _painter.FillCircle(at.X, at.Y, r, c);
+        }
+    }
+
+    private void DrawTrail(Trail tr, OrthoCamera cam)
+    {
+        int n = tr.Count;
+        if (n < 2 || tr.Color.A <= 0) return;
+        EnsurePoints(n);
+        float ppu = cam.PixelsPerUnit;
+        float life = tr.Lifetime > 0 ? tr.Lifetime : 1f;
+        for (int i = 0; i < n; i++)
+        {
+            float fade = 1f - Math.Clamp(tr.Age(i) / life, 0f, 1f);
+            _points[i] = cam.WorldToScreen(tr.Point(i));
+            _widths[i] = tr.Width * ppu * (0.25f + 0.75f * fade);
+            _colors[i] = tr.Color with { A = tr.Color.A * fade };
+        }
+        _painter.Alpha = 1f;
+        _painter.SetVirtual(_box);
+        _painter.StrokeTapered(_points.AsSpan(0, n), _widths.AsSpan(0, n), _colors.AsSpan(0, n));
+    }
+
+    private void DrawWorldText(WorldText wt, OrthoCamera cam)
+    {
+        if (wt.Value.Length == 0 || wt.Color.A <= 0) return;
+        var o = wt.GameObject;
+        float size = wt.Size * cam.PixelsPerUnit * MathF.Abs(o.LossyScale.Y);
+        var at = cam.WorldToScreen(o.Position);
+        if (OffScreen(at, size * 8, size * 2)) return;
+        var text = _texts.For(wt);
+        text.Update(wt.Value, wt.Version);
+        _text.Draw(text, _box, at.X - 1, at.Y - 1, 2, 2, size, TextAlign.Center, wt.Color, 1f,
+            MathF.Max(2f, size * 0.07f), new EColor(0.05f, 0.06f, 0.1f, 0.75f));
+    }
+
+    private bool OffScreen(Vector2 c, float w, float h) =>
+        c.X + w < -64 || c.X - w > _box.VirtualWidth + 64 || c.Y + h < -64 || c.Y - h > _box.VirtualHeight + 64;
+
+    private void EnsurePoints(int n)
+    {
+        if (_points.Length < n) _points = new Vector2[Math.Max(n, _points.Length * 2)];
+        if (_widths.Length < n) { _widths = new float[Math.Max(n, _widths.Length * 2)]; _colors = new EColor[_widths.Length]; }
+    }
+
+    // ---- Screen widgets -----------------------------------------------------------------------
+
+    private void DrawWidgets(GameObject o)
+    {
+        if (!o.ActiveInHierarchy) return;
+        ScrollView? clip = null;
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (!c.Enabled) continue;
+            switch (c)
+            {
+                case Picture p: DrawPicture(p); break;
+                case Text t: DrawText(t); break;
+                case Bar b: DrawBar(b); break;
+                case Button b: DrawButton(b); break;
+                case ScrollView sv: clip = sv; break;
+            }
+        }
+        if (clip != null)
+        {
+            var r = clip.Rect.ScreenRect;
+            PushClip(_box.ToWindowX(Math.Min(r.X, r.X + r.Width)), _box.ToWindowY(Math.Min(r.Y, r.Y + r.Height)),
+                MathF.Abs(r.Width) * _box.Scale, MathF.Abs(r.Height) * _box.Scale);
+        }
+        for (int i = 0; i < o.ChildCount; i++) DrawWidgets(o.GetChild(i));
+        if (clip != null) PopClip();
+    }
+
+    private void DrawPicture(Picture p)
+    {
+        var color = p.Color;
+        if (color.A <= 0) return;
+        float fill = Math.Clamp(p.FillAmount, 0f, 1f);
+        if (fill <= 0) return;
+        var r = p.Rect.ScreenRect;
+        float w = MathF.Abs(r.Width), h = MathF.Abs(r.Height);
+        if (w < 0.25f || h < 0.25f) return;
+        float x = Math.Min(r.X, r.X + r.Width), y = Math.Min(r.Y, r.Y + r.Height);
+        bool clipped = fill < 1f;
+        if (clipped) PushClip(_box.ToWindowX(x), _box.ToWindowY(y) - 2, w * fill * _box.Scale, h * _box.Scale + 4);
+
+        _painter.Alpha = 1f;
+        if (p.Sprite.Length == 0)
+        {
+            // No sprite: a plain rectangle of the colour (dimming overlays, flashes).
+            _painter.SetVirtual(_box);
+            _painter.FillRect(x, y, w, h, color);
+        }
+        else
+        {
+            var center = new Vector2(x + w * 0.5f, y + h * 0.5f);
+            _painter.SetLocal(_box, center, -p.GameObject.WorldRotationZ, r.Width < 0);
+            var request = new ArtRequest
+            {
+                Name = p.Sprite, Width = w, Height = h, Tint = color, Secondary = EColor.Clear,
+                Variant = p.Variant, Fill = fill, Time = _time,
+            };
+            _art.Resolve(p.Sprite)(_painter, request);
+        }
+        if (clipped) PopClip();
+    }
+
+    private void DrawText(Text t)
+    {
+        if (t.Value.Length == 0 || t.Color.A <= 0) return;
+        var r = t.Rect.ScreenRect;
+        float scale = MathF.Abs(r.ScaleY);
+        var text = _texts.For(t);
+        text.Update(t.Value, t.Version);
+        _text.Draw(text, _box, r.X, r.Y, r.Width, r.Height, t.FontSize * scale, t.Alignment, t.Color, 1f,
+            t.Outline * scale, t.OutlineColor);
+    }
+
+    private void DrawBar(Bar b)
+    {
+        if (b.Color.A <= 0) return;
+        var r = b.Rect.ScreenRect;
+        float w = MathF.Abs(r.Width), h = MathF.Abs(r.Height);
+        if (w < 0.25f || h < 0.25f) return;
+        var center = new Vector2(Math.Min(r.X, r.X + r.Width) + w * 0.5f, Math.Min(r.Y, r.Y + r.Height) + h * 0.5f);
+        _painter.Alpha = b.Color.A;
+        _painter.SetLocal(_box, center, -b.GameObject.WorldRotationZ, r.Width < 0);
+        var request = new ArtRequest
+        {
+            Name = "bar", Width = w, Height = h, Tint = b.FillColor, Secondary = b.BackColor,
+            Fill = b.Fraction, Time = _time,
+        };
+        _art.Resolve("bar")(_painter, request);
+        _painter.Alpha = 1f;
+    }
+
+    private void DrawButton(Button b)
+    {
+        var r = b.Rect.ScreenRect;
+        float w = MathF.Abs(r.Width), h = MathF.Abs(r.Height);
+        if (w < 0.25f || h < 0.25f) return;
+        var center = new Vector2(Math.Min(r.X, r.X + r.Width) + w * 0.5f, Math.Min(r.Y, r.Y + r.Height) + h * 0.5f);
+        bool pressed = b.IsPressed && b.Interactable;
+        if (b.Color.A > 0 && b.Sprite.Length > 0)
+        {
+            _painter.Alpha = 1f;
+            _painter.SetLocal(_box, center, -b.GameObject.WorldRotationZ);
+            var request = new ArtRequest
+            {
+                Name = b.Sprite, Width = w, Height = h, Tint = b.Color, Secondary = EColor.Clear,
+                Fill = 1f, Time = _time, Pressed = pressed, Disabled = !b.Interactable,
+            };
+            _art.Resolve(b.Sprite)(_painter, request);
+        }
+        if (b.Label.Length == 0) return;
+
+        var label = _texts.For(b);
+        label.Update(b.Label);
+        float size = h * 0.36f;
+        float fits = w * 0.84f * _box.Scale;
+        float measured = _text.MeasureWindow(label, _box, size).X;
+        if (measured > fits && measured > 0) size *= fits / measured;
+        float y = center.Y - h * 0.05f + (pressed ? h * 0.06f : 0f);
+        var ink = b.Interactable ? EColor.White : new EColor(0.85f, 0.87f, 0.9f);
+        _text.Draw(label, _box, center.X - 1, y - 1, 2, 2, size, TextAlign.Center, ink, 1f,
+            MathF.Max(2f, size * 0.06f), new EColor(0, 0, 0, 0.3f));
+    }
+
+    // ---- Clipping -----------------------------------------------------------------------------
+
+    private void PushClip(float x, float y, float w, float h)
+    {
+        int x0 = (int)MathF.Floor(x), y0 = (int)MathF.Floor(y);
+        int x1 = (int)MathF.Ceiling(x + w), y1 = (int)MathF.Ceiling(y + h);
+        if (_clipDepth > 0)
+        {
+            var top = _clips[_clipDepth - 1];
+            x0 = Math.Max(x0, top.X); y0 = Math.Max(y0, top.Y);
+            x1 = Math.Min(x1, top.X + top.W); y1 = Math.Min(y1, top.Y + top.H);
+        }
+        var rect = (x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        if (_clipDepth < _clips.Length) _clips[_clipDepth] = rect;
+        _clipDepth++;
+        Raylib.BeginScissorMode(rect.Item1, rect.Item2, rect.Item3, rect.Item4);
+    }
+
+    private void PopClip()
+    {
+        if (_clipDepth == 0) return;
+        _clipDepth--;
+        if (_clipDepth == 0) { Raylib.EndScissorMode(); return; }
+        var top = _clips[Math.Min(_clipDepth, _clips.Length) - 1];
+        Raylib.BeginScissorMode(top.X, top.Y, top.W, top.H);
+    }
+
+    public void Dispose() => _texts.Dispose();
+}

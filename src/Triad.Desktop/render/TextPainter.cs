@@ -1,0 +1,102 @@
+using System.Numerics;
+using Raylib_cs;
+using Triad.Desktop.Window;
+using Triad.Engine.UI;
+using EColor = Triad.Engine.Render.Color;
+
+namespace Triad.Desktop.Render;
+
+/// <summary>
+/// Draws text straight to the window at its final pixel size: the font bucket is chosen from the
+/// on-screen height, glyphs are drawn 1:1 from that bucket's atlas at whole-pixel positions, so
+/// text is sharp at any window size. Line widths are measured once per text and bucket.
+/// </summary>
+public sealed unsafe class TextPainter
+{
+    /// <summary>Distance between the tops of two lines, as a fraction of the font size.</summary>
+    public const float LineAdvance = 1.12f;
+
+    private readonly FontCache _fonts;
+
+    public TextPainter(FontCache fonts) => _fonts = fonts;
+
+    /// <summary>
+    /// Draws <paramref name="text"/> inside a rectangle of the virtual screen (the rectangle only
+    /// places it: text is centred vertically and aligned horizontally, never clipped or wrapped).
+    /// <paramref name="virtualSize"/> is the font size in game pixels.
+    /// </summary>
+    public void Draw(NativeText text, Letterbox box, float x, float y, float w, float h, float virtualSize,
+        TextAlign align, EColor color, float alpha, float outlineVirtual, EColor outlineColor)
+    {
+        if (text.IsEmpty || text.LineCount == 0 || virtualSize <= 0) return;
+        float a = color.A * alpha;
+        if (a <= 0.002f) return;
+
+        int bucket = FontCache.Bucket(virtualSize * box.Scale);
+        var font = _fonts.Get(bucket);
+        Measure(text, font, bucket);
+
+        float lineStep = MathF.Round(bucket * LineAdvance);
+        float blockHeight = bucket + lineStep * (text.LineCount - 1);
+        float left = box.ToWindowX(Math.Min(x, x + w));
+        float right = box.ToWindowX(Math.Max(x, x + w));
+        float top = box.ToWindowY(Math.Min(y, y + h));
+        float bottom = box.ToWindowY(Math.Max(y, y + h));
+        float startY = MathF.Round((top + bottom) * 0.5f - blockHeight * 0.5f);
+
+        var main = ToRaylib(color, alpha);
+        float outlinePx = outlineVirtual > 0 ? MathF.Max(1f, MathF.Round(outlineVirtual * box.Scale)) : 0f;
+        var outline = ToRaylib(outlineColor, alpha);
+
+        for (int i = 0; i < text.LineCount; i++)
+        {
+            float lw = text.Width(i);
+            float lx = align switch
+            {
+                TextAlign.Left => left,
+                TextAlign.Right => right - lw,
+                _ => (left + right) * 0.5f - lw * 0.5f,
+            };
+            var pos = new Vector2(MathF.Round(lx), startY + lineStep * i);
+            var line = text.Line(i);
+            if (outlinePx > 0) DrawOutline(font, line, pos, bucket, outlinePx, outline);
+            Raylib.DrawTextEx(font, line, pos, bucket, 0, main);
+        }
+    }
+
+    /// <summary>Widths of the text's lines in window pixels at that bucket (cached on the text).</summary>
+    public Vector2 MeasureWindow(NativeText text, Letterbox box, float virtualSize)
+    {
+        if (text.IsEmpty) return Vector2.Zero;
+        int bucket = FontCache.Bucket(virtualSize * box.Scale);
+        Measure(text, _fonts.Get(bucket), bucket);
+        return new Vector2(text.MaxWidth, bucket + MathF.Round(bucket * LineAdvance) * (text.LineCount - 1));
+    }
+
+    private static void Measure(NativeText text, Font font, int bucket)
+    {
+        if (text.MeasuredBucket == bucket) return;
+        for (int i = 0; i < text.LineCount; i++) text.SetWidth(i, Raylib.MeasureTextEx(font, text.Line(i), bucket, 0).X);
+        text.MeasuredBucket = bucket;
+    }
+
+    private static void DrawOutline(Font font, sbyte* line, Vector2 pos, int size, float r, Raylib_cs.Color c)
+    {
+        // Eight copies around the glyphs make an even rim for the small widths text outlines use.
+        float d = r * 0.7071f;
+        Raylib.DrawTextEx(font, line, pos + new Vector2(-r, 0), size, 0, c);
+        Raylib.DrawTextEx(font, line, pos + new Vector2(r, 0), size, 0, c);
+        Raylib.DrawTextEx(font, line, pos + new Vector2(0, -r), size, 0, c);
+        Raylib.DrawTextEx(font, line, pos + new Vector2(0, r), size, 0, c);
+        Raylib.DrawTextEx(font, line, pos + new Vector2(-d, -d), size, 0, c);
+        Raylib.DrawTextEx(font, line, pos + new Vector2(d, -d), size, 0, c);
+        Raylib.DrawTextEx(font, line, pos + new Vector2(-d, d), size, 0, c);
+        Raylib.DrawTextEx(font, line, pos + new Vector2(d, d), size, 0, c);
+    }
+
+    private static Raylib_cs.Color ToRaylib(EColor c, float alpha) => new(
+        (byte)(Math.Clamp(c.R, 0, 1) * 255f + 0.5f),
+        (byte)(Math.Clamp(c.G, 0, 1) * 255f + 0.5f),
+        (byte)(Math.Clamp(c.B, 0, 1) * 255f + 0.5f),
+        (byte)(Math.Clamp(c.A * alpha, 0, 1) * 255f + 0.5f));
+}

@@ -1,0 +1,31 @@
+using Triad.Engine;
+
+namespace Triad.Game.Scenes;
+
+/// <summary>
+/// Every scene of the game by name, registered in one place. Hosts (the desktop window, the
+/// headless host of the tests and the simulator) call <see cref="RegisterAll"/>; a new scene adds
+/// its row to <see cref="All"/>.
+/// </summary>
+public static class GameScenes
+{
+    /// <summary>The scene the window opens with.</summary>
+    public const string StartScene = DemoScene.Name;
+
+    /// <summary>The scenes by name with the code that builds them.</summary>
+    public static readonly IReadOnlyList<(string Name, Action<World> Build)> All = new (string, Action<World>)[]
+    {
+        (DemoScene.Name, DemoScene.Build),
+    };
+
+    /// <summary>The names of <see cref="All"/>, in order.</summary>
+    public static IEnumerable<string> Names
+    {
+        get { foreach (var s in All) yield return s.Name; }
+    }
+
+    public static void RegisterAll(World world)
+    {
+        foreach (var (name, build) in All) world.Scenes.Register(name, build);
+    }
+}
