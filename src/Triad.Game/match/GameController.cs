@@ -1,0 +1,501 @@
+using System.Globalization;
+using Triad.Engine.Animation;
+using Triad.Engine.Scene;
+using Triad.Engine.UI;
+using Triad.Game.Core;
+using Triad.Game.Monsters;
+
+namespace Triad.Game.Match;
+
+/// <summary>
+/// The match controller of the battle scene. It loads the map's 50 waves, owns the match's
+/// counters (wave index, gold, hit points, player level and experience) and runs the wave cycle
+/// as a five-state machine stepped once per frame: Init → Prepare (countdown) → Fight (the
+/// wave's monsters walk) → Done (a short pause) → Prepare of the next wave; GameOver when the hit
+/// points are gone, and a victory once the last wave is done. It drives the speed/start button
+/// and the head-up display. The draw bar, towers, talents, boosters, the wheel, saving, rewards
+/// and hints each join the cycle at the places marked below when their part of the game is in.
+/// </summary>
+public class GameController : Component
+{
+    public enum State
+    {
+        Init = 0,
+        Prepare = 1,
+        Fight = 2,
+        Done = 3,
+        GameOver = 4,
+    }
+
+    /// <summary>Waves of every map.</summary>
+    public const int maxLvl = 50;
+
+    private static GameController? _instan;
+
+    /// <summary>The battle scene's match controller (null outside a match).</summary>
+    public static GameController? Instan => Alive.OrNull(_instan);
+
+    // ---- Match state ------------------------------------------------------------------------
+
+    /// <summary>The waves of the map; entry i defines wave i.</summary>
+    public List<LevelData> Levels = new();
+
+    /// <summary>The global tuning asset, given by the battle scene.</summary>
+    public ControllerData ControllerData = new();
+
+    /// <summary>Player level, 0-based (shown + 1).</summary>
+    public int PlayerLevel;
+
+    /// <summary>Experience towards the next player level.</summary>
+    public int PlayerExp;
+
+    /// <summary>Damage and fire-speed fractions of all towers from the placed buff towers.</summary>
+    public float DmgBuff;
+    public float SpeedBuff;
+
+    /// <summary>A monster reached the end of the path in the current wave.</summary>
+    public bool IsLose;
+
+    private bool _Lock;
+
+    /// <summary>The draw bar keeps its cards for the next wave.</summary>
+    public bool Lock => _Lock;
+
+    public int Gold = 5;
+
+    /// <summary>Index of the current wave, 0-based; −1 before the first.</summary>
+    public int Level = -1;
+
+    private int m_HP = 30;
+
+    private bool _IsBoss;
+
+    /// <summary>The current wave is a boss wave whose talent offer is still due.</summary>
+    public bool IsBoss => _IsBoss;
+
+    /// <summary>Seconds of the Prepare countdown.</summary>
+    public float TimePrepare = 3;
+
+    /// <summary>Seconds of the pause after a fight ends.</summary>
+    public float DonePause = 3;
+
+    /// <summary>The running countdown of Prepare and of Done (scaled seconds).</summary>
+    public float TimeCountDown;
+
+    /// <summary>Seconds of the current fight (scaled).</summary>
+    public float TimeCountUp;
+
+    public State GameState = State.Init;
+
+    /// <summary>Wave numbers (1-based) before which the lucky wheel opens.</summary>
+    public readonly int[] ListLevel_SPin = { 8, 13, 18, 23, 28, 33, 38, 43, 48 };
+
+    /// <summary>NP earned in this match.</summary>
+    public int _NPEarn;
+
+    // ---- Scene widgets ------------------------------------------------------------------------
+
+    public Text? Gold_Text, HP_Text, Diamon_text, NP_text;
+    public Text? Wave_Text;
+    public Bar? Wave_Slider;
+    public Text? Level_Text, Exp_Text;
+    public Bar? Leve_Slider;
+    public Bar? HP_Slider;
+    public Bar? TimeCountDown_Slider;
+    public Text? TimeCoundDown_Text;
+    public Text? Timer_Text;
+    public Text? Start_Wave_Text;
+    public Text? Speed_Text;
+    public Picture? Speed_Icon;
+
+    /// <summary>The button's pictures: 0 "start", 1 "speed".</summary>
+    public string[] Speed_Image = { "hud/start", "hud/speed" };
+
+    public GameObject? GameOverPanel;
+
+    /// <summary>The lucky wheel; until it is in the game nothing opens and nothing waits for it.</summary>
+    public GameObject? Spin;
+
+    // ---- Bookkeeping --------------------------------------------------------------------------
+
+    private float _hpMax;
+    private readonly NumberTexts _numbers = new();
+    private readonly string?[] _countdownTexts = new string?[100];
+    private int _shownHp = int.MinValue, _shownGold = int.MinValue, _shownDiamonds = int.MinValue, _shownNp = int.MinValue;
+    private int _shownCountdown = int.MinValue;
+    private long _shownClock = long.MinValue;
+    private float _shownSpeed = float.NaN;
+    private readonly List<string> _contentProblems = new();
+
+    /// <summary>The lucky wheel is due before the wave just prepared (recorded until the wheel joins the game).</summary>
+    public bool SpinDue { get; private set; }
+
+    /// <summary>The match refused to start because its content is broken; <see cref="ContentProblems"/> says why.</summary>
+    public bool IsRefused { get; private set; }
+
+    public IReadOnlyList<string> ContentProblems => _contentProblems;
+
+    /// <summary>The map the match is played on (−1: the tutorial).</summary>
+    public int MapId { get; private set; }
+
+    /// <summary>The player's hit points: never below 0; a value above the bar's maximum raises the maximum.</summary>
+    public int HP
+    {
+        get => m_HP;
+        set
+        {
+            if (value > _hpMax)
+            {
+                SetHpMax(value);
+                m_HP = value;
+            }
+            else m_HP = value <= 0 ? 0 : value;
+        }
+    }
+
+    /// <summary>The hit-point maximum (the bar's maximum).</summary>
+    public float HPMax => _hpMax;
+
+    private void SetHpMax(float max)
+    {
+        _hpMax = max;
+        if (HP_Slider != null) HP_Slider.MaxValue = max;
+    }
+
+    // ---- Creation and start -------------------------------------------------------------------
+
+    protected override void Awake()
+    {
+        _instan = this;
+        MapId = MatchChoice.Instance.MAP_ID;
+        Levels = LevelLoader.Load(World.Resources, MapId, maxLvl, _contentProblems);
+        SetHpMax(m_HP);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_instan == this) _instan = null;
+    }
+
+    protected override void Start()
+    {
+        CheckContent();
+        if (IsRefused) return;
+        if (Wave_Slider != null) Wave_Slider.MaxValue = Levels.Count;
+        // The draw pool, the draw bar's cards and a continued match's restore join here.
+        StartGame();
+    }
+
+    private void CheckContent()
+    {
+        var spawner = MonsterManager.Instan();
+        if (spawner == null) _contentProblems.Add("the battle scene has no MonsterManager");
+        else LevelLoader.Check(Levels, MapId, spawner.HasTemplate, _contentProblems);
+        if (ControllerData.Exp == null || ControllerData.Exp.Count == 0) _contentProblems.Add("ControllerData.Exp: needs at least 1 entry");
+        if (!LineController.HasInstance || LineController.Instance.Poss.Count < 2) _contentProblems.Add("the map has no path of at least 2 points");
+        if (_contentProblems.Count == 0) return;
+
+        IsRefused = true;
+        for (int i = 0; i < _contentProblems.Count; i++) Log.Error("match refused: " + _contentProblems[i]);
+        Log.Error($"match refused: map {MapId} does not start on broken content ({_contentProblems.Count} problem(s) above)");
+        if (TimeCoundDown_Text != null) TimeCoundDown_Text.Value = "BROKEN CONTENT: THE MATCH CANNOT START (SEE LOG)";
+        Show(TimeCountDown_Slider?.GameObject.Parent, true);
+    }
+
+    /// <summary>Prepares the next wave: experience for the one finished, the boss and wheel flags, the countdown.</summary>
+    public void StartGame()
+    {
+        TimeCountUp = 0;
+        GameState = State.Init;
+
+        GainExperience();
+        Level += 1;
+        // The first wave of a new match opens the talent offer here once talents are in the game.
+
+        _IsBoss = Level != 0 && Level < Levels.Count - 1 && (Level + 1) % 5 == 0;
+        SpinDue = false;
+        for (int i = 0; i < ListLevel_SPin.Length; i++)
+        {
+            if (ListLevel_SPin[i] != Level + 1) continue;
+            SpinDue = true;
+            Spin?.SetActive(true);
+        }
+
+        if (Level >= Levels.Count)
+        {
+            // All waves done: the panel opens as a victory and the state stays Init for good.
+            Show(GameOverPanel, true);
+            return;
+        }
+        // Boosters count one wave down here once they are in the game.
+
+        UpdateTEXT();
+        IsLose = false;
+        // The draw bar's free refill (unless locked) joins here; a lock holds for one wave only.
+        _Lock = false;
+        // The unlock prices of the locked positions are refreshed here once the slots are in.
+
+        TimeCountDown = TimePrepare;
+        Show(TimeCountDown_Slider?.GameObject.Parent, true);
+        Show(Timer_Text?.GameObject, false);
+        _shownClock = long.MinValue;
+        _shownCountdown = int.MinValue;
+        // The merge routine and the towers' idle animation start here once towers are in the game;
+        // the map's best wave is stored here once saving is.
+        GameState = State.Prepare;
+    }
+
+    // At most one level per wave: the surplus stays, so a big wave levels up again only at the next one.
+    private void GainExperience()
+    {
+        if (Level < 0 || Level >= Levels.Count) return;
+        PlayerExp += Levels[Level].Exp; // + the shop's experience bonus once the shop is in
+        var thresholds = ControllerData.Exp;
+        if (PlayerLevel < thresholds.Count - 1 && PlayerExp >= thresholds[PlayerLevel])
+        {
+            PlayerExp -= thresholds[PlayerLevel];
+            PlayerLevel += 1;
+            // The next locked active position unlocks here once the slots are in the game.
+        }
+    }
+
+    // ---- The frame ----------------------------------------------------------------------------
+
+    protected override void Update()
+    {
+        ShowHud();
+        if (IsRefused) return;
+        if (GameState == State.Fight && CheckDone())
+        {
+            TimeCountDown = DonePause;
+            GameState = State.Done;
+            // The wave's rewards (WinLoseReward) are paid here once they are in the game.
+        }
+        if (GameState == State.Done) OnDoneWave();
+        if (GameState == State.Prepare) OnPrepare();
+        if (GameState == State.Fight) OnFight();
+    }
+
+    private void ShowHud()
+    {
+        ShowNumber(HP_Text, ref _shownHp, m_HP);
+        if (HP_Slider != null) HP_Slider.Value = m_HP;
+        ShowNumber(Gold_Text, ref _shownGold, Gold);
+        ShowNumber(Diamon_text, ref _shownDiamonds, Wallet.Diamonds);
+        ShowNumber(NP_text, ref _shownNp, Wallet.NP);
+    }
+
+    private void ShowNumber(Text? text, ref int shown, int value)
+    {
+        if (text == null || shown == value) return;
+        shown = value;
+        text.Value = _numbers.Get(value);
+    }
+
+    /// <summary>One frame of Prepare: the countdown, and the fight when it runs out.</summary>
+    public void OnPrepare()
+    {
+        if (Spin != null && Spin.ActiveSelf) return; // (and while the talent offer is open, once talents are in)
+        TimeCountDown -= Time.DeltaTime;
+        if (TimeCountDown_Slider != null) TimeCountDown_Slider.Value = TimeCountDown;
+        ShowCountdown((int)TimeCountDown);
+        if (TimeCountDown <= 0) BeginFight();
+        // The hints of this phase join here with the hint tutorial.
+    }
+
+    private void ShowCountdown(int seconds)
+    {
+        if (TimeCoundDown_Text == null || seconds == _shownCountdown) return;
+        _shownCountdown = seconds;
+        TimeCoundDown_Text.Value = (uint)seconds < (uint)_countdownTexts.Length
+            ? _countdownTexts[seconds] ??= CountdownText(seconds)
+            : CountdownText(seconds);
+    }
+
+    internal static string CountdownText(int seconds) =>
+        string.Format(CultureInfo.InvariantCulture, "NEXT WAVE START IN {0}s OR TAP HERE!", seconds);
+
+    private void BeginFight()
+    {
+        Show(TimeCountDown_Slider?.GameObject.Parent, false);
+        Show(Timer_Text?.GameObject, true);
+        TimeCountDown = TimePrepare;
+        MonsterManager.Instan()?.CallSpaw();
+        // A booster may be offered here from wave 5 on, once boosters are in the game.
+        if (Start_Wave_Text != null)
+        {
+            Start_Wave_Text.Value = BannerText(Level, Levels.Count);
+            var banner = Start_Wave_Text.GameObject;
+            banner.SetActive(true);
+            banner.GetComponent<ClipPlayer>()?.Play();
+        }
+        // The match is saved here once saving is in the game.
+    }
+
+    /// <summary>"Wave " + (wave + 1), with "\nBOSS" on waves 5, 10, … up to the last.</summary>
+    internal static string BannerText(int level, int levelCount)
+    {
+        string text = GameIndex.WaveLabel(level);
+        return level >= 1 && level < levelCount && (level + 1) % 5 == 0 ? text + "\nBOSS" : text;
+    }
+
+    /// <summary>True when spawning is over and no monster is left; with no hit points left every monster is removed here.</summary>
+    public bool CheckDone()
+    {
+        var spawner = MonsterManager.Instan();
+        if (spawner == null) return true;
+        if (spawner.StartSpaw) return false;
+        var monsters = spawner.Monsters;
+        for (int i = 0; i < monsters.Count; i++)
+        {
+            var m = monsters[i].GameObject;
+            if (m_HP <= 0) m.SetActive(false);
+            if (m.ActiveSelf) return false;
+        }
+        return true;
+    }
+
+    /// <summary>One frame of Fight: the clock, the speed button, and the game over when the hit points are gone.</summary>
+    public void OnFight()
+    {
+        TimeCountUp += Time.DeltaTime;
+        long clock = FightClockKey(TimeCountUp);
+        if (clock != _shownClock && Timer_Text != null)
+        {
+            _shownClock = clock;
+            Timer_Text.Value = FightClock(TimeCountUp);
+        }
+        float scale = Time.TimeScale;
+        if (scale != _shownSpeed && Speed_Text != null)
+        {
+            _shownSpeed = scale;
+            Speed_Text.Value = "Speed X" + scale.ToString(CultureInfo.InvariantCulture);
+        }
+        if (Speed_Icon != null) Speed_Icon.Sprite = Speed_Image[1];
+        if (m_HP > 0) return; // (the hints of the fight join here)
+        GameState = State.GameOver;
+        OnGameOver();
+    }
+
+    /// <summary>
+    /// The fight clock: past 60 s minutes and seconds as "0{minutes}:{seconds:00}" (125.3 s gives
+    /// 02:05, 600 s gives 010:00); up to 60 s "00:" and the seconds rounded to a whole number,
+    /// at least two digits (59.7 s gives 00:60).
+    /// </summary>
+    internal static string FightClock(float t) => t > 60
+        ? string.Format(CultureInfo.InvariantCulture, "0{1}:{0:00.}", (int)t % 60, (int)(t / 60))
+        : string.Format(CultureInfo.InvariantCulture, "00:{0:00.}", t);
+
+    // Changes exactly when the text of FightClock changes (the format rounds halves away from zero).
+    private static long FightClockKey(float t) => t > 60
+        ? (1L << 40) | ((long)(int)(t / 60) << 20) | (long)((int)t % 60)
+        : (long)Math.Round((double)t, MidpointRounding.AwayFromZero);
+
+    /// <summary>One frame of Done: speed back to 1, then the pause, then the next wave.</summary>
+    public void OnDoneWave()
+    {
+        Time.TimeScale = 1;
+        if (Speed_Text != null) Speed_Text.Value = "Start";
+        _shownSpeed = float.NaN;
+        if (Speed_Icon != null) Speed_Icon.Sprite = Speed_Image[0];
+        // (the rating prompt holds the pause here once it is in the game)
+        if (m_HP <= 0 && GameState != State.GameOver)
+        {
+            GameState = State.GameOver;
+            OnGameOver();
+            return;
+        }
+        // The boss wave's talent offer and its LvGold join here with talents; the pause waits while the offer is open.
+        TimeCountDown -= Time.DeltaTime;
+        // (the draw bar opens in the last second of the pause once it is in the game)
+        if (TimeCountDown > 0) return;
+        // (+ the talent gold bonus once talents are in)
+        StartGame();
+        // (placed towers show their level stars again here once towers are in)
+    }
+
+    /// <summary>The game over: the panel opens and every walking monster is removed (spawning goes on).</summary>
+    public void OnGameOver()
+    {
+        Show(GameOverPanel, true);
+        var spawner = MonsterManager.Instan();
+        if (spawner == null) return;
+        var monsters = spawner.Monsters;
+        for (int i = 0; i < monsters.Count; i++) monsters[i].GameObject.SetActive(false);
+    }
+
+    /// <summary>Updates the wave and player-level texts (not per frame: at every wave start).</summary>
+    public void UpdateTEXT()
+    {
+        if (Wave_Text != null) Wave_Text.Value = GameIndex.WaveLabel(Level);
+        if (Wave_Slider != null) Wave_Slider.Value = Level;
+        if (Level_Text != null) Level_Text.Value = _numbers.Get(GameIndex.Shown(PlayerLevel));
+        var thresholds = ControllerData.Exp;
+        // From level index 17 on the text and the maximum keep their last values.
+        if (PlayerLevel <= 16 && PlayerLevel < thresholds.Count)
+        {
+            int need = thresholds[PlayerLevel];
+            if (Exp_Text != null) Exp_Text.Value = PlayerExp.ToString(CultureInfo.InvariantCulture) + "/" + need.ToString(CultureInfo.InvariantCulture);
+            if (Leve_Slider != null) Leve_Slider.MaxValue = need;
+        }
+        if (Leve_Slider != null) Leve_Slider.Value = PlayerExp;
+    }
+
+    // ---- Operations ---------------------------------------------------------------------------
+
+    public void SetIsBoss(bool b) => _IsBoss = b;
+
+    /// <summary>The definition of the current wave; null before the first wave and after the last.</summary>
+    public LevelData? GetDataLevel() => Level >= 0 && Level < Levels.Count ? Levels[Level] : null;
+
+    /// <summary>The speed/start button: in a fight the next speed (1 → 2 → 1 without boosters); otherwise it ends the countdown.</summary>
+    public void UpSpeed()
+    {
+        if (GameState == State.Fight)
+        {
+            float next = Time.TimeScale + 1;
+            if (next > HighestSpeed()) next = 1;
+            Time.TimeScale = next;
+            // (the "Tap to start" hint is marked done here once hints are in)
+        }
+        else
+        {
+            SkipCountDown();
+        }
+        // (the advertising service counts the tap here once it is in)
+    }
+
+    // 3 and 4 come with the ×3 and ×4 boosters.
+    private static float HighestSpeed() => 2;
+
+    /// <summary>Ends the running countdown now; its state's next step starts the fight or the next wave.</summary>
+    public void SkipCountDown()
+    {
+        // (in Done the between-waves advertisement is asked for here once it is in)
+        TimeCountDown = 0;
+        Show(TimeCountDown_Slider?.GameObject.Parent, false);
+        Show(Timer_Text?.GameObject, true);
+        // (the match is saved here once saving is in)
+    }
+
+    /// <summary>Sets the running countdown (the scripted tutorial holds a preparation with it).</summary>
+    public void SetCountDown(float time) => TimeCountDown = time;
+
+    public void Pause_Unpause(bool isPause) => Time.TimeScale = isPause ? 0 : 1;
+
+    /// <summary>Leaves the match: normal speed, then the menu scene.</summary>
+    public void BackToMenu()
+    {
+        Time.TimeScale = 1;
+        World.Scenes.LoadScene("Menu");
+    }
+
+    /// <summary>Developer shortcut: starts the wave at once.</summary>
+    public void FORCODER_START()
+    {
+        TimeCountDown = TimePrepare;
+        MonsterManager.Instan()?.CallSpaw();
+    }
+
+    private static void Show(GameObject? obj, bool shown) => obj?.SetActive(shown);
+}

@@ -1,0 +1,90 @@
+using System.Numerics;
+using Triad.Engine.Animation;
+using Triad.Engine.Scene;
+using Triad.Game.Towers;
+
+namespace Triad.Game.Projectiles;
+
+/// <summary>
+/// One shot of a tower: what it carries to the monster it hits — the damage, the tower kind and
+/// the tower level's effect numbers — and who fired it. A monster's hit handler reads these
+/// (MonsterController.GetHit). The kinds add their own state: <see cref="Bullet_Normal"/> chains,
+/// <see cref="Bullet_Crit"/> may double, <see cref="Bullet_Slow"/> may freeze and
+/// <see cref="Bullet_Stun"/> stuns through stun immunity. Flying to <see cref="Target_Post"/>,
+/// arriving and fading out belong to the projectile pool and build on these fields.
+/// </summary>
+public class Bullet_Base : Component
+{
+    /// <summary>Every particle emitter on the projectile and below it, the main one included.</summary>
+    public List<ParticleEmitter> sub = new();
+
+    /// <summary>The monster flown at; none while the projectile is free or fading.</summary>
+    public GameObject? Target;
+
+    /// <summary>The tower that fired; critical-hit numbers rise above it.</summary>
+    public GameObject? Origin;
+
+    /// <summary>The point the projectile flies to (the target, 0.2 above its feet).</summary>
+    public Vector3 Target_Post;
+
+    /// <summary>Flight speed, world units per second.</summary>
+    public float Speed = 6;
+
+    /// <summary>Damage of the hit.</summary>
+    public float Damage = 30;
+
+    /// <summary>The firing tower level's numbers; the hit reads RateEffect and TimeEffect.</summary>
+    public InfoEachLevel Data = new();
+
+    /// <summary>The kind of tower that fired.</summary>
+    public TowerInfo.Type ID;
+
+    /// <summary>The emitter on the projectile's own object.</summary>
+    public ParticleEmitter? Pmain;
+
+    private bool _IsUpgrade;
+
+    /// <summary>This is the upgraded look of its kind (towers of permanent grade above 4 fire it).</summary>
+    public bool IsUpgrade { get => _IsUpgrade; init => _IsUpgrade = value; }
+
+    protected override void Awake() => CollectEmitters();
+
+    protected override void OnEnable()
+    {
+        // A template adds its parts one by one, so the emitters are looked up again whenever the
+        // projectile is shown; the list keeps its storage, so this allocates nothing once filled.
+        CollectEmitters();
+        SetDefault();
+        ResetState();
+    }
+
+    private void CollectEmitters()
+    {
+        Pmain = GetComponent<ParticleEmitter>();
+        sub.Clear();
+        GameObject.GetComponentsInChildren(sub, includeInactive: true);
+    }
+
+    /// <summary>
+    /// Takes the level's numbers: the damage is the level's damage over the definition's target
+    /// base, raised by the match, booster and talent damage fractions of this kind; the flight
+    /// speed is the level's Speed × 10.
+    /// </summary>
+    public void SetEffect(InfoEachLevel newData)
+    {
+        Data = newData;
+        float share = newData.Damage / newData.Get_Target_Max_Base;
+        Damage = share + share * TowerBuffs.DamageBuff(ID);
+        Speed = newData.Speed * 10;
+    }
+
+    /// <summary>Switches every emitter back to looping.</summary>
+    public void SetDefault()
+    {
+        if (Pmain != null) Pmain.Looping = true;
+        for (int i = 0; i < sub.Count; i++) sub[i].Looping = true;
+    }
+
+    /// <summary>Clears what a kind remembers of its last flight; runs every time the projectile is shown.</summary>
+    protected virtual void ResetState() { }
+}

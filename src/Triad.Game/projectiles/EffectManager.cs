@@ -1,0 +1,97 @@
+using System.Numerics;
+using Triad.Engine.Scene;
+using Triad.Game.Core;
+
+namespace Triad.Game.Projectiles;
+
+/// <summary>
+/// The pools of short-lived effects: the merge flash, the monster death burst, the rising
+/// critical-hit number and the coin that pays for a kill. A request hands out the first inactive
+/// object of its pool and makes a new one from the template only when all are busy; effect
+/// objects are never destroyed during a match. The caller places and shows what it gets.
+/// </summary>
+public class EffectManager : Component
+{
+    private static EffectManager? _instant;
+
+    /// <summary>The battle scene's effect manager (null outside a match).</summary>
+    public static EffectManager? Instant => Alive.OrNull(_instant);
+
+    /// <summary>The gold counter on screen; coins fly to the world point under it.</summary>
+    public GameObject? Coint_target;
+
+    public Prefab? Upgrade_template;
+    public Prefab? Dead_template;
+    public Prefab? Crit_template;
+    public Prefab? Coint_template;
+
+    /// <summary>Parent of the coin objects.</summary>
+    public GameObject? Coint_effect_manager;
+
+    public List<GameObject> Upgrade_fx = new();
+    public List<GameObject> Dead_fx = new();
+    public List<GameObject> Crit_fx = new();
+    public List<CointEffect> Coint_fx = new();
+
+    /// <summary>Texts of critical-hit numbers ("25!"), made once per number.</summary>
+    public NumberTexts CritTexts { get; } = new(10000, "!");
+
+    protected override void Awake() => _instant = this;
+
+    protected override void OnDestroy()
+    {
+        if (_instant == this) _instant = null;
+    }
+
+    public GameObject? Get_Upgrade() => Take(Upgrade_fx, Upgrade_template, "upgrade flash");
+    public GameObject? Get_Dead() => Take(Dead_fx, Dead_template, "death burst");
+    public GameObject? Get_Crit() => Take(Crit_fx, Crit_template, "critical-hit number");
+
+    /// <summary>A free coin, inactive and already aimed at the gold counter.</summary>
+    public CointEffect? Get_Coin()
+    {
+        for (int i = 0; i < Coint_fx.Count; i++)
+        {
+            var c = Coint_fx[i];
+            if (c.GameObject.ActiveSelf) continue;
+            Aim(c);
+            return c;
+        }
+        if (Coint_template == null)
+        {
+            Log.Error($"{nameof(EffectManager)} on '{GameObject.Path}' has no coin template");
+            return null;
+        }
+        var parent = Coint_effect_manager ?? GameObject;
+        var obj = Coint_template.Instantiate(World, parent, Position);
+        obj.LocalEulerAngles = Vector3.Zero;
+        var coin = obj.GetComponent<CointEffect>() ?? obj.AddComponent<CointEffect>();
+        Coint_fx.Add(coin);
+        Aim(coin);
+        obj.SetActive(false);
+        return coin;
+    }
+
+    private void Aim(CointEffect coin)
+    {
+        if (Coint_target != null) coin.SetTarget(Coint_target);
+    }
+
+    private GameObject? Take(List<GameObject> pool, Prefab? template, string what)
+    {
+        for (int i = 0; i < pool.Count; i++)
+        {
+            if (!pool[i].ActiveSelf) return pool[i];
+        }
+        if (template == null)
+        {
+            Log.Error($"{nameof(EffectManager)} on '{GameObject.Path}' has no {what} template");
+            return null;
+        }
+        var obj = template.Instantiate(World, GameObject, Position);
+        obj.LocalEulerAngles = Vector3.Zero;
+        pool.Add(obj);
+        obj.SetActive(false);
+        return obj;
+    }
+}
