@@ -13,7 +13,7 @@ namespace Triad.Game.Projectiles;
 /// <see cref="Bullet_Stun"/> stuns through stun immunity. Flying to <see cref="Target_Post"/>,
 /// arriving and fading out belong to the projectile pool and build on these fields.
 /// </summary>
-public class Bullet_Base : Component
+public partial class Bullet_Base : Component
 {
     /// <summary>Every particle emitter on the projectile and below it, the main one included.</summary>
     public List<ParticleEmitter> sub = new();

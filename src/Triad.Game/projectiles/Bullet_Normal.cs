@@ -3,7 +3,7 @@ using Triad.Game.Monsters;
 namespace Triad.Game.Projectiles;
 
 /// <summary>The normal tower's projectile: it chains on to further monsters with halving damage.</summary>
-public class Bullet_Normal : Bullet_Base
+public partial class Bullet_Normal : Bullet_Base
 {
     /// <summary>Arrivals at monsters not yet left behind; −1 before the first.</summary>
     public int HitCount = -1;

@@ -1,7 +1,7 @@
 namespace Triad.Game.Projectiles;
 
 /// <summary>The slow tower's projectile: now and then it freezes the monster instead of slowing it.</summary>
-public class Bullet_Slow : Bullet_Base
+public partial class Bullet_Slow : Bullet_Base
 {
     /// <summary>The freeze flag: this hit freezes for <see cref="TimeStun"/> seconds instead of slowing.</summary>
     public bool IsStun;

@@ -1,0 +1,105 @@
+using System.Numerics;
+using Triad.Engine.Scene;
+using Triad.Game.Core;
+using Triad.Game.Towers;
+
+namespace Triad.Game.Projectiles;
+
+/// <summary>
+/// The projectile pool of the battle scene. A tower's shot takes the first free projectile of
+/// its kind and look (inactive and without a target, in list order); a new one is built from the
+/// kind's template only when none is free, so the pool grows to the most projectiles alive at
+/// once and nothing is created or destroyed in steady play. A projectile frees itself when its
+/// particles have faded after the hit.
+/// </summary>
+public class ObjectPooling : Component
+{
+    private static ObjectPooling? _instan;
+
+    /// <summary>Every projectile of the pool, free or in use.</summary>
+    public List<Bullet_Base> BulletList = new();
+
+    /// <summary>One template per pair of kind and look (plain or upgraded).</summary>
+    public List<ProjectileTemplate> Templates = new();
+
+    // Which missing pairs were reported already: a tower asks again with every shot.
+    private readonly HashSet<int> _reported = new();
+
+    /// <summary>The battle scene's pool (null outside a match).</summary>
+    public static ObjectPooling? Instan() => Alive.OrNull(_instan);
+
+    protected override void Awake()
+    {
+        _instan = this;
+        for (int i = 0; i < GameObject.ChildCount; i++)
+        {
+            var b = GameObject.GetChild(i).GetComponent<Bullet_Base>();
+            if (b != null) BulletList.Add(b);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_instan == this) _instan = null;
+    }
+
+    /// <summary>
+    /// A free projectile of kind <paramref name="ID"/> in the plain or upgraded look, its damage
+    /// and speed taken from <paramref name="Data"/>, still hidden and not placed; none when no
+    /// template of that kind and look exists (logged as an error).
+    /// </summary>
+    public Bullet_Base? GetBullet(TowerInfo.Type ID, InfoEachLevel Data, bool IsUpgrade)
+    {
+        for (int i = 0; i < BulletList.Count; i++)
+        {
+            var b = BulletList[i];
+            if (b.GameObject.ActiveSelf || b.Target != null || b.ID != ID || b.IsUpgrade != IsUpgrade) continue;
+            b.SetEffect(Data);
+            return b;
+        }
+
+        var template = FindTemplate(ID, IsUpgrade);
+        if (template == null)
+        {
+            if (_reported.Add((int)ID * 2 + (IsUpgrade ? 1 : 0))) Log.Error("Maybe you're not equipt " + ID + " in ObjectPooling!");
+            return null;
+        }
+
+        var obj = template.Prefab.Instantiate(World, GameObject, Position);
+        obj.LocalEulerAngles = Vector3.Zero;
+        var made = obj.GetComponent<Bullet_Base>();
+        if (made == null || made.ID != ID || made.IsUpgrade != IsUpgrade)
+        {
+            Log.Error($"projectile template '{template.Prefab.Name}' does not build a {ID} projectile{(IsUpgrade ? " (upgraded)" : "")}; it is not used");
+            Templates.Remove(template);
+            World.Destroy(obj);
+            return null;
+        }
+        made.SetEffect(Data);
+        obj.SetActive(false);
+        BulletList.Add(made);
+        return made;
+    }
+
+    /// <summary>Starts the release of <paramref name="b"/>: it stops, fades its particles and is free again when none is left.</summary>
+    public void ReleasePartical(Bullet_Base b) => b.DeActive();
+
+    /// <summary>The projectiles of the pool that are in flight or fading.</summary>
+    public int CountInUse()
+    {
+        int n = 0;
+        for (int i = 0; i < BulletList.Count; i++)
+            if (BulletList[i].GameObject.ActiveSelf) n++;
+        return n;
+    }
+
+    private ProjectileTemplate? FindTemplate(TowerInfo.Type id, bool upgraded)
+    {
+        for (int i = 0; i < Templates.Count; i++)
+        {
+            var t = Templates[i];
+            if (t.ID == id && t.IsUpgrade == upgraded) return t;
+        }
+        return null;
+    }
+}

@@ -1,0 +1,157 @@
+using System.Numerics;
+using System.Text.Json.Serialization;
+using Triad.Engine.Animation;
+using Triad.Engine.Render;
+using Triad.Engine.Scene;
+using Triad.Game.Towers;
+
+namespace Triad.Game.Projectiles;
+
+/// <summary>
+/// One projectile template kept as data in "Projectiles": the kind and look it is for, which
+/// projectile class it builds, the freeze time of a slow projectile, and its look — a body
+/// sprite, a trail and particle emitters. <see cref="Build"/> makes the projectile object; the
+/// pool copies projectiles from it only when no free one of the kind and look is left.
+/// </summary>
+public sealed class ProjectileLook
+{
+    /// <summary>Which projectile class a template builds; the class decides what the hit does beyond damage.</summary>
+    public enum Behaviour
+    {
+        /// <summary>Plain damage and the kind's effect (<see cref="Bullet_Base"/>).</summary>
+        Base,
+        /// <summary>Chains on with halving damage (<see cref="Bullet_Normal"/>).</summary>
+        Normal,
+        /// <summary>Sometimes freezes instead of slowing (<see cref="Bullet_Slow"/>).</summary>
+        Slow,
+        /// <summary>May double onto a second monster at launch (<see cref="Bullet_Crit"/>).</summary>
+        Crit,
+        /// <summary>Stuns through stun immunity (<see cref="Bullet_Stun"/>).</summary>
+        Stun,
+    }
+
+    /// <summary>The tower kind whose shots this is.</summary>
+    public TowerInfo.Type Kind;
+
+    /// <summary>The upgraded look of the kind.</summary>
+    public bool IsUpgrade;
+
+    public Behaviour Class;
+
+    /// <summary>Seconds a freeze of a slow projectile lasts.</summary>
+    public float TimeStun = 1;
+
+    public string Name = "";
+
+    /// <summary>Sprite of the body; the desktop draws "bullet/{kind}", variant 1 for the upgraded look.</summary>
+    public string Sprite = "";
+
+    /// <summary>Width and height of the body, world units.</summary>
+    public float Size = 0.3f;
+
+    public float TrailWidth = 0.12f;
+    public float TrailLifetime = 0.2f;
+    public string TrailColor = "#FFFFFFCC";
+
+    /// <summary>The main emitter on the projectile's own object (the sparks it sheds).</summary>
+    public Sparks Main = new();
+
+    /// <summary>Further emitters on children of the projectile (upgraded looks add glints).</summary>
+    public List<Sparks> Extra = new();
+
+    private Prefab? _prefab;
+
+    /// <summary>The builder the pool copies projectiles with.</summary>
+    [JsonIgnore]
+    public Prefab Prefab => _prefab ??= new Prefab(Name.Length > 0 ? Name : "Bullet " + Kind + (IsUpgrade ? " upgraded" : ""), Build);
+
+    /// <summary>The template the pool holds for this look.</summary>
+    public ProjectileTemplate ToTemplate() => new(Kind, IsUpgrade, Prefab);
+
+    /// <summary>Builds a projectile on <paramref name="obj"/>: trail, sparks and body, then the projectile class.</summary>
+    public void Build(GameObject obj)
+    {
+        obj.SortingLayer = SortingLayers.Effect;
+        obj.SortingOrder = 2;
+
+        var trail = obj.AddComponent<Trail>();
+        trail.Width = TrailWidth;
+        trail.Lifetime = TrailLifetime;
+        trail.Color = Color.FromHex(TrailColor);
+
+        (Main ?? new Sparks()).AddTo(obj);
+        for (int i = 0; i < (Extra?.Count ?? 0); i++)
+        {
+            if (Extra![i] == null) continue;
+            var child = obj.CreateChild("Glint" + i);
+            child.SortingLayer = SortingLayers.Effect;
+            child.SortingOrder = 1;
+            Extra[i].AddTo(child);
+        }
+
+        var body = obj.AddComponent<SpriteRenderer>();
+        body.Sprite = Sprite;
+        body.Size = new Vector2(Size, Size);
+        body.Variant = IsUpgrade ? 1 : 0;
+
+        // Last, so the projectile finds every emitter when it first wakes.
+        obj.AddComponent(NewProjectile());
+    }
+
+    private Bullet_Base NewProjectile()
+    {
+        Bullet_Base b = Class switch
+        {
+            Behaviour.Normal => new Bullet_Normal { IsUpgrade = IsUpgrade },
+            Behaviour.Slow => new Bullet_Slow { IsUpgrade = IsUpgrade, TimeStun = TimeStun },
+            Behaviour.Crit => new Bullet_Crit { IsUpgrade = IsUpgrade },
+            Behaviour.Stun => new Bullet_Stun { IsUpgrade = IsUpgrade },
+            _ => new Bullet_Base { IsUpgrade = IsUpgrade },
+        };
+        b.ID = Kind;
+        return b;
+    }
+
+    /// <summary>A particle emitter of a projectile look.</summary>
+    public sealed class Sparks
+    {
+        public int Capacity = 24;
+        /// <summary>Particles per second while the projectile flies.</summary>
+        public float Rate = 30;
+        public float LifetimeMin = 0.2f;
+        public float LifetimeMax = 0.4f;
+        public float SpeedMin = 0.1f;
+        public float SpeedMax = 0.6f;
+        public float SizeStart = 0.14f;
+        public float SizeEnd;
+        public string ColorStart = "#FFFFFF";
+        public string ColorEnd = "#FFFFFF00";
+        /// <summary>Emission direction in degrees (0 = up) and the spread around it.</summary>
+        public float Direction;
+        public float Spread = 360;
+        /// <summary>World units per second², pulling the sparks down (negative) or up.</summary>
+        public float Gravity;
+
+        public ParticleEmitter AddTo(GameObject obj)
+        {
+            var e = obj.AddComponent<ParticleEmitter>();
+            e.Capacity = Math.Clamp(Capacity, 1, 256);
+            e.Looping = true;
+            e.Burst = 0;
+            e.Duration = 1f;
+            e.RatePerSecond = Rate;
+            e.LifetimeMin = LifetimeMin;
+            e.LifetimeMax = Math.Max(LifetimeMin, LifetimeMax);
+            e.SpeedMin = SpeedMin;
+            e.SpeedMax = Math.Max(SpeedMin, SpeedMax);
+            e.SizeStart = SizeStart;
+            e.SizeEnd = SizeEnd;
+            e.ColorStart = Color.FromHex(ColorStart ?? "#FFFFFF");
+            e.ColorEnd = Color.FromHex(ColorEnd ?? "#FFFFFF00");
+            e.Direction = Direction;
+            e.Spread = Spread;
+            e.Gravity = new Vector3(0, Gravity, 0);
+            return e;
+        }
+    }
+}
