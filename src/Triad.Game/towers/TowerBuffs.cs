@@ -21,10 +21,10 @@ public static class TowerBuffs
     public static float TalentRate(TowerInfo.Type kind) => 0f;
 
     /// <summary>Fire-speed fraction of the placed BuffSpeed towers (GameController.SpeedBuff).</summary>
-    public static float MatchSpeedBuff => 0f;
+    public static float MatchSpeedBuff => Match.GameController.Instan?.SpeedBuff ?? 0f;
 
     /// <summary>Damage fraction of the placed BuffDamage towers (GameController.DmgBuff).</summary>
-    public static float MatchDmgBuff => 0f;
+    public static float MatchDmgBuff => Match.GameController.Instan?.DmgBuff ?? 0f;
 
     /// <summary>Fire-speed fraction of the advertising booster (OfferController.AdSpeedBuff).</summary>
     public static float AdSpeedBuff => 0f;
