@@ -45,6 +45,9 @@ public sealed unsafe class NativeText : IDisposable
 
     public sbyte* Line(int index) => (sbyte*)(_buffer + _lineStarts[index]);
 
+    /// <summary>A line back as a string (tests and diagnostics; it allocates).</summary>
+    internal string ReadLine(int index) => Marshal.PtrToStringUTF8((nint)Line(index)) ?? "";
+
     public float Width(int line) => _widths[line];
     public void SetWidth(int line, float width) => _widths[line] = width;
 

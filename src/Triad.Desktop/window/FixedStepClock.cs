@@ -26,13 +26,15 @@ public sealed class FixedStepClock
         if (!(realSeconds > 0) || float.IsInfinity(realSeconds)) return 0;
         if (MathF.Abs(realSeconds - Step) < SnapTolerance) realSeconds = Step;
         Accumulated += realSeconds;
-        int ticks = (int)Math.Floor(Accumulated / Step + 1e-6);
+        // A hundredth of a step early still counts (frame times are rounded); the small debt is
+        // kept, so over time the ticks match real time exactly.
+        int ticks = (int)Math.Floor(Accumulated / Step + 0.01);
         if (ticks > MaxTicksPerFrame)
         {
             Accumulated = 0;
             return MaxTicksPerFrame;
         }
-        Accumulated = Math.Max(0, Accumulated - ticks * (double)Step);
+        Accumulated -= ticks * (double)Step;
         return ticks;
     }
 }

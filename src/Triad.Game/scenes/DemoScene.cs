@@ -74,7 +74,7 @@ public static class DemoScene
         burst.ColorEnd = Color.FromHex("#7B5CFF").WithAlpha(0);
         burst.Gravity = new Vector3(0, -1.5f, 0);
         burst.GameObject.SortingLayer = SortingLayers.Effect;
-        portal.AddComponent<PortalPulse>().Emitter = burst;
+        portal.AddComponent<PortalPulse>();
 
         Sprite(world, null, "Crystal", "demo/crystal", path[^1] + new Vector3(0, 0.25f, 0), 1.5f, SortingLayers.Tower, 0);
 
@@ -302,7 +302,9 @@ public static class DemoScene
     private sealed class PortalPulse : Component
     {
         private readonly WaitForSeconds _second = new(1f);
-        public ParticleEmitter? Emitter { get; set; }
+        private ParticleEmitter? _emitter;
+
+        protected override void Awake() => _emitter = GetComponentInChildren<ParticleEmitter>();
 
         protected override void OnEnable() => StartCoroutine(Pulse());
 
@@ -310,7 +312,7 @@ public static class DemoScene
         {
             while (true)
             {
-                Emitter?.Play();
+                _emitter?.Play();
                 yield return _second;
             }
         }

@@ -1,0 +1,80 @@
+using Triad.Desktop.App;
+
+namespace Triad.Desktop.Tests.App;
+
+public class CommandLineTests
+{
+    public static TheoryData<string, string?, string?, int?, int?, string?> GoodLines => new()
+    {
+        // args (space separated), data dir, screenshot, frames, seed, scene
+        { "", null, null, null, null, null },
+        { "--data-dir /tmp/x", "/tmp/x", null, null, null, null },
+        { "--data-dir=/tmp/y", "/tmp/y", null, null, null, null },
+        { "--screenshot out.png --frames 30", null, "out.png", 30, null, null },
+        { "--screenshot=SHOT.PNG", null, "SHOT.PNG", null, null, null },
+        { "--seed -17 --scene Demo", null, null, null, -17, "Demo" },
+        { "--seed=2147483647", null, null, null, int.MaxValue, null },
+        { "--frames 1", null, null, 1, null, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(GoodLines))]
+    public void Good_lines_give_their_options(string line, string? dataDir, string? shot, int? frames, int? seed, string? scene)
+    {
+        var result = CommandLine.Parse(Split(line));
+
+        Assert.True(result.Ok, $"'{line}' was refused: {result.Error}");
+        Assert.Equal(dataDir, result.Options.DataDir);
+        Assert.Equal(shot, result.Options.ScreenshotPath);
+        Assert.Equal(frames, result.Options.Frames);
+        Assert.Equal(seed, result.Options.Seed);
+        Assert.Equal(scene, result.Options.Scene);
+        Assert.False(result.Options.Help);
+    }
+
+    [Theory]
+    [InlineData("--bogus", "unknown option")]
+    [InlineData("stray", "unexpected argument")]
+    [InlineData("--data-dir", "needs a value")]
+    [InlineData("--frames", "needs a value")]
+    [InlineData("--frames 0", "--frames")]
+    [InlineData("--frames -3", "--frames")]
+    [InlineData("--frames ten", "--frames")]
+    [InlineData("--frames 99999999999", "--frames")]
+    [InlineData("--seed 1.5", "--seed")]
+    [InlineData("--seed 99999999999", "--seed")]
+    [InlineData("--screenshot shot.jpg", "PNG")]
+    [InlineData("--scene=", "--scene")]
+    [InlineData("--seed 1 --seed 2", "more than once")]
+    [InlineData("--help=yes", "takes no value")]
+    public void Bad_lines_are_refused_with_a_reason(string line, string reasonPart)
+    {
+        var result = CommandLine.Parse(Split(line));
+
+        Assert.False(result.Ok, $"'{line}' was accepted");
+        Assert.Contains(reasonPart, result.Error, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    [InlineData("--seed 3 --help")]
+    public void Help_is_recognised(string line) => Assert.True(CommandLine.Parse(Split(line)).Options.Help);
+
+    [Theory]
+    [InlineData(null, null, null)]
+    [InlineData("a.png", null, LaunchOptions.DefaultScreenshotFrames)]
+    [InlineData("a.png", 7, 7)]
+    [InlineData(null, 9, 9)]
+    public void A_screenshot_run_stops_after_its_frames(string? shot, int? frames, int? limit) =>
+        Assert.Equal(limit, new LaunchOptions { ScreenshotPath = shot, Frames = frames }.FrameLimit);
+
+    [Fact]
+    public void Usage_names_every_option()
+    {
+        foreach (var option in new[] { "--data-dir", "--screenshot", "--frames", "--seed", "--scene", "--help" })
+            Assert.Contains(option, CommandLine.Usage, StringComparison.Ordinal);
+    }
+
+    private static string[] Split(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+}

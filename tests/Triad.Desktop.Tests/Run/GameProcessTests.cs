@@ -1,0 +1,159 @@
+using System.Buffers.Binary;
+using System.IO.Compression;
+using Triad.Desktop.App;
+
+namespace Triad.Desktop.Tests.Run;
+
+/// <summary>The built game run as a program: its exit codes, its messages and a real window under Xvfb.</summary>
+public class GameProcessTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "triad-run-" + Guid.NewGuid().ToString("N"));
+
+    private static readonly Dictionary<string, string?> NoDisplay = new() { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null };
+
+    public GameProcessTests() => Directory.CreateDirectory(_folder);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_folder, true); } catch (IOException) { }
+    }
+
+    [Theory]
+    [InlineData("--nope")]
+    [InlineData("--frames abc")]
+    [InlineData("--seed")]
+    [InlineData("--screenshot out.bmp")]
+    [InlineData("extra")]
+    public void A_bad_command_line_prints_the_usage_and_exits_2(string line)
+    {
+        var r = DesktopProcess.Run(line.Split(' '), NoDisplay);
+
+        Assert.Equal(CommandLine.ExitUsage, r.ExitCode);
+        Assert.Contains("Usage:", r.Stderr, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Help_prints_the_usage_and_exits_0()
+    {
+        var r = DesktopProcess.Run(new[] { "--help" }, NoDisplay);
+
+        Assert.Equal(CommandLine.ExitOk, r.ExitCode);
+        Assert.Contains("--screenshot FILE", r.Stdout, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void An_unknown_scene_is_a_usage_error()
+    {
+        var r = DesktopProcess.Run(new[] { "--scene", "Nowhere", "--data-dir", _folder }, NoDisplay);
+
+        Assert.Equal(CommandLine.ExitUsage, r.ExitCode);
+        Assert.Contains("unknown scene 'Nowhere'", r.Stderr, StringComparison.Ordinal);
+    }
+
+    public static TheoryData<Dictionary<string, string?>, string> Displays => new()
+    {
+        { new() { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null }, "neither DISPLAY nor WAYLAND_DISPLAY is set" },
+        { new() { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = "wayland-77" }, "DISPLAY is not set" },
+        { new() { ["DISPLAY"] = ":77", ["WAYLAND_DISPLAY"] = null }, "cannot be reached" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Displays))]
+    public void Without_a_usable_display_it_says_so_and_exits_1(Dictionary<string, string?> environment, string reason)
+    {
+        var r = DesktopProcess.Run(new[] { "--data-dir", _folder }, environment);
+
+        Assert.Equal(CommandLine.ExitNoWindow, r.ExitCode);
+        Assert.Contains("cannot open its window", r.Stderr, StringComparison.Ordinal);
+        Assert.Contains(reason, r.Stderr, StringComparison.Ordinal);
+    }
+
+    [XvfbFact]
+    public void A_screenshot_run_writes_a_png_of_the_window()
+    {
+        var shot = Path.Combine(_folder, "shots", "demo.png");
+        var r = DesktopProcess.Run(new[] { "--data-dir", _folder, "--screenshot", shot, "--frames", "30", "--seed", "5" }, underXvfb: true);
+
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Stderr}");
+        var png = Png.Read(shot);
+        Assert.Equal((540, 960), (png.Width, png.Height));
+        // Something was drawn: the picture has many colours, not one flat fill.
+        Assert.True(png.DistinctColors() > 200, $"only {png.DistinctColors()} colours");
+        // The store was opened in the data folder; a screenshot run leaves the window settings alone.
+        Assert.True(File.Exists(Path.Combine(_folder, "store.db")));
+        Assert.False(File.Exists(Path.Combine(_folder, "window.json")));
+    }
+
+    /// <summary>Just enough of PNG to check what the game wrote: 8-bit RGB or RGBA, not interlaced.</summary>
+    private sealed record Png(int Width, int Height, int Channels, byte[] Pixels)
+    {
+        public static Png Read(string path)
+        {
+            var bytes = File.ReadAllBytes(path);
+            Assert.True(bytes.AsSpan(0, 8).SequenceEqual(new byte[] { 137, 80, 78, 71, 13, 10, 26, 10 }), "not a PNG file");
+            int width = 0, height = 0, channels = 0;
+            using var idat = new MemoryStream();
+            for (int at = 8; at < bytes.Length;)
+            {
+                int length = BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(at));
+                string type = System.Text.Encoding.ASCII.GetString(bytes, at + 4, 4);
+                var data = bytes.AsSpan(at + 8, length);
+                if (type == "IHDR")
+                {
+                    width = BinaryPrimitives.ReadInt32BigEndian(data);
+                    height = BinaryPrimitives.ReadInt32BigEndian(data[4..]);
+                    Assert.Equal(8, data[8]);
+                    channels = data[9] switch { 2 => 3, 6 => 4, _ => throw new InvalidDataException($"colour type {data[9]}") };
+                    Assert.Equal(0, data[12]);
+                }
+                else if (type == "IDAT") idat.Write(data);
+                at += 12 + length;
+            }
+            idat.Position = 0;
+            using var z = new ZLibStream(idat, CompressionMode.Decompress);
+            var raw = new MemoryStream();
+            z.CopyTo(raw);
+            return new Png(width, height, channels, Unfilter(raw.ToArray(), width, height, channels));
+        }
+
+        private static byte[] Unfilter(byte[] raw, int width, int height, int bpp)
+        {
+            int stride = width * bpp;
+            var output = new byte[stride * height];
+            for (int y = 0; y < height; y++)
+            {
+                byte filter = raw[y * (stride + 1)];
+                for (int x = 0; x < stride; x++)
+                {
+                    int a = x >= bpp ? output[y * stride + x - bpp] : 0;
+                    int b = y > 0 ? output[(y - 1) * stride + x] : 0;
+                    int c = x >= bpp && y > 0 ? output[(y - 1) * stride + x - bpp] : 0;
+                    int v = raw[y * (stride + 1) + 1 + x];
+                    v += filter switch
+                    {
+                        1 => a,
+                        2 => b,
+                        3 => (a + b) / 2,
+                        4 => Paeth(a, b, c),
+                        _ => 0,
+                    };
+                    output[y * stride + x] = (byte)v;
+                }
+            }
+            return output;
+        }
+
+        private static int Paeth(int a, int b, int c)
+        {
+            int p = a + b - c, pa = Math.Abs(p - a), pb = Math.Abs(p - b), pc = Math.Abs(p - c);
+            return pa <= pb && pa <= pc ? a : pb <= pc ? b : c;
+        }
+
+        public int DistinctColors()
+        {
+            var set = new HashSet<int>();
+            for (int i = 0; i + 2 < Pixels.Length; i += Channels) set.Add(Pixels[i] << 16 | Pixels[i + 1] << 8 | Pixels[i + 2]);
+            return set.Count;
+        }
+    }
+}
