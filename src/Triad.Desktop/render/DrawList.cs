@@ -13,25 +13,27 @@ public readonly record struct DrawItem(Component Component, DrawKind Kind, int L
 
 /// <summary>
 /// The world-space drawables of the shown tree in drawing order: sorting layer (back to front),
-/// then order in the layer, then tree order. Collecting walks the tree once into a reused list
-/// and sorts it with a cached comparison, so a frame allocates nothing. Reads the tree only.
+/// then order in the layer, then tree order. Collecting walks the tree once into reused arrays and
+/// sorts them by one packed 64-bit key, so a frame allocates nothing and sorts fast. Reads the tree only.
 /// </summary>
 public sealed class DrawList
 {
-    private static readonly Comparison<DrawItem> ByDrawingOrder = Compare;
-    private readonly List<DrawItem> _items = new(1024);
-    private int _sequence;
+    private DrawItem[] _items = new DrawItem[1024];
+    private long[] _keys = new long[1024];
+    private int _count;
+    private string? _lastLayerName;
+    private int _lastLayer;
 
-    public int Count => _items.Count;
+    public int Count => _count;
     public DrawItem this[int index] => _items[index];
 
     public void Collect(World world)
     {
-        _items.Clear();
-        _sequence = 0;
+        Array.Clear(_items, 0, _count); // drop references to last frame's components
+        _count = 0;
         var roots = world.Roots;
         for (int i = 0; i < roots.Count; i++) Visit(roots[i]);
-        _items.Sort(ByDrawingOrder);
+        Array.Sort(_keys, _items, 0, _count);
     }
 
     private void Visit(GameObject o)
@@ -41,7 +43,6 @@ public sealed class DrawList
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
-            if (!c.Enabled) continue;
             DrawKind kind;
             switch (c)
             {
@@ -53,15 +54,34 @@ public sealed class DrawList
                 case WorldText: kind = DrawKind.WorldText; break;
                 default: continue;
             }
-            _items.Add(new DrawItem(c, kind, SortingLayers.IndexOf(o.SortingLayer), o.SortingOrder, _sequence++));
+            if (!c.Enabled) continue;
+            Add(new DrawItem(c, kind, LayerOf(o.SortingLayer), o.SortingOrder, _count));
         }
         for (int i = 0; i < o.ChildCount; i++) Visit(o.GetChild(i));
     }
 
-    private static int Compare(DrawItem a, DrawItem b)
+    private int LayerOf(string name)
     {
-        if (a.Layer != b.Layer) return a.Layer < b.Layer ? -1 : 1;
-        if (a.Order != b.Order) return a.Order < b.Order ? -1 : 1;
-        return a.Sequence.CompareTo(b.Sequence);
+        // Objects nearly always use the shared layer constants, so the last answer is usually right.
+        if (ReferenceEquals(name, _lastLayerName)) return _lastLayer;
+        _lastLayerName = name;
+        _lastLayer = SortingLayers.IndexOf(name);
+        return _lastLayer;
     }
+
+    private void Add(in DrawItem item)
+    {
+        if (_count == _items.Length)
+        {
+            Array.Resize(ref _items, _count * 2);
+            Array.Resize(ref _keys, _count * 2);
+        }
+        _items[_count] = item;
+        _keys[_count] = Key(item.Layer, item.Order, item.Sequence);
+        _count++;
+    }
+
+    /// <summary>Layer (8 bits), order (32 bits, offset to sort negatives first) and tree position (23 bits) in one number.</summary>
+    internal static long Key(int layer, int order, int sequence) =>
+        ((long)(layer & 0xFF) << 55) | ((long)((uint)order ^ 0x80000000u) << 23) | (uint)(sequence & 0x7FFFFF);
 }
