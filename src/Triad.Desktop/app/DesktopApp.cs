@@ -138,6 +138,7 @@ public sealed class DesktopApp
             int ticks = limit != null ? 1 : clock.Advance(Raylib.GetFrameTime());
             for (int i = 0; i < ticks; i++) world.Tick(GameTime.FixedStep);
             audio.Update();
+            window.ShowHandOver(world.Pointer.Over);
 
             Raylib.BeginDrawing();
             renderer.Draw(world, box);

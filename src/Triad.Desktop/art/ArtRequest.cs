@@ -27,6 +27,8 @@ public readonly struct ArtRequest
     public float Time { get; init; }
     /// <summary>A button being held down.</summary>
     public bool Pressed { get; init; }
+    /// <summary>A button under the mouse (desktop only: a hint, never needed to read the game).</summary>
+    public bool Hovered { get; init; }
     /// <summary>A button that cannot be pressed now.</summary>
     public bool Disabled { get; init; }
     /// <summary>For skeleton looks: the skeleton being drawn (read only).</summary>

@@ -49,6 +49,7 @@ public static class GenericArt
     {
         var face = BaseOr(r.Tint, Orange);
         if (r.Disabled) face = Greyed(Darker(face, 0.2f));
+        else if (r.Hovered && !r.Pressed) face = Lighter(face, 0.08f);
         float x = -r.HalfWidth, y = -r.HalfHeight, w = r.Width, h = r.Height;
         float lip = MathF.Max(4f, h * 0.09f);
         float sink = r.Pressed ? lip * 0.7f : 0f;

@@ -6,7 +6,7 @@ using Triad.Engine.UI;
 
 namespace Triad.Desktop.Render;
 
-public enum DrawKind : byte { Sprite, Skeleton, Polyline, Particles, Trail, WorldText }
+public enum DrawKind : byte { Sprite, Skeleton, Polyline, Particles, Trail, WorldText, WorldBar }
 
 /// <summary>One world-space thing to draw, with the keys it is sorted by.</summary>
 public readonly record struct DrawItem(Component Component, DrawKind Kind, int Layer, int Order, int Sequence);
@@ -52,6 +52,7 @@ public sealed class DrawList
                 case ParticleEmitter: kind = DrawKind.Particles; break;
                 case Trail: kind = DrawKind.Trail; break;
                 case WorldText: kind = DrawKind.WorldText; break;
+                case WorldBar: kind = DrawKind.WorldBar; break;
                 default: continue;
             }
             if (!c.Enabled) continue;

@@ -14,7 +14,7 @@ namespace Triad.Desktop.Render;
 
 /// <summary>
 /// Draws the shown scene tree into the window after the frame's ticks, reading it only.
-/// First the world objects (sprites, skeleton looks, polylines, particles, trails, world texts)
+/// First the world objects (sprites, skeleton looks, polylines, particles, trails, world texts and bars)
 /// in sorting order through the main camera, then the screen widgets (pictures, texts, bars,
 /// buttons; scroll views clip their content) in tree order — all through the letterbox, with the
 /// bars around the game area in a dark colour. Hidden objects, disabled components and fully
@@ -38,6 +38,7 @@ public sealed class SceneRenderer : IDisposable
     private int _clipDepth;
     private Letterbox _box;
     private float _time;
+    private GameObject? _hovered;
 
     public SceneRenderer(ArtRegistry art, FontCache fonts)
     {
@@ -55,6 +56,7 @@ public sealed class SceneRenderer : IDisposable
     {
         _box = box;
         _time = world.Time.UnscaledTime;
+        _hovered = world.Pointer.Over;
         _fonts.BeginFrame();
         _texts.BeginFrame();
         Rlgl.DisableBackfaceCulling();
@@ -87,6 +89,7 @@ public sealed class SceneRenderer : IDisposable
             case DrawKind.Particles: DrawParticles((ParticleEmitter)item.Component, cam); break;
             case DrawKind.Trail: DrawTrail((Trail)item.Component, cam); break;
             case DrawKind.WorldText: DrawWorldText((WorldText)item.Component, cam); break;
+            case DrawKind.WorldBar: DrawWorldBar((WorldBar)item.Component, cam); break;
         }
     }
 
@@ -189,6 +192,25 @@ public sealed class SceneRenderer : IDisposable
         text.Update(wt.Value, wt.Version);
         _text.Draw(text, _box, at.X - 1, at.Y - 1, 2, 2, size, TextAlign.Center, wt.Color, 1f,
             MathF.Max(2f, size * 0.07f), new EColor(0.05f, 0.06f, 0.1f, 0.75f));
+    }
+
+    private void DrawWorldBar(WorldBar bar, OrthoCamera cam)
+    {
+        var o = bar.GameObject;
+        var s = o.LossyScale;
+        float ppu = cam.PixelsPerUnit;
+        float w = MathF.Abs(bar.Size.X * s.X) * ppu, h = MathF.Abs(bar.Size.Y * s.Y) * ppu;
+        var center = cam.WorldToScreen(o.Position);
+        if (w < 0.25f || h < 0.25f || OffScreen(center, w, h)) return;
+        _painter.Alpha = 1f;
+        // A negative world x scale fills it from the right: the mirrored transform does that.
+        _painter.SetLocal(_box, center, -o.WorldRotationZ, s.X < 0);
+        var request = new ArtRequest
+        {
+            Name = "bar", Width = w, Height = h, Tint = bar.FillColor, Secondary = bar.BackColor,
+            Fill = bar.Fraction, Time = _time,
+        };
+        _art.Resolve("bar")(_painter, request);
     }
 
     private bool OffScreen(Vector2 c, float w, float h) =>
@@ -308,6 +330,7 @@ public sealed class SceneRenderer : IDisposable
             {
                 Name = b.Sprite, Width = w, Height = h, Tint = b.Color, Secondary = EColor.Clear,
                 Fill = 1f, Time = _time, Pressed = pressed, Disabled = !b.Interactable,
+                Hovered = ReferenceEquals(_hovered, b.GameObject),
             };
             _art.Resolve(b.Sprite)(_painter, request);
         }

@@ -16,6 +16,7 @@ public sealed unsafe class GameWindow : IDisposable
     private readonly ILog _log;
     private WindowPlacement _windowed;
     private bool _closed;
+    private bool _hand;
 
     private GameWindow(ILog log, WindowPlacement windowed)
     {
@@ -110,6 +111,15 @@ public sealed unsafe class GameWindow : IDisposable
         bool released = Raylib.IsMouseButtonReleased(MouseButton.Left);
         tapped = pressed && released && !down;
         releasedAndPressed = pressed && released && down;
+    }
+
+    /// <summary>A pointing hand over things that can be pressed (an interactable button), the arrow elsewhere.</summary>
+    public void ShowHandOver(Triad.Engine.Scene.GameObject? over)
+    {
+        bool hand = over != null && over.GetComponent<Triad.Engine.UI.Button>() is { Interactable: true };
+        if (hand == _hand) return;
+        _hand = hand;
+        Raylib.SetMouseCursor(hand ? MouseCursor.PointingHand : MouseCursor.Default);
     }
 
     /// <summary>Saves the back buffer as drawn so far as a PNG; call before EndDrawing.</summary>

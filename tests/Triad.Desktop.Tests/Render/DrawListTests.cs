@@ -70,13 +70,14 @@ public class DrawListTests
         o.AddComponent<Trail>();
         o.AddComponent<WorldText>();
         o.AddComponent<SpriteRenderer>();
+        o.AddComponent<WorldBar>();
         _world.CreateObject("widget").AddComponent<Picture>();
 
         var list = new DrawList();
         list.Collect(_world);
         var kinds = new List<DrawKind>();
         for (int i = 0; i < list.Count; i++) kinds.Add(list[i].Kind);
-        Assert.Equal(new[] { DrawKind.Skeleton, DrawKind.Polyline, DrawKind.Particles, DrawKind.Trail, DrawKind.WorldText, DrawKind.Sprite }, kinds);
+        Assert.Equal(new[] { DrawKind.Skeleton, DrawKind.Polyline, DrawKind.Particles, DrawKind.Trail, DrawKind.WorldText, DrawKind.Sprite, DrawKind.WorldBar }, kinds);
     }
 
     [Fact]
