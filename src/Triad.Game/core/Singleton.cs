@@ -24,8 +24,18 @@ public abstract class Singleton<T> : Component where T : Component, new()
         }
     }
 
-    /// <summary>True when a manager of this class is remembered and still in the running world.</summary>
-    public static bool HasInstance => _instance != null && World.Active != null && Core.Alive.InWorld(_instance, World.Active);
+    /// <summary>True when the running world holds a manager of this class (looking it up never creates one).</summary>
+    public static bool HasInstance
+    {
+        get
+        {
+            var world = World.Active;
+            if (world == null) return false;
+            if (_instance != null && Core.Alive.InWorld(_instance, world)) return true;
+            _instance = Find(world);
+            return _instance != null;
+        }
+    }
 
     private static T? Find(World world)
     {

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Triad.Engine.Animation;
 using Triad.Engine.Scene;
 using Triad.Engine.UI;
 using Triad.Game.Core;
@@ -325,9 +324,9 @@ public class GameController : Component
         if (Start_Wave_Text != null)
         {
             Start_Wave_Text.Value = BannerText(Level, Levels.Count);
-            var banner = Start_Wave_Text.GameObject;
-            banner.SetActive(true);
-            banner.GetComponent<ClipPlayer>()?.Play();
+            // Hidden first so a banner still showing starts over.
+            Start_Wave_Text.GameObject.SetActive(false);
+            Start_Wave_Text.GameObject.SetActive(true);
         }
         // The match is saved here once saving is in the game.
     }

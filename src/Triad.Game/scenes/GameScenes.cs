@@ -16,6 +16,8 @@ public static class GameScenes
     public static readonly IReadOnlyList<(string Name, Action<World> Build)> All = new (string, Action<World>)[]
     {
         (DemoScene.Name, DemoScene.Build),
+        ("0", MapScene.Build0), ("1", MapScene.Build1), ("2", MapScene.Build2), ("-1", MapScene.BuildTutorial),
+        (BattleScene.Name, BattleScene.Build),
     };
 
     /// <summary>The names of <see cref="All"/>, in order.</summary>

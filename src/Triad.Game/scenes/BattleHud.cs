@@ -1,0 +1,181 @@
+using System.Numerics;
+using Triad.Engine;
+using Triad.Engine.Animation;
+using Triad.Engine.Render;
+using Triad.Engine.Scene;
+using Triad.Engine.UI;
+using Triad.Game.Match;
+using Triad.Game.Projectiles;
+
+namespace Triad.Game.Scenes;
+
+/// <summary>
+/// The head-up display of a match, laid out on the 1080 × 1920 screen (pixels, top-left origin):
+/// the top band with gold, hit points, diamonds and NP, the wave and player-level rows, the fight
+/// clock, the wave banner, the Prepare countdown bar (tapping it starts the wave), the speed/start
+/// button, the damage flash and the game-over panel.
+/// </summary>
+public sealed class BattleHud
+{
+    public static readonly Color Cream = Color.FromHex("#FFF4DC");
+    public static readonly Color Ink = Color.FromHex("#0B1019");
+    public static readonly Color Muted = Color.FromHex("#B9C7DE");
+
+    public Text Gold = null!, HpText = null!, Diamonds = null!, Np = null!;
+    public GameObject GoldIcon = null!;
+    public Bar HpBar = null!;
+    public Text Wave = null!, Level = null!, Exp = null!;
+    public Bar WaveBar = null!, ExpBar = null!;
+    public Text Clock = null!, Banner = null!;
+    public Bar CountdownBar = null!;
+    public Text CountdownText = null!;
+    public Button CountdownButton = null!, SpeedButton = null!;
+    public Text SpeedText = null!;
+    public Picture SpeedIcon = null!;
+    public ClipPlayer DamageFlash = null!;
+    public GameObject GameOverPanel = null!;
+
+    public static BattleHud Build(World world)
+    {
+        var h = new BattleHud();
+        var root = world.CreateObject("Hud");
+        root.AddComponent<LayoutRect>().Stretch();
+
+        var flash = Node(root, "DamageFlash", 0, 0, 1080, 1920);
+        var fp = flash.AddComponent<Picture>();
+        fp.Color = new Color(0.85f, 0.08f, 0.08f, 0f);
+        h.DamageFlash = flash.AddComponent<ClipPlayer>().AddClip(new Clip("GetHit", 0.35f));
+        flash.AddComponent<ClipFade>().Peak = 0.28f;
+
+        BuildTop(h, root);
+        BuildBottom(h, root);
+        BuildBanner(h, root);
+        BuildGameOver(h, root);
+        return h;
+    }
+
+    private static void BuildTop(BattleHud h, GameObject root)
+    {
+        var band = Node(root, "Top", 0, 0, 1080, 236);
+        band.AddComponent<Picture>().Sprite = "hud/band";
+
+        h.GoldIcon = Icon(band, "GoldIcon", "icon/coin", 34, 26, 72);
+        h.Gold = Label(band, "Gold", 114, 24, 170, 76, 54, TextAlign.Left);
+
+        Icon(band, "HpIcon", "icon/heart", 296, 26, 72);
+        var hpBar = Node(band, "HP", 374, 38, 250, 48);
+        h.HpBar = hpBar.AddComponent<Bar>();
+        h.HpBar.FillColor = Color.FromHex("#F0455A");
+        h.HpBar.BackColor = new Color(0.05f, 0.06f, 0.1f, 0.8f);
+        h.HpText = Label(hpBar, "Value", 0, -4, 250, 56, 40, TextAlign.Center);
+
+        Icon(band, "DiamondIcon", "icon/diamond", 660, 30, 64);
+        h.Diamonds = Label(band, "Diamonds", 730, 24, 120, 76, 46, TextAlign.Left);
+        Icon(band, "NpIcon", "icon/np", 858, 30, 64);
+        h.Np = Label(band, "NP", 928, 24, 130, 76, 46, TextAlign.Left);
+
+        h.Wave = Label(band, "Wave", 40, 118, 300, 56, 44, TextAlign.Left);
+        var waveBar = Node(band, "WaveBar", 40, 178, 440, 24);
+        h.WaveBar = waveBar.AddComponent<Bar>();
+        h.WaveBar.FillColor = Color.FromHex("#49B6FF");
+        h.WaveBar.MaxValue = GameController.maxLvl;
+
+        var badge = Node(band, "LevelBadge", 566, 112, 92, 92);
+        badge.AddComponent<Picture>().Sprite = "hud/level";
+        h.Level = Label(badge, "Level", 0, 8, 92, 76, 46, TextAlign.Center);
+        h.Exp = Label(band, "Exp", 676, 118, 364, 56, 36, TextAlign.Right);
+        h.Exp.Color = Muted;
+        var expBar = Node(band, "ExpBar", 676, 178, 364, 24);
+        h.ExpBar = expBar.AddComponent<Bar>();
+        h.ExpBar.FillColor = Color.FromHex("#9B6BFF");
+
+        var clock = Node(root, "Clock", 430, 248, 220, 70);
+        clock.AddComponent<Picture>().Sprite = "hud/chip";
+        h.Clock = clock.AddComponent<Text>();
+        Style(h.Clock, 44, TextAlign.Center);
+        h.Clock.Value = "00:00";
+        clock.SetActive(false);
+    }
+
+    private static void BuildBottom(BattleHud h, GameObject root)
+    {
+        var countdown = Node(root, "Countdown", 30, 1784, 724, 112);
+        h.CountdownButton = countdown.AddComponent<Button>();
+        h.CountdownButton.Sprite = "hud/countdown";
+        h.CountdownText = Label(countdown, "Text", 16, 10, 692, 64, 34, TextAlign.Center);
+        var bar = Node(countdown, "Bar", 40, 80, 644, 16);
+        h.CountdownBar = bar.AddComponent<Bar>();
+        h.CountdownBar.FillColor = Color.FromHex("#FFC53D");
+
+        var speed = Node(root, "Speed", 774, 1784, 276, 112);
+        h.SpeedButton = speed.AddComponent<Button>();
+        h.SpeedButton.Sprite = "hud/speedbutton";
+        var icon = Node(speed, "Icon", 18, 22, 68, 68);
+        h.SpeedIcon = icon.AddComponent<Picture>();
+        h.SpeedIcon.Sprite = "hud/start";
+        h.SpeedText = Label(speed, "Text", 88, 18, 176, 76, 40, TextAlign.Center);
+        h.SpeedText.Value = "Start";
+    }
+
+    private static void BuildBanner(BattleHud h, GameObject root)
+    {
+        var banner = Node(root, "Banner", 90, 700, 900, 300);
+        var back = banner.AddComponent<Picture>();
+        back.Sprite = "hud/banner";
+        h.Banner = banner.AddComponent<Text>();
+        Style(h.Banner, 110, TextAlign.Center);
+        h.Banner.Outline = 6;
+        banner.AddComponent<ClipPlayer>().AddClip(new Clip("Banner", 2.2f));
+        banner.AddComponent<AnimationBase>();
+        banner.AddComponent<ClipFade>().Curve = ClipFade.Shape.Banner;
+        banner.SetActive(false);
+    }
+
+    private static void BuildGameOver(BattleHud h, GameObject root)
+    {
+        var panel = Node(root, "GameOver", 0, 0, 1080, 1920);
+        var dim = panel.AddComponent<Picture>();
+        dim.Color = new Color(0.02f, 0.03f, 0.06f, 0.72f);
+        dim.CatchesTaps = true; // nothing under the panel can be tapped
+        var card = Node(panel, "Card", 120, 640, 840, 460);
+        card.AddComponent<Picture>().Sprite = "hud/card";
+        var title = Label(card, "Title", 0, 150, 840, 160, 120, TextAlign.Center);
+        title.Outline = 6;
+        panel.AddComponent(new GameOverController { Victory = title });
+        panel.SetActive(false);
+        h.GameOverPanel = panel;
+    }
+
+    // ---- Helpers ------------------------------------------------------------------------------
+
+    private static GameObject Node(GameObject parent, string name, float x, float y, float w, float h)
+    {
+        var o = parent.CreateChild(name);
+        o.AddComponent<LayoutRect>().Place(Vector2.Zero, new Vector2(x, y), new Vector2(w, h), Vector2.Zero);
+        return o;
+    }
+
+    private static GameObject Icon(GameObject parent, string name, string sprite, float x, float y, float size)
+    {
+        var o = Node(parent, name, x, y, size, size);
+        o.AddComponent<Picture>().Sprite = sprite;
+        return o;
+    }
+
+    private static Text Label(GameObject parent, string name, float x, float y, float w, float h, float size, TextAlign align)
+    {
+        var t = Node(parent, name, x, y, w, h).AddComponent<Text>();
+        Style(t, size, align);
+        return t;
+    }
+
+    private static void Style(Text t, float size, TextAlign align)
+    {
+        t.FontSize = size;
+        t.Alignment = align;
+        t.Color = Cream;
+        t.Bold = true;
+        t.Outline = 3;
+        t.OutlineColor = Ink;
+    }
+}

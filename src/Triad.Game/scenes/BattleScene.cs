@@ -1,0 +1,141 @@
+using System.Numerics;
+using Triad.Engine;
+using Triad.Engine.Animation;
+using Triad.Engine.Data;
+using Triad.Engine.Render;
+using Triad.Engine.Scene;
+using Triad.Engine.UI;
+using Triad.Game.Match;
+using Triad.Game.Monsters;
+using Triad.Game.Projectiles;
+
+namespace Triad.Game.Scenes;
+
+/// <summary>
+/// The shared battle scene "Garrison 1", added beside a map's scene: the head-up display, the
+/// match controller with the tuning asset, the spawner with the monster templates of "Monsters",
+/// the effect pools and the game-over panel. It finds the map's path through the map's
+/// <see cref="LineController"/>.
+/// </summary>
+public static class BattleScene
+{
+    public const string Name = LineController.BattleScene;
+    public const string TuningPath = "ControllerData";
+
+    /// <summary>Where pooled monsters and effects wait, off the screen.</summary>
+    private static readonly Vector3 Offstage = new(0, 30, 0);
+
+    public static void Build(World world)
+    {
+        var hud = BattleHud.Build(world);
+        var battle = world.CreateObject("Battle");
+
+        var monsters = battle.CreateChild("Monsters");
+        monsters.Position = Offstage;
+        var spawner = new MonsterManager
+        {
+            Templates = MonsterTemplates.Load(world.Resources, world.Log),
+            Line = LineController.HasInstance ? LineController.Instance.Line : null,
+            GetHIt = hud.DamageFlash,
+        };
+        monsters.AddComponent(spawner);
+
+        var effects = battle.CreateChild("Effects");
+        effects.Position = Offstage;
+        var coins = effects.CreateChild("Coins");
+        effects.AddComponent(new EffectManager
+        {
+            Coint_target = hud.GoldIcon,
+            Coint_effect_manager = coins,
+            Upgrade_template = Effects.UpgradeFlash,
+            Dead_template = Effects.DeathBurst,
+            Crit_template = Effects.CritNumber,
+            Coint_template = Effects.Coin,
+        });
+
+        var match = new GameController
+        {
+            ControllerData = LoadTuning(world),
+            Gold_Text = hud.Gold, HP_Text = hud.HpText, Diamon_text = hud.Diamonds, NP_text = hud.Np,
+            Wave_Text = hud.Wave, Wave_Slider = hud.WaveBar,
+            Level_Text = hud.Level, Exp_Text = hud.Exp, Leve_Slider = hud.ExpBar,
+            HP_Slider = hud.HpBar,
+            TimeCountDown_Slider = hud.CountdownBar, TimeCoundDown_Text = hud.CountdownText,
+            Timer_Text = hud.Clock, Start_Wave_Text = hud.Banner,
+            Speed_Text = hud.SpeedText, Speed_Icon = hud.SpeedIcon,
+            GameOverPanel = hud.GameOverPanel,
+        };
+        battle.AddComponent(match);
+        hud.CountdownButton.AddListener(match.UpSpeed);
+        hud.SpeedButton.AddListener(match.UpSpeed);
+        hud.CountdownBar.MaxValue = match.TimePrepare;
+    }
+
+    private static ControllerData LoadTuning(World world)
+    {
+        try
+        {
+            var data = world.Resources.Load<ControllerData>(TuningPath);
+            if (data != null) return data;
+            world.Log.Error($"tuning: content file '{TuningPath}' is missing");
+        }
+        catch (ContentException e)
+        {
+            world.Log.Error("tuning " + e.Message);
+        }
+        return new ControllerData();
+    }
+
+    /// <summary>The templates of the effect pools.</summary>
+    public static class Effects
+    {
+        public static readonly Prefab DeathBurst = new("Death burst", BuildDeathBurst);
+        public static readonly Prefab UpgradeFlash = new("Upgrade flash", BuildUpgradeFlash);
+        public static readonly Prefab CritNumber = new("Crit number", BuildCritNumber);
+        public static readonly Prefab Coin = new("Coin", BuildCoin);
+
+        private static void BuildDeathBurst(GameObject o)
+        {
+            o.SortingLayer = SortingLayers.Effect;
+            var e = o.AddComponent<ParticleEmitter>();
+            e.Capacity = 24;
+            e.Burst = 18;
+            e.Duration = 0.05f;
+            e.LifetimeMin = 0.3f; e.LifetimeMax = 0.6f;
+            e.SpeedMin = 1.2f; e.SpeedMax = 3.2f;
+            e.SizeStart = 0.24f; e.SizeEnd = 0.03f;
+            e.ColorStart = Color.FromHex("#FFE7A8");
+            e.ColorEnd = Color.FromHex("#FF6A3D").WithAlpha(0);
+            e.Gravity = new Vector3(0, -2.5f, 0);
+            o.AddComponent<SFXBase>();
+        }
+
+        private static void BuildUpgradeFlash(GameObject o)
+        {
+            o.SortingLayer = SortingLayers.Effect;
+            var r = o.AddComponent<SpriteRenderer>();
+            r.Sprite = "fx/upgrade";
+            r.Size = new Vector2(1.8f, 1.8f);
+            o.AddComponent<ClipPlayer>().AddClip(new Clip("Upgrade", 0.7f));
+            o.AddComponent<AnimationBase>();
+        }
+
+        private static void BuildCritNumber(GameObject o)
+        {
+            var t = o.AddComponent<WorldText>();
+            t.Size = 0.5f;
+            t.Color = Color.FromHex("#FFB02E");
+            o.AddComponent<CritFSX>();
+        }
+
+        private static void BuildCoin(GameObject o)
+        {
+            o.SortingLayer = SortingLayers.Effect;
+            o.SortingOrder = 5;
+            var r = o.AddComponent<SpriteRenderer>();
+            r.Sprite = "fx/coin";
+            r.Size = new Vector2(0.5f, 0.5f);
+            o.AddComponent<CointEffect>().Speed = 7f;
+        }
+    }
+}

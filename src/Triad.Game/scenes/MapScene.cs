@@ -1,0 +1,123 @@
+using System.Globalization;
+using System.Numerics;
+using Triad.Engine;
+using Triad.Engine.Animation;
+using Triad.Engine.Render;
+using Triad.Engine.Scene;
+using Triad.Game.Match;
+
+namespace Triad.Game.Scenes;
+
+/// <summary>
+/// The scene of one map ("0", "1", "2", and "-1" for the tutorial), built from its layout in
+/// "Maps/" + map: the ground, the path with its points and line, the empty active positions and
+/// the bench of slots, and the map's <see cref="LineController"/>, which adds the shared battle
+/// scene "Garrison 1" when it starts. The match is played in the first mode until the menu
+/// carries the player's choice.
+/// </summary>
+public static class MapScene
+{
+    public static readonly int[] Maps = { 0, 1, 2, -1 };
+
+    public static string NameOf(int map) => map.ToString(CultureInfo.InvariantCulture);
+
+    public static void Build0(World world) => Build(world, 0);
+    public static void Build1(World world) => Build(world, 1);
+    public static void Build2(World world) => Build(world, 2);
+    public static void BuildTutorial(World world) => Build(world, -1);
+
+    /// <summary>Builds map <paramref name="map"/>, played in mode value <paramref name="mode"/> (the first mode when null).</summary>
+    public static void Build(World world, int map, float? mode = null)
+    {
+        var cam = world.MainCamera;
+        cam.Center = Vector2.Zero;
+        cam.OrthographicSize = 9.6f;
+
+        var choice = world.CreateObject("Match").AddComponent<MatchChoice>();
+        choice.MAP_ID = map;
+        choice.MAP_MODE = mode ?? MapModes.FirstMode(world.Resources, world.Log);
+
+        var layout = MapLayout.Load(world.Resources, world.Log, map) ?? new MapLayout();
+        var root = world.CreateObject("Map");
+
+        var ground = root.CreateChild("Ground");
+        ground.SortingLayer = SortingLayers.Background;
+        var g = ground.AddComponent<SpriteRenderer>();
+        g.Sprite = "ground/" + layout.Ground;
+        g.Size = new Vector2(10.8f, 19.2f);
+
+        foreach (var d in layout.Decor)
+        {
+            var o = root.CreateChild("Decor");
+            o.SortingLayer = SortingLayers.Background;
+            o.SortingOrder = 1;
+            o.Position = MapLayout.ToWorld(d.At);
+            var r = o.AddComponent<SpriteRenderer>();
+            r.Sprite = d.Sprite;
+            r.Size = new Vector2(d.Size, d.Size);
+            r.Variant = d.Variant;
+        }
+
+        var possManager = root.CreateChild("PossManager");
+        for (int i = 0; i < layout.Path.Count; i++)
+        {
+            possManager.CreateChild("P" + i.ToString(CultureInfo.InvariantCulture)).Position = MapLayout.ToWorld(layout.Path[i]);
+        }
+
+        var road = root.CreateChild("Road");
+        road.SortingLayer = SortingLayers.Path;
+        RoadLine(road, "Edge", layout, 1.16f, "#3B2A1E", 0);
+        RoadLine(road, "Surface", layout, 0.96f, "#C9A66B", 1);
+        var walk = RoadLine(road, "Line", layout, 0.1f, "#E8D3A0", 2);
+        walk.Color = walk.Color.WithAlpha(0.55f);
+
+        if (layout.Path.Count >= 2)
+        {
+            Marker(root, "Gate", "map/gate", MapLayout.ToWorld(layout.Path[0]), 1.5f, 4);
+            Marker(root, "Base", "map/base", MapLayout.ToWorld(layout.Path[^1]), 1.7f, 4);
+        }
+
+        var line = root.AddComponent<LineController>();
+        line.PossManager = possManager;
+        line.Line = walk;
+
+        var positions = root.CreateChild("ActivePos");
+        for (int i = 0; i < layout.ActivePos.Count; i++)
+        {
+            var pos = Marker(positions, i.ToString(CultureInfo.InvariantCulture), "pad/active", MapLayout.ToWorld(layout.ActivePos[i]), 1.3f, 3);
+            line.ActivePos.Add(pos);
+        }
+
+        var slots = root.CreateChild("Slots");
+        for (int i = 0; i < layout.Slots.Count; i++)
+        {
+            Marker(slots, i.ToString(CultureInfo.InvariantCulture), "pad/slot", MapLayout.ToWorld(layout.Slots[i]), 1.25f, 3);
+        }
+        line.SlotsManager = slots;
+    }
+
+    private static Polyline RoadLine(GameObject road, string name, MapLayout layout, float width, string color, int order)
+    {
+        var o = road.CreateChild(name);
+        o.SortingLayer = SortingLayers.Path;
+        o.SortingOrder = order;
+        var l = o.AddComponent<Polyline>();
+        l.Width = width;
+        l.Color = Color.FromHex(color);
+        l.PositionCount = layout.Path.Count;
+        for (int i = 0; i < layout.Path.Count; i++) l.SetPosition(i, MapLayout.ToWorld(layout.Path[i]));
+        return l;
+    }
+
+    private static GameObject Marker(GameObject parent, string name, string sprite, Vector3 at, float size, int order)
+    {
+        var o = parent.CreateChild(name);
+        o.SortingLayer = SortingLayers.Path;
+        o.SortingOrder = order;
+        o.Position = at;
+        var r = o.AddComponent<SpriteRenderer>();
+        r.Sprite = sprite;
+        r.Size = new Vector2(size, size);
+        return o;
+    }
+}
