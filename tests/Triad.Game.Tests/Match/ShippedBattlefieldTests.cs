@@ -1,0 +1,103 @@
+using Triad.Engine;
+using Triad.Engine.Data;
+using Triad.Engine.Hosting;
+using Triad.Game.Match;
+using Triad.Game.Monsters;
+using Triad.Game.Scenes;
+
+namespace Triad.Game.Tests.Match;
+
+/// <summary>
+/// Lints the battlefield content that ships under content/ — the map layouts, the mode values and
+/// the monster templates — and checks that every shipped map starts a match. Rule tests use
+/// their own fixtures; only this class reads the shipped files.
+/// </summary>
+public class ShippedBattlefieldTests
+{
+    private static readonly string ContentDir = FindContentDir();
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Map_layout_is_complete(int map)
+    {
+        var log = new MemoryLog();
+        var layout = MapLayout.Load(new FolderResources(ContentDir, log), log, map);
+        Assert.True(layout != null && log.Lines.Count == 0, string.Join("\n", log.Lines));
+        Assert.True(layout.Path.Count >= 2);
+        Assert.True(layout.ActivePos.Count >= 10, $"{layout.ActivePos.Count} active positions");
+        Assert.Equal(7, layout.Slots.Count);
+        Assert.True(layout.DrawCards.Count >= 3);
+        float unit = MathF.Sqrt(Square(layout.ActivePos[0][0] - layout.ActivePos[1][0]) + Square(layout.ActivePos[0][1] - layout.ActivePos[1][1]));
+        Assert.InRange(unit, 1f, 3f);
+        foreach (var p in layout.ActivePos)
+        {
+            float clearance = ClearanceFromPath(layout.Path, p);
+            Assert.True(clearance > 0.9f, $"active position ({p[0]}, {p[1]}) is {clearance} from the path and would sit on it");
+        }
+    }
+
+    [Fact]
+    public void Every_monster_kind_has_a_template_and_the_modes_rise()
+    {
+        var log = new MemoryLog();
+        var resources = new FolderResources(ContentDir, log);
+        var templates = MonsterTemplates.Load(resources, log);
+        Assert.True(log.Lines.Count == 0, string.Join("\n", log.Lines));
+        Assert.Equal(Enum.GetValues<LevelData.CreepType>().Length, templates.Count);
+        foreach (var t in templates) Assert.StartsWith("monster/", t.LookId);
+
+        var modes = resources.Load<MapModes>(MapModes.ResourcePath)!.Config_Mode;
+        Assert.Equal(3, modes.Count);
+        Assert.True(modes[0] > 0 && modes[0] < modes[1] && modes[1] < modes[2]);
+    }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Every_map_starts_a_match_on_the_shipped_waves(int map)
+    {
+        var log = new MemoryLog();
+        var host = new HeadlessHost(new HeadlessOptions { Resources = new FolderResources(ContentDir, log), Log = log });
+        host.World.Scenes.Register(MapScene.NameOf(map), w => MapScene.Build(w, map));
+        host.World.Scenes.Register(BattleScene.Name, BattleScene.Build);
+        host.LoadScene(MapScene.NameOf(map));
+        host.StepUntil(() => host.Get<GameController>() is { GameState: GameController.State.Prepare }, 60);
+        var match = host.Get<GameController>()!;
+        Assert.False(match.IsRefused, string.Join("\n", log.Lines));
+        match.UpSpeed();
+        host.Step(600);
+
+        Assert.Equal(GameController.State.Fight, match.GameState);
+        Assert.Contains(host.Get<MonsterManager>()!.Monsters, m => m.GameObject.ActiveSelf);
+        Assert.DoesNotContain(log.Lines, l => l.StartsWith("error", StringComparison.Ordinal));
+    }
+
+    private static float Square(float v) => v * v;
+
+    private static float ClearanceFromPath(List<float[]> path, float[] p)
+    {
+        float best = float.MaxValue;
+        for (int i = 1; i < path.Count; i++)
+        {
+            float ax = path[i - 1][0], ay = path[i - 1][1], bx = path[i][0], by = path[i][1];
+            float dx = bx - ax, dy = by - ay;
+            float t = Math.Clamp(((p[0] - ax) * dx + (p[1] - ay) * dy) / (dx * dx + dy * dy), 0, 1);
+            best = MathF.Min(best, MathF.Sqrt(Square(p[0] - (ax + t * dx)) + Square(p[1] - (ay + t * dy))));
+        }
+        return best;
+    }
+
+    private static string FindContentDir()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Triad.slnx"))) return Path.Combine(dir.FullName, "content");
+        }
+        throw new DirectoryNotFoundException($"no Triad.slnx above {AppContext.BaseDirectory}");
+    }
+}
