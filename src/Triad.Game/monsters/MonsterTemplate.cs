@@ -71,7 +71,6 @@ public sealed class MonsterTemplate
         hp.Size = new Vector2(HpBarWidth, 0.11f);
         hp.FillColor = new Color(0.93f, 0.23f, 0.2f);
         hp.BackColor = new Color(0.08f, 0.06f, 0.1f, 0.8f);
-        bar.AddComponent<WorldBarSprite>();
 
         var monster = new MonsterController
         {
