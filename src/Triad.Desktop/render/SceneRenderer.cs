@@ -109,7 +109,7 @@ public sealed class SceneRenderer : IDisposable
             Name = sr.Sprite, Width = w, Height = h, Tint = sr.Color, Secondary = EColor.Clear,
             Variant = sr.Variant, Fill = 1f, Time = _time,
         };
-        _art.Resolve(sr.Sprite)(_painter, request);
+        DrawArt(_art.Resolve(sr.Sprite), request, false);
     }
 
     private void DrawSkeleton(SkeletonAnimation sa, OrthoCamera cam)
@@ -129,7 +129,7 @@ public sealed class SceneRenderer : IDisposable
             Name = data.LookId, Width = w, Height = h, Tint = sa.Color, Secondary = EColor.Clear,
             Fill = 1f, Time = _time, Skeleton = sa,
         };
-        _art.ResolveLook(data.LookId)(_painter, request);
+        DrawArt(_art.ResolveLook(data.LookId), request, true);
     }
 
     private void DrawPolyline(Polyline pl, OrthoCamera cam)
@@ -210,7 +210,7 @@ public sealed class SceneRenderer : IDisposable
             Name = "bar", Width = w, Height = h, Tint = bar.FillColor, Secondary = bar.BackColor,
             Fill = bar.Fraction, Time = _time,
         };
-        _art.Resolve("bar")(_painter, request);
+        DrawArt(_art.Resolve("bar"), request, false);
     }
 
     private bool OffScreen(Vector2 c, float w, float h) =>
@@ -281,7 +281,7 @@ public sealed class SceneRenderer : IDisposable
                 Name = p.Sprite, Width = w, Height = h, Tint = color, Secondary = EColor.Clear,
                 Variant = p.Variant, Fill = fill, Time = _time,
             };
-            _art.Resolve(p.Sprite)(_painter, request);
+            DrawArt(_art.Resolve(p.Sprite), request, false);
         }
         if (clipped) PopClip();
     }
@@ -311,7 +311,7 @@ public sealed class SceneRenderer : IDisposable
             Name = "bar", Width = w, Height = h, Tint = b.FillColor, Secondary = b.BackColor,
             Fill = b.Fraction, Time = _time,
         };
-        _art.Resolve("bar")(_painter, request);
+        DrawArt(_art.Resolve("bar"), request, false);
         _painter.Alpha = 1f;
     }
 
@@ -332,7 +332,7 @@ public sealed class SceneRenderer : IDisposable
                 Fill = 1f, Time = _time, Pressed = pressed, Disabled = !b.Interactable,
                 Hovered = ReferenceEquals(_hovered, b.GameObject),
             };
-            _art.Resolve(b.Sprite)(_painter, request);
+            DrawArt(_art.Resolve(b.Sprite), request, false);
         }
         if (b.Label.Length == 0) return;
 
@@ -346,6 +346,24 @@ public sealed class SceneRenderer : IDisposable
         var ink = b.Interactable ? EColor.White : new EColor(0.85f, 0.87f, 0.9f);
         _text.Draw(label, _box, center.X - 1, y - 1, 2, 2, size, TextAlign.Center, ink, 1f,
             MathF.Max(2f, size * 0.06f), new EColor(0, 0, 0, 0.3f));
+    }
+
+    /// <summary>
+    /// Runs one piece of art. Art that throws is reported once and replaced by the fallback, so a
+    /// faulty drawing function costs its look, not the game.
+    /// </summary>
+    private void DrawArt(ArtFn art, in ArtRequest request, bool look)
+    {
+        try
+        {
+            art(_painter, request);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            _art.Log?.Error($"art: drawing '{request.Name}' failed ({e.GetType().Name}: {e.Message}); it is drawn as a plain panel from now on");
+            if (look) _art.RegisterLook(request.Name, _art.LookFallback);
+            else _art.Register(request.Name, _art.Fallback);
+        }
     }
 
     // ---- Clipping -----------------------------------------------------------------------------
