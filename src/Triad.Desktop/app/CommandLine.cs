@@ -2,12 +2,6 @@ using System.Globalization;
 
 namespace Triad.Desktop.App;
 
-/// <summary>The outcome of reading the command line: options, or the reason they were refused.</summary>
-public sealed record ParseResult(LaunchOptions Options, string? Error)
-{
-    public bool Ok => Error == null;
-}
-
 /// <summary>
 /// Reads the game's command line. Pure: no files, no environment, so every rule is a table test.
 /// Options take their value as the next argument or after '=' (<c>--seed 7</c>, <c>--seed=7</c>).

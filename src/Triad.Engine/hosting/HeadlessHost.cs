@@ -122,6 +122,16 @@ public sealed class HeadlessHost
 
     public void DragWorld(Vector3 from, Vector3 to, int moveFrames = 10) => Drag(ToScreen(from), ToScreen(to), moveFrames);
 
+    // ---- Keyboard ------------------------------------------------------------------------------
+
+    /// <summary>Presses and releases a key; the next frame (which this runs) sees the press.</summary>
+    public void PressKey(Input.Key key)
+    {
+        World.Keyboard.Press(key);
+        World.Keyboard.Release(key);
+        Step();
+    }
+
     // ---- Reading the scene ---------------------------------------------------------------------
 
     public GameObject? Find(string path) => World.Find(path);

@@ -63,6 +63,7 @@ public sealed class World
 
     public GameTime Time { get; } = new();
     public Pointer Pointer { get; }
+    public Keyboard Keyboard { get; } = new();
     public OrthoCamera MainCamera { get; }
     public SceneManager Scenes { get; }
     public IRandom Random { get; set; }
@@ -129,6 +130,7 @@ public sealed class World
         Time.Advance(realStep);
         RunMainThreadQueue();
         Scenes.StepLoads();
+        Keyboard.BeginFrame();
         Pointer.BeginFrame();
         Pointer.Dispatch();
         RunStarts();
