@@ -2,8 +2,6 @@ using Triad.Engine;
 
 namespace Triad.Desktop.Adapters;
 
-public enum LogLevel { Dev, Warning, Error, Silent }
-
 /// <summary>The desktop's log: one line per message on stderr, from <see cref="MinimumLevel"/> up. Thread-safe.</summary>
 public sealed class StderrLog : ILog
 {

@@ -2,9 +2,6 @@ using Triad.Desktop.Render;
 
 namespace Triad.Desktop.Art;
 
-/// <summary>Draws one piece of art centred on the painter's origin; see <see cref="ArtRequest"/> for the units.</summary>
-public delegate void ArtFn(Painter painter, in ArtRequest request);
-
 /// <summary>
 /// Maps the names the game uses — sprite names of pictures, buttons and sprite renderers, and the
 /// look ids of skeletons — to the code that draws them. The game only names things; everything

@@ -6,11 +6,6 @@ using Triad.Engine.UI;
 
 namespace Triad.Desktop.Render;
 
-public enum DrawKind : byte { Sprite, Skeleton, Polyline, Particles, Trail, WorldText, WorldBar }
-
-/// <summary>One world-space thing to draw, with the keys it is sorted by.</summary>
-public readonly record struct DrawItem(Component Component, DrawKind Kind, int Layer, int Order, int Sequence);
-
 /// <summary>
 /// The world-space drawables of the shown tree in drawing order: sorting layer (back to front),
 /// then order in the layer, then tree order. Collecting walks the tree once into reused arrays and

@@ -3,8 +3,6 @@ using Triad.Engine.Render;
 
 namespace Triad.Desktop.Render;
 
-public enum PaintKind : byte { Solid, Vertical, Radial }
-
 /// <summary>
 /// How a shape is filled: one colour, a vertical gradient between two local y values, or a radial
 /// gradient from a centre outwards. Colours are evaluated per vertex in the shape's local units.

@@ -3,9 +3,6 @@ using System.Text.Json.Serialization;
 
 namespace Triad.Desktop.Window;
 
-/// <summary>A monitor's area on the desktop, in screen pixels.</summary>
-public readonly record struct MonitorArea(int X, int Y, int Width, int Height);
-
 /// <summary>
 /// The window's size and position as remembered between runs (window.json in the data folder),
 /// and the rules that make a remembered placement safe on today's monitors.
