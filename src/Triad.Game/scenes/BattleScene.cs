@@ -53,6 +53,9 @@ public static class BattleScene
             Coint_template = Effects.Coin,
         });
 
+        // The projectile pool with the templates of "Projectiles"; towers take their shots from it.
+        ProjectileTemplates.CreatePool(world, battle).GameObject.Position = Offstage;
+
         var match = new GameController
         {
             ControllerData = LoadTuning(world),
