@@ -15,7 +15,7 @@ namespace Triad.Game.Towers;
 public static class TowerFactory
 {
     /// <summary>Drawn size of a tower in world units (its skeleton's box).</summary>
-    public const float TowerScale = 1.3f;
+    public const float TowerScale = 1.6f;
 
     /// <summary>Where a tower stands on its place: a little above the place's centre.</summary>
     public static readonly Vector3 StandOffset = new(0, 0.12f, 0);

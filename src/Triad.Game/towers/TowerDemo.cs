@@ -1,0 +1,70 @@
+using Triad.Engine;
+using Triad.Engine.Scene;
+using Triad.Game.Match;
+using Triad.Game.Projectiles;
+
+namespace Triad.Game.Towers;
+
+/// <summary>
+/// A showcase of the towers until they are bought and dragged: once the map and its battle scene
+/// are in, it stands towers of every kind, of several tiers and levels, on the map's active
+/// positions, moves the match on to a wave with enough hit points to stand up to them for a
+/// while, and ends the countdown, so that wave meets them at once. The desktop's --demo-towers
+/// option and the headless host use it.
+/// </summary>
+public sealed class TowerDemo : Component
+{
+    /// <summary>Which tower stands on active position i: kind, tier 1-5, level 1-3.</summary>
+    public static readonly (TowerInfo.Type Kind, int Tier, int Level)[] Lineup =
+    {
+        (TowerInfo.Type.Normal, 1, 1), (TowerInfo.Type.Slow, 2, 2), (TowerInfo.Type.Crit, 3, 3), (TowerInfo.Type.Stun, 4, 2),
+        (TowerInfo.Type.ArmorBreak, 5, 1), (TowerInfo.Type.BuffSpeed, 2, 2), (TowerInfo.Type.Normal, 4, 3), (TowerInfo.Type.Crit, 1, 1),
+        (TowerInfo.Type.Slow, 5, 1), (TowerInfo.Type.BuffDamage, 3, 3), (TowerInfo.Type.Stun, 2, 1), (TowerInfo.Type.ArmorBreak, 3, 2),
+        (TowerInfo.Type.Normal, 2, 2), (TowerInfo.Type.Slow, 1, 1), (TowerInfo.Type.Crit, 4, 2), (TowerInfo.Type.Stun, 3, 3),
+    };
+
+    /// <summary>The wave index the showcase fights (when the map has it).</summary>
+    public int Wave = 29;
+
+    private bool _placed;
+
+    /// <summary>The towers it stood on the field.</summary>
+    public List<TowerController_Base> Towers { get; } = new();
+
+    /// <summary>Adds the showcase to the running world; it waits for the map and the battle scene.</summary>
+    public static TowerDemo Install(World world) => world.CreateObject("Tower demo").AddComponent<TowerDemo>();
+
+    protected override void Update()
+    {
+        if (_placed) return;
+        var match = GameController.Instan;
+        if (match == null || !LineController.HasInstance || LineController.Instance.ActivePos.Count < 2) return;
+        _placed = true;
+
+        if (ObjectPooling.Instan() == null) ProjectileTemplates.CreatePool(World);
+        var catalogue = TowerCatalogue.Load(World.Resources, Log);
+        Place(World, catalogue, LineController.Instance.ActivePos, Towers);
+        Log.Dev($"tower demo: {Towers.Count} towers on the field");
+        if (match.GameState != GameController.State.Prepare) return;
+        if (Wave > match.Level && Wave < match.Levels.Count)
+        {
+            match.Level = Wave;
+            match.UpdateTEXT();
+        }
+        match.SkipCountDown();
+    }
+
+    /// <summary>Stands the <see cref="Lineup"/> on <paramref name="positions"/>, one each, as far as both go.</summary>
+    public static void Place(World world, IReadOnlyList<TowerInfo> catalogue, IReadOnlyList<GameObject> positions, List<TowerController_Base> placed)
+    {
+        int n = Math.Min(positions.Count, Lineup.Length);
+        for (int i = 0; i < n; i++)
+        {
+            var (kind, tier, level) = Lineup[i];
+            int slot = TowerCatalogue.SlotOf(catalogue, kind);
+            if (slot < 0) continue;
+            int id = TowerCatalogue.TowerId(tier - 1, slot);
+            placed.Add(TowerFactory.Spawn(world, catalogue, id, level, positions[i]));
+        }
+    }
+}
