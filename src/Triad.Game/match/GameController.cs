@@ -15,7 +15,7 @@ namespace Triad.Game.Match;
 /// and the head-up display. The draw bar, towers, talents, boosters, the wheel, saving, rewards
 /// and hints each join the cycle at the places marked below when their part of the game is in.
 /// </summary>
-public class GameController : Component
+public partial class GameController : Component
 {
     public enum State
     {
