@@ -27,6 +27,7 @@ public static class CommandLine
           --seed N             seed of the game's random numbers (a whole number)
           --screenshot FILE    run, save a PNG of the window to FILE and quit
           --frames N           frames to run before quitting (with --screenshot: before saving; default 120)
+          --demo-towers        stand towers of every kind on the map's active positions and start the wave
           --help               show this text
 
         Exit codes: 0 done, 1 no window could be opened, 2 bad command line, 3 crashed (see the crash log).
@@ -52,6 +53,13 @@ public static class CommandLine
             {
                 if (inline != null) return Fail(o, $"{name} takes no value");
                 o = o with { Help = true };
+                continue;
+            }
+
+            if (name == "--demo-towers")
+            {
+                if (inline != null) return Fail(o, $"{name} takes no value");
+                o = o with { DemoTowers = true };
                 continue;
             }
 

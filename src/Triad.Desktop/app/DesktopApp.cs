@@ -103,6 +103,7 @@ public sealed class DesktopApp
         try
         {
             world.Scenes.LoadSceneNow(startScene);
+            if (_options.DemoTowers) Triad.Game.Towers.TowerDemo.Install(world);
             exit = Loop(window, world, renderer, audio, device);
         }
         finally

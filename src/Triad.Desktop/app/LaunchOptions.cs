@@ -13,6 +13,8 @@ public sealed record LaunchOptions
     public int? Frames { get; init; }
     public int? Seed { get; init; }
     public string? Scene { get; init; }
+    /// <summary>Stand a showcase of towers on the map (until towers are bought and dragged).</summary>
+    public bool DemoTowers { get; init; }
 
     /// <summary>The number of frames to run, or null to run until the window is closed.</summary>
     public int? FrameLimit => Frames ?? (ScreenshotPath != null ? DefaultScreenshotFrames : null);
