@@ -10,7 +10,6 @@ public static class ArtSets
     {
         GenericArt.Register(art);
         DemoArt.Register(art);
-        Battle.BattleArt.Register(art);
         Towers.TowerArt.Register(art);
     }
 }
