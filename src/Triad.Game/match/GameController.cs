@@ -181,7 +181,7 @@ public partial class GameController : Component
         CheckContent();
         if (IsRefused) return;
         if (Wave_Slider != null) Wave_Slider.MaxValue = Levels.Count;
-        // The draw pool, the draw bar's cards and a continued match's restore join here.
+        SetUpDraw(); // (a continued match's restore joins here)
         StartGame();
     }
 
@@ -230,16 +230,17 @@ public partial class GameController : Component
 
         UpdateTEXT();
         IsLose = false;
-        // The draw bar's free refill (unless locked) joins here; a lock holds for one wave only.
+        RefillDrawBar(); // a lock holds for one wave only
         _Lock = false;
-        // The unlock prices of the locked positions are refreshed here once the slots are in.
+        OpenDrawBar();
 
         TimeCountDown = TimePrepare;
         Show(TimeCountDown_Slider?.GameObject.Parent, true);
         Show(Timer_Text?.GameObject, false);
         _shownClock = long.MinValue;
         _shownCountdown = int.MinValue;
-        // The merge routine and the towers' idle animation start here once towers are in the game;
+        StartMergeRoutine();
+        // The towers' idle animation starts here once towers are in the game;
         // the map's best wave is stored here once saving is.
         GameState = State.Prepare;
     }
@@ -406,7 +407,7 @@ public partial class GameController : Component
         }
         // The boss wave's talent offer and its LvGold join here with talents; the pause waits while the offer is open.
         TimeCountDown -= Time.DeltaTime;
-        // (the draw bar opens in the last second of the pause once it is in the game)
+        if (TimeCountDown < 1) DrawTable?.SetActive(true);
         if (TimeCountDown > 0) return;
         // (+ the talent gold bonus once talents are in)
         StartGame();

@@ -1,24 +1,33 @@
 using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using Triad.Engine.Animation;
 using Triad.Engine.Scene;
+using Triad.Engine.UI;
 using Triad.Game.Core;
+using Triad.Game.Towers;
 
 namespace Triad.Game.Match;
 
 /// <summary>
-/// The map scene's controller: it holds the scene's places — the path points, the path line,
-/// the active positions and the bench of slots — and adds the shared battle scene to the map
-/// scene when it starts. At start the children of <see cref="PossManager"/> become the path
-/// points <see cref="Poss"/> in child order and their positions are copied into
-/// <see cref="Line"/>. The draw bar's references join with the draw bar.
+/// The map scene's controller: it holds the scene's places and widgets — the path points and
+/// line, the active positions with their unlock prices, the bench of slots, the draw bar with
+/// its cards, lock marks and tier weights, the detail box and range picture — and adds the
+/// shared battle scene to the map scene when it starts. At start the children of
+/// <see cref="RateShowManager"/> become <see cref="RateShow_text"/>, the children of
+/// <see cref="PossManager"/> become the path points <see cref="Poss"/> in child order and their
+/// positions are copied into <see cref="Line"/>. Its buttons forward to the match controller and
+/// the tower manager.
 /// </summary>
 public class LineController : Singleton<LineController>
 {
     public const string BattleScene = "Garrison 1";
+    public const string LoadingFormat = "Now Loading {0:0.0}%";
 
     private readonly List<GameObject> _Poss = new();
     private readonly List<GameObject> _ActivePos = new();
+    private readonly List<Text> _CoinUnlock = new();
+    private readonly List<Text> _RateShow_text = new();
 
     /// <summary>Parent of the path points.</summary>
     public GameObject? PossManager;
@@ -29,8 +38,39 @@ public class LineController : Singleton<LineController>
     /// <summary>Parent of the bench slots.</summary>
     public GameObject? SlotsManager;
 
+    /// <summary>The draw bar's cards, in order; each sits in its own parent whose child 0 is its info box.</summary>
+    public List<TowerController_Base> TowerDraw = new();
+
+    /// <summary>The draw bar.</summary>
+    public GameObject? DrawTable;
+
+    /// <summary>The detail box of the selected tower.</summary>
+    public GameObject? InfoSingle;
+
+    /// <summary>The lock button's picture; it shows <see cref="Lock_Image"/>[0] while the draw bar is locked, [1] otherwise.</summary>
+    public Picture? Lock_Icon;
+
+    public string[] Lock_Image = { "draw/locked", "draw/unlocked" };
+
+    /// <summary>The lock marks of the cards, shown while the draw bar is locked.</summary>
+    public List<GameObject> DrawTower_Lock = new();
+
+    /// <summary>The range picture of the detail view.</summary>
+    public Picture? Range_image;
+
     /// <summary>Load the battle scene's second half at start.</summary>
     public bool LoadMain = true;
+
+    /// <summary>Parent of the tier-weight texts.</summary>
+    public GameObject? RateShowManager;
+
+    /// <summary>
+    /// The loading screen: its background, text and bar (the menu's loading screen once the menu
+    /// is in the game; until then the map scene's own).
+    /// </summary>
+    public GameObject? LoadingBG;
+    public Text? Loading_Text;
+    public Bar? Loading_Bar;
 
     /// <summary>The path points, in walking order.</summary>
     public IReadOnlyList<GameObject> Poss => _Poss;
@@ -38,10 +78,29 @@ public class LineController : Singleton<LineController>
     /// <summary>The active positions beside the path, in the map's order; the scene fills it.</summary>
     public List<GameObject> ActivePos => _ActivePos;
 
+    /// <summary>Per active position (same index) the price text shown while it is locked; the scene fills it.</summary>
+    public List<Text> CoinUnlock => _CoinUnlock;
+
+    /// <summary>One text per tier showing its weight at the latest draw, in tier order.</summary>
+    public List<Text> RateShow_text => _RateShow_text;
+
     protected override void Start()
     {
+        CollectRateTexts();
         SetupPath();
         if (LoadMain) StartCoroutine(LoadScene());
+        else LoadingBG?.SetActive(false);
+    }
+
+    private void CollectRateTexts()
+    {
+        if (RateShowManager == null) return;
+        _RateShow_text.Clear();
+        for (int i = 0; i < RateShowManager.ChildCount; i++)
+        {
+            var t = RateShowManager.GetChild(i).GetComponent<Text>();
+            if (t != null) _RateShow_text.Add(t);
+        }
     }
 
     /// <summary>Collects the path points and writes them into the line.</summary>
@@ -64,10 +123,72 @@ public class LineController : Singleton<LineController>
         return Vector2.Distance(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y)) * range;
     }
 
-    /// <summary>Adds the battle scene beside the map; the loading screen joins with the menu.</summary>
+    /// <summary>
+    /// Adds the battle scene beside the map behind the loading screen: the text
+    /// "Now Loading {0:0.0}%" and the bar show the progress once, at the start; the screen goes
+    /// when the scene is in.
+    /// </summary>
     public IEnumerator LoadScene()
     {
         var load = World.Scenes.LoadSceneAdditiveAsync(BattleScene);
+        LoadingBG?.SetActive(true);
+        if (Loading_Text != null) Loading_Text.Value = LoadingText(load.Progress);
+        if (Loading_Bar != null) Loading_Bar.Value = load.Progress * 100;
         yield return load;
+        LoadingBG?.SetActive(false);
     }
+
+    /// <summary>"Now Loading 42.5%" for a progress of 0.425.</summary>
+    public static string LoadingText(float progress) =>
+        string.Format(CultureInfo.InvariantCulture, LoadingFormat, progress * 100);
+
+    // ---- Buttons of the draw bar and the bench ----------------------------------------------
+
+    /// <summary>The redraw button: redraws every card for <paramref name="cost"/> gold.</summary>
+    public void RandomDraw(int cost)
+    {
+        GameController.Instan?.RandomDraw(cost);
+        PlaySoundForUI();
+    }
+
+    /// <summary>The lock button: keeps the cards for the next wave (or lets them go again).</summary>
+    public void SetLock()
+    {
+        DrawHints.SetStep("Lock Current Shop");
+        GameController.Instan?.SetLock();
+        PlaySoundForUI();
+    }
+
+    /// <summary>A card was tapped: the tower manager buys it into the first free slot.</summary>
+    public void CallSpaw(TowerController_Base towerInfo) => TowerManager.Instan?.SpawTower(towerInfo);
+
+    /// <summary>Shows (true) or hides (false) the draw bar; hiding it points the player at the first slot.</summary>
+    public void CloseDrawbar(bool IsActive)
+    {
+        DrawTable?.SetActive(IsActive);
+        if (IsActive) return;
+        var slots = TowerManager.Instan?.Slots;
+        DrawHints.ShowTut(slots is { Count: > 0 } ? slots[0] : null, "Double tap or drag to active tower!", true);
+    }
+
+    /// <summary>Shows the draw bar when <paramref name="T"/>'s first child is hidden.</summary>
+    public void CallDraw(GameObject T) => GameController.Instan?.CallDraw(T);
+
+    /// <summary>The info button: opens the tower-info screen once it joins the battle scene (InfoManager.ShowPanel), with the click sound.</summary>
+    public void CallInfo() => PlaySoundForUI();
+
+    /// <summary>Opens the permanent-upgrade panel (which joins the battle scene with the upgrade screens).</summary>
+    public void ShowInfo() { }
+
+    /// <summary>A locked position's price was tapped.</summary>
+    public void BuySlot(Text text) => PendingBench.BuySlot(TowerManager.Instan, text);
+
+    /// <summary>Draws the lock state: the button's picture and every card's lock mark.</summary>
+    public void ShowLock(bool locked)
+    {
+        if (Lock_Icon != null) Lock_Icon.Sprite = Lock_Image[locked ? 0 : 1];
+        for (int i = 0; i < DrawTower_Lock.Count; i++) DrawTower_Lock[i]?.SetActive(locked);
+    }
+
+    private void PlaySoundForUI() => GameSounds.Play(World, "active");
 }

@@ -18,7 +18,7 @@ namespace Triad.Game.Towers;
 /// The buff kinds use this class as it is; the combat kinds use one subclass each, whose
 /// reaction to the permanent grade is <see cref="CheckUpgrade"/>.
 /// </summary>
-public class TowerController_Base : Component
+public partial class TowerController_Base : Component
 {
     /// <summary>Degrees per radian, as the facing test uses it.</summary>
     private const float RadToDeg = 57.29578f;

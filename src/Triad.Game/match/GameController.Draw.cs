@@ -1,0 +1,402 @@
+using System.Globalization;
+using Triad.Engine.Render;
+using Triad.Engine.Scene;
+using Triad.Engine.UI;
+using Triad.Game.Core;
+using Triad.Game.Progression;
+using Triad.Game.Towers;
+
+namespace Triad.Game.Match;
+
+/// <summary>
+/// The draw side of the match controller: the limited draw pool of the 35 tower ids, the draw
+/// bar's cards, the redraw and its lock, and buying player levels with gold. A card shows a
+/// tower of a tier drawn by the weights of the player level, among that tier's ids in stock;
+/// buying a card takes one copy out of the pool (the tower manager does that), selling puts back
+/// the copies the tower stands for.
+/// </summary>
+public partial class GameController
+{
+    /// <summary>The id a draw gives when no tier that can win the draw has stock: the card then shows nothing.</summary>
+    public const int NoTower = -1;
+
+    /// <summary>The largest draw of a tier roll: r runs from 0 to this, both included (101 outcomes).</summary>
+    public const int DrawRollMax = 100;
+
+    /// <summary>The draw bar's cards, taken from the map's <see cref="LineController"/> at start.</summary>
+    public List<TowerController_Base> TowerDraw = new();
+
+    /// <summary>The draw bar.</summary>
+    public GameObject? DrawTable;
+
+    /// <summary>The draw pool: list t holds the copies in stock of tower ids t × 7 .. t × 7 + 6; a count below 1 is out of stock.</summary>
+    public List<List<int>> TowerPool = new();
+
+    public List<int> Tier1 = new(), Tier2 = new(), Tier3 = new(), Tier4 = new(), Tier5 = new();
+
+    /// <summary>The talent values the draw reads; the talent manager takes this place when talents are in the game.</summary>
+    public IDrawTalents DrawTalents = NoDrawTalents.Instance;
+
+    // "Tier1: 60%" for every tier and weight, made once, so a draw builds no text.
+    private readonly Dictionary<int, string> _rateTexts = new();
+    private readonly NumberTexts _priceTexts = new(100000);
+    private bool _warnedRateRow;
+
+    /// <summary>Gold the next player level costs (what <see cref="UPdateCostUnlock"/> last wrote).</summary>
+    public int UnlockPrice { get; private set; }
+
+    // ---- Start ----------------------------------------------------------------------------
+
+    // At start: the pool lists in tier order, the draw bar and its cards from the map, the full pool.
+    private void SetUpDraw()
+    {
+        TowerPool.Clear();
+        TowerPool.Add(Tier1); TowerPool.Add(Tier2); TowerPool.Add(Tier3); TowerPool.Add(Tier4); TowerPool.Add(Tier5);
+        if (LineController.HasInstance)
+        {
+            var line = LineController.Instance;
+            DrawTable = line.DrawTable;
+            TowerDraw = line.TowerDraw;
+        }
+        CreatePoolTower();
+    }
+
+    /// <summary>Fills the pool: every one of the 7 ids of tier t gets <c>MaxPool[t]</c> copies.</summary>
+    public void CreatePoolTower()
+    {
+        var max = ControllerData.MaxPool;
+        for (int t = 0; t < TowerPool.Count; t++)
+        {
+            int copies = max != null && t < max.Count ? max[t] : 0;
+            for (int k = 0; k < TowerCatalogue.Slots; k++) TowerPool[t].Add(copies);
+        }
+    }
+
+    // ---- The draw -------------------------------------------------------------------------
+
+    /// <summary>
+    /// Draws a tower id: r from 0 to 100 picks the first tier whose running sum of weights
+    /// reaches r (tier 0 when none does, so tier 0 also wins r = 0 at weight 0), then one of that
+    /// tier's ids in stock, all equally likely. A tier without stock starts the draw again;
+    /// when no tier that can win has stock the draw gives <see cref="NoTower"/> instead of
+    /// trying for ever.
+    /// </summary>
+    public int GetInPool()
+    {
+        int p = DrawLevel();
+        while (true)
+        {
+            int r = Random.Range(0, DrawRollMax + 1);
+            int tier = TierOf(r, p, showWeights: true);
+            if (HasStock(tier)) return PickInTier(tier);
+            if (!AnyWinnableTierHasStock(p)) return NoTower;
+        }
+    }
+
+    /// <summary>The row of weights the draw uses: the player level, raised by the talent bonus while that stays below the number of tiers.</summary>
+    public int DrawLevel()
+    {
+        int p = PlayerLevel;
+        int bonus = DrawTalents.Bonus_Level;
+        if (p + bonus < ControllerData.LevelRate.Count) p += bonus;
+        return p;
+    }
+
+    /// <summary>The tier a roll of <paramref name="r"/> gives at weight row <paramref name="p"/>.</summary>
+    public int TierOf(int r, int p, bool showWeights = false)
+    {
+        var rates = ControllerData.LevelRate;
+        int sum = 0, tier = -1;
+        for (int t = 0; t < rates.Count; t++)
+        {
+            int w = Weight(t, p);
+            if (showWeights) ShowWeight(t, w);
+            sum += w;
+            if (tier < 0 && r <= sum) tier = t;
+        }
+        return tier < 0 ? 0 : tier;
+    }
+
+    private int Weight(int tier, int p)
+    {
+        var row = ControllerData.LevelRate[tier]?.RateEachLevel;
+        if (row == null || row.Count == 0) return 0;
+        if (p < row.Count) return row[p];
+        // The tuning asset is checked when it ships; a short row reads as its last entry.
+        if (!_warnedRateRow)
+        {
+            _warnedRateRow = true;
+            Log.Error($"tuning: LevelRate[{tier}] has {row.Count} weights but the draw needs row {p}; the last weight is used");
+        }
+        return row[^1];
+    }
+
+    private bool HasStock(int tier)
+    {
+        if (tier < 0 || tier >= TowerPool.Count) return false;
+        var counts = TowerPool[tier];
+        for (int k = 0; k < counts.Count; k++)
+            if (counts[k] >= 1) return true;
+        return false;
+    }
+
+    private int PickInTier(int tier)
+    {
+        var counts = TowerPool[tier];
+        int k;
+        do k = Random.Range(0, counts.Count); while (counts[k] < 1);
+        return TowerCatalogue.TowerId(tier, k);
+    }
+
+    // Only reached when a drawn tier was out of stock: tries every roll once to see whether any
+    // tier it can give still has stock.
+    private bool AnyWinnableTierHasStock(int p)
+    {
+        for (int r = 0; r <= DrawRollMax; r++)
+            if (HasStock(TierOf(r, p))) return true;
+        return false;
+    }
+
+    // True when some roll can give a tower id other than the one given (the replacement scan needs one).
+    private bool CanDrawOtherThan(int id, int p)
+    {
+        for (int r = 0; r <= DrawRollMax; r++)
+        {
+            int tier = TierOf(r, p);
+            if (tier < 0 || tier >= TowerPool.Count) continue;
+            var counts = TowerPool[tier];
+            for (int k = 0; k < counts.Count; k++)
+                if (counts[k] >= 1 && TowerCatalogue.TowerId(tier, k) != id) return true;
+        }
+        return false;
+    }
+
+    private void ShowWeight(int tier, int weight)
+    {
+        if (!LineController.HasInstance) return;
+        var texts = LineController.Instance.RateShow_text;
+        if (tier >= texts.Count || texts[tier] == null) return;
+        int key = tier * 1000 + Math.Clamp(weight, -999, 999);
+        if (!_rateTexts.TryGetValue(key, out var text))
+        {
+            text = "Tier" + (tier + 1).ToString(CultureInfo.InvariantCulture) + ": " + weight.ToString(CultureInfo.InvariantCulture) + "%";
+            _rateTexts[key] = text;
+        }
+        texts[tier].Value = text;
+        texts[tier].Color = TierColors.Of(tier);
+    }
+
+    /// <summary>
+    /// Refills every card. <paramref name="cost"/> is 0 for the free refill at a wave start and
+    /// the redraw price otherwise; the talent reroll reduction is taken off it (a free refill with
+    /// a reduction of 1 gives 1 gold). Not enough gold: "invalid" and the gold warning, nothing
+    /// else changes. A refill that goes through clears the lock.
+    /// </summary>
+    public void RandomDraw(int cost)
+    {
+        if (cost > 0) DrawHints.SetStep("Renew Shop");
+        int a = DrawTalents.Reroll_reduce;
+        if (Gold < cost - a)
+        {
+            GameSounds.Play(World, "invalid");
+            MoneyWarning();
+            return;
+        }
+        _Lock = false;
+        CheckLock();
+        Gold += a - cost;
+        if (cost != a) GameSounds.Play(World, "buy");
+
+        int p = DrawLevel();
+        for (int c = 0; c < TowerDraw.Count; c++)
+        {
+            var card = TowerDraw[c];
+            if (card == null) continue;
+            int i = ReplaceLevel3Kinds(GetInPool(), p);
+            SetCard(card, i);
+        }
+        TowerManager.Instan?.ShowUpgradeableEffect();
+    }
+
+    // A kind of which a level-3 tower stands on the board is drawn again; the scan goes through
+    // the towers once, in order, so a re-drawn id is compared only with that tower and the ones
+    // after it. When nothing else can be drawn the card keeps the id rather than drawing for ever.
+    private int ReplaceLevel3Kinds(int i, int p)
+    {
+        var towers = TowerManager.Instan?.Towers;
+        if (towers == null || i == NoTower) return i;
+        for (int t = 0; t < towers.Count; t++)
+        {
+            var tower = towers[t];
+            while (i != NoTower && tower.GameObject.ActiveInHierarchy && tower.TowerID == i && tower.LevelTower >= 3)
+            {
+                if (!CanDrawOtherThan(i, p)) return i;
+                i = GetInPool();
+            }
+        }
+        return i;
+    }
+
+    /// <summary>Sets a card to tower id <paramref name="id"/> at level 1 for its tier price; <see cref="NoTower"/> leaves the card empty (hidden).</summary>
+    public void SetCard(TowerController_Base card, int id)
+    {
+        var place = card.GameObject.Parent;
+        var catalogue = Catalogue();
+        if (id == NoTower || catalogue == null || id < 0 || id >= catalogue.Count)
+        {
+            card.GameObject.SetActive(false);
+            HideChild(place, 0);
+            HideChild(place, 3);
+            HideChild(place, 5);
+            return;
+        }
+        card.TowerID = id;
+        card.LevelTower = 1;
+        card.Cost = TowerCatalogue.TierIndex(id) + 1 - DrawTalents.Cost_reduce;
+        card.ThisData = catalogue[id];
+        // Hidden and shown again, so the card takes the new tower's look.
+        card.GameObject.SetActive(false);
+        card.GameObject.SetActive(true);
+        if (place != null && place.ChildCount > 0) PendingBench.ShowInfo(card, place.GetChild(0));
+    }
+
+    private static void HideChild(GameObject? parent, int index)
+    {
+        if (parent != null && index < parent.ChildCount) parent.GetChild(index).SetActive(false);
+    }
+
+    private InfoManager? _catalogue;
+
+    private List<TowerInfo>? Catalogue()
+    {
+        if (_catalogue == null || _catalogue.GameObject.IsDestroyed) _catalogue = World.FindComponent<InfoManager>(true);
+        return _catalogue?.TowerData;
+    }
+
+    /// <summary>Puts a sold tower's copies back: 1 for level 1, 3 for level 2, 9 for level 3, none for any other level.</summary>
+    public void ReturnPool(TowerController_Base tower)
+    {
+        var catalogue = Catalogue();
+        int j = catalogue != null && tower.ThisData != null ? catalogue.IndexOf(tower.ThisData) : -1;
+        if (j < 0)
+        {
+            Log.Error($"draw pool: the sold tower '{tower.GameObject.Path}' has no definition of the catalogue; no copies go back");
+            return;
+        }
+        int tier = TowerCatalogue.TierIndex(j), k = TowerCatalogue.Slot(j);
+        if (tier >= TowerPool.Count || k >= TowerPool[tier].Count) return;
+        TowerPool[tier][k] += tower.LevelTower switch { 1 => 1, 2 => 3, 3 => 9, _ => 0 };
+    }
+
+    /// <summary>The copies of tower id <paramref name="id"/> in stock (0 for an id outside the pool).</summary>
+    public int StockOf(int id)
+    {
+        int tier = TowerCatalogue.TierIndex(id), k = TowerCatalogue.Slot(id);
+        return id >= 0 && tier < TowerPool.Count && k < TowerPool[tier].Count ? TowerPool[tier][k] : 0;
+    }
+
+    // ---- Lock -----------------------------------------------------------------------------
+
+    /// <summary>Locks the draw bar for the next wave, or unlocks it.</summary>
+    public void SetLock()
+    {
+        _Lock = !_Lock;
+        CheckLock();
+    }
+
+    // The lock button's picture and the cards' lock marks follow the flag. This is the booster
+    // controller's lock drawing (OfferController.CheckLock) until boosters are in the game.
+    private void CheckLock()
+    {
+        if (!LineController.HasInstance) return;
+        LineController.Instance.ShowLock(_Lock);
+    }
+
+    // The wave start's free refill, unless the bar is locked.
+    private void RefillDrawBar()
+    {
+        if (!_Lock) RandomDraw(0);
+    }
+
+    // After the wave start clears the lock: the lock picture, the draw bar shown, the unlock prices.
+    private void OpenDrawBar()
+    {
+        CheckLock();
+        DrawTable?.SetActive(true);
+        UPdateCostUnlock();
+    }
+
+    // Every wave preparation starts the tower manager's merge routine.
+    private static void StartMergeRoutine() => TowerManager.Instan?.MergeTower();
+
+    // ---- Player levels for gold -----------------------------------------------------------
+
+    /// <summary>
+    /// Writes the price of the next player level into every locked position's price text: the
+    /// experience still missing, less the talent fraction, truncated toward zero.
+    /// </summary>
+    public void UPdateCostUnlock()
+    {
+        UnlockPrice = PriceOfNextLevel();
+        var texts = TowerManager.Instan?.CoinUnlock;
+        if (texts == null) return;
+        string value = _priceTexts.Get(UnlockPrice);
+        for (int i = 0; i < texts.Count; i++)
+            if (texts[i] != null) texts[i].Value = value;
+    }
+
+    /// <summary>The experience still missing for the next level, less the talent fraction, truncated toward zero.</summary>
+    public int PriceOfNextLevel()
+    {
+        var exp = ControllerData.Exp;
+        if (exp.Count == 0) return 0;
+        float n = exp[Math.Clamp(PlayerLevel, 0, exp.Count - 1)] - PlayerExp;
+        return (int)(n - DrawTalents.Gold_unlock_reduce * n);
+    }
+
+    /// <summary>
+    /// Buys the next player level for <paramref name="gold"/>: not enough gold gives the warning and
+    /// false; otherwise the lock is cleared, the gold taken, and below the highest level the level
+    /// rises with the experience towards it dropped. At the highest level the gold is still taken.
+    /// </summary>
+    public bool DrawExp(int gold)
+    {
+        if (Gold < gold)
+        {
+            MoneyWarning();
+            GameSounds.Play(World, "invalid");
+            return false;
+        }
+        _Lock = false;
+        Gold -= gold;
+        CheckLock();
+        var exp = ControllerData.Exp;
+        if (PlayerLevel < exp.Count - 1)
+        {
+            PlayerLevel += 1;
+            PlayerExp = 0;
+        }
+        if (Level_Text != null) Level_Text.Value = _numbers.Get(GameIndex.Shown(PlayerLevel));
+        if (exp.Count > 0)
+        {
+            int need = exp[Math.Clamp(PlayerLevel, 0, exp.Count - 1)];
+            if (Exp_Text != null) Exp_Text.Value = PlayerExp.ToString(CultureInfo.InvariantCulture) + "/" + need.ToString(CultureInfo.InvariantCulture);
+            if (Leve_Slider != null) Leve_Slider.MaxValue = need;
+        }
+        if (Leve_Slider != null) Leve_Slider.Value = PlayerExp;
+        return true;
+    }
+
+    // ---- Showing the draw bar -------------------------------------------------------------
+
+    /// <summary>Shows the draw bar when <paramref name="T"/>'s first child is hidden.</summary>
+    public void CallDraw(GameObject T)
+    {
+        if (T.ChildCount > 0 && !T.GetChild(0).ActiveSelf) DrawTable?.SetActive(true);
+    }
+
+    /// <summary>Shows the draw bar.</summary>
+    public void CallDraw2() => DrawTable?.SetActive(true);
+
+    private static void MoneyWarning() => PendingBench.MoneyNotEngouht(TowerManager.Instan);
+}

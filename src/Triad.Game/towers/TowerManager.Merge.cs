@@ -1,0 +1,211 @@
+using System.Collections;
+using Triad.Engine.Loop;
+using Triad.Engine.Scene;
+using Triad.Game.Core;
+using Triad.Game.Match;
+
+namespace Triad.Game.Towers;
+
+/// <summary>
+/// Merging: three shown towers of one tower id and level become one tower of the next level.
+/// After every purchase, every merge and every wave start a merge pass is due; a pass waits
+/// until the merge effect of the previous merge is over, then merges every complete group of
+/// three it finds going through <see cref="Towers"/> in order. The survivor of a group is the
+/// first of it that stands on an active position, so a merge never takes a fighting tower off
+/// the field while a bench tower of the group is left. The same group search marks the draw
+/// cards that match a tower in play (marker 3) or complete a group (marker 5).
+/// </summary>
+public partial class TowerManager
+{
+    /// <summary>The stored effects switch: 0 shows the merge effect, anything else skips it.</summary>
+    public const string EffectKey = "Effect";
+
+    /// <summary>Children of a card's parent: the hint target and the two merge markers.</summary>
+    public const int CardHintChild = 1, CardMatchMarker = 3, CardGroupMarker = 5;
+
+    private readonly List<TowerController_Base> _mergeGroup = new(3);
+    private readonly List<TowerController_Base> _countGroup = new(3);
+    private readonly List<TowerController_Base> _cannotAfford = new();
+    private Action? _showUpgradeable;
+    private Routine? _mergeRunner;
+    private int _mergePassesDue, _mergePassesNew;
+    private long _mergeRequestFrame = -1;
+    private UpgradeEffectController? _effect;
+
+    /// <summary>Fills <paramref name="tmpListTower"/> with the group of <paramref name="currentCheck"/>: itself, then up to two shown towers of the same id, kind and level, in list order.</summary>
+    public List<TowerController_Base> Search3(List<TowerController_Base> tmpListTower, TowerController_Base currentCheck)
+    {
+        tmpListTower.Add(currentCheck);
+        for (int i = 0; i < Towers.Count && tmpListTower.Count < 3; i++)
+        {
+            var t = Towers[i];
+            if (!t.GameObject.ActiveInHierarchy || tmpListTower.Contains(t)) continue;
+            if (t.TowerID != currentCheck.TowerID || t.Kind != currentCheck.Kind || t.LevelTower != currentCheck.LevelTower) continue;
+            tmpListTower.Add(t);
+        }
+        return tmpListTower;
+    }
+
+    /// <summary>The size (1 to 3) of <paramref name="t"/>'s group.</summary>
+    public int IsTowerCanUpGrade(TowerController_Base t)
+    {
+        _countGroup.Clear();
+        int n = Search3(_countGroup, t).Count;
+        _countGroup.Clear();
+        return n;
+    }
+
+    /// <summary>
+    /// Starts a merge routine: from the next frame on, as soon as no merge effect is waiting for
+    /// its lights, it makes one pass over the towers. Several can be waiting; each makes its own
+    /// pass. (The waiting routines are kept as a count stepped by one routine, so starting one
+    /// costs nothing.)
+    /// </summary>
+    public void MergeTower()
+    {
+        FoldMergeRequests();
+        _mergePassesNew++;
+        if (_mergeRunner is { IsRunning: true } || !GameObject.ActiveInHierarchy) return;
+        _mergeRunner = StartCoroutine(RunMergePasses());
+    }
+
+    /// <summary>Merge passes started and not yet made.</summary>
+    public int MergePassesWaiting => _mergePassesDue + _mergePassesNew;
+
+    // Requests of earlier frames are due; those of this frame wait for the next one.
+    private void FoldMergeRequests()
+    {
+        long frame = Time.FrameCount;
+        if (frame == _mergeRequestFrame) return;
+        _mergePassesDue += _mergePassesNew;
+        _mergePassesNew = 0;
+        _mergeRequestFrame = frame;
+    }
+
+    private IEnumerator RunMergePasses()
+    {
+        while (true)
+        {
+            yield return null;
+            FoldMergeRequests();
+            // Each waiting routine tests the effect for itself: a merge in one pass holds the others back.
+            while (_mergePassesDue > 0 && UpgradeDone())
+            {
+                _mergePassesDue--;
+                MergePass();
+            }
+        }
+    }
+
+    private void MergePass()
+    {
+        for (int i = 0; i < Towers.Count; i++)
+        {
+            var t = Towers[i];
+            if (!t.GameObject.ActiveInHierarchy || t.LevelTower > 2) continue;
+            _mergeGroup.Clear();
+            if (Search3(_mergeGroup, t).Count == 3) Group3(_mergeGroup);
+        }
+        _mergeGroup.Clear();
+    }
+
+    private bool UpgradeDone() => Effect()?.UpgradeDone ?? true;
+
+    private UpgradeEffectController? Effect()
+    {
+        if (_effect != null && Alive.InWorld(_effect, World)) return _effect;
+        _effect = UpgradeEffectController.HasInstance ? UpgradeEffectController.Instance : null;
+        return _effect;
+    }
+
+    /// <summary>True when the stored effects switch has the merge effect on (0).</summary>
+    public bool EffectsOn => World.Store.GetInt(EffectKey, 0) == 0;
+
+    /// <summary>
+    /// Merges one group: the effect (when on), the survivor — the first of the group on an
+    /// active position, else the first — levels up in its place, the others go back to the reuse
+    /// pool under this manager and free their slots; then a new merge routine and the card markers.
+    /// </summary>
+    public void Group3(List<TowerController_Base> tmpListTower)
+    {
+        if (tmpListTower.Count == 0) return;
+        if (EffectsOn) Effect()?.CallUpgrade(tmpListTower);
+
+        var survivor = tmpListTower[0];
+        for (int i = 0; i < tmpListTower.Count; i++)
+        {
+            if (!tmpListTower[i].IsActive) continue;
+            survivor = tmpListTower[i];
+            break;
+        }
+
+        for (int i = 0; i < tmpListTower.Count; i++)
+        {
+            var other = tmpListTower[i];
+            if (other == survivor) continue;
+            other.GameObject.SetActive(false);
+            PendingBench.CloseInfo(other);
+            other.GameObject.SetParent(GameObject, keepWorldPosition: true);
+        }
+
+        survivor.LevelTowerUp();
+        // Hidden and shown again: the enable step re-derives its numbers, projectile record and grade reaction.
+        survivor.GameObject.SetActive(false);
+        survivor.GameObject.SetActive(true);
+        if (survivor.IsActive) survivor.ShowStar(true);
+
+        MergeTower();
+        ShowUpgradeableEffect();
+    }
+
+    /// <summary>
+    /// Refreshes the merge markers of the draw cards: marker 3 when a card matches a tower in
+    /// play, marker 5 when it would complete a group of three; a bought (hidden) card shows
+    /// neither. Cards the player cannot afford go to the draw bar's hint.
+    /// </summary>
+    public void ShowUpgradeableEffect()
+    {
+        var match = GameController.Instan;
+        if (match == null) return;
+        _showUpgradeable ??= ShowUpgradeableEffect;
+        _cannotAfford.Clear();
+        bool boosterPanelShown = false; // the booster panel holds the hints back once boosters are in
+        int reduce = match.DrawTalents.Cost_reduce;
+        var cards = match.TowerDraw;
+        for (int c = 0; c < cards.Count; c++)
+        {
+            var card = cards[c];
+            if (card == null) continue;
+            var place = card.GameObject.Parent;
+            if (!card.GameObject.ActiveSelf)
+            {
+                ShowChild(place, CardMatchMarker, false);
+                ShowChild(place, CardGroupMarker, false);
+                continue;
+            }
+            int n = IsTowerCanUpGrade(card);
+            ShowChild(place, CardMatchMarker, n > 1);
+            if (n > 1 && !boosterPanelShown)
+            {
+                if (match.Gold < card.Cost - reduce) _cannotAfford.Add(card);
+                else
+                {
+                    DrawHints.ShowTut(Child(place, CardHintChild), "Collect same tower", true);
+                    DrawHints.AddDoneClick(_showUpgradeable);
+                }
+            }
+            ShowChild(place, CardGroupMarker, n == 3);
+            if (n == 3 && !boosterPanelShown)
+            {
+                if (match.Gold < card.Cost - reduce) _cannotAfford.Add(card);
+                else DrawHints.ShowTut(Child(place, CardHintChild), "Collect 3 towers to upgrade", true);
+            }
+        }
+        DrawHints.ShowTutOnDrawBar(_cannotAfford);
+    }
+
+    private static GameObject? Child(GameObject? parent, int index) =>
+        parent != null && index < parent.ChildCount ? parent.GetChild(index) : null;
+
+    private static void ShowChild(GameObject? parent, int index, bool shown) => Child(parent, index)?.SetActive(shown);
+}
