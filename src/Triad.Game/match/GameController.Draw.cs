@@ -48,7 +48,7 @@ public partial class GameController
     // ---- Start ----------------------------------------------------------------------------
 
     // At start: the pool lists in tier order, the draw bar and its cards from the map, the full pool.
-    private void SetUpDraw()
+    internal void SetUpDraw()
     {
         TowerPool.Clear();
         TowerPool.Add(Tier1); TowerPool.Add(Tier2); TowerPool.Add(Tier3); TowerPool.Add(Tier4); TowerPool.Add(Tier5);
