@@ -10,6 +10,7 @@ public static class ArtSets
     {
         GenericArt.Register(art);
         DemoArt.Register(art);
+        Battle.BattleArt.Register(art);
         Towers.TowerArt.Register(art);
     }
 }
