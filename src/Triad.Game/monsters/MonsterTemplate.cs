@@ -44,7 +44,7 @@ public sealed class MonsterTemplate
     private SkeletonData? _skeleton;
     private Prefab? _prefab;
 
-    public const float MarkerSpacing = 0.24f;
+    public const float MarkerSpacing = 0.3f;
 
     /// <summary>The skeleton of the look, made once and shared by every monster of the kind.</summary>
     public SkeletonData GetSkeletonData() => _skeleton ??= new SkeletonData(LookId)
@@ -93,7 +93,7 @@ public sealed class MonsterTemplate
         m.LocalPosition = new Vector3(slot * MarkerSpacing, MarkerHeight, 0);
         var r = m.AddComponent<SpriteRenderer>();
         r.Sprite = sprite;
-        r.Size = new Vector2(0.22f, 0.22f);
+        r.Size = new Vector2(0.3f, 0.3f);
         m.SetActive(false);
         return m;
     }

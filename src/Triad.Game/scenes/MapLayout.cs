@@ -15,6 +15,10 @@ public sealed class MapLayout
 {
     /// <summary>The ground's look: "meadow", "desert", "snow", "training".</summary>
     public string Ground = "meadow";
+    /// <summary>Colours of the road: its edge, its surface and the line along its middle ("#RRGGBB" or "#RRGGBBAA").</summary>
+    public string RoadEdge = "#3B2A1E";
+    public string RoadSurface = "#C9A66B";
+    public string RoadLine = "#E8D3A08C";
     public List<float[]> Path = new();
     public List<float[]> ActivePos = new();
     public List<float[]> Slots = new();
@@ -56,6 +60,9 @@ public sealed class MapLayout
             return null;
         }
         layout.Ground ??= "meadow";
+        layout.RoadEdge ??= "#3B2A1E";
+        layout.RoadSurface ??= "#C9A66B";
+        layout.RoadLine ??= "#E8D3A08C";
         layout.Path = Clean(layout.Path, path, nameof(Path), log);
         layout.ActivePos = Clean(layout.ActivePos, path, nameof(ActivePos), log);
         layout.Slots = Clean(layout.Slots, path, nameof(Slots), log);

@@ -66,15 +66,14 @@ public static class MapScene
 
         var road = root.CreateChild("Road");
         road.SortingLayer = SortingLayers.Path;
-        RoadLine(road, "Edge", layout, 1.16f, "#3B2A1E", 0);
-        RoadLine(road, "Surface", layout, 0.96f, "#C9A66B", 1);
-        var walk = RoadLine(road, "Line", layout, 0.1f, "#E8D3A0", 2);
-        walk.Color = walk.Color.WithAlpha(0.55f);
+        RoadLine(road, "Edge", layout, 1.16f, layout.RoadEdge, 0);
+        RoadLine(road, "Surface", layout, 0.96f, layout.RoadSurface, 1);
+        var walk = RoadLine(road, "Line", layout, 0.1f, layout.RoadLine, 2);
 
         if (layout.Path.Count >= 2)
         {
-            Marker(root, "Gate", "map/gate", MapLayout.ToWorld(layout.Path[0]), 1.5f, 4);
-            Marker(root, "Base", "map/base", MapLayout.ToWorld(layout.Path[^1]), 1.7f, 4);
+            Marker(root, "Gate", "map/gate", OnScreen(MapLayout.ToWorld(layout.Path[0])), 1.5f, 4);
+            Marker(root, "Base", "map/base", OnScreen(MapLayout.ToWorld(layout.Path[^1])), 1.7f, 4);
         }
 
         var line = root.AddComponent<LineController>();
@@ -95,6 +94,9 @@ public static class MapScene
         }
         line.SlotsManager = slots;
     }
+
+    // A path may start or end off the screen; its gate and base stand at the edge where it enters or leaves.
+    private static Vector3 OnScreen(Vector3 p) => new(Math.Clamp(p.X, -4.75f, 4.75f), Math.Clamp(p.Y, -4.6f, 6.5f), 0);
 
     private static Polyline RoadLine(GameObject road, string name, MapLayout layout, float width, string color, int order)
     {

@@ -1,14 +1,17 @@
 using Triad.Engine.Data;
 using Triad.Game.Match;
 using Triad.Game.Monsters;
+using Triad.Game.Projectiles;
 using Triad.Game.Scenes;
+using Triad.Game.Towers;
 
 namespace Triad.Game.Tests.Fixtures;
 
 /// <summary>
 /// Small in-memory content for match tests: a three-point path (0,0) → (3,0) → (3,4), so the path
 /// is 7 units long; wave 0 of three slow monsters, wave 1 of two, and every other wave one quick
-/// harmless monster, so a whole match of 50 waves runs in moments; a template for every kind.
+/// harmless monster, so a whole match of 50 waves runs in moments; a template for every monster
+/// kind and a plain projectile for every tower kind.
 /// Tests change what they need before building the resources.
 /// </summary>
 internal sealed class MatchContent
@@ -59,6 +62,13 @@ internal sealed class MatchContent
         var templates = new MonsterTemplates();
         foreach (var k in Kinds) templates.Templates.Add(new MonsterTemplate { Kind = k, Name = "Monster " + k, LookId = "monster/" + k, Scale = 1 });
         r.Add(MonsterTemplates.ResourcePath, templates);
+        var shots = new ProjectileTemplates();
+        for (var kind = TowerInfo.Type.Normal; kind <= TowerInfo.Type.ArmorBreak; kind++)
+        {
+            shots.Templates.Add(new ProjectileLook { Kind = kind, Name = "Bullet " + kind });
+            shots.Templates.Add(new ProjectileLook { Kind = kind, IsUpgrade = true, Name = "Bullet " + kind + " upgraded" });
+        }
+        r.Add(ProjectileTemplates.ResourcePath, shots);
         foreach (var (path, json) in RawFiles) r.Add(path, json);
         return r;
     }
