@@ -1,0 +1,73 @@
+using System.Globalization;
+using System.Text;
+
+namespace Triad.Sim;
+
+/// <summary>How one simulated match ended, and its JSON line.</summary>
+public sealed class MatchResult
+{
+    public const string Victory = "victory";
+    public const string GameOver = "gameover";
+    /// <summary>The frame budget ran out before either end (a stuck match); not expected in play.</summary>
+    public const string Timeout = "timeout";
+
+    public int Map { get; init; }
+    public int Mode { get; init; }
+    public int Seed { get; init; }
+    public string Result { get; init; } = GameOver;
+    /// <summary>The wave reached, 1-based: 50 for a victory, the wave lost on for a game over.</summary>
+    public int Wave { get; init; }
+    public int Hp { get; init; }
+    public int Gold { get; init; }
+    public long Frames { get; init; }
+    /// <summary>Game seconds played (scaled time, as the match's clock counts it).</summary>
+    public double SimSeconds { get; init; }
+    public double WallSeconds { get; init; }
+    /// <summary>A hash of the end state (see <see cref="StateHash"/>).</summary>
+    public ulong Hash { get; init; }
+
+    public bool IsVictory => Result == Victory;
+
+    /// <summary>{"map":0,"mode":0,"seed":1,"result":"victory","wave":50,"hp":H,"gold":G,"frames":F,"simSeconds":S,"wallSeconds":W}</summary>
+    public string ToJson()
+    {
+        var sb = new StringBuilder(160);
+        sb.Append("{\"map\":").Append(I(Map));
+        sb.Append(",\"mode\":").Append(I(Mode));
+        sb.Append(",\"seed\":").Append(I(Seed));
+        sb.Append(",\"result\":\"").Append(Result).Append('"');
+        sb.Append(",\"wave\":").Append(I(Wave));
+        sb.Append(",\"hp\":").Append(I(Hp));
+        sb.Append(",\"gold\":").Append(I(Gold));
+        sb.Append(",\"frames\":").Append(Frames.ToString(CultureInfo.InvariantCulture));
+        sb.Append(",\"simSeconds\":").Append(D(SimSeconds));
+        sb.Append(",\"wallSeconds\":").Append(D(WallSeconds));
+        sb.Append('}');
+        return sb.ToString();
+    }
+
+    /// <summary>{"seed":1,"hash":"0123456789abcdef"}: printed before the match's line when hashes are asked for.</summary>
+    public string HashJson() =>
+        "{\"seed\":" + I(Seed) + ",\"hash\":\"" + Hash.ToString("x16", CultureInfo.InvariantCulture) + "\"}";
+
+    /// <summary>{"summary":true,"matches":K,"victories":V,"meanWave":M}</summary>
+    public static string SummaryJson(IReadOnlyList<MatchResult> results)
+    {
+        int victories = 0;
+        double waves = 0;
+        foreach (var r in results)
+        {
+            if (r.IsVictory) victories++;
+            waves += r.Wave;
+        }
+        double mean = results.Count == 0 ? 0 : waves / results.Count;
+        return "{\"summary\":true,\"matches\":" + I(results.Count) + ",\"victories\":" + I(victories) +
+               ",\"meanWave\":" + Math.Round(mean, 2).ToString("0.##", CultureInfo.InvariantCulture) + "}";
+    }
+
+    private static string I(int v) => v.ToString(CultureInfo.InvariantCulture);
+
+    private static string D(double v) => double.IsFinite(v)
+        ? Math.Round(v, 3).ToString("0.###", CultureInfo.InvariantCulture)
+        : "0";
+}

@@ -1,0 +1,135 @@
+using System.Diagnostics;
+using Triad.Engine;
+using Triad.Engine.Data;
+using Triad.Engine.Hosting;
+using Triad.Game.Match;
+using Triad.Game.Scenes;
+
+namespace Triad.Sim;
+
+/// <summary>
+/// One simulated match: the real scenes of the game on a headless host, the map scene loaded as
+/// the menu would load it, with the chosen mode's value in the match's choice, and a bot playing
+/// through the pointer until the victory or the game over.
+/// </summary>
+public sealed class SimMatch
+{
+    /// <summary>Frames after which a match that has not ended counts as stuck (about 2 hours of play).</summary>
+    public const long DefaultFrameBudget = 60L * 60 * 120;
+
+    private readonly PointerScript _pointer = new();
+    private readonly BotView _view;
+
+    public SimMatch(HeadlessHost host, IBot bot, int map, int mode, int seed)
+    {
+        Host = host;
+        Bot = bot;
+        Map = map;
+        Mode = mode;
+        Seed = seed;
+        _view = new BotView(host, _pointer);
+    }
+
+    public HeadlessHost Host { get; }
+    public IBot Bot { get; }
+    public int Map { get; }
+    public int Mode { get; }
+    public int Seed { get; }
+    public long FrameBudget { get; set; } = DefaultFrameBudget;
+    public SimProfile? Profile { get; set; }
+
+    /// <summary>
+    /// A host on the content in <paramref name="contentDir"/> with every scene of the game, an
+    /// in-memory store and <paramref name="seed"/> in the world's random numbers.
+    /// </summary>
+    public static HeadlessHost CreateHost(string contentDir, int seed, ILog log)
+    {
+        var host = new HeadlessHost(new HeadlessOptions
+        {
+            Resources = new FolderResources(contentDir, log),
+            Store = new MemoryKeyValueStore(),
+            Log = log,
+            Seed = seed,
+        });
+        GameScenes.RegisterAll(host.World);
+        return host;
+    }
+
+    /// <summary>The value of mode <paramref name="mode"/> from the maps' mode file, or null when it has none.</summary>
+    public static float? ModeValue(IResources resources, int mode)
+    {
+        var modes = resources.Load<MapModes>(MapModes.ResourcePath);
+        if (modes?.Config_Mode == null || mode < 0 || mode >= modes.Config_Mode.Count) return null;
+        return modes.Config_Mode[mode];
+    }
+
+    /// <summary>Loads the map's scene with the mode's value chosen, as the menu does, and steps until the match is up.</summary>
+    public void Load(float modeValue)
+    {
+        Host.LoadScene(MapScene.NameOf(Map));
+        // The map scene records its map and the first mode when it is built; the menu's choice of mode goes in after it.
+        MatchChoice.Instance.MAP_MODE = modeValue;
+        Host.StepUntil(() => GameController.Instan is { } g && (g.GameState != GameController.State.Init || g.IsRefused), 600);
+    }
+
+    /// <summary>Plays until the match ends (or the frame budget runs out) and reports how it went.</summary>
+    public MatchResult Play()
+    {
+        var match = GameController.Instan ?? throw new InvalidOperationException($"map {Map}: the battle scene did not come up");
+        if (match.IsRefused) throw new InvalidOperationException($"map {Map}: the match refused its content: " + string.Join("; ", match.ContentProblems));
+
+        var wall = Stopwatch.StartNew();
+        var world = Host.World;
+        string result = MatchResult.Timeout;
+        while (world.Time.FrameCount < FrameBudget)
+        {
+            if (HasEnded(match, out result)) break;
+            result = MatchResult.Timeout;
+            if (!_pointer.Busy)
+            {
+                long t0 = Profile != null ? Stopwatch.GetTimestamp() : 0;
+                Bot.Think(_view);
+                Profile?.AddThink(Stopwatch.GetTimestamp() - t0);
+            }
+            _pointer.Apply(Host);
+            if (Profile != null)
+            {
+                var state = match.GameState;
+                long t0 = Stopwatch.GetTimestamp();
+                Host.Step();
+                Profile.AddFrame(state, Stopwatch.GetTimestamp() - t0);
+            }
+            else Host.Step();
+        }
+        wall.Stop();
+
+        return new MatchResult
+        {
+            Map = Map, Mode = Mode, Seed = Seed,
+            Result = result,
+            Wave = WaveReached(match),
+            Hp = match.HP,
+            Gold = match.Gold,
+            Frames = world.Time.FrameCount,
+            SimSeconds = world.Time.TimeSinceStart,
+            WallSeconds = wall.Elapsed.TotalSeconds,
+            Hash = StateHash.Of(Host, Map, Mode, Seed, result),
+        };
+    }
+
+    /// <summary>A victory leaves the state in Init with every wave done; a game over stays in GameOver.</summary>
+    public static bool HasEnded(GameController match, out string result)
+    {
+        result = MatchResult.Timeout;
+        if (match.GameState == GameController.State.GameOver) { result = MatchResult.GameOver; return true; }
+        if (match.GameState == GameController.State.Init && match.Levels.Count > 0 && match.Level >= match.Levels.Count)
+        {
+            result = MatchResult.Victory;
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>1-based: the last wave for a victory, otherwise the wave being played.</summary>
+    public static int WaveReached(GameController match) => Math.Clamp(match.Level + 1, 0, Math.Max(match.Levels.Count, 0));
+}

@@ -1,0 +1,80 @@
+using System.Globalization;
+
+namespace Triad.Sim;
+
+/// <summary>The simulator's command line: which match, which bot, how many seeds.</summary>
+public sealed class SimOptions
+{
+    public int Map { get; private set; }
+    public int Mode { get; private set; }
+    public int Seed { get; private set; } = 1;
+    public string Bot { get; private set; } = "greedy";
+    public int Matches { get; private set; } = 1;
+    public bool Hash { get; private set; }
+    public string? Content { get; private set; }
+    public bool Profile { get; private set; }
+    public bool Help { get; private set; }
+
+    public const string Usage =
+        "usage: Triad.Sim [--map 0|1|2] [--mode 0|1|2] [--seed N] [--bot greedy|idle] [--matches K] [--hash] [--profile] [--content DIR]\n" +
+        "  plays whole matches headless on the shipped content and prints one JSON line per match\n" +
+        "  --map N      map number (default 0)\n" +
+        "  --mode N     0 Normal, 1 Hard, 2 Challenge (default 0)\n" +
+        "  --seed N     seed of the first match (default 1)\n" +
+        "  --bot NAME   greedy (buys, places, unlocks, starts waves early) or idle (never buys); default greedy\n" +
+        "  --matches K  plays K seeds from --seed, then a summary line (default 1)\n" +
+        "  --hash       also prints a hash of each match's end state (same seed and inputs, same hash)\n" +
+        "  --profile    also prints where the wall time went, per phase of the frame\n" +
+        "  --content D  content folder (default: the repository's content/)";
+
+    /// <summary>Parses <paramref name="args"/>; null and a reason when they are not understood.</summary>
+    public static SimOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var o = new SimOptions();
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            switch (a)
+            {
+                case "--help" or "-h": o.Help = true; break;
+                case "--hash": o.Hash = true; break;
+                case "--profile": o.Profile = true; break;
+                case "--map": if (!Int(args, ref i, 0, 2, out var map, ref error)) return null; o.Map = map; break;
+                case "--mode": if (!Int(args, ref i, 0, 2, out var mode, ref error)) return null; o.Mode = mode; break;
+                case "--seed": if (!Int(args, ref i, int.MinValue, int.MaxValue, out var seed, ref error)) return null; o.Seed = seed; break;
+                case "--matches": if (!Int(args, ref i, 1, 100000, out var k, ref error)) return null; o.Matches = k; break;
+                case "--bot":
+                    if (!Text(args, ref i, out var bot, ref error)) return null;
+                    if (!Bots.IsKnown(bot)) { error = $"unknown bot '{bot}'"; return null; }
+                    o.Bot = bot;
+                    break;
+                case "--content": if (!Text(args, ref i, out var dir, ref error)) return null; o.Content = dir; break;
+                default: error = $"unknown option '{a}'"; return null;
+            }
+        }
+        if ((long)o.Seed + o.Matches - 1 > int.MaxValue) { error = "--seed + --matches runs past the largest seed"; return null; }
+        return o;
+    }
+
+    private static bool Text(IReadOnlyList<string> args, ref int i, out string value, ref string? error)
+    {
+        value = "";
+        if (i + 1 >= args.Count) { error = $"{args[i]} needs a value"; return false; }
+        value = args[++i];
+        return true;
+    }
+
+    private static bool Int(IReadOnlyList<string> args, ref int i, int min, int max, out int value, ref string? error)
+    {
+        value = 0;
+        string name = args[i];
+        if (!Text(args, ref i, out var s, ref error)) return false;
+        if (!int.TryParse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value) || value < min || value > max)
+        {
+            error = min == int.MinValue ? $"{name} needs a whole number, not '{s}'" : $"{name} needs a whole number from {min} to {max}, not '{s}'";
+            return false;
+        }
+        return true;
+    }
+}

@@ -1,0 +1,73 @@
+using Triad.Engine.Data;
+
+namespace Triad.Sim;
+
+/// <summary>
+/// The simulator's program: parses the options, plays the matches one after another and writes
+/// their JSON lines (and with several matches a summary line) to the output. Exit codes: 0 done,
+/// 1 a match could not be played (the reason on the error stream), 2 options not understood.
+/// </summary>
+public static class SimProgram
+{
+    public const int ExitOk = 0, ExitFailed = 1, ExitUsage = 2;
+
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
+    {
+        var options = SimOptions.Parse(args, out var problem);
+        if (options == null)
+        {
+            error.WriteLine(problem);
+            error.WriteLine(SimOptions.Usage);
+            return ExitUsage;
+        }
+        if (options.Help)
+        {
+            output.WriteLine(SimOptions.Usage);
+            return ExitOk;
+        }
+
+        var content = ContentLocator.Find(options.Content);
+        if (content == null)
+        {
+            error.WriteLine(options.Content != null
+                ? $"content folder '{options.Content}' not found"
+                : "content folder not found: run from the repository or give --content DIR");
+            return ExitFailed;
+        }
+
+        var log = new SimLog(error);
+        float? mode = SimMatch.ModeValue(new FolderResources(content, log), options.Mode);
+        if (mode == null)
+        {
+            error.WriteLine($"mode {options.Mode} is not in the content's map modes ({content}/Maps/Modes.json)");
+            return ExitFailed;
+        }
+
+        var results = new List<MatchResult>();
+        for (int i = 0; i < options.Matches; i++)
+        {
+            int seed = options.Seed + i;
+            MatchResult r;
+            SimProfile? profile = options.Profile ? new SimProfile() : null;
+            try
+            {
+                var host = SimMatch.CreateHost(content, seed, log);
+                var match = new SimMatch(host, Bots.Create(options.Bot), options.Map, options.Mode, seed) { Profile = profile };
+                match.Load(mode.Value);
+                r = match.Play();
+            }
+            catch (Exception e) when (e is InvalidOperationException or ContentException)
+            {
+                error.WriteLine($"map {options.Map} mode {options.Mode} seed {seed}: {e.Message}");
+                return ExitFailed;
+            }
+            if (profile != null) error.WriteLine(profile.ToJson());
+            if (options.Hash) output.WriteLine(r.HashJson());
+            output.WriteLine(r.ToJson());
+            output.Flush();
+            results.Add(r);
+        }
+        if (options.Matches > 1) output.WriteLine(MatchResult.SummaryJson(results));
+        return ExitOk;
+    }
+}
