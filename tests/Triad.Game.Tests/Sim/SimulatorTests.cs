@@ -1,0 +1,143 @@
+using System.Text.Json;
+using Triad.Engine.Hosting;
+using Triad.Game.Match;
+using Triad.Game.Scenes;
+using Triad.Game.Tests.Fixtures;
+using Triad.Sim;
+
+namespace Triad.Game.Tests.Sim;
+
+/// <summary>The match simulator on the small fixture match: its bots, its JSON lines, its hash and its options.</summary>
+public class SimulatorTests
+{
+    private static readonly string[] LineKeys =
+        { "map", "mode", "seed", "result", "wave", "hp", "gold", "frames", "simSeconds", "wallSeconds" };
+
+    internal static SimMatch FixtureMatch(IBot bot, int seed = 1, MatchContent? content = null, float mode = 1.5f)
+    {
+        var host = new HeadlessHost(new HeadlessOptions { Resources = (content ?? new MatchContent()).Build(), Seed = seed });
+        host.World.Scenes.AdditiveLoadFrames = 1;
+        host.World.Scenes.Register(MapScene.NameOf(MatchContent.Map), w => MapScene.Build(w, MatchContent.Map));
+        host.World.Scenes.Register(BattleScene.Name, BattleScene.Build);
+        var match = new SimMatch(host, bot, MatchContent.Map, 1, seed) { FrameBudget = 200_000 };
+        match.Load(mode);
+        return match;
+    }
+
+    private static JsonElement ParseLine(string line)
+    {
+        using var doc = JsonDocument.Parse(line);
+        return doc.RootElement.Clone();
+    }
+
+    [Theory]
+    [InlineData("idle")]
+    [InlineData("greedy")]
+    public void A_bot_plays_the_fixture_match_to_its_victory_and_reports_it_in_the_documented_line(string bot)
+    {
+        var sim = FixtureMatch(Bots.Create(bot), seed: 3);
+        Assert.Equal(1.5f, MatchChoice.Instance.MAP_MODE); // the mode chosen goes where the match reads it
+
+        var r = sim.Play();
+
+        Assert.Equal(MatchResult.Victory, r.Result);
+        Assert.Equal(GameController.maxLvl, r.Wave);
+        Assert.Equal(25, r.Hp); // the three and two harmless-but-leaking monsters of waves 1 and 2
+        var json = ParseLine(r.ToJson());
+        var keys = new List<string>();
+        foreach (var p in json.EnumerateObject()) keys.Add(p.Name);
+        Assert.Equal(LineKeys, keys);
+        Assert.Equal(0, json.GetProperty("map").GetInt32());
+        Assert.Equal(1, json.GetProperty("mode").GetInt32());
+        Assert.Equal(3, json.GetProperty("seed").GetInt32());
+        Assert.Equal("victory", json.GetProperty("result").GetString());
+        Assert.Equal(r.Frames, json.GetProperty("frames").GetInt64());
+        Assert.True(json.GetProperty("simSeconds").GetDouble() > 0);
+        Assert.True(json.GetProperty("wallSeconds").GetDouble() >= 0);
+    }
+
+    [Fact]
+    public void The_greedy_bot_starts_every_wave_with_the_start_button_so_the_match_takes_fewer_frames()
+    {
+        var idle = FixtureMatch(new IdleBot()).Play();
+        var greedy = FixtureMatch(new GreedyBot()).Play();
+
+        // The idle match waits out 50 countdowns of 3 s; pressing start ends each within a few frames.
+        Assert.True(greedy.Frames < idle.Frames - 50 * 150, $"greedy {greedy.Frames} frames, idle {idle.Frames}");
+    }
+
+    [Fact]
+    public void A_lost_match_reports_the_game_over_on_the_wave_it_was_lost()
+    {
+        var content = new MatchContent();
+        content.Waves[2] = MatchContent.Wave(exp: 1, MatchContent.Monster(hp: 1000, speed: 1, damage: 50));
+
+        var r = FixtureMatch(new IdleBot(), content: content).Play();
+
+        Assert.Equal(MatchResult.GameOver, r.Result);
+        Assert.Equal(3, r.Wave);
+        Assert.Equal(0, r.Hp);
+        Assert.Equal("gameover", ParseLine(r.ToJson()).GetProperty("result").GetString());
+    }
+
+    [Fact]
+    public void The_same_seed_and_the_same_bot_give_the_same_end_state_hash_and_other_play_another()
+    {
+        var a = FixtureMatch(new GreedyBot(), seed: 5).Play();
+        var b = FixtureMatch(new GreedyBot(), seed: 5).Play();
+        var idle = FixtureMatch(new IdleBot(), seed: 5).Play();
+
+        Assert.Equal(a.Hash, b.Hash);
+        Assert.Equal(a.Frames, b.Frames);
+        Assert.NotEqual(a.Hash, idle.Hash);
+        var hash = ParseLine(a.HashJson());
+        Assert.Equal(5, hash.GetProperty("seed").GetInt32());
+        Assert.Matches("^[0-9a-f]{16}$", hash.GetProperty("hash").GetString());
+    }
+
+    [Fact]
+    public void The_summary_line_counts_victories_and_the_mean_wave()
+    {
+        var results = new[]
+        {
+            new MatchResult { Result = MatchResult.Victory, Wave = 50 },
+            new MatchResult { Result = MatchResult.GameOver, Wave = 12 },
+            new MatchResult { Result = MatchResult.GameOver, Wave = 13 },
+        };
+
+        Assert.Equal("{\"summary\":true,\"matches\":3,\"victories\":1,\"meanWave\":25}", MatchResult.SummaryJson(results));
+        var json = ParseLine(MatchResult.SummaryJson(results[1..]));
+        Assert.Equal(12.5, json.GetProperty("meanWave").GetDouble());
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--map")]
+    [InlineData("--map", "3")]
+    [InlineData("--mode", "-1")]
+    [InlineData("--seed", "one")]
+    [InlineData("--matches", "0")]
+    [InlineData("--bot", "clever")]
+    [InlineData("--map", "0", "extra")]
+    public void Options_that_are_not_understood_print_the_usage_and_exit_2(params string[] args)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+
+        int exit = SimProgram.Run(args, output, error);
+
+        Assert.Equal(SimProgram.ExitUsage, exit);
+        Assert.Contains("usage:", error.ToString());
+        Assert.Equal("", output.ToString());
+    }
+
+    [Fact]
+    public void Understood_options_are_read_as_given()
+    {
+        var o = SimOptions.Parse(new[] { "--map", "2", "--mode", "1", "--seed", "-4", "--bot", "idle", "--matches", "7", "--hash" }, out var error);
+
+        Assert.Null(error);
+        Assert.NotNull(o);
+        Assert.Equal((2, 1, -4, "idle", 7, true), (o!.Map, o.Mode, o.Seed, o.Bot, o.Matches, o.Hash));
+    }
+}
