@@ -181,7 +181,8 @@ public partial class TowerController_Base : Component
         bool fight = match.GameState == GameController.State.Fight;
         if (IsActive && fight && FireSpeed != 0) SelectTarget();
         if (!fight) FaceDefault();
-        // The buff indicators, the drag step and the placement check run here once the bench and buffs are in.
+        // (the buff indicators join here with the buff towers' indicators)
+        StepTouch();
     }
 
     private void FaceDefault()
@@ -300,7 +301,6 @@ public partial class TowerController_Base : Component
         for (int i = 0; i < stars.ChildCount; i++) stars.GetChild(i).SetActive(IsShow && i <= LevelTower - 1);
     }
 
-    // The match buffs follow every write of IsActive; the tower manager recomputes them
-    // (TowerManager.CheckBuff) once the bench and the buff towers are in the match.
-    private void CheckBuff() { }
+    // The match buffs follow every write of IsActive: the tower manager recomputes them.
+    private void CheckBuff() => TowerManager.Instan?.CheckBuff();
 }

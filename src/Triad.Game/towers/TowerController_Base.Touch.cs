@@ -1,0 +1,439 @@
+using System.Collections;
+using System.Numerics;
+using Triad.Engine.Input;
+using Triad.Engine.Loop;
+using Triad.Engine.Render;
+using Triad.Engine.Scene;
+using Triad.Engine.UI;
+using Triad.Game.Core;
+using Triad.Game.Match;
+
+namespace Triad.Game.Towers;
+
+/// <summary>
+/// The player's touch on a tower: a press selects it (a second press within the double-tap time
+/// moves it between the bench and the field instead); holding the pointer on the selection
+/// starts a drag; while dragged the tower follows the pointer, shows its range and looks for the
+/// place it would land on; the release drops it there (swapping with a tower standing there),
+/// back where it came from, or sells it on the sell target.
+/// </summary>
+public partial class TowerController_Base : IPointerDownHandler, IPointerOverHandler
+{
+    /// <summary>Where a bought tower stands in its slot (local units of the place).</summary>
+    public static readonly Vector3 BoughtInSlot = new(0, -34, -1);
+
+    /// <summary>Where a dropped or double-tapped tower stands in a slot.</summary>
+    public static readonly Vector3 InSlot = new(0, -34, 0);
+
+    /// <summary>Where a dropped tower stands on an active position.</summary>
+    public static readonly Vector3 OnPosition = new(0, -50, 0);
+
+    /// <summary>Where a double-tapped tower stands on an active position.</summary>
+    public static readonly Vector3 DoubleTapped = new(0, -45, 0);
+
+    /// <summary>An active position within this many world units of a dragged tower is a landing candidate.</summary>
+    public const float PositionReach = 0.5f;
+
+    /// <summary>A slot within this many world units of a dragged tower is a landing candidate.</summary>
+    public const float SlotReach = 0.2f;
+
+    /// <summary>A landing place farther than this from the dragged tower is given up.</summary>
+    public const float GiveUpDistance = 1f;
+
+    /// <summary>Radius of a tower's touch circle, in the tower's own units.</summary>
+    public const float TouchRadius = 0.42f;
+
+    private static readonly WaitForSeconds SelectionWait = new(TowerManager.SelectionTime);
+
+    private long _dropFrame = -1;
+    private Routine? _selectionTimeout;
+
+    /// <summary>True while the tower is dragged, and on the frame a drop ends its drag.</summary>
+    public bool DraggedThisFrame => Drag || (_dropFrame >= 0 && _dropFrame == Time.FrameCount);
+
+    // ---- Pointer handlers ---------------------------------------------------------------------
+
+    /// <summary>The pointer went down on the tower: a double tap on the selection, or a new selection.</summary>
+    public void OnPointerDown()
+    {
+        var m = TowerManager.Instan;
+        if (m == null || !m.Towers.Contains(this)) return;
+        if (m.Selection == this && m.DoubleClick > 0)
+        {
+            CallActive();
+            m.Selection = null;
+            return;
+        }
+        // (a hint on screen is dismissed here once hints are in the game)
+        m.DoubleClick = TowerManager.DoubleTapTime;
+        GameSounds.Play(World, "active");
+        m.Selection = this;
+        m.ShowSellValue(Cost);
+        // A new press restarts the time-out, so it always counts from the latest press.
+        StopCoroutine(_selectionTimeout);
+        _selectionTimeout = StartCoroutine(RemoveSelection());
+    }
+
+    /// <summary>Every frame the pointer is over the tower: holding it down on the selection starts the drag.</summary>
+    public void OnPointerOver()
+    {
+        var m = TowerManager.Instan;
+        if (m == null || m.Selection != this || Drag || !World.Pointer.IsHeld) return;
+        Drag = true;
+        if (TowerInfo.IsCombat(Kind)) Anim?.SetAnimation(0, TowerTemplate.WinAnimation, true);
+        PARENT = GameObject.Parent;
+        m.ShowSellValue(Cost);
+    }
+
+    /// <summary>The selection time-out: 3 seconds after the press, a selection that is not dragged ends.</summary>
+    public IEnumerator RemoveSelection()
+    {
+        yield return SelectionWait;
+        if (Drag) yield break;
+        var m = TowerManager.Instan;
+        // Only the selection this press made: a later press on another tower keeps its own.
+        if (m != null && m.Selection == this) m.Selection = null;
+        ShowStar(false);
+    }
+
+    // ---- Dragging -----------------------------------------------------------------------------
+
+    // The drag step and the placement check, every frame while the tower is dragged.
+    private void StepTouch()
+    {
+        if (!Drag) return;
+        if (!DragStep()) return;
+        if (Drag) CheckActive();
+    }
+
+    /// <summary>One frame of a drag: the sell target, the drop on release, or following the pointer.</summary>
+    public void DragTower() => DragStep();
+
+    // False when the tower was sold in this step.
+    private bool DragStep()
+    {
+        var m = TowerManager.Instan;
+        if (m == null) return true;
+        var pointer = World.Pointer;
+        CloseInfo();
+        if (Layer != null) Layer.SortingOrder = 2;
+
+        if (m.Trash != null)
+        {
+            if (FlatDistance(Position, m.TrashWorldPosition) <= TowerManager.SellDistance)
+            {
+                m.LiftRecycle(true);
+                if (pointer.WasReleasedThisFrame && m.Selection == this)
+                {
+                    m.LiftRecycle(false);
+                    Drag = false;
+                    _dropFrame = Time.FrameCount;
+                    m.DeleteTower();
+                    return false;
+                }
+                return true;
+            }
+            m.LiftRecycle(false);
+        }
+
+        if (pointer.WasReleasedThisFrame)
+        {
+            BackToSpot();
+            GameObject.LocalEulerAngles = Vector3.Zero;
+            Drag = false;
+            _dropFrame = Time.FrameCount;
+            if (Layer != null) Layer.SortingOrder = 0;
+            if (TowerInfo.IsCombat(Kind)) Anim?.SetAnimation(0, TowerTemplate.IdleAnimation, true);
+            // A fresh start for the targets; cleared in place, so a drop builds nothing.
+            Target.Clear();
+        }
+
+        var match = GameController.Instan;
+        bool fighting = match != null && match.GameState == GameController.State.Fight;
+        if ((fighting && IsActive) || !pointer.IsHeld) return true;
+        var at = pointer.WorldPosition;
+        var p = Position;
+        Position = new Vector3(at.X, at.Y, p.Z);
+        return true;
+    }
+
+    /// <summary>
+    /// The placement check of a dragged tower: it shows its range, leaves the fight, and picks the
+    /// place it would land on — the nearest unlocked active position within 0.5 world units, or a
+    /// slot within 0.2 — giving the place up again beyond 1 unit.
+    /// </summary>
+    public void CheckActive()
+    {
+        var m = TowerManager.Instan;
+        if (m == null) return;
+        var at = Position;
+        m.ShowRage(at, RadiusView);
+        IsActive = false;
+        var home = GameObject.Parent;
+
+        float best = PositionReach;
+        var positions = m.ActivePos;
+        for (int i = 0; i < positions.Count; i++)
+        {
+            var p = positions[i];
+            if (!p.ActiveInHierarchy || !TowerManager.IsUnlocked(p) || p == PARENT || p == home) continue;
+            float d = FlatDistance(p.Position, at);
+            if (d > PositionReach) continue;
+            if (d <= best)
+            {
+                PARENT = p;
+                best = d;
+            }
+        }
+
+        best = SlotReach;
+        var slots = m.Slots;
+        for (int i = 0; i < slots.Count; i++)
+        {
+            var s = slots[i];
+            if (!s.ActiveInHierarchy || s == PARENT || s == home) continue;
+            float d = FlatDistance(s.Position, at);
+            if (d > best) continue;
+            PARENT = s;
+            best = d;
+        }
+
+        if (PARENT != null && FlatDistance(PARENT.Position, at) > GiveUpDistance) PARENT = null;
+        ShowDropMarker(m, home);
+    }
+
+    // The drop marker sits on the place the tower would land on, and only there.
+    private void ShowDropMarker(TowerManager m, GameObject? home)
+    {
+        var marker = m.SpawEffect;
+        if (marker == null) return;
+        bool show = PARENT != null && PARENT != home;
+        if (show) m.PlaceAt(marker, PARENT!.Position);
+        if (marker.ActiveSelf != show) marker.SetActive(show);
+    }
+
+    /// <summary>The drop: onto the chosen place (a tower standing there takes this one's old place), or back where it hangs.</summary>
+    public void BackToSpot()
+    {
+        var m = TowerManager.Instan;
+        m?.SpawEffect?.SetActive(false);
+        var former = GameObject.Parent;
+        if (former == null) return;
+        if (PARENT == null)
+        {
+            SetUPParent(former, this);
+            return;
+        }
+
+        var target = PARENT;
+        TowerController_Base? other = null;
+        if (m != null && m.IsActivePos(target))
+        {
+            if (target.ChildCount > 0) other = target.GetChild(0).GetComponent<TowerController_Base>();
+        }
+        else if (target.ChildCount > 1) other = target.GetChild(1).GetComponent<TowerController_Base>();
+
+        SetUPParent(target, this);
+        if (other != null && other != this) SetUPParent(former, other);
+    }
+
+    /// <summary>Stands tower <paramref name="t"/> on <paramref name="Pnew"/>: on an active position it fights, in a slot it idles with the slot's info box.</summary>
+    public void SetUPParent(GameObject Pnew, TowerController_Base t)
+    {
+        var m = TowerManager.Instan;
+        if (m != null && m.IsActivePos(Pnew))
+        {
+            t.HangUnder(Pnew, OnPosition);
+            t.IsActive = true;
+            t.ShowAura(true);
+        }
+        else if (m != null && m.IsSlot(Pnew))
+        {
+            t.HangUnder(Pnew, InSlot);
+            t.IsActive = false;
+            if (Pnew.ChildCount > 0) t.ShowInfo(Pnew.GetChild(0));
+            TowerManager.SetCatchTaps(Pnew, false);
+            t.ShowAura(false);
+        }
+        else
+        {
+            t.GameObject.SetParent(Pnew, keepWorldPosition: true);
+        }
+        m?.CheckBuff();
+        t.PARENT = Pnew;
+    }
+
+    /// <summary>The double tap: from the field (or anywhere off the bench) to the first free slot; from a slot to the first free unlocked active position.</summary>
+    public void CallActive()
+    {
+        var m = TowerManager.Instan;
+        if (m == null) return;
+        if (!m.IsSlot(PARENT))
+        {
+            GameObject? free = null;
+            var slots = m.Slots;
+            for (int i = 0; i < slots.Count; i++)
+            {
+                var s = slots[i];
+                if (s.ChildCount == 1 && s != PARENT) { free = s; break; }
+                TowerManager.SetCatchTaps(s, s.ChildCount == 1);
+            }
+            if (free == null) return;
+            m.CheckBuff();
+            PARENT = free;
+            HangUnder(free, InSlot);
+            ShowInfo(free.GetChild(0));
+            IsActive = false;
+            ShowAura(false);
+            return;
+        }
+
+        GameObject? open = null;
+        var positions = m.ActivePos;
+        for (int i = 0; i < positions.Count; i++)
+        {
+            var p = positions[i];
+            if (TowerManager.IsUnlocked(p) && p.ChildCount == 0 && p != PARENT) { open = p; break; }
+        }
+        if (open == null)
+        {
+            m.ShowNotice(TowerManager.FullFieldNotice);
+            return;
+        }
+        if (PARENT!.ChildCount > 0) PARENT.GetChild(0).SetActive(false);
+        PARENT = open;
+        HangUnder(open, DoubleTapped);
+        IsActive = true;
+        ShowAura(true);
+    }
+
+    // ---- Info boxes ---------------------------------------------------------------------------
+
+    /// <summary>
+    /// Fills info box <paramref name="T"/> with this tower and shows it: the border of its grade,
+    /// its level stars, "X" and its price in the tier colour, its kind icon and, when the box has
+    /// a fourth child, its kind text.
+    /// </summary>
+    public void ShowInfo(GameObject T)
+    {
+        if (T == null) return;
+        var m = TowerManager.Instan;
+        int tier = TowerCatalogue.TierIndex(Math.Max(TowerID, 0));
+        var tierColor = TierColors.Of(tier);
+
+        if (m != null && m.Border_Image.Count > 0)
+        {
+            int grade = TowerInfo.IsCombat(Kind) ? Math.Clamp(TowerBuffs.UpgradeGrade(Kind, tier), 0, 6) : 0;
+            SetSprite(T, m.Border_Image[Math.Min(grade, m.Border_Image.Count - 1)]);
+        }
+        if (T.ChildCount > 0)
+        {
+            var stars = T.GetChild(0);
+            for (int i = 0; i < stars.ChildCount; i++) stars.GetChild(i).SetActive(i <= LevelTower - 1);
+        }
+        if (T.ChildCount > 1)
+        {
+            var price = T.GetChild(1);
+            TowerManager.SetText(price, m?.CostText(Cost) ?? "X" + Cost);
+            SetColor(price, tierColor);
+        }
+        if (T.ChildCount > 2 && m != null && m.IconType.Count > 0)
+        {
+            int icon = IconIndex(Kind);
+            SetSprite(T.GetChild(2), m.IconType[Math.Min(icon, m.IconType.Count - 1)]);
+        }
+        T.SetActive(true);
+        if (T.ChildCount > 3)
+        {
+            var kindText = T.GetChild(3);
+            TowerManager.SetText(kindText, m?.KindText(this) ?? TowerManager.MakeKindText(ThisData, Kind, LevelTower));
+            SetColor(kindText, tierColor);
+        }
+    }
+
+    /// <summary>The info boxes' icon order: Normal 0, Slow 1, Stun 2, Crit 3, ArmorBreak 4, BuffSpeed 5, BuffDamage 6.</summary>
+    public static int IconIndex(TowerInfo.Type kind) => kind switch
+    {
+        TowerInfo.Type.Slow => 1,
+        TowerInfo.Type.Stun => 2,
+        TowerInfo.Type.Crit => 3,
+        TowerInfo.Type.ArmorBreak => 4,
+        TowerInfo.Type.BuffSpeed => 5,
+        TowerInfo.Type.BuffDamage => 6,
+        _ => 0,
+    };
+
+    /// <summary>Hides the info box of the slot the tower stands in.</summary>
+    public void CloseInfo()
+    {
+        var m = TowerManager.Instan;
+        var place = GameObject.Parent;
+        if (m == null || place == null || !m.IsSlot(place) || place.ChildCount == 0) return;
+        var box = place.GetChild(0);
+        if (box.ActiveSelf) box.SetActive(false);
+    }
+
+    // ---- Helpers ------------------------------------------------------------------------------
+
+    /// <summary>Hangs the tower under <paramref name="place"/> at <paramref name="local"/>, keeping its drawn size whatever the place's scale.</summary>
+    internal void HangUnder(GameObject place, Vector3 local)
+    {
+        var o = GameObject;
+        o.SetParent(place, keepWorldPosition: true);
+        var ps = place.LossyScale;
+        float sx = ps.X != 0 ? TowerFactory.TowerScale / ps.X : TowerFactory.TowerScale;
+        float sy = ps.Y != 0 ? TowerFactory.TowerScale / ps.Y : TowerFactory.TowerScale;
+        o.LocalScale = new Vector3(sx, sy, 1);
+        o.LocalPosition = local;
+    }
+
+    /// <summary>Clears the touch state of a tower taken again from the reuse pool.</summary>
+    internal void ResetTouch()
+    {
+        Drag = false;
+        _dropFrame = -1;
+        if (Layer != null) Layer.SortingOrder = 0;
+    }
+
+    /// <summary>Gives a tower object its touch circle (once).</summary>
+    public static void AddTouchShape(GameObject tower)
+    {
+        if (tower.GetComponent<HitShape>() != null) return;
+        tower.AddComponent(new CircleHitShape { Radius = TouchRadius });
+    }
+
+    private void ShowAura(bool shown)
+    {
+        if (TowerInfo.IsBuff(Kind) && GameObject.ChildCount > 1) GameObject.GetChild(1).SetActive(shown);
+    }
+
+    // A tower hidden in the middle of a drag (merged away) does not come back still dragged.
+    protected override void OnDisable()
+    {
+        if (!Drag) return;
+        Drag = false;
+        TowerManager.Instan?.SpawEffect?.SetActive(false);
+    }
+
+    private static float FlatDistance(Vector3 a, Vector3 b)
+    {
+        float dx = a.X - b.X, dy = a.Y - b.Y;
+        return MathF.Sqrt(dx * dx + dy * dy);
+    }
+
+    private static void SetSprite(GameObject o, string sprite)
+    {
+        var p = o.GetComponent<Picture>();
+        if (p != null) { p.Sprite = sprite; return; }
+        var s = o.GetComponent<SpriteRenderer>();
+        if (s != null) s.Sprite = sprite;
+    }
+
+    private static void SetColor(GameObject o, Color c)
+    {
+        var t = o.GetComponent<Text>();
+        if (t != null) { t.Color = c; return; }
+        var w = o.GetComponent<WorldText>();
+        if (w != null) w.Color = c;
+    }
+}
