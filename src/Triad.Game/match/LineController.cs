@@ -92,7 +92,8 @@ public class LineController : Singleton<LineController>
         else LoadingBG?.SetActive(false);
     }
 
-    private void CollectRateTexts()
+    /// <summary>Takes the texts of the children of <see cref="RateShowManager"/> as <see cref="RateShow_text"/>, in child order.</summary>
+    public void CollectRateTexts()
     {
         if (RateShowManager == null) return;
         _RateShow_text.Clear();

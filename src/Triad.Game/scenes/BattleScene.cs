@@ -69,6 +69,7 @@ public static class BattleScene
             GameOverPanel = hud.GameOverPanel,
         };
         battle.AddComponent(match);
+        DrawBarBuilder.Build(world);
         hud.CountdownButton.AddListener(match.UpSpeed);
         hud.SpeedButton.AddListener(match.UpSpeed);
         hud.CountdownBar.MaxValue = match.TimePrepare;

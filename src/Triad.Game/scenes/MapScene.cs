@@ -77,6 +77,7 @@ public static class MapScene
         }
 
         var line = root.AddComponent<LineController>();
+        LoadingOverlay.Build(world, line);
         line.PossManager = possManager;
         line.Line = walk;
 

@@ -25,6 +25,9 @@ internal sealed class MatchContent
     public List<LevelData.CreepType> Kinds = new(Enum.GetValues<LevelData.CreepType>());
     public List<float> Modes = new() { 1f, 1.5f, 2.25f };
 
+    /// <summary>Tier weights of the draw by player level (null: everything from tier 1).</summary>
+    public List<int[]>? Weights;
+
     /// <summary>Extra or replaced files, by resource path, as raw JSON.</summary>
     public Dictionary<string, string> RawFiles = new();
 
@@ -69,6 +72,7 @@ internal sealed class MatchContent
             shots.Templates.Add(new ProjectileLook { Kind = kind, IsUpgrade = true, Name = "Bullet " + kind + " upgraded" });
         }
         r.Add(ProjectileTemplates.ResourcePath, shots);
+        DrawContent.AddTo(r, Exp, Weights);
         foreach (var (path, json) in RawFiles) r.Add(path, json);
         return r;
     }

@@ -1,0 +1,34 @@
+using Triad.Engine.Input;
+using Triad.Engine.Scene;
+
+namespace Triad.Game.Match;
+
+/// <summary>
+/// The keyboard of a match, as a desktop player expects it: Space starts the wave or steps the
+/// speed (the start button), 1-5 buy the matching card, R redraws, L toggles the lock.
+/// </summary>
+public class DrawBarKeys : Component
+{
+    /// <summary>The line the draw bar shows about these keys.</summary>
+    public const string HelpText = "Space: start / speed    1-5: buy a card    R: redraw    L: lock";
+
+    /// <summary>The price the redraw key pays, as the redraw button does.</summary>
+    public int RedrawPrice = 2;
+
+    protected override void Update()
+    {
+        var keys = World.Keyboard;
+        if (!keys.AnyPressedThisFrame) return;
+        var match = GameController.Instan;
+        if (match == null || match.IsRefused) return;
+        if (keys.WasPressedThisFrame(Key.Space)) match.UpSpeed();
+        if (!LineController.HasInstance) return;
+        var line = LineController.Instance;
+        // The bar's buttons work only while it is shown, so its keys do too.
+        if (match.DrawTable != null && !match.DrawTable.ActiveInHierarchy) return;
+        int card = keys.DigitPressedThisFrame();
+        if (card >= 1 && card <= match.TowerDraw.Count && match.TowerDraw[card - 1] != null) line.CallSpaw(match.TowerDraw[card - 1]);
+        if (keys.WasPressedThisFrame(Key.R)) line.RandomDraw(RedrawPrice);
+        if (keys.WasPressedThisFrame(Key.L)) line.SetLock();
+    }
+}

@@ -1,0 +1,87 @@
+using System.Numerics;
+using Triad.Engine;
+using Triad.Engine.Animation;
+using Triad.Engine.Render;
+using Triad.Engine.Scene;
+using Triad.Game.Towers;
+
+namespace Triad.Game.Scenes;
+
+/// <summary>
+/// The merge effect of a match: the central figure (a tower look on a halo) in the middle of the
+/// field, three lights with a streak and sparks that fly to it from the merged towers, and the
+/// burst when they arrive.
+/// </summary>
+public static class MergeEffectBuilder
+{
+    /// <summary>Where the figure stands: the middle of the field, above the bench.</summary>
+    public static readonly Vector3 FigureAt = new(0, -1.0f, 0);
+
+    public const int LightCount = 3;
+
+    public static UpgradeEffectController Build(World world)
+    {
+        var root = world.CreateObject("MergeEffect");
+        var effect = root.AddComponent<UpgradeEffectController>();
+
+        var figure = root.CreateChild("Figure");
+        figure.Position = FigureAt;
+        figure.SortingLayer = SortingLayers.Effect;
+        figure.SortingOrder = 2;
+        figure.LocalScale = new Vector3(TowerFactory.TowerScale * 1.25f, TowerFactory.TowerScale * 1.25f, 1);
+        var halo = figure.CreateChild("Halo");
+        halo.SortingLayer = SortingLayers.Effect;
+        halo.SortingOrder = 0;
+        var h = halo.AddComponent<SpriteRenderer>();
+        h.Sprite = "draw/halo";
+        h.Size = new Vector2(1.5f, 1.5f);
+        effect.AnimMain = figure.AddComponent<SkeletonAnimation>();
+        figure.SetActive(false);
+
+        for (int i = 0; i < LightCount; i++)
+        {
+            var light = root.CreateChild("Light" + i);
+            light.SortingLayer = SortingLayers.Effect;
+            light.SortingOrder = 6;
+            light.Position = FigureAt;
+            var s = light.AddComponent<SpriteRenderer>();
+            s.Sprite = "draw/light";
+            s.Size = new Vector2(0.55f, 0.55f);
+            var trail = light.AddComponent<Trail>();
+            trail.Lifetime = 0.3f;
+            trail.Width = 0.22f;
+            trail.Color = Color.FromHex("#FFE9A0");
+            var sparks = light.AddComponent<ParticleEmitter>();
+            sparks.Capacity = 24;
+            sparks.Looping = true;
+            sparks.Burst = 0;
+            sparks.RatePerSecond = 40;
+            sparks.LifetimeMin = 0.2f; sparks.LifetimeMax = 0.45f;
+            sparks.SpeedMin = 0.2f; sparks.SpeedMax = 0.8f;
+            sparks.SizeStart = 0.12f; sparks.SizeEnd = 0.02f;
+            sparks.ColorStart = Color.FromHex("#FFF3C4");
+            sparks.ColorEnd = Color.FromHex("#FFB02E").WithAlpha(0);
+            light.AddComponent<MergeLight>();
+            light.SetActive(false);
+            effect.Light.Add(light);
+        }
+
+        var boom = root.CreateChild("KaBoom");
+        boom.Position = FigureAt;
+        boom.SortingLayer = SortingLayers.Effect;
+        boom.SortingOrder = 8;
+        var burst = boom.AddComponent<ParticleEmitter>();
+        burst.Capacity = 48;
+        burst.Burst = 44;
+        burst.Duration = 0.05f;
+        burst.LifetimeMin = 0.4f; burst.LifetimeMax = 0.9f;
+        burst.SpeedMin = 1.5f; burst.SpeedMax = 4.5f;
+        burst.SizeStart = 0.3f; burst.SizeEnd = 0.04f;
+        burst.ColorStart = Color.FromHex("#FFF6D0");
+        burst.ColorEnd = Color.FromHex("#FF9F1C").WithAlpha(0);
+        burst.Gravity = new Vector3(0, -1.5f, 0);
+        boom.SetActive(false);
+        effect.KaBoom = boom;
+        return effect;
+    }
+}
