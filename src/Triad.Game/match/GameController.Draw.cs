@@ -257,7 +257,7 @@ public partial class GameController
         // Hidden and shown again, so the card takes the new tower's look.
         card.GameObject.SetActive(false);
         card.GameObject.SetActive(true);
-        if (place != null && place.ChildCount > 0) PendingBench.ShowInfo(card, place.GetChild(0));
+        if (place != null && place.ChildCount > 0) card.ShowInfo(place.GetChild(0));
     }
 
     private static void HideChild(GameObject? parent, int index)
@@ -398,5 +398,5 @@ public partial class GameController
     /// <summary>Shows the draw bar.</summary>
     public void CallDraw2() => DrawTable?.SetActive(true);
 
-    private static void MoneyWarning() => PendingBench.MoneyNotEngouht(TowerManager.Instan);
+    private static void MoneyWarning() => TowerManager.Instan?.MoneyNotEngouht();
 }

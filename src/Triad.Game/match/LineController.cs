@@ -182,7 +182,7 @@ public class LineController : Singleton<LineController>
     public void ShowInfo() { }
 
     /// <summary>A locked position's price was tapped.</summary>
-    public void BuySlot(Text text) => PendingBench.BuySlot(TowerManager.Instan, text);
+    public void BuySlot(Text text) => TowerManager.Instan?.BuySlot(text);
 
     /// <summary>Draws the lock state: the button's picture and every card's lock mark.</summary>
     public void ShowLock(bool locked)

@@ -26,7 +26,7 @@ public partial class TowerController_Base
 
         // A slot holds its info box and the tower; an active position only the tower.
         var place = GameObject.Parent;
-        if (place != null && place.ChildCount > 1) PendingBench.ShowInfo(this, place.GetChild(0));
+        if (place != null && place.ChildCount > 1) ShowInfo(place.GetChild(0));
 
         if (Anim != null && ThisData != null)
         {

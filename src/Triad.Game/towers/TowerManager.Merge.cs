@@ -144,7 +144,7 @@ public partial class TowerManager
             var other = tmpListTower[i];
             if (other == survivor) continue;
             other.GameObject.SetActive(false);
-            PendingBench.CloseInfo(other);
+            other.CloseInfo();
             other.GameObject.SetParent(GameObject, keepWorldPosition: true);
         }
 
