@@ -1,0 +1,156 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Triad.Engine;
+using Triad.Engine.Audio;
+using Triad.Engine.Data;
+using Triad.Engine.Loop;
+using Triad.Engine.Scene;
+using Triad.Game.Match;
+using Triad.Game.Monsters;
+using Triad.Game.Projectiles;
+using Triad.Game.Scenes;
+using Triad.Game.Towers;
+
+namespace Triad.Bench;
+
+/// <summary>
+/// The cost of one frame of a heavy fight: 35 towers (seven of each combat kind) on a grid of
+/// places, 300 monsters among them that never die, and the volleys of the towers — each holds up
+/// to <see cref="Targets"/> monsters and fires ten volleys a second — keeping about 2,000
+/// projectiles in flight or fading (normal shots chain, crit shots double, slow shots freeze).
+/// The shipped projectile looks are used (emitters and trails); the tower numbers are the
+/// benchmark's own. One operation is one frame (<see cref="FramesPerInvoke"/> per invocation),
+/// so "Mean" is µs per frame and "Allocated" bytes per frame: 0 once the pools are warm.
+/// Target selection and the nearest-monster searches scan the monster list in order.
+/// </summary>
+[MemoryDiagnoser]
+public class CombatBenchmarks
+{
+    public const int Towers = 35;
+    public const int Monsters = 300;
+    public const int Targets = 8;
+    public const int FramesPerInvoke = 300;
+
+    private World _world = null!;
+    private ObjectPooling _pool = null!;
+
+    /// <summary>Projectiles in flight or fading after the warm-up (reported once by the setup).</summary>
+    public int Alive { get; private set; }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _world = Build(out _pool);
+        // Warm up: every pool at its steady size (the projectile pool grows to the most alive at
+        // once, which takes a while to be reached), every path jitted, lists at their final capacity.
+        int peak = 0;
+        for (int i = 0; i < 6000; i++)
+        {
+            _world.Tick(GameTime.FixedStep);
+            peak = Math.Max(peak, _pool.CountInUse());
+        }
+        Alive = _pool.CountInUse();
+        Console.WriteLine($"// combat: {Alive} projectiles alive after warm-up (peak {peak}), pool of {_pool.BulletList.Count}");
+    }
+
+    [Benchmark(OperationsPerInvoke = FramesPerInvoke)]
+    public void Frame()
+    {
+        for (int i = 0; i < FramesPerInvoke; i++) _world.Tick(GameTime.FixedStep);
+    }
+
+    /// <summary>The fight: a match held in its fight, the map's places, the spawner's monsters, the pools and the towers.</summary>
+    public static World Build(out ObjectPooling pool)
+    {
+        var content = FindContent();
+        var world = new World(new WorldServices
+        {
+            Log = new MemoryLog(),
+            Random = new SeededRandom(7),
+            Resources = new FolderResources(content, new MemoryLog()),
+            Audio = new QuietAudio(),
+            Store = new MemoryKeyValueStore(),
+        });
+
+        var match = world.CreateObject("Match").AddComponent<GameController>();
+        match.Enabled = false; // the wave cycle is not measured here
+        match.GameState = GameController.State.Fight;
+
+        var line = new LineController { LoadMain = false };
+        world.CreateObject("Map").AddComponent(line);
+        for (int i = 0; i < Towers; i++)
+        {
+            var place = world.CreateObject("Position" + i);
+            place.Position = new Vector3(i % 7 * 1.5f - 4.5f, i / 7 * 1.8f - 3.6f, 0);
+            line.ActivePos.Add(place);
+        }
+
+        var spawner = world.CreateObject("Monsters").AddComponent<MonsterManager>();
+        for (int i = 0; i < Monsters; i++)
+        {
+            var o = spawner.GameObject.CreateChild("Monster" + i);
+            o.Position = new Vector3(i % 20 * 0.5f - 4.75f, i / 20 * 0.55f - 4f, 0);
+            var m = new MonsterController { HP = float.MaxValue / 4 };
+            o.AddComponent(m);
+            spawner.Monsters.Add(m);
+        }
+
+        var effects = world.CreateObject("Effects");
+        effects.AddComponent(new EffectManager
+        {
+            Coint_effect_manager = effects.CreateChild("Coins"),
+            Upgrade_template = BattleScene.Effects.UpgradeFlash,
+            Dead_template = BattleScene.Effects.DeathBurst,
+            Crit_template = BattleScene.Effects.CritNumber,
+            Coint_template = BattleScene.Effects.Coin,
+        });
+
+        pool = ProjectileTemplates.CreatePool(world);
+        if (pool.Templates.Count == 0) throw new InvalidOperationException("no projectile templates in " + content);
+
+        var catalogue = new List<TowerInfo>();
+        for (var k = TowerInfo.Type.Normal; k <= TowerInfo.Type.ArmorBreak; k++) catalogue.Add(Definition(k));
+        for (int i = 0; i < Towers; i++)
+            TowerFactory.Spawn(world, catalogue, i % catalogue.Count, 1 + i % 3, line.ActivePos[i]);
+        return world;
+    }
+
+    // Fast volleys at many targets: ten "shot" events a second at speed 1, a long reach.
+    private static TowerInfo Definition(TowerInfo.Type kind)
+    {
+        var template = new TowerTemplate { Name = "Bench " + kind, LookId = "bench/" + kind };
+        template.Skins["default"] = new List<string> { "base" };
+        for (int l = 1; l <= 3; l++) template.Skins[l.ToString(System.Globalization.CultureInfo.InvariantCulture)] = new List<string> { "base", "gem" };
+        template.Animations.Add(new TowerTemplate.AnimationInfo { Name = "idle", Duration = 1 });
+        template.Animations.Add(new TowerTemplate.AnimationInfo
+        {
+            Name = "shot",
+            Duration = 0.1f,
+            Events = { new TowerTemplate.EventInfo { Time = 0.05f, Name = "shot" } },
+        });
+        template.Animations.Add(new TowerTemplate.AnimationInfo { Name = "win", Duration = 1 });
+        var levels = new InfoEachLevel[3];
+        for (int i = 0; i < 3; i++) levels[i] = new InfoEachLevel(10, 1, 1.5f, 30, Targets, 2.5f, 1);
+        return new TowerInfo(kind, 1, template, levels);
+    }
+
+    private static string FindContent()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            var c = Path.Combine(dir.FullName, "content");
+            if (File.Exists(Path.Combine(c, ProjectileTemplates.ResourcePath + ".json"))) return c;
+        }
+        throw new InvalidOperationException("content folder not found above " + AppContext.BaseDirectory);
+    }
+
+    /// <summary>Accepts every sound and remembers none, so the frame's cost is the game's.</summary>
+    private sealed class QuietAudio : IAudioDevice
+    {
+        public bool HasClip(string clip) => true;
+        public int Play(string clip, float volume, bool loop) => 0;
+        public void Stop(int handle) { }
+        public bool IsPlaying(int handle) => false;
+        public void SetVolume(int handle, float volume) { }
+    }
+}
