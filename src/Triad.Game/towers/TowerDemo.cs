@@ -24,7 +24,7 @@ public sealed class TowerDemo : Component
     };
 
     /// <summary>The wave index the showcase fights (when the map has it).</summary>
-    public int Wave = 29;
+    public int Wave = 48;
 
     private bool _placed;
 
