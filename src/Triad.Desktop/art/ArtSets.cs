@@ -12,5 +12,6 @@ public static class ArtSets
         DemoArt.Register(art);
         Battle.BattleArt.Register(art);
         Towers.TowerArt.Register(art);
+        Draw.DrawArt.Register(art);
     }
 }

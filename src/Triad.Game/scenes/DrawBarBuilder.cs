@@ -30,8 +30,11 @@ public static class DrawBarBuilder
     public const float CardsTop = 1642, CardHeight = 136, CardWidth = 162, CardPitch = 170, CardsLeft = 12;
     public const float ButtonsLeft = 872, ButtonWidth = 196;
 
+    /// <summary>The card's info strip under its tower: top and height inside the card.</summary>
+    public const float InfoTop = 78, InfoHeight = 58;
+
     /// <summary>How big a card's tower is drawn, against a tower on the field.</summary>
-    public const float CardTowerScale = 0.56f;
+    public const float CardTowerScale = 0.72f;
 
     public static readonly Color Cream = Color.FromHex("#FFF4DC");
     public static readonly Color Ink = Color.FromHex("#0B1019");
@@ -108,6 +111,7 @@ public static class DrawBarBuilder
         // The card's body under its tower (drawn in the world, behind it).
         var body = place.AddComponent<SpriteRenderer>();
         body.Sprite = "draw/card";
+        place.AddComponent<DrawCardLook>();
         body.Size = new Vector2(CardWidth, CardHeight) / world.MainCamera.PixelsPerUnit;
         place.SortingLayer = SortingLayers.Path;
         place.SortingOrder = 40;
@@ -119,18 +123,18 @@ public static class DrawBarBuilder
 
         var tower = TowerFactory.Build(world, EmptyDefinition, 0, place);
         tower.GameObject.Name = "Tower";
-        tower.GameObject.LocalPosition = new Vector3(0, 0.02f, 0);
+        tower.GameObject.LocalPosition = new Vector3(0, (CardHeight * 0.5f - InfoTop * 0.5f) / world.MainCamera.PixelsPerUnit - 0.04f, 0);
         tower.GameObject.LocalScale = new Vector3(CardTowerScale, CardTowerScale, 1);
         tower.ThisData = null; // nothing to show until the first draw
         for (int i = 0; i < tower.GameObject.Components.Count; i++)
             if (tower.GameObject.Components[i] is Triad.Engine.Input.HitShape h) h.CatchesTaps = false;
         line.TowerDraw.Add(tower);
 
-        var match = Node(place, "Match", CardWidth - 40, 30, 34, 34);
+        var match = Node(place, "Match", CardWidth - 42, 4, 38, 38);
         match.AddComponent<Picture>().Sprite = "draw/match";
         match.SetActive(false);
 
-        var lockMark = Node(place, "Lock", CardWidth - 40, CardHeight - 44, 34, 38);
+        var lockMark = Node(place, "Lock", 6, 6, 30, 34);
         lockMark.AddComponent<Picture>().Sprite = "draw/lockmark";
         lockMark.SetActive(false);
         line.DrawTower_Lock.Add(lockMark);
@@ -139,7 +143,7 @@ public static class DrawBarBuilder
         group.AddComponent<Picture>().Sprite = "draw/merge";
         group.SetActive(false);
 
-        var key = Node(place, "Key", 4, CardHeight - 28, 24, 24).AddComponent<Text>();
+        var key = Node(place, "Key", 6, InfoTop - 26, 22, 22).AddComponent<Text>();
         Style(key, 20, TextAlign.Center);
         key.Outline = 2;
         key.Color = Color.FromHex("#8FA3C4");
@@ -152,28 +156,30 @@ public static class DrawBarBuilder
         press.AddListener(() => LineController.Instance.CallSpaw(tower));
     }
 
-    // Child 0 of the card: the picture is the border; 0 the three stars, 1 the price, 2 the kind icon, 3 the kind text.
+    // Child 0 of the card, a strip under its tower: the picture is the border; 0 the three stars,
+    // 1 the price, 2 the kind icon, 3 the kind text.
     private static void BuildInfoBox(GameObject place, int index)
     {
-        var box = Node(place, "Info", 0, 0, CardWidth, CardHeight);
+        var box = Node(place, "Info", 3, InfoTop, CardWidth - 6, InfoHeight - 3);
         box.AddComponent<Picture>().Sprite = "draw/border";
+        float w = CardWidth - 6;
 
-        var stars = Node(box, "Stars", CardWidth * 0.5f - 33, 6, 66, 20);
+        var stars = Node(box, "Stars", w * 0.5f - 30, 5, 60, 18);
         for (int i = 0; i < 3; i++)
         {
-            var star = Node(stars, "Star" + i.ToString(CultureInfo.InvariantCulture), i * 23, 0, 20, 20);
+            var star = Node(stars, "Star" + i.ToString(CultureInfo.InvariantCulture), i * 21, 0, 18, 18);
             star.AddComponent<Picture>().Sprite = "draw/star";
             star.SetActive(i == 0);
         }
 
-        var price = Node(box, "Price", 6, 2, 60, 32).AddComponent<Text>();
-        Style(price, 28, TextAlign.Left);
+        var price = Node(box, "Price", 6, 0, 52, 28).AddComponent<Text>();
+        Style(price, 26, TextAlign.Left);
 
-        var icon = Node(box, "Icon", CardWidth - 34, 4, 28, 28);
+        var icon = Node(box, "Icon", w - 30, 2, 25, 25);
         icon.AddComponent<Picture>().Sprite = "draw/kind";
 
-        var kind = Node(box, "Kind", 26, CardHeight - 30, CardWidth - 52, 26).AddComponent<Text>();
-        Style(kind, 21, TextAlign.Center);
+        var kind = Node(box, "Kind", 4, 27, w - 8, 26).AddComponent<Text>();
+        Style(kind, 22, TextAlign.Center);
         box.SetActive(false);
     }
 

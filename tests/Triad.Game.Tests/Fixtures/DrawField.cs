@@ -22,7 +22,10 @@ namespace Triad.Game.Tests.Fixtures;
 /// </summary>
 internal sealed class DrawField
 {
-    public DrawField(int cards = 3, int[]? maxPool = null, params int[][] weightsByLevel)
+    public DrawField(int cards = 3, int[]? maxPool = null, params int[][] weightsByLevel) : this(cards, 0, 0, maxPool, weightsByLevel) { }
+
+    /// <summary>A field with a bench of <paramref name="slots"/> slots and <paramref name="positions"/> active positions as well.</summary>
+    public DrawField(int cards, int slots, int positions, int[]? maxPool = null, params int[][] weightsByLevel)
     {
         Random = new ScriptedRandom(1);
         Host = new HeadlessHost(new HeadlessOptions { Random = Random });
@@ -55,7 +58,27 @@ internal sealed class DrawField
             Line.TowerDraw.Add(card);
         }
 
+        var bench = map.CreateChild("Slots");
+        for (int i = 0; i < slots; i++)
+        {
+            var slot = bench.CreateChild("Slot" + i);
+            slot.Position = new Vector3(i * 1.5f - 4.5f, -5.75f, 0);
+            var info = slot.CreateChild("Info");
+            var stars = info.CreateChild("Stars");
+            for (int k = 0; k < 3; k++) stars.CreateChild("Star" + k);
+            info.CreateChild("Price").AddComponent<Text>();
+            info.SetActive(false);
+        }
+        Line.SlotsManager = bench;
+        for (int i = 0; i < positions; i++)
+        {
+            var pos = map.CreateChild("Position" + i);
+            pos.Position = new Vector3(i * 1.7f - 2.5f, 2, 0);
+            Line.ActivePos.Add(pos);
+        }
+
         Towers = World.CreateObject("Towers").AddComponent<TowerManager>();
+        Effect = Triad.Game.Scenes.MergeEffectBuilder.Build(World);
 
         var matchObj = World.CreateObject("Match");
         Match = matchObj.AddComponent<GameController>();
@@ -86,6 +109,7 @@ internal sealed class DrawField
     public LineController Line { get; }
     public TowerManager Towers { get; }
     public GameController Match { get; }
+    public UpgradeEffectController Effect { get; }
     public List<TowerController_Base> Cards => Line.TowerDraw;
     public List<string> Sounds => ((SilentAudioDevice)World.Audio).Played;
 
@@ -99,6 +123,23 @@ internal sealed class DrawField
         var t = TowerFactory.Spawn(World, Catalogue.TowerData, id, level, place, active: true);
         if (!shown) t.GameObject.SetActive(false);
         Towers.Towers.Add(t);
+        return t;
+    }
+
+    /// <summary>A tower of <paramref name="id"/> at <paramref name="level"/> taken from the tower manager and placed on active position <paramref name="position"/>.</summary>
+    public TowerController_Base OnField(int id, int level, int position) => Place(id, level, Line.ActivePos[position]);
+
+    /// <summary>A tower of <paramref name="id"/> at <paramref name="level"/> taken from the tower manager and placed in slot <paramref name="slot"/>.</summary>
+    public TowerController_Base InSlot(int id, int level, int slot) => Place(id, level, Towers.Slots[slot]);
+
+    private TowerController_Base Place(int id, int level, GameObject place)
+    {
+        var t = Towers.GetTower(Catalogue.TowerData[id])!;
+        t.TowerID = id;
+        t.LevelTower = level;
+        t.Cost = TowerCatalogue.TierIndex(id) + 1;
+        t.SetUPParent(place, t);
+        t.GameObject.SetActive(true);
         return t;
     }
 
