@@ -1,6 +1,7 @@
 using Triad.Engine;
 using Triad.Engine.Scene;
 using Triad.Game.Match;
+using Triad.Game.Progression;
 using Triad.Game.Projectiles;
 
 namespace Triad.Game.Towers;
@@ -42,7 +43,9 @@ public sealed class TowerDemo : Component
         _placed = true;
 
         if (ObjectPooling.Instan() == null) ProjectileTemplates.CreatePool(World);
-        var catalogue = TowerCatalogue.Load(World.Resources, Log);
+        // The towers are the match's own when the catalogue's manager is there, so ids, buffs and merges hold.
+        var info = World.FindComponent<InfoManager>(true);
+        var catalogue = info != null && info.TowerData.Count == TowerCatalogue.Count ? info.TowerData : TowerCatalogue.Load(World.Resources, Log);
         Place(World, catalogue, LineController.Instance.ActivePos, Towers);
         Log.Dev($"tower demo: {Towers.Count} towers on the field");
         if (match.GameState != GameController.State.Prepare) return;
@@ -54,7 +57,10 @@ public sealed class TowerDemo : Component
         match.SkipCountDown();
     }
 
-    /// <summary>Stands the <see cref="Lineup"/> on <paramref name="positions"/>, one each, as far as both go.</summary>
+    /// <summary>
+    /// Stands the <see cref="Lineup"/> on <paramref name="positions"/>, one each, as far as both go:
+    /// through the tower manager when the battle scene has one (the towers join its list), else built directly.
+    /// </summary>
     public static void Place(World world, IReadOnlyList<TowerInfo> catalogue, IReadOnlyList<GameObject> positions, List<TowerController_Base> placed)
     {
         int n = Math.Min(positions.Count, Lineup.Length);
@@ -64,7 +70,21 @@ public sealed class TowerDemo : Component
             int slot = TowerCatalogue.SlotOf(catalogue, kind);
             if (slot < 0) continue;
             int id = TowerCatalogue.TowerId(tier - 1, slot);
-            placed.Add(TowerFactory.Spawn(world, catalogue, id, level, positions[i]));
+            var manager = TowerManager.Instan;
+            var tower = manager?.GetTower(catalogue[id]);
+            if (tower == null)
+            {
+                placed.Add(TowerFactory.Spawn(world, catalogue, id, level, positions[i]));
+                continue;
+            }
+            // The showcase stands on open ground: its positions are unlocked first.
+            if (i < manager!.CoinUnlock.Count && !TowerManager.IsUnlocked(positions[i])) manager.UnlockSlot(manager.CoinUnlock[i]);
+            tower.ThisData = catalogue[id];
+            tower.TowerID = id;
+            tower.LevelTower = level;
+            tower.SetUPParent(positions[i], tower);
+            tower.GameObject.SetActive(true);
+            placed.Add(tower);
         }
     }
 }
