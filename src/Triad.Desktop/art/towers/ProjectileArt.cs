@@ -81,7 +81,7 @@ public static class ProjectileArt
         p.FillCircle(0, 0, s * 0.7f, Paint.Radial(Lighter(c, 0.9f), c, Vector2.Zero, s * 0.7f));
         int seed = (int)(r.Time * 20f);
         int arcs = up ? 4 : 3;
-        for (int i = 0; i < arcs; i++) TowerArt.Bolt(p, 0, 0, s * (up ? 1.5f : 1.2f), seed * 5 + i * 11, s * 2f, i % 2 == 0 ? Lighter(c, 0.6f) : violet);
+        for (int i = 0; i < arcs; i++) TowerArt.Bolt(p, 0, 0, s * (up ? 1.5f : 1.2f), i, arcs, seed * 5 + i * 11, s * 2f, i % 2 == 0 ? Lighter(c, 0.6f) : violet);
         p.FillCircle(0, 0, s * 0.3f, Alpha(White, 0.95f));
     }
 

@@ -366,7 +366,7 @@ public static class TowerArt
         p.StrokeCircle(0, oy, s * 0.17f, s * 0.025f, Alpha(Darker(energy, 0.45f), 0.7f));
         int sparks = 2 + (int)(charge * 3);
         int seed = (int)(r.Time * 14f);
-        for (int i = 0; i < sparks; i++) Bolt(p, 0, oy, s * (0.32f + 0.25f * charge), seed * 7 + i * 13, s, i % 2 == 0 ? Lighter(energy, 0.5f) : arc);
+        for (int i = 0; i < sparks; i++) Bolt(p, 0, oy, s * (0.32f + 0.25f * charge), i, sparks, seed * 7 + i * 13, s, i % 2 == 0 ? Lighter(energy, 0.5f) : arc);
         if (pose.Kick > 0.05f) p.FillCircle(0, oy, s * 0.3f * pose.Kick, Alpha(White, 0.7f * pose.Kick));
 
         if (r.HasAttachment("crown"))
@@ -382,11 +382,14 @@ public static class TowerArt
         }
     }
 
-    /// <summary>A jagged spark from (x, y) outwards, its shape picked by <paramref name="seed"/>.</summary>
-    internal static void Bolt(Painter p, float x, float y, float length, int seed, float s, Color c)
+    /// <summary>
+    /// A jagged spark from (x, y) outwards: spark <paramref name="index"/> of <paramref name="count"/>
+    /// spread round the circle, its bends and a little turn picked by <paramref name="seed"/>.
+    /// </summary>
+    internal static void Bolt(Painter p, float x, float y, float length, int index, int count, int seed, float s, Color c)
     {
         Span<Vector2> pts = stackalloc Vector2[4];
-        float a = Hash(seed) * MathF.Tau;
+        float a = (index + Hash(seed + index * 7) * 0.6f) / Math.Max(1, count) * MathF.Tau;
         var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
         var side = new Vector2(-dir.Y, dir.X);
         for (int i = 0; i < 4; i++)

@@ -16,9 +16,9 @@ public static class TowerPalette
 
     private static readonly Material[] Tiers =
     {
-        new(Color.FromHex("#9AA0A8"), Color.FromHex("#6B4E34"), Color.FromHex("#D7DCE2"), false), // 1: stone and timber
+        new(Color.FromHex("#A59B8D"), Color.FromHex("#6B4E34"), Color.FromHex("#E2D9CB"), false), // 1: sandstone and timber
         new(Color.FromHex("#C27A3E"), Color.FromHex("#7A4520"), Color.FromHex("#F2B77E"), false), // 2: bronze
-        new(Color.FromHex("#8FB0CC"), Color.FromHex("#46607A"), Color.FromHex("#E4F0FA"), false), // 3: steel
+        new(Color.FromHex("#8DBCE6"), Color.FromHex("#3F5D7E"), Color.FromHex("#EAF5FF"), false), // 3: blued steel
         new(Color.FromHex("#E9BC45"), Color.FromHex("#9A6A12"), Color.FromHex("#FFF0B5"), false), // 4: gold
         new(Color.FromHex("#3F3566"), Color.FromHex("#221B3E"), Color.FromHex("#C7A6FF"), true),  // 5: obsidian with runes
     };
