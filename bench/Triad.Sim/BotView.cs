@@ -18,6 +18,12 @@ public sealed class BotView
     }
 
     public HeadlessHost Host { get; }
+
+    /// <summary>Where a bot may tell what it does (the simulator's trace), or null.</summary>
+    public TextWriter? Trace { get; set; }
+
+    /// <summary>Writes one line of the bot's reasoning to the trace, when there is one.</summary>
+    public void Note(string line) => Trace?.WriteLine("  " + Frame.ToString(System.Globalization.CultureInfo.InvariantCulture) + " " + line);
     public PointerScript Pointer { get; }
     public GameController? Match => GameController.Instan;
     public TowerManager? Towers => TowerManager.Instan;

@@ -41,6 +41,17 @@ public sealed class PointerScript
         _steps.Enqueue((to, false));
     }
 
+    /// <summary>Press at the first point, move through the others leg by leg, hold at the last a frame, release.</summary>
+    public void DragAlong(IReadOnlyList<Vector2> points, int framesPerLeg = 5)
+    {
+        if (points.Count == 0) return;
+        _steps.Enqueue((points[0], true));
+        for (int k = 1; k < points.Count; k++)
+            for (int i = 1; i <= framesPerLeg; i++) _steps.Enqueue((Vector2.Lerp(points[k - 1], points[k], i / (float)framesPerLeg), true));
+        _steps.Enqueue((points[^1], true));
+        _steps.Enqueue((points[^1], false));
+    }
+
     /// <summary>Keeps the pointer up where it is for some frames (lets an animation or a routine finish).</summary>
     public void Wait(Vector2 at, int frames)
     {

@@ -38,6 +38,9 @@ public sealed class SimMatch
     public long FrameBudget { get; set; } = DefaultFrameBudget;
     public SimProfile? Profile { get; set; }
 
+    /// <summary>When set, one line per wave start goes here: gold, hit points, level and what stands on the field.</summary>
+    public TextWriter? Trace { get => _view.Trace; set => _view.Trace = value; }
+
     /// <summary>
     /// A host on the content in <paramref name="contentDir"/> with every scene of the game, an
     /// in-memory store and <paramref name="seed"/> in the world's random numbers.
@@ -81,9 +84,15 @@ public sealed class SimMatch
         var wall = Stopwatch.StartNew();
         var world = Host.World;
         string result = MatchResult.Timeout;
+        int tracedWave = int.MinValue;
         while (world.Time.FrameCount < FrameBudget)
         {
             if (HasEnded(match, out result)) break;
+            if (Trace != null && match.Level != tracedWave && match.GameState == GameController.State.Prepare)
+            {
+                tracedWave = match.Level;
+                Trace.WriteLine(WaveTrace.Line(match));
+            }
             result = MatchResult.Timeout;
             if (!_pointer.Busy)
             {

@@ -13,10 +13,11 @@ public sealed class SimOptions
     public bool Hash { get; private set; }
     public string? Content { get; private set; }
     public bool Profile { get; private set; }
+    public bool Trace { get; private set; }
     public bool Help { get; private set; }
 
     public const string Usage =
-        "usage: Triad.Sim [--map 0|1|2] [--mode 0|1|2] [--seed N] [--bot greedy|idle] [--matches K] [--hash] [--profile] [--content DIR]\n" +
+        "usage: Triad.Sim [--map 0|1|2] [--mode 0|1|2] [--seed N] [--bot greedy|idle] [--matches K] [--hash] [--profile] [--trace] [--content DIR]\n" +
         "  plays whole matches headless on the shipped content and prints one JSON line per match\n" +
         "  --map N      map number (default 0)\n" +
         "  --mode N     0 Normal, 1 Hard, 2 Challenge (default 0)\n" +
@@ -25,6 +26,7 @@ public sealed class SimOptions
         "  --matches K  plays K seeds from --seed, then a summary line (default 1)\n" +
         "  --hash       also prints a hash of each match's end state (same seed and inputs, same hash)\n" +
         "  --profile    also prints where the wall time went, per phase of the frame\n" +
+        "  --trace      also prints a line per wave (gold, hit points, level, field, bench) to the error stream\n" +
         "  --content D  content folder (default: the repository's content/)";
 
     /// <summary>Parses <paramref name="args"/>; null and a reason when they are not understood.</summary>
@@ -40,6 +42,7 @@ public sealed class SimOptions
                 case "--help" or "-h": o.Help = true; break;
                 case "--hash": o.Hash = true; break;
                 case "--profile": o.Profile = true; break;
+                case "--trace": o.Trace = true; break;
                 case "--map": if (!Int(args, ref i, 0, 2, out var map, ref error)) return null; o.Map = map; break;
                 case "--mode": if (!Int(args, ref i, 0, 2, out var mode, ref error)) return null; o.Mode = mode; break;
                 case "--seed": if (!Int(args, ref i, int.MinValue, int.MaxValue, out var seed, ref error)) return null; o.Seed = seed; break;

@@ -52,7 +52,7 @@ public static class SimProgram
             try
             {
                 var host = SimMatch.CreateHost(content, seed, log);
-                var match = new SimMatch(host, Bots.Create(options.Bot), options.Map, options.Mode, seed) { Profile = profile };
+                var match = new SimMatch(host, Bots.Create(options.Bot), options.Map, options.Mode, seed) { Profile = profile, Trace = options.Trace ? error : null };
                 match.Load(mode.Value);
                 r = match.Play();
             }
