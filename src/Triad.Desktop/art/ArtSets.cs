@@ -13,5 +13,6 @@ public static class ArtSets
         Battle.BattleArt.Register(art);
         Towers.TowerArt.Register(art);
         Draw.DrawArt.Register(art);
+        Slots.SlotsArt.Register(art);
     }
 }

@@ -70,6 +70,7 @@ public static class BattleScene
         };
         battle.AddComponent(match);
         DrawBarBuilder.Build(world);
+        BenchBuilder.Build(world, hud);
         hud.CountdownButton.AddListener(match.UpSpeed);
         hud.SpeedButton.AddListener(match.UpSpeed);
         hud.CountdownBar.MaxValue = match.TimePrepare;

@@ -118,24 +118,18 @@ public partial class TowerController_Base : IPointerDownHandler, IPointerOverHan
         CloseInfo();
         if (Layer != null) Layer.SortingOrder = 2;
 
-        if (m.Trash != null)
+        bool overSell = m.Trash != null && FlatDistance(Position, m.TrashWorldPosition) <= TowerManager.SellDistance;
+        m.LiftRecycle(overSell);
+        if (overSell && pointer.WasReleasedThisFrame && m.Selection == this)
         {
-            if (FlatDistance(Position, m.TrashWorldPosition) <= TowerManager.SellDistance)
-            {
-                m.LiftRecycle(true);
-                if (pointer.WasReleasedThisFrame && m.Selection == this)
-                {
-                    m.LiftRecycle(false);
-                    Drag = false;
-                    _dropFrame = Time.FrameCount;
-                    m.DeleteTower();
-                    return false;
-                }
-                return true;
-            }
             m.LiftRecycle(false);
+            Drag = false;
+            _dropFrame = Time.FrameCount;
+            m.DeleteTower();
+            return false;
         }
 
+        // Over the sell target the tower still follows the pointer, so the player can take it away again.
         if (pointer.WasReleasedThisFrame)
         {
             BackToSpot();
