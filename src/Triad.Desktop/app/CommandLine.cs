@@ -28,6 +28,7 @@ public static class CommandLine
           --screenshot FILE    run, save a PNG of the window to FILE and quit
           --frames N           frames to run before quitting (with --screenshot: before saving; default 120)
           --demo-towers        stand towers of every kind on the map's active positions and start the wave
+          --trace FILE         write the match state (wave, gold, towers on the bench and the field) to FILE as JSON lines
           --help               show this text
 
         Exit codes: 0 done, 1 no window could be opened, 2 bad command line, 3 crashed (see the crash log).
@@ -80,7 +81,7 @@ public static class CommandLine
     }
 
     private static bool IsValueOption(string name) =>
-        name is "--data-dir" or "--screenshot" or "--frames" or "--seed" or "--scene";
+        name is "--data-dir" or "--screenshot" or "--frames" or "--seed" or "--scene" or "--trace";
 
     private static string? Apply(ref LaunchOptions o, string name, string value)
     {
@@ -104,6 +105,10 @@ public static class CommandLine
                 if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
                     return $"--seed needs a whole number, not '{value}'";
                 o = o with { Seed = seed };
+                return null;
+            case "--trace":
+                if (string.IsNullOrWhiteSpace(value)) return "--trace needs a file name";
+                o = o with { TracePath = value };
                 return null;
             default: // --scene
                 if (string.IsNullOrWhiteSpace(value)) return "--scene needs a scene name";

@@ -99,12 +99,13 @@ public sealed class DesktopApp
 
         using var fonts = new FontCache(Path.Combine(content, "Fonts"), _log);
         using var renderer = new SceneRenderer(ArtRegistry.CreateDefault(_log), fonts);
+        using var trace = _options.TracePath != null ? StateTrace.Open(_options.TracePath, _log) : null;
         int exit = CommandLine.ExitOk;
         try
         {
             world.Scenes.LoadSceneNow(startScene);
             if (_options.DemoTowers) Triad.Game.Towers.TowerDemo.Install(world);
-            exit = Loop(window, world, renderer, audio, device);
+            exit = Loop(window, world, renderer, audio, device, trace);
         }
         finally
         {
@@ -125,7 +126,7 @@ public sealed class DesktopApp
         }
     }
 
-    private int Loop(GameWindow window, World world, SceneRenderer renderer, RaylibAudioDevice audio, DesktopDevice device)
+    private int Loop(GameWindow window, World world, SceneRenderer renderer, RaylibAudioDevice audio, DesktopDevice device, StateTrace? trace)
     {
         int? limit = _options.FrameLimit;
         var clock = new FixedStepClock(GameTime.FixedStep, maxTicksPerFrame: 4);
@@ -139,6 +140,7 @@ public sealed class DesktopApp
 
             int ticks = limit != null ? 1 : clock.Advance(Raylib.GetFrameTime());
             for (int i = 0; i < ticks; i++) world.Tick(GameTime.FixedStep);
+            trace?.Write(world);
             audio.Update();
             window.ShowHandOver(world.Pointer.Over);
 

@@ -15,6 +15,8 @@ public sealed record LaunchOptions
     public string? Scene { get; init; }
     /// <summary>Stand a showcase of towers on the map (until towers are bought and dragged).</summary>
     public bool DemoTowers { get; init; }
+    /// <summary>Where the match state is written as JSON lines (a line whenever it changes).</summary>
+    public string? TracePath { get; init; }
 
     /// <summary>The number of frames to run, or null to run until the window is closed.</summary>
     public int? FrameLimit => Frames ?? (ScreenshotPath != null ? DefaultScreenshotFrames : null);

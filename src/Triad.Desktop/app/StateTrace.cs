@@ -1,0 +1,163 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using Triad.Engine;
+using Triad.Engine.Scene;
+using Triad.Engine.UI;
+using Triad.Game.Match;
+using Triad.Game.Towers;
+
+namespace Triad.Desktop.App;
+
+/// <summary>
+/// The --trace dump: JSON lines describing the match, for tests and tools that drive the real
+/// window from outside. Once a match is up, one "layout" line gives the screen points (virtual
+/// 1080 × 1920 pixels, top-left origin) of the draw cards, slots, active positions, unlock
+/// prices, the sell target and the start button; after it a "state" line is written whenever the
+/// match state changes: phase, wave, gold, hit points, player level, unlocked positions, the
+/// towers in the slots and on the positions ([tower id, level] or null), the cards (tower id, −1
+/// when bought) and the selection. Each line is flushed at once, so a reader sees it while the
+/// game runs. Tracing is for diagnosis: it builds its line every frame.
+/// </summary>
+public sealed class StateTrace : IDisposable
+{
+    private readonly StreamWriter _out;
+    private readonly StringBuilder _sb = new();
+    private string _last = "";
+    private bool _layoutWritten;
+    private TowerManager? _manager;
+
+    private StateTrace(StreamWriter output) => _out = output;
+
+    /// <summary>Opens (and empties) the trace file; null with a log line when it cannot be written.</summary>
+    public static StateTrace? Open(string path, ILog log)
+    {
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite);
+            return new StateTrace(new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true });
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            log.Error($"trace: '{path}' cannot be written ({e.Message}); the game runs without a trace");
+            return null;
+        }
+    }
+
+    /// <summary>Writes what changed in this frame.</summary>
+    public void Write(World world)
+    {
+        var match = GameController.Instan;
+        var manager = TowerManager.Instan;
+        if (match == null || manager == null) return;
+        if (!_layoutWritten || manager != _manager)
+        {
+            _manager = manager;
+            _layoutWritten = true;
+            _last = "";
+            WriteLine(Layout(world, match, manager));
+        }
+        var state = State(match, manager);
+        if (state == _last) return;
+        _last = state;
+        WriteLine("{\"frame\":" + world.Time.FrameCount.ToString(CultureInfo.InvariantCulture) + "," + state[1..]);
+    }
+
+    private void WriteLine(string line)
+    {
+        try { _out.WriteLine(line); }
+        catch (IOException) { }
+    }
+
+    private string Layout(World world, GameController match, TowerManager manager)
+    {
+        var cam = world.MainCamera;
+        var sb = _sb.Clear().Append("{\"layout\":true,\"cards\":[");
+        for (int i = 0; i < match.TowerDraw.Count; i++)
+        {
+            var place = match.TowerDraw[i].GameObject.Parent;
+            var rect = place?.GetComponent<LayoutRect>();
+            Point(sb, i, rect != null ? rect.ScreenCenter : cam.WorldToScreen(match.TowerDraw[i].Position));
+        }
+        sb.Append("],\"slots\":[");
+        for (int i = 0; i < manager.Slots.Count; i++) Point(sb, i, cam.WorldToScreen(manager.Slots[i].Position));
+        sb.Append("],\"positions\":[");
+        for (int i = 0; i < manager.ActivePos.Count; i++) Point(sb, i, cam.WorldToScreen(manager.ActivePos[i].Position));
+        sb.Append("],\"prices\":[");
+        for (int i = 0; i < manager.CoinUnlock.Count; i++) Point(sb, i, manager.CoinUnlock[i].Rect.ScreenCenter);
+        sb.Append("],\"trash\":");
+        Point(sb, 0, cam.WorldToScreen(manager.TrashWorldPosition));
+        sb.Append(",\"start\":");
+        var start = world.Find("Hud/Speed")?.GetComponent<LayoutRect>();
+        Point(sb, 0, start != null ? start.ScreenCenter : new Vector2(-1, -1));
+        return sb.Append('}').ToString();
+    }
+
+    private string State(GameController match, TowerManager manager)
+    {
+        var sb = _sb.Clear().Append("{\"state\":\"").Append(match.GameState.ToString()).Append('"');
+        Field(sb, "wave", match.Level);
+        Field(sb, "gold", match.Gold);
+        Field(sb, "hp", match.HP);
+        Field(sb, "level", match.PlayerLevel);
+        sb.Append(",\"unlocked\":[");
+        bool first = true;
+        for (int i = 0; i < manager.ActivePos.Count; i++)
+        {
+            if (!TowerManager.IsUnlocked(manager.ActivePos[i])) continue;
+            if (!first) sb.Append(',');
+            sb.Append(i.ToString(CultureInfo.InvariantCulture));
+            first = false;
+        }
+        sb.Append("],\"slots\":[");
+        for (int i = 0; i < manager.Slots.Count; i++)
+        {
+            var s = manager.Slots[i];
+            Tower(sb, i, s.ChildCount > 1 ? s.GetChild(1).GetComponent<TowerController_Base>() : null);
+        }
+        sb.Append("],\"positions\":[");
+        for (int i = 0; i < manager.ActivePos.Count; i++)
+        {
+            var p = manager.ActivePos[i];
+            Tower(sb, i, p.ChildCount > 0 ? p.GetChild(0).GetComponent<TowerController_Base>() : null);
+        }
+        sb.Append("],\"cards\":[");
+        for (int i = 0; i < match.TowerDraw.Count; i++)
+        {
+            if (i > 0) sb.Append(',');
+            var c = match.TowerDraw[i];
+            int id = c.GameObject.ActiveSelf && c.ThisData != null ? c.TowerID : -1;
+            sb.Append(id.ToString(CultureInfo.InvariantCulture));
+        }
+        sb.Append(']');
+        Field(sb, "selection", manager.Selection != null ? manager.Selection.TowerID : -1);
+        sb.Append(",\"drag\":").Append(manager.Selection is { Drag: true } ? "true" : "false");
+        return sb.Append('}').ToString();
+    }
+
+    private static void Field(StringBuilder sb, string name, int value) =>
+        sb.Append(",\"").Append(name).Append("\":").Append(value.ToString(CultureInfo.InvariantCulture));
+
+    private static void Tower(StringBuilder sb, int i, TowerController_Base? t)
+    {
+        if (i > 0) sb.Append(',');
+        if (t == null || !t.GameObject.ActiveInHierarchy) { sb.Append("null"); return; }
+        sb.Append('[').Append(t.TowerID.ToString(CultureInfo.InvariantCulture)).Append(',')
+          .Append(t.LevelTower.ToString(CultureInfo.InvariantCulture)).Append(']');
+    }
+
+    private static void Point(StringBuilder sb, int i, Vector2 p)
+    {
+        if (i > 0) sb.Append(',');
+        sb.Append('[').Append(MathF.Round(p.X, 1).ToString(CultureInfo.InvariantCulture)).Append(',')
+          .Append(MathF.Round(p.Y, 1).ToString(CultureInfo.InvariantCulture)).Append(']');
+    }
+
+    public void Dispose()
+    {
+        try { _out.Dispose(); }
+        catch (IOException) { }
+    }
+}
