@@ -119,17 +119,18 @@ public class UpgradeEffectController : Singleton<UpgradeEffectController>
     public void ChangeAnimation(int level)
     {
         if (AnimMain == null) return;
-        AnimMain.Data = Data;
+        if (AnimMain.Data != Data) AnimMain.Data = Data;
+        else if (Data?.FindSkin(TowerTemplate.DefaultSkin) is { } initial) AnimMain.SetSkin(initial);
         AnimMain.SetSlotsToSetupPose();
         if (Data == null) return;
-        if (TowerInfo.IsBuff(Type))
+        string animation = TowerInfo.IsBuff(Type) ? TowerTemplate.BuffIdleAnimation(level) : TowerTemplate.IdleAnimation;
+        if (!TowerInfo.IsBuff(Type))
         {
-            AnimMain.SetAnimation(0, TowerTemplate.BuffIdleAnimation(level), true);
-            return;
+            // The figure only shows the skin, so it can use the level skin itself.
+            var levelSkin = Data.FindSkin(TowerTemplate.LevelSkin(level));
+            if (levelSkin != null) AnimMain.SetSkin(levelSkin);
         }
-        // The figure only shows the skin, so it can use the level skin itself.
-        var levelSkin = Data.FindSkin(TowerTemplate.LevelSkin(level));
-        if (levelSkin != null) AnimMain.SetSkin(levelSkin);
-        if (Data.FindAnimation(TowerTemplate.IdleAnimation) != null) AnimMain.SetAnimation(0, TowerTemplate.IdleAnimation, true);
+        // The same animation already playing is kept (the look is the skin), so a merge costs no new track entry.
+        if (AnimMain.CurrentAnimationName != animation && Data.FindAnimation(animation) != null) AnimMain.SetAnimation(0, animation, true);
     }
 }
