@@ -3,22 +3,35 @@ using Triad.Engine.Scene;
 
 namespace Triad.Engine.Animation;
 
-/// <summary>A playing entry of track 0: which animation, looped or not, at what speed, and its event handler.</summary>
+/// <summary>
+/// A playing entry of track 0: which animation, looped or not, at what speed, and its event
+/// handler. A skeleton keeps one entry object and resets it on every <see cref="SkeletonAnimation.SetAnimation"/>,
+/// so switching animations allocates nothing; set the speed and handlers after each call.
+/// </summary>
 public sealed class TrackEntry
 {
-    internal TrackEntry(SkeletonAnimationData animation, bool loop)
+    private double _trackTime;
+
+    internal TrackEntry(SkeletonAnimationData animation, bool loop) => Reset(animation, loop);
+
+    internal void Reset(SkeletonAnimationData animation, bool loop)
     {
         Animation = animation;
         Loop = loop;
+        TimeScale = 1f;
+        _trackTime = 0;
+        Event = null;
+        Complete = null;
     }
 
-    public SkeletonAnimationData Animation { get; }
+    public SkeletonAnimationData Animation { get; private set; } = null!;
     public string Name => Animation.Name;
-    public bool Loop { get; }
+    public bool Loop { get; private set; }
     /// <summary>Playback speed; 1 plays one loop in the animation's duration.</summary>
     public float TimeScale { get; set; } = 1f;
-    /// <summary>Seconds of animation played since the entry started.</summary>
-    public float TrackTime { get; internal set; }
+    /// <summary>Seconds of animation played since the entry started (kept in double precision so loops land on their frames).</summary>
+    public float TrackTime { get => (float)_trackTime; internal set => _trackTime = value; }
+    internal double TrackTimePrecise { get => _trackTime; set => _trackTime = value; }
     public bool IsComplete => !Loop && TrackTime >= Animation.Duration;
 
     /// <summary>Receives the entry's named events, once per loop each.</summary>
@@ -37,6 +50,8 @@ public sealed class TrackEntry
 public sealed class SkeletonAnimation : Component, IAnimationStep
 {
     private SkeletonData? _data;
+    private TrackEntry? _entry;
+    private int _generation;
 
     public SkeletonData? Data
     {
@@ -71,40 +86,44 @@ public sealed class SkeletonAnimation : Component, IAnimationStep
     {
         var a = _data?.FindAnimation(name);
         if (a == null) { Log.Warn($"animation '{name}' not found on look '{_data?.LookId}'"); return null; }
-        Current = new TrackEntry(a, loop);
+        if (_entry == null) _entry = new TrackEntry(a, loop);
+        else _entry.Reset(a, loop);
+        _generation++;
+        Current = _entry;
         return Current;
     }
 
-    public void ClearTrack() => Current = null;
+    public void ClearTrack() { Current = null; _generation++; }
 
     public void StepAnimation(float deltaTime, float unscaledDeltaTime)
     {
         var e = Current;
         if (e == null) return;
-        float step = deltaTime * TimeScale * e.TimeScale;
+        double step = (double)deltaTime * TimeScale * e.TimeScale;
         if (step <= 0) return;
-        float duration = e.Animation.Duration;
-        float from = e.TrackTime, to = from + step;
+        double duration = e.Animation.Duration;
+        double from = e.TrackTimePrecise, to = from + step;
         if (!e.Loop)
         {
             if (from >= duration) return;
             to = Math.Min(to, duration);
         }
-        e.TrackTime = to;
-        // Deliver every event time crossed in (from, to], loop by loop.
+        e.TrackTimePrecise = to;
+        int generation = _generation;
+        // Deliver every event time crossed in (from, to], loop by loop; a handler that sets a new
+        // animation ends the delivery for the old one.
         long firstLoop = (long)(from / duration), lastLoop = (long)(to / duration);
-        for (long loop = firstLoop; loop <= lastLoop && Current == e; loop++)
+        for (long loop = firstLoop; loop <= lastLoop && generation == _generation; loop++)
         {
-            float loopStart = loop * duration;
+            double loopStart = loop * duration;
             var events = e.Animation.Events;
-            for (int i = 0; i < events.Count && Current == e; i++)
+            for (int i = 0; i < events.Count && generation == _generation; i++)
             {
-                float t = loopStart + events[i].Time;
-                if (t > from && t <= to) e.Event?.Invoke(e, events[i].Name);
-                else if (from == 0 && loop == 0 && events[i].Time == 0 && t == 0) e.Event?.Invoke(e, events[i].Name);
+                double t = loopStart + events[i].Time;
+                if ((t > from && t <= to) || (t == 0 && from == 0)) e.Event?.Invoke(e, events[i].Name);
             }
-            float loopEnd = loopStart + duration;
-            if (loopEnd > from && loopEnd <= to) e.Complete?.Invoke(e);
+            double loopEnd = loopStart + duration;
+            if (generation == _generation && loopEnd > from && loopEnd <= to) e.Complete?.Invoke(e);
         }
     }
 }

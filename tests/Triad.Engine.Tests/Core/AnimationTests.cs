@@ -65,6 +65,33 @@ public class AnimationTests
     }
 
     [Fact]
+    public void Switching_animations_reuses_the_entry_and_drops_its_old_handlers()
+    {
+        var (w, s) = Skeleton(0.5f, 0.25f);
+        int shots = 0;
+        var first = s.SetAnimation(0, "shot", true)!;
+        first.TimeScale = 3;
+        first.Event = (_, _) => shots++;
+        var second = s.SetAnimation(0, "shot", true)!;
+        Assert.Same(first, second);
+        Assert.Equal(1f, second.TimeScale);
+        for (int i = 0; i < 60; i++) w.Tick();
+        Assert.Equal(0, shots);
+    }
+
+    [Fact]
+    public void A_one_second_loop_completes_on_frame_sixty()
+    {
+        var (w, s) = Skeleton(1f, 1f);
+        int shots = 0;
+        s.SetAnimation(0, "shot", true)!.Event = (_, _) => shots++;
+        for (int i = 0; i < 59; i++) w.Tick();
+        Assert.Equal(0, shots);
+        w.Tick();
+        Assert.Equal(1, shots);
+    }
+
+    [Fact]
     public void Time_scale_zero_stops_animation_and_skins_combine()
     {
         var (w, s) = Skeleton();
