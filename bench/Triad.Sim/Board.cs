@@ -27,7 +27,7 @@ public sealed class Board
             var t = StandingOn(p);
             _field[i] = t;
             _free[i] = t == null && p.ActiveInHierarchy && TowerManager.IsUnlocked(p);
-            if (_free[i]) FreePositions++;
+            if (_free[i] && FreePositions++ == 0) FirstFree = i;
             if (t?.ThisData == null) continue;
             if (TowerInfo.IsCombat(t.Kind)) _fieldDps += Dps(t.ThisData, t.LevelTower);
             else if (t.Kind == TowerInfo.Type.BuffSpeed) _speedBuffs++;
@@ -43,6 +43,9 @@ public sealed class Board
     }
 
     public int FreePositions { get; }
+
+    /// <summary>The first free unlocked position in the map's order (where a double tap puts a bench tower), or −1.</summary>
+    public int FirstFree { get; } = -1;
 
     public IReadOnlyList<TowerController_Base> Bench => _bench;
 

@@ -11,7 +11,8 @@ namespace Triad.Sim;
 /// The greedy player. Whenever its hand is free it does the first of these it can, all through
 /// the pointer:
 /// <list type="number">
-/// <item>drag the strongest bench tower onto the free unlocked position that sees most of the path;</item>
+/// <item>bring the strongest bench tower onto the free unlocked position that sees most of the path
+/// (a double tap when that is the first free position, which is where a double tap puts it; a drag otherwise);</item>
 /// <item>drag a clearly stronger bench tower onto the weakest field tower (they swap);</item>
 /// <item>with the field full, tap the price of the locked position that sees most of the path
 /// (buying a player level), selling a useless bench tower first when that pays for it;</item>
@@ -29,7 +30,7 @@ public sealed class GreedyBot : IBot
     /// <summary>Frames between looks at the match during a fight.</summary>
     public const int FightThinkEvery = 20;
 
-    /// <summary>Frames each leg of a drag takes.</summary>
+    /// <summary>Frames a drag takes to travel.</summary>
     public const int DragFrames = 6;
 
     /// <summary>A bench tower replaces a field tower when it is this many times stronger.</summary>
@@ -37,9 +38,6 @@ public sealed class GreedyBot : IBot
 
     /// <summary>Gold kept beyond a redraw's price before the bot redraws a bar with nothing worth having.</summary>
     public const int RedrawReserve = 4;
-
-    /// <summary>A dragged tower this close to the sell target stops following the pointer and sells on release; drags keep clear of it.</summary>
-    public const float TrashClearance = 1.25f;
 
     private float[]? _coverage;
     private int _waitFrames;
@@ -85,6 +83,14 @@ public sealed class GreedyBot : IBot
             if (best < 0 || _coverage![i] > _coverage[best]) best = i;
         }
         if (best < 0) return false;
+        if (best == board.FirstFree)
+        {
+            // The double tap takes a bench tower to the first free position: the same place, one gesture shorter.
+            view.Note($"double-tap {Label(tower)} onto position {I(best)}");
+            view.Pointer.DoubleTap(view.ScreenOf(tower.GameObject));
+            _waitFrames = 1;
+            return true;
+        }
         view.Note($"place {Label(tower)} on position {I(best)}");
         DragTo(view, tower, m.ActivePos[best].Position);
         return true;
@@ -221,38 +227,10 @@ public sealed class GreedyBot : IBot
 
     // ---- Dragging -----------------------------------------------------------------------------
 
-    // Straight when the way is clear of the sell target, otherwise along two sides of the box
-    // the move spans (across first or up first), whichever keeps clear.
     private void DragTo(BotView view, TowerController_Base tower, Vector3 world)
     {
-        var from = tower.GameObject.Position;
-        var m = view.Towers;
-        var route = new List<Vector3> { from, world };
-        if (m?.Trash != null)
-        {
-            var t = m.TrashWorldPosition;
-            if (Near(from, world, t))
-            {
-                var across = new Vector3(world.X, from.Y, 0);
-                var up = new Vector3(from.X, world.Y, 0);
-                if (!Near(from, across, t) && !Near(across, world, t)) route.Insert(1, across);
-                else if (!Near(from, up, t) && !Near(up, world, t)) route.Insert(1, up);
-            }
-        }
-        var points = new List<Vector2>(route.Count);
-        foreach (var p in route) points.Add(view.ScreenOf(p));
-        view.Pointer.DragAlong(points, DragFrames);
+        view.Pointer.Drag(view.ScreenOf(tower.GameObject), view.ScreenOf(world), DragFrames);
         _waitFrames = 1;
-    }
-
-    // True when the segment a-b passes within the clearance of point c (flat distance).
-    private static bool Near(Vector3 a, Vector3 b, Vector3 c)
-    {
-        var ab = new Vector2(b.X - a.X, b.Y - a.Y);
-        var ac = new Vector2(c.X - a.X, c.Y - a.Y);
-        float len2 = ab.LengthSquared();
-        float u = len2 > 0 ? Math.Clamp(Vector2.Dot(ac, ab) / len2, 0, 1) : 0;
-        return Vector2.Distance(ac, ab * u) < TrashClearance;
     }
 
     // ---- The path -----------------------------------------------------------------------------

@@ -81,6 +81,8 @@ public sealed class SimMatch
         var match = GameController.Instan ?? throw new InvalidOperationException($"map {Map}: the battle scene did not come up");
         if (match.IsRefused) throw new InvalidOperationException($"map {Map}: the match refused its content: " + string.Join("; ", match.ContentProblems));
 
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        int collections = GC.CollectionCount(0);
         var wall = Stopwatch.StartNew();
         var world = Host.World;
         string result = MatchResult.Timeout;
@@ -111,6 +113,11 @@ public sealed class SimMatch
             else Host.Step();
         }
         wall.Stop();
+        if (Profile != null)
+        {
+            Profile.AllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
+            Profile.Collections = GC.CollectionCount(0) - collections;
+        }
 
         return new MatchResult
         {

@@ -13,6 +13,10 @@ public sealed class SimProfile
     private long _think;
     private long _thinks;
 
+    /// <summary>Bytes allocated on the match's thread while it played, and garbage collections meanwhile.</summary>
+    public long AllocatedBytes { get; set; }
+    public int Collections { get; set; }
+
     public void AddThink(long ticks) { _think += ticks; _thinks++; }
 
     public void AddFrame(GameController.State state, long ticks)
@@ -32,6 +36,8 @@ public sealed class SimProfile
             Entry(sb, ((GameController.State)i).ToString(), _frames[i], _ticks[i]);
         }
         Entry(sb, "bot", _thinks, _think);
+        sb.Append(",\"allocatedBytes\":").Append(AllocatedBytes.ToString(CultureInfo.InvariantCulture));
+        sb.Append(",\"collections\":").Append(Collections.ToString(CultureInfo.InvariantCulture));
         sb.Append('}');
         return sb.ToString();
     }

@@ -3,6 +3,7 @@ using Triad.Engine.Hosting;
 using Triad.Game.Match;
 using Triad.Game.Scenes;
 using Triad.Game.Tests.Fixtures;
+using Triad.Game.Towers;
 using Triad.Sim;
 
 namespace Triad.Game.Tests.Sim;
@@ -54,6 +55,46 @@ public class SimulatorTests
         Assert.Equal(r.Frames, json.GetProperty("frames").GetInt64());
         Assert.True(json.GetProperty("simSeconds").GetDouble() > 0);
         Assert.True(json.GetProperty("wallSeconds").GetDouble() >= 0);
+    }
+
+    /// <summary>
+    /// The fixture match with a bench of three slots below the path and a third position above
+    /// it; the first two positions start open, and the second sees more of the path than the first.
+    /// </summary>
+    internal static MatchContent ContentWithBench()
+    {
+        var content = new MatchContent();
+        content.RawFiles[MapLayout.PathOf(MatchContent.Map)] =
+            "{\"Path\":[[0,0],[3,0],[3,4]],\"ActivePos\":[[1,1],[2,1],[1,3]],\"Slots\":[[-1,-3],[0,-3],[1,-3]]}";
+        content.RawFiles[BenchSettings.ResourcePath] = "{\"StartUnlocked\":2}";
+        return content;
+    }
+
+    [Fact]
+    public void The_greedy_bot_buys_drags_double_taps_and_unlocks_through_the_pointer_and_its_towers_hold_the_first_waves()
+    {
+        var sim = FixtureMatch(new GreedyBot(), content: ContentWithBench());
+        var trace = new StringWriter();
+        sim.Trace = trace;
+        var towers = TowerManager.Instan!;
+        Assert.Equal(3, towers.Slots.Count);
+
+        var r = sim.Play();
+
+        string moves = trace.ToString();
+        Assert.Equal(MatchResult.Victory, r.Result);
+        Assert.True(r.Hp > 25, moves); // the idle match leaks 5 on the first two waves
+        Assert.Contains("buy ", moves);
+        Assert.Contains("place ", moves);        // the first tower is dragged to the position that sees most
+        Assert.Contains("double-tap ", moves);   // the next goes to the first free position
+        Assert.Contains("unlock position 2", moves);
+        Assert.Contains("start the wave", moves);
+        for (int i = 0; i < 2; i++)
+        {
+            var p = towers.ActivePos[i];
+            Assert.True(p.ChildCount > 0 && p.GetChild(0).ActiveSelf, $"position {i} stands empty\n{moves}");
+        }
+        Assert.True(TowerManager.IsUnlocked(towers.ActivePos[2]));
     }
 
     [Fact]
