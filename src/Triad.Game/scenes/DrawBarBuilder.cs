@@ -34,7 +34,7 @@ public static class DrawBarBuilder
     public const float InfoTop = 78, InfoHeight = 58;
 
     /// <summary>How big a card's tower is drawn, against a tower on the field.</summary>
-    public const float CardTowerScale = 0.72f;
+    public const float CardTowerScale = 0.8f;
 
     public static readonly Color Cream = Color.FromHex("#FFF4DC");
     public static readonly Color Ink = Color.FromHex("#0B1019");

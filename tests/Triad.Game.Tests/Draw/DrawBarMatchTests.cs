@@ -35,6 +35,18 @@ public class DrawBarMatchTests
         Assert.False(f.Match.Lock);
     }
 
+    [Theory]
+    [InlineData(Key.Digit1, 0)]
+    [InlineData(Key.Digit5, 4)]
+    public void A_digit_key_buys_its_card(Key key, int index)
+    {
+        var f = new Slots.BenchField(gold: 5);
+        f.Host.PressKey(key);
+        Assert.False(f.Match.TowerDraw[index].GameObject.ActiveSelf);
+        Assert.Equal(4, f.Match.Gold);
+        Assert.NotNull(f.InSlot(0));
+    }
+
     [Fact]
     public void The_keys_redraw_lock_and_start_the_wave()
     {

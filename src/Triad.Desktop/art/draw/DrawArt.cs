@@ -116,8 +116,8 @@ public static class DrawArt
         float radius = r.Min * 0.14f;
         p.StrokeRoundedRect(x, y, w, h, radius, 9, Alpha(Amber, 0.18f + 0.22f * pulse));
         p.StrokeRoundedRect(x + 3, y + 3, w - 6, h - 6, radius * 0.9f, 4, Alpha(Color.FromHex("#FFE27A"), 0.75f + 0.25f * pulse));
-        float s = r.Min * 0.13f;
-        float cx = 0, cy = y + 4;
+        float s = r.Min * 0.12f;
+        float cx = 0, cy = y + s * 1.45f;
         p.FillRegularPolygon(cx, cy + 2, s * 1.15f, 8, 22.5f, Alpha(Black, 0.35f));
         p.FillRegularPolygon(cx, cy, s * 1.15f, 8, 22.5f, Paint.Vertical(Color.FromHex("#FFF1A8"), Color.FromHex("#E08A00"), cy - s, cy + s));
         // A "3" drawn as three stacked bars on the right and two joints: reads as the merge count.
