@@ -1,7 +1,5 @@
-using System.Collections;
 using System.Numerics;
 using Triad.Engine.Input;
-using Triad.Engine.Loop;
 using Triad.Engine.Render;
 using Triad.Engine.Scene;
 using Triad.Engine.UI;
@@ -43,10 +41,8 @@ public partial class TowerController_Base : IPointerDownHandler, IPointerOverHan
     /// <summary>Radius of a tower's touch circle, in the tower's own units.</summary>
     public const float TouchRadius = 0.42f;
 
-    private static readonly WaitForSeconds SelectionWait = new(TowerManager.SelectionTime);
-
     private long _dropFrame = -1;
-    private Routine? _selectionTimeout;
+    private float _selectionTimeLeft;
 
     /// <summary>True while the tower is dragged, and on the frame a drop ends its drag.</summary>
     public bool DraggedThisFrame => Drag || (_dropFrame >= 0 && _dropFrame == Time.FrameCount);
@@ -70,8 +66,7 @@ public partial class TowerController_Base : IPointerDownHandler, IPointerOverHan
         m.Selection = this;
         m.ShowSellValue(Cost);
         // A new press restarts the time-out, so it always counts from the latest press.
-        StopCoroutine(_selectionTimeout);
-        _selectionTimeout = StartCoroutine(RemoveSelection());
+        _selectionTimeLeft = TowerManager.SelectionTime;
     }
 
     /// <summary>Every frame the pointer is over the tower: holding it down on the selection starts the drag.</summary>
@@ -85,11 +80,10 @@ public partial class TowerController_Base : IPointerDownHandler, IPointerOverHan
         m.ShowSellValue(Cost);
     }
 
-    /// <summary>The selection time-out: 3 seconds after the press, a selection that is not dragged ends.</summary>
-    public IEnumerator RemoveSelection()
+    /// <summary>The end of the selection time-out (3 seconds of game time after the press): a selection that is not dragged ends.</summary>
+    public void RemoveSelection()
     {
-        yield return SelectionWait;
-        if (Drag) yield break;
+        if (Drag) return;
         var m = TowerManager.Instan;
         // Only the selection this press made: a later press on another tower keeps its own.
         if (m != null && m.Selection == this) m.Selection = null;
@@ -98,9 +92,15 @@ public partial class TowerController_Base : IPointerDownHandler, IPointerOverHan
 
     // ---- Dragging -----------------------------------------------------------------------------
 
-    // The drag step and the placement check, every frame while the tower is dragged.
+    // Every frame: the selection time-out (a timer rather than a routine, so a press allocates
+    // nothing), then the drag step and the placement check while the tower is dragged.
     private void StepTouch()
     {
+        if (_selectionTimeLeft > 0)
+        {
+            _selectionTimeLeft -= Time.DeltaTime;
+            if (_selectionTimeLeft <= 0) RemoveSelection();
+        }
         if (!Drag) return;
         if (!DragStep()) return;
         if (Drag) CheckActive();
@@ -386,6 +386,7 @@ public partial class TowerController_Base : IPointerDownHandler, IPointerOverHan
     {
         Drag = false;
         _dropFrame = -1;
+        _selectionTimeLeft = 0;
         if (Layer != null) Layer.SortingOrder = 0;
     }
 
@@ -404,6 +405,8 @@ public partial class TowerController_Base : IPointerDownHandler, IPointerOverHan
     // A tower hidden in the middle of a drag (merged away) does not come back still dragged.
     protected override void OnDisable()
     {
+        // Like a routine, the time-out stops when the tower is hidden.
+        _selectionTimeLeft = 0;
         if (!Drag) return;
         Drag = false;
         TowerManager.Instan?.SpawEffect?.SetActive(false);
