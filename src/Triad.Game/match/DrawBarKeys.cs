@@ -21,6 +21,8 @@ public class DrawBarKeys : Component
         if (!keys.AnyPressedThisFrame) return;
         var match = GameController.Instan;
         if (match == null || match.IsRefused) return;
+        // Under the game-over or victory panel nothing of the match can be pressed, so no key works either.
+        if (match.GameOverPanel != null && match.GameOverPanel.ActiveInHierarchy) return;
         if (keys.WasPressedThisFrame(Key.Space)) match.UpSpeed();
         if (!LineController.HasInstance) return;
         var line = LineController.Instance;

@@ -78,6 +78,18 @@ public class DrawBarMatchTests
     }
 
     [Fact]
+    public void Under_the_game_over_panel_no_key_works()
+    {
+        var f = MatchFixture.Start();
+        f.Match.GameOverPanel!.SetActive(true);
+        f.Host.PressKey(Key.L);
+        f.Host.PressKey(Key.Space);
+        Assert.False(f.Match.Lock);
+        Assert.Equal(GameController.State.Prepare, f.Match.GameState);
+        Assert.True(f.Match.TimeCountDown > 0);
+    }
+
+    [Fact]
     public void The_battle_scene_comes_in_behind_the_loading_screen()
     {
         var host = new Triad.Engine.Hosting.HeadlessHost(new Triad.Engine.Hosting.HeadlessOptions { Resources = new MatchContent().Build() });
