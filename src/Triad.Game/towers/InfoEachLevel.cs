@@ -32,7 +32,10 @@ public sealed class InfoEachLevel
 
     public InfoEachLevel() { }
 
-    public InfoEachLevel(float damage, float speed, float timeEffect, float rateEffect, int multiHit, float range, int targetBase)
+    public InfoEachLevel(float damage, float speed, float timeEffect, float rateEffect, int multiHit, float range, int targetBase) =>
+        Set(damage, speed, timeEffect, rateEffect, multiHit, range, targetBase);
+
+    internal void Set(float damage, float speed, float timeEffect, float rateEffect, int multiHit, float range, int targetBase)
     {
         Damage = damage;
         Speed = speed;

@@ -131,7 +131,10 @@ public partial class TowerController_Base : Component
         FireSpeed = level.Speed;
         Damage = level.Damage;
         _Multihit = level.Multi_hit;
-        BBBllet = ThisData.GetDataLevel(LevelIndex);
+        // A record per level, reset to the definition each time (what a fresh copy would hold),
+        // so the hide-and-show of a merge allocates nothing.
+        BBBllet = _levelRecords[LevelIndex] ??= new InfoEachLevel();
+        ThisData.GetDataLevel(LevelIndex, BBBllet);
         CheckUpgrade();
         ShowStar(false);
     }
@@ -156,11 +159,22 @@ public partial class TowerController_Base : Component
         string name = TowerTemplate.LevelSkin(LevelTower);
         var levelSkin = data?.FindSkin(name);
         if (levelSkin == null) return;
-        var fresh = new Skin(name);
-        fresh.AddSkin(levelSkin);
+        // The tower's own skin per level, built once from the level skin's attachments.
+        if (!ReferenceEquals(_skinsFor, data)) { Array.Clear(_levelSkins); _skinsFor = data; }
+        var fresh = _levelSkins[LevelIndex];
+        if (fresh == null)
+        {
+            fresh = new Skin(name);
+            fresh.AddSkin(levelSkin);
+            _levelSkins[LevelIndex] = fresh;
+        }
         Anim!.SetSkin(fresh);
         Anim.SetSlotsToSetupPose();
     }
+
+    private readonly InfoEachLevel?[] _levelRecords = new InfoEachLevel?[TowerInfo.LevelCount];
+    private readonly Skin?[] _levelSkins = new Skin?[TowerInfo.LevelCount];
+    private SkeletonData? _skinsFor;
 
     /// <summary>The grade reaction of the tower's kind; the buff kinds have none.</summary>
     public virtual void CheckUpgrade() { }

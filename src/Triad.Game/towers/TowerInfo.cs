@@ -75,6 +75,16 @@ public sealed class TowerInfo
         return new InfoEachLevel(l.Damage, l.Speed, l.TimeEffect, l.RateEffect, l.Multi_hit, l.Range, _Target_Max_Base);
     }
 
+    /// <summary>
+    /// Resets <paramref name="into"/> to the numbers of level <paramref name="level"/>: the same values a
+    /// fresh copy would have, without allocating. A tower keeps one record per level this way.
+    /// </summary>
+    public void GetDataLevel(int level, InfoEachLevel into)
+    {
+        var l = Level[level];
+        into.Set(l.Damage, l.Speed, l.TimeEffect, l.RateEffect, l.Multi_hit, l.Range, _Target_Max_Base);
+    }
+
     /// <summary>Damage of one hit of level <paramref name="level"/> (0-based) before buffs: the level's Damage over the target base.</summary>
     public float GetDamage(int level) => Level[level].Damage / (float)_Target_Max_Base;
 

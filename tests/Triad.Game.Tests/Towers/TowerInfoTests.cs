@@ -35,6 +35,16 @@ public class TowerInfoTests
         Assert.Equal(1, d.Level[1].Get_Target_Max_Base); // the definition's own records never carry it
     }
 
+    [Fact]
+    public void Resetting_a_kept_record_undoes_what_was_changed_on_it()
+    {
+        var d = Definition(Kind.Slow, targetBase: 3);
+        var kept = d.GetDataLevel(0);
+        kept.RateEffect = 99; kept.Damage = -1; kept.Multi_hit = 7;
+        d.GetDataLevel(2, kept);
+        Assert.Equal((90f, 1.2f, 2.5f, 50f, 3, 3f, 3), (kept.Damage, kept.Speed, kept.TimeEffect, kept.RateEffect, kept.Multi_hit, kept.Range, kept.Get_Target_Max_Base));
+    }
+
     [Theory]
     [InlineData(1, 30f, 30f)]
     [InlineData(2, 30f, 15f)]
