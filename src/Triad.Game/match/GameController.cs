@@ -1,4 +1,5 @@
 using System.Globalization;
+using Triad.Engine.Loop;
 using Triad.Engine.Scene;
 using Triad.Engine.UI;
 using Triad.Game.Core;
@@ -122,8 +123,11 @@ public partial class GameController : Component
     private readonly string?[] _countdownTexts = new string?[100];
     private int _shownHp = int.MinValue, _shownGold = int.MinValue, _shownDiamonds = int.MinValue, _shownNp = int.MinValue;
     private int _shownCountdown = int.MinValue;
-    private long _shownClock = long.MinValue;
+    private int _shownClock = int.MinValue;
     private float _shownSpeed = float.NaN;
+    // Clock and speed texts are kept once made: every fight counts up from 00:00 again.
+    private readonly string?[] _clockTexts = new string?[ClockCacheSize];
+    private readonly string?[] _speedTexts = new string?[(int)GameTime.MaxTimeScale + 1];
     private readonly List<string> _contentProblems = new();
 
     /// <summary>The lucky wheel is due before the wave just prepared (recorded until the wheel joins the game).</summary>
@@ -237,7 +241,7 @@ public partial class GameController : Component
         TimeCountDown = TimePrepare;
         Show(TimeCountDown_Slider?.GameObject.Parent, true);
         Show(Timer_Text?.GameObject, false);
-        _shownClock = long.MinValue;
+        _shownClock = int.MinValue;
         _shownCountdown = int.MinValue;
         StartMergeRoutine();
         // The towers' idle animation starts here once towers are in the game;
@@ -359,17 +363,22 @@ public partial class GameController : Component
     public void OnFight()
     {
         TimeCountUp += Time.DeltaTime;
-        long clock = FightClockKey(TimeCountUp);
+        int clock = FightClockKey(TimeCountUp);
         if (clock != _shownClock && Timer_Text != null)
         {
             _shownClock = clock;
-            Timer_Text.Value = FightClock(TimeCountUp);
+            Timer_Text.Value = (uint)clock < (uint)_clockTexts.Length
+                ? _clockTexts[clock] ??= BuildClock(TimeCountUp, _numbers)
+                : BuildClock(TimeCountUp, _numbers);
         }
         float scale = Time.TimeScale;
         if (scale != _shownSpeed && Speed_Text != null)
         {
             _shownSpeed = scale;
-            Speed_Text.Value = "Speed X" + scale.ToString(CultureInfo.InvariantCulture);
+            int whole = (int)scale;
+            Speed_Text.Value = whole == scale && (uint)whole < (uint)_speedTexts.Length
+                ? _speedTexts[whole] ??= SpeedText(scale)
+                : SpeedText(scale);
         }
         if (Speed_Icon != null) Speed_Icon.Sprite = Speed_Image[1];
         if (m_HP > 0) return; // (the hints of the fight join here)
@@ -386,10 +395,55 @@ public partial class GameController : Component
         ? string.Format(CultureInfo.InvariantCulture, "0{1}:{0:00.}", (int)t % 60, (int)(t / 60))
         : string.Format(CultureInfo.InvariantCulture, "00:{0:00.}", t);
 
-    // Changes exactly when the text of FightClock changes (the format rounds halves away from zero).
-    private static long FightClockKey(float t) => t > 60
-        ? (1L << 40) | ((long)(int)(t / 60) << 20) | (long)((int)t % 60)
-        : (long)Math.Round((double)t, MidpointRounding.AwayFromZero);
+    /// <summary>
+    /// The same text as <see cref="FightClock"/>, made from kept pieces so that only the result is
+    /// a new string (no boxing, no format parsing).
+    /// </summary>
+    internal static string BuildClock(float t, NumberTexts numbers)
+    {
+        if (t > 60) return string.Concat("0", numbers.Get((int)(t / 60)), ":", TwoDigits((int)t % 60));
+        return "00:" + TwoDigits(ShortClockSeconds(t));
+    }
+
+    // The short form prints the real number of seconds with no decimals, the way the number
+    // format does it for a float: first to 7 significant digits, then halves away from zero
+    // (so 11.499996 s shows 12).
+    private static int ShortClockSeconds(float t)
+    {
+        double d = t;
+        int decimals = d >= 10 ? 5 : d >= 1 ? 6 : 7;
+        double seven = Math.Round(d, decimals, MidpointRounding.AwayFromZero);
+        return (int)Math.Round(seven, MidpointRounding.AwayFromZero);
+    }
+
+    private static readonly string[] Pairs = MakePairs();
+
+    private static string[] MakePairs()
+    {
+        var pairs = new string[100];
+        for (int i = 0; i < pairs.Length; i++) pairs[i] = i.ToString("00", CultureInfo.InvariantCulture);
+        return pairs;
+    }
+
+    private static string TwoDigits(int v) => (uint)v < (uint)Pairs.Length ? Pairs[v] : v.ToString("00", CultureInfo.InvariantCulture);
+
+    /// <summary>Clock texts kept: 00:00 to 00:60, then a whole hour of minutes and seconds.</summary>
+    private const int ClockCacheSize = 61 + 3600;
+
+    // One number per clock text, the same exactly when the text of FightClock is the same:
+    // 0..60 for the short form, 61 + minutes × 60 + seconds after.
+    private static int FightClockKey(float t)
+    {
+        if (t > 60)
+        {
+            double minutes = (int)(t / 60);
+            double key = 61 + minutes * 60 + (int)t % 60;
+            return key < int.MaxValue ? (int)key : int.MaxValue;
+        }
+        return ShortClockSeconds(t);
+    }
+
+    internal static string SpeedText(float scale) => "Speed X" + scale.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>One frame of Done: speed back to 1, then the pause, then the next wave.</summary>
     public void OnDoneWave()

@@ -208,8 +208,31 @@ public class StateMachineTests
     [InlineData(60f, "00:60")]
     [InlineData(61f, "01:01")]
     [InlineData(3599.5f, "059:59")]
-    public void The_fight_clock_has_two_formats(float seconds, string expected) =>
+    public void The_fight_clock_has_two_formats(float seconds, string expected)
+    {
         Assert.Equal(expected, GameController.FightClock(seconds));
+        Assert.Equal(expected, GameController.BuildClock(seconds, new Triad.Game.Core.NumberTexts()));
+    }
+
+    [Fact]
+    public void The_shown_clock_is_the_clock_format_at_every_frame_of_a_long_fight()
+    {
+        var numbers = new Triad.Game.Core.NumberTexts();
+        float t = 0;
+        for (int frame = 0; frame < 60 * 60 * 70; frame++)
+        {
+            t += 1f / 60f;
+            string built = GameController.BuildClock(t, numbers);
+            if (built != GameController.FightClock(t)) Assert.Fail($"at {t} s: {built} instead of {GameController.FightClock(t)}");
+        }
+        var random = new Triad.Engine.SeededRandom(5);
+        for (int i = 0; i < 200_000; i++)
+        {
+            float s = random.Range(0f, 61f);
+            Assert.Equal(GameController.FightClock(s), GameController.BuildClock(s, numbers));
+        }
+        foreach (float half in new[] { 0.5f, 1.5f, 59.5f, 30.5f, 11.499996f }) Assert.Equal(GameController.FightClock(half), GameController.BuildClock(half, numbers));
+    }
 
     [Fact]
     public void The_fight_clock_counts_scaled_seconds_of_the_fight()
