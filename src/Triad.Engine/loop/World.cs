@@ -152,17 +152,21 @@ public sealed class World
 
     private void RunStarts()
     {
-        // Components added while this pass runs get their start in the next frame.
+        // Components added while this pass runs get their start in the next frame. Components of
+        // hidden objects wait here until they are first shown, so the list is only compacted when
+        // something actually started or went away.
         int count = _starters.Count;
+        bool changed = false;
         for (_startIndex = 0; _startIndex < count && _startIndex < _starters.Count; _startIndex++)
         {
             var c = _starters[_startIndex];
-            if (c.Started || c.Destroyed) continue;
+            if (c.Started || c.Destroyed) { changed = true; continue; }
             if (!c.IsActiveAndEnabled) continue;
+            changed = true;
             try { c.RunStart(); }
             catch (Exception e) when (!ThrowOnComponentException) { Report(c, "Start", e); }
         }
-        // Drop the started ones, keep the waiting ones in order.
+        if (!changed) return;
         int w = 0;
         for (int i = 0; i < _starters.Count; i++)
         {
