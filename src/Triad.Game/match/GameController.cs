@@ -4,6 +4,7 @@ using Triad.Engine.Scene;
 using Triad.Engine.UI;
 using Triad.Game.Core;
 using Triad.Game.Monsters;
+using Triad.Game.Towers;
 
 namespace Triad.Game.Match;
 
@@ -244,8 +245,8 @@ public partial class GameController : Component
         _shownClock = int.MinValue;
         _shownCountdown = int.MinValue;
         StartMergeRoutine();
-        // The towers' idle animation starts here once towers are in the game;
-        // the map's best wave is stored here once saving is.
+        TowerManager.Instan?.SetAllAnim("idle", true);
+        // (the map's best wave is stored here once saving is in)
         GameState = State.Prepare;
     }
 
@@ -259,7 +260,7 @@ public partial class GameController : Component
         {
             PlayerExp -= thresholds[PlayerLevel];
             PlayerLevel += 1;
-            // The next locked active position unlocks here once the slots are in the game.
+            TowerManager.Instan?.ActiveRandomPos();
         }
     }
 
@@ -465,7 +466,7 @@ public partial class GameController : Component
         if (TimeCountDown > 0) return;
         // (+ the talent gold bonus once talents are in)
         StartGame();
-        // (placed towers show their level stars again here once towers are in)
+        TowerManager.Instan?.ShowPlacedStars();
     }
 
     /// <summary>The game over: the panel opens and every walking monster is removed (spawning goes on).</summary>

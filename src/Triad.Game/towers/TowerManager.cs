@@ -511,6 +511,16 @@ public partial class TowerManager : Component
         }
     }
 
+    /// <summary>Every shown tower standing on an active position shows its level stars (after a wave; a fight hides them).</summary>
+    public void ShowPlacedStars()
+    {
+        for (int i = 0; i < Towers.Count; i++)
+        {
+            var t = Towers[i];
+            if (t.GameObject.ActiveInHierarchy && t.IsActive) t.ShowStar(true);
+        }
+    }
+
     // ---- Detail view --------------------------------------------------------------------------
 
     /// <summary>

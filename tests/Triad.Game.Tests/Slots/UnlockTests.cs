@@ -70,6 +70,20 @@ public class UnlockTests
         Assert.Equal("{\"Slot\":[0,1,2,3]}", f.Manager.SlotRecord());
     }
 
+    [Fact]
+    public void A_level_gained_with_a_wave_s_experience_opens_the_next_position()
+    {
+        var f = new BenchField(startUnlocked: 1, exp: new List<int> { 1, 1, 1 });
+        var t = f.Put(3, f.Position(0));
+        f.Fixture.PlayWave();
+        Assert.Equal(1, f.Match.PlayerLevel);
+        Assert.True(TowerManager.IsUnlocked(f.Position(1)));
+        Assert.False(TowerManager.IsUnlocked(f.Position(2)));
+        Assert.False(f.Manager.CoinUnlock[1].GameObject.ActiveSelf);
+        // After the wave the placed towers show their level stars again.
+        Assert.True(t.GameObject.GetChild(0).GetChild(0).ActiveSelf);
+    }
+
     [Theory]
     [InlineData(new int[0], "{\"Slot\":[]}")]
     [InlineData(new[] { 0 }, "{\"Slot\":[0]}")]
