@@ -73,23 +73,29 @@ public static class BenchBuilder
         int map = MatchChoice.HasInstance ? MatchChoice.Instance.MAP_ID : 0;
 
         var bench = world.CreateObject("Bench");
-        var ui = world.CreateObject("Bench UI");
-        ui.AddComponent<LayoutRect>().Stretch();
-        // The range picture lies under the head-up display and the draw bar.
-        var under = world.CreateObject("Bench range");
-        under.AddComponent<LayoutRect>().Stretch();
+        // The widgets of the field (range picture, prices, sell target, detail panel) lie under the
+        // head-up display and the draw bar, so the wave banner covers them; the notices lie on top.
+        var field = world.CreateObject("Bench field");
+        field.AddComponent<LayoutRect>().Stretch();
         var hudRoot = hud.Gold.GameObject;
         while (hudRoot.Parent != null) hudRoot = hudRoot.Parent;
-        under.SetSiblingIndex(hudRoot.SiblingIndex);
+        field.SetSiblingIndex(hudRoot.SiblingIndex);
+        var ui = world.CreateObject("Bench notices");
+        ui.AddComponent<LayoutRect>().Stretch();
 
-        BuildPositions(world, line, bench, ui, settings.StartUnlocked);
+        var range = Node(field, "Range", 0, 0, 0, 0, centred: true);
+        line.Range_image = range.AddComponent<Picture>();
+        line.Range_image.Sprite = "slots/range";
+        range.SetActive(false);
+
+        BuildPositions(world, line, bench, field, settings.StartUnlocked);
         BuildSlots(line);
 
         var manager = new TowerManager
         {
             IconType = new List<string>(KindIcons),
             Border_Image = new List<string>(Borders),
-            Trash = BuildTrash(world, ui, settings.TrashOf(map, world.Log)),
+            Trash = BuildTrash(world, field, settings.TrashOf(map, world.Log)),
             SpawEffect = Marker(bench, "Drop", "slots/drop", MarkerSize, 6),
             Selected_fx = Marker(bench, "Selected", "slots/selected", MarkerSize, 5),
             RangeLine = BuildRangeLine(bench),
@@ -100,11 +106,7 @@ public static class BenchBuilder
         manager.Money_not_enought.Add(Flash(ui, "GoldWarning", "slots/warn", hud.Gold.GameObject, 0.6f, 0.85f));
         manager.Money_not_enought.Add(Flash(ui, "GoldGlint", "slots/glint", hud.GoldIcon, 0.5f, 1f));
 
-        var range = Node(under, "Range", 0, 0, 0, 0, centred: true);
-        line.Range_image = range.AddComponent<Picture>();
-        line.Range_image.Sprite = "slots/range";
-        range.SetActive(false);
-        line.InfoSingle = BuildDetail(ui);
+        line.InfoSingle = BuildDetail(field);
 
         var holder = world.CreateObject("Towers");
         holder.Position = Offstage;

@@ -546,6 +546,7 @@ public partial class TowerManager : Component
 
         var at = s.Position;
         PlaceAt(InfoSingle, at + new Vector3(0, 1.5f, 0));
+        KeepOnScreen(InfoSingle);
         PlaceAt(Selected_fx, at + new Vector3(0, 0.3f, 0));
         var rangeAt = s.IsActive && s.PARENT != null ? s.PARENT.Position : at + new Vector3(0, 0.3f, 0);
         PlaceAt(Range_image?.GameObject, rangeAt);
@@ -729,6 +730,18 @@ public partial class TowerManager : Component
         }
         var screen = World.MainCamera.WorldToScreen(world);
         if (rect.AnchoredPosition != screen) rect.AnchoredPosition = screen;
+    }
+
+    // A screen widget placed by its centre is moved sideways until it is wholly on the screen
+    // (the detail panel of a tower at the edge of the field).
+    private void KeepOnScreen(GameObject? o)
+    {
+        var rect = o?.GetComponent<LayoutRect>();
+        if (rect == null) return;
+        float half = rect.SizeDelta.X * 0.5f, width = World.MainCamera.ScreenSize.X;
+        var p = rect.AnchoredPosition;
+        float x = Math.Clamp(p.X, half, Math.Max(half, width - half));
+        if (x != p.X) rect.AnchoredPosition = new Vector2(x, p.Y);
     }
 
     internal static void SetText(GameObject o, string value)
