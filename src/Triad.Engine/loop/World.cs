@@ -90,6 +90,23 @@ public sealed class World
 
     public GameObject CreateObject(string name, GameObject? parent = null) => new(this, name, parent);
 
+    private GameObject? _templateHolder;
+
+    /// <summary>A hidden object that templates are built under before they go to their place.</summary>
+    internal GameObject TemplateHolder
+    {
+        get
+        {
+            if (_templateHolder == null || _templateHolder.IsDestroyed)
+            {
+                _templateHolder = new GameObject(this, "(templates)", null);
+                _templateHolder.SetActive(false);
+                _templateHolder.DontDestroyOnLoad();
+            }
+            return _templateHolder;
+        }
+    }
+
     internal void AddRoot(GameObject o) => _roots.Add(o);
     internal void RemoveRoot(GameObject o) => _roots.Remove(o);
 

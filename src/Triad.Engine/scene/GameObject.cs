@@ -197,7 +197,11 @@ public sealed class GameObject
             if (parent.SurvivesSceneLoads) MarkSurvivor();
             else if (!SurvivesSceneLoads) Scene = parent.Scene;
         }
-        else World.AddRoot(this);
+        else
+        {
+            World.AddRoot(this);
+            if (!SurvivesSceneLoads) Scene = World.Scenes.BuildingScene ?? World.Scenes.ActiveScene;
+        }
 
         MarkDirty();
         if (keepWorldPosition) Position = worldPos;

@@ -19,11 +19,16 @@ public sealed class Prefab
 
     public string Name { get; }
 
-    /// <summary>Builds a copy under <paramref name="parent"/> (null: at the root) at a world position.</summary>
+    /// <summary>
+    /// Builds a copy under <paramref name="parent"/> (null: at the root) at a world position. The copy
+    /// is built under a hidden holder and moved into place when complete, so its components wake
+    /// up only once every part of it exists; a builder that hides the object keeps it hidden.
+    /// </summary>
     public GameObject Instantiate(World world, GameObject? parent, Vector3 position)
     {
-        var obj = world.CreateObject(Name, parent);
+        var obj = world.CreateObject(Name, world.TemplateHolder);
         _build(obj);
+        obj.SetParent(parent, keepWorldPosition: false);
         obj.Position = position;
         return obj;
     }

@@ -101,6 +101,34 @@ public class TreeTests
         Assert.Equal(2f, b.Position.X);
     }
 
+    private sealed class NeedsSibling : Scene.Component
+    {
+        public bool SawSibling;
+        protected override void Awake() => SawSibling = GameObject.GetComponent<Probe>() != null && GameObject.ChildCount == 1;
+    }
+
+    [Fact]
+    public void A_template_copy_wakes_up_complete_and_a_builder_may_leave_it_hidden()
+    {
+        var w = TestWorlds.New();
+        var parent = w.CreateObject("pool");
+        var complete = new Scene.Prefab("monster", o =>
+        {
+            o.AddComponent<NeedsSibling>();   // added first, woken only once the rest exists
+            o.AddComponent<Probe>();
+            o.CreateChild("bar");
+        });
+        var copy = complete.Instantiate(w, parent, new Vector3(3, 4, 0));
+        Assert.True(copy.GetComponent<NeedsSibling>()!.SawSibling);
+        Assert.Same(parent, copy.Parent);
+        Assert.Equal(new Vector3(3, 4, 0), copy.Position);
+
+        var hidden = new Scene.Prefab("coin", o => { o.AddComponent<Probe>(); o.SetActive(false); });
+        var coin = hidden.Instantiate(w, parent);
+        Assert.False(coin.ActiveInHierarchy);
+        Assert.Empty(coin.GetComponent<Probe>()!.Journal);
+    }
+
     [Fact]
     public void Mirroring_by_a_half_turn_or_a_negative_scale()
     {
