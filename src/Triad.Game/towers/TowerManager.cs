@@ -428,9 +428,9 @@ public partial class TowerManager : Component
         if (match != null && match.DrawExp(price)) UnlockSlot(text);
     }
 
-    /// <summary>The whole number a price text shows, or 0 when it shows none.</summary>
+    /// <summary>The whole number a price text shows, or 0 when it shows none; a negative price reads as 0 too, so a level never pays gold out.</summary>
     public static int ReadPrice(string? text) =>
-        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int price) ? price : 0;
+        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int price) && price > 0 ? price : 0;
 
     /// <summary>Unlocks the first position whose price is still shown (a player level was gained); nothing when every one is open.</summary>
     public void ActiveRandomPos()
