@@ -48,7 +48,7 @@ public class UnlockTests
     [InlineData("")]
     [InlineData("12.5")]
     [InlineData("-5")]
-    public void A_price_that_is_not_a_whole_number_reads_as_0(string shown)
+    public void A_price_text_without_a_positive_whole_number_reads_as_0(string shown)
     {
         var f = new BenchField(startUnlocked: 1, gold: 3);
         f.Manager.CoinUnlock[1].Value = shown;
