@@ -9,8 +9,8 @@ namespace Triad.Game.Scenes;
 /// </summary>
 public static class GameScenes
 {
-    /// <summary>The scene the window opens with.</summary>
-    public const string StartScene = DemoScene.Name;
+    /// <summary>The scene the window opens with: until the menu exists, map "0" in its first mode.</summary>
+    public const string StartScene = "0";
 
     /// <summary>The scenes by name with the code that builds them.</summary>
     public static readonly IReadOnlyList<(string Name, Action<World> Build)> All = new (string, Action<World>)[]

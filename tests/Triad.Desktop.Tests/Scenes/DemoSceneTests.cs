@@ -22,11 +22,12 @@ public class DemoSceneTests
     private Text TextAt(string path) => _host.Find(path)!.GetComponent<Text>()!;
 
     [Fact]
-    public void It_is_registered_and_is_where_the_window_starts()
+    public void It_is_registered_beside_the_map_the_window_starts_with()
     {
         Assert.True(_host.World.Scenes.IsRegistered(DemoScene.Name));
-        Assert.Equal(DemoScene.Name, GameScenes.StartScene);
+        Assert.Equal("0", GameScenes.StartScene);
         Assert.Contains(DemoScene.Name, GameScenes.Names);
+        Assert.Contains(GameScenes.StartScene, GameScenes.Names);
     }
 
     [Fact]
