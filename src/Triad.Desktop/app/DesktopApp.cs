@@ -86,8 +86,10 @@ public sealed class DesktopApp
         var store = OpenStore(dataDir);
         using var audio = new RaylibAudioDevice(Path.Combine(content, "Audio"), _log);
         var device = new DesktopDevice(_log, url => { Raylib.OpenURL(url); return true; });
+        using var http = new HttpClientHttp(_log);
         var world = new World(new WorldServices
         {
+            Http = http,
             Log = _log,
             Random = new SeededRandom(seed),
             Store = store,
@@ -95,6 +97,7 @@ public sealed class DesktopApp
             Audio = audio,
             Device = device,
         });
+        http.Attach(world);
         GameScenes.RegisterAll(world);
 
         using var fonts = new FontCache(Path.Combine(content, "Fonts"), _log);
