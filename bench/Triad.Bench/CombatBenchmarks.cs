@@ -62,13 +62,13 @@ public class CombatBenchmarks
     /// <summary>The fight: a match held in its fight, the map's places, the spawner's monsters, the pools and the towers.</summary>
     public static World Build(out ObjectPooling pool)
     {
-        var content = FindContent();
+        var content = BenchSupport.FindContent();
         var world = new World(new WorldServices
         {
             Log = new MemoryLog(),
             Random = new SeededRandom(7),
             Resources = new FolderResources(content, new MemoryLog()),
-            Audio = new QuietAudio(),
+            Audio = BenchSupport.QuietAudio(),
             Store = new MemoryKeyValueStore(),
         });
 
@@ -132,25 +132,5 @@ public class CombatBenchmarks
         var levels = new InfoEachLevel[3];
         for (int i = 0; i < 3; i++) levels[i] = new InfoEachLevel(10, 1, 1.5f, 30, Targets, 2.5f, 1);
         return new TowerInfo(kind, 1, template, levels);
-    }
-
-    private static string FindContent()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            var c = Path.Combine(dir.FullName, "content");
-            if (File.Exists(Path.Combine(c, ProjectileTemplates.ResourcePath + ".json"))) return c;
-        }
-        throw new InvalidOperationException("content folder not found above " + AppContext.BaseDirectory);
-    }
-
-    /// <summary>Accepts every sound and remembers none, so the frame's cost is the game's.</summary>
-    private sealed class QuietAudio : IAudioDevice
-    {
-        public bool HasClip(string clip) => true;
-        public int Play(string clip, float volume, bool loop) => 0;
-        public void Stop(int handle) { }
-        public bool IsPlaying(int handle) => false;
-        public void SetVolume(int handle, float volume) { }
     }
 }

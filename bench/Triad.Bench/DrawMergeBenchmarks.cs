@@ -38,8 +38,8 @@ public class DrawMergeBenchmarks
         {
             Log = new MemoryLog(),
             Random = new SeededRandom(7),
-            Resources = new FolderResources(FindContent(), new MemoryLog()),
-            Audio = new QuietAudio(),
+            Resources = new FolderResources(BenchSupport.FindContent(), new MemoryLog()),
+            Audio = BenchSupport.QuietAudio(),
             Store = new MemoryKeyValueStore(),
         });
         GameScenes.RegisterAll(_world);
@@ -95,24 +95,5 @@ public class DrawMergeBenchmarks
             if (GameController.Instan is { } m) m.TimeCountDown = 1000;
             _world.Tick(GameTime.FixedStep);
         }
-    }
-
-    private static string FindContent()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            var c = Path.Combine(dir.FullName, "content");
-            if (File.Exists(Path.Combine(c, ProjectileTemplates.ResourcePath + ".json"))) return c;
-        }
-        throw new InvalidOperationException("content folder not found above " + AppContext.BaseDirectory);
-    }
-
-    private sealed class QuietAudio : IAudioDevice
-    {
-        public bool HasClip(string clip) => true;
-        public int Play(string clip, float volume, bool loop) => 0;
-        public void Stop(int handle) { }
-        public bool IsPlaying(int handle) => false;
-        public void SetVolume(int handle, float volume) { }
     }
 }

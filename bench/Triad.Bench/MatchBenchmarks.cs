@@ -49,7 +49,7 @@ public class MatchBenchmarks
             Log = new MemoryLog(),
             Random = new SeededRandom(11),
             Resources = Content(),
-            Audio = new QuietAudio(),
+            Audio = BenchSupport.QuietAudio(),
             Store = new MemoryKeyValueStore(),
         });
         _world.Scenes.AdditiveLoadFrames = 1;
@@ -184,15 +184,5 @@ public class MatchBenchmarks
         }
         r.Add(ProjectileTemplates.ResourcePath, shots);
         return r;
-    }
-
-    /// <summary>Accepts every sound and remembers none, so the frame's cost is the game's.</summary>
-    private sealed class QuietAudio : IAudioDevice
-    {
-        public bool HasClip(string clip) => true;
-        public int Play(string clip, float volume, bool loop) => 0;
-        public void Stop(int handle) { }
-        public bool IsPlaying(int handle) => false;
-        public void SetVolume(int handle, float volume) { }
     }
 }
