@@ -74,6 +74,8 @@ public class MonsterController : Component
     public float PathLength()
     {
         if (Line == null) return 0;
+        // The path is measured again only when its points change (every speed change asks for it).
+        if (Line.UseWorldSpace && ReferenceEquals(Line, _measuredLine) && Line.Version == _measuredVersion) return _measuredLength;
         float l = 0;
         int n = Line.PositionCount;
         for (int i = 1; i < n; i++)
@@ -82,8 +84,15 @@ public class MonsterController : Component
             var b = Line.WorldPoint(i);
             l += Vector2.Distance(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y));
         }
+        _measuredLine = Line;
+        _measuredVersion = Line.Version;
+        _measuredLength = l;
         return l;
     }
+
+    private Polyline? _measuredLine;
+    private int _measuredVersion;
+    private float _measuredLength;
 
     // Activation: a fresh start on the path. The effect times keep their values; every effect sets its own when it starts.
     protected override void OnEnable()
