@@ -6,6 +6,7 @@ using Triad.Engine.Scene;
 using Triad.Engine.UI;
 using Triad.Game.Match;
 using Triad.Game.Projectiles;
+using static Triad.Game.Scenes.HudStyle;
 
 namespace Triad.Game.Scenes;
 
@@ -17,8 +18,6 @@ namespace Triad.Game.Scenes;
 /// </summary>
 public sealed class BattleHud
 {
-    public static readonly Color Cream = Color.FromHex("#FFF4DC");
-    public static readonly Color Ink = Color.FromHex("#0B1019");
     public static readonly Color Muted = Color.FromHex("#B9C7DE");
 
     public Text Gold = null!, HpText = null!, Diamonds = null!, Np = null!;
@@ -148,13 +147,6 @@ public sealed class BattleHud
 
     // ---- Helpers ------------------------------------------------------------------------------
 
-    private static GameObject Node(GameObject parent, string name, float x, float y, float w, float h)
-    {
-        var o = parent.CreateChild(name);
-        o.AddComponent<LayoutRect>().Place(Vector2.Zero, new Vector2(x, y), new Vector2(w, h), Vector2.Zero);
-        return o;
-    }
-
     private static GameObject Icon(GameObject parent, string name, string sprite, float x, float y, float size)
     {
         var o = Node(parent, name, x, y, size, size);
@@ -167,15 +159,5 @@ public sealed class BattleHud
         var t = Node(parent, name, x, y, w, h).AddComponent<Text>();
         Style(t, size, align);
         return t;
-    }
-
-    private static void Style(Text t, float size, TextAlign align)
-    {
-        t.FontSize = size;
-        t.Alignment = align;
-        t.Color = Cream;
-        t.Bold = true;
-        t.Outline = 3;
-        t.OutlineColor = Ink;
     }
 }

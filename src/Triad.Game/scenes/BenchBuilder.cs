@@ -9,6 +9,7 @@ using Triad.Engine.UI;
 using Triad.Game.Match;
 using Triad.Game.Projectiles;
 using Triad.Game.Towers;
+using static Triad.Game.Scenes.HudStyle;
 
 namespace Triad.Game.Scenes;
 
@@ -46,8 +47,6 @@ public static class BenchBuilder
     /// <summary>The detail panel (screen pixels).</summary>
     public const float DetailWidth = 300f, DetailHeight = 92f;
 
-    public static readonly Color Cream = Color.FromHex("#FFF4DC");
-    public static readonly Color Ink = Color.FromHex("#0B1019");
     public static readonly Color PriceGold = Color.FromHex("#FFD54A");
 
     /// <summary>Kind icons by icon index: Normal, Slow, Stun, Crit, ArmorBreak, BuffSpeed, BuffDamage.</summary>
@@ -312,23 +311,6 @@ public static class BenchBuilder
     }
 
     // ---- Helpers --------------------------------------------------------------------------------
-
-    private static GameObject Node(GameObject parent, string name, float x, float y, float w, float h, bool centred = false)
-    {
-        var o = parent.CreateChild(name);
-        o.AddComponent<LayoutRect>().Place(Vector2.Zero, new Vector2(x, y), new Vector2(w, h), centred ? new Vector2(0.5f, 0.5f) : Vector2.Zero);
-        return o;
-    }
-
-    private static void Style(Text t, float size, TextAlign align)
-    {
-        t.FontSize = size;
-        t.Alignment = align;
-        t.Color = Cream;
-        t.Bold = true;
-        t.Outline = 3;
-        t.OutlineColor = Ink;
-    }
 
     private static string Number(int i) => i.ToString(CultureInfo.InvariantCulture);
 }

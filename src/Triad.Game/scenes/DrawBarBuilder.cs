@@ -7,6 +7,7 @@ using Triad.Engine.UI;
 using Triad.Game.Match;
 using Triad.Game.Progression;
 using Triad.Game.Towers;
+using static Triad.Game.Scenes.HudStyle;
 
 namespace Triad.Game.Scenes;
 
@@ -35,9 +36,6 @@ public static class DrawBarBuilder
 
     /// <summary>How big a card's tower is drawn, against a tower on the field.</summary>
     public const float CardTowerScale = 0.8f;
-
-    public static readonly Color Cream = Color.FromHex("#FFF4DC");
-    public static readonly Color Ink = Color.FromHex("#0B1019");
 
     public static void Build(World world)
     {
@@ -214,21 +212,4 @@ public static class DrawBarBuilder
         new InfoEachLevel(0, 0, 0, 0, 0, 0, 1), new InfoEachLevel(0, 0, 0, 0, 0, 0, 1), new InfoEachLevel(0, 0, 0, 0, 0, 0, 1));
 
     // ---- Helpers ------------------------------------------------------------------------------
-
-    private static GameObject Node(GameObject parent, string name, float x, float y, float w, float h)
-    {
-        var o = parent.CreateChild(name);
-        o.AddComponent<LayoutRect>().Place(Vector2.Zero, new Vector2(x, y), new Vector2(w, h), Vector2.Zero);
-        return o;
-    }
-
-    private static void Style(Text t, float size, TextAlign align)
-    {
-        t.FontSize = size;
-        t.Alignment = align;
-        t.Color = Cream;
-        t.Bold = true;
-        t.Outline = 3;
-        t.OutlineColor = Ink;
-    }
 }
