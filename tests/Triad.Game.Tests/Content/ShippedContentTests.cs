@@ -24,7 +24,7 @@ public class ShippedContentTests
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
     };
 
-    private static readonly string ContentDir = FindContentDir();
+    private static readonly string ContentDir = Fixtures.ShippedContent.Dir;
 
     [Theory]
     [InlineData(-1)]
@@ -233,13 +233,4 @@ public class ShippedContentTests
     }
 
     private static string Relative(string path) => Path.GetRelativePath(Path.GetDirectoryName(ContentDir)!, path).Replace('\\', '/');
-
-    private static string FindContentDir()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Triad.slnx"))) return Path.Combine(dir.FullName, "content");
-        }
-        throw new DirectoryNotFoundException($"no Triad.slnx above {AppContext.BaseDirectory}");
-    }
 }

@@ -23,7 +23,7 @@ public class TowerContentTests
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
     };
 
-    private static readonly string ContentDir = FindContentDir();
+    private static readonly string ContentDir = Fixtures.ShippedContent.Dir;
 
     [Fact]
     public void All_thirty_five_files_read_strictly_and_the_catalogue_loads_without_a_log_line()
@@ -140,13 +140,4 @@ public class TowerContentTests
 
     private static void AssertNone(List<string> problems) =>
         Assert.True(problems.Count == 0, string.Join(Environment.NewLine, problems));
-
-    private static string FindContentDir()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Triad.slnx"))) return Path.Combine(dir.FullName, "content");
-        }
-        throw new DirectoryNotFoundException($"no Triad.slnx above {AppContext.BaseDirectory}");
-    }
 }

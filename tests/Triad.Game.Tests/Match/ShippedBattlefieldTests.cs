@@ -14,7 +14,7 @@ namespace Triad.Game.Tests.Match;
 /// </summary>
 public class ShippedBattlefieldTests
 {
-    private static readonly string ContentDir = FindContentDir();
+    private static readonly string ContentDir = Fixtures.ShippedContent.Dir;
 
     [Theory]
     [InlineData(-1)]
@@ -90,14 +90,5 @@ public class ShippedBattlefieldTests
             best = MathF.Min(best, MathF.Sqrt(Square(p[0] - (ax + t * dx)) + Square(p[1] - (ay + t * dy))));
         }
         return best;
-    }
-
-    private static string FindContentDir()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Triad.slnx"))) return Path.Combine(dir.FullName, "content");
-        }
-        throw new DirectoryNotFoundException($"no Triad.slnx above {AppContext.BaseDirectory}");
     }
 }
