@@ -14,6 +14,22 @@ internal static class BenchSupport
         throw new InvalidOperationException("content folder not found above " + AppContext.BaseDirectory);
     }
 
+    /// <summary>A world on the shipped content with every scene registered and map 0 loaded.</summary>
+    public static Triad.Engine.World Map0World(int seed)
+    {
+        var world = new Triad.Engine.World(new Triad.Engine.WorldServices
+        {
+            Log = new Triad.Engine.MemoryLog(),
+            Random = new Triad.Engine.SeededRandom(seed),
+            Resources = new Triad.Engine.Data.FolderResources(FindContent(), new Triad.Engine.MemoryLog()),
+            Audio = QuietAudio(),
+            Store = new Triad.Engine.Data.MemoryKeyValueStore(),
+        });
+        Triad.Game.Scenes.GameScenes.RegisterAll(world);
+        world.Scenes.LoadSceneNow("0");
+        return world;
+    }
+
     /// <summary>Accepts every sound and remembers none, so a frame's cost is the game's.</summary>
     public static Triad.Engine.Audio.IAudioDevice QuietAudio() => new Triad.Engine.Audio.SilentAudioDevice(remember: false);
 }

@@ -34,16 +34,7 @@ public class DrawMergeBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _world = new World(new WorldServices
-        {
-            Log = new MemoryLog(),
-            Random = new SeededRandom(7),
-            Resources = new FolderResources(BenchSupport.FindContent(), new MemoryLog()),
-            Audio = BenchSupport.QuietAudio(),
-            Store = new MemoryKeyValueStore(),
-        });
-        GameScenes.RegisterAll(_world);
-        _world.Scenes.LoadSceneNow("0");
+        _world = BenchSupport.Map0World(seed: 7);
         for (int i = 0; i < 120 && (GameController.Instan is not { } g || g.GameState != GameController.State.Prepare); i++) Tick(1);
         _match = GameController.Instan ?? throw new InvalidOperationException("the match did not start: " + string.Join(" | ", ((MemoryLog)_world.Log).Lines));
         _towers = TowerManager.Instan ?? throw new InvalidOperationException("the battle scene has no tower manager");
