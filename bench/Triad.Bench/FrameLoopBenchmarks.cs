@@ -7,6 +7,7 @@ using Triad.Engine.Data;
 using Triad.Engine.Loop;
 using Triad.Engine.Render;
 using Triad.Engine.Scene;
+using Triad.Game.Core;
 
 namespace Triad.Bench;
 

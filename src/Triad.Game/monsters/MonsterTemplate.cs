@@ -5,6 +5,7 @@ using Triad.Engine.Render;
 using Triad.Engine.Scene;
 using Triad.Engine.UI;
 using Triad.Game.Match;
+using Triad.Game.Core;
 
 namespace Triad.Game.Monsters;
 

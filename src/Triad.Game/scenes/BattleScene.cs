@@ -8,6 +8,7 @@ using Triad.Engine.UI;
 using Triad.Game.Match;
 using Triad.Game.Monsters;
 using Triad.Game.Projectiles;
+using Triad.Game.Core;
 
 namespace Triad.Game.Scenes;
 
@@ -27,6 +28,7 @@ public static class BattleScene
 
     public static void Build(World world)
     {
+        SortingLayers.Use(world);
         var hud = BattleHud.Build(world);
         var battle = world.CreateObject("Battle");
 

@@ -10,6 +10,7 @@ using Triad.Game.Match;
 using Triad.Game.Projectiles;
 using Triad.Game.Towers;
 using static Triad.Game.Scenes.HudStyle;
+using Triad.Game.Core;
 
 namespace Triad.Game.Scenes;
 

@@ -7,6 +7,7 @@ using Triad.Engine.Loop;
 using Triad.Engine.Render;
 using Triad.Engine.Scene;
 using Triad.Engine.UI;
+using Triad.Game.Core;
 
 namespace Triad.Game.Scenes;
 
@@ -35,6 +36,7 @@ public static class DemoScene
 
     public static void Build(World world)
     {
+        SortingLayers.Use(world);
         var cam = world.MainCamera;
         cam.Center = Vector2.Zero;
         cam.OrthographicSize = 9.6f;

@@ -8,6 +8,7 @@ using Triad.Game.Match;
 using Triad.Game.Progression;
 using Triad.Game.Towers;
 using static Triad.Game.Scenes.HudStyle;
+using Triad.Game.Core;
 
 namespace Triad.Game.Scenes;
 

@@ -1,4 +1,5 @@
 using Triad.Engine;
+using Triad.Game.Core;
 
 namespace Triad.Game.Scenes;
 
@@ -28,6 +29,7 @@ public static class GameScenes
 
     public static void RegisterAll(World world)
     {
+        SortingLayers.Use(world);
         foreach (var (name, build) in All) world.Scenes.Register(name, build);
     }
 }

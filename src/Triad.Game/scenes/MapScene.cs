@@ -5,6 +5,7 @@ using Triad.Engine.Animation;
 using Triad.Engine.Render;
 using Triad.Engine.Scene;
 using Triad.Game.Match;
+using Triad.Game.Core;
 
 namespace Triad.Game.Scenes;
 
@@ -29,6 +30,7 @@ public static class MapScene
     /// <summary>Builds map <paramref name="map"/>, played in mode value <paramref name="mode"/> (the first mode when null).</summary>
     public static void Build(World world, int map, float? mode = null)
     {
+        SortingLayers.Use(world);
         var cam = world.MainCamera;
         cam.Center = Vector2.Zero;
         cam.OrthographicSize = 9.6f;

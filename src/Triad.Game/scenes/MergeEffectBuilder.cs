@@ -4,6 +4,7 @@ using Triad.Engine.Animation;
 using Triad.Engine.Render;
 using Triad.Engine.Scene;
 using Triad.Game.Towers;
+using Triad.Game.Core;
 
 namespace Triad.Game.Scenes;
 
