@@ -10,6 +10,7 @@ using Triad.Game.Monsters;
 using Triad.Game.Projectiles;
 using Triad.Game.Scenes;
 using Triad.Game.Towers;
+using Triad.Engine.Testing;
 
 namespace Triad.Bench;
 

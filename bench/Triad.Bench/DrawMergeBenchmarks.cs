@@ -7,6 +7,7 @@ using Triad.Game.Match;
 using Triad.Game.Projectiles;
 using Triad.Game.Scenes;
 using Triad.Game.Towers;
+using Triad.Engine.Testing;
 
 namespace Triad.Bench;
 

@@ -8,6 +8,7 @@ using Triad.Engine.Loop;
 using Triad.Engine.Render;
 using Triad.Engine.Scene;
 using Triad.Game.Core;
+using Triad.Engine.Testing;
 
 namespace Triad.Bench;
 

@@ -4,6 +4,7 @@ using Triad.Engine.Data;
 using Triad.Engine.Hosting;
 using Triad.Game.Match;
 using Triad.Game.Scenes;
+using Triad.Engine.Testing;
 
 namespace Triad.Sim;
 
@@ -52,7 +53,7 @@ public sealed class SimMatch
             Resources = new FolderResources(contentDir, log),
             Store = new MemoryKeyValueStore(),
             // Silent, and forgetting what was played: a whole match would otherwise grow a list.
-            Audio = new Triad.Engine.Audio.SilentAudioDevice(remember: false),
+            Audio = new SilentAudioDevice(remember: false),
             Log = log,
             Seed = seed,
         });

@@ -22,12 +22,3 @@ public interface IResources
     /// <summary>The resource paths (without extension) of the JSON assets directly in a folder, in ordinal order.</summary>
     IReadOnlyList<string> List(string folder);
 }
-
-/// <summary>A content file that is there but cannot be read as what the game expects.</summary>
-public sealed class ContentException : Exception
-{
-    public ContentException(string path, string message, Exception? inner = null)
-        : base($"content file '{path}': {message}", inner) => ContentPath = path;
-
-    public string ContentPath { get; }
-}

@@ -3,6 +3,7 @@ using Triad.Engine.Data;
 using Triad.Engine.Loop;
 using Triad.Engine.Scene;
 using Triad.Engine.UI;
+using Triad.Engine.Testing;
 
 namespace Triad.Engine.Hosting;
 

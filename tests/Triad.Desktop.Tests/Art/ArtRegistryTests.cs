@@ -1,6 +1,7 @@
 using Triad.Desktop.Art;
 using Triad.Desktop.Render;
 using Triad.Engine;
+using Triad.Engine.Testing;
 
 namespace Triad.Desktop.Tests.Art;
 

@@ -6,6 +6,7 @@ using Triad.Desktop.Adapters;
 using Triad.Engine;
 using Triad.Engine.Net;
 using Triad.Engine.Scene;
+using Triad.Engine.Testing;
 
 namespace Triad.Desktop.Tests.Net;
 

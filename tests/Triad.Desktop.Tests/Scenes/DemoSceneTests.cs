@@ -3,6 +3,7 @@ using Triad.Engine.Audio;
 using Triad.Engine.Hosting;
 using Triad.Engine.UI;
 using Triad.Game.Scenes;
+using Triad.Engine.Testing;
 
 namespace Triad.Desktop.Tests.Scenes;
 

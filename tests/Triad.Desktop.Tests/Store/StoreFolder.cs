@@ -1,6 +1,7 @@
 using Microsoft.Data.Sqlite;
 using Triad.Desktop.Adapters;
 using Triad.Engine;
+using Triad.Engine.Testing;
 
 namespace Triad.Desktop.Tests.Store;
 

@@ -1,5 +1,6 @@
 using Triad.Desktop.Window;
 using Triad.Engine;
+using Triad.Engine.Testing;
 
 namespace Triad.Desktop.Tests.Window;
 

@@ -10,10 +10,10 @@ public class PointerTests
 {
     private sealed class Recorder : Component, IPointerDownHandler, IPointerOverHandler, IPointerUpHandler
     {
-        public List<string> Seen { get; } = new();
-        public void OnPointerDown() => Seen.Add("down");
-        public void OnPointerOver() => Seen.Add("over");
-        public void OnPointerUp() => Seen.Add("up");
+        public List<string> Calls { get; } = new();
+        public void OnPointerDown() => Calls.Add("down");
+        public void OnPointerOver() => Calls.Add("over");
+        public void OnPointerUp() => Calls.Add("up");
     }
 
     private static Recorder WorldTarget(World w, string name, Vector3 at, string layer, int order)
@@ -44,8 +44,8 @@ public class PointerTests
         host.Step();
         var expectedHit = winner == "a" ? a : b;
         var other = winner == "a" ? b : a;
-        Assert.Contains("down", expectedHit.Seen);
-        Assert.Empty(other.Seen);
+        Assert.Contains("down", expectedHit.Calls);
+        Assert.Empty(other.Calls);
     }
 
     [Fact]
@@ -56,8 +56,8 @@ public class PointerTests
         var b = WorldTarget(host.World, "b", new Vector3(0.2f, 0, 0), "Back", 1);
         host.PointerDownWorld(new Vector3(0.1f, 0, 0));
         host.Step();
-        Assert.Contains("down", b.Seen);
-        Assert.Empty(a.Seen);
+        Assert.Contains("down", b.Calls);
+        Assert.Empty(a.Calls);
     }
 
     [Fact]
@@ -72,12 +72,12 @@ public class PointerTests
         var screenCentre = new Vector2(540, 960);
 
         host.Tap(screenCentre);
-        Assert.Contains("down", worldTarget.Seen);   // a picture does not catch taps by default
+        Assert.Contains("down", worldTarget.Calls);   // a picture does not catch taps by default
 
-        worldTarget.Seen.Clear();
+        worldTarget.Calls.Clear();
         pic.CatchesTaps = true;
         host.Tap(screenCentre);
-        Assert.Empty(worldTarget.Seen);
+        Assert.Empty(worldTarget.Calls);
         Assert.Same(panel, w.Pointer.Over);
     }
 
@@ -94,7 +94,7 @@ public class PointerTests
         host.Step();
         host.PointerUp();
         host.Step();
-        Assert.Equal(new[] { "over", "over", "down", "over", "up" }, r.Seen);
+        Assert.Equal(new[] { "over", "over", "down", "over", "up" }, r.Calls);
     }
 
     [Fact]
@@ -108,7 +108,7 @@ public class PointerTests
         Assert.True(host.World.Pointer.WasPressedThisFrame);
         host.Step();
         Assert.True(host.World.Pointer.WasReleasedThisFrame);
-        Assert.Equal(new[] { "down", "over", "over", "up" }, r.Seen);
+        Assert.Equal(new[] { "down", "over", "over", "up" }, r.Calls);
     }
 
     [Fact]

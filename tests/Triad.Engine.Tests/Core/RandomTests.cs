@@ -1,3 +1,5 @@
+using Triad.Engine.Testing;
+
 namespace Triad.Engine.Tests.Core;
 
 public class RandomTests

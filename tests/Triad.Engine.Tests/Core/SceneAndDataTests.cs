@@ -1,5 +1,6 @@
 using Triad.Engine.Data;
 using Triad.Engine.Hosting;
+using Triad.Engine.Testing;
 
 namespace Triad.Engine.Tests.Core;
 

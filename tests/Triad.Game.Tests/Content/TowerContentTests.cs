@@ -5,6 +5,7 @@ using Triad.Engine;
 using Triad.Engine.Data;
 using Triad.Game.Towers;
 using Kind = Triad.Game.Towers.TowerInfo.Type;
+using Triad.Engine.Testing;
 
 namespace Triad.Game.Tests.Content;
 

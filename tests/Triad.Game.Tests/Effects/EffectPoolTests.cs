@@ -8,6 +8,7 @@ using Triad.Game.Projectiles;
 using Triad.Game.Scenes;
 using Triad.Game.Tests.Fixtures;
 using Triad.Game.Core;
+using Triad.Engine.Testing;
 
 namespace Triad.Game.Tests.Effects;
 

@@ -9,6 +9,7 @@ using Triad.Game.Progression;
 using Triad.Game.Tests.Towers;
 using Triad.Game.Towers;
 using Kind = Triad.Game.Towers.TowerInfo.Type;
+using Triad.Engine.Testing;
 
 namespace Triad.Game.Tests.Fixtures;
 

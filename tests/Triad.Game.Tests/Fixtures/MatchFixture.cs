@@ -5,6 +5,7 @@ using Triad.Game.Match;
 using Triad.Game.Monsters;
 using Triad.Game.Projectiles;
 using Triad.Game.Scenes;
+using Triad.Engine.Testing;
 
 namespace Triad.Game.Tests.Fixtures;
 

@@ -4,6 +4,7 @@ using Triad.Engine.Hosting;
 using Triad.Game.Match;
 using Triad.Game.Monsters;
 using Triad.Game.Scenes;
+using Triad.Engine.Testing;
 
 namespace Triad.Game.Tests.Match;
 

@@ -9,6 +9,7 @@ using Triad.Game.Projectiles;
 using Triad.Game.Tests.Fixtures;
 using Triad.Game.Towers;
 using Immune = Triad.Game.Match.MonsterInfo.EffectImmune;
+using Triad.Engine.Testing;
 
 namespace Triad.Game.Tests.Monsters;
 

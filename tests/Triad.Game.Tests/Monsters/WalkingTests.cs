@@ -3,6 +3,7 @@ using Triad.Engine.Audio;
 using Triad.Game.Match;
 using Triad.Game.Monsters;
 using Triad.Game.Tests.Fixtures;
+using Triad.Engine.Testing;
 
 namespace Triad.Game.Tests.Monsters;
 

@@ -2,6 +2,7 @@ using Triad.Engine;
 using Triad.Engine.Data;
 using Triad.Game.Projectiles;
 using Kind = Triad.Game.Towers.TowerInfo.Type;
+using Triad.Engine.Testing;
 
 namespace Triad.Game.Tests.Projectiles;
 

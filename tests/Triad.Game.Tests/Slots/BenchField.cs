@@ -8,6 +8,7 @@ using Triad.Game.Match;
 using Triad.Game.Progression;
 using Triad.Game.Tests.Fixtures;
 using Triad.Game.Towers;
+using Triad.Engine.Testing;
 
 namespace Triad.Game.Tests.Slots;
 

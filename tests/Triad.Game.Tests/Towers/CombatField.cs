@@ -9,6 +9,7 @@ using Triad.Game.Monsters;
 using Triad.Game.Projectiles;
 using Triad.Game.Towers;
 using Kind = Triad.Game.Towers.TowerInfo.Type;
+using Triad.Engine.Testing;
 
 namespace Triad.Game.Tests.Towers;
 

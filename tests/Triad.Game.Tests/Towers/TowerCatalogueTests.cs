@@ -4,6 +4,7 @@ using Triad.Engine.Hosting;
 using Triad.Game.Progression;
 using Triad.Game.Towers;
 using Kind = Triad.Game.Towers.TowerInfo.Type;
+using Triad.Engine.Testing;
 
 namespace Triad.Game.Tests.Towers;
 
