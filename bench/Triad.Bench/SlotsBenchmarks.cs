@@ -19,6 +19,8 @@ namespace Triad.Bench;
 /// following, the placement check, the range circle, the detail view). <see cref="DragCycle"/>:
 /// one frame of a repeated pick-up, drag, drop on a position, pick-up and drag back to the bench,
 /// so "Allocated" is bytes per frame averaged over whole drags with their drops.
+/// <see cref="Snapshot"/>: one refill of a kept match snapshot, as the desktop's trace takes it
+/// every frame (it should allocate nothing).
 /// </summary>
 [MemoryDiagnoser]
 public class SlotsBenchmarks
@@ -76,6 +78,11 @@ public class SlotsBenchmarks
 
     [Benchmark(OperationsPerInvoke = CycleFrames)]
     public void DragCycle() => Cycle(CycleFrames);
+
+    private readonly MatchSnapshot _snapshot = new();
+
+    [Benchmark]
+    public bool Snapshot() => _snapshot.Fill();
 
     [GlobalCleanup]
     public void Cleanup()

@@ -1,7 +1,7 @@
 namespace Triad.Engine.Data;
 
 /// <summary>
-/// Content by resource path ("Level/0/17", "TowerData/1/DataTower0", "Audio/buy"). A path that
+/// Content by resource path, folders separated by "/" ("Maps/0", "Audio/click"). A path that
 /// holds nothing yields null; a file that is there but malformed throws <see cref="ContentException"/>
 /// naming the file.
 /// </summary>
@@ -10,7 +10,7 @@ public interface IResources
     /// <summary>The text of "<paramref name="path"/>.json" (or of the path itself when it has an extension), or null.</summary>
     string? LoadText(string path);
 
-    /// <summary>The raw bytes of a file with its extension (e.g. "Audio/buy.wav"), or null.</summary>
+    /// <summary>The raw bytes of a file with its extension (e.g. "Audio/click.wav"), or null.</summary>
     byte[]? LoadBytes(string pathWithExtension);
 
     /// <summary>A data asset deserialised from its JSON, or null when the path holds nothing.</summary>

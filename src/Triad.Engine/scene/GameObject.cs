@@ -320,7 +320,7 @@ public sealed class GameObject
         return null;
     }
 
-    /// <summary>Finds a descendant by a path of names separated by '/', e.g. "Hud/Gold".</summary>
+    /// <summary>Finds a descendant by a path of names separated by '/', e.g. "Panel/Title".</summary>
     public GameObject? Find(string path)
     {
         var current = this;
