@@ -33,6 +33,7 @@ public class FrameLoopBenchmarks
     public void Setup()
     {
         _world = new World(new WorldServices { Log = new MemoryLog(), Store = new MemoryKeyValueStore() });
+        SortingLayers.Use(_world);
         var field = _world.CreateObject("Field");
         for (int i = 0; i < Objects; i++)
         {
