@@ -284,8 +284,8 @@ public partial class TowerManager : Component
     {
         for (int i = 0; i < Slots.Count; i++)
         {
-            var box = InfoBoxOf(Slots[i]);
-            if (box != null && !box.ActiveSelf) return Slots[i];
+            var s = Slots[i];
+            if (s.ChildCount > 0 && !s.GetChild(0).ActiveSelf) return s;
         }
         return null;
     }

@@ -49,18 +49,6 @@ public class PointerTests
     }
 
     [Fact]
-    public void Before_the_game_names_its_layers_every_layer_sorts_alike_and_the_order_in_it_decides()
-    {
-        var host = new HeadlessHost();
-        var a = WorldTarget(host.World, "a", Vector3.Zero, "Front", 0);
-        var b = WorldTarget(host.World, "b", new Vector3(0.2f, 0, 0), "Back", 1);
-        host.PointerDownWorld(new Vector3(0.1f, 0, 0));
-        host.Step();
-        Assert.Contains("down", b.Calls);
-        Assert.Empty(a.Calls);
-    }
-
-    [Fact]
     public void A_widget_catching_taps_is_above_the_world_and_one_that_does_not_lets_taps_through()
     {
         var host = new HeadlessHost();
@@ -138,5 +126,17 @@ public class PointerTests
         Assert.Equal(world.Y, back.Y, 4);
         Assert.Equal(new Vector3(1, 2, 0), cam.ScreenToWorld(new Vector2(540, 960)));
         Assert.True(cam.WorldToScreen(new Vector3(1, 3, 0)).Y < 960); // world up is screen up
+    }
+
+    [Fact]
+    public void Before_the_game_names_its_layers_every_layer_sorts_alike_and_the_order_in_it_decides()
+    {
+        var host = new HeadlessHost();
+        var a = WorldTarget(host.World, "a", Vector3.Zero, "Front", 0);
+        var b = WorldTarget(host.World, "b", new Vector3(0.2f, 0, 0), "Back", 1);
+        host.PointerDownWorld(new Vector3(0.1f, 0, 0));
+        host.Step();
+        Assert.Contains("down", b.Calls);
+        Assert.Empty(a.Calls);
     }
 }
