@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using Triad.Engine.Testing;
 using Triad.Engine;
 using Triad.Engine.Audio;
 using Triad.Engine.Data;
@@ -7,7 +8,6 @@ using Triad.Game.Match;
 using Triad.Game.Projectiles;
 using Triad.Game.Scenes;
 using Triad.Game.Towers;
-using Triad.Engine.Testing;
 
 namespace Triad.Bench;
 

@@ -2,13 +2,13 @@ using System.Collections;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Triad.Desktop.Render;
+using Triad.Engine.Testing;
 using Triad.Engine;
 using Triad.Engine.Data;
 using Triad.Engine.Loop;
 using Triad.Engine.Render;
 using Triad.Engine.Scene;
 using Triad.Game.Core;
-using Triad.Engine.Testing;
 
 namespace Triad.Bench;
 

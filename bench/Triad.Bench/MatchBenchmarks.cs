@@ -1,5 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Triad.Engine.Testing;
 using Triad.Engine;
 using Triad.Engine.Audio;
 using Triad.Engine.Data;
@@ -10,7 +11,6 @@ using Triad.Game.Monsters;
 using Triad.Game.Projectiles;
 using Triad.Game.Scenes;
 using Triad.Game.Towers;
-using Triad.Engine.Testing;
 
 namespace Triad.Bench;
 

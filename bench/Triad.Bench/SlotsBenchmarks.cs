@@ -1,5 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Triad.Engine.Testing;
 using Triad.Engine;
 using Triad.Engine.Audio;
 using Triad.Engine.Data;
@@ -8,7 +9,6 @@ using Triad.Game.Match;
 using Triad.Game.Projectiles;
 using Triad.Game.Scenes;
 using Triad.Game.Towers;
-using Triad.Engine.Testing;
 
 namespace Triad.Bench;
 

@@ -24,12 +24,12 @@ public sealed class StateTrace : IDisposable
 {
     private readonly StreamWriter _out;
     private readonly StringBuilder _sb = new();
-    private string _last = "";
-    private bool _layoutWritten;
-    private TowerManager? _manager;
     private readonly MatchSnapshot _now = new(), _seen = new();
     private int _seenSelection = -1;
     private bool _seenDrag;
+    private string _last = "";
+    private bool _layoutWritten;
+    private TowerManager? _manager;
 
     private StateTrace(StreamWriter output) => _out = output;
 

@@ -4,8 +4,8 @@ using Triad.Engine.Animation;
 using Triad.Engine.Render;
 using Triad.Engine.Scene;
 using Triad.Engine.UI;
-using Triad.Game.Match;
 using Triad.Game.Core;
+using Triad.Game.Match;
 
 namespace Triad.Game.Monsters;
 

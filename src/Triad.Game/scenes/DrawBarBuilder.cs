@@ -4,11 +4,11 @@ using Triad.Engine;
 using Triad.Engine.Render;
 using Triad.Engine.Scene;
 using Triad.Engine.UI;
+using Triad.Game.Core;
 using Triad.Game.Match;
 using Triad.Game.Progression;
 using Triad.Game.Towers;
 using static Triad.Game.Scenes.HudStyle;
-using Triad.Game.Core;
 
 namespace Triad.Game.Scenes;
 

@@ -1,7 +1,7 @@
 using Triad.Desktop.Art;
 using Triad.Desktop.Render;
-using Triad.Engine;
 using Triad.Engine.Testing;
+using Triad.Engine;
 
 namespace Triad.Desktop.Tests.Art;
 

@@ -1,9 +1,9 @@
 using Triad.Engine.Animation;
 using Triad.Engine.Audio;
 using Triad.Engine.Hosting;
+using Triad.Engine.Testing;
 using Triad.Engine.UI;
 using Triad.Game.Scenes;
-using Triad.Engine.Testing;
 
 namespace Triad.Desktop.Tests.Scenes;
 

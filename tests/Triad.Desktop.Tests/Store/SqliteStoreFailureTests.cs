@@ -1,7 +1,7 @@
 using Microsoft.Data.Sqlite;
 using Triad.Desktop.Adapters;
-using Triad.Engine;
 using Triad.Engine.Testing;
+using Triad.Engine;
 
 namespace Triad.Desktop.Tests.Store;
 

@@ -1,6 +1,6 @@
 using Triad.Desktop.Window;
-using Triad.Engine;
 using Triad.Engine.Testing;
+using Triad.Engine;
 
 namespace Triad.Desktop.Tests.Window;
 

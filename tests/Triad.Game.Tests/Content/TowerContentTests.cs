@@ -1,11 +1,11 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Triad.Engine.Testing;
 using Triad.Engine;
 using Triad.Engine.Data;
 using Triad.Game.Towers;
 using Kind = Triad.Game.Towers.TowerInfo.Type;
-using Triad.Engine.Testing;
 
 namespace Triad.Game.Tests.Content;
 

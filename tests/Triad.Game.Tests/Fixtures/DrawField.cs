@@ -1,4 +1,5 @@
 using System.Numerics;
+using Triad.Engine.Testing;
 using Triad.Engine;
 using Triad.Engine.Audio;
 using Triad.Engine.Hosting;
@@ -9,7 +10,6 @@ using Triad.Game.Progression;
 using Triad.Game.Tests.Towers;
 using Triad.Game.Towers;
 using Kind = Triad.Game.Towers.TowerInfo.Type;
-using Triad.Engine.Testing;
 
 namespace Triad.Game.Tests.Fixtures;
 

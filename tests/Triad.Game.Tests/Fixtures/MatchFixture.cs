@@ -1,3 +1,4 @@
+using Triad.Engine.Testing;
 using Triad.Engine;
 using Triad.Engine.Audio;
 using Triad.Engine.Hosting;
@@ -5,7 +6,6 @@ using Triad.Game.Match;
 using Triad.Game.Monsters;
 using Triad.Game.Projectiles;
 using Triad.Game.Scenes;
-using Triad.Engine.Testing;
 
 namespace Triad.Game.Tests.Fixtures;
 

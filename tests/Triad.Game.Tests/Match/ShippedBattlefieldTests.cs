@@ -1,10 +1,10 @@
+using Triad.Engine.Testing;
 using Triad.Engine;
 using Triad.Engine.Data;
 using Triad.Engine.Hosting;
 using Triad.Game.Match;
 using Triad.Game.Monsters;
 using Triad.Game.Scenes;
-using Triad.Engine.Testing;
 
 namespace Triad.Game.Tests.Match;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Triad.Engine.Testing;
 using Triad.Engine;
 using Triad.Engine.Audio;
 using Triad.Engine.Scene;
@@ -9,7 +10,6 @@ using Triad.Game.Projectiles;
 using Triad.Game.Tests.Fixtures;
 using Triad.Game.Towers;
 using Immune = Triad.Game.Match.MonsterInfo.EffectImmune;
-using Triad.Engine.Testing;
 
 namespace Triad.Game.Tests.Monsters;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Triad.Engine.Audio;
+using Triad.Engine.Testing;
 using Triad.Game.Match;
 using Triad.Game.Monsters;
 using Triad.Game.Tests.Fixtures;
-using Triad.Engine.Testing;
 
 namespace Triad.Game.Tests.Monsters;
 

@@ -1,8 +1,8 @@
+using Triad.Engine.Testing;
 using Triad.Engine;
 using Triad.Engine.Data;
 using Triad.Game.Projectiles;
 using Kind = Triad.Game.Towers.TowerInfo.Type;
-using Triad.Engine.Testing;
 
 namespace Triad.Game.Tests.Projectiles;
 

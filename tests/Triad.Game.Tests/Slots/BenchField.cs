@@ -3,12 +3,12 @@ using System.Numerics;
 using Triad.Engine.Audio;
 using Triad.Engine.Hosting;
 using Triad.Engine.Scene;
+using Triad.Engine.Testing;
 using Triad.Engine.UI;
 using Triad.Game.Match;
 using Triad.Game.Progression;
 using Triad.Game.Tests.Fixtures;
 using Triad.Game.Towers;
-using Triad.Engine.Testing;
 
 namespace Triad.Game.Tests.Slots;
 

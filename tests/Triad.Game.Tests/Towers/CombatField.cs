@@ -1,4 +1,5 @@
 using System.Numerics;
+using Triad.Engine.Testing;
 using Triad.Engine;
 using Triad.Engine.Animation;
 using Triad.Engine.Audio;
@@ -9,7 +10,6 @@ using Triad.Game.Monsters;
 using Triad.Game.Projectiles;
 using Triad.Game.Towers;
 using Kind = Triad.Game.Towers.TowerInfo.Type;
-using Triad.Engine.Testing;
 
 namespace Triad.Game.Tests.Towers;
 

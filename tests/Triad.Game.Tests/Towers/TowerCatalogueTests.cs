@@ -1,10 +1,10 @@
+using Triad.Engine.Testing;
 using Triad.Engine;
 using Triad.Engine.Data;
 using Triad.Engine.Hosting;
 using Triad.Game.Progression;
 using Triad.Game.Towers;
 using Kind = Triad.Game.Towers.TowerInfo.Type;
-using Triad.Engine.Testing;
 
 namespace Triad.Game.Tests.Towers;
 
