@@ -1,4 +1,3 @@
-using Triad.Engine.Testing;
 
 namespace Triad.Bench;
 

@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using Triad.Engine.Testing;
 using Triad.Engine;
 using Triad.Engine.Audio;
 using Triad.Engine.Data;

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Triad.Desktop.Render;
-using Triad.Engine.Testing;
 using Triad.Engine;
 using Triad.Engine.Data;
 using Triad.Engine.Loop;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Triad.Engine.Testing;
 using Triad.Engine;
 using Triad.Engine.Audio;
 using Triad.Engine.Data;

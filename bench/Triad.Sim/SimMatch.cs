@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Triad.Engine.Testing;
 using Triad.Engine;
 using Triad.Engine.Data;
 using Triad.Engine.Hosting;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Triad.Engine.Scene;
 using Triad.Engine.UI;
-using Triad.Game.Core;
 
 namespace Triad.Game.Projectiles;
 

@@ -3,7 +3,6 @@ using System.Text.Json.Serialization;
 using Triad.Engine.Animation;
 using Triad.Engine.Render;
 using Triad.Engine.Scene;
-using Triad.Game.Core;
 using Triad.Game.Towers;
 
 namespace Triad.Game.Projectiles;

@@ -5,7 +5,6 @@ using Triad.Engine.Data;
 using Triad.Engine.Render;
 using Triad.Engine.Scene;
 using Triad.Engine.UI;
-using Triad.Game.Core;
 using Triad.Game.Match;
 using Triad.Game.Monsters;
 using Triad.Game.Projectiles;

@@ -6,7 +6,6 @@ using Triad.Engine.Input;
 using Triad.Engine.Render;
 using Triad.Engine.Scene;
 using Triad.Engine.UI;
-using Triad.Game.Core;
 using Triad.Game.Match;
 using Triad.Game.Projectiles;
 using Triad.Game.Towers;

@@ -7,7 +7,6 @@ using Triad.Engine.Loop;
 using Triad.Engine.Render;
 using Triad.Engine.Scene;
 using Triad.Engine.UI;
-using Triad.Game.Core;
 
 namespace Triad.Game.Scenes;
 

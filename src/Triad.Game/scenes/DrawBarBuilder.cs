@@ -4,7 +4,6 @@ using Triad.Engine;
 using Triad.Engine.Render;
 using Triad.Engine.Scene;
 using Triad.Engine.UI;
-using Triad.Game.Core;
 using Triad.Game.Match;
 using Triad.Game.Progression;
 using Triad.Game.Towers;

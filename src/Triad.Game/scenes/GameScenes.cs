@@ -1,5 +1,4 @@
 using Triad.Engine;
-using Triad.Game.Core;
 
 namespace Triad.Game.Scenes;
 

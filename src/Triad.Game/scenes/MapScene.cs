@@ -4,7 +4,6 @@ using Triad.Engine;
 using Triad.Engine.Animation;
 using Triad.Engine.Render;
 using Triad.Engine.Scene;
-using Triad.Game.Core;
 using Triad.Game.Match;
 
 namespace Triad.Game.Scenes;

@@ -3,7 +3,6 @@ using Triad.Engine;
 using Triad.Engine.Animation;
 using Triad.Engine.Render;
 using Triad.Engine.Scene;
-using Triad.Game.Core;
 using Triad.Game.Towers;
 
 namespace Triad.Game.Scenes;

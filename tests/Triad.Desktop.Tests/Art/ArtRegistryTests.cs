@@ -1,6 +1,5 @@
 using Triad.Desktop.Art;
 using Triad.Desktop.Render;
-using Triad.Engine.Testing;
 using Triad.Engine;
 
 namespace Triad.Desktop.Tests.Art;

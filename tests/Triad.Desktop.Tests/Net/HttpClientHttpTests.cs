@@ -3,7 +3,6 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 using Triad.Desktop.Adapters;
-using Triad.Engine.Testing;
 using Triad.Engine;
 using Triad.Engine.Net;
 using Triad.Engine.Scene;

@@ -1,7 +1,6 @@
 using Triad.Engine.Animation;
 using Triad.Engine.Audio;
 using Triad.Engine.Hosting;
-using Triad.Engine.Testing;
 using Triad.Engine.UI;
 using Triad.Game.Scenes;
 

@@ -1,6 +1,5 @@
 using Microsoft.Data.Sqlite;
 using Triad.Desktop.Adapters;
-using Triad.Engine.Testing;
 using Triad.Engine;
 
 namespace Triad.Desktop.Tests.Store;

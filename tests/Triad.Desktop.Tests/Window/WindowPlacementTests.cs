@@ -1,5 +1,4 @@
 using Triad.Desktop.Window;
-using Triad.Engine.Testing;
 using Triad.Engine;
 
 namespace Triad.Desktop.Tests.Window;

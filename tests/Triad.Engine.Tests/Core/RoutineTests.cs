@@ -1,7 +1,6 @@
 using System.Collections;
 using Triad.Engine.Loop;
 using Triad.Engine.Scene;
-using Triad.Engine.Testing;
 
 namespace Triad.Engine.Tests.Core;
 

@@ -1,6 +1,5 @@
 using Triad.Engine.Data;
 using Triad.Engine.Hosting;
-using Triad.Engine.Testing;
 
 namespace Triad.Engine.Tests.Core;
 

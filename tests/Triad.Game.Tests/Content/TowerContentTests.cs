@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization;
-using Triad.Engine.Testing;
 using Triad.Engine;
 using Triad.Engine.Data;
 using Triad.Game.Towers;

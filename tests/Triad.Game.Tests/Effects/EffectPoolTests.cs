@@ -3,12 +3,11 @@ using Triad.Engine.Animation;
 using Triad.Engine.Audio;
 using Triad.Engine.Hosting;
 using Triad.Engine.Scene;
-using Triad.Engine.Testing;
 using Triad.Engine.UI;
-using Triad.Game.Core;
 using Triad.Game.Projectiles;
 using Triad.Game.Scenes;
 using Triad.Game.Tests.Fixtures;
+using Triad.Game.Core;
 
 namespace Triad.Game.Tests.Effects;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Triad.Engine.Audio;
-using Triad.Engine.Testing;
 using Triad.Game.Match;
 using Triad.Game.Monsters;
 using Triad.Game.Tests.Fixtures;

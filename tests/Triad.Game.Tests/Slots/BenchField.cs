@@ -3,7 +3,6 @@ using System.Numerics;
 using Triad.Engine.Audio;
 using Triad.Engine.Hosting;
 using Triad.Engine.Scene;
-using Triad.Engine.Testing;
 using Triad.Engine.UI;
 using Triad.Game.Match;
 using Triad.Game.Progression;

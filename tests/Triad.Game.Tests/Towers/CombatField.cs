@@ -1,5 +1,4 @@
 using System.Numerics;
-using Triad.Engine.Testing;
 using Triad.Engine;
 using Triad.Engine.Animation;
 using Triad.Engine.Audio;

@@ -1,4 +1,3 @@
-using Triad.Engine.Testing;
 using Triad.Engine;
 using Triad.Engine.Data;
 using Triad.Engine.Hosting;
