@@ -1,4 +1,3 @@
-
 namespace Triad.Bench;
 
 /// <summary>What the benchmarks share: the shipped content folder and a sound device that stays quiet.</summary>

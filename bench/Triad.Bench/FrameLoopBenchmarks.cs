@@ -7,7 +7,6 @@ using Triad.Engine.Data;
 using Triad.Engine.Loop;
 using Triad.Engine.Render;
 using Triad.Engine.Scene;
-using Triad.Game.Core;
 
 namespace Triad.Bench;
 
@@ -32,12 +31,11 @@ public class FrameLoopBenchmarks
     public void Setup()
     {
         _world = new World(new WorldServices { Log = new MemoryLog(), Store = new MemoryKeyValueStore() });
-        SortingLayers.Use(_world);
         var field = _world.CreateObject("Field");
         for (int i = 0; i < Objects; i++)
         {
             var o = _world.CreateObject("Mover" + i, field);
-            o.SortingLayer = (i & 1) == 0 ? SortingLayers.Monster : SortingLayers.Tower;
+            o.SortingLayer = (i & 1) == 0 ? Triad.Game.Core.SortingLayers.Monster : Triad.Game.Core.SortingLayers.Tower;
             o.SortingOrder = i % 5;
             o.Position = new Vector3(i % 40 * 0.25f - 5f, i / 40 * 0.25f - 6f, 0);
             o.AddComponent<SpriteRenderer>().Sprite = "circle";

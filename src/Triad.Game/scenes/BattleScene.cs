@@ -27,9 +27,9 @@ public static class BattleScene
 
     public static void Build(World world)
     {
-        SortingLayers.Use(world);
         var hud = BattleHud.Build(world);
         var battle = world.CreateObject("Battle");
+        SortingLayers.Use(world);
 
         var monsters = battle.CreateChild("Monsters");
         monsters.Position = Offstage;
