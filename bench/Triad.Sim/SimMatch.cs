@@ -3,6 +3,7 @@ using Triad.Engine;
 using Triad.Engine.Data;
 using Triad.Engine.Hosting;
 using Triad.Game.Match;
+using Triad.Game.Persistence;
 using Triad.Game.Scenes;
 
 namespace Triad.Sim;
@@ -73,7 +74,7 @@ public sealed class SimMatch
     {
         Host.LoadScene(MapScene.NameOf(Map));
         // The map scene records its map and the first mode when it is built; the menu's choice of mode goes in after it.
-        MatchChoice.Instance.MAP_MODE = modeValue;
+        DataManager.Instance.MAP_MODE = modeValue;
         Host.StepUntil(() => GameController.Instan is { } g && (g.GameState != GameController.State.Init || g.IsRefused), 600);
     }
 

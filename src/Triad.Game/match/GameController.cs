@@ -4,6 +4,7 @@ using Triad.Engine.Scene;
 using Triad.Engine.UI;
 using Triad.Game.Core;
 using Triad.Game.Monsters;
+using Triad.Game.Persistence;
 using Triad.Game.Towers;
 
 namespace Triad.Game.Match;
@@ -160,6 +161,9 @@ public partial class GameController : Component
     /// <summary>The hit-point maximum (the bar's maximum).</summary>
     public float HPMax => _hpMax;
 
+    /// <summary>Sets the hit-point maximum of a continued match (the save's "MaxHP").</summary>
+    internal void RestoreHpMax(float max) => SetHpMax(max);
+
     private void SetHpMax(float max)
     {
         _hpMax = max;
@@ -171,7 +175,7 @@ public partial class GameController : Component
     protected override void Awake()
     {
         _instan = this;
-        MapId = MatchChoice.Instance.MAP_ID;
+        MapId = DataManager.Instance.MAP_ID;
         Levels = LevelLoader.Load(World.Resources, MapId, maxLvl, _contentProblems);
         SetHpMax(m_HP);
     }
@@ -186,9 +190,35 @@ public partial class GameController : Component
         CheckContent();
         if (IsRefused) return;
         if (Wave_Slider != null) Wave_Slider.MaxValue = Levels.Count;
-        SetUpDraw(); // (a continued match's restore joins here)
+        SetUpDraw();
         StartGame();
+        if (DataManager.Instance.ISCONTINUE) Continue();
     }
+
+    /// <summary>The match restored on continue (false: a new match, or the save was refused).</summary>
+    public bool IsContinued { get; private set; }
+
+    // After the start step, so nothing of it undoes the restore: the match record, the unlocked
+    // positions, the talent items, then the texts and prices from the restored counters. The
+    // state stays Prepare: the saved wave is prepared again from a full countdown.
+    private void Continue()
+    {
+        var data = DataManager.Instance;
+        if (!data.Load())
+        {
+            data.ISCONTINUE = false;
+            TowerManager.Instan?.ShowNotice(RefusedNotice);
+            return;
+        }
+        IsContinued = true;
+        TowerManager.Instan?.LoadSlot();
+        // (the talent items are restored here, ItemManager.LoadItem, once talents are in)
+        UpdateTEXT();
+        UPdateCostUnlock();
+    }
+
+    /// <summary>What the player reads when a saved match cannot be continued.</summary>
+    public const string RefusedNotice = "The saved match is damaged.\nA new match starts.";
 
     private void CheckContent()
     {
@@ -246,7 +276,8 @@ public partial class GameController : Component
         _shownCountdown = int.MinValue;
         StartMergeRoutine();
         TowerManager.Instan?.SetAllAnim("idle", true);
-        // (the map's best wave is stored here once saving is in)
+        var data = DataManager.Instance;
+        if (data.LoadProgress(-1) < Level + 1) data.SaveProgress(-1);
         GameState = State.Prepare;
     }
 
@@ -254,7 +285,7 @@ public partial class GameController : Component
     private void GainExperience()
     {
         if (Level < 0 || Level >= Levels.Count) return;
-        PlayerExp += Levels[Level].Exp; // + the shop's experience bonus once the shop is in
+        PlayerExp += Levels[Level].Exp + DataManager.Instance.Shop.ExpBonus;
         var thresholds = ControllerData.Exp;
         if (PlayerLevel < thresholds.Count - 1 && PlayerExp >= thresholds[PlayerLevel])
         {
@@ -274,7 +305,7 @@ public partial class GameController : Component
         {
             TimeCountDown = DonePause;
             GameState = State.Done;
-            // The wave's rewards (WinLoseReward) are paid here once they are in the game.
+            WinLoseReward();
         }
         if (GameState == State.Done) OnDoneWave();
         if (GameState == State.Prepare) OnPrepare();
@@ -286,8 +317,9 @@ public partial class GameController : Component
         ShowNumber(HP_Text, ref _shownHp, m_HP);
         if (HP_Slider != null) HP_Slider.Value = m_HP;
         ShowNumber(Gold_Text, ref _shownGold, Gold);
-        ShowNumber(Diamon_text, ref _shownDiamonds, Wallet.Diamonds);
-        ShowNumber(NP_text, ref _shownNp, Wallet.NP);
+        var shop = DataManager.Instance.Shop;
+        ShowNumber(Diamon_text, ref _shownDiamonds, shop.DIAMONS);
+        ShowNumber(NP_text, ref _shownNp, shop.NP);
     }
 
     private void ShowNumber(Text? text, ref int shown, int value)
@@ -334,7 +366,14 @@ public partial class GameController : Component
             Start_Wave_Text.GameObject.SetActive(false);
             Start_Wave_Text.GameObject.SetActive(true);
         }
-        // The match is saved here once saving is in the game.
+        SaveMatch();
+    }
+
+    // The match record and the unlocked positions, written in the same frame so the store commits them together.
+    private void SaveMatch()
+    {
+        DataManager.Instance.Save();
+        TowerManager.Instan?.SaveSlot();
     }
 
     /// <summary>"Wave " + (wave + 1), with "\nBOSS" on waves 5, 10, … up to the last.</summary>
@@ -453,7 +492,7 @@ public partial class GameController : Component
         if (Speed_Text != null) Speed_Text.Value = "Start";
         _shownSpeed = float.NaN;
         if (Speed_Icon != null) Speed_Icon.Sprite = Speed_Image[0];
-        // (the rating prompt holds the pause here once it is in the game)
+        if (RateUs != null && RateUs.ActiveSelf) return;
         if (m_HP <= 0 && GameState != State.GameOver)
         {
             GameState = State.GameOver;
@@ -467,16 +506,6 @@ public partial class GameController : Component
         // (+ the talent gold bonus once talents are in)
         StartGame();
         TowerManager.Instan?.ShowPlacedStars();
-    }
-
-    /// <summary>The game over: the panel opens and every walking monster is removed (spawning goes on).</summary>
-    public void OnGameOver()
-    {
-        Show(GameOverPanel, true);
-        var spawner = MonsterManager.Instan();
-        if (spawner == null) return;
-        var monsters = spawner.Monsters;
-        for (int i = 0; i < monsters.Count; i++) monsters[i].GameObject.SetActive(false);
     }
 
     /// <summary>Updates the wave and player-level texts (not per frame: at every wave start).</summary>
@@ -530,7 +559,7 @@ public partial class GameController : Component
         TimeCountDown = 0;
         Show(TimeCountDown_Slider?.GameObject.Parent, false);
         Show(Timer_Text?.GameObject, true);
-        // (the match is saved here once saving is in)
+        SaveMatch();
     }
 
     /// <summary>Sets the running countdown (the scripted tutorial holds a preparation with it).</summary>
@@ -538,11 +567,23 @@ public partial class GameController : Component
 
     public void Pause_Unpause(bool isPause) => Time.TimeScale = isPause ? 0 : 1;
 
-    /// <summary>Leaves the match: normal speed, then the menu scene.</summary>
+    public const string MenuScene = "Menu";
+
+    /// <summary>
+    /// Leaves the match: normal speed, then the menu scene. Until the menu is in the game the way
+    /// on is a new match on the same map (at the mode the map has reached).
+    /// </summary>
     public void BackToMenu()
     {
         Time.TimeScale = 1;
-        World.Scenes.LoadScene("Menu");
+        if (World.Scenes.IsRegistered(MenuScene))
+        {
+            World.Scenes.LoadScene(MenuScene);
+            return;
+        }
+        var data = DataManager.Instance;
+        data.ISCONTINUE = false;
+        World.Scenes.LoadScene(MapId.ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>Developer shortcut: starts the wave at once.</summary>

@@ -33,6 +33,9 @@ public sealed class BattleHud
     public Picture SpeedIcon = null!;
     public ClipPlayer DamageFlash = null!;
     public GameObject GameOverPanel = null!;
+    public GameOverController GameOver = null!;
+    public Menus.YesNoDialog Dialog = null!;
+    public Services.RewardedVideo Video = null!;
 
     public static BattleHud Build(World world)
     {
@@ -136,11 +139,9 @@ public sealed class BattleHud
         var dim = panel.AddComponent<Picture>();
         dim.Color = new Color(0.02f, 0.03f, 0.06f, 0.72f);
         dim.CatchesTaps = true; // nothing under the panel can be tapped
-        var card = Node(panel, "Card", 120, 640, 840, 460);
-        card.AddComponent<Picture>().Sprite = "hud/card";
-        var title = Label(card, "Title", 0, 150, 840, 160, 120, TextAlign.Center);
-        title.Outline = 6;
-        panel.AddComponent(new GameOverController { Victory = title });
+        h.Dialog = GameOverBuilder.BuildDialog(root);
+        h.Video = GameOverBuilder.BuildVideo(root);
+        h.GameOver = GameOverBuilder.BuildPanel(panel, h.Dialog, h.Video);
         panel.SetActive(false);
         h.GameOverPanel = panel;
     }

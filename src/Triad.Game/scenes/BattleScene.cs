@@ -68,8 +68,10 @@ public static class BattleScene
             Timer_Text = hud.Clock, Start_Wave_Text = hud.Banner,
             Speed_Text = hud.SpeedText, Speed_Icon = hud.SpeedIcon,
             GameOverPanel = hud.GameOverPanel,
+            Fire_Work = GameOverBuilder.BuildFireworks(world, battle),
         };
         battle.AddComponent(match);
+        battle.AddComponent(new ContinueOffer { Dialog = hud.Dialog });
         DrawBarBuilder.Build(world);
         BenchBuilder.Build(world, hud);
         hud.CountdownButton.AddListener(match.UpSpeed);

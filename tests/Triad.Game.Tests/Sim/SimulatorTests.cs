@@ -37,7 +37,7 @@ public class SimulatorTests
     public void A_bot_plays_the_fixture_match_to_its_victory_and_reports_it_in_the_documented_line(string bot)
     {
         var sim = FixtureMatch(Bots.Create(bot), seed: 3);
-        Assert.Equal(1.5f, MatchChoice.Instance.MAP_MODE); // the mode chosen goes where the match reads it
+        Assert.Equal(1.5f, Triad.Game.Persistence.DataManager.Instance.MAP_MODE); // the mode chosen goes where the match reads it
 
         var r = sim.Play();
 
