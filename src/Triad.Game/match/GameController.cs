@@ -3,6 +3,7 @@ using Triad.Engine.Loop;
 using Triad.Engine.Scene;
 using Triad.Engine.UI;
 using Triad.Game.Core;
+using Triad.Game.Economy;
 using Triad.Game.Monsters;
 using Triad.Game.Towers;
 
@@ -286,8 +287,9 @@ public partial class GameController : Component
         ShowNumber(HP_Text, ref _shownHp, m_HP);
         if (HP_Slider != null) HP_Slider.Value = m_HP;
         ShowNumber(Gold_Text, ref _shownGold, Gold);
-        ShowNumber(Diamon_text, ref _shownDiamonds, Wallet.Diamonds);
-        ShowNumber(NP_text, ref _shownNp, Wallet.NP);
+        var shop = ShopManager.Instance;
+        ShowNumber(Diamon_text, ref _shownDiamonds, shop.DIAMONS);
+        ShowNumber(NP_text, ref _shownNp, shop.NP);
     }
 
     private void ShowNumber(Text? text, ref int shown, int value)
