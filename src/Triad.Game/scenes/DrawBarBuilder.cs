@@ -91,7 +91,7 @@ public static class DrawBarBuilder
         {
             var text = Node(rates, "Tier" + (t + 1).ToString(CultureInfo.InvariantCulture), t * CardPitch, 0, CardWidth, RatesHeight).AddComponent<Text>();
             Style(text, 27, TextAlign.Center);
-            text.Color = TierColors.Of(t);
+            text.Color = PowerUpController.TierColor(t);
             text.Value = "Tier" + (t + 1).ToString(CultureInfo.InvariantCulture) + ": 0%";
         }
         line.RateShowManager = rates;

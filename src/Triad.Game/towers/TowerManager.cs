@@ -11,6 +11,7 @@ using Triad.Engine.UI;
 using Triad.Game.Core;
 using Triad.Game.Match;
 using Triad.Game.Progression;
+using Triad.Game.Talents;
 
 namespace Triad.Game.Towers;
 
@@ -593,7 +594,7 @@ public partial class TowerManager : Component
         if (data.TowerType == TowerInfo.Type.BuffDamage) return TowerInfo.FormatNumber(numbers.Damage) + "% Dmg";
         // The level's Speed is the firing animation's playback speed (bigger is faster), so the
         // rate is taken as volleys per second rather than as a divisor.
-        float dps = data.GetDamage(l) * (numbers.Multi_hit + TowerBuffs.TalentTargets(data.TowerType)) * data.GetVolleysPerSecond(l);
+        float dps = data.GetDamage(l) * (numbers.Multi_hit + ItemManager.TargetsOf(data.TowerType)) * data.GetVolleysPerSecond(l);
         return "DPS: " + ((int)dps).ToString(CultureInfo.InvariantCulture);
     }
 
