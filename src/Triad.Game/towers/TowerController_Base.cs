@@ -137,7 +137,9 @@ public partial class TowerController_Base : Component
         // so the hide-and-show of a merge allocates nothing.
         BBBllet = _levelRecords[LevelIndex] ??= new InfoEachLevel();
         ThisData.GetDataLevel(LevelIndex, BBBllet);
-        CheckUpgrade();
+        // A reused tower keeps nothing of the grade it had under another definition.
+        UpgradeLevel = 0;
+        if (!IsCard) CheckUpgrade();
         ShowStar(false);
     }
 
@@ -197,7 +199,7 @@ public partial class TowerController_Base : Component
         bool fight = match.GameState == GameController.State.Fight;
         if (IsActive && fight && FireSpeed != 0) SelectTarget();
         if (!fight) FaceDefault();
-        // (the buff indicators join here with the buff towers' indicators)
+        ShowBuffEffect();
         StepTouch();
     }
 
