@@ -3,6 +3,7 @@ using Triad.Engine.Loop;
 using Triad.Engine.Scene;
 using Triad.Engine.UI;
 using Triad.Game.Core;
+using Triad.Game.Economy;
 using Triad.Game.Monsters;
 using Triad.Game.Persistence;
 using Triad.Game.Towers;
@@ -317,7 +318,7 @@ public partial class GameController : Component
         ShowNumber(HP_Text, ref _shownHp, m_HP);
         if (HP_Slider != null) HP_Slider.Value = m_HP;
         ShowNumber(Gold_Text, ref _shownGold, Gold);
-        var shop = DataManager.Instance.Shop;
+        var shop = ShopManager.Instance;
         ShowNumber(Diamon_text, ref _shownDiamonds, shop.DIAMONS);
         ShowNumber(NP_text, ref _shownNp, shop.NP);
     }

@@ -57,10 +57,10 @@ public partial class DataManager : Singleton<DataManager>
     /// <summary>Per map number, the mode value the map is played at now (the map record).</summary>
     public List<float> Current_Mode => _Current_Mode;
 
-    /// <summary>The shop's currencies and bonuses; the shop manager takes this place when it is in the game.</summary>
+    /// <summary>The shop's currencies and bonuses: the world's shop manager unless a test gives another.</summary>
     public IShopState Shop
     {
-        get => _shop ??= new StoredShop(this);
+        get => _shop ?? Economy.ShopManager.Instance;
         set => _shop = value;
     }
 

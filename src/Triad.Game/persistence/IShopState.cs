@@ -2,8 +2,8 @@ namespace Triad.Game.Persistence;
 
 /// <summary>
 /// What the match and the save data read and write of the shop: the two meta currencies and the
-/// six shop-bought bonuses, each stored at once by its setter. <see cref="StoredShop"/> holds
-/// them until the shop manager joins the game and takes this place (DataManager.Shop).
+/// six shop-bought bonuses, each stored at once by its setter. The shop manager is the one
+/// holder (DataManager.Shop); a test may give its own.
 /// </summary>
 public interface IShopState
 {

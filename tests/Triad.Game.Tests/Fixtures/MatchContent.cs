@@ -74,6 +74,7 @@ internal sealed class MatchContent
         r.Add(ProjectileTemplates.ResourcePath, shots);
         DrawContent.AddTo(r, Exp, Weights);
         BenchContent.AddTo(r);
+        TalentContent.AddTo(r);
         foreach (var (path, json) in RawFiles) r.Add(path, json);
         return r;
     }
