@@ -32,7 +32,6 @@ public class GameOverController : Component
     /// <summary>The permanent-upgrade panel the upgrade button opens (none until it is in the game).</summary>
     public GameObject? Upgrade_panel;
 
-    public YesNoDialog? Dialog;
     public RewardedVideo? Video;
 
     /// <summary>Diamond price of the first and of the second reborn.</summary>
@@ -148,7 +147,7 @@ public class GameOverController : Component
             var shop = data.Shop;
             if (shop.DIAMONS < Price)
             {
-                Dialog?.ShowDialog(NotEnoughDiamonds, _buyMore ??= BuyMore);
+                NoticeManager.Instance.ShowDialog(NotEnoughDiamonds, _buyMore ??= BuyMore);
                 Show(Button_buyDM, true);
                 return;
             }

@@ -64,9 +64,6 @@ public partial class DataManager : Singleton<DataManager>
         set => _shop = value;
     }
 
-    /// <summary>The start-up offer to continue a saved match has been made in this run.</summary>
-    public bool ContinueOffered { get; set; }
-
     private IKeyValueStore Store => World.Store;
 
     protected override void Awake()

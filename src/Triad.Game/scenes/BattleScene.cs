@@ -27,6 +27,7 @@ public static class BattleScene
 
     public static void Build(World world)
     {
+        OverlayBuilder.Ensure(world);
         var hud = BattleHud.Build(world);
         var battle = world.CreateObject("Battle");
         SortingLayers.Use(world);
@@ -71,7 +72,6 @@ public static class BattleScene
             Fire_Work = GameOverBuilder.BuildFireworks(world, battle),
         };
         battle.AddComponent(match);
-        battle.AddComponent(new ContinueOffer { Dialog = hud.Dialog });
         DrawBarBuilder.Build(world);
         BenchBuilder.Build(world, hud);
         hud.CountdownButton.AddListener(match.UpSpeed);

@@ -5,7 +5,6 @@ using Triad.Engine.Render;
 using Triad.Engine.Scene;
 using Triad.Engine.UI;
 using Triad.Game.Match;
-using Triad.Game.Menus;
 using Triad.Game.Services;
 using static Triad.Game.Scenes.HudStyle;
 
@@ -15,7 +14,7 @@ namespace Triad.Game.Scenes;
 /// The end-of-match screens of the battle scene, on the 1080 × 1920 screen: the game-over card
 /// (title, the 2000 NP badge, round, score and NP rows with the double-NP button, the reborn
 /// hint, the continue/menu button with its diamond price, and the decline and upgrade buttons),
-/// the yes/no dialog, the stand-in rewarded video, and the fireworks of a won wave.
+/// the stand-in rewarded video, and the fireworks of a won wave.
 /// </summary>
 internal static class GameOverBuilder
 {
@@ -27,7 +26,7 @@ internal static class GameOverBuilder
     private static readonly Color Muted = Color.FromHex("#B9C7DE");
 
     /// <summary>Fills the game-over panel <paramref name="panel"/> (its dim is already there) and returns its controller.</summary>
-    public static GameOverController BuildPanel(GameObject panel, YesNoDialog dialog, RewardedVideo video)
+    public static GameOverController BuildPanel(GameObject panel, RewardedVideo video)
     {
         var card = Node(panel, "Card", 90, 500, 900, 940);
         card.AddComponent<Picture>().Sprite = "hud/card";
@@ -84,7 +83,7 @@ internal static class GameOverBuilder
             Back_text = backText,
             ButtonX2_NP = x2, Button_buyDM = decline, Button_Upgrade = upgrade, Np2000 = badge,
             RebornHint = hint.GameObject,
-            Dialog = dialog, Video = video,
+            Video = video,
         };
         panel.AddComponent(controller);
         backButton.AddListener(controller.ClickBack);
@@ -102,28 +101,6 @@ internal static class GameOverBuilder
         c.Value = caption;
         c.Color = Muted;
         return Label(row, "Value", 400, 4, 200, 76, 56, TextAlign.Right);
-    }
-
-    /// <summary>The yes/no dialog over everything; hidden until asked.</summary>
-    public static YesNoDialog BuildDialog(GameObject root)
-    {
-        var o = Node(root, "Dialog", 0, 0, 1080, 1920);
-        var dim = o.AddComponent<Picture>();
-        dim.Color = new Color(0.02f, 0.03f, 0.06f, 0.6f);
-        dim.CatchesTaps = true;
-        var card = Node(o, "Card", 140, 700, 800, 500);
-        card.AddComponent<Picture>().Sprite = "hud/card";
-        var message = Label(card, "Message", 40, 50, 720, 230, 58);
-        var yes = Node(card, "Yes", 70, 330, 300, 120).AddComponent<Button>();
-        yes.Color = Green;
-        yes.Label = "Yes";
-        var no = Node(card, "No", 430, 330, 300, 120).AddComponent<Button>();
-        no.Color = Grey;
-        no.Label = "No";
-        var dialog = new YesNoDialog { Message = message, Yes = yes, No = no };
-        o.AddComponent(dialog);
-        o.SetActive(false);
-        return dialog;
     }
 
     /// <summary>The stand-in rewarded video: a dark screen, a countdown, then the button to collect.</summary>

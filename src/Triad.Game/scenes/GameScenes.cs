@@ -9,13 +9,14 @@ namespace Triad.Game.Scenes;
 /// </summary>
 public static class GameScenes
 {
-    /// <summary>The scene the window opens with: until the menu exists, map "0" in its first mode.</summary>
-    public const string StartScene = "0";
+    /// <summary>The scene the window opens with: the main menu.</summary>
+    public const string StartScene = MenuScene.Name;
 
     /// <summary>The scenes by name with the code that builds them.</summary>
     public static readonly IReadOnlyList<(string Name, Action<World> Build)> All = new (string, Action<World>)[]
     {
         (DemoScene.Name, DemoScene.Build),
+        (MenuScene.Name, MenuScene.Build),
         ("0", MapScene.Build0), ("1", MapScene.Build1), ("2", MapScene.Build2), ("-1", MapScene.BuildTutorial),
         (BattleScene.Name, BattleScene.Build),
     };

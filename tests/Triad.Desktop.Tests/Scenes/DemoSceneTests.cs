@@ -22,10 +22,10 @@ public class DemoSceneTests
     private Text TextAt(string path) => _host.Find(path)!.GetComponent<Text>()!;
 
     [Fact]
-    public void It_is_registered_beside_the_map_the_window_starts_with()
+    public void It_is_registered_beside_the_menu_the_window_starts_with()
     {
         Assert.True(_host.World.Scenes.IsRegistered(DemoScene.Name));
-        Assert.Equal("0", GameScenes.StartScene);
+        Assert.Equal("Menu", GameScenes.StartScene);
         Assert.Contains(DemoScene.Name, GameScenes.Names);
         Assert.Contains(GameScenes.StartScene, GameScenes.Names);
     }
