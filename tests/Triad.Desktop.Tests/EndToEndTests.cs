@@ -56,6 +56,28 @@ public class EndToEndTests : IDisposable
         }
     }
 
+    [EndToEndFact]
+    public void Play_clicked_on_the_menu_starts_the_first_map()
+    {
+        string trace = Path.Combine(_folder, "trace.jsonl"), display = Path.Combine(_folder, "display");
+        using var game = Game.Start(_folder, trace, display, scene: null);
+        try
+        {
+            var menu = game.WaitFor(trace, l => l.TryGetProperty("menu", out _), "the menu");
+            Assert.Equal(0, menu.GetProperty("focus").GetInt32());
+            var mouse = game.Mouse();
+            mouse.Move(540, 960);
+            // The play button under the carousel starts the focused map: a new player's first map.
+            mouse.Click(540, 1425);
+            game.WaitFor(trace, l => l.TryGetProperty("layout", out _), "the map's layout");
+            game.WaitFor(trace, l => State(l) == "Prepare", "the first Prepare");
+        }
+        catch (Exception e) when (e is not Xunit.Sdk.XunitException)
+        {
+            throw new InvalidOperationException(e.Message + "\n" + game.Describe(trace), e);
+        }
+    }
+
     // ---- Reading the trace -----------------------------------------------------------------------
 
     private static string? State(JsonElement line) => line.TryGetProperty("state", out var s) ? s.GetString() : null;
@@ -93,13 +115,18 @@ public class EndToEndTests : IDisposable
             _displayFile = displayFile;
         }
 
-        public static Game Start(string dataDir, string trace, string displayFile)
+        public static Game Start(string dataDir, string trace, string displayFile, string? scene = "0")
         {
             var info = new ProcessStartInfo { FileName = DesktopProcess.XvfbRun!, UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
             // xvfb-run picks a free display; the game's shell tells it to the test before it starts.
             foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "sh", "-c", "printf '%s\\n%s\\n' \"$DISPLAY\" \"$XAUTHORITY\" > \"$0\"; exec dotnet \"$@\"", displayFile,
-                         DesktopProcess.GameDll, "--scene", "0", "--seed", "5", "--data-dir", dataDir, "--trace", trace })
+                         DesktopProcess.GameDll, "--seed", "5", "--data-dir", dataDir, "--trace", trace })
                 info.ArgumentList.Add(a);
+            if (scene != null)
+            {
+                info.ArgumentList.Add("--scene");
+                info.ArgumentList.Add(scene);
+            }
             info.Environment["TRIAD_LOG"] = "warning";
             var p = Process.Start(info)!;
             var g = new Game(p, displayFile);

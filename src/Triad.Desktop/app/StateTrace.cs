@@ -55,6 +55,7 @@ public sealed class StateTrace : IDisposable
     {
         var match = GameController.Instan;
         var manager = TowerManager.Instan;
+        WriteMenu();
         if (match == null || manager == null) return;
         if (!_layoutWritten || manager != _manager)
         {
@@ -75,6 +76,17 @@ public sealed class StateTrace : IDisposable
         if (state == _last) return;
         _last = state;
         WriteLine("{\"frame\":" + world.Time.FrameCount.ToString(CultureInfo.InvariantCulture) + "," + state[1..]);
+    }
+
+    private Triad.Game.Menus.MenuController? _menu;
+
+    // One line each time a menu comes up: which map card it starts focused on.
+    private void WriteMenu()
+    {
+        var menu = Triad.Game.Menus.MenuController.Current;
+        if (menu == null || menu == _menu || menu.ListLevel.Count == 0) return;
+        _menu = menu;
+        WriteLine("{\"menu\":true,\"focus\":" + menu.CurrentIndex.ToString(CultureInfo.InvariantCulture) + "}");
     }
 
     private void WriteLine(string line)

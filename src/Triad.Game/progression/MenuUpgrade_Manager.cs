@@ -112,7 +112,12 @@ public class MenuUpgrade_Manager : Component, IPointerDownHandler, IPointerUpHan
         MoveStrip(StripX + screenDelta.X);
     }
 
-    public void OnEndDrag() => _dragging = false;
+    public void OnEndDrag()
+    {
+        _dragging = false;
+        // A strip let go while it hardly moves would never scroll again, so it snaps now.
+        if (Drag && Velocity > -50 && Velocity < 50) OnDragEnd();
+    }
 
     private void Coast(float dt)
     {

@@ -18,7 +18,7 @@ namespace Triad.Game.Scenes;
 /// </summary>
 public static class UpgradeScreenBuilder
 {
-    public const float CarouselTop = 420, CarouselHeight = 820, CardW = 600, CardH = 800;
+    public const float CarouselTop = 440, CarouselHeight = 820, CardW = 600, CardH = 800;
     public const int DescriptionLines = 6;
 
     private static readonly string[] KindNames = { "Normal", "Slow", "Crit", "Stun", "Armor Break" };
@@ -31,14 +31,14 @@ public static class UpgradeScreenBuilder
         var title = Label(panel, "Title", 0, 50, 1080, 120, 90);
         title.Value = "Upgrade";
 
-        var np = Node(panel, "NP", 620, 56, 210, 90);
+        var np = Node(panel, "NP", 300, 170, 220, 90);
         np.AddComponent<Picture>().Sprite = "menu/pill";
         Icon(np, "Icon", "icon/np", 10, 12, 66);
-        var npText = Label(np, "Value", 84, 8, 120, 74, 44, TextAlign.Left);
-        var kc = Node(panel, "Diamonds", 844, 56, 210, 90);
+        var npText = Label(np, "Value", 84, 8, 130, 74, 44, TextAlign.Left);
+        var kc = Node(panel, "Diamonds", 560, 170, 220, 90);
         kc.AddComponent<Picture>().Sprite = "menu/pill";
         Icon(kc, "Icon", "icon/diamond", 10, 12, 66);
-        var kcText = Label(kc, "Value", 84, 8, 120, 74, 44, TextAlign.Left);
+        var kcText = Label(kc, "Value", 84, 8, 130, 74, 44, TextAlign.Left);
 
         // The carousel's touch area carries the manager; the strip is centred on the screen.
         var area = Node(panel, "Carousel", 0, CarouselTop, 1080, CarouselHeight);
@@ -46,11 +46,11 @@ public static class UpgradeScreenBuilder
         hit.Color = Color.Clear;
         hit.CatchesTaps = true;
         var strip = area.CreateChild("SingleItem");
-        var stripRect = strip.AddComponent<LayoutRect>().Place(new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, CarouselHeight), new Vector2(0.5f, 0));
+        var stripRect = strip.AddComponent<LayoutRect>().Place(new Vector2(0.5f, 0), new Vector2(MenuUpgrade_Manager.maxPos, 0), new Vector2(0, CarouselHeight), new Vector2(0.5f, 0));
         var manager = new MenuUpgrade_Manager { SingleItem = stripRect, NP_text = npText, Diamon_text = kcText };
         for (int k = 0; k < 5; k++) manager.Single_item_list.Add(BuildCard(strip, k));
 
-        var picker = Node(panel, "TierPicker", 0, 230, 1080, 150);
+        var picker = Node(panel, "TierPicker", 0, 275, 1080, 150);
         manager.pickCoin = new Picture[5];
         for (int t = 0; t < 5; t++)
         {
@@ -67,7 +67,7 @@ public static class UpgradeScreenBuilder
             manager.pickCoin[t] = pic;
         }
 
-        var lines = Node(panel, "Description", 90, 1260, 900, 6 * 54 + 30);
+        var lines = Node(panel, "Description", 90, 1280, 900, 6 * 54 + 30);
         lines.AddComponent<Picture>().Sprite = "menu/row";
         for (int i = 0; i < DescriptionLines; i++)
         {
@@ -75,7 +75,7 @@ public static class UpgradeScreenBuilder
             manager.Description_Text.Add(t);
         }
 
-        var button = Node(panel, "UpgradeButton", 290, 1640, 500, 150).AddComponent<Button>();
+        var button = Node(panel, "UpgradeButton", 290, 1668, 500, 150).AddComponent<Button>();
         button.Color = Green;
         var caption = Label(button.GameObject, "Caption", 0, 10, 500, 64, 50);
         caption.Value = "Upgrade";
