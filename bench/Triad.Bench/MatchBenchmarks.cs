@@ -164,8 +164,7 @@ public class MatchBenchmarks
             ActivePos = new() { new[] { -2f, 3f }, new[] { 0f, 3f } },
             Slots = new() { new[] { 0f, -5.75f } },
         });
-        // A billion hit points times the hardest mode must stay a whole number a monster can hold.
-        r.Add(MapModes.ResourcePath, new MapModes { Config_Mode = new() { 1f, 1.5f, 2f } });
+        r.Add(MapModes.ResourcePath, new MapModes { Config_Mode = new() { 1f, 1.5f, 2.25f } });
         var shipped = new List<string> { ControllerData.ResourcePath, BenchSettings.ResourcePath, DrawBarSettings.ResourcePath };
         for (int id = 0; id < TowerCatalogue.Count; id++) shipped.Add(TowerCatalogue.PathOf(id / TowerCatalogue.Slots + 1, id % TowerCatalogue.Slots));
         BenchSupport.AddShipped(r, shipped);

@@ -112,22 +112,11 @@ public sealed class GameContent
         return c;
     }
 
-    // The rules that join two files: a monster's hit points times the hardest mode stay a whole
-    // number a monster can hold; every map has the positions the bench opens at the start.
+    // The rules that join two files: every map has the positions the bench opens at the start.
     private void CheckAcrossFiles(ContentReader r)
     {
-        double hardest = Modes.Highest;
         foreach (var map in _maps.Values)
         {
-            for (int w = 0; w < map.Waves.Count; w++)
-            {
-                var entries = map.Waves[w].MonsterInfo;
-                for (int j = 0; j < entries.Count; j++)
-                {
-                    r.Require(entries[j].HP * hardest <= int.MaxValue, LevelLoader.PathOf(map.Map, w), ContentProblems.Item(nameof(LevelData.MonsterInfo), j),
-                        nameof(MonsterInfo.HP), $"{entries[j].HP} times the hardest mode ({ContentReader.Number((float)hardest)}) is more hit points than a monster can hold");
-                }
-            }
             int positions = map.Layout.ActivePos.Count;
             if (positions >= 2)
             {

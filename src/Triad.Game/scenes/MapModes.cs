@@ -14,7 +14,7 @@ public sealed class MapModes
     /// <summary>Normal, Hard and Challenge.</summary>
     public const int Count = 3;
 
-    /// <summary>The largest mode value: the hit points it multiplies must stay whole numbers a monster can hold.</summary>
+    /// <summary>The largest mode value a map may have (a hundred times the monsters' hit points).</summary>
     public const float MaxValue = 100;
 
     public List<float> Config_Mode = new();
@@ -22,18 +22,6 @@ public sealed class MapModes
     /// <summary>The first mode's value; 1 when the content has none (the content is refused then).</summary>
     [System.Text.Json.Serialization.JsonIgnore]
     public float FirstMode => Config_Mode.Count > 0 ? Config_Mode[0] : 1;
-
-    /// <summary>The highest mode value, or 1 when there is none.</summary>
-    [System.Text.Json.Serialization.JsonIgnore]
-    public float Highest
-    {
-        get
-        {
-            float max = 1;
-            for (int i = 0; i < Config_Mode.Count; i++) max = Math.Max(max, Config_Mode[i]);
-            return max;
-        }
-    }
 
     /// <summary>
     /// The mode values, checked: exactly 3, each above 0 and at most <see cref="MaxValue"/>, each

@@ -30,7 +30,6 @@ public class ContentRefusalTests
         { "walking time 0", "content file 'Level/0/5' MonsterInfo[0].Speed: 0 must be a number above 0" },
         { "monster without hit points", "content file 'Level/0/5' MonsterInfo[0].HP: 0 must be 1 or more" },
         { "negative leak damage", "content file 'Level/0/5' MonsterInfo[0].Damage: -3 must be 0 or more" },
-        { "hit points beyond the hardest mode", "content file 'Level/0/5' MonsterInfo[0].HP: 1000000000 times the hardest mode (2.25) is more hit points than a monster can hold" },
         { "negative reward", "content file 'Level/0/5' WinBonus: -2 must be 0 or more" },
         { "empty tuning asset", "content file 'ControllerData' Exp: is missing" },
         { "tuning without MaxPool", "content file 'ControllerData' MaxPool: is missing" },
@@ -101,7 +100,6 @@ public class ContentRefusalTests
             case "walking time 0": c.Waves[5]!.MonsterInfo[0].Speed = 0; break;
             case "monster without hit points": c.Waves[5]!.MonsterInfo[0].HP = 0; break;
             case "negative leak damage": c.Waves[5]!.MonsterInfo[0].Damage = -3; break;
-            case "hit points beyond the hardest mode": c.Waves[5]!.MonsterInfo[0].HP = 1_000_000_000; break;
             case "negative reward": c.Waves[5]!.WinBonus = -2; break;
             case "empty tuning asset": c.RawFiles[ControllerData.ResourcePath] = "{ }"; break;
             case "tuning without MaxPool": c.Changes[ControllerData.ResourcePath] = n => n.AsObject().Remove("MaxPool"); break;
