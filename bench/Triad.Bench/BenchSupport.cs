@@ -9,7 +9,7 @@ internal static class BenchSupport
     /// <summary>Copies the shipped files at <paramref name="paths"/> into a fixture, so it keeps only what it measures of its own.</summary>
     public static void AddShipped(Triad.Engine.Data.MemoryResources r, IEnumerable<string> paths)
     {
-        var shipped = new Triad.Engine.Data.FolderResources(FindContent(), new Triad.Engine.MemoryLog());
+        var shipped = new Triad.Engine.Data.FolderResources(FindContent(), new MemoryLog());
         foreach (var p in paths) r.Add(p, shipped.LoadText(p) ?? throw new InvalidOperationException("shipped content has no " + p));
     }
 
@@ -18,9 +18,9 @@ internal static class BenchSupport
     {
         var world = new Triad.Engine.World(new Triad.Engine.WorldServices
         {
-            Log = new Triad.Engine.MemoryLog(),
+            Log = new MemoryLog(),
             Random = new Triad.Engine.SeededRandom(seed),
-            Resources = new Triad.Engine.Data.FolderResources(FindContent(), new Triad.Engine.MemoryLog()),
+            Resources = new Triad.Engine.Data.FolderResources(FindContent(), new MemoryLog()),
             Audio = QuietAudio(),
             Store = new Triad.Engine.Data.MemoryKeyValueStore(),
         });
@@ -30,5 +30,5 @@ internal static class BenchSupport
     }
 
     /// <summary>Accepts every sound and remembers none, so a frame's cost is the game's.</summary>
-    public static Triad.Engine.Audio.IAudioDevice QuietAudio() => new Triad.Engine.Audio.SilentAudioDevice(remember: false);
+    public static Triad.Engine.Audio.IAudioDevice QuietAudio() => new SilentAudioDevice(remember: false);
 }

@@ -30,6 +30,7 @@ public static class BattleScene
         var content = GameContent.Of(world);
         var hud = BattleHud.Build(world);
         var battle = world.CreateObject("Battle");
+        SortingLayers.Use(world);
 
         var monsters = battle.CreateChild("Monsters");
         monsters.Position = Offstage;
