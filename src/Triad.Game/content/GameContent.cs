@@ -66,7 +66,11 @@ public sealed class GameContent
     /// <summary>The map's content, or null when the content has no layout file for it.</summary>
     public MapContent? MapOf(int map) => _maps.TryGetValue(map, out var m) ? m : null;
 
-    /// <summary>The problems that keep a match on <paramref name="map"/> from starting: those of every shared file and of the map's own files.</summary>
+    /// <summary>
+    /// The problems that keep a match on <paramref name="map"/> from starting: those of every
+    /// shared file and of the map's own files (a map the content does not have at all is the
+    /// match's own finding: <see cref="MapOf"/> gives null).
+    /// </summary>
     public List<ContentProblem> ProblemsFor(int map)
     {
         var list = new List<ContentProblem>();
@@ -74,7 +78,6 @@ public sealed class GameContent
         {
             if (!IsMapFile(p.File, out int owner) || owner == map) list.Add(p);
         }
-        if (!_maps.ContainsKey(map)) list.Add(new ContentProblem(MapLayout.PathOf(map), "", "", "is missing: the game has no map " + map.ToString(CultureInfo.InvariantCulture)));
         return list;
     }
 

@@ -198,6 +198,7 @@ public partial class GameController : Component
 
     private void CheckContent()
     {
+        if (Levels.Count == 0) _contentProblems.Add($"the content has no map {MapId} (no file 'Maps/{MapId}')");
         if (MonsterManager.Instan() == null) _contentProblems.Add("the battle scene has no MonsterManager");
         if (ControllerData.Exp == null || ControllerData.Exp.Count == 0) _contentProblems.Add("ControllerData.Exp: needs at least 1 entry");
         if (!LineController.HasInstance || LineController.Instance.Poss.Count < 2) _contentProblems.Add("the map has no path of at least 2 points");

@@ -26,6 +26,9 @@ internal sealed class MatchContent
     public List<LevelData.CreepType> Kinds = new(Enum.GetValues<LevelData.CreepType>());
     public List<float> Modes = new() { 1f, 1.5f, 2.25f };
 
+    /// <summary>Leaves the map's layout file out (the content then has no map at all).</summary>
+    public bool NoLayout;
+
     /// <summary>Extra or replaced files, by resource path, as raw JSON.</summary>
     public Dictionary<string, string> RawFiles = new();
 
@@ -61,7 +64,7 @@ internal sealed class MatchContent
             if (Waves[i] != null) r.Add(LevelLoader.PathOf(Map, i), Waves[i]);
         }
         r.Add("ControllerData", new ControllerData { Exp = Exp });
-        r.Add(MapLayout.PathOf(Map), new MapLayout { Ground = "meadow", Path = Path, ActivePos = ActivePos, Slots = Slots });
+        if (!NoLayout) r.Add(MapLayout.PathOf(Map), new MapLayout { Ground = "meadow", Path = Path, ActivePos = ActivePos, Slots = Slots });
         r.Add(MapModes.ResourcePath, new MapModes { Config_Mode = Modes });
         var templates = new MonsterTemplates();
         foreach (var k in Kinds) templates.Templates.Add(new MonsterTemplate { Kind = k, Name = "Monster " + k, LookId = "monster/" + k, Scale = 1 });

@@ -36,6 +36,7 @@ public class ContentRefusalTests
         { "a tier without stock", "content file 'ControllerData' MaxPool[2]: 0 must be 1 or more" },
         { "a negative stock", "content file 'ControllerData' MaxPool[4]: -5 must be 1 or more" },
         { "weights not adding up", "content file 'ControllerData' LevelRate: the weights of player level 1 add up to 90, not 100" },
+        { "map without its layout file", "match refused: the content has no map 0 (no file 'Maps/0')" },
         { "map without Slots", "content file 'Maps/0' Slots: is missing" },
         { "map with no slot", "content file 'Maps/0' Slots: needs at least 1 point(s), has 0" },
         { "path of one point", "content file 'Maps/0' Path: needs at least 2 point(s), has 1" },
@@ -106,6 +107,7 @@ public class ContentRefusalTests
             case "a tier without stock": c.Changes[ControllerData.ResourcePath] = n => n["MaxPool"]![2] = 0; break;
             case "a negative stock": c.Changes[ControllerData.ResourcePath] = n => n["MaxPool"]![4] = -5; break;
             case "weights not adding up": c.Changes[ControllerData.ResourcePath] = n => n["LevelRate"]![0]!["RateEachLevel"]![0] = 90; break;
+            case "map without its layout file": c.NoLayout = true; break;
             case "map without Slots": c.Changes[layout] = n => n.AsObject().Remove("Slots"); break;
             case "map with no slot": c.Slots.Clear(); break;
             case "path of one point": c.Path.RemoveRange(1, 2); break;
