@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using Triad.Engine.Scene;
 using Triad.Engine.UI;
+using Triad.Game.Content;
 using Triad.Game.Towers;
 
 namespace Triad.Game.Progression;
@@ -46,8 +47,8 @@ public class InfoManager : Component
         SelectType("Normal");
     }
 
-    /// <summary>Fills <see cref="TowerData"/> from "TowerData/{tier}/DataTower{slot}"; always 35 entries.</summary>
-    public void LoadTowerData() => TowerData = TowerCatalogue.Load(World.Resources, Log);
+    /// <summary>Fills <see cref="TowerData"/> with the world's catalogue ("TowerData/{tier}/DataTower{slot}"); always 35 entries.</summary>
+    public void LoadTowerData() => TowerData = new List<TowerInfo>(GameContent.Of(World).Towers);
 
     /// <summary>The title of a kind as the screen shows it.</summary>
     public static string Title(TowerInfo.Type kind) => (int)kind >= 0 && (int)kind < Titles.Length ? Titles[(int)kind] : kind.ToString();

@@ -4,6 +4,7 @@ using Triad.Engine;
 using Triad.Engine.Animation;
 using Triad.Engine.Render;
 using Triad.Engine.Scene;
+using Triad.Game.Content;
 using Triad.Game.Match;
 using Triad.Game.Persistence;
 
@@ -42,8 +43,9 @@ public static class MapScene
         choice.MAP_ID = map;
         if (mode != null) choice.MAP_MODE = mode.Value;
         else if (!fromMenu) choice.MAP_MODE = choice.ModeOfMap(map);
+        var content = GameContent.Of(world);
 
-        var layout = MapLayout.Load(world.Resources, world.Log, map) ?? new MapLayout();
+        var layout = content.MapOf(map)?.Layout ?? new MapLayout();
         var root = world.CreateObject("Map");
 
         var ground = root.CreateChild("Ground");
