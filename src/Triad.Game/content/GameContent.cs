@@ -57,6 +57,9 @@ public sealed class GameContent
     /// <summary>The draw bar's redraw price.</summary>
     public DrawBarSettings DrawBar { get; private set; } = new();
 
+    /// <summary>The menu's map cards: names and progress rewards ("Menu/Cards").</summary>
+    public IReadOnlyList<Menus.MenuCards.Card> MenuCards { get; private set; } = Array.Empty<Menus.MenuCards.Card>();
+
     /// <summary>The maps found under "Maps/" (a file named by a map number), by map number.</summary>
     public IReadOnlyDictionary<int, MapContent> Maps => _maps;
 
@@ -102,6 +105,7 @@ public sealed class GameContent
         c.Towers = TowerCatalogue.Load(reader);
         c.Bench = BenchSettings.Load(reader);
         c.DrawBar = DrawBarSettings.Load(reader);
+        c.MenuCards = Menus.MenuCards.Load(reader);
         foreach (int map in MapNumbers(resources))
         {
             var layout = MapLayout.Load(reader, map) ?? new MapLayout();

@@ -1,5 +1,6 @@
 using Triad.Engine.Data;
 using Triad.Engine.Data.Json;
+using Triad.Game.Content;
 using Triad.Game.Economy;
 
 namespace Triad.Game.Menus;
@@ -16,6 +17,15 @@ public static class MenuCards
 
     public sealed record Card(string MapName, List<int> Reward_Progress, List<RewardItem_Base> Reward_Progress_reward);
 
+    /// <summary>The cards of the three maps through the world's content reader; each problem is the file's.</summary>
+    public static List<Card> Load(ContentReader reader)
+    {
+        var problems = new List<string>();
+        var cards = Load(reader.Resources, Persistence.DataManager.MapCount, problems);
+        foreach (var p in problems) reader.Problems.AddFile(Path, p);
+        return cards;
+    }
+
     public static List<Card> Load(IResources resources, int maps, List<string> problems)
     {
         var cards = new List<Card>();
@@ -23,14 +33,14 @@ public static class MenuCards
         string? text = null;
         try { text = resources.LoadText(Path); }
         catch (Exception e) when (e is ContentException or IOException) { problems.Add(e.Message); }
-        if (text == null) problems.Add($"content file '{Path}' is missing");
+        if (text == null) problems.Add("the file is missing");
         else if (!Json.TryParse(text, out root!, out var error) || !root.IsObject)
-            problems.Add($"content file '{Path}': not a JSON object {error}".TrimEnd());
+            problems.Add($"not a JSON object {error}".TrimEnd());
         var list = root != null && root.IsObject ? root["Cards"] : JsonValue.Missing;
         for (int i = 0; i < maps; i++)
         {
             var c = list[i];
-            string where = $"content file '{Path}': Cards[{i}]";
+            string where = $"Cards[{i}]";
             string name = c["MapName"].AsString;
             if (name.Length == 0) name = "Map " + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
             var thresholds = new List<int>();

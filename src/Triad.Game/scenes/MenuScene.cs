@@ -61,10 +61,7 @@ public static class MenuScene
         }
 
         BuildHeader(root, shop, menu);
-        var problems = new List<string>();
-        var cards = MenuCards.Load(world.Resources, DataManager.MapCount, problems);
-        foreach (var p in problems) world.Log.Error("menu: " + p);
-        BuildCarousel(world, root, menu, cards);
+        BuildCarousel(world, root, menu, Content.GameContent.Of(world).MenuCards);
         BuildFooter(root, menu);
 
         var panels = Node(root, "Panels", 0, 0, 1080, 1920);
@@ -107,7 +104,7 @@ public static class MenuScene
         shop.Diamon_text = Label(kc, "Value", 96, 10, 190, 76, 50, TextAlign.Left);
     }
 
-    private static void BuildCarousel(World world, GameObject root, MenuController menu, List<MenuCards.Card> cards)
+    private static void BuildCarousel(World world, GameObject root, MenuController menu, IReadOnlyList<MenuCards.Card> cards)
     {
         var area = Node(root, "Carousel", 0, CarouselTop, 1080, CardHeight + 20);
         var hit = area.AddComponent<Picture>();

@@ -79,6 +79,7 @@ internal sealed class MatchContent
         DrawContent.AddTo(r, Exp);
         BenchContent.AddTo(r);
         TalentContent.AddTo(r);
+        r.Add(Triad.Game.Menus.MenuCards.Path, MenuFixture.Cards);
         foreach (var (path, json) in RawFiles) r.Add(path, json);
         foreach (var (path, change) in Changes)
         {
