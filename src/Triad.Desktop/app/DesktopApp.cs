@@ -9,6 +9,7 @@ using Triad.Engine;
 using Triad.Engine.Data;
 using Triad.Engine.Loop;
 using Triad.Game.Content;
+using Triad.Game.Menus;
 using Triad.Game.Scenes;
 
 namespace Triad.Desktop.App;
@@ -137,9 +138,13 @@ public sealed class DesktopApp
         int? limit = _options.FrameLimit;
         var clock = new FixedStepClock(GameTime.FixedStep, maxTicksPerFrame: 4);
         int frames = 0;
+        // The window starts as it was left (window.json); the setting starts from it.
+        bool fullscreen = window.IsFullscreen;
+        if (GameSettings.Fullscreen(world.Store) != fullscreen) GameSettings.SetFlag(world.Store, GameSettings.KeyFullscreen, fullscreen);
         while (!window.CloseRequested && !device.QuitRequested && !_signalQuit)
         {
             window.HandleKeys();
+            fullscreen = SyncFullscreen(window, world, fullscreen);
             KeyboardFeed.Feed(world.Keyboard);
             var box = window.Letterbox;
             FeedPointer(world, box);
@@ -163,6 +168,22 @@ public sealed class DesktopApp
             if (last) break;
         }
         return CommandLine.ExitOk;
+    }
+
+    // The settings screen's full-screen switch and F11 both change the window; the setting follows
+    // whichever changed last, so the two never disagree.
+    private static bool SyncFullscreen(GameWindow window, World world, bool last)
+    {
+        bool wanted = GameSettings.Fullscreen(world.Store);
+        if (window.IsFullscreen != last)
+        {
+            last = window.IsFullscreen;
+            if (wanted != last) GameSettings.SetFlag(world.Store, GameSettings.KeyFullscreen, last);
+            return last;
+        }
+        if (wanted == last) return last;
+        window.ToggleFullscreen();
+        return wanted;
     }
 
     private static void FeedPointer(World world, Letterbox box)
