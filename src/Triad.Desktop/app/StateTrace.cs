@@ -14,7 +14,7 @@ namespace Triad.Desktop.App;
 /// window from outside. Once a match is up, one "layout" line gives the screen points (virtual
 /// 1080 × 1920 pixels, top-left origin) of the draw cards, slots, active positions, unlock
 /// prices, the sell target and the start button; after it a "state" line is written whenever the
-/// match state changes: phase, wave, gold, hit points, player level, unlocked positions, the
+/// match state changes: phase, wave, gold, hit points, player level, active talent items, unlocked positions, the
 /// towers in the slots and on the positions ([tower id, level] or null), the cards (tower id, −1
 /// when bought) and the selection. Each line is flushed at once, so a reader sees it while the
 /// game runs. Tracing is for diagnosis: it builds its line every frame.
@@ -102,6 +102,7 @@ public sealed class StateTrace : IDisposable
         Field(sb, "gold", match.Gold);
         Field(sb, "hp", match.HP);
         Field(sb, "level", match.PlayerLevel);
+        Field(sb, "items", Triad.Game.Talents.ItemManager.Current?.ListItems.Count ?? 0);
         sb.Append(",\"unlocked\":[");
         bool first = true;
         for (int i = 0; i < manager.ActivePos.Count; i++)

@@ -74,6 +74,7 @@ public static class BattleScene
         hud.CountdownButton.AddListener(match.UpSpeed);
         hud.SpeedButton.AddListener(match.UpSpeed);
         hud.CountdownBar.MaxValue = match.TimePrepare;
+        MetaPanels.Build(world, battle);
     }
 
     private static ControllerData LoadTuning(World world)

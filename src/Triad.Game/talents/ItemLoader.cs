@@ -43,7 +43,6 @@ public static class ItemLoader
             item.ID = items.Count;
             items.Add(item);
         }
-        if (items.Count == 0) problems.Add($"content folder '{Folder}': no talent definitions");
         return items;
     }
 

@@ -28,6 +28,9 @@ internal sealed class MatchContent
     /// <summary>Tier weights of the draw by player level (null: everything from tier 1).</summary>
     public List<int[]>? Weights;
 
+    /// <summary>Talent items under "Items": the offer opens at wave 1 and after boss waves.</summary>
+    public bool Talents;
+
     /// <summary>Extra or replaced files, by resource path, as raw JSON.</summary>
     public Dictionary<string, string> RawFiles = new();
 
@@ -74,7 +77,7 @@ internal sealed class MatchContent
         r.Add(ProjectileTemplates.ResourcePath, shots);
         DrawContent.AddTo(r, Exp, Weights);
         BenchContent.AddTo(r);
-        TalentContent.AddTo(r);
+        TalentContent.AddTo(r, Talents);
         foreach (var (path, json) in RawFiles) r.Add(path, json);
         return r;
     }
