@@ -4,6 +4,7 @@ using Triad.Engine;
 using Triad.Engine.Render;
 using Triad.Engine.Scene;
 using Triad.Engine.UI;
+using Triad.Game.Content;
 using Triad.Game.Economy;
 using Triad.Game.Menus;
 using Triad.Game.Progression;
@@ -139,9 +140,7 @@ public static class MetaPanels
         shop.ProductView = ProductView;
         shop.Shop = panel;
 
-        var problems = new List<string>();
-        var rows = ShopProducts.Load(world.Resources, problems);
-        for (int i = 0; i < problems.Count; i++) world.Log.Error("shop: " + problems[i]);
+        var rows = GameContent.Of(world).Shop;
         for (int i = 0; i < rows.Count; i++) BuildRow(world, list, rows[i], i, shop);
 
         float end = 0;

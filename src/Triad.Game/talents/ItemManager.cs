@@ -1,6 +1,7 @@
 using System.Globalization;
 using Triad.Engine.Scene;
 using Triad.Engine.UI;
+using Triad.Game.Content;
 using Triad.Game.Core;
 using Triad.Game.Economy;
 using Triad.Game.Match;
@@ -55,7 +56,6 @@ public class ItemManager : Singleton<ItemManager>, IDrawTalents
     /// <summary>Extra offers still due in this match (the shop's talent bonus).</summary>
     public int TalentCHoose;
 
-    private readonly List<string> _problems = new();
     private readonly List<(int ID, int Count)> _readItems = new();
     private readonly List<int> _readBlack = new();
 
@@ -87,9 +87,6 @@ public class ItemManager : Singleton<ItemManager>, IDrawTalents
 
     /// <summary>True while a continued match's items are restored (one-time gains are not paid again).</summary>
     public bool IsRestoring { get; private set; }
-
-    /// <summary>What was wrong with the item definitions when they were loaded.</summary>
-    public IReadOnlyList<string> Problems => _problems;
 
     private void Changed() => Version++;
 
@@ -133,10 +130,8 @@ public class ItemManager : Singleton<ItemManager>, IDrawTalents
     /// <summary>Loads every definition of "Items"; each one's id is its position.</summary>
     public void InitItem()
     {
-        _problems.Clear();
-        _Define_Items = ItemLoader.Load(World.Resources, _problems);
+        _Define_Items = new List<ItemInfo_Base>(GameContent.Of(World).Talents);
         for (int i = 0; i < _Define_Items.Count; i++) _Define_Items[i].ID = i;
-        for (int i = 0; i < _problems.Count; i++) Log.Error("talents: " + _problems[i]);
         if (_Define_Items.Count == 0) Log.Warn($"talents: the folder '{ItemLoader.Folder}' holds no talent definitions; no offer opens");
     }
 
