@@ -71,7 +71,7 @@ public static class SimProgram
             SimProfile? profile = options.Profile ? new SimProfile() : null;
             try
             {
-                var host = SimMatch.CreateHost(content, seed, log, game);
+                var host = SimMatch.CreateHost(content, seed, log, game, options.Grades);
                 var match = new SimMatch(host, Bots.Create(options.Bot), options.Map, options.Mode, seed) { Profile = profile, Trace = options.Trace ? error : null };
                 match.Load(mode.Value);
                 r = match.Play();

@@ -34,6 +34,14 @@ public class EndToEndTests : IDisposable
 
             // One move first, so the window knows where the pointer is before the first press.
             mouse.Move(540, 960);
+            // The first wave opens the talent offer: its first card is picked.
+            // A slow frame can miss a short click, so it is clicked again until the pick shows.
+            for (int attempt = 0; attempt < 5 && !Picked(trace); attempt++)
+            {
+                mouse.Click(OfferCard.X, OfferCard.Y);
+                Thread.Sleep(1500);
+            }
+            game.WaitFor(trace, l => l.TryGetProperty("items", out var n) && n.GetInt32() >= 1, "a picked talent item");
             var card = Point(layout, "cards", 0);
             mouse.Click(card.X, card.Y);
             var bought = game.WaitFor(trace, l => Tower(l, "slots", 0) != null, "a tower in the first slot");
@@ -83,6 +91,19 @@ public class EndToEndTests : IDisposable
     private static string? State(JsonElement line) => line.TryGetProperty("state", out var s) ? s.GetString() : null;
 
     private static int Gold(JsonElement line) => line.GetProperty("gold").GetInt32();
+
+    /// <summary>The middle of the talent offer's first card, in screen pixels of the 1080 × 1920 layout.</summary>
+    private static readonly (float X, float Y) OfferCard = (540, 730);
+
+    private static bool Picked(string trace)
+    {
+        try
+        {
+            using var read = new FileStream(trace, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            return new StreamReader(read).ReadToEnd().Contains("\"items\":1", StringComparison.Ordinal);
+        }
+        catch (IOException) { return false; }
+    }
 
     private static (float X, float Y) Point(JsonElement layout, string list, int i)
     {

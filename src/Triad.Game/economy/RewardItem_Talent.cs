@@ -20,8 +20,15 @@ public class RewardItem_Talent : RewardItem_Base
         if (items == null) return;
         var defs = items.Define_Items;
         if (!HasOneAllowed(defs, items.BlackList)) return;
-        int pos;
-        do pos = items.Random.Range(0, defs.Count); while (items.BlackList.Contains(defs[pos].ID));
+        int pos = -1;
+        for (int attempt = 0; attempt < ItemManager.MaxDraws && pos < 0; attempt++)
+        {
+            int p = items.Random.Range(0, defs.Count);
+            if (!items.BlackList.Contains(defs[p].ID)) pos = p;
+        }
+        // A random source that keeps giving black-listed positions: the first allowed one.
+        for (int p = 0; pos < 0 && p < defs.Count; p++)
+            if (!items.BlackList.Contains(defs[p].ID)) pos = p;
         Data = defs[pos];
         Reward_Image = Data.Image_ava;
         Reward_text = Data.Description;

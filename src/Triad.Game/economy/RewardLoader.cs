@@ -1,5 +1,6 @@
 using Triad.Engine.Data;
 using Triad.Engine.Data.Json;
+using Triad.Game.Content;
 
 namespace Triad.Game.Economy;
 
@@ -10,7 +11,7 @@ namespace Triad.Game.Economy;
 /// </summary>
 public static class RewardLoader
 {
-    public static RewardItem_Base? Read(JsonValue o, string where, List<string> problems)
+    public static RewardItem_Base? Read(JsonValue o, string path, ContentProblems problems)
     {
         string kind = o["Kind"].AsString;
         RewardItem_Base? item = kind switch
@@ -30,7 +31,7 @@ public static class RewardLoader
         };
         if (item == null)
         {
-            problems.Add($"{where}: field 'Kind': '{kind}' is no reward kind");
+            problems.Add(path, "", "Kind", $"'{kind}' is no reward kind");
             return null;
         }
         item.Reward_Image = o["Reward_Image"].AsString;
@@ -39,17 +40,17 @@ public static class RewardLoader
     }
 
     /// <summary>The reward item of content file <paramref name="path"/>; null with a problem when it is missing or damaged.</summary>
-    public static RewardItem_Base? Load(IResources resources, string path, List<string> problems)
+    public static RewardItem_Base? Load(IResources resources, string path, ContentProblems problems)
     {
         string? text;
         try { text = resources.LoadText(path); }
-        catch (Exception e) when (e is ContentException or IOException) { problems.Add(e.Message); return null; }
-        if (text == null) { problems.Add($"content file '{path}' is missing"); return null; }
+        catch (Exception e) when (e is ContentException or IOException) { problems.AddFile(path, "cannot be read: " + e.Message); return null; }
+        if (text == null) { problems.AddFile(path, "is missing"); return null; }
         if (!Json.TryParse(text, out var root, out var error) || !root.IsObject)
         {
-            problems.Add($"content file '{path}': not a JSON object {error}".TrimEnd());
+            problems.AddFile(path, ("is not a JSON object " + error).TrimEnd());
             return null;
         }
-        return Read(root, $"content file '{path}'", problems);
+        return Read(root, path, problems);
     }
 }

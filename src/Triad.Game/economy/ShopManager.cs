@@ -127,17 +127,20 @@ public class ShopManager : Singleton<ShopManager>, IShopState
     /// <summary>True while the shop panel is shown.</summary>
     public bool ShopShown => Shop != null && !Shop.IsDestroyed && Shop.ActiveSelf;
 
-    /// <summary>Puts the product list at vertical offset <paramref name="Y"/> (anchored position (0, Y)).</summary>
+    /// <summary>
+    /// Scrolls the product list to vertical offset <paramref name="Y"/>: the list moves up by Y
+    /// (screen y grows downwards, so its anchored position becomes (0, −Y)).
+    /// </summary>
     public void SetRectProfuct(float Y)
     {
         var rect = Productmanager_Rect;
         if (rect == null || rect.GameObject.IsDestroyed) return;
-        rect.AnchoredPosition = new Vector2(0, Y);
+        rect.AnchoredPosition = new Vector2(0, -Y);
         ShowRowsInView(rect, Y);
     }
 
-    /// <summary>The product list's offset (0 when there is none).</summary>
-    public float ProductOffset => Productmanager_Rect?.AnchoredPosition.Y ?? 0;
+    /// <summary>The product list's scroll offset (0 when there is none).</summary>
+    public float ProductOffset => Productmanager_Rect is { } r ? -r.AnchoredPosition.Y : 0;
 
     // The rows are placed from the top of the list; the list moves up by Y on the screen, and
     // only rows that lie wholly inside the view are shown.

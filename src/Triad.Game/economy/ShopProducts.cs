@@ -1,5 +1,6 @@
 using Triad.Engine.Data;
 using Triad.Engine.Data.Json;
+using Triad.Game.Content;
 
 namespace Triad.Game.Economy;
 
@@ -14,16 +15,19 @@ public static class ShopProducts
 
     public sealed record Row(RewardItem_Base Reward, int Cost_NP, int Cost_Diamond, float Y, string Section);
 
-    public static List<Row> Load(IResources resources, List<string> problems)
+    /// <summary>The rows, read through the world's content reader.</summary>
+    public static List<Row> Load(ContentReader reader) => Load(reader.Resources, reader.Problems);
+
+    public static List<Row> Load(IResources resources, ContentProblems problems)
     {
         var rows = new List<Row>();
         string? text;
         try { text = resources.LoadText(Path); }
-        catch (Exception e) when (e is ContentException or IOException) { problems.Add(e.Message); return rows; }
-        if (text == null) { problems.Add($"content file '{Path}' is missing"); return rows; }
+        catch (Exception e) when (e is ContentException or IOException) { problems.AddFile(Path, "cannot be read: " + e.Message); return rows; }
+        if (text == null) { problems.AddFile(Path, "is missing"); return rows; }
         if (!Json.TryParse(text, out var root, out var error) || !root.IsObject)
         {
-            problems.Add($"content file '{Path}': not a JSON object {error}".TrimEnd());
+            problems.AddFile(Path, ("is not a JSON object " + error).TrimEnd());
             return rows;
         }
         var list = root["Rows"];
@@ -32,11 +36,12 @@ public static class ShopProducts
             var r = list[i];
             string rewardPath = r["Reward"].AsString;
             var reward = RewardLoader.Load(resources, rewardPath, problems);
-            if (reward == null) { problems.Add($"content file '{Path}': Rows[{i}]: field 'Reward' gives no reward item"); continue; }
+            string entry = ContentProblems.Item("Rows", i);
+            if (reward == null) { problems.Add(Path, entry, "Reward", $"'{rewardPath}' gives no reward item"); continue; }
             int np = r["Cost_NP"].AsInt, kc = r["Cost_Diamond"].AsInt;
             if (np < 0 || kc < 0 || (np == 0 && kc == 0))
             {
-                problems.Add($"content file '{Path}': Rows[{i}]: needs one positive price (Cost_NP or Cost_Diamond)");
+                problems.Add(Path, entry, "Cost_NP", "needs one positive price (Cost_NP or Cost_Diamond)");
                 continue;
             }
             rows.Add(new Row(reward, np, kc, r["Y"].AsFloat, r["Section"].AsString));

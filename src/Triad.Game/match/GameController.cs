@@ -7,6 +7,7 @@ using Triad.Game.Core;
 using Triad.Game.Economy;
 using Triad.Game.Monsters;
 using Triad.Game.Persistence;
+using Triad.Game.Talents;
 using Triad.Game.Towers;
 
 namespace Triad.Game.Match;
@@ -197,7 +198,8 @@ public partial class GameController : Component
         CheckContent();
         if (IsRefused) return;
         if (Wave_Slider != null) Wave_Slider.MaxValue = Levels.Count;
-        SetUpDraw();
+        if (DrawTalents == NoDrawTalents.Instance && ItemManager.Current is { } talents) DrawTalents = talents;
+        SetUpDraw(); // (a continued match's restore joins here)
         StartGame();
         if (DataManager.Instance.ISCONTINUE) Continue();
     }
@@ -250,7 +252,8 @@ public partial class GameController : Component
 
         GainExperience();
         Level += 1;
-        // The first wave of a new match opens the talent offer here once talents are in the game.
+        // The first wave of a new match on a real map opens the talent offer.
+        if (MapId != -1 && Level == 0 && !DataManager.Instance.ISCONTINUE) ItemManager.Current?.RandomItem_Reward(0);
 
         _IsBoss = Level != 0 && Level < Levels.Count - 1 && (Level + 1) % 5 == 0;
         SpinDue = false;
@@ -311,6 +314,8 @@ public partial class GameController : Component
         {
             TimeCountDown = DonePause;
             GameState = State.Done;
+            // Talent items count one wave down at every fight's end, won or lost, before the rewards.
+            ItemManager.Current?.ReduceEffect();
             WinLoseReward();
         }
         if (GameState == State.Done) OnDoneWave();
@@ -338,7 +343,8 @@ public partial class GameController : Component
     /// <summary>One frame of Prepare: the countdown, and the fight when it runs out.</summary>
     public void OnPrepare()
     {
-        if (Spin != null && Spin.ActiveSelf) return; // (and while the talent offer is open, once talents are in)
+        if (Spin != null && Spin.ActiveSelf) return;
+        if (ItemManager.Current is { OfferShown: true }) return;
         TimeCountDown -= Time.DeltaTime;
         if (TimeCountDown_Slider != null) TimeCountDown_Slider.Value = TimeCountDown;
         ShowCountdown((int)TimeCountDown);
@@ -505,11 +511,18 @@ public partial class GameController : Component
             OnGameOver();
             return;
         }
-        // The boss wave's talent offer and its LvGold join here with talents; the pause waits while the offer is open.
+        // A boss wave's offer comes once with its gold; the pause waits until the pick.
+        var talents = ItemManager.Current;
+        if (talents != null && !talents.OfferShown && _IsBoss)
+        {
+            talents.RandomItem_Reward(0);
+            if (Level >= 0 && Level < Levels.Count) Gold += Levels[Level].LvGold;
+        }
+        if (talents != null && talents.OfferShown) return;
         TimeCountDown -= Time.DeltaTime;
         if (TimeCountDown < 1) DrawTable?.SetActive(true);
         if (TimeCountDown > 0) return;
-        // (+ the talent gold bonus once talents are in)
+        if (talents != null) Gold += talents.Gold_Bonus;
         StartGame();
         TowerManager.Instan?.ShowPlacedStars();
     }

@@ -8,7 +8,8 @@ namespace Triad.Game.Menus;
 /// <summary>
 /// The menu's map cards, from "Menu/Cards": per map its name, the wave thresholds of its
 /// progress rewards (ascending, at most five: the stored claimed flags hold five) and the reward
-/// of each. A missing or damaged file gives cards without rewards, named by map, and problems.
+/// of each, and the game's store page ("StoreUrl", a setting). A missing or damaged file gives
+/// cards without rewards, named by map, and problems.
 /// </summary>
 public static class MenuCards
 {
@@ -17,45 +18,33 @@ public static class MenuCards
 
     public sealed record Card(string MapName, List<int> Reward_Progress, List<RewardItem_Base> Reward_Progress_reward);
 
-    /// <summary>The cards of the three maps through the world's content reader; each problem is the file's.</summary>
-    public static List<Card> Load(ContentReader reader)
-    {
-        var problems = new List<string>();
-        var cards = Load(reader.Resources, Persistence.DataManager.MapCount, problems);
-        foreach (var p in problems) reader.Problems.AddFile(Path, p);
-        return cards;
-    }
+    /// <summary>The cards of the three maps through the world's content reader.</summary>
+    public static List<Card> Load(ContentReader reader) => Load(reader.Resources, Persistence.DataManager.MapCount, reader.Problems);
 
-    public static List<Card> Load(IResources resources, int maps, List<string> problems)
+    public static List<Card> Load(IResources resources, int maps, ContentProblems problems)
     {
         var cards = new List<Card>();
-        JsonValue root = JsonValue.Missing;
-        string? text = null;
-        try { text = resources.LoadText(Path); }
-        catch (Exception e) when (e is ContentException or IOException) { problems.Add(e.Message); }
-        if (text == null) problems.Add("the file is missing");
-        else if (!Json.TryParse(text, out root!, out var error) || !root.IsObject)
-            problems.Add($"not a JSON object {error}".TrimEnd());
-        var list = root != null && root.IsObject ? root["Cards"] : JsonValue.Missing;
+        var root = Read(resources, problems);
+        var list = root["Cards"];
         for (int i = 0; i < maps; i++)
         {
             var c = list[i];
-            string where = $"Cards[{i}]";
+            string entry = ContentProblems.Item("Cards", i);
             string name = c["MapName"].AsString;
             if (name.Length == 0) name = "Map " + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
             var thresholds = new List<int>();
             var rewards = new List<RewardItem_Base>();
             var t = c["Reward_Progress"];
             var r = c["Reward_Progress_reward"];
-            if (t.Count != r.Count) problems.Add($"{where}: {t.Count} thresholds but {r.Count} rewards");
+            if (t.Count != r.Count) problems.Add(Path, entry, "Reward_Progress", $"{t.Count} thresholds but {r.Count} rewards");
+            if (t.Count > MaxRewards) problems.Add(Path, entry, "Reward_Progress", $"more than {MaxRewards} progress rewards; the first {MaxRewards} are kept");
             int n = Math.Min(Math.Min(t.Count, r.Count), MaxRewards);
-            if (t.Count > MaxRewards) problems.Add($"{where}: more than {MaxRewards} progress rewards; the first {MaxRewards} are kept");
             int last = int.MinValue;
             for (int k = 0; k < n; k++)
             {
                 int wave = t[k].AsInt;
-                if (wave <= last) { problems.Add($"{where}: Reward_Progress[{k}]: thresholds must rise"); break; }
-                var item = RewardLoader.Read(r[k], where + $": Reward_Progress_reward[{k}]", problems);
+                if (wave <= last) { problems.Add(Path, entry, ContentProblems.Item("Reward_Progress", k), "thresholds must rise"); break; }
+                var item = RewardLoader.Read(r[k], Path, problems);
                 if (item == null) break;
                 last = wave;
                 thresholds.Add(wave);
@@ -66,14 +55,20 @@ public static class MenuCards
         return cards;
     }
 
-    /// <summary>The game's store page from the same file ("StoreUrl"); empty when none is set.</summary>
-    public static string StoreUrl(IResources resources)
+    /// <summary>The game's store page; empty when none is set.</summary>
+    public static string StoreUrl(IResources resources) => Read(resources, new ContentProblems())["StoreUrl"].AsString;
+
+    private static JsonValue Read(IResources resources, ContentProblems problems)
     {
-        try
+        string? text = null;
+        try { text = resources.LoadText(Path); }
+        catch (Exception e) when (e is ContentException or IOException) { problems.AddFile(Path, e.Message); }
+        if (text == null) { problems.AddFile(Path, "is missing"); return JsonValue.Missing; }
+        if (!Json.TryParse(text, out var root, out var error) || !root.IsObject)
         {
-            var text = resources.LoadText(Path);
-            return text != null && Json.TryParse(text, out var root) && root.IsObject ? root["StoreUrl"].AsString : "";
+            problems.AddFile(Path, $"not a JSON object {error}".TrimEnd());
+            return JsonValue.Missing;
         }
-        catch (Exception e) when (e is ContentException or IOException) { return ""; }
+        return root;
     }
 }

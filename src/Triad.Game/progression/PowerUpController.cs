@@ -1,9 +1,9 @@
 using System.Globalization;
 using System.Text;
-using Triad.Engine.Data;
 using Triad.Engine.Data.Json;
 using Triad.Engine.Render;
 using Triad.Engine.Scene;
+using Triad.Game.Content;
 using Triad.Game.Core;
 using Triad.Game.Towers;
 
@@ -55,7 +55,6 @@ public class PowerUpController : Singleton<PowerUpController>
 
     private readonly List<List<string>> _Description = new();
     private readonly List<List<int>> _Tier_Cost = new();
-    private readonly List<string> _problems = new();
 
     public GameObject? Upgrade_panel { get => _Upgrade_panel; set => _Upgrade_panel = value; }
 
@@ -87,13 +86,10 @@ public class PowerUpController : Singleton<PowerUpController>
     public List<string> TowerType_Image => _TowerType_Image;
     public List<Color> Color_tier => _Color_tier;
 
-    /// <summary>What was wrong with the content when it was loaded.</summary>
-    public IReadOnlyList<string> Problems => _problems;
-
     // Loaded on creation, so towers shown in the same frame already read their grades.
     protected override void Awake()
     {
-        LoadContent(World.Resources);
+        Apply(GameContent.Of(World).Grades);
         LoadUpgrade();
     }
 
@@ -202,90 +198,27 @@ public class PowerUpController : Singleton<PowerUpController>
         for (int i = 0; i < _CurrentUpgrade.Count; i++) _CurrentUpgrade[i].ColorUpgrade = (ColorUpgade)Math.Clamp(grade, 0, 6);
     }
 
-    // ---- Content --------------------------------------------------------------------------
+    // ---- Content ----------------------------------------------------------------------------
 
-    /// <summary>
-    /// Reads "Progression/PowerUp": "Tier1" … "Tier5" (six NP prices each), "Description_Normal",
-    /// "_Slow", "_Crit", "_Stun", "_Armor" (six lines each), "Border_Image_Upgrade" (seven sprites),
-    /// "TowerType_Image" (by kind value), "Color_tier" (five hex colours) and "Records" (25
-    /// {"Type","Tier"} pairs in saved order). Missing or short content is a problem and the
-    /// records fall back to kind-major order, so grades still load.
-    /// </summary>
-    public void LoadContent(IResources resources)
+    /// <summary>Takes the prices, lines, pictures, colours and the records' order from <paramref name="content"/>; every grade starts at Gray.</summary>
+    public void Apply(GradeContent content)
     {
-        _problems.Clear();
-        JsonValue root = JsonValue.Missing;
-        try
-        {
-            string? text = resources.LoadText(ContentPath);
-            if (text == null) _problems.Add($"content file '{ContentPath}' is missing");
-            else if (!Json.TryParse(text, out root, out var error) || !root.IsObject) _problems.Add($"content file '{ContentPath}': not a JSON object {error}".TrimEnd());
-        }
-        catch (Exception e) when (e is ContentException or IOException) { _problems.Add(e.Message); }
-
         var prices = new[] { Tier1, Tier2, Tier3, Tier4, Tier5 };
         for (int t = 0; t < prices.Length; t++)
         {
             prices[t].Clear();
-            string field = "Tier" + (t + 1).ToString(CultureInfo.InvariantCulture);
-            foreach (var p in root[field]) prices[t].Add(p.AsInt);
-            if (root.IsObject && prices[t].Count != 6) _problems.Add($"content file '{ContentPath}': field '{field}': needs 6 prices, has {prices[t].Count}");
+            if (t < content.Prices.Count) prices[t].AddRange(content.Prices[t]);
         }
-        ReadLines(root, "Description_Normal", _Description_Normal);
-        ReadLines(root, "Description_Slow", _Description_Slow);
-        ReadLines(root, "Description_Crit", _Description_Crit);
-        ReadLines(root, "Description_Stun", _Description_Stun);
-        ReadLines(root, "Description_Armor", _Description_Armor);
-        ReadLines(root, "Border_Image_Upgrade", _Border_Image_Upgrade);
-        ReadLines(root, "TowerType_Image", _TowerType_Image);
-        _Color_tier.Clear();
-        foreach (var c in root["Color_tier"])
+        var lines = new[] { _Description_Normal, _Description_Slow, _Description_Crit, _Description_Stun, _Description_Armor };
+        for (int k = 0; k < lines.Length; k++)
         {
-            if (TryHex(c.AsString, out var color)) _Color_tier.Add(color);
-            else _problems.Add($"content file '{ContentPath}': field 'Color_tier': '{c.AsString}' is no colour");
+            lines[k].Clear();
+            if (k < content.Descriptions.Count) lines[k].AddRange(content.Descriptions[k]);
         }
-        ReadRecords(root);
-        for (int i = 0; i < _problems.Count; i++) Log.Error("upgrades: " + _problems[i]);
-    }
-
-    private static void ReadLines(JsonValue root, string field, List<string> into)
-    {
-        into.Clear();
-        foreach (var line in root[field]) into.Add(line.AsString);
-    }
-
-    private static bool TryHex(string text, out Color color)
-    {
-        color = Color.White;
-        if (text.Length != 7 || text[0] != '#') return false;
-        if (!int.TryParse(text.AsSpan(1), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out _)) return false;
-        color = Color.FromHex(text);
-        return true;
-    }
-
-    private void ReadRecords(JsonValue root)
-    {
+        _Border_Image_Upgrade = new List<string>(content.Borders);
+        _TowerType_Image = new List<string>(content.KindImages);
+        _Color_tier = new List<Color>(content.TierColors);
         _CurrentUpgrade = new List<TowerUpgrade>();
-        var seen = new HashSet<(TowerInfo.Type, int)>();
-        foreach (var r in root["Records"])
-        {
-            if (!Enum.TryParse<TowerInfo.Type>(r["Type"].AsString, out var kind) || !TowerInfo.IsCombat(kind))
-            {
-                _problems.Add($"content file '{ContentPath}': Records[{_CurrentUpgrade.Count}]: field 'Type': '{r["Type"].AsString}' is no combat kind");
-                continue;
-            }
-            int tier = r["Tier"].AsInt;
-            if (tier < 0 || tier >= Tiers || !seen.Add((kind, tier)))
-            {
-                _problems.Add($"content file '{ContentPath}': Records[{_CurrentUpgrade.Count}]: field 'Tier': {tier} is outside 0-4 or given twice");
-                continue;
-            }
-            _CurrentUpgrade.Add(new TowerUpgrade(kind, (Tier)tier));
-        }
-        if (_CurrentUpgrade.Count == Kinds * Tiers) return;
-        if (root.IsObject) _problems.Add($"content file '{ContentPath}': field 'Records': needs the 25 (kind, tier) pairs, has {_CurrentUpgrade.Count}; kind-major order is used");
-        _CurrentUpgrade = new List<TowerUpgrade>();
-        for (int k = 0; k < Kinds; k++)
-            for (int t = 0; t < Tiers; t++) _CurrentUpgrade.Add(new TowerUpgrade((TowerInfo.Type)k, (Tier)t));
+        for (int i = 0; i < content.Records.Count; i++) _CurrentUpgrade.Add(new TowerUpgrade(content.Records[i].Kind, (Tier)content.Records[i].Tier));
     }
 }

@@ -68,7 +68,7 @@ public static class MenuScene
         menu.Continue_Popup = BuildContinue(panels, menu);
         PowerUpController.Instance.Upgrade_panel = UpgradeScreenBuilder.Build(world, panels);
         InfoScreenBuilder.Build(world, panels);
-        ShopScreenBuilder.Build(world, panels, shop);
+        MetaPanels.BuildShop(world, panels);
         var marks = SettingsScreenBuilder.Build(world, panels);
         root.AddComponent(menu);
 

@@ -1,5 +1,6 @@
 using Triad.Engine.Data;
 using Triad.Engine.Data.Json;
+using Triad.Game.Content;
 using Triad.Game.Towers;
 
 namespace Triad.Game.Talents;
@@ -16,14 +17,17 @@ public static class ItemLoader
 {
     public const string Folder = "Items";
 
-    public static List<ItemInfo_Base> Load(IResources resources, List<string> problems)
+    /// <summary>The definitions, read through the world's content reader (each problem names file and field).</summary>
+    public static List<ItemInfo_Base> Load(ContentReader reader) => Load(reader.Resources, reader.Problems);
+
+    public static List<ItemInfo_Base> Load(IResources resources, ContentProblems problems)
     {
         var items = new List<ItemInfo_Base>();
         IReadOnlyList<string> paths;
         try { paths = resources.List(Folder); }
         catch (Exception e) when (e is ContentException or IOException)
         {
-            problems.Add($"content folder '{Folder}': {e.Message}");
+            problems.AddFile(Folder, "cannot be listed: " + e.Message);
             return items;
         }
         for (int i = 0; i < paths.Count; i++)
@@ -31,11 +35,11 @@ public static class ItemLoader
             string path = paths[i];
             string? text;
             try { text = resources.LoadText(path); }
-            catch (Exception e) when (e is ContentException or IOException) { problems.Add(e.Message); continue; }
+            catch (Exception e) when (e is ContentException or IOException) { problems.AddFile(path, "cannot be read: " + e.Message); continue; }
             if (text == null) continue;
             if (!Json.TryParse(text, out var root, out var error) || !root.IsObject)
             {
-                problems.Add($"content file '{path}': not a JSON object {error}".TrimEnd());
+                problems.AddFile(path, ("is not a JSON object " + error).TrimEnd());
                 continue;
             }
             var item = Read(root, path, problems);
@@ -43,12 +47,11 @@ public static class ItemLoader
             item.ID = items.Count;
             items.Add(item);
         }
-        if (items.Count == 0) problems.Add($"content folder '{Folder}': no talent definitions");
         return items;
     }
 
     /// <summary>One definition from its JSON object; null (with a problem) when it cannot be built.</summary>
-    public static ItemInfo_Base? Read(JsonValue o, string path, List<string> problems)
+    public static ItemInfo_Base? Read(JsonValue o, string path, ContentProblems problems)
     {
         string name = o["name"].AsString;
         int turns = o.Has("Effect_In_Turn") ? o["Effect_In_Turn"].AsInt : -1;
@@ -57,7 +60,7 @@ public static class ItemLoader
         foreach (var k in o["type"])
         {
             if (TryKind(k.AsString, out var kind)) kinds.Add(kind);
-            else problems.Add($"content file '{path}': field 'type': '{k.AsString}' is no tower kind");
+            else problems.Add(path, "", "type", $"'{k.AsString}' is no tower kind");
         }
         string kindName = o["Kind"].AsString;
         ItemInfo_Base? item = kindName switch
@@ -76,7 +79,7 @@ public static class ItemLoader
         };
         if (item == null)
         {
-            if (kindName != "BuffRange") problems.Add($"content file '{path}': field 'Kind': '{kindName}' is no talent kind");
+            if (kindName != "BuffRange") problems.Add(path, "", "Kind", $"'{kindName}' is no talent kind");
             return null;
         }
         item.Description = o["Description"].AsString;
@@ -84,10 +87,10 @@ public static class ItemLoader
         return item;
     }
 
-    private static ItemInfo_BuffRange? RangeItem(JsonValue o, string name, int turns, string image, string path, List<string> problems)
+    private static ItemInfo_BuffRange? RangeItem(JsonValue o, string name, int turns, string image, string path, ContentProblems problems)
     {
         if (TryKind(o["kind"].AsString, out var kind)) return new ItemInfo_BuffRange(name, 0, turns, image, o["Range_buff"].AsFloat, kind);
-        problems.Add($"content file '{path}': field 'kind': '{o["kind"].AsString}' is no tower kind");
+        problems.Add(path, "", "kind", $"'{o["kind"].AsString}' is no tower kind");
         return null;
     }
 

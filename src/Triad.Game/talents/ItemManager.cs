@@ -1,6 +1,7 @@
 using System.Globalization;
 using Triad.Engine.Scene;
 using Triad.Engine.UI;
+using Triad.Game.Content;
 using Triad.Game.Core;
 using Triad.Game.Economy;
 using Triad.Game.Match;
@@ -56,7 +57,6 @@ public class ItemManager : Singleton<ItemManager>, IDrawTalents
     /// <summary>Extra offers still due in this match (the shop's talent bonus).</summary>
     public int TalentCHoose;
 
-    private readonly List<string> _problems = new();
     private readonly List<(int ID, int Count)> _readItems = new();
     private readonly List<int> _readBlack = new();
 
@@ -88,9 +88,6 @@ public class ItemManager : Singleton<ItemManager>, IDrawTalents
 
     /// <summary>True while a continued match's items are restored (one-time gains are not paid again).</summary>
     public bool IsRestoring { get; private set; }
-
-    /// <summary>What was wrong with the item definitions when they were loaded.</summary>
-    public IReadOnlyList<string> Problems => _problems;
 
     private void Changed() => Version++;
 
@@ -134,10 +131,9 @@ public class ItemManager : Singleton<ItemManager>, IDrawTalents
     /// <summary>Loads every definition of "Items"; each one's id is its position.</summary>
     public void InitItem()
     {
-        _problems.Clear();
-        _Define_Items = ItemLoader.Load(World.Resources, _problems);
+        _Define_Items = new List<ItemInfo_Base>(GameContent.Of(World).Talents);
         for (int i = 0; i < _Define_Items.Count; i++) _Define_Items[i].ID = i;
-        for (int i = 0; i < _problems.Count; i++) Log.Error("talents: " + _problems[i]);
+        if (_Define_Items.Count == 0) Log.Warn($"talents: the folder '{ItemLoader.Folder}' holds no talent definitions; no offer opens");
     }
 
     // ---- The offer ------------------------------------------------------------------------
@@ -167,22 +163,43 @@ public class ItemManager : Singleton<ItemManager>, IDrawTalents
         int draws = _Define_Items.Count >= 2 ? _Define_Items.Count - 1 : 1;
         for (int s = 0; s < offered; s++)
         {
-            int pos;
-            do pos = Random.Range(0, draws); while (!Accept(pos, wave));
+            int pos = DrawAccepted(draws, wave);
             Item_Random.Add(pos);
             var item = _Define_Items[pos];
             Item_Show_Random[s].Sprite = item.Image_ava;
-            if (s < Item_Description_text.Count) Item_Description_text[s].Value = item.Description;
+            if (s < Item_Description_text.Count) Item_Description_text[s].Value = Shown(item);
         }
         for (int s = 0; s < Item_Cards.Count; s++) Item_Cards[s].SetActive(s < offered);
+        if (offered > 0 && _SelecItem_panel == null)
+        {
+            // Nothing to show it on: the offer counts as made, so a boss wave does not ask again every frame.
+            Log.Warn("talents: the scene has no offer panel; the offer is skipped");
+            offered = 0;
+        }
         if (offered == 0)
         {
-            if (slots > 0) Log.Warn($"talents: no definition fits wave {GameIndex.Shown(wave)}; no offer opens");
+            if (slots > 0 && acceptable == 0) Log.Warn($"talents: no definition fits wave {GameIndex.Shown(wave)}; no offer opens");
             GameController.Instan?.SetIsBoss(false);
             return;
         }
         _SelecItem_panel?.SetActive(true);
         // (the hint "Select an Items" joins here with the hint tutorial)
+    }
+
+    /// <summary>Characters per line of the offer's descriptions (0: not wrapped); a long description breaks between words.</summary>
+    public int DescriptionWrap;
+
+    private readonly Dictionary<int, string> _wrapped = new();
+
+    private string Shown(ItemInfo_Base item)
+    {
+        if (DescriptionWrap <= 0) return item.Description;
+        if (!_wrapped.TryGetValue(item.ID, out var text))
+        {
+            text = TextWrap.Wrap(item.Description, DescriptionWrap);
+            _wrapped[item.ID] = text;
+        }
+        return text;
     }
 
     private void OpenDiamondShop()
@@ -191,6 +208,23 @@ public class ItemManager : Singleton<ItemManager>, IDrawTalents
         shop.ShowShop(true);
         shop.SetRectProfuct(DiamondShopOffset);
     }
+
+    // Draws until a position is accepted. The draw is bounded: should the random source keep
+    // giving rejected positions, the first acceptable one in list order is taken.
+    private int DrawAccepted(int draws, int wave)
+    {
+        for (int attempt = 0; attempt < MaxDraws; attempt++)
+        {
+            int pos = Random.Range(0, draws);
+            if (Accept(pos, wave)) return pos;
+        }
+        for (int pos = 0; pos < draws; pos++)
+            if (Accept(pos, wave)) return pos;
+        return 0; // not reached: the caller offers no more slots than there are acceptable positions
+    }
+
+    /// <summary>Draws tried for one offer slot before the first acceptable definition is taken.</summary>
+    public const int MaxDraws = 1000;
 
     private static int CurrentWave() => GameController.Instan?.Level ?? 0;
 
@@ -258,8 +292,8 @@ public class ItemManager : Singleton<ItemManager>, IDrawTalents
             if (!ListItems[i].Reduce()) continue;
             ListItems.RemoveAt(i);
             i--;
-            Changed();
         }
+        Changed();
     }
 
     // ---- Storing --------------------------------------------------------------------------

@@ -5,7 +5,8 @@ namespace Triad.Game.Tests.Fixtures;
 
 /// <summary>
 /// Small talent, grade and shop content for fixture matches: every grade costs 10 × (grade + 1)
-/// NP at every tier, three talent items, and a shop of one NP row and one diamond row.
+/// NP at every tier, three talent items (only when asked for: without them no offer opens, so
+/// a fixture match runs its countdown at once), and a shop of one NP row and one diamond row.
 /// </summary>
 internal static class TalentContent
 {
@@ -16,9 +17,9 @@ internal static class TalentContent
         """{"Kind":"HP","name":"Heart","Effect_In_Turn":1,"Image":"item/hp","type":[],"Description":"+5 hit points","LevelRequired":0,"Bonus_Hp":5}""",
     };
 
-    public static void AddTo(MemoryResources r)
+    public static void AddTo(MemoryResources r, bool items)
     {
-        for (int i = 0; i < Items.Length; i++) r.Add("Items/" + i.ToString("00") + "_item", Items[i]);
+        for (int i = 0; items && i < Items.Length; i++) r.Add("Items/" + i.ToString("00") + "_item", Items[i]);
         r.Add("Progression/PowerUp", PowerUp());
         r.Add("Rewards/Diamonds", """{"Kind":"Diamond","Reward_Image":"reward/diamond","Reward_text":"10 diamonds","DiamondBonus":10}""");
         r.Add("Rewards/Exp", """{"Kind":"Exp","Reward_Image":"reward/exp","Reward_text":"+1 experience every wave"}""");

@@ -7,7 +7,7 @@ namespace Triad.Game.Tests.Menus;
 public class MenuCardsTests
 {
     [Theory]
-    [InlineData(null, "the file is missing", 0)]
+    [InlineData(null, "is missing", 0)]
     [InlineData("""{"Cards":[{"MapName":"A","Reward_Progress":[10,5],"Reward_Progress_reward":[{"Kind":"NP","NPbonus":1},{"Kind":"NP","NPbonus":2}]}]}""", "thresholds must rise", 1)]
     [InlineData("""{"Cards":[{"MapName":"A","Reward_Progress":[1,2,3,4,5,6],"Reward_Progress_reward":[{"Kind":"NP"},{"Kind":"NP"},{"Kind":"NP"},{"Kind":"NP"},{"Kind":"NP"},{"Kind":"NP"}]}]}""", "more than 5", 5)]
     [InlineData("""{"Cards":[{"MapName":"A","Reward_Progress":[10],"Reward_Progress_reward":[{"Kind":"Gems"}]}]}""", "no reward kind", 0)]
@@ -16,10 +16,10 @@ public class MenuCardsTests
     {
         var r = new MemoryResources();
         if (file != null) r.Add(MenuCards.Path, file);
-        var problems = new List<string>();
+        var problems = new Triad.Game.Content.ContentProblems();
         var cards = MenuCards.Load(r, 3, problems);
         Assert.Equal(3, cards.Count);
-        Assert.Contains(problems, p => p.Contains(problem));
+        Assert.Contains(problems.All, p => p.ToString().Contains(problem));
         Assert.Equal(rewardsOfFirst, cards[0].Reward_Progress.Count);
         Assert.Equal(cards[0].Reward_Progress.Count, cards[0].Reward_Progress_reward.Count);
         // A card the file does not name is still there, named by its map.
