@@ -70,9 +70,12 @@ public static class BattleScene
             Fire_Work = GameOverBuilder.BuildFireworks(world, battle),
         };
         battle.AddComponent(match);
-        battle.AddComponent(new ContinueOffer { Dialog = hud.Dialog });
         DrawBarBuilder.Build(world);
         BenchBuilder.Build(world, hud);
+        var (dialog, video) = GameOverBuilder.BuildOverlays(world);
+        hud.GameOver.Dialog = dialog;
+        hud.GameOver.Video = video;
+        battle.AddComponent(new ContinueOffer { Dialog = dialog });
         hud.CountdownButton.AddListener(match.UpSpeed);
         hud.SpeedButton.AddListener(match.UpSpeed);
         hud.CountdownBar.MaxValue = match.TimePrepare;

@@ -27,7 +27,7 @@ internal static class GameOverBuilder
     private static readonly Color Muted = Color.FromHex("#B9C7DE");
 
     /// <summary>Fills the game-over panel <paramref name="panel"/> (its dim is already there) and returns its controller.</summary>
-    public static GameOverController BuildPanel(GameObject panel, YesNoDialog dialog, RewardedVideo video)
+    public static GameOverController BuildPanel(GameObject panel)
     {
         var card = Node(panel, "Card", 90, 500, 900, 940);
         card.AddComponent<Picture>().Sprite = "hud/card";
@@ -84,7 +84,6 @@ internal static class GameOverBuilder
             Back_text = backText,
             ButtonX2_NP = x2, Button_buyDM = decline, Button_Upgrade = upgrade, Np2000 = badge,
             RebornHint = hint.GameObject,
-            Dialog = dialog, Video = video,
         };
         panel.AddComponent(controller);
         backButton.AddListener(controller.ClickBack);
@@ -104,12 +103,23 @@ internal static class GameOverBuilder
         return Label(row, "Value", 400, 4, 200, 76, 56, TextAlign.Right);
     }
 
-    /// <summary>The yes/no dialog over everything; hidden until asked.</summary>
+    /// <summary>
+    /// The screens over everything else of the battle scene, built last so they are drawn over the
+    /// draw bar and the bench and catch every tap: the yes/no dialog and the stand-in rewarded video.
+    /// </summary>
+    public static (YesNoDialog Dialog, RewardedVideo Video) BuildOverlays(World world)
+    {
+        var root = world.CreateObject("Overlays");
+        root.AddComponent<LayoutRect>().Stretch();
+        return (BuildDialog(root), BuildVideo(root));
+    }
+
+    /// <summary>The yes/no dialog; hidden until asked.</summary>
     public static YesNoDialog BuildDialog(GameObject root)
     {
         var o = Node(root, "Dialog", 0, 0, 1080, 1920);
         var dim = o.AddComponent<Picture>();
-        dim.Color = new Color(0.02f, 0.03f, 0.06f, 0.6f);
+        dim.Color = new Color(0.02f, 0.03f, 0.06f, 0.8f);
         dim.CatchesTaps = true;
         var card = Node(o, "Card", 140, 700, 800, 500);
         card.AddComponent<Picture>().Sprite = "hud/card";
