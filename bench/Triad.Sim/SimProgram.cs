@@ -36,6 +36,7 @@ public static class SimProgram
         }
 
         var log = new SimLog(error);
+        if (options.RoundTrip) return RoundTripRun.Run(options, content, log, output, error);
         float? mode = SimMatch.ModeValue(new FolderResources(content, log), options.Mode);
         if (mode == null)
         {

@@ -56,7 +56,84 @@ public class EndToEndTests : IDisposable
         }
     }
 
+    [EndToEndFact]
+    public void A_match_killed_in_wave_3_is_continued_after_a_restart_with_its_wave_gold_hit_points_and_towers()
+    {
+        string trace = Path.Combine(_folder, "trace.jsonl"), display = Path.Combine(_folder, "display");
+        JsonElement saved;
+        using (var game = Game.Start(_folder, trace, display))
+        {
+            try
+            {
+                var layout = game.WaitFor(trace, l => l.TryGetProperty("layout", out _), "the layout line");
+                game.WaitFor(trace, l => State(l) == "Prepare", "the first Prepare");
+                var mouse = game.Mouse();
+                mouse.Move(540, 960);
+                var card = Point(layout, "cards", 0);
+                mouse.Click(card.X, card.Y);
+                game.WaitFor(trace, l => Tower(l, "slots", 0) != null, "a tower in the first slot");
+                var slot = Point(layout, "slots", 0);
+                var pos = Point(layout, "positions", 0);
+                mouse.Drag(slot.X, slot.Y + 12, pos.X, pos.Y);
+                game.WaitFor(trace, l => Tower(l, "positions", 0) != null, "a tower on the first position");
+
+                // The start button skips every countdown and pause; in a fight it speeds the wave up.
+                var start = PointOf(layout, "start");
+                var until = DateTime.UtcNow + TimeSpan.FromMinutes(5);
+                while (true)
+                {
+                    var last = game.Last(trace);
+                    if (last is { } l && State(l) == "Fight" && Wave(l) == 2) break;
+                    Assert.True(DateTime.UtcNow < until, "wave 3 not reached within 5 minutes");
+                    if (last is { } g && State(g) == "GameOver") Assert.Fail("the match was lost before wave 3");
+                    mouse.Click(start.X, start.Y);
+                    Thread.Sleep(700);
+                }
+                // The fight of wave 3 began with a save: the first line of that fight is what was saved.
+                saved = game.WaitFor(trace, l => State(l) == "Fight" && Wave(l) == 2, "the fight of wave 3");
+                Assert.True(saved.GetProperty("saves").GetInt32() > 0);
+                game.Kill();
+            }
+            catch (Exception e) when (e is not Xunit.Sdk.XunitException)
+            {
+                throw new InvalidOperationException(e.Message + "\n" + game.Describe(trace), e);
+            }
+        }
+
+        string trace2 = Path.Combine(_folder, "trace2.jsonl"), display2 = Path.Combine(_folder, "display2");
+        using var again = Game.Start(_folder, trace2, display2);
+        try
+        {
+            var layout = again.WaitFor(trace2, l => l.TryGetProperty("layout", out _), "the layout line after the restart");
+            again.WaitFor(trace2, l => l.TryGetProperty("dialog", out var d) && d.GetBoolean(), "the offer to continue");
+            var mouse = again.Mouse();
+            mouse.Move(540, 960);
+            var yes = PointOf(layout, "yes");
+            mouse.Click(yes.X, yes.Y);
+            var restored = again.WaitFor(trace2, l => State(l) == "Prepare" && Wave(l) == 2, "the continued match in wave 3");
+
+            Assert.Equal(Gold(saved), Gold(restored));
+            foreach (var field in new[] { "hp", "hpmax", "level", "exp" })
+                Assert.True(saved.GetProperty(field).GetInt32() == restored.GetProperty(field).GetInt32(), field);
+            Assert.Equal(saved.GetProperty("unlocked").GetRawText(), restored.GetProperty("unlocked").GetRawText());
+            Assert.Equal(saved.GetProperty("positions").GetRawText(), restored.GetProperty("positions").GetRawText());
+            Assert.Equal(saved.GetProperty("slots").GetRawText(), restored.GetProperty("slots").GetRawText());
+        }
+        catch (Exception e) when (e is not Xunit.Sdk.XunitException)
+        {
+            throw new InvalidOperationException(e.Message + "\n" + again.Describe(trace2), e);
+        }
+    }
+
     // ---- Reading the trace -----------------------------------------------------------------------
+
+    private static int Wave(JsonElement line) => line.TryGetProperty("wave", out var w) ? w.GetInt32() : int.MinValue;
+
+    private static (float X, float Y) PointOf(JsonElement layout, string name)
+    {
+        var p = layout.GetProperty(name);
+        return (p[0].GetSingle(), p[1].GetSingle());
+    }
 
     private static string? State(JsonElement line) => line.TryGetProperty("state", out var s) ? s.GetString() : null;
 
@@ -138,6 +215,22 @@ public class EndToEndTests : IDisposable
                 catch (JsonException) { }
             }
             return list;
+        }
+
+        /// <summary>The last state line written so far, or null.</summary>
+        public JsonElement? Last(string trace)
+        {
+            var lines = Lines(trace);
+            for (int i = lines.Count - 1; i >= 0; i--)
+                if (lines[i].TryGetProperty("state", out _)) return lines[i];
+            return null;
+        }
+
+        /// <summary>Kills the game outright (SIGKILL): nothing of it runs after this, no closing save.</summary>
+        public void Kill()
+        {
+            _process.Kill(entireProcessTree: true);
+            _process.WaitForExit(10_000);
         }
 
         /// <summary>The mouse of the game's window, in the game's virtual pixels.</summary>

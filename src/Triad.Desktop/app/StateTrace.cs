@@ -5,6 +5,8 @@ using Triad.Engine;
 using Triad.Engine.Scene;
 using Triad.Engine.UI;
 using Triad.Game.Match;
+using Triad.Game.Menus;
+using Triad.Game.Persistence;
 using Triad.Game.Towers;
 
 namespace Triad.Desktop.App;
@@ -16,7 +18,8 @@ namespace Triad.Desktop.App;
 /// prices, the sell target and the start button; after it a "state" line is written whenever the
 /// match state changes: phase, wave, gold, hit points, player level, unlocked positions, the
 /// towers in the slots and on the positions ([tower id, level] or null), the cards (tower id, −1
-/// when bought) and the selection. Each line is flushed at once, so a reader sees it while the
+/// when bought), the selection, the hit-point maximum, experience, the number of saves made in
+/// this run and whether the yes/no dialog is up (the layout line gives its two buttons). Each line is flushed at once, so a reader sees it while the
 /// game runs. The match is read through its snapshot each frame; the line is built only when
 /// something in it changed.
 /// </summary>
@@ -25,7 +28,9 @@ public sealed class StateTrace : IDisposable
     private readonly StreamWriter _out;
     private readonly StringBuilder _sb = new();
     private readonly MatchSnapshot _now = new(), _seen = new();
-    private int _seenSelection = -1;
+    private int _seenSelection = -1, _seenSaves = -1;
+    private bool _seenAsking;
+    private YesNoDialog? _dialog;
     private bool _seenDrag;
     private string _last = "";
     private bool _layoutWritten;
@@ -67,14 +72,27 @@ public sealed class StateTrace : IDisposable
         _now.Fill(match, manager);
         int selection = manager.Selection != null ? manager.Selection.TowerID : -1;
         bool drag = manager.Selection is { Drag: true };
-        if (_last.Length > 0 && _now.Equals(_seen) && selection == _seenSelection && drag == _seenDrag) return;
+        var data = DataManager.Instance;
+        var dialog = Dialog(world);
+        bool asking = dialog != null && dialog.IsShown;
+        if (_last.Length > 0 && _now.Equals(_seen) && selection == _seenSelection && drag == _seenDrag
+            && data.SaveCount == _seenSaves && asking == _seenAsking) return;
+        _seenSaves = data.SaveCount;
+        _seenAsking = asking;
         _seen.CopyFrom(_now);
         _seenSelection = selection;
         _seenDrag = drag;
-        var state = State(_now, selection, drag);
+        var state = State(_now, selection, drag, data.SaveCount, asking);
         if (state == _last) return;
         _last = state;
         WriteLine("{\"frame\":" + world.Time.FrameCount.ToString(CultureInfo.InvariantCulture) + "," + state[1..]);
+    }
+
+    // The battle scene's yes/no dialog (the continue offer asks with it).
+    private YesNoDialog? Dialog(World world)
+    {
+        if (_dialog == null || _dialog.GameObject.IsDestroyed) _dialog = world.FindComponent<YesNoDialog>(true);
+        return _dialog;
     }
 
     private void WriteLine(string line)
@@ -104,16 +122,25 @@ public sealed class StateTrace : IDisposable
         sb.Append(",\"start\":");
         var start = world.Find("Hud/Speed")?.GetComponent<LayoutRect>();
         Point(sb, 0, start != null ? start.ScreenCenter : new Vector2(-1, -1));
+        var dialog = Dialog(world);
+        sb.Append(",\"yes\":");
+        Point(sb, 0, dialog?.Yes != null ? dialog.Yes.Rect.ScreenCenter : new Vector2(-1, -1));
+        sb.Append(",\"no\":");
+        Point(sb, 0, dialog?.No != null ? dialog.No.Rect.ScreenCenter : new Vector2(-1, -1));
         return sb.Append('}').ToString();
     }
 
-    private string State(MatchSnapshot snap, int selection, bool drag)
+    private string State(MatchSnapshot snap, int selection, bool drag, int saves, bool asking)
     {
         var sb = _sb.Clear().Append("{\"state\":\"").Append(snap.State.ToString()).Append('"');
         Field(sb, "wave", snap.Wave);
         Field(sb, "gold", snap.Gold);
         Field(sb, "hp", snap.HP);
         Field(sb, "level", snap.PlayerLevel);
+        Field(sb, "hpmax", (int)snap.HPMax);
+        Field(sb, "exp", snap.PlayerExp);
+        Field(sb, "saves", saves);
+        sb.Append(",\"dialog\":").Append(asking ? "true" : "false");
         sb.Append(",\"unlocked\":[");
         bool first = true;
         for (int i = 0; i < snap.Unlocked.Count; i++)
