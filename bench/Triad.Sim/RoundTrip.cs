@@ -1,6 +1,6 @@
 using System.Globalization;
 using Triad.Engine;
-using Triad.Engine.Data;
+using Triad.Game.Content;
 using Triad.Engine.Hosting;
 using Triad.Game.Match;
 using Triad.Game.Persistence;
@@ -22,6 +22,7 @@ namespace Triad.Sim;
 public sealed class RoundTrip
 {
     private readonly string _content;
+    private readonly GameContent _game;
     private readonly int _map, _mode, _seed;
     private readonly float _modeValue;
     private readonly ILog _log;
@@ -29,9 +30,10 @@ public sealed class RoundTrip
     private readonly List<(MatchSnapshot Saved, string Data, string Slot, string Items)> _pending = new();
     private World? _world;
 
-    public RoundTrip(string content, int map, int mode, float modeValue, int seed, ILog log, TextWriter output)
+    public RoundTrip(string content, GameContent game, int map, int mode, float modeValue, int seed, ILog log, TextWriter output)
     {
         _content = content;
+        _game = game;
         _map = map;
         _mode = mode;
         _modeValue = modeValue;
@@ -74,19 +76,11 @@ public sealed class RoundTrip
     {
         Saves++;
         string map = DataManager.MapKey(_map);
-        var store = new MemoryKeyValueStore();
+        var host = SimMatch.CreateHost(_content, _seed, _log, _game);
+        var store = host.Store;
         store.SetString(map + "_Data", save.Data);
         store.SetString(map + "_Slot", save.Slot);
         if (save.Items.Length > 0) store.SetString(map + "_Items", save.Items);
-        var host = new HeadlessHost(new HeadlessOptions
-        {
-            Resources = new FolderResources(_content, _log),
-            Store = store,
-            Audio = new SilentAudioDevice(remember: false),
-            Log = _log,
-            Seed = _seed,
-        });
-        GameScenes.RegisterAll(host.World);
         host.LoadScene(MapScene.NameOf(_map));
         var data = DataManager.Instance;
         data.MAP_MODE = _modeValue;

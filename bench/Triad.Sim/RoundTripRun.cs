@@ -1,5 +1,6 @@
 using System.Globalization;
 using Triad.Engine.Data;
+using Triad.Game.Content;
 
 namespace Triad.Sim;
 
@@ -10,9 +11,8 @@ namespace Triad.Sim;
 /// </summary>
 public static class RoundTripRun
 {
-    public static int Run(SimOptions options, string content, SimLog log, TextWriter output, TextWriter error)
+    public static int Run(SimOptions options, string content, GameContent game, SimLog log, TextWriter output, TextWriter error)
     {
-        var resources = new FolderResources(content, log);
         int saves = 0, mismatches = 0, matches = 0;
         for (int map = 0; map <= 2; map++)
         {
@@ -20,7 +20,7 @@ public static class RoundTripRun
             for (int mode = 0; mode <= 2; mode++)
             {
                 if (options.ModeGiven && mode != options.Mode) continue;
-                float? value = SimMatch.ModeValue(resources, mode);
+                float? value = SimMatch.ModeValue(game, mode);
                 if (value == null)
                 {
                     error.WriteLine($"mode {mode} is not in the content's map modes ({content}/Maps/Modes.json)");
@@ -29,10 +29,10 @@ public static class RoundTripRun
                 for (int i = 0; i < options.Matches; i++)
                 {
                     int seed = options.Seed + i;
-                    var check = new RoundTrip(content, map, mode, value.Value, seed, log, output);
+                    var check = new RoundTrip(content, game, map, mode, value.Value, seed, log, output);
                     try
                     {
-                        var host = SimMatch.CreateHost(content, seed, log);
+                        var host = SimMatch.CreateHost(content, seed, log, game);
                         var match = new SimMatch(host, Bots.Create(options.Bot), map, mode, seed);
                         match.Load(value.Value);
                         check.Attach(host);

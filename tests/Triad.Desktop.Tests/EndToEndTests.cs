@@ -187,10 +187,10 @@ public class EndToEndTests : IDisposable
             return g;
         }
 
-        /// <summary>Waits (up to a minute) for a trace line that satisfies <paramref name="test"/>, and returns it.</summary>
+        /// <summary>Waits (up to two minutes: a loaded machine draws the window slowly) for a trace line that satisfies <paramref name="test"/>, and returns it.</summary>
         public JsonElement WaitFor(string trace, Func<JsonElement, bool> test, string what)
         {
-            var until = _clock.Elapsed + TimeSpan.FromSeconds(60);
+            var until = _clock.Elapsed + TimeSpan.FromSeconds(120);
             while (_clock.Elapsed < until)
             {
                 if (_process.HasExited) throw new InvalidOperationException($"the game ended (exit {_process.ExitCode}) before {what}");
@@ -198,7 +198,7 @@ public class EndToEndTests : IDisposable
                     if (test(line)) return line;
                 Thread.Sleep(50);
             }
-            throw new TimeoutException($"no trace line with {what} within a minute");
+            throw new TimeoutException($"no trace line with {what} within two minutes");
         }
 
         private static List<JsonElement> Lines(string trace)

@@ -4,6 +4,7 @@ using Triad.Engine;
 using Triad.Engine.Animation;
 using Triad.Engine.Render;
 using Triad.Engine.Scene;
+using Triad.Game.Content;
 using Triad.Game.Match;
 using Triad.Game.Persistence;
 
@@ -37,9 +38,10 @@ public static class MapScene
 
         var choice = DataManager.Instance;
         choice.MAP_ID = map;
+        var content = GameContent.Of(world);
         choice.MAP_MODE = mode ?? choice.ModeOfMap(map);
 
-        var layout = MapLayout.Load(world.Resources, world.Log, map) ?? new MapLayout();
+        var layout = content.MapOf(map)?.Layout ?? new MapLayout();
         var root = world.CreateObject("Map");
 
         var ground = root.CreateChild("Ground");

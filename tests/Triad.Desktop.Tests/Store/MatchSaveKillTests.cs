@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Reflection;
-using Triad.Desktop.App;
+using Triad.Game.Content;
 using Triad.Engine.Data;
 using Triad.Engine.Data.Json;
 using Triad.Engine.Hosting;
@@ -108,8 +108,7 @@ public sealed class MatchSaveKillTests(ITestOutputHelper output) : IDisposable
         return reported;
     }
 
-    private static string Content() =>
-        ContentLocator.Find(AppContext.BaseDirectory, Environment.CurrentDirectory) ?? throw new InvalidOperationException("no content folder");
+    private static string Content() => ContentFolder.Require();
 
     private static string ProbePath()
     {
