@@ -54,15 +54,16 @@ internal static class GameOverBuilder
         x2b.Label = "x2 NP";
 
         var hint = Label(card, "RebornHint", 60, 330, 780, 200, 52);
-        hint.Value = "Continue with +10 hit points?\nThe match goes on with the next wave.";
+        hint.Value = "Revive with +10 hit points\nand play the next wave?";
         hint.Color = Muted;
         hint.GameObject.SetActive(false);
 
         var back = Node(card, "Back", 170, 620, 560, 140);
         var backButton = back.AddComponent<Button>();
         backButton.Color = Green;
-        var backText = Label(back, "Text", 0, 18, 560, 96, 60);
-        var price = Icon(backText.GameObject, "Price", "icon/diamond", 470, 16, 64);
+        // The label is centred on the button; the diamond price icon (its child 0) sits at the button's right end.
+        var backText = Label(back, "Text", 0, 20, 560, 92, 54);
+        var price = Icon(backText.GameObject, "Price", "icon/diamond", 488, 18, 58);
         price.SetActive(false);
 
         var decline = Node(card, "NoThanks", 270, 790, 360, 100);
