@@ -76,6 +76,7 @@ public static class BattleScene
         BenchBuilder.Build(world, hud);
         var (dialog, video) = GameOverBuilder.BuildOverlays(world);
         hud.GameOver.Dialog = dialog;
+        match.Overlays = dialog.GameObject.Parent;
         hud.GameOver.Video = video;
         battle.AddComponent(new ContinueOffer { Dialog = dialog });
         hud.CountdownButton.AddListener(match.UpSpeed);

@@ -152,6 +152,21 @@ public class ContinueTests
     }
 
     [Fact]
+    public void While_the_offer_waits_for_its_answer_no_key_starts_the_wave_or_saves_over_the_match()
+    {
+        var store = new MemoryKeyValueStore();
+        ExampleMatch(store);
+        DataManager.Instance.Save();
+        string saved = store.GetString("0_Data");
+        var f = MatchFixture.Start(BenchField.Content(startUnlocked: 1), store: store);
+        f.Step();
+        f.Host.PressKey(Engine.Input.Key.Space);
+        f.Step(2);
+        Assert.Equal(GameController.State.Prepare, f.Match.GameState);
+        Assert.Equal(saved, store.GetString("0_Data"));
+    }
+
+    [Fact]
     public void At_start_up_no_goes_on_with_the_new_match_and_keeps_the_save_until_the_first_fight()
     {
         var store = new MemoryKeyValueStore();
