@@ -47,8 +47,8 @@ internal static class GameOverBuilder
         var round = Row(card, "Round", "Round", 300);
         var score = Row(card, "Score", "Score", 390);
         var np = Row(card, "NP", "NP", 480);
-        Icon(np.GameObject.Parent!, "Icon", "icon/np", 330, 14, 56);
-        var x2 = Node(np.GameObject.Parent!, "X2NP", 620, 0, 180, 84);
+        Icon(np.GameObject.Parent!, "Icon", "icon/np", 530, 14, 56);
+        var x2 = Node(np.GameObject.Parent!, "X2NP", 600, 2, 150, 80);
         var x2b = x2.AddComponent<Button>();
         x2b.Color = Violet;
         x2b.Label = "x2 NP";
@@ -101,7 +101,7 @@ internal static class GameOverBuilder
         var c = Label(row, "Caption", 0, 4, 300, 76, 52, TextAlign.Left);
         c.Value = caption;
         c.Color = Muted;
-        return Label(row, "Value", 400, 4, 200, 76, 56, TextAlign.Right);
+        return Label(row, "Value", 300, 4, 220, 76, 56, TextAlign.Right);
     }
 
     /// <summary>
