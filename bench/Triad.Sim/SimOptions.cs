@@ -15,12 +15,19 @@ public sealed class SimOptions
     public bool Profile { get; private set; }
     public bool Trace { get; private set; }
     public bool Help { get; private set; }
+    public bool RoundTrip { get; private set; }
+    public bool MapGiven { get; private set; }
+    public bool ModeGiven { get; private set; }
+    public bool MatchesGiven { get; private set; }
+
+    /// <summary>Seeds of a --roundtrip run when --matches is not given.</summary>
+    public const int RoundTripSeeds = 10;
 
     /// <summary>The permanent grade 0-6 of every (kind, tier) pair at the start of each match; null leaves them at 0.</summary>
     public int? Grades { get; private set; }
 
     public const string Usage =
-        "usage: Triad.Sim [--map 0|1|2] [--mode 0|1|2] [--seed N] [--bot greedy|idle] [--matches K] [--hash] [--profile] [--trace] [--grades G] [--content DIR]\n" +
+        "usage: Triad.Sim [--map 0|1|2] [--mode 0|1|2] [--seed N] [--bot greedy|idle] [--matches K] [--hash] [--profile] [--trace] [--grades G] [--roundtrip] [--content DIR]\n" +
         "  plays whole matches headless on the shipped content and prints one JSON line per match\n" +
         "  --map N      map number (default 0)\n" +
         "  --mode N     0 Normal, 1 Hard, 2 Challenge (default 0)\n" +
@@ -31,6 +38,8 @@ public sealed class SimOptions
         "  --profile    also prints where the wall time went, per phase of the frame\n" +
         "  --trace      also prints a line per wave (gold, hit points, level, field, bench) to the error stream\n" +
         "  --grades G   every tower kind at every tier starts at permanent grade G, 0 (Gray) to 6 (Red); default 0\n" +
+        "  --roundtrip  restores every save (each fight start) into a fresh world and prints a line per field that differs;\n" +
+        "               without --map/--mode it plays every map in every mode, without --matches 10 seeds; exit 1 on a difference\n" +
         "  --content D  content folder (default: the repository's content/)";
 
     /// <summary>Parses <paramref name="args"/>; null and a reason when they are not understood.</summary>
@@ -47,10 +56,11 @@ public sealed class SimOptions
                 case "--hash": o.Hash = true; break;
                 case "--profile": o.Profile = true; break;
                 case "--trace": o.Trace = true; break;
-                case "--map": if (!Int(args, ref i, 0, 2, out var map, ref error)) return null; o.Map = map; break;
-                case "--mode": if (!Int(args, ref i, 0, 2, out var mode, ref error)) return null; o.Mode = mode; break;
+                case "--roundtrip": o.RoundTrip = true; break;
+                case "--map": if (!Int(args, ref i, 0, 2, out var map, ref error)) return null; o.Map = map; o.MapGiven = true; break;
+                case "--mode": if (!Int(args, ref i, 0, 2, out var mode, ref error)) return null; o.Mode = mode; o.ModeGiven = true; break;
                 case "--seed": if (!Int(args, ref i, int.MinValue, int.MaxValue, out var seed, ref error)) return null; o.Seed = seed; break;
-                case "--matches": if (!Int(args, ref i, 1, 100000, out var k, ref error)) return null; o.Matches = k; break;
+                case "--matches": if (!Int(args, ref i, 1, 100000, out var k, ref error)) return null; o.Matches = k; o.MatchesGiven = true; break;
                 case "--bot":
                     if (!Text(args, ref i, out var bot, ref error)) return null;
                     if (!Bots.IsKnown(bot)) { error = $"unknown bot '{bot}'"; return null; }
@@ -61,6 +71,7 @@ public sealed class SimOptions
                 default: error = $"unknown option '{a}'"; return null;
             }
         }
+        if (o.RoundTrip && !o.MatchesGiven) o.Matches = RoundTripSeeds;
         if ((long)o.Seed + o.Matches - 1 > int.MaxValue) { error = "--seed + --matches runs past the largest seed"; return null; }
         return o;
     }

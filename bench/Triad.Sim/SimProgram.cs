@@ -56,6 +56,7 @@ public static class SimProgram
             error.WriteLine($"the content in '{content}' has {game.Problems.Count} problem(s), listed above; nothing was played");
             return ExitFailed;
         }
+        if (options.RoundTrip) return RoundTripRun.Run(options, content, game, log, output, error);
         float? mode = SimMatch.ModeValue(game, options.Mode);
         if (mode == null)
         {

@@ -34,6 +34,7 @@ public class EndToEndTests : IDisposable
 
             // One move first, so the window knows where the pointer is before the first press.
             mouse.Move(540, 960);
+            PickTalentIfOffered(mouse);
             // The first wave opens the talent offer: its first card is picked.
             // A slow frame can miss a short click, so it is clicked again until the pick shows.
             for (int attempt = 0; attempt < 5 && !Picked(trace); attempt++)
@@ -86,7 +87,95 @@ public class EndToEndTests : IDisposable
         }
     }
 
+    [EndToEndFact]
+    public void A_match_killed_in_wave_3_is_continued_after_a_restart_with_its_wave_gold_hit_points_and_towers()
+    {
+        string trace = Path.Combine(_folder, "trace.jsonl"), display = Path.Combine(_folder, "display");
+        JsonElement saved;
+        using (var game = Game.Start(_folder, trace, display))
+        {
+            try
+            {
+                var layout = game.WaitFor(trace, l => l.TryGetProperty("layout", out _), "the layout line");
+                game.WaitFor(trace, l => State(l) == "Prepare", "the first Prepare");
+                var mouse = game.Mouse();
+                mouse.Move(540, 960);
+                PickTalentIfOffered(mouse);
+                var card = Point(layout, "cards", 0);
+                mouse.Click(card.X, card.Y);
+                game.WaitFor(trace, l => Tower(l, "slots", 0) != null, "a tower in the first slot");
+                var slot = Point(layout, "slots", 0);
+                var pos = Point(layout, "positions", 0);
+                mouse.Drag(slot.X, slot.Y + 12, pos.X, pos.Y);
+                game.WaitFor(trace, l => Tower(l, "positions", 0) != null, "a tower on the first position");
+
+                // The start button skips every countdown and pause; in a fight it speeds the wave up.
+                var start = PointOf(layout, "start");
+                var until = DateTime.UtcNow + TimeSpan.FromMinutes(5);
+                while (true)
+                {
+                    var last = game.Last(trace);
+                    if (last is { } l && State(l) == "Fight" && Wave(l) == 2) break;
+                    Assert.True(DateTime.UtcNow < until, "wave 3 not reached within 5 minutes");
+                    if (last is { } g && State(g) == "GameOver") Assert.Fail("the match was lost before wave 3");
+                    mouse.Click(start.X, start.Y);
+                    Thread.Sleep(700);
+                }
+                // The fight of wave 3 began with a save: the first line of that fight is what was saved.
+                saved = game.WaitFor(trace, l => State(l) == "Fight" && Wave(l) == 2, "the fight of wave 3");
+                Assert.True(saved.GetProperty("saves").GetInt32() > 0);
+                game.Kill();
+            }
+            catch (Exception e) when (e is not Xunit.Sdk.XunitException)
+            {
+                throw new InvalidOperationException(e.Message + "\n" + game.Describe(trace), e);
+            }
+        }
+
+        string trace2 = Path.Combine(_folder, "trace2.jsonl"), display2 = Path.Combine(_folder, "display2");
+        using var again = Game.Start(_folder, trace2, display2, scene: null);
+        try
+        {
+            again.WaitFor(trace2, l => l.TryGetProperty("menu", out _), "the menu after the restart");
+            var mouse = again.Mouse();
+            mouse.Move(540, 960);
+            // Play on the first map asks whether to continue its saved match; Continue answers yes.
+            mouse.Click(540, 1425);
+            Thread.Sleep(500);
+            mouse.Click(350, 1110);
+            var restored = again.WaitFor(trace2, l => State(l) == "Prepare" && Wave(l) == 2, "the continued match in wave 3");
+
+            Assert.Equal(Gold(saved), Gold(restored));
+            foreach (var field in new[] { "hp", "hpmax", "level", "exp" })
+                Assert.True(saved.GetProperty(field).GetInt32() == restored.GetProperty(field).GetInt32(), field);
+            Assert.Equal(saved.GetProperty("unlocked").GetRawText(), restored.GetProperty("unlocked").GetRawText());
+            Assert.Equal(saved.GetProperty("positions").GetRawText(), restored.GetProperty("positions").GetRawText());
+            Assert.Equal(saved.GetProperty("slots").GetRawText(), restored.GetProperty("slots").GetRawText());
+        }
+        catch (Exception e) when (e is not Xunit.Sdk.XunitException)
+        {
+            throw new InvalidOperationException(e.Message + "\n" + again.Describe(trace2), e);
+        }
+    }
+
+    // A new match opens with the talent offer over the field: its first card is taken. Without an
+    // offer the tap lands on open ground between the positions and changes nothing.
+    private static void PickTalentIfOffered(Mouse mouse)
+    {
+        Thread.Sleep(800);
+        mouse.Click(540, 730);
+        Thread.Sleep(400);
+    }
+
     // ---- Reading the trace -----------------------------------------------------------------------
+
+    private static int Wave(JsonElement line) => line.TryGetProperty("wave", out var w) ? w.GetInt32() : int.MinValue;
+
+    private static (float X, float Y) PointOf(JsonElement layout, string name)
+    {
+        var p = layout.GetProperty(name);
+        return (p[0].GetSingle(), p[1].GetSingle());
+    }
 
     private static string? State(JsonElement line) => line.TryGetProperty("state", out var s) ? s.GetString() : null;
 
@@ -158,10 +247,10 @@ public class EndToEndTests : IDisposable
             return g;
         }
 
-        /// <summary>Waits (up to a minute) for a trace line that satisfies <paramref name="test"/>, and returns it.</summary>
+        /// <summary>Waits (up to two minutes: a loaded machine draws the window slowly) for a trace line that satisfies <paramref name="test"/>, and returns it.</summary>
         public JsonElement WaitFor(string trace, Func<JsonElement, bool> test, string what)
         {
-            var until = _clock.Elapsed + TimeSpan.FromSeconds(60);
+            var until = _clock.Elapsed + TimeSpan.FromSeconds(120);
             while (_clock.Elapsed < until)
             {
                 if (_process.HasExited) throw new InvalidOperationException($"the game ended (exit {_process.ExitCode}) before {what}");
@@ -169,7 +258,7 @@ public class EndToEndTests : IDisposable
                     if (test(line)) return line;
                 Thread.Sleep(50);
             }
-            throw new TimeoutException($"no trace line with {what} within a minute");
+            throw new TimeoutException($"no trace line with {what} within two minutes");
         }
 
         private static List<JsonElement> Lines(string trace)
@@ -186,6 +275,22 @@ public class EndToEndTests : IDisposable
                 catch (JsonException) { }
             }
             return list;
+        }
+
+        /// <summary>The last state line written so far, or null.</summary>
+        public JsonElement? Last(string trace)
+        {
+            var lines = Lines(trace);
+            for (int i = lines.Count - 1; i >= 0; i--)
+                if (lines[i].TryGetProperty("state", out _)) return lines[i];
+            return null;
+        }
+
+        /// <summary>Kills the game outright (SIGKILL): nothing of it runs after this, no closing save.</summary>
+        public void Kill()
+        {
+            _process.Kill(entireProcessTree: true);
+            _process.WaitForExit(10_000);
         }
 
         /// <summary>The mouse of the game's window, in the game's virtual pixels.</summary>

@@ -5,6 +5,8 @@ using Triad.Engine;
 using Triad.Engine.Scene;
 using Triad.Engine.UI;
 using Triad.Game.Match;
+using Triad.Game.Menus;
+using Triad.Game.Persistence;
 using Triad.Game.Towers;
 
 namespace Triad.Desktop.App;
@@ -16,7 +18,8 @@ namespace Triad.Desktop.App;
 /// prices, the sell target and the start button; after it a "state" line is written whenever the
 /// match state changes: phase, wave, gold, hit points, player level, active talent items, unlocked positions, the
 /// towers in the slots and on the positions ([tower id, level] or null), the cards (tower id, −1
-/// when bought) and the selection. Each line is flushed at once, so a reader sees it while the
+/// when bought), the selection, the hit-point maximum, experience, the number of saves made in
+/// this run and whether the yes/no dialog is up (the layout line gives its two buttons). When a menu comes up, a "menu" line tells the card it starts focused on. Each line is flushed at once, so a reader sees it while the
 /// game runs. The match is read through its snapshot each frame; the line is built only when
 /// something in it changed.
 /// </summary>
@@ -25,7 +28,8 @@ public sealed class StateTrace : IDisposable
     private readonly StreamWriter _out;
     private readonly StringBuilder _sb = new();
     private readonly MatchSnapshot _now = new(), _seen = new();
-    private int _seenSelection = -1;
+    private int _seenSelection = -1, _seenSaves = -1;
+    private bool _seenAsking;
     private bool _seenDrag;
     private int _seenItems;
     private string _last = "";
@@ -70,12 +74,17 @@ public sealed class StateTrace : IDisposable
         int selection = manager.Selection != null ? manager.Selection.TowerID : -1;
         bool drag = manager.Selection is { Drag: true };
         int items = Triad.Game.Talents.ItemManager.Current?.ListItems.Count ?? 0;
-        if (_last.Length > 0 && _now.Equals(_seen) && selection == _seenSelection && drag == _seenDrag && items == _seenItems) return;
+        var data = DataManager.Instance;
+        bool asking = Asking();
+        if (_last.Length > 0 && _now.Equals(_seen) && selection == _seenSelection && drag == _seenDrag && items == _seenItems
+            && data.SaveCount == _seenSaves && asking == _seenAsking) return;
+        _seenSaves = data.SaveCount;
+        _seenAsking = asking;
         _seen.CopyFrom(_now);
         _seenSelection = selection;
         _seenDrag = drag;
         _seenItems = items;
-        var state = State(_now, selection, drag, items);
+        var state = State(_now, selection, drag, items, data.SaveCount, asking);
         if (state == _last) return;
         _last = state;
         WriteLine("{\"frame\":" + world.Time.FrameCount.ToString(CultureInfo.InvariantCulture) + "," + state[1..]);
@@ -91,6 +100,11 @@ public sealed class StateTrace : IDisposable
         _menu = menu;
         WriteLine("{\"menu\":true,\"focus\":" + menu.CurrentIndex.ToString(CultureInfo.InvariantCulture) + "}");
     }
+
+    // The yes/no dialog of the notice manager is up.
+    private static bool Asking() => NoticeManager.HasInstance && NoticeManager.Instance.IsDialogShow;
+
+    private static Vector2 Centre(GameObject? o) => o?.GetComponent<LayoutRect>() is { } r ? r.ScreenCenter : new Vector2(-1, -1);
 
     private void WriteLine(string line)
     {
@@ -119,10 +133,15 @@ public sealed class StateTrace : IDisposable
         sb.Append(",\"start\":");
         var start = world.Find("Hud/Speed")?.GetComponent<LayoutRect>();
         Point(sb, 0, start != null ? start.ScreenCenter : new Vector2(-1, -1));
+        var notices = NoticeManager.HasInstance ? NoticeManager.Instance : null;
+        sb.Append(",\"yes\":");
+        Point(sb, 0, Centre(notices?.YesButton));
+        sb.Append(",\"no\":");
+        Point(sb, 0, Centre(notices?.NoButton));
         return sb.Append('}').ToString();
     }
 
-    private string State(MatchSnapshot snap, int selection, bool drag, int items)
+    private string State(MatchSnapshot snap, int selection, bool drag, int items, int saves, bool asking)
     {
         var sb = _sb.Clear().Append("{\"state\":\"").Append(snap.State.ToString()).Append('"');
         Field(sb, "wave", snap.Wave);
@@ -130,6 +149,10 @@ public sealed class StateTrace : IDisposable
         Field(sb, "hp", snap.HP);
         Field(sb, "level", snap.PlayerLevel);
         Field(sb, "items", items);
+        Field(sb, "hpmax", (int)snap.HPMax);
+        Field(sb, "exp", snap.PlayerExp);
+        Field(sb, "saves", saves);
+        sb.Append(",\"dialog\":").Append(asking ? "true" : "false");
         sb.Append(",\"unlocked\":[");
         bool first = true;
         for (int i = 0; i < snap.Unlocked.Count; i++)

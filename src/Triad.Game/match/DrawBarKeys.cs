@@ -23,6 +23,8 @@ public class DrawBarKeys : Component
         if (match == null || match.IsRefused) return;
         // Under the game-over or victory panel nothing of the match can be pressed, so no key works either.
         if (match.GameOverPanel != null && match.GameOverPanel.ActiveInHierarchy) return;
+        // Nor under a question or a video: a key must not start the wave (and save over a match) before the answer.
+        if (match.OverlayShown) return;
         if (keys.WasPressedThisFrame(Key.Space)) match.UpSpeed();
         if (!LineController.HasInstance) return;
         var line = LineController.Instance;

@@ -45,7 +45,7 @@ public partial class DataManager
         var slots = manager.Slots;
         for (int i = 0; i < slots.Count; i++)
         {
-            var t = slots[i].ChildCount > 1 ? ShownTower(slots[i].GetChild(1)) : null;
+            var t = Shown(manager.TowerInSlot(i));
             if (t == null) continue;
             sb.Append(SaveText.Int(t.TowerID)).Append(',').Append(SaveText.Int(t.LevelTower)).Append(',');
         }
@@ -54,7 +54,7 @@ public partial class DataManager
         var positions = manager.ActivePos;
         for (int i = 0; i < positions.Count; i++)
         {
-            var t = positions[i].ChildCount > 0 ? ShownTower(positions[i].GetChild(0)) : null;
+            var t = Shown(manager.TowerOnPosition(i));
             if (t == null) continue;
             sb.Append(SaveText.Int(t.TowerID)).Append(',').Append(SaveText.Int(t.LevelTower)).Append(',').Append(SaveText.Int(i)).Append(',');
         }
@@ -79,11 +79,8 @@ public partial class DataManager
     }
 
     // A tower that was merged away stays hidden where it stood; it is not part of the match.
-    private static TowerController_Base? ShownTower(GameObject o)
-    {
-        var t = o.GetComponent<TowerController_Base>();
-        return t != null && o.ActiveSelf && t.ThisData != null ? t : null;
-    }
+    private static TowerController_Base? Shown(TowerController_Base? t) =>
+        t != null && t.GameObject.ActiveSelf && t.ThisData != null ? t : null;
 
     /// <summary>Restores the saved match of the selected map; false when there is none or it is refused.</summary>
     public bool Load() => Parse(ReadString());
@@ -247,10 +244,10 @@ public partial class DataManager
             return false;
         }
         PlaceRestored(tower, data, slot, TowerController_Base.InSlot, coint, ID, Level);
-        if (slot.ChildCount > 0)
+        if (TowerManager.InfoBoxOf(slot) is { } box)
         {
-            slot.GetChild(0).SetActive(true);
-            tower.ShowInfo(slot.GetChild(0));
+            box.SetActive(true);
+            tower.ShowInfo(box);
         }
         TakeFromPool(ID, Level);
         return true;
@@ -274,7 +271,7 @@ public partial class DataManager
             return false;
         }
         var pos = manager.ActivePos[slotID];
-        if (pos.ChildCount > 0 && ShownTower(pos.GetChild(0)) != null)
+        if (Shown(manager.TowerOnPosition(slotID)) != null)
         {
             Log.Error($"save data: position {slotID} is saved with two towers; tower {ID} is dropped");
             return false;
@@ -322,9 +319,7 @@ public partial class DataManager
     {
         var match = GameController.Instan;
         if (match == null) return;
-        int tier = TowerCatalogue.TierIndex(id), k = TowerCatalogue.Slot(id);
-        if (tier < match.TowerPool.Count && k < match.TowerPool[tier].Count)
-            match.TowerPool[tier][k] -= level switch { 1 => 1, 2 => 3, _ => 9 };
+        match.TakeFromPool(id, level);
         match.RandomDraw(0);
     }
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using Triad.Engine.Data;
 using Triad.Engine.Data.Json;
+using Triad.Game.Content;
 using Triad.Game.Core;
 using Triad.Game.Scenes;
 
@@ -73,25 +74,10 @@ public partial class DataManager : Singleton<DataManager>
         LoadMap();
     }
 
+    // The mode values of the checked content (its loader logs a damaged file); one mode 1 without any.
     private void LoadConfigModes()
     {
-        _Config_Mode = new List<float>();
-        try
-        {
-            var modes = World.Resources.Load<MapModes>(MapModes.ResourcePath);
-            if (modes?.Config_Mode != null)
-            {
-                for (int i = 0; i < modes.Config_Mode.Count; i++)
-                {
-                    float v = modes.Config_Mode[i];
-                    if (float.IsFinite(v) && v >= 0) _Config_Mode.Add(v);
-                }
-            }
-        }
-        catch (ContentException e)
-        {
-            Log.Error("save data: map modes " + e.Message);
-        }
+        _Config_Mode = new List<float>(GameContent.Of(World).Modes.Config_Mode);
         if (_Config_Mode.Count > 0) return;
         Log.Error($"save data: '{MapModes.ResourcePath}' gives no mode values; the one mode 1 is played");
         _Config_Mode.Add(1);

@@ -34,7 +34,6 @@ public sealed class BattleHud
     public ClipPlayer DamageFlash = null!;
     public GameObject GameOverPanel = null!;
     public GameOverController GameOver = null!;
-    public Services.RewardedVideo Video = null!;
 
     public static BattleHud Build(World world)
     {
@@ -138,8 +137,7 @@ public sealed class BattleHud
         var dim = panel.AddComponent<Picture>();
         dim.Color = new Color(0.02f, 0.03f, 0.06f, 0.72f);
         dim.CatchesTaps = true; // nothing under the panel can be tapped
-        h.Video = GameOverBuilder.BuildVideo(root);
-        h.GameOver = GameOverBuilder.BuildPanel(panel, h.Video);
+        h.GameOver = GameOverBuilder.BuildPanel(panel);
         panel.SetActive(false);
         h.GameOverPanel = panel;
     }

@@ -75,6 +75,9 @@ public static class BattleScene
         battle.AddComponent(match);
         DrawBarBuilder.Build(world);
         BenchBuilder.Build(world, hud);
+        var video = GameOverBuilder.BuildOverlays(world);
+        match.Overlays = video.GameObject.Parent;
+        hud.GameOver.Video = video;
         hud.CountdownButton.AddListener(match.UpSpeed);
         hud.SpeedButton.AddListener(match.UpSpeed);
         hud.CountdownBar.MaxValue = match.TimePrepare;

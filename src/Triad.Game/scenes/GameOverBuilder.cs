@@ -26,7 +26,7 @@ internal static class GameOverBuilder
     private static readonly Color Muted = Color.FromHex("#B9C7DE");
 
     /// <summary>Fills the game-over panel <paramref name="panel"/> (its dim is already there) and returns its controller.</summary>
-    public static GameOverController BuildPanel(GameObject panel, RewardedVideo video)
+    public static GameOverController BuildPanel(GameObject panel)
     {
         var card = Node(panel, "Card", 90, 500, 900, 940);
         card.AddComponent<Picture>().Sprite = "hud/card";
@@ -46,22 +46,23 @@ internal static class GameOverBuilder
         var round = Row(card, "Round", "Round", 300);
         var score = Row(card, "Score", "Score", 390);
         var np = Row(card, "NP", "NP", 480);
-        Icon(np.GameObject.Parent!, "Icon", "icon/np", 330, 14, 56);
-        var x2 = Node(np.GameObject.Parent!, "X2NP", 620, 0, 180, 84);
+        Icon(np.GameObject.Parent!, "Icon", "icon/np", 530, 14, 56);
+        var x2 = Node(np.GameObject.Parent!, "X2NP", 600, 2, 150, 80);
         var x2b = x2.AddComponent<Button>();
         x2b.Color = Violet;
         x2b.Label = "x2 NP";
 
         var hint = Label(card, "RebornHint", 60, 330, 780, 200, 52);
-        hint.Value = "Continue with +10 hit points?\nThe match goes on with the next wave.";
+        hint.Value = "Revive with +10 hit points\nand play the next wave?";
         hint.Color = Muted;
         hint.GameObject.SetActive(false);
 
         var back = Node(card, "Back", 170, 620, 560, 140);
         var backButton = back.AddComponent<Button>();
         backButton.Color = Green;
-        var backText = Label(back, "Text", 0, 18, 560, 96, 60);
-        var price = Icon(backText.GameObject, "Price", "icon/diamond", 470, 16, 64);
+        // The label is centred on the button; the diamond price icon (its child 0) sits at the button's right end.
+        var backText = Label(back, "Text", 0, 20, 560, 92, 54);
+        var price = Icon(backText.GameObject, "Price", "icon/diamond", 488, 18, 58);
         price.SetActive(false);
 
         var decline = Node(card, "NoThanks", 270, 790, 360, 100);
@@ -83,7 +84,6 @@ internal static class GameOverBuilder
             Back_text = backText,
             ButtonX2_NP = x2, Button_buyDM = decline, Button_Upgrade = upgrade, Np2000 = badge,
             RebornHint = hint.GameObject,
-            Video = video,
         };
         panel.AddComponent(controller);
         backButton.AddListener(controller.ClickBack);
@@ -100,7 +100,19 @@ internal static class GameOverBuilder
         var c = Label(row, "Caption", 0, 4, 300, 76, 52, TextAlign.Left);
         c.Value = caption;
         c.Color = Muted;
-        return Label(row, "Value", 400, 4, 200, 76, 56, TextAlign.Right);
+        return Label(row, "Value", 300, 4, 220, 76, 56, TextAlign.Right);
+    }
+
+    /// <summary>
+    /// The screens over everything else of the battle scene, built last so they are drawn over the
+    /// draw bar and the bench and catch every tap: the stand-in rewarded video (the questions are
+    /// the notice manager's dialog).
+    /// </summary>
+    public static RewardedVideo BuildOverlays(World world)
+    {
+        var root = world.CreateObject("Overlays");
+        root.AddComponent<LayoutRect>().Stretch();
+        return BuildVideo(root);
     }
 
     /// <summary>The stand-in rewarded video: a dark screen, a countdown, then the button to collect.</summary>
