@@ -65,6 +65,7 @@ public sealed class DesktopApp
         string dataDir = Path.GetFullPath(_options.DataDir ?? _paths.DataDirectory);
         bool limited = _options.FrameLimit != null;
         var placement = limited ? new WindowPlacement() : WindowPlacement.Load(dataDir, _log);
+        if (_options.Width is int w && _options.Height is int h) placement = placement with { Width = w, Height = h };
 
         using var window = GameWindow.Open(placement, paced: !limited, restorePlacement: !limited, _log);
         if (window == null)

@@ -75,6 +75,7 @@ public static class BattleScene
         battle.AddComponent(match);
         DrawBarBuilder.Build(world);
         BenchBuilder.Build(world, hud);
+        match.RateUs = RatePanelBuilder.Build(world);
         var video = GameOverBuilder.BuildOverlays(world);
         match.Overlays = video.GameObject.Parent;
         hud.GameOver.Video = video;

@@ -97,11 +97,11 @@ public static class MenuScene
         var np = Node(root, "NP", 210, 196, 300, 96);
         np.AddComponent<Picture>().Sprite = "menu/pill";
         Icon(np, "Icon", "icon/np", 14, 12, 72);
-        shop.NP_text = Label(np, "Value", 96, 10, 190, 76, 50, TextAlign.Left);
+        np.AddComponent(new ShopAmountText { Amount = Label(np, "Value", 96, 10, 190, 76, 50, TextAlign.Left), ShowNP = true });
         var kc = Node(root, "Diamonds", 570, 196, 300, 96);
         kc.AddComponent<Picture>().Sprite = "menu/pill";
         Icon(kc, "Icon", "icon/diamond", 14, 12, 72);
-        shop.Diamon_text = Label(kc, "Value", 96, 10, 190, 76, 50, TextAlign.Left);
+        kc.AddComponent(new ShopAmountText { Amount = Label(kc, "Value", 96, 10, 190, 76, 50, TextAlign.Left), ShowNP = false });
     }
 
     private static void BuildCarousel(World world, GameObject root, MenuController menu, IReadOnlyList<MenuCards.Card> cards)
@@ -118,7 +118,7 @@ public static class MenuScene
         menu.MainManager = Node(area, "MainManager", 539, 0, 2, 2);
         world.Sprites.Register("icon/np", new Vector2(120, 120));
         world.Sprites.Register("icon/diamond", new Vector2(120, 120));
-        for (int i = 0; i < cards.Count; i++) BuildCard(strip, menu, cards[i], i);
+        for (int i = 0; i < cards.Count; i++) BuildCard(strip, menu, cards, i);
 
         var play = Node(root, "Play", 300, CarouselTop + CardHeight + 40, 480, 150).AddComponent<Button>();
         play.Color = Green;
@@ -127,9 +127,10 @@ public static class MenuScene
         {
             if (menu.ListLevel.Count > 0) menu.Select_Map(menu.ListLevel[menu.CurrentIndex]);
         });
+        play.GameObject.AddComponent(new MenuPlayButton { Menu = menu });
     }
 
-    private static void BuildCard(GameObject strip, MenuController menu, MenuCards.Card data, int map)
+    private static void BuildCard(GameObject strip, MenuController menu, IReadOnlyList<MenuCards.Card> cards, int map)
     {
         var o = Node(strip, "Map" + (map + 1).ToString(CultureInfo.InvariantCulture), (1080 - CardWidth) / 2 + map * CardPitch, 0, CardWidth, CardHeight);
         var face = o.AddComponent<Picture>();
@@ -144,6 +145,10 @@ public static class MenuScene
         name.Color = Color.FromHex("#FFE9B0");
         var lockIcon = Node(o, "Lock", 230, 210, 180, 180).AddComponent<Picture>();
         lockIcon.Sprite = "menu/lock";
+        // The lock's hint shows with it, in the empty lower half of a locked card.
+        var hint = Label(lockIcon.GameObject, "Hint", -200, 330, 580, 260, 48);
+        hint.Value = map == 0 ? "" : "Win " + cards[map - 1].MapName + "\nin a harder mode\nto open this map";
+        hint.Color = Color.FromHex("#FFE9B0");
         lockIcon.GameObject.SetActive(false);
 
         var reward = Node(o, "Reward", 40, 480, 560, 160);
@@ -172,6 +177,7 @@ public static class MenuScene
             label.Value = ModeNames[r];
         }
 
+        var data = cards[map];
         var card = new SingleMapInfo_menu { MapName = data.MapName };
         card.Reward_Progress.AddRange(data.Reward_Progress);
         card.Reward_Progress_reward.AddRange(data.Reward_Progress_reward);
