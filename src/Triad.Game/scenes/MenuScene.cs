@@ -217,7 +217,7 @@ public static class MenuScene
     private static void ShowBestScore(MenuController menu)
     {
         float best = menu.World.Store.GetFloat(DataManager.KeyHighScore, 0);
-        NoticeManager.Instance.ShowDialog("Best score\n" + best.ToString("0", CultureInfo.InvariantCulture), null);
+        NoticeManager.Instance.ShowDialog("Best score\n" + best.ToString("0", CultureInfo.InvariantCulture) + "\n\nTap to close", null);
     }
 
     private static void FooterButton(GameObject footer, string name, string label, int col, int row, Color color, Action click)
