@@ -31,10 +31,8 @@ public partial class GameController : Component
     /// <summary>Waves of every map.</summary>
     public const int maxLvl = 50;
 
-    private static GameController? _instan;
-
     /// <summary>The battle scene's match controller (null outside a match).</summary>
-    public static GameController? Instan => Alive.OrNull(_instan);
+    public static GameController? Instan => Triad.Engine.World.Current?.Managers.Get<GameController>();
 
     // ---- Match state ------------------------------------------------------------------------
 
@@ -170,7 +168,7 @@ public partial class GameController : Component
 
     protected override void Awake()
     {
-        _instan = this;
+        World.Managers.Set(this);
         MapId = MatchChoice.Instance.MAP_ID;
         Levels = LevelLoader.Load(World.Resources, MapId, maxLvl, _contentProblems);
         SetHpMax(m_HP);
@@ -178,7 +176,7 @@ public partial class GameController : Component
 
     protected override void OnDestroy()
     {
-        if (_instan == this) _instan = null;
+        World.Managers.Remove(this);
     }
 
     protected override void Start()
