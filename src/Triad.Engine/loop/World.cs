@@ -16,8 +16,9 @@ namespace Triad.Engine;
 /// Everything a running game has: the scene tree, the clock, the pointer, the camera and the
 /// platform services. <see cref="Tick"/> runs one frame in a fixed order:
 /// queued main-thread work → pointer events → start and per-frame steps → routines →
-/// the animation pass (which fires named events) → end-of-frame removals and scene loads →
-/// the store's commit. Drawing happens after a tick and never changes state.
+/// the animation pass (which fires named events) → end-of-frame removals and scene loads.
+/// The host (<see cref="Hosting.Host"/>) feeds input before the ticks of a frame and has the store
+/// commit after them. Drawing happens after a frame and never changes state.
 /// </summary>
 public sealed class World
 {
@@ -267,7 +268,6 @@ public sealed class World
         }
         Scenes.RunPendingSceneLoad();
         if (_needsCompaction) Compact();
-        Store.EndFrame();
     }
 
     // ---- Routines ------------------------------------------------------------------------------
