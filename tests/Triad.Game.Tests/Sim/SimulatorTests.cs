@@ -153,6 +153,19 @@ public class SimulatorTests
     }
 
     [Fact]
+    public void A_match_built_before_another_on_the_same_thread_still_plays_its_own_world()
+    {
+        var first = FixtureMatch(new GreedyBot(), seed: 4);
+        var second = FixtureMatch(new IdleBot(), seed: 4);
+
+        var a = first.Play();
+        var b = second.Play();
+
+        Assert.Equal(FixtureMatch(new GreedyBot(), seed: 4).Play().Hash, a.Hash);
+        Assert.Equal(FixtureMatch(new IdleBot(), seed: 4).Play().Hash, b.Hash);
+    }
+
+    [Fact]
     public void A_failing_match_is_reported_in_its_place_and_the_others_still_come_back()
     {
         var plan = new[] { new MatchPlan(0, 0, 1, 1), new MatchPlan(0, 0, 1, 2), new MatchPlan(0, 0, 1, 3) };
