@@ -34,9 +34,8 @@ public sealed class WindowInput
         else
         {
             // Without the hook only what raylib samples once a frame is known.
-            if (Raylib.IsMouseButtonPressed(MouseButton.Left)) input.PointerButton(position, true);
-            if (Raylib.IsMouseButtonReleased(MouseButton.Left)) input.PointerButton(position, false);
-            input.PointerButton(position, Raylib.IsMouseButtonDown(MouseButton.Left));
+            input.PointerSample(position, Raylib.IsMouseButtonPressed(MouseButton.Left),
+                Raylib.IsMouseButtonReleased(MouseButton.Left), Raylib.IsMouseButtonDown(MouseButton.Left));
         }
         ReadKeys(input);
     }

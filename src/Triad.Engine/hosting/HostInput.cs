@@ -45,6 +45,25 @@ public sealed class HostInput
         _events.Add(new Event(Kind.Button, screen, down, default));
     }
 
+    /// <summary>
+    /// What a device that samples the button once a frame saw: whether it went down and came up
+    /// since the last sample, and whether it is down now. Edges seen are kept in the order that
+    /// leads to the state now, so a press and a release inside one frame still make a click, and a
+    /// release and a new press inside one frame make a release and a press.
+    /// </summary>
+    public void PointerSample(Vector2 screen, bool pressed, bool released, bool down)
+    {
+        // The shortest run of alternating edges from the state before to the state now that holds
+        // every edge seen: an edge seen against the direction of the change means a round trip.
+        bool roundTrip = down == _down ? pressed || released : (down ? released : pressed);
+        if (roundTrip)
+        {
+            PointerButton(screen, !_down);
+            PointerButton(screen, !_down);
+        }
+        PointerButton(screen, down);
+    }
+
     public void KeyDown(Key key) => _events.Add(new Event(Kind.KeyDown, default, false, key));
 
     public void KeyUp(Key key) => _events.Add(new Event(Kind.KeyUp, default, false, key));

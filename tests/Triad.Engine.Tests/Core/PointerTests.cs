@@ -10,7 +10,7 @@ public class PointerTests
 {
     private sealed class Recorder : Component, IPointerDownHandler, IPointerOverHandler, IPointerUpHandler
     {
-        public List<string> Log { get; } = new();
+        public new List<string> Log { get; } = new();
         public void OnPointerDown() => Log.Add("down");
         public void OnPointerOver() => Log.Add("over");
         public void OnPointerUp() => Log.Add("up");
