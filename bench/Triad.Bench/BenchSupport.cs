@@ -20,9 +20,9 @@ internal static class BenchSupport
     {
         var host = new Host(new Triad.Engine.WorldServices
         {
-            Log = new Triad.Engine.MemoryLog(),
+            Log = new MemoryLog(),
             Random = new Triad.Engine.SeededRandom(seed),
-            Resources = new Triad.Engine.Data.FolderResources(FindContent(), new Triad.Engine.MemoryLog()),
+            Resources = new Triad.Engine.Data.FolderResources(FindContent(), new MemoryLog()),
             Audio = QuietAudio(),
             Store = new Triad.Engine.Data.MemoryKeyValueStore(),
         });
@@ -32,5 +32,5 @@ internal static class BenchSupport
     }
 
     /// <summary>Accepts every sound and remembers none, so a frame's cost is the game's.</summary>
-    public static Triad.Engine.Audio.IAudioDevice QuietAudio() => new Triad.Engine.Audio.SilentAudioDevice(remember: false);
+    public static Triad.Engine.Audio.IAudioDevice QuietAudio() => new SilentAudioDevice(remember: false);
 }

@@ -52,7 +52,7 @@ public sealed class SimMatch
             Resources = new FolderResources(contentDir, log),
             Store = new MemoryKeyValueStore(),
             // Silent, and forgetting what was played: a whole match would otherwise grow a list.
-            Audio = new Triad.Engine.Audio.SilentAudioDevice(remember: false),
+            Audio = new SilentAudioDevice(remember: false),
             Log = log,
             Seed = seed,
         });

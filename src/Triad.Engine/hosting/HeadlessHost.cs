@@ -2,6 +2,7 @@ using System.Numerics;
 using Triad.Engine.Data;
 using Triad.Engine.Loop;
 using Triad.Engine.Scene;
+using Triad.Engine.Testing;
 using Triad.Engine.UI;
 
 namespace Triad.Engine.Hosting;
@@ -139,18 +140,4 @@ public sealed class HeadlessHost
     public GameObject? Find(string path) => World.Find(path);
     public T? Get<T>(bool includeInactive = true) where T : class => World.FindComponent<T>(includeInactive);
     public List<T> GetAll<T>(bool includeInactive = true) where T : class => World.FindComponents<T>(includeInactive);
-}
-
-public sealed class HeadlessOptions
-{
-    /// <summary>The seed of the world's random source (1 when none is given); it also reseeds a given <see cref="Random"/>.</summary>
-    public int? Seed { get; init; }
-    public IRandom? Random { get; init; }
-    public IResources? Resources { get; init; }
-    public IKeyValueStore? Store { get; init; }
-    public ILog? Log { get; init; }
-    public Audio.IAudioDevice? Audio { get; init; }
-    public Net.IHttp? Http { get; init; }
-    public Services.IDevice? Device { get; init; }
-    public bool ThrowOnComponentException { get; init; } = true;
 }

@@ -29,6 +29,7 @@ public static class BattleScene
     {
         var hud = BattleHud.Build(world);
         var battle = world.CreateObject("Battle");
+        SortingLayers.Use(world);
 
         var monsters = battle.CreateChild("Monsters");
         monsters.Position = Offstage;

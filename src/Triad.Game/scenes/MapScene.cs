@@ -29,6 +29,7 @@ public static class MapScene
     /// <summary>Builds map <paramref name="map"/>, played in mode value <paramref name="mode"/> (the first mode when null).</summary>
     public static void Build(World world, int map, float? mode = null)
     {
+        SortingLayers.Use(world);
         var cam = world.MainCamera;
         cam.Center = Vector2.Zero;
         cam.OrthographicSize = 9.6f;

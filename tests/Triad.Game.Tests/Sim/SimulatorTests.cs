@@ -91,8 +91,7 @@ public class SimulatorTests
         Assert.Contains("start the wave", moves);
         for (int i = 0; i < 2; i++)
         {
-            var p = towers.ActivePos[i];
-            Assert.True(p.ChildCount > 0 && p.GetChild(0).ActiveSelf, $"position {i} stands empty\n{moves}");
+            Assert.True(towers.TowerOnPosition(i) is { GameObject.ActiveSelf: true }, $"position {i} stands empty\n{moves}");
         }
         Assert.True(TowerManager.IsUnlocked(towers.ActivePos[2]));
     }
