@@ -13,9 +13,10 @@ using Triad.Game.Scenes;
 namespace Triad.Desktop.App;
 
 /// <summary>
-/// The desktop game: checks it can run, opens the window, builds the world on the real adapters
-/// (SQLite store, content folder, raylib audio) and runs the frame loop — input, fixed 1/60 s
-/// ticks from an accumulator (a few at most per display frame), sound, then drawing — until the
+/// The desktop game: checks it can run, opens the window, builds the world's <see cref="Host"/> on
+/// the real adapters (SQLite store, content folder, raylib audio) and runs the display loop — the
+/// window's input events into the host, the host's frame (fixed 1/60 s ticks from its clock, a few
+/// at most per display frame, then sound and the store's commit), then drawing — until the
 /// window is closed. Closing saves. Frame-limited runs (--frames, --screenshot) tick exactly once per
 /// drawn frame so they are repeatable.
 /// </summary>

@@ -8,9 +8,10 @@ using Triad.Engine.UI;
 namespace Triad.Engine.Hosting;
 
 /// <summary>
-/// The headless host: the real game loop without a window. It builds the same scenes with the
-/// same components, steps whole frames with a chosen frame time, drives the pointer at screen or
-/// world points and reads any object. Rule tests and the match simulator play through it:
+/// The headless host: the engine's <see cref="Hosting.Host"/> without a window. It builds the same
+/// scenes with the same components, runs the host's frame step one tick per frame with a chosen
+/// frame time, reports pointer and key events at screen or world points as the window would, and
+/// reads any object. Rule tests and the match simulator play through it:
 /// <code>
 /// var host = new HeadlessHost(new HeadlessOptions { Resources = fixture, Seed = 7 });
 /// host.World.Scenes.Register("0", BattleScene.Build);
