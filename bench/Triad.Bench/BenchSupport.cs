@@ -4,15 +4,14 @@ namespace Triad.Bench;
 /// <summary>What the benchmarks share: the shipped content folder and a sound device that stays quiet.</summary>
 internal static class BenchSupport
 {
-    /// <summary>The repository's content folder, found above the benchmark's own folder.</summary>
-    public static string FindContent()
+    /// <summary>The repository's content folder, found by the game's content finder.</summary>
+    public static string FindContent() => Triad.Game.Content.ContentFolder.Require();
+
+    /// <summary>Copies the shipped files at <paramref name="paths"/> into a fixture, so it keeps only what it measures of its own.</summary>
+    public static void AddShipped(Triad.Engine.Data.MemoryResources r, IEnumerable<string> paths)
     {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            var c = Path.Combine(dir.FullName, "content");
-            if (File.Exists(Path.Combine(c, Triad.Game.Projectiles.ProjectileTemplates.ResourcePath + ".json"))) return c;
-        }
-        throw new InvalidOperationException("content folder not found above " + AppContext.BaseDirectory);
+        var shipped = new Triad.Engine.Data.FolderResources(FindContent(), new MemoryLog());
+        foreach (var p in paths) r.Add(p, shipped.LoadText(p) ?? throw new InvalidOperationException("shipped content has no " + p));
     }
 
     /// <summary>A host on the shipped content with every scene registered and map 0 loaded.</summary>

@@ -1,15 +1,20 @@
 using Triad.Engine.Data;
+using Triad.Game.Content;
 
 namespace Triad.Sim;
 
 /// <summary>
-/// The simulator's program: parses the options, plays the matches one after another and writes
-/// their JSON lines (and with several matches a summary line) to the output. Exit codes: 0 done,
-/// 1 a match could not be played (the reason on the error stream), 2 options not understood.
+/// The simulator's program: parses the options, plays the matches on --jobs threads and writes
+/// their JSON lines in order (and with several matches a summary line per map and mode) to the output. The content is
+/// loaded and checked once, by the game's own loader, before anything is played: every problem
+/// is one line on the error stream. Exit codes: 0 done, 1 the content is broken or a match could
+/// not be played (the reason on the error stream), 2 options not understood.
 /// </summary>
 public static class SimProgram
 {
     public const int ExitOk = 0, ExitFailed = 1, ExitUsage = 2;
+
+    private const string MapModesFile = Triad.Game.Scenes.MapModes.ResourcePath + ".json";
 
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
     {
@@ -26,7 +31,9 @@ public static class SimProgram
             return ExitOk;
         }
 
-        var content = ContentLocator.Find(options.Content);
+        var content = options.Content != null
+            ? (Directory.Exists(options.Content) ? Path.GetFullPath(options.Content) : null)
+            : ContentFolder.Find(Directory.GetCurrentDirectory(), AppContext.BaseDirectory);
         if (content == null)
         {
             error.WriteLine(options.Content != null
@@ -36,23 +43,35 @@ public static class SimProgram
         }
 
         var log = new SimLog(error);
-        var resources = new FolderResources(content, log);
+        GameContent game;
+        try { game = GameContent.Load(new FolderResources(content, log), log); }
+        catch (ContentException e)
+        {
+            error.WriteLine($"the content folder '{content}' cannot be read: {e.Message}");
+            return ExitFailed;
+        }
+        // Strict: a broken file anywhere in the folder stops the run, whichever map it belongs to.
+        if (game.Problems.Count > 0)
+        {
+            error.WriteLine($"the content in '{content}' has {game.Problems.Count} problem(s), listed above; nothing was played");
+            return ExitFailed;
+        }
         var plan = new List<MatchPlan>();
         foreach (int map in options.Maps)
         {
             foreach (int modeIndex in options.Modes)
             {
-                float? mode = SimMatch.ModeValue(resources, modeIndex);
+                float? mode = SimMatch.ModeValue(game, modeIndex);
                 if (mode == null)
                 {
-                    error.WriteLine($"mode {modeIndex} is not in the content's map modes ({content}/Maps/Modes.json)");
+                    error.WriteLine($"mode {modeIndex} is not in the content's map modes ({content}/{MapModesFile})");
                     return ExitFailed;
                 }
                 for (int i = 0; i < options.Matches; i++) plan.Add(new MatchPlan(map, modeIndex, mode.Value, options.Seed + i));
             }
         }
 
-        var runs = MatchRunner.Start(plan, options.Jobs, p => Play(p, options, content, log));
+        var runs = MatchRunner.Start(plan, options.Jobs, p => Play(p, options, content, log, game));
         var results = new List<MatchResult>();
         for (int i = 0; i < plan.Count; i++)
         {
@@ -76,14 +95,15 @@ public static class SimProgram
         return ExitOk;
     }
 
-    private static MatchRun Play(MatchPlan plan, SimOptions options, string content, SimLog log)
+    private static MatchRun Play(MatchPlan plan, SimOptions options, string content, SimLog log, GameContent game)
     {
         // What a match writes besides its result (its profile, its trace) waits for its turn in the output.
         var errors = new StringWriter();
         SimProfile? profile = options.Profile ? new SimProfile() : null;
         try
         {
-            var host = SimMatch.CreateHost(content, plan.Seed, log);
+            // The checked content is shared: its records are never changed by a match.
+            var host = SimMatch.CreateHost(content, plan.Seed, log, game);
             var match = new SimMatch(host, Bots.Create(options.Bot), plan.Map, plan.Mode, plan.Seed) { Profile = profile, Trace = options.Trace ? errors : null };
             match.Load(plan.ModeValue);
             var r = match.Play();

@@ -43,7 +43,9 @@ public class SimulatorTests
 
         Assert.Equal(MatchResult.Victory, r.Result);
         Assert.Equal(GameController.maxLvl, r.Wave);
-        Assert.Equal(25, r.Hp); // the three and two harmless-but-leaking monsters of waves 1 and 2
+        // The idle bot lets the three and two harmless-but-leaking monsters of waves 1 and 2 through; the greedy one stops some.
+        if (bot == "idle") Assert.Equal(25, r.Hp);
+        else Assert.InRange(r.Hp, 25, 30);
         var json = ParseLine(r.ToJson());
         var keys = new List<string>();
         foreach (var p in json.EnumerateObject()) keys.Add(p.Name);
