@@ -16,10 +16,10 @@ public static class RoundTripRun
         int saves = 0, mismatches = 0, matches = 0;
         for (int map = 0; map <= 2; map++)
         {
-            if (options.MapGiven && map != options.Map) continue;
+            if (options.MapGiven && !options.Maps.Contains(map)) continue;
             for (int mode = 0; mode <= 2; mode++)
             {
-                if (options.ModeGiven && mode != options.Mode) continue;
+                if (options.ModeGiven && !options.Modes.Contains(mode)) continue;
                 float? value = SimMatch.ModeValue(game, mode);
                 if (value == null)
                 {
