@@ -20,23 +20,20 @@ namespace Triad.Sim;
 /// </summary>
 public sealed class RoundTrip
 {
-    private readonly string _content;
-    private readonly GameContent _game;
+    private readonly Func<HeadlessHost> _newHost;
     private readonly int _map, _mode, _seed;
     private readonly float _modeValue;
-    private readonly ILog _log;
     private readonly TextWriter _output;
     private readonly List<(MatchSnapshot Saved, string Data, string Slot, string Items)> _pending = new();
 
-    public RoundTrip(string content, GameContent game, int map, int mode, float modeValue, int seed, ILog log, TextWriter output)
+    /// <summary>A round trip of the match on map <paramref name="map"/>; <paramref name="newHost"/> makes each fresh world (on the match's content, with every scene registered).</summary>
+    public RoundTrip(Func<HeadlessHost> newHost, int map, int mode, float modeValue, int seed, TextWriter output)
     {
-        _content = content;
-        _game = game;
+        _newHost = newHost;
         _map = map;
         _mode = mode;
         _modeValue = modeValue;
         _seed = seed;
-        _log = log;
         _output = output;
     }
 
@@ -72,7 +69,7 @@ public sealed class RoundTrip
     {
         Saves++;
         string map = DataManager.MapKey(_map);
-        var host = SimMatch.CreateHost(_content, _seed, _log, _game);
+        var host = _newHost();
         using var current = host.World.Enter();
         var store = host.Store;
         store.SetString(map + "_Data", save.Data);

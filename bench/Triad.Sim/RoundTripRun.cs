@@ -66,7 +66,7 @@ public static class RoundTripRun
     {
         var lines = new StringWriter { NewLine = "\n" };
         var outcome = new Outcome();
-        var check = new RoundTrip(content, game, p.Map, p.Mode, p.Value, p.Seed, log, lines);
+        var check = new RoundTrip(() => SimMatch.CreateHost(content, p.Seed, log, game), p.Map, p.Mode, p.Value, p.Seed, lines);
         try
         {
             var host = SimMatch.CreateHost(content, p.Seed, log, game);
