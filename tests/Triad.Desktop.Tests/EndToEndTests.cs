@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
 using Triad.Desktop.Tests.Run;
@@ -24,13 +23,13 @@ public class EndToEndTests : IDisposable
     [EndToEndFact]
     public void A_card_clicked_and_its_tower_dragged_onto_a_position_stands_there()
     {
-        string trace = Path.Combine(_folder, "trace.jsonl"), display = Path.Combine(_folder, "display");
-        using var game = Game.Start(_folder, trace, display);
+        string trace = Path.Combine(_folder, "trace.jsonl");
+        using var game = GameUnderXvfb.Start(_folder, new[] { "--scene", "0", "--seed", "5", "--data-dir", _folder, "--trace", trace });
         try
         {
             var layout = game.WaitFor(trace, l => l.TryGetProperty("layout", out _), "the layout line");
             game.WaitFor(trace, l => State(l) == "Prepare", "the first Prepare");
-            var mouse = game.Mouse();
+            var mouse = new Mouse(game);
 
             // One move first, so the window knows where the pointer is before the first press.
             mouse.Move(540, 960);
@@ -77,131 +76,16 @@ public class EndToEndTests : IDisposable
         return (t[0].GetInt32(), t[1].GetInt32());
     }
 
-    // ---- The game under Xvfb -------------------------------------------------------------------
-
-    private sealed class Game : IDisposable
-    {
-        private readonly Process _process;
-        private readonly string _displayFile;
-        private readonly Stopwatch _clock = Stopwatch.StartNew();
-        private readonly System.Text.StringBuilder _stderr = new();
-        private string? _display, _auth;
-
-        private Game(Process process, string displayFile)
-        {
-            _process = process;
-            _displayFile = displayFile;
-        }
-
-        public static Game Start(string dataDir, string trace, string displayFile)
-        {
-            var info = new ProcessStartInfo { FileName = DesktopProcess.XvfbRun!, UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            // xvfb-run picks a free display; the game's shell tells it to the test before it starts.
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "sh", "-c", "printf '%s\\n%s\\n' \"$DISPLAY\" \"$XAUTHORITY\" > \"$0\"; exec dotnet \"$@\"", displayFile,
-                         DesktopProcess.GameDll, "--scene", "0", "--seed", "5", "--data-dir", dataDir, "--trace", trace })
-                info.ArgumentList.Add(a);
-            info.Environment["TRIAD_LOG"] = "warning";
-            var p = Process.Start(info)!;
-            var g = new Game(p, displayFile);
-            p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (g._stderr) g._stderr.AppendLine(e.Data); };
-            p.OutputDataReceived += (_, _) => { };
-            p.BeginErrorReadLine();
-            p.BeginOutputReadLine();
-            return g;
-        }
-
-        /// <summary>Waits (up to a minute) for a trace line that satisfies <paramref name="test"/>, and returns it.</summary>
-        public JsonElement WaitFor(string trace, Func<JsonElement, bool> test, string what)
-        {
-            var until = _clock.Elapsed + TimeSpan.FromSeconds(60);
-            while (_clock.Elapsed < until)
-            {
-                if (_process.HasExited) throw new InvalidOperationException($"the game ended (exit {_process.ExitCode}) before {what}");
-                foreach (var line in Lines(trace))
-                    if (test(line)) return line;
-                Thread.Sleep(50);
-            }
-            throw new TimeoutException($"no trace line with {what} within a minute");
-        }
-
-        private static List<JsonElement> Lines(string trace)
-        {
-            var list = new List<JsonElement>();
-            if (!File.Exists(trace)) return list;
-            string text;
-            using (var s = new FileStream(trace, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete))
-            using (var r = new StreamReader(s)) text = r.ReadToEnd();
-            foreach (var line in text.Split('\n'))
-            {
-                if (line.Length == 0 || line[^1] != '}') continue;
-                try { list.Add(JsonDocument.Parse(line).RootElement.Clone()); }
-                catch (JsonException) { }
-            }
-            return list;
-        }
-
-        /// <summary>The mouse of the game's window, in the game's virtual pixels.</summary>
-        public Mouse Mouse()
-        {
-            var lines = File.ReadAllLines(_displayFile);
-            _display = lines[0];
-            _auth = lines.Length > 1 ? lines[1] : "";
-            string window = "";
-            for (int i = 0; i < 100 && window.Length == 0; i++)
-            {
-                window = XDo("search", "--name", "Triad Defense").Split('\n')[0].Trim();
-                if (window.Length == 0) Thread.Sleep(100);
-            }
-            Assert.False(window.Length == 0, "xdotool found no window named Triad Defense");
-            var geometry = new Dictionary<string, float>();
-            foreach (var row in XDo("getwindowgeometry", "--shell", window).Split('\n'))
-            {
-                int eq = row.IndexOf('=');
-                if (eq > 0 && float.TryParse(row[(eq + 1)..], NumberStyles.Float, CultureInfo.InvariantCulture, out var v)) geometry[row[..eq]] = v;
-            }
-            return new Mouse(this, geometry["X"], geometry["Y"], geometry["WIDTH"], geometry["HEIGHT"]);
-        }
-
-        public string XDo(params string[] args)
-        {
-            var info = new ProcessStartInfo { FileName = "xdotool", UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-            foreach (var a in args) info.ArgumentList.Add(a);
-            info.Environment["DISPLAY"] = _display;
-            if (!string.IsNullOrEmpty(_auth)) info.Environment["XAUTHORITY"] = _auth;
-            using var p = Process.Start(info)!;
-            string output = p.StandardOutput.ReadToEnd();
-            p.WaitForExit(10_000);
-            return output;
-        }
-
-        public string Describe(string trace)
-        {
-            var lines = File.Exists(trace) ? File.ReadAllLines(trace) : Array.Empty<string>();
-            string err;
-            lock (_stderr) err = _stderr.ToString();
-            return "trace:\n" + string.Join("\n", lines.TakeLast(6)) + "\nstderr:\n" + err;
-        }
-
-        public void Dispose()
-        {
-            try { if (!_process.HasExited) _process.Kill(entireProcessTree: true); }
-            catch (InvalidOperationException) { }
-            _process.WaitForExit(10_000);
-            _process.Dispose();
-        }
-    }
-
     /// <summary>Moves and presses the pointer at virtual points (1080 × 1920) of the letterboxed window.</summary>
     private sealed class Mouse
     {
-        private readonly Game _game;
+        private readonly GameUnderXvfb _game;
         private readonly float _x, _y, _scale, _offsetX, _offsetY;
 
-        public Mouse(Game game, float x, float y, float width, float height)
+        public Mouse(GameUnderXvfb game)
         {
             _game = game;
-            _x = x;
-            _y = y;
+            (_x, _y, float width, float height) = game.Geometry();
             _scale = MathF.Min(width / 1080f, height / 1920f);
             _offsetX = MathF.Floor((width - 1080f * _scale) * 0.5f);
             _offsetY = MathF.Floor((height - 1920f * _scale) * 0.5f);

@@ -52,19 +52,27 @@ public sealed class DesktopApp
             return CommandLine.ExitUsage;
         }
 
-        string? noWindow = _paths.HasDisplay ? DisplayProbe.WhyNoWindow() : "neither DISPLAY nor WAYLAND_DISPLAY is set";
-        if (noWindow != null)
-        {
-            Console.Error.WriteLine($"Triad Defense cannot open its window: {noWindow}.");
-            Console.Error.WriteLine("It needs an X11 or Wayland desktop session with OpenGL (or xvfb-run for a screenshot).");
-            return CommandLine.ExitNoWindow;
-        }
-
+        if (!_paths.HasDisplay) return NoWindow("neither DISPLAY nor WAYLAND_DISPLAY is set");
+        // The probe's connection to the display stays open until the window is up (see DisplayProbe).
+        var probe = DisplayProbe.Open();
+        GameWindow? opened;
         string dataDir = Path.GetFullPath(_options.DataDir ?? _paths.DataDirectory);
-        bool limited = _options.FrameLimit != null;
-        var placement = limited ? new WindowPlacement() : WindowPlacement.Load(dataDir, _log);
+        try
+        {
+            if (probe.Problem != null) return NoWindow(probe.Problem);
 
-        using var window = GameWindow.Open(placement, paced: !limited, restorePlacement: !limited, _log);
+            bool limited = _options.FrameLimit != null;
+            var placement = limited ? new WindowPlacement() : WindowPlacement.Load(dataDir, _log);
+            // A remembered size the screen cannot take makes the window library fail, and raylib
+            // crashes on that: fit it to the screen before asking for the window.
+            placement = placement.Clamp(probe.Screen is { } screen ? new[] { screen } : Array.Empty<MonitorArea>());
+            opened = GameWindow.Open(placement, paced: !limited, restorePlacement: !limited, _log);
+        }
+        finally
+        {
+            probe.Dispose();
+        }
+        using var window = opened;
         if (window == null)
         {
             Console.Error.WriteLine("Triad Defense could not open its window: the display did not accept an OpenGL window.");
@@ -74,6 +82,13 @@ public sealed class DesktopApp
 
         using var signals = ListenForQuitSignals();
         return RunWindow(window, content, dataDir, startScene);
+    }
+
+    private static int NoWindow(string reason)
+    {
+        Console.Error.WriteLine($"Triad Defense cannot open its window: {reason}.");
+        Console.Error.WriteLine("It needs an X11 or Wayland desktop session with OpenGL (or xvfb-run for a screenshot).");
+        return CommandLine.ExitNoWindow;
     }
 
     private static List<string> KnownScenes() => new(GameScenes.Names);

@@ -1,6 +1,8 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 using Triad.Desktop.App;
+using Triad.Desktop.Window;
+using Triad.Engine;
 
 namespace Triad.Desktop.Tests.Run;
 
@@ -82,6 +84,42 @@ public class GameProcessTests : IDisposable
         // The store was opened in the data folder; a screenshot run leaves the window settings alone.
         Assert.True(File.Exists(Path.Combine(_folder, "store.db")));
         Assert.False(File.Exists(Path.Combine(_folder, "window.json")));
+    }
+
+    [XvfbFact]
+    public void The_window_opens_on_a_display_that_quits_when_its_last_client_leaves()
+    {
+        // An X server resets when its last client hangs up (-terminate makes it quit instead, so the
+        // moment cannot be missed). The game's display check must not be that last client just
+        // before the window library connects: raylib crashed in its first texture upload then.
+        var shot = Path.Combine(_folder, "terminate.png");
+        var r = DesktopProcess.Run(new[] { "--data-dir", _folder, "--screenshot", shot, "--frames", "5" }, underXvfb: true, serverArgs: "-terminate");
+
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Stderr}");
+        Assert.True(File.Exists(shot));
+    }
+
+    [XvfbTheory]
+    [InlineData("{\"width\":2147483647,\"height\":2147483647}")]
+    [InlineData("{\"width\":2147483647,\"height\":2147483647,\"x\":2147483647,\"y\":-2147483648}")]
+    [InlineData("{\"width\":40000,\"height\":40000,\"x\":-100000,\"y\":100000}")]
+    [InlineData("{\"width\":-5,\"height\":0,\"x\":0,\"y\":0}")]
+    public void A_remembered_window_the_screen_cannot_take_opens_fitted_to_the_screen(string remembered)
+    {
+        File.WriteAllText(Path.Combine(_folder, WindowPlacement.FileName), remembered);
+        string trace = Path.Combine(_folder, "trace.jsonl");
+
+        using var game = GameUnderXvfb.Start(_folder, new[] { "--scene", "0", "--seed", "5", "--data-dir", _folder, "--trace", trace });
+        game.WaitFor(trace, l => l.TryGetProperty("layout", out _), "the layout line");
+        int exit = game.Quit();
+
+        Assert.True(exit == 0, $"exit {exit}: {game.Stderr}");
+        // Quitting saved the window as it really was: on the 1280 × 1024 screen.
+        var saved = WindowPlacement.Load(_folder, new MemoryLog());
+        Assert.InRange(saved.Width, WindowPlacement.MinWidth, 1280);
+        Assert.InRange(saved.Height, WindowPlacement.MinHeight, 1024);
+        Assert.InRange(saved.X ?? -1, 0, 1280 - WindowPlacement.MinVisible);
+        Assert.InRange(saved.Y ?? -1, 0, 1024 - WindowPlacement.MinVisible);
     }
 
     /// <summary>Just enough of PNG to check what the game wrote: 8-bit RGB or RGBA, not interlaced.</summary>
