@@ -53,6 +53,20 @@ public sealed class DesktopApp
         }
 
         if (!_paths.HasDisplay) return NoWindow("neither DISPLAY nor WAYLAND_DISPLAY is set");
+
+        // A trace that was asked for and cannot be written is refused before anything starts.
+        StateTrace? trace = null;
+        if (_options.TracePath != null)
+        {
+            trace = StateTrace.Open(_options.TracePath, _log, out string? traceError);
+            if (trace == null)
+            {
+                Console.Error.WriteLine($"triad: --trace: '{_options.TracePath}' cannot be written ({traceError}).");
+                return CommandLine.ExitNoWindow;
+            }
+        }
+        using var traceFile = trace;
+
         // The probe's connection to the display stays open until the window is up (see DisplayProbe).
         var probe = DisplayProbe.Open();
         GameWindow? opened;
@@ -81,7 +95,11 @@ public sealed class DesktopApp
         }
 
         using var signals = ListenForQuitSignals();
-        return RunWindow(window, content, dataDir, startScene);
+        int exit = RunWindow(window, content, dataDir, startScene, trace);
+        if (trace == null) return exit;
+        trace.Dispose();
+        // The run asked for a trace: an incomplete one fails the run.
+        return exit == CommandLine.ExitOk && trace.Failed ? CommandLine.ExitNoWindow : exit;
     }
 
     private static int NoWindow(string reason)
@@ -93,7 +111,7 @@ public sealed class DesktopApp
 
     private static List<string> KnownScenes() => new(GameScenes.Names);
 
-    private int RunWindow(GameWindow window, string content, string dataDir, string startScene)
+    private int RunWindow(GameWindow window, string content, string dataDir, string startScene, StateTrace? trace)
     {
         int seed = _options.Seed ?? System.Random.Shared.Next();
         _log.Dev($"data folder {dataDir}, content {content}, seed {seed}");
@@ -117,7 +135,6 @@ public sealed class DesktopApp
 
         using var fonts = new FontCache(Path.Combine(content, "Fonts"), _log);
         using var renderer = new SceneRenderer(ArtRegistry.CreateDefault(_log), fonts);
-        using var trace = _options.TracePath != null ? StateTrace.Open(_options.TracePath, _log) : null;
         int exit = CommandLine.ExitOk;
         try
         {

@@ -122,6 +122,43 @@ public class GameProcessTests : IDisposable
         Assert.InRange(saved.Y ?? -1, 0, 1024 - WindowPlacement.MinVisible);
     }
 
+    [XvfbFact]
+    public void A_trace_to_a_full_device_fails_the_run_with_one_message()
+    {
+        if (!File.Exists("/dev/full")) return;
+        var r = DesktopProcess.Run(new[] { "--data-dir", _folder, "--scene", "0", "--seed", "5", "--frames", "30", "--trace", "/dev/full" }, underXvfb: true);
+
+        Assert.True(r.ExitCode == CommandLine.ExitNoWindow, $"exit {r.ExitCode}: {r.Stderr}");
+        Assert.Single(r.Stderr.Split('\n'), l => l.Contains("trace:", StringComparison.Ordinal) && l.Contains("/dev/full", StringComparison.Ordinal));
+    }
+
+    [XvfbFact]
+    public void A_trace_in_a_folder_that_cannot_exist_is_refused_at_start()
+    {
+        string blocker = Path.Combine(_folder, "a-file");
+        File.WriteAllText(blocker, "not a folder");
+        string trace = Path.Combine(blocker, "trace.jsonl");
+
+        var r = DesktopProcess.Run(new[] { "--data-dir", _folder, "--scene", "0", "--frames", "30", "--trace", trace }, underXvfb: true);
+
+        Assert.True(r.ExitCode == CommandLine.ExitNoWindow, $"exit {r.ExitCode}: {r.Stderr}");
+        Assert.Contains($"--trace: '{trace}' cannot be written", r.Stderr, StringComparison.Ordinal);
+        Assert.False(File.Exists(Path.Combine(_folder, "store.db")), "the game started anyway");
+    }
+
+    [XvfbFact(NeedsScratchDisk = true)]
+    public void A_trace_on_a_read_only_disk_is_refused_at_start()
+    {
+        using var disk = ScratchDisk.Create(kilobytes: 256);
+        disk.SetReadOnly(true);
+        string trace = Path.Combine(disk.Path, "trace.jsonl");
+
+        var r = DesktopProcess.Run(new[] { "--data-dir", _folder, "--scene", "0", "--frames", "30", "--trace", trace }, underXvfb: true);
+
+        Assert.True(r.ExitCode == CommandLine.ExitNoWindow, $"exit {r.ExitCode}: {r.Stderr}");
+        Assert.Contains($"--trace: '{trace}' cannot be written", r.Stderr, StringComparison.Ordinal);
+    }
+
     /// <summary>Just enough of PNG to check what the game wrote: 8-bit RGB or RGBA, not interlaced.</summary>
     private sealed record Png(int Width, int Height, int Channels, byte[] Pixels)
     {

@@ -4,6 +4,13 @@ namespace Triad.Desktop.Tests.Run;
 public sealed class XvfbFactAttribute : FactAttribute
 {
     public XvfbFactAttribute() => Skip = XvfbSkip.Reason;
+
+    /// <summary>The test also needs a <see cref="Run.ScratchDisk"/>.</summary>
+    public bool NeedsScratchDisk
+    {
+        get => false;
+        init { if (value) Skip ??= Run.ScratchDisk.Unavailable; }
+    }
 }
 
 /// <summary>A table of cases that need a (virtual) X display.</summary>
