@@ -229,17 +229,35 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     private void Reconnect()
     {
         Directory.CreateDirectory(DataDirectory);
-        var connection = SqliteStoreFiles.Open(DatabasePath, SqliteOpenMode.ReadWriteCreate);
+        bool existed = File.Exists(DatabasePath);
+        SqliteConnection? connection = null;
         try
         {
+            connection = SqliteStoreFiles.Open(DatabasePath, SqliteOpenMode.ReadWriteCreate);
             Configure(connection);
             _writer = new SqliteFrameWriter(connection);
             _connection = connection;
         }
         catch
         {
-            connection.Dispose();
+            connection?.Dispose();
+            // A file this attempt created and could not give a header (a full disk) holds nothing;
+            // left there, the next start would take it for an emptied save.
+            if (!existed) RemoveIfEmpty(DatabasePath);
             throw;
+        }
+    }
+
+    private void RemoveIfEmpty(string path)
+    {
+        try
+        {
+            if (new FileInfo(path) is { Exists: true, Length: 0 } && new FileInfo(path + "-wal") is not { Exists: true, Length: > 0 })
+                SqliteStoreFiles.DeleteWithSiblings(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Warn($"Could not remove the empty file {path} ({e.Message}).");
         }
     }
 
@@ -355,6 +373,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     private OpenOutcome TryOpenMain(out string problem)
     {
         SqliteConnection? connection = null;
+        bool existed = File.Exists(DatabasePath);
         try
         {
             string? damage = null;
@@ -402,6 +421,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or InvalidOperationException)
         {
             connection?.Dispose();
+            if (!existed) RemoveIfEmpty(DatabasePath);
             problem = e.Message;
             return e is SqliteException se && SqliteStoreFiles.MeansUnusableFile(se)
                 ? OpenOutcome.UnusableFile
