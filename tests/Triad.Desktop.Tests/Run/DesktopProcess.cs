@@ -17,7 +17,7 @@ public static class DesktopProcess
     /// <param name="environment">Variables to set; a null value removes the variable.</param>
     /// <param name="serverArgs">Extra arguments of the X server (under Xvfb).</param>
     public static Result Run(IEnumerable<string> args, IDictionary<string, string?>? environment = null, bool underXvfb = false,
-        int timeoutSeconds = 120, string serverArgs = "")
+        int timeoutSeconds = 120, string serverArgs = "", string? gameDll = null)
     {
         var info = new ProcessStartInfo
         {
@@ -31,13 +31,13 @@ public static class DesktopProcess
             // The game's own exit code is reported on its last line: xvfb-run's may differ when the
             // server ends before it.
             foreach (var a in new[] { "-a", "-s", ("-screen 0 1280x1024x24 " + serverArgs).Trim(), "sh", "-c",
-                         "dotnet \"$@\"; code=$?; echo; echo \"" + ExitMark + "$code]\"", "sh", GameDll })
+                         "dotnet \"$@\"; code=$?; echo; echo \"" + ExitMark + "$code]\"", "sh", gameDll ?? GameDll })
                 info.ArgumentList.Add(a);
         }
         else
         {
             info.FileName = "dotnet";
-            info.ArgumentList.Add(GameDll);
+            info.ArgumentList.Add(gameDll ?? GameDll);
         }
         foreach (var a in args) info.ArgumentList.Add(a);
         info.Environment["TRIAD_LOG"] = "warning";

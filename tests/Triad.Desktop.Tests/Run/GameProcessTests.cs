@@ -159,6 +159,46 @@ public class GameProcessTests : IDisposable
         Assert.Contains($"--trace: '{trace}' cannot be written", r.Stderr, StringComparison.Ordinal);
     }
 
+    [XvfbFact]
+    public void The_refusal_of_broken_content_wraps_inside_its_bar_in_a_540_pixel_window()
+    {
+        // A copy of the game (hard links) beside a content folder of its own, with the player levels emptied.
+        string game = Path.Combine(_folder, "game");
+        CopyGameWith(game, content =>
+        {
+            var path = Path.Combine(content, "ControllerData.json");
+            var data = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(path))!.AsObject();
+            data["Exp"] = new System.Text.Json.Nodes.JsonArray();
+            File.WriteAllText(path, data.ToJsonString());
+        });
+        var shot = Path.Combine(_folder, "refused.png");
+
+        var r = DesktopProcess.Run(new[] { "--data-dir", _folder, "--scene", "0", "--screenshot", shot, "--frames", "20" },
+            underXvfb: true, gameDll: Path.Combine(game, "Triad.Desktop.dll"));
+
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Stderr}");
+        Assert.Contains("match refused", r.Stderr, StringComparison.Ordinal);
+        var png = Png.Read(shot);
+        Assert.Equal((540, 960), (png.Width, png.Height));
+        // The countdown bar spans x 14..378 of the window at the bottom; its white text must stay
+        // inside it: nothing left of it, where an unwrapped line ran off the window's edge.
+        Assert.True(png.BrightIn(14, 880, 378, 945) > 200, "no banner text in the countdown bar");
+        Assert.Equal(0, png.BrightIn(0, 880, 12, 945));
+    }
+
+    /// <summary>Hard-links the built game into <paramref name="folder"/> with a real copy of its content to change.</summary>
+    private static void CopyGameWith(string folder, Action<string> changeContent)
+    {
+        string built = AppContext.BaseDirectory.TrimEnd('/');
+        using (var cp = System.Diagnostics.Process.Start("cp", new[] { "-al", built, folder }))
+            cp.WaitForExit();
+        string content = Path.Combine(folder, "content");
+        Directory.Delete(content, recursive: true);
+        using (var cp = System.Diagnostics.Process.Start("cp", new[] { "-r", Path.Combine(built, "content"), content }))
+            cp.WaitForExit();
+        changeContent(content);
+    }
+
     /// <summary>Just enough of PNG to check what the game wrote: 8-bit RGB or RGBA, not interlaced.</summary>
     private sealed record Png(int Width, int Height, int Channels, byte[] Pixels)
     {
@@ -222,6 +262,19 @@ public class GameProcessTests : IDisposable
         {
             int p = a + b - c, pa = Math.Abs(p - a), pb = Math.Abs(p - b), pc = Math.Abs(p - c);
             return pa <= pb && pa <= pc ? a : pb <= pc ? b : c;
+        }
+
+        /// <summary>Pixels of the rectangle whose three channels are all above <paramref name="floor"/> (the light text).</summary>
+        public int BrightIn(int x0, int y0, int x1, int y1, int floor = 200)
+        {
+            int n = 0;
+            for (int y = y0; y < y1; y++)
+                for (int x = x0; x < x1; x++)
+                {
+                    int i = (y * Width + x) * Channels;
+                    if (Pixels[i] > floor && Pixels[i + 1] > floor && Pixels[i + 2] > floor) n++;
+                }
+            return n;
         }
 
         public int DistinctColors()
