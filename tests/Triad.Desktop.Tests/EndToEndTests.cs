@@ -102,7 +102,9 @@ public class EndToEndTests : IDisposable
         {
             Move(vx, vy);
             _game.XDo("mousedown", "1");
-            Thread.Sleep(120);
+            // Held for several frames even on a loaded machine: a press and release that fall
+            // between two frames can reach the game as neither.
+            Thread.Sleep(400);
             _game.XDo("mouseup", "1");
             Thread.Sleep(120);
         }
