@@ -34,20 +34,20 @@ public class EndToEndTests : IDisposable
             // One move first, so the window knows where the pointer is before the first press.
             mouse.Move(540, 960);
             var card = Point(layout, "cards", 0);
-            mouse.Click(card.X, card.Y);
-            var bought = game.WaitFor(trace, l => Tower(l, "slots", 0) != null, "a tower in the first slot");
+            var bought = InSomePrepare(game, trace, () => mouse.Click(card.X, card.Y), l => Tower(l, "slots", 0) != null, "a tower in the first slot");
             int id = Tower(bought, "slots", 0)!.Value.Id;
 
             // The tower stands a little under the slot's centre; the first position is open from the start.
             var slot = Point(layout, "slots", 0);
             var pos = Point(layout, "positions", 0);
-            mouse.Drag(slot.X, slot.Y + 12, pos.X, pos.Y);
-            var placed = game.WaitFor(trace, l => Tower(l, "positions", 0) != null, "a tower on the first position");
+            var placed = InSomePrepare(game, trace, () => mouse.Drag(slot.X, slot.Y + 12, pos.X, pos.Y), l => Tower(l, "positions", 0) != null, "a tower on the first position");
 
             Assert.Equal((id, 1), Tower(placed, "positions", 0));
             Assert.Null(Tower(placed, "slots", 0));
-            // Placing is free: only the card cost gold.
-            Assert.Equal(Gold(bought), Gold(placed));
+            // Placing is free: the line before the tower stood there shows the same gold.
+            var lines = GameUnderXvfb.ReadTrace(trace).Where(l => State(l) != null).ToList();
+            int at = lines.FindIndex(l => Tower(l, "positions", 0) != null);
+            Assert.Equal(Gold(lines[at - 1]), Gold(lines[at]));
         }
         catch (Exception e) when (e is not Xunit.Sdk.XunitException)
         {
@@ -55,7 +55,29 @@ public class EndToEndTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// Does <paramref name="act"/> in a wave's preparation and waits for its effect. On a loaded
+    /// machine the countdown can run out before the pointer gets there (cards are bought in the
+    /// preparation only); then it is done again in the next wave's.
+    /// </summary>
+    private static JsonElement InSomePrepare(GameUnderXvfb game, string trace, Action act, Func<JsonElement, bool> done, string what)
+    {
+        int wave = -1;
+        for (int attempt = 0; attempt < 3; attempt++)
+        {
+            // A wave with no tower to stop it lasts until its monsters walk the whole road.
+            var prepare = game.TryWaitFor(trace, l => State(l) == "Prepare" && Wave(l) > wave, "a wave's preparation", TimeSpan.FromMinutes(3))
+                ?? throw new TimeoutException("no wave's preparation within three minutes");
+            wave = Wave(prepare);
+            act();
+            if (game.TryWaitFor(trace, done, what, TimeSpan.FromSeconds(8)) is { } line) return line;
+        }
+        throw new TimeoutException($"no trace line with {what} in three preparations");
+    }
+
     // ---- Reading the trace -----------------------------------------------------------------------
+
+    private static int Wave(JsonElement line) => line.GetProperty("wave").GetInt32();
 
     private static string? State(JsonElement line) => line.TryGetProperty("state", out var s) ? s.GetString() : null;
 
@@ -111,12 +133,18 @@ public class EndToEndTests : IDisposable
 
         public void Drag(float fromX, float fromY, float toX, float toY)
         {
+            // Slow enough that a loaded machine's frames still see the press, the moves and the
+            // release apart.
             Move(fromX, fromY);
             _game.XDo("mousedown", "1");
-            Thread.Sleep(150);
+            Thread.Sleep(400);
             const int steps = 12;
-            for (int i = 1; i <= steps; i++) Move(fromX + (toX - fromX) * i / steps, fromY + (toY - fromY) * i / steps);
-            Thread.Sleep(150);
+            for (int i = 1; i <= steps; i++)
+            {
+                Move(fromX + (toX - fromX) * i / steps, fromY + (toY - fromY) * i / steps);
+                Thread.Sleep(60);
+            }
+            Thread.Sleep(400);
             _game.XDo("mouseup", "1");
             Thread.Sleep(150);
         }

@@ -51,17 +51,22 @@ public sealed class GameUnderXvfb : IDisposable
     }
 
     /// <summary>Waits (up to a minute) for a trace line that satisfies <paramref name="test"/>, and returns it.</summary>
-    public JsonElement WaitFor(string trace, Func<JsonElement, bool> test, string what)
+    public JsonElement WaitFor(string trace, Func<JsonElement, bool> test, string what) =>
+        TryWaitFor(trace, test, what, TimeSpan.FromSeconds(60))
+        ?? throw new TimeoutException($"no trace line with {what} within a minute");
+
+    /// <summary>Waits up to <paramref name="timeout"/> for a trace line that satisfies <paramref name="test"/>; null if none came.</summary>
+    public JsonElement? TryWaitFor(string trace, Func<JsonElement, bool> test, string what, TimeSpan timeout)
     {
-        var until = _clock.Elapsed + TimeSpan.FromSeconds(60);
+        var until = _clock.Elapsed + timeout;
         while (_clock.Elapsed < until)
         {
             if (_process.HasExited) throw new InvalidOperationException($"the game ended (exit {_process.ExitCode}) before {what}");
-            foreach (var line in Lines(trace))
+            foreach (var line in ReadTrace(trace))
                 if (test(line)) return line;
             Thread.Sleep(50);
         }
-        throw new TimeoutException($"no trace line with {what} within a minute");
+        return null;
     }
 
     /// <summary>Asks the game to quit as a desktop's logout does (SIGTERM) and returns its exit code.</summary>
@@ -74,7 +79,8 @@ public sealed class GameUnderXvfb : IDisposable
         return _process.ExitCode;
     }
 
-    private static List<JsonElement> Lines(string trace)
+    /// <summary>The complete lines of the trace so far.</summary>
+    public static List<JsonElement> ReadTrace(string trace)
     {
         var list = new List<JsonElement>();
         if (!File.Exists(trace)) return list;
