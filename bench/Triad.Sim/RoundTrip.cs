@@ -12,8 +12,7 @@ namespace Triad.Sim;
 /// <summary>
 /// The save round trip of --roundtrip: at every save of the simulated match the live match's
 /// snapshot and the stored records are kept; when the match is over each save is restored into
-/// a fresh world on the same content (after the match, as the match controllers' accessors are
-/// still shared by the worlds of a thread) (the map scene loaded with the continue flag, as the menu does) and
+/// a fresh world on the same content (the map scene loaded with the continue flag, as the menu does) and
 /// the restored snapshot is compared with the saved one, field by field. Every difference is
 /// one JSON line naming the field. The bench's gaps are not part of the record (a saved bench
 /// lists its towers in slot order and they come back in the first slots), so slots compare as
@@ -21,24 +20,20 @@ namespace Triad.Sim;
 /// </summary>
 public sealed class RoundTrip
 {
-    private readonly string _content;
-    private readonly GameContent _game;
+    private readonly Func<HeadlessHost> _newHost;
     private readonly int _map, _mode, _seed;
     private readonly float _modeValue;
-    private readonly ILog _log;
     private readonly TextWriter _output;
     private readonly List<(MatchSnapshot Saved, string Data, string Slot, string Items)> _pending = new();
-    private World? _world;
 
-    public RoundTrip(string content, GameContent game, int map, int mode, float modeValue, int seed, ILog log, TextWriter output)
+    /// <summary>A round trip of the match on map <paramref name="map"/>; <paramref name="newHost"/> makes each fresh world (on the match's content, with every scene registered).</summary>
+    public RoundTrip(Func<HeadlessHost> newHost, int map, int mode, float modeValue, int seed, TextWriter output)
     {
-        _content = content;
-        _game = game;
+        _newHost = newHost;
         _map = map;
         _mode = mode;
         _modeValue = modeValue;
         _seed = seed;
-        _log = log;
         _output = output;
     }
 
@@ -48,8 +43,7 @@ public sealed class RoundTrip
     /// <summary>Listens to the saves of the match in <paramref name="host"/> (call once its map scene is loaded).</summary>
     public void Attach(HeadlessHost host)
     {
-        _world = host.World;
-        World.Active = host.World;
+        using var current = host.World.Enter();
         DataManager.Instance.Saved += OnSaved;
     }
 
@@ -69,14 +63,14 @@ public sealed class RoundTrip
         if (_pending.Count == 0) return;
         for (int i = 0; i < _pending.Count; i++) Check(_pending[i]);
         _pending.Clear();
-        World.Active = _world;
     }
 
     private void Check((MatchSnapshot Saved, string Data, string Slot, string Items) save)
     {
         Saves++;
         string map = DataManager.MapKey(_map);
-        var host = SimMatch.CreateHost(_content, _seed, _log, _game);
+        var host = _newHost();
+        using var current = host.World.Enter();
         var store = host.Store;
         store.SetString(map + "_Data", save.Data);
         store.SetString(map + "_Slot", save.Slot);

@@ -22,10 +22,16 @@ namespace Triad.Desktop.App;
 /// this run and whether the yes/no dialog is up (the layout line gives its two buttons). When a menu comes up, a "menu" line tells the card it starts focused on. Each line is flushed at once, so a reader sees it while the
 /// game runs. The match is read through its snapshot each frame; the line is built only when
 /// something in it changed.
+///
+/// A trace that cannot be written is not a silent success: a file that cannot be opened is refused
+/// before the game starts, and a write that fails later (a full disk) is logged once, ends the
+/// tracing and makes <see cref="Failed"/> true, which the game turns into its exit code.
 /// </summary>
 public sealed class StateTrace : IDisposable
 {
     private readonly StreamWriter _out;
+    private readonly string _path;
+    private readonly ILog _log;
     private readonly StringBuilder _sb = new();
     private readonly MatchSnapshot _now = new(), _seen = new();
     private int _seenSelection = -1, _seenSaves = -1;
@@ -35,22 +41,32 @@ public sealed class StateTrace : IDisposable
     private string _last = "";
     private bool _layoutWritten;
     private TowerManager? _manager;
+    private bool _closed;
 
-    private StateTrace(StreamWriter output) => _out = output;
+    private StateTrace(StreamWriter output, string path, ILog log)
+    {
+        _out = output;
+        _path = path;
+        _log = log;
+    }
 
-    /// <summary>Opens (and empties) the trace file; null with a log line when it cannot be written.</summary>
-    public static StateTrace? Open(string path, ILog log)
+    /// <summary>True once a line could not be written; the trace is incomplete.</summary>
+    public bool Failed { get; private set; }
+
+    /// <summary>Opens (and empties) the trace file; null, with the reason, when it cannot be written.</summary>
+    public static StateTrace? Open(string path, ILog log, out string? error)
     {
         try
         {
             var dir = Path.GetDirectoryName(Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite);
-            return new StateTrace(new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true });
+            error = null;
+            return new StateTrace(new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true }, path, log);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            log.Error($"trace: '{path}' cannot be written ({e.Message}); the game runs without a trace");
+            error = e.Message;
             return null;
         }
     }
@@ -108,8 +124,15 @@ public sealed class StateTrace : IDisposable
 
     private void WriteLine(string line)
     {
+        if (Failed) return;
         try { _out.WriteLine(line); }
-        catch (IOException) { }
+        catch (IOException e) { Fail(e); }
+    }
+
+    private void Fail(IOException e)
+    {
+        Failed = true;
+        _log.Error($"trace: writing to '{_path}' failed ({e.Message}); the trace is incomplete and the game will exit with an error");
     }
 
     private string Layout(World world, GameController match, TowerManager manager)
@@ -198,7 +221,9 @@ public sealed class StateTrace : IDisposable
 
     public void Dispose()
     {
+        if (_closed) return;
+        _closed = true;
         try { _out.Dispose(); }
-        catch (IOException) { }
+        catch (IOException e) { if (!Failed) Fail(e); }
     }
 }

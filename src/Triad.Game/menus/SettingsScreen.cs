@@ -8,7 +8,7 @@ public class SettingsScreen : Component
     /// <summary>Shows the settings screen of the running world, if its scene has one.</summary>
     public static void ShowCurrent()
     {
-        var world = Triad.Engine.World.Active;
+        var world = Triad.Engine.World.Current;
         var screen = world?.FindComponent<SettingsScreen>(true);
         if (screen == null) return;
         screen.GameObject.SetActive(true);

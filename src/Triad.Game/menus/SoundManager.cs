@@ -17,10 +17,8 @@ public class SoundManager : Component
 {
     public const string KeyMusic = "Music", KeySfx = "SFX", KeyEffect = "Effect";
 
-    private static SoundManager? _instant;
-
     /// <summary>The sound manager made last in the running world (null when there is none).</summary>
-    public static SoundManager? Instant => Alive.OrNull(_instant);
+    public static SoundManager? Instant => World.Current?.Managers.Get<SoundManager>();
 
     /// <summary>The effect players; hidden ones are free.</summary>
     public readonly List<AudioSource> Audio_Players = new();
@@ -36,12 +34,9 @@ public class SoundManager : Component
 
     public AudioSource? BG_Sound;
 
-    protected override void Awake() => _instant = this;
+    protected override void Awake() => World.Managers.Set(this);
 
-    protected override void OnDestroy()
-    {
-        if (_instant == this) _instant = null;
-    }
+    protected override void OnDestroy() => World.Managers.Remove(this);
 
     protected override void Start()
     {

@@ -196,7 +196,7 @@ public class ItemManager : Singleton<ItemManager>, IDrawTalents
         if (DescriptionWrap <= 0) return item.Description;
         if (!_wrapped.TryGetValue(item.ID, out var text))
         {
-            text = TextWrap.Wrap(item.Description, DescriptionWrap);
+            text = Core.TextWrap.Wrap(item.Description, DescriptionWrap);
             _wrapped[item.ID] = text;
         }
         return text;

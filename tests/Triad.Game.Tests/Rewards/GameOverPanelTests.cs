@@ -155,6 +155,19 @@ public class GameOverPanelTests
         Assert.False(p.Over.Button_buyDM.ActiveSelf);
     }
 
+    [Fact]
+    public void Leaving_loads_the_menu_scene_once_there_is_one()
+    {
+        var p = new Panel();
+        p.F.Host.World.Scenes.Register(GameController.MenuScene, _ => { });
+        p.Lose();
+        p.Over.NoBuy();
+        p.Over.ClickBack();
+        p.F.Step();
+        Assert.Equal("Menu", p.F.Host.World.Scenes.ActiveScene);
+        Assert.Equal(1f, p.F.Host.World.Time.TimeScale);
+    }
+
     [Theory]
     [InlineData(30f, 30f)]
     [InlineData(20f, 27f)]
