@@ -34,14 +34,7 @@ public class EndToEndTests : IDisposable
 
             // One move first, so the window knows where the pointer is before the first press.
             mouse.Move(540, 960);
-            // The first wave opens the talent offer: its first card is picked.
-            // A slow frame can miss a short click, so it is clicked again until the pick shows.
-            for (int attempt = 0; attempt < 5 && !Picked(trace); attempt++)
-            {
-                mouse.Click(OfferCard.X, OfferCard.Y);
-                Thread.Sleep(1500);
-            }
-            game.WaitFor(trace, l => l.TryGetProperty("items", out var n) && n.GetInt32() >= 1, "a picked talent item");
+            PickFirstTalent(game, mouse, trace);
             var card = Point(layout, "cards", 0);
             mouse.Click(card.X, card.Y);
             var bought = game.WaitFor(trace, l => Tower(l, "slots", 0) != null, "a tower in the first slot");
@@ -64,6 +57,40 @@ public class EndToEndTests : IDisposable
         }
     }
 
+    [EndToEndFact]
+    public void A_key_tap_and_two_clicks_shorter_than_a_frame_buy_a_tower_and_double_tap_it_onto_the_field()
+    {
+        string trace = Path.Combine(_folder, "trace.jsonl"), display = Path.Combine(_folder, "display");
+        using var game = Game.Start(_folder, trace, display);
+        try
+        {
+            var layout = game.WaitFor(trace, l => l.TryGetProperty("layout", out _), "the layout line");
+            game.WaitFor(trace, l => State(l) == "Prepare", "the first Prepare");
+            var mouse = game.Mouse();
+            mouse.Move(540, 960);
+            PickFirstTalent(game, mouse, trace);
+
+            // Down and up in one go: the key is up again before the game's next frame.
+            game.XDo("keydown", "1", "keyup", "1");
+            var bought = game.WaitFor(trace, l => Tower(l, "slots", 0) != null, "a tower in the first slot after a key tap");
+            int id = Tower(bought, "slots", 0)!.Value.Id;
+
+            var slot = Point(layout, "slots", 0);
+            mouse.Move(slot.X, slot.Y + 12);
+            game.XDo("mousedown", "1", "mouseup", "1");
+            Thread.Sleep(120);
+            game.XDo("mousedown", "1", "mouseup", "1");
+            var placed = game.WaitFor(trace, l => Tower(l, "positions", 0) != null, "the double-tapped tower on the first position");
+
+            Assert.Equal((id, 1), Tower(placed, "positions", 0));
+            Assert.Null(Tower(placed, "slots", 0));
+        }
+        catch (Exception e) when (e is not Xunit.Sdk.XunitException)
+        {
+            throw new InvalidOperationException(e.Message + "\n" + game.Describe(trace), e);
+        }
+    }
+
     // ---- Reading the trace -----------------------------------------------------------------------
 
     private static string? State(JsonElement line) => line.TryGetProperty("state", out var s) ? s.GetString() : null;
@@ -73,14 +100,11 @@ public class EndToEndTests : IDisposable
     /// <summary>The middle of the talent offer's first card, in screen pixels of the 1080 × 1920 layout.</summary>
     private static readonly (float X, float Y) OfferCard = (540, 730);
 
-    private static bool Picked(string trace)
+    // The first wave opens the talent offer over the field: its first card is picked.
+    private static void PickFirstTalent(Game game, Mouse mouse, string trace)
     {
-        try
-        {
-            using var read = new FileStream(trace, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-            return new StreamReader(read).ReadToEnd().Contains("\"items\":1", StringComparison.Ordinal);
-        }
-        catch (IOException) { return false; }
+        mouse.Click(OfferCard.X, OfferCard.Y);
+        game.WaitFor(trace, l => l.TryGetProperty("items", out var n) && n.GetInt32() >= 1, "a picked talent item");
     }
 
     private static (float X, float Y) Point(JsonElement layout, string list, int i)
