@@ -43,8 +43,9 @@ public static class MetaPanels
         BuildButtons(root);
         BuildActiveItems(root);
         BuildOffer(root, items);
-        BuildShop(world, root);
+        // The shop lies above the grades and the offer: their "buy more?" dialogs open it over them.
         BuildGrades(root);
+        BuildShop(world, root);
         BuildNotices(root);
     }
 

@@ -20,6 +20,7 @@ public class MatchTalentTests
         var f = MatchFixture.Start(new MatchContent { Talents = true });
         var items = f.Host.Get<ItemManager>()!;
         Assert.True(items.OfferShown);
+        Assert.Same(items, f.Match.DrawTalents); // the draw reads its talent values from the manager
         Assert.Equal(2, items.Item_Random.Count); // the last definition is never offered
         float countdown = f.Match.TimeCountDown;
         f.Step(30);
