@@ -164,4 +164,14 @@ public class ItemKindTests
         tower.SetRange();
         Assert.Equal(3f, tower.RadiusView, 4); // one range unit is one world unit here
     }
+
+    [Fact]
+    public void The_detail_panels_damage_per_second_follows_talents_and_grades()
+    {
+        var w = new TalentWorld();
+        var tower = w.Field.AddTower(CombatField.Definition(Kind.Normal, damage: 90, speed: 1, multiHit: 2, targetBase: 3));
+        Assert.Equal(60, Triad.Game.Towers.TowerManager.Dps(tower)); // 30 a hit × 2 targets × 1 volley a second
+        w.Items.SetUpItem(new ItemInfo_Target("", 0, 3, "", new() { Kind.Normal }, 1));
+        Assert.Equal(90, Triad.Game.Towers.TowerManager.Dps(tower));
+    }
 }
