@@ -14,7 +14,7 @@ namespace Triad.Desktop.App;
 /// window from outside. Once a match is up, one "layout" line gives the screen points (virtual
 /// 1080 × 1920 pixels, top-left origin) of the draw cards, slots, active positions, unlock
 /// prices, the sell target and the start button; after it a "state" line is written whenever the
-/// match state changes: phase, wave, gold, hit points, player level, unlocked positions, the
+/// match state changes: phase, wave, gold, hit points, player level, active talent items, unlocked positions, the
 /// towers in the slots and on the positions ([tower id, level] or null), the cards (tower id, −1
 /// when bought) and the selection. Each line is flushed at once, so a reader sees it while the
 /// game runs. The match is read through its snapshot each frame; the line is built only when
@@ -33,6 +33,7 @@ public sealed class StateTrace : IDisposable
     private readonly MatchSnapshot _now = new(), _seen = new();
     private int _seenSelection = -1;
     private bool _seenDrag;
+    private int _seenItems;
     private string _last = "";
     private bool _layoutWritten;
     private TowerManager? _manager;
@@ -83,11 +84,13 @@ public sealed class StateTrace : IDisposable
         _now.Fill(match, manager);
         int selection = manager.Selection != null ? manager.Selection.TowerID : -1;
         bool drag = manager.Selection is { Drag: true };
-        if (_last.Length > 0 && _now.Equals(_seen) && selection == _seenSelection && drag == _seenDrag) return;
+        int items = Triad.Game.Talents.ItemManager.Current?.ListItems.Count ?? 0;
+        if (_last.Length > 0 && _now.Equals(_seen) && selection == _seenSelection && drag == _seenDrag && items == _seenItems) return;
         _seen.CopyFrom(_now);
         _seenSelection = selection;
         _seenDrag = drag;
-        var state = State(_now, selection, drag);
+        _seenItems = items;
+        var state = State(_now, selection, drag, items);
         if (state == _last) return;
         _last = state;
         WriteLine("{\"frame\":" + world.Time.FrameCount.ToString(CultureInfo.InvariantCulture) + "," + state[1..]);
@@ -130,13 +133,14 @@ public sealed class StateTrace : IDisposable
         return sb.Append('}').ToString();
     }
 
-    private string State(MatchSnapshot snap, int selection, bool drag)
+    private string State(MatchSnapshot snap, int selection, bool drag, int items)
     {
         var sb = _sb.Clear().Append("{\"state\":\"").Append(snap.State.ToString()).Append('"');
         Field(sb, "wave", snap.Wave);
         Field(sb, "gold", snap.Gold);
         Field(sb, "hp", snap.HP);
         Field(sb, "level", snap.PlayerLevel);
+        Field(sb, "items", items);
         sb.Append(",\"unlocked\":[");
         bool first = true;
         for (int i = 0; i < snap.Unlocked.Count; i++)
