@@ -4,6 +4,7 @@ using Triad.Desktop.Adapters;
 using Triad.Desktop.Art;
 using Triad.Desktop.Audio;
 using Triad.Desktop.Render;
+using Triad.Desktop.Showcase;
 using Triad.Desktop.Window;
 using Triad.Engine;
 using Triad.Engine.Data;
@@ -77,7 +78,7 @@ public sealed class DesktopApp
         return RunWindow(window, content, dataDir, startScene);
     }
 
-    private static List<string> KnownScenes() => new(GameScenes.Names);
+    private static List<string> KnownScenes() => [.. GameScenes.Names, .. WindowShowcase.SceneNames];
 
     private int RunWindow(GameWindow window, string content, string dataDir, string startScene)
     {
@@ -102,6 +103,7 @@ public sealed class DesktopApp
         // Loaded and checked before the first scene: every problem is one error line at start-up.
         GameContent.Of(world);
         GameScenes.RegisterAll(world);
+        WindowShowcase.RegisterScenes(world);
 
         using var fonts = new FontCache(Path.Combine(content, "Fonts"), _log);
         using var renderer = new SceneRenderer(ArtRegistry.CreateDefault(_log), fonts);
@@ -110,7 +112,7 @@ public sealed class DesktopApp
         try
         {
             world.Scenes.LoadSceneNow(startScene);
-            if (_options.DemoTowers) Triad.Game.Towers.TowerDemo.Install(world);
+            WindowShowcase.Start(world, _options);
             exit = Loop(window, world, renderer, audio, device, trace);
         }
         finally

@@ -8,7 +8,7 @@ using Triad.Engine.Render;
 using Triad.Engine.Scene;
 using Triad.Engine.UI;
 
-namespace Triad.Game.Scenes;
+namespace Triad.Game.Showcase;
 
 /// <summary>
 /// The window's first scene until the menu exists: a small field that shows every part of the

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Triad.Desktop.Render;
+using Triad.Desktop.Art;
 using Triad.Engine.Render;
 using static Triad.Desktop.Art.ArtColors;
 
-namespace Triad.Desktop.Art;
+namespace Triad.Desktop.Showcase;
 
 /// <summary>Art of the demo scene: the field, the road's portal and crystal, the orbs and the turret look.</summary>
 public static class DemoArt
