@@ -11,8 +11,8 @@ public static class DemoArt
 {
     private static readonly Color[] OrbColors =
     {
-        Color.FromHex("#FF5D73"), Color.FromHex("#FF9F43"), Color.FromHex("#3DDC97"),
-        Color.FromHex("#49B6FF"), Color.FromHex("#B284FF"),
+        Color.FromHex("#FF5D73"), Color.FromHex("#FF9F43"), Mint,
+        Sky, Color.FromHex("#B284FF"),
     };
 
     private static readonly Color Black = Color.Black;

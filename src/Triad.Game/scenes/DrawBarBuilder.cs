@@ -71,7 +71,7 @@ public static class DrawBarBuilder
         var help = Node(table, "Help", 0, 1896, 1080, 24).AddComponent<Text>();
         Style(help, 19, TextAlign.Center);
         help.Outline = 2;
-        help.Color = Color.FromHex("#B9C7DE");
+        help.Color = Palette.Muted;
         help.Value = DrawBarKeys.HelpText;
 
         table.AddComponent(new DrawBarKeys { RedrawPrice = settings.RedrawPrice });
@@ -193,7 +193,7 @@ public static class DrawBarBuilder
         redrawLabel.Value = "Redraw";
         var redrawPriceText = Node(redraw, "Price", 70, 42, 118, 34).AddComponent<Text>();
         Style(redrawPriceText, 28, TextAlign.Center);
-        redrawPriceText.Color = Color.FromHex("#FFD54A");
+        redrawPriceText.Color = Palette.PriceGold;
         redrawPriceText.Value = "X" + redrawPrice.ToString(CultureInfo.InvariantCulture) + "  (R)";
 
         var lockNode = Node(table, "Lock", ButtonsLeft, CardsTop + 50, ButtonWidth, 84);
