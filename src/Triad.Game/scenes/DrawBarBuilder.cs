@@ -193,7 +193,7 @@ public static class DrawBarBuilder
         redrawLabel.Value = "Redraw";
         var redrawPriceText = Node(redraw, "Price", 70, 42, 118, 34).AddComponent<Text>();
         Style(redrawPriceText, 28, TextAlign.Center);
-        redrawPriceText.Color = Palette.PriceGold;
+        redrawPriceText.Color = Color.FromHex("#FFD54A");
         redrawPriceText.Value = "X" + redrawPrice.ToString(CultureInfo.InvariantCulture) + "  (R)";
 
         var lockNode = Node(table, "Lock", ButtonsLeft, CardsTop + 50, ButtonWidth, 84);
