@@ -28,7 +28,10 @@ public static class CommandLine
           --screenshot FILE    run, save a PNG of the window to FILE and quit
           --frames N           frames to run before quitting (with --screenshot: before saving; default 120)
           --demo-towers        stand towers of every kind on the map's active positions and start the wave
+          --demo-merge         buy three equal towers at the first Prepare, so they merge on the bench
           --trace FILE         write the match state (wave, gold, towers on the bench and the field) to FILE as JSON lines
+          --frame-stats FILE   write the frame times, draw counts and allocations of the run to FILE as JSON
+                               (when the window closes or after --frames)
           --help               show this text
 
         Exit codes: 0 done, 1 no window could be opened, 2 bad command line, 3 crashed (see the crash log).
@@ -64,6 +67,13 @@ public static class CommandLine
                 continue;
             }
 
+            if (name == "--demo-merge")
+            {
+                if (inline != null) return Fail(o, $"{name} takes no value");
+                o = o with { DemoMerge = true };
+                continue;
+            }
+
             if (!IsValueOption(name)) return Fail(o, arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'");
             if (!seen.Add(name)) return Fail(o, $"{name} is given more than once");
 
@@ -81,7 +91,7 @@ public static class CommandLine
     }
 
     private static bool IsValueOption(string name) =>
-        name is "--data-dir" or "--screenshot" or "--frames" or "--seed" or "--scene" or "--trace";
+        name is "--data-dir" or "--screenshot" or "--frames" or "--seed" or "--scene" or "--trace" or "--frame-stats";
 
     private static string? Apply(ref LaunchOptions o, string name, string value)
     {
@@ -109,6 +119,10 @@ public static class CommandLine
             case "--trace":
                 if (string.IsNullOrWhiteSpace(value)) return "--trace needs a file name";
                 o = o with { TracePath = value };
+                return null;
+            case "--frame-stats":
+                if (string.IsNullOrWhiteSpace(value)) return "--frame-stats needs a file name";
+                o = o with { FrameStatsPath = value };
                 return null;
             default: // --scene
                 if (string.IsNullOrWhiteSpace(value)) return "--scene needs a scene name";

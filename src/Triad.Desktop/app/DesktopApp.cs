@@ -4,6 +4,7 @@ using Triad.Desktop.Adapters;
 using Triad.Desktop.Art;
 using Triad.Desktop.Audio;
 using Triad.Desktop.Render;
+using Triad.Desktop.Stats;
 using Triad.Desktop.Window;
 using Triad.Engine;
 using Triad.Engine.Data;
@@ -108,7 +109,17 @@ public sealed class DesktopApp
         {
             world.Scenes.LoadSceneNow(startScene);
             if (_options.DemoTowers) Triad.Game.Towers.TowerDemo.Install(world);
-            exit = Loop(window, world, renderer, audio, device, trace);
+            if (_options.DemoMerge) MergeDemo.Install(world);
+            var stats = _options.FrameStatsPath != null
+                ? new FrameStats(_options.FrameLimit ?? 4096) { Scene = startScene + (_options.DemoTowers ? " --demo-towers" : "") }
+                : null;
+            exit = Loop(window, world, renderer, audio, device, trace, stats);
+            if (stats != null)
+            {
+                stats.WindowWidth = window.Width;
+                stats.WindowHeight = window.Height;
+                stats.Write(_options.FrameStatsPath!, _log);
+            }
         }
         finally
         {
@@ -129,13 +140,14 @@ public sealed class DesktopApp
         }
     }
 
-    private int Loop(GameWindow window, World world, SceneRenderer renderer, RaylibAudioDevice audio, DesktopDevice device, StateTrace? trace)
+    private int Loop(GameWindow window, World world, SceneRenderer renderer, RaylibAudioDevice audio, DesktopDevice device, StateTrace? trace, FrameStats? stats)
     {
         int? limit = _options.FrameLimit;
         var clock = new FixedStepClock(GameTime.FixedStep, maxTicksPerFrame: 4);
         int frames = 0;
         while (!window.CloseRequested && !device.QuitRequested && !_signalQuit)
         {
+            stats?.BeginFrame();
             window.HandleKeys();
             KeyboardFeed.Feed(world.Keyboard);
             var box = window.Letterbox;
@@ -146,9 +158,11 @@ public sealed class DesktopApp
             trace?.Write(world);
             audio.Update();
             window.ShowHandOver(world.Pointer.Over);
+            stats?.RulesDone();
 
             Raylib.BeginDrawing();
             renderer.Draw(world, box);
+            stats?.DrawDone();
             frames++;
             bool last = limit != null && frames >= limit;
             if (last && _options.ScreenshotPath != null && !window.SaveScreenshot(_options.ScreenshotPath))
@@ -157,6 +171,7 @@ public sealed class DesktopApp
                 return CommandLine.ExitNoWindow;
             }
             Raylib.EndDrawing();
+            stats?.EndFrame(renderer.Counters);
             if (last) break;
         }
         return CommandLine.ExitOk;

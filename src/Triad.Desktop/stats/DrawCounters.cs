@@ -1,0 +1,18 @@
+namespace Triad.Desktop.Stats;
+
+/// <summary>What the renderer handed to the drawing library in one frame.</summary>
+public struct DrawCounters
+{
+    /// <summary>Textured quads: baked art, text blocks, particles and the static layers.</summary>
+    public int Quads;
+    /// <summary>Texts drawn (each one quad or a run of glyph quads).</summary>
+    public int Texts;
+    /// <summary>Shapes tessellated for the screen this frame (art that changes every frame, trails).</summary>
+    public int Shapes;
+    /// <summary>Pieces of art drawn into the atlas this frame (misses).</summary>
+    public int Bakes;
+    /// <summary>Window pixels covered by everything drawn (a quad's area, a shape's area), overdraw included.</summary>
+    public double Pixels;
+
+    public void Clear() => this = default;
+}
