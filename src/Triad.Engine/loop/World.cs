@@ -26,6 +26,10 @@ public sealed class World
     private readonly List<GameObject> _roots = new();
     private readonly List<Component> _starters = new();
     private readonly List<Component> _updaters = new();
+    // The shown and enabled components with a per-frame step, in registration order: the update walk.
+    private readonly List<Component> _updateWalk = new();
+    private int _updateWalkVersion;
+    private int _nextUpdateOrder;
     private readonly List<IAnimationStep> _animated = new();
     private readonly List<Component> _animatedOwners = new();
     private readonly List<HitShape> _hitShapes = new();
@@ -121,7 +125,12 @@ public sealed class World
     internal void Register(Component c)
     {
         _starters.Add(c);
-        if (OverridesUpdate(c.GetType())) _updaters.Add(c);
+        if (OverridesUpdate(c.GetType()))
+        {
+            _updaters.Add(c);
+            c.UpdateOrder = _nextUpdateOrder++;
+            RefreshUpdateWalk(c);
+        }
         if (c is IAnimationStep a) { _animated.Add(a); _animatedOwners.Add(c); }
         if (c is HitShape h) _hitShapes.Add(h);
     }
@@ -193,15 +202,55 @@ public sealed class World
         _starters.RemoveRange(w, _starters.Count - w);
     }
 
+    /// <summary>
+    /// Puts a component in the update walk or takes it out, as it is now shown and enabled or not.
+    /// The walk stays in registration order, so hidden pooled objects cost the frame nothing.
+    /// </summary>
+    internal void RefreshUpdateWalk(Component c)
+    {
+        if (c.UpdateOrder < 0) return;
+        bool shown = c.IsActiveAndEnabled;
+        if (shown == c.InUpdateWalk) return;
+        c.InUpdateWalk = shown;
+        int at = FirstInWalkFrom(c.UpdateOrder);
+        if (shown) _updateWalk.Insert(at, c);
+        else if (at < _updateWalk.Count && ReferenceEquals(_updateWalk[at], c)) _updateWalk.RemoveAt(at);
+        _updateWalkVersion++;
+    }
+
+    /// <summary>The index of the first component of the walk at or after the registration place <paramref name="order"/>.</summary>
+    private int FirstInWalkFrom(int order)
+    {
+        int lo = 0, hi = _updateWalk.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >> 1;
+            if (_updateWalk[mid].UpdateOrder < order) lo = mid + 1;
+            else hi = mid;
+        }
+        return lo;
+    }
+
+    /// <summary>The components shown and enabled now that have a per-frame step (tests and tools).</summary>
+    public int UpdateWalkCount => _updateWalk.Count;
+
     private void RunUpdates()
     {
-        int count = _updaters.Count;
-        for (int i = 0; i < count; i++)
+        // In registration order, as shown at the moment each is reached: a component shown by an
+        // earlier one's step this frame still steps if it comes later; ones added this frame wait.
+        int end = _nextUpdateOrder;
+        int i = 0;
+        while (i < _updateWalk.Count)
         {
-            var c = _updaters[i];
-            if (!c.Started || !c.IsActiveAndEnabled) continue;
-            try { c.RunUpdate(); }
-            catch (Exception e) when (!ThrowOnComponentException) { Report(c, "Update", e); }
+            var c = _updateWalk[i];
+            if (c.UpdateOrder >= end) break;
+            int version = _updateWalkVersion;
+            if (c.Started && c.IsActiveAndEnabled)
+            {
+                try { c.RunUpdate(); }
+                catch (Exception e) when (!ThrowOnComponentException) { Report(c, "Update", e); }
+            }
+            i = version == _updateWalkVersion ? i + 1 : FirstInWalkFrom(c.UpdateOrder + 1);
         }
     }
 

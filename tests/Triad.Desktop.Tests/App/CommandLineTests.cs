@@ -56,6 +56,29 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData("--frame-stats /tmp/s.json --frames 600", "/tmp/s.json", false)]
+    [InlineData("--frame-stats=stats.json --demo-merge", "stats.json", true)]
+    [InlineData("--demo-merge", null, true)]
+    public void Frame_stats_and_the_merge_demo_are_read(string line, string? stats, bool merge)
+    {
+        var result = CommandLine.Parse(Split(line));
+        Assert.True(result.Ok, result.Error);
+        Assert.Equal(stats, result.Options.FrameStatsPath);
+        Assert.Equal(merge, result.Options.DemoMerge);
+    }
+
+    [Theory]
+    [InlineData("--frame-stats", "needs a value")]
+    [InlineData("--frame-stats= ", "--frame-stats")]
+    [InlineData("--demo-merge=1", "takes no value")]
+    public void Bad_frame_stats_and_merge_demo_options_are_refused(string line, string reasonPart)
+    {
+        var result = CommandLine.Parse(Split(line));
+        Assert.False(result.Ok);
+        Assert.Contains(reasonPart, result.Error, StringComparison.Ordinal);
+    }
+
+    [Theory]
     [InlineData("--help")]
     [InlineData("-h")]
     [InlineData("--seed 3 --help")]
@@ -72,7 +95,7 @@ public class CommandLineTests
     [Fact]
     public void Usage_names_every_option()
     {
-        foreach (var option in new[] { "--data-dir", "--screenshot", "--frames", "--seed", "--scene", "--help" })
+        foreach (var option in new[] { "--data-dir", "--screenshot", "--frames", "--seed", "--scene", "--help", "--frame-stats", "--demo-merge" })
             Assert.Contains(option, CommandLine.Usage, StringComparison.Ordinal);
     }
 

@@ -148,3 +148,32 @@ public class EffectPoolTests
         Assert.Equal(9, crit.SortingOrder);
     }
 }
+
+public class EffectPoolOrderTests
+{
+    [Fact]
+    public void A_request_gets_the_first_hidden_effect_in_list_order_and_builds_one_only_when_all_are_busy()
+    {
+        var f = MatchFixture.Start();
+        var effects = f.Effects;
+        var bursts = new List<GameObject>();
+        for (int i = 0; i < 3; i++)
+        {
+            var o = effects.Get_Dead()!;
+            o.SetActive(true);
+            bursts.Add(o);
+        }
+        int count = effects.Dead_fx.Count;
+
+        bursts[2].SetActive(false);
+        bursts[0].SetActive(false);
+        Assert.Same(bursts[0], effects.Get_Dead());
+        Assert.Same(bursts[0], effects.Get_Dead()); // not shown yet: still the free one
+        bursts[0].SetActive(true);
+        Assert.Same(bursts[2], effects.Get_Dead());
+        bursts[2].SetActive(true);
+        var made = effects.Get_Dead()!;
+        Assert.DoesNotContain(made, bursts);
+        Assert.Equal(count + 1, effects.Dead_fx.Count);
+    }
+}
