@@ -18,9 +18,10 @@ namespace Triad.Bench;
 /// places, 300 monsters among them that never die, and the volleys of the towers — each holds up
 /// to <see cref="Targets"/> monsters and fires ten volleys a second — keeping about 2,000
 /// projectiles in flight or fading (normal shots chain, crit shots double, slow shots freeze).
-/// <see cref="FieldSize"/> repeats the field 1, 2 or 4 times (towers, the monsters among them and the
-/// work with them) and adds 100 monsters per repeat out of every tower's reach, which each tower
-/// with an open target place still looks over: a frame should cost no more than the work grows.
+/// <see cref="FieldSize"/> stands 1, 2 or 4 times the towers on the same places (so 2× and 4× the
+/// volleys and projectiles, the work), over the same monsters plus <see cref="OutOfReach"/> more
+/// out of every tower's reach, which a tower with an open target place still looks over: a frame
+/// should cost no more than the work grows.
 /// The shipped projectile looks are used (emitters and trails); the tower numbers are the
 /// benchmark's own. One operation is one frame (<see cref="FramesPerInvoke"/> per invocation),
 /// so "Mean" is µs per frame and "Allocated" bytes per frame: 0 once the pools are warm.
@@ -31,7 +32,7 @@ public class CombatBenchmarks
 {
     public const int Towers = 35;
     public const int Monsters = 300;
-    public const int OutOfReach = 100;
+    public const int OutOfReach = 300;
     public const int Targets = 8;
     public const int FramesPerInvoke = 300;
 
@@ -87,21 +88,19 @@ public class CombatBenchmarks
 
         var line = new LineController { LoadMain = false };
         world.CreateObject("Map").AddComponent(line);
-        // Each repeat of the field stands 9 units above the last: towers, and the monsters among them.
+        // Every repeat of the towers stands on the same grid of places.
         for (int i = 0; i < Towers * size; i++)
         {
             var place = world.CreateObject("Position" + i);
-            place.Position = new Vector3(i % 7 * 1.5f - 4.5f, i / 7 * 1.8f - 3.6f, 0);
+            int k = i % Towers;
+            place.Position = new Vector3(k % 7 * 1.5f - 4.5f, k / 7 * 1.8f - 3.6f, 0);
             line.ActivePos.Add(place);
         }
 
         var spawner = world.CreateObject("Monsters").AddComponent<MonsterManager>();
-        for (int i = 0; i < Monsters * size; i++)
-        {
-            int block = i / Monsters, k = i % Monsters;
-            AddMonster(spawner, "Monster" + i, new Vector3(k % 20 * 0.5f - 4.75f, k / 20 * 0.55f - 4f + block * 9f, 0));
-        }
-        for (int i = 0; i < OutOfReach * size; i++)
+        for (int i = 0; i < Monsters; i++)
+            AddMonster(spawner, "Monster" + i, new Vector3(i % 20 * 0.5f - 4.75f, i / 20 * 0.55f - 4f, 0));
+        for (int i = 0; i < OutOfReach; i++)
             AddMonster(spawner, "Far" + i, new Vector3(60f + i % 20 * 0.5f, i / 20 * 0.55f, 0));
 
         var effects = world.CreateObject("Effects");

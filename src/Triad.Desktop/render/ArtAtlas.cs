@@ -20,9 +20,9 @@ namespace Triad.Desktop.Render;
 public sealed class ArtAtlas : IDisposable
 {
     /// <summary>Steps a second that art reading the clock is baked at.</summary>
-    public const int TimeSteps = 15;
+    public const int TimeSteps = 10;
     /// <summary>Steps a loop that skeleton looks are baked at.</summary>
-    public const int LoopSteps = 24;
+    public const int LoopSteps = 16;
     /// <summary>Pieces larger than this (window pixels, either side) are drawn directly.</summary>
     public const int MaxPiece = 900;
     private const int Pad = 2;
@@ -40,13 +40,17 @@ public sealed class ArtAtlas : IDisposable
     }
 
     private readonly AtlasPage _page;
-    private readonly Dictionary<ArtKey, AtlasCell> _cells = new();
-    private readonly Dictionary<TextKey, AtlasCell> _texts = new();
+    // Sized for a page's worth of pieces up front, so a frame does not grow them.
+    private readonly Dictionary<ArtKey, AtlasCell> _cells = new(8192);
+    private readonly Dictionary<TextKey, AtlasCell> _texts = new(1024);
     private readonly Dictionary<(ArtFn, string), Traits> _traits = new();
     private readonly AtlasCell[] _dots = new AtlasCell[8];
     private bool _inTexture;
 
     public ArtAtlas(int pageSize = 4096) => _page = new AtlasPage(pageSize);
+
+    /// <summary>Times a full page was started again.</summary>
+    public int Clears { get; private set; }
 
     /// <summary>Pieces baked this frame.</summary>
     public int Bakes { get; private set; }
@@ -110,6 +114,7 @@ public sealed class ArtAtlas : IDisposable
     {
         if (_page.TryAllocate(w, h, out x, out y)) return true;
         // Full: start the page again. Pieces baked earlier this frame are drawn directly this once.
+        Clears++;
         Enter();
         _page.Clear();
         _cells.Clear();
@@ -126,7 +131,7 @@ public sealed class ArtAtlas : IDisposable
     public bool TryGet(in ArtKey key, out AtlasCell cell)
     {
         if (key.TimeStep == 0) return _cells.TryGetValue(key, out cell) && cell.Generation == _page.Generation;
-        return _cells.TryGetValue(key.WithoutTime(), out cell) && cell.Generation == _page.Generation && cell.TimeStep == key.TimeStep;
+        return _cells.TryGetValue(key.WithoutTime(), out cell) && cell.Generation == _page.Generation && cell.TimeStep == key.TimeStep && cell.Phase == key.Phase;
     }
 
     public bool TryGet(in TextKey key, out AtlasCell cell) =>
@@ -182,7 +187,7 @@ public sealed class ArtAtlas : IDisposable
         cell = new AtlasCell
         {
             Generation = _page.Generation, X = x, Y = y, W = w, H = h, OriginX = origin.X - x, OriginY = origin.Y - y,
-            BakedWidth = widthPx, BakedHeight = heightPx, TimeStep = key.TimeStep,
+            BakedWidth = widthPx, BakedHeight = heightPx, TimeStep = key.TimeStep, Phase = key.Phase,
         };
         SetUsed(ref cell, painter);
         // A piece that reached past its cell is kept for this frame only; its next key has room.

@@ -13,5 +13,7 @@ public struct AtlasCell
     public int UsedX0, UsedY0, UsedX1, UsedY1;
     /// <summary>For art that follows the clock: the clock step the cell shows now (0 for other art).</summary>
     public int TimeStep;
+    /// <summary>For a skeleton's own cell: the loop step it shows now.</summary>
+    public int Phase;
     public bool Empty => UsedX1 <= UsedX0 || UsedY1 <= UsedY0;
 }

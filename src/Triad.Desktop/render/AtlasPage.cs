@@ -13,7 +13,7 @@ public sealed class AtlasPage : IDisposable
 
     private struct Shelf { public int Y, Height, X; }
 
-    private readonly Shelf[] _shelves = new Shelf[256];
+    private readonly Shelf[] _shelves = new Shelf[4096];
     private int _shelfCount;
     private int _top;
     private RenderTexture2D _target;

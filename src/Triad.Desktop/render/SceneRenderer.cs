@@ -152,6 +152,7 @@ public sealed class SceneRenderer : IDisposable
         _counters.Shapes += _painter.ShapeCount;
         _counters.Pixels += _painter.PixelCount;
         _counters.Bakes += _atlas.Bakes;
+        _counters.AtlasClears = _atlas.Clears;
     }
 
     /// <summary>
@@ -499,7 +500,7 @@ public sealed class SceneRenderer : IDisposable
         int flags = (request.Pressed ? 1 : 0) | (request.Hovered ? 2 : 0) | (request.Disabled ? 4 : 0) | (fx > 0 ? 8 : 0) | (fy > 0 ? 16 : 0);
         var key = new ArtKey(fn, request.Name, request.Variant, (int)MathF.Round(wPx), (int)MathF.Round(hPx),
             Pack(request.Tint), Pack(request.Secondary), (int)MathF.Round(request.Fill * 64f), flags,
-            animation, skin, phase, timeStep, traits.Version);
+            animation, skin, phase, timeStep, traits.Version, traits.ReadsTime && look ? skeleton : null);
 
         if (_pass == Pass.Bake)
         {

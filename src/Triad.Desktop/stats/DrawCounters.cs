@@ -7,12 +7,14 @@ public struct DrawCounters
     public int Quads;
     /// <summary>Texts drawn (each one quad or a run of glyph quads).</summary>
     public int Texts;
-    /// <summary>Shapes tessellated for the screen this frame (art that changes every frame, trails).</summary>
+    /// <summary>Shapes tessellated this frame: for baking, and on the window for what is drawn directly (trails, misses).</summary>
     public int Shapes;
     /// <summary>Pieces of art drawn into the atlas this frame (misses).</summary>
     public int Bakes;
     /// <summary>Window pixels covered by everything drawn (a quad's area, a shape's area), overdraw included.</summary>
     public double Pixels;
+    /// <summary>Times since the start the atlas page was full and started again.</summary>
+    public int AtlasClears;
 
     public void Clear() => this = default;
 }

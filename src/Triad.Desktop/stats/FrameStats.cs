@@ -19,7 +19,8 @@ public sealed class FrameStats
     private double[] _rules, _draw, _present, _total;
     private int[] _quads, _texts, _shapes, _bakes;
     private double[] _pixels;
-    private long[] _allocated;
+    private long[] _allocated, _allocatedRules, _allocatedDraw;
+    private long _allocRulesEnd, _allocDrawEnd;
     private int _count;
     private long _frameStart, _rulesEnd, _drawEnd;
     private long _allocStart;
@@ -33,7 +34,7 @@ public sealed class FrameStats
         _rules = new double[n]; _draw = new double[n]; _present = new double[n]; _total = new double[n];
         _quads = new int[n]; _texts = new int[n]; _shapes = new int[n]; _bakes = new int[n];
         _pixels = new double[n];
-        _allocated = new long[n];
+        _allocated = new long[n]; _allocatedRules = new long[n]; _allocatedDraw = new long[n];
         for (int g = 0; g < 3; g++) _collectionsAtStart[g] = GC.CollectionCount(g);
         _runStart = Stopwatch.GetTimestamp();
     }
@@ -50,9 +51,17 @@ public sealed class FrameStats
         _frameStart = Stopwatch.GetTimestamp();
     }
 
-    public void RulesDone() => _rulesEnd = Stopwatch.GetTimestamp();
+    public void RulesDone()
+    {
+        _rulesEnd = Stopwatch.GetTimestamp();
+        _allocRulesEnd = GC.GetAllocatedBytesForCurrentThread();
+    }
 
-    public void DrawDone() => _drawEnd = Stopwatch.GetTimestamp();
+    public void DrawDone()
+    {
+        _drawEnd = Stopwatch.GetTimestamp();
+        _allocDrawEnd = GC.GetAllocatedBytesForCurrentThread();
+    }
 
     /// <summary>Closes the frame after presenting, with what the renderer counted.</summary>
     public void EndFrame(in DrawCounters counters)
@@ -71,7 +80,12 @@ public sealed class FrameStats
         _bakes[i] = counters.Bakes;
         _pixels[i] = counters.Pixels;
         _allocated[i] = alloc;
+        _allocatedRules[i] = _allocRulesEnd - _allocStart;
+        _allocatedDraw[i] = _allocDrawEnd - _allocRulesEnd;
+        _atlasClears = counters.AtlasClears;
     }
+
+    private int _atlasClears;
 
     private static double Ms(long from, long to) => (to - from) * 1000.0 / Stopwatch.Frequency;
 
@@ -81,7 +95,7 @@ public sealed class FrameStats
         Array.Resize(ref _rules, n); Array.Resize(ref _draw, n); Array.Resize(ref _present, n); Array.Resize(ref _total, n);
         Array.Resize(ref _quads, n); Array.Resize(ref _texts, n); Array.Resize(ref _shapes, n); Array.Resize(ref _bakes, n);
         Array.Resize(ref _pixels, n);
-        Array.Resize(ref _allocated, n);
+        Array.Resize(ref _allocated, n); Array.Resize(ref _allocatedRules, n); Array.Resize(ref _allocatedDraw, n);
     }
 
     /// <summary>Writes the document; false (and a log line) when the file cannot be written.</summary>
@@ -129,6 +143,7 @@ public sealed class FrameStats
         double pixels = 0;
         for (int i = from; i < _count; i++) pixels += _pixels[i];
         double windowPixels = Math.Max(1.0, (double)WindowWidth * WindowHeight);
+        json.WriteNumber("atlasClears", _atlasClears);
         json.WriteNumber("pixelsPerFrameOverWindow", Round(n > 0 ? pixels / n / windowPixels : 0));
         long allocated = 0, maxAlloc = 0, allocatingFrames = 0;
         for (int i = from; i < _count; i++)
@@ -144,6 +159,10 @@ public sealed class FrameStats
         long warm = 0;
         for (int i = 0; i < from; i++) warm += _allocated[i];
         json.WriteNumber("warmupTotal", warm);
+        long rules = 0, draw = 0;
+        for (int i = from; i < _count; i++) { rules += _allocatedRules[i]; draw += _allocatedDraw[i]; }
+        json.WriteNumber("rulesTotal", rules);
+        json.WriteNumber("drawTotal", draw);
         json.WriteEndObject();
         json.WriteStartObject("collections");
         for (int g = 0; g < 3; g++) json.WriteNumber("gen" + g, GC.CollectionCount(g) - _collectionsAtStart[g]);
