@@ -10,10 +10,10 @@ public class PointerTests
 {
     private sealed class Recorder : Component, IPointerDownHandler, IPointerOverHandler, IPointerUpHandler
     {
-        public List<string> Log { get; } = new();
-        public void OnPointerDown() => Log.Add("down");
-        public void OnPointerOver() => Log.Add("over");
-        public void OnPointerUp() => Log.Add("up");
+        public List<string> Calls { get; } = new();
+        public void OnPointerDown() => Calls.Add("down");
+        public void OnPointerOver() => Calls.Add("over");
+        public void OnPointerUp() => Calls.Add("up");
     }
 
     private static Recorder WorldTarget(World w, string name, Vector3 at, string layer, int order)
@@ -27,21 +27,25 @@ public class PointerTests
     }
 
     [Theory]
-    [InlineData("Monster", 0, "Tower", 0, "b")]
-    [InlineData("Tower", 0, "Monster", 5, "a")]
-    [InlineData("Tower", 3, "Tower", 1, "a")]
-    [InlineData("Tower", 1, "Tower", 1, "b")] // same layer and order: the later object is on top
+    [InlineData("Back", 0, "Front", 0, "b")]
+    [InlineData("Front", 0, "Back", 5, "a")]
+    [InlineData("Front", 3, "Front", 1, "a")]
+    [InlineData("Front", 1, "Front", 1, "b")] // same layer and order: the later object is on top
+    [InlineData("Unknown", 2, "Default", 1, "a")] // a name the order lacks sorts with Default
+    [InlineData("Unknown", 5, "Front", 0, "b")]
+    [InlineData("Back", 0, "Unknown", 0, "b")]
     public void The_topmost_world_shape_wins(string layerA, int orderA, string layerB, int orderB, string winner)
     {
         var host = new HeadlessHost();
+        host.World.Layers.Define(new[] { "Back", SortingLayerOrder.Default, "Front" });
         var a = WorldTarget(host.World, "a", Vector3.Zero, layerA, orderA);
         var b = WorldTarget(host.World, "b", new Vector3(0.2f, 0, 0), layerB, orderB);
         host.PointerDownWorld(new Vector3(0.1f, 0, 0));
         host.Step();
         var expectedHit = winner == "a" ? a : b;
         var other = winner == "a" ? b : a;
-        Assert.Contains("down", expectedHit.Log);
-        Assert.Empty(other.Log);
+        Assert.Contains("down", expectedHit.Calls);
+        Assert.Empty(other.Calls);
     }
 
     [Fact]
@@ -56,12 +60,12 @@ public class PointerTests
         var screenCentre = new Vector2(540, 960);
 
         host.Tap(screenCentre);
-        Assert.Contains("down", worldTarget.Log);   // a picture does not catch taps by default
+        Assert.Contains("down", worldTarget.Calls);   // a picture does not catch taps by default
 
-        worldTarget.Log.Clear();
+        worldTarget.Calls.Clear();
         pic.CatchesTaps = true;
         host.Tap(screenCentre);
-        Assert.Empty(worldTarget.Log);
+        Assert.Empty(worldTarget.Calls);
         Assert.Same(panel, w.Pointer.Over);
     }
 
@@ -78,7 +82,7 @@ public class PointerTests
         host.Step();
         host.PointerUp();
         host.Step();
-        Assert.Equal(new[] { "over", "over", "down", "over", "up" }, r.Log);
+        Assert.Equal(new[] { "over", "over", "down", "over", "up" }, r.Calls);
     }
 
     [Fact]
@@ -92,7 +96,7 @@ public class PointerTests
         Assert.True(host.World.Pointer.WasPressedThisFrame);
         host.Step();
         Assert.True(host.World.Pointer.WasReleasedThisFrame);
-        Assert.Equal(new[] { "down", "over", "over", "up" }, r.Log);
+        Assert.Equal(new[] { "down", "over", "over", "up" }, r.Calls);
     }
 
     [Fact]
@@ -122,5 +126,17 @@ public class PointerTests
         Assert.Equal(world.Y, back.Y, 4);
         Assert.Equal(new Vector3(1, 2, 0), cam.ScreenToWorld(new Vector2(540, 960)));
         Assert.True(cam.WorldToScreen(new Vector3(1, 3, 0)).Y < 960); // world up is screen up
+    }
+
+    [Fact]
+    public void Before_the_game_names_its_layers_every_layer_sorts_alike_and_the_order_in_it_decides()
+    {
+        var host = new HeadlessHost();
+        var a = WorldTarget(host.World, "a", Vector3.Zero, "Front", 0);
+        var b = WorldTarget(host.World, "b", new Vector3(0.2f, 0, 0), "Back", 1);
+        host.PointerDownWorld(new Vector3(0.1f, 0, 0));
+        host.Step();
+        Assert.Contains("down", b.Calls);
+        Assert.Empty(a.Calls);
     }
 }

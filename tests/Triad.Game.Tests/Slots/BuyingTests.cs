@@ -23,7 +23,7 @@ public class BuyingTests
         Assert.Equal(stock - 1, f.Stock(4));
         Assert.False(f.Match.TowerDraw[0].GameObject.ActiveSelf);
         Assert.False(f.Match.TowerDraw[0].GameObject.Parent!.GetChild(0).ActiveSelf);
-        Assert.True(f.Slot(1).GetChild(0).ActiveSelf);
+        Assert.True(f.InfoBox(1).ActiveSelf);
         Assert.Contains("buy", f.Sounds);
     }
 
@@ -144,7 +144,7 @@ public class BuyingTests
         f.Drag(t, BenchField.DefaultTrash);
         Assert.Equal(gold, f.Match.Gold);
         Assert.Equal(stock + copies, f.Stock(0));
-        Assert.False(f.Slot(0).GetChild(0).ActiveSelf);
+        Assert.False(f.InfoBox(0).ActiveSelf);
         Assert.Same(f.Slot(0), f.Manager.GetSlot());
     }
 }

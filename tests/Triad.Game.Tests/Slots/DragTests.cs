@@ -72,8 +72,9 @@ public class DragTests
         Assert.Equal(onPosition ? TowerController_Base.OnPosition : TowerController_Base.InSlot, BenchField.Local(t));
         if (!onPosition)
         {
-            Assert.True(place.GetChild(0).ActiveSelf, what + ": its slot shows its info box");
-            Assert.Equal("X" + t.Cost, place.GetChild(0).GetChild(1).GetComponent<Triad.Engine.UI.Text>()!.Value);
+            var box = f.InfoBox(i);
+            Assert.True(box.ActiveSelf, what + ": its slot shows its info box");
+            Assert.Equal("X" + t.Cost, box.GetChild(1).GetComponent<Triad.Engine.UI.Text>()!.Value);
         }
     }
 
@@ -85,7 +86,7 @@ public class DragTests
         Assert.Equal(f.Slot(0), f.Manager.GetSlot() is { } s && s == f.Slot(0) ? null : f.Slot(0));
         f.Drag(t, BenchField.PositionPoints[0]);
         Assert.Same(f.Slot(0), f.Manager.GetSlot());
-        Assert.False(f.Slot(0).GetChild(0).ActiveSelf);
+        Assert.False(f.InfoBox(0).ActiveSelf);
         Assert.Same(t, f.OnPosition(0));
     }
 
