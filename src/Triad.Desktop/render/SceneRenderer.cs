@@ -104,7 +104,7 @@ public sealed class SceneRenderer : IDisposable
         var roots = world.Roots;
 
         // The static layer: the leading run of world items that never change by themselves.
-        _staticCount = StaticRun(cam);
+        _staticCount = StaticRun(world.Layers.IndexOf(Triad.Game.Core.SortingLayers.Path));
         long signature = _static.Signature(_list, _staticCount, box, cam);
         if (_static.NeedsRedraw(signature, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()))
         {
@@ -159,9 +159,8 @@ public sealed class SceneRenderer : IDisposable
     /// How many items from the back belong to the static layer: sprites and polylines of the
     /// back layers (up to the road's) whose art reads neither the clock nor a skeleton.
     /// </summary>
-    private int StaticRun(OrthoCamera cam)
+    private int StaticRun(int pathLayer)
     {
-        int pathLayer = SortingLayers.IndexOf(SortingLayers.Path);
         int n = 0;
         for (; n < _list.Count; n++)
         {
