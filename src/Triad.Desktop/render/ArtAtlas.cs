@@ -134,6 +134,24 @@ public sealed class ArtAtlas : IDisposable
         return _cells.TryGetValue(key.WithoutTime(), out cell) && cell.Generation == _page.Generation && cell.TimeStep == key.TimeStep && cell.Phase == key.Phase;
     }
 
+    /// <summary>
+    /// A skeleton's own cell as last baked, whatever clock and loop step it shows, while it is younger
+    /// than <see cref="OwnCellInterval"/>: such a look is baked again at most that often, and shows
+    /// its last step in between.
+    /// </summary>
+    public bool TryGetRecent(in ArtKey key, float now, out AtlasCell cell)
+    {
+        cell = default;
+        if (key.Owner == null || key.TimeStep == 0) return false;
+        return _cells.TryGetValue(key.WithoutTime(), out cell) && cell.Generation == _page.Generation && now - cell.BakedAt < OwnCellInterval;
+    }
+
+    /// <summary>Seconds a skeleton's own cell is shown before it is baked at its new step.</summary>
+    public const float OwnCellInterval = 0.1f;
+
+    /// <summary>The clock (unscaled seconds) bakes are stamped with.</summary>
+    public float Now { get; set; }
+
     public bool TryGet(in TextKey key, out AtlasCell cell) =>
         _texts.TryGetValue(key, out cell) && cell.Generation == _page.Generation;
 
@@ -187,7 +205,7 @@ public sealed class ArtAtlas : IDisposable
         cell = new AtlasCell
         {
             Generation = _page.Generation, X = x, Y = y, W = w, H = h, OriginX = origin.X - x, OriginY = origin.Y - y,
-            BakedWidth = widthPx, BakedHeight = heightPx, TimeStep = key.TimeStep, Phase = key.Phase,
+            BakedWidth = widthPx, BakedHeight = heightPx, TimeStep = key.TimeStep, Phase = key.Phase, BakedAt = Now,
         };
         SetUsed(ref cell, painter);
         // A piece that reached past its cell is kept for this frame only; its next key has room.

@@ -15,5 +15,7 @@ public struct AtlasCell
     public int TimeStep;
     /// <summary>For a skeleton's own cell: the loop step it shows now.</summary>
     public int Phase;
+    /// <summary>When it was baked (unscaled seconds).</summary>
+    public float BakedAt;
     public bool Empty => UsedX1 <= UsedX0 || UsedY1 <= UsedY0;
 }

@@ -91,6 +91,7 @@ public sealed class SceneRenderer : IDisposable
         _texts.BeginFrame();
         Rlgl.DisableBackfaceCulling();
         _atlas.BeginFrame();
+        _atlas.Now = world.Time.UnscaledTime;
         if (box.Scale != _lastScale)
         {
             // A new window scale: every piece is baked again at its new size.
@@ -103,6 +104,7 @@ public sealed class SceneRenderer : IDisposable
         var cam = world.MainCamera;
         var roots = world.Roots;
 
+        long bakeStart = System.Diagnostics.Stopwatch.GetTimestamp();
         // The static layer: the leading run of world items that never change by themselves.
         _staticCount = StaticRun(world.Layers.IndexOf(Triad.Game.Core.SortingLayers.Path));
         long signature = _static.Signature(_list, _staticCount, box, cam);
@@ -126,6 +128,7 @@ public sealed class SceneRenderer : IDisposable
         for (int i = 0; i < roots.Count; i++) DrawWidgets(roots[i]);
         _atlas.EndBakes();
         _clipDepth = 0;
+        _counters.BakeMs = (System.Diagnostics.Stopwatch.GetTimestamp() - bakeStart) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
 
         // Second walk: the window.
         _pass = Pass.Screen;
@@ -503,7 +506,7 @@ public sealed class SceneRenderer : IDisposable
 
         if (_pass == Pass.Bake)
         {
-            if (_atlas.TryGet(key, out _) || !_atlas.CanBake) return;
+            if (_atlas.TryGet(key, out _) || _atlas.TryGetRecent(key, _time, out _) || !_atlas.CanBake) return;
             try
             {
                 _atlas.Bake(_painter, fn, req, key, traits, wPx, hPx, fx, fy, out _);
@@ -515,7 +518,7 @@ public sealed class SceneRenderer : IDisposable
             return;
         }
 
-        if (_atlas.TryGet(key, out var cell))
+        if (_atlas.TryGet(key, out var cell) || _atlas.TryGetRecent(key, _time, out cell))
         {
             _atlas.Draw(cell, center, wPx, hPx, rotation, flip, alpha);
             _counters.Quads++;

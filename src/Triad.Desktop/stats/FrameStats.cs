@@ -16,7 +16,7 @@ public sealed class FrameStats
     /// <summary>Frames at the start left out of the steady figures (loading, first bakes, JIT).</summary>
     public const int WarmupFrames = 180;
 
-    private double[] _rules, _draw, _present, _total;
+    private double[] _rules, _draw, _present, _total, _bake;
     private int[] _quads, _texts, _shapes, _bakes;
     private double[] _pixels;
     private long[] _allocated, _allocatedRules, _allocatedDraw;
@@ -31,7 +31,7 @@ public sealed class FrameStats
     public FrameStats(int expectedFrames = 4096)
     {
         int n = Math.Max(16, expectedFrames);
-        _rules = new double[n]; _draw = new double[n]; _present = new double[n]; _total = new double[n];
+        _rules = new double[n]; _draw = new double[n]; _present = new double[n]; _total = new double[n]; _bake = new double[n];
         _quads = new int[n]; _texts = new int[n]; _shapes = new int[n]; _bakes = new int[n];
         _pixels = new double[n];
         _allocated = new long[n]; _allocatedRules = new long[n]; _allocatedDraw = new long[n];
@@ -74,6 +74,7 @@ public sealed class FrameStats
         _draw[i] = Ms(_rulesEnd, _drawEnd);
         _present[i] = Ms(_drawEnd, end);
         _total[i] = Ms(_frameStart, end);
+        _bake[i] = counters.BakeMs;
         _quads[i] = counters.Quads;
         _texts[i] = counters.Texts;
         _shapes[i] = counters.Shapes;
@@ -92,7 +93,7 @@ public sealed class FrameStats
     private void Grow()
     {
         int n = _rules.Length * 2;
-        Array.Resize(ref _rules, n); Array.Resize(ref _draw, n); Array.Resize(ref _present, n); Array.Resize(ref _total, n);
+        Array.Resize(ref _rules, n); Array.Resize(ref _draw, n); Array.Resize(ref _present, n); Array.Resize(ref _total, n); Array.Resize(ref _bake, n);
         Array.Resize(ref _quads, n); Array.Resize(ref _texts, n); Array.Resize(ref _shapes, n); Array.Resize(ref _bakes, n);
         Array.Resize(ref _pixels, n);
         Array.Resize(ref _allocated, n); Array.Resize(ref _allocatedRules, n); Array.Resize(ref _allocatedDraw, n);
@@ -136,6 +137,7 @@ public sealed class FrameStats
         Times(json, "rulesMs", _rules, from);
         Times(json, "drawMs", _draw, from);
         Times(json, "presentMs", _present, from);
+        Times(json, "bakeMs", _bake, from);
         Counts(json, "quadsPerFrame", _quads, from);
         Counts(json, "textsPerFrame", _texts, from);
         Counts(json, "shapesPerFrame", _shapes, from);
