@@ -55,7 +55,7 @@ public sealed class ArtAtlas : IDisposable
     /// <summary>Pieces baked this frame.</summary>
     public int Bakes { get; private set; }
     /// <summary>Pieces a frame may bake; the rest are drawn directly until a later frame.</summary>
-    public int BakeBudget { get; set; } = 64;
+    public int BakeBudget { get; set; } = 24;
     public bool CanBake => Bakes < BakeBudget;
     public int Generation => _page.Generation;
     public int PieceCount => _cells.Count + _texts.Count;
@@ -65,6 +65,7 @@ public sealed class ArtAtlas : IDisposable
     public void BeginFrame()
     {
         Bakes = 0;
+        _refreshes = 0;
         _page.EnsureLoaded();
     }
 
@@ -135,19 +136,41 @@ public sealed class ArtAtlas : IDisposable
     }
 
     /// <summary>
-    /// A skeleton's own cell as last baked, whatever clock and loop step it shows, while it is younger
-    /// than <see cref="OwnCellInterval"/>: such a look is baked again at most that often, and shows
-    /// its last step in between.
+    /// The cell of art that follows the clock (a skeleton's own cell, or the shared one of a sprite) as
+    /// last baked, whatever clock and loop step it shows, while it is younger than
+    /// <see cref="OwnCellInterval"/>: such art is baked again at most that often, and shows its last
+    /// step in between.
     /// </summary>
     public bool TryGetRecent(in ArtKey key, float now, out AtlasCell cell)
     {
         cell = default;
-        if (key.Owner == null || key.TimeStep == 0) return false;
+        if (key.TimeStep == 0) return false;
         return _cells.TryGetValue(key.WithoutTime(), out cell) && cell.Generation == _page.Generation && now - cell.BakedAt < OwnCellInterval;
     }
 
+    /// <summary>The cell of clock-following art as last baked, however old (shown while the frame's refreshes are used up).</summary>
+    public bool TryGetStale(in ArtKey key, out AtlasCell cell)
+    {
+        cell = default;
+        if (key.TimeStep == 0) return false;
+        return _cells.TryGetValue(key.WithoutTime(), out cell) && cell.Generation == _page.Generation;
+    }
+
+    /// <summary>Refreshes of clock-following art a frame may make; the rest show their last step a frame longer.</summary>
+    public const int RefreshBudget = 4;
+
+    /// <summary>Whether another refresh fits this frame (counts it when it does).</summary>
+    public bool TakeRefresh()
+    {
+        if (_refreshes >= RefreshBudget) return false;
+        _refreshes++;
+        return true;
+    }
+
+    private int _refreshes;
+
     /// <summary>Seconds a skeleton's own cell is shown before it is baked at its new step.</summary>
-    public const float OwnCellInterval = 0.1f;
+    public const float OwnCellInterval = 0.125f;
 
     /// <summary>The clock (unscaled seconds) bakes are stamped with.</summary>
     public float Now { get; set; }

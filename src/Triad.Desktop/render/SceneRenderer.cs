@@ -156,6 +156,7 @@ public sealed class SceneRenderer : IDisposable
         _counters.Pixels += _painter.PixelCount;
         _counters.Bakes += _atlas.Bakes;
         _counters.AtlasClears = _atlas.Clears;
+        _counters.StaticRedraws = _static.Redraws;
     }
 
     /// <summary>
@@ -507,6 +508,8 @@ public sealed class SceneRenderer : IDisposable
         if (_pass == Pass.Bake)
         {
             if (_atlas.TryGet(key, out _) || _atlas.TryGetRecent(key, _time, out _) || !_atlas.CanBake) return;
+            // Clock-following art refreshes a few pieces a frame, so pieces that fell due together spread out.
+            if (_atlas.TryGetStale(key, out _) && !_atlas.TakeRefresh()) return;
             try
             {
                 _atlas.Bake(_painter, fn, req, key, traits, wPx, hPx, fx, fy, out _);
@@ -518,7 +521,7 @@ public sealed class SceneRenderer : IDisposable
             return;
         }
 
-        if (_atlas.TryGet(key, out var cell) || _atlas.TryGetRecent(key, _time, out cell))
+        if (_atlas.TryGet(key, out var cell) || _atlas.TryGetRecent(key, _time, out cell) || _atlas.TryGetStale(key, out cell))
         {
             _atlas.Draw(cell, center, wPx, hPx, rotation, flip, alpha);
             _counters.Quads++;

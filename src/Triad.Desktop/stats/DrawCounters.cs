@@ -15,6 +15,8 @@ public struct DrawCounters
     public double Pixels;
     /// <summary>Times since the start the atlas page was full and started again.</summary>
     public int AtlasClears;
+    /// <summary>Times since the start the static layer was drawn again.</summary>
+    public int StaticRedraws;
     /// <summary>Milliseconds of the frame's drawing spent baking (the atlas and the static layer).</summary>
     public double BakeMs;
 
