@@ -321,6 +321,7 @@ public sealed class Painter
         Rlgl.CheckRenderBatchLimit(n * 9);
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.Begin(DrawMode.Triangles);
+        _haveColor = false;
         for (int i = 0; i < n; i++)
         {
             int j = i + 1 == n ? 0 : i + 1;
@@ -334,9 +335,11 @@ public sealed class Painter
             var cj = _col[j];
             var ti = Transparent(ci);
             var tj = Transparent(cj);
+            // The fan triangle, then the fringe quad as (ij, ii, oj) and (oj, oi, ii): the same
+            // triangles as ever, in an order where the colour changes only twice for a plain fill.
             V(center, centerColor); V(ii, ci); V(ij, cj);
-            V(ii, ci); V(oi, ti); V(oj, tj);
-            V(ii, ci); V(oj, tj); V(ij, cj);
+            V(ij, cj); V(ii, ci); V(oj, tj);
+            V(oj, tj); V(oi, ti); V(ii, ci);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
@@ -375,6 +378,7 @@ public sealed class Painter
         Rlgl.CheckRenderBatchLimit(segments * 18 + 12);
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.Begin(DrawMode.Triangles);
+        _haveColor = false;
         for (int s = 0; s < segments; s++)
         {
             int i = s, j = s + 1 == n ? 0 : s + 1;
@@ -396,12 +400,13 @@ public sealed class Painter
         Edges(j, out var lj, out var rj, out var loj, out var roj, out var cj);
         var ti = Transparent(ci);
         var tj = Transparent(cj);
+        // The core, then the two fringes; each triangle starts where the last one's colour left off.
         V(li, ci); V(ri, ci); V(rj, cj);
         V(li, ci); V(rj, cj); V(lj, cj);
-        V(loi, ti); V(li, ci); V(lj, cj);
-        V(loi, ti); V(lj, cj); V(loj, tj);
-        V(ri, ci); V(roi, ti); V(roj, tj);
-        V(ri, ci); V(roj, tj); V(rj, cj);
+        V(li, ci); V(lj, cj); V(loi, ti);
+        V(loi, ti); V(loj, tj); V(lj, cj);
+        V(rj, cj); V(ri, ci); V(roj, tj);
+        V(roj, tj); V(roi, ti); V(ri, ci);
     }
 
     private void Edges(int i, out Vector2 left, out Vector2 right, out Vector2 leftOuter, out Vector2 rightOuter, out Raylib_cs.Color color)
@@ -465,9 +470,20 @@ public sealed class Painter
         return new Vector2(e.Y, -e.X) * (side / len);
     }
 
-    private static void V(Vector2 p, Raylib_cs.Color c)
+    // The colour last handed to the batch inside the current Begin/End; a vertex of the same colour
+    // sends only its position (half the native calls of a plain fill).
+    private uint _lastColor;
+    private bool _haveColor;
+
+    private void V(Vector2 p, Raylib_cs.Color c)
     {
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        uint packed = c.R | ((uint)c.G << 8) | ((uint)c.B << 16) | ((uint)c.A << 24);
+        if (!_haveColor || packed != _lastColor)
+        {
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            _lastColor = packed;
+            _haveColor = true;
+        }
         Rlgl.Vertex2f(p.X, p.Y);
     }
 
