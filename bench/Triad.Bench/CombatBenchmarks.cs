@@ -3,6 +3,7 @@ using BenchmarkDotNet.Attributes;
 using Triad.Engine;
 using Triad.Engine.Audio;
 using Triad.Engine.Data;
+using Triad.Engine.Hosting;
 using Triad.Engine.Loop;
 using Triad.Engine.Scene;
 using Triad.Game.Match;
@@ -36,7 +37,7 @@ public class CombatBenchmarks
     public const int Targets = 8;
     public const int FramesPerInvoke = 300;
 
-    private World _world = null!;
+    private Host _host = null!;
     private ObjectPooling _pool = null!;
 
     /// <summary>How many times the field is repeated.</summary>
@@ -49,13 +50,13 @@ public class CombatBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _world = Build(out _pool, FieldSize);
+        _host = Build(out _pool, FieldSize);
         // Warm up: every pool at its steady size (the projectile pool grows to the most alive at
         // once, which takes a while to be reached), every path jitted, lists at their final capacity.
         int peak = 0;
         for (int i = 0; i < 6000; i++)
         {
-            _world.Tick(GameTime.FixedStep);
+            _host.RunFrame();
             peak = Math.Max(peak, _pool.CountInUse());
         }
         Alive = _pool.CountInUse();
@@ -65,15 +66,15 @@ public class CombatBenchmarks
     [Benchmark(OperationsPerInvoke = FramesPerInvoke)]
     public void Frame()
     {
-        for (int i = 0; i < FramesPerInvoke; i++) _world.Tick(GameTime.FixedStep);
+        for (int i = 0; i < FramesPerInvoke; i++) _host.RunFrame();
     }
 
     /// <summary>The fight: a match held in its fight, the map's places, the spawner's monsters, the pools and the towers.</summary>
-    public static World Build(out ObjectPooling pool, int size = 1)
+    public static Host Build(out ObjectPooling pool, int size = 1)
     {
         size = Math.Max(1, size);
         var content = BenchSupport.FindContent();
-        var world = new World(new WorldServices
+        var host = new Host(new WorldServices
         {
             Log = new MemoryLog(),
             Random = new SeededRandom(7),
@@ -81,6 +82,7 @@ public class CombatBenchmarks
             Audio = BenchSupport.QuietAudio(),
             Store = new MemoryKeyValueStore(),
         });
+        var world = host.World;
 
         var match = world.CreateObject("Match").AddComponent<GameController>();
         match.Enabled = false; // the wave cycle is not measured here
@@ -120,7 +122,7 @@ public class CombatBenchmarks
         for (var k = TowerInfo.Type.Normal; k <= TowerInfo.Type.ArmorBreak; k++) catalogue.Add(Definition(k));
         for (int i = 0; i < Towers * size; i++)
             TowerFactory.Spawn(world, catalogue, i % catalogue.Count, 1 + i % 3, line.ActivePos[i]);
-        return world;
+        return host;
     }
 
     private static void AddMonster(MonsterManager spawner, string name, Vector3 at)

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
 using Triad.Desktop.Tests.Run;
@@ -24,31 +23,32 @@ public class EndToEndTests : IDisposable
     [EndToEndFact]
     public void A_card_clicked_and_its_tower_dragged_onto_a_position_stands_there()
     {
-        string trace = Path.Combine(_folder, "trace.jsonl"), display = Path.Combine(_folder, "display");
-        using var game = Game.Start(_folder, trace, display);
+        string trace = Path.Combine(_folder, "trace.jsonl");
+        using var game = GameUnderXvfb.Start(_folder, new[] { "--scene", "0", "--seed", "5", "--data-dir", _folder, "--trace", trace });
         try
         {
             var layout = game.WaitFor(trace, l => l.TryGetProperty("layout", out _), "the layout line");
             game.WaitFor(trace, l => State(l) == "Prepare", "the first Prepare");
-            var mouse = game.Mouse();
+            var mouse = new Mouse(game);
 
             // One move first, so the window knows where the pointer is before the first press.
             mouse.Move(540, 960);
+            PickFirstTalent(game, mouse, trace);
             var card = Point(layout, "cards", 0);
-            mouse.Click(card.X, card.Y);
-            var bought = game.WaitFor(trace, l => Tower(l, "slots", 0) != null, "a tower in the first slot");
+            var bought = InSomePrepare(game, trace, () => mouse.Click(card.X, card.Y), l => Tower(l, "slots", 0) != null, "a tower in the first slot");
             int id = Tower(bought, "slots", 0)!.Value.Id;
 
             // The tower stands a little under the slot's centre; the first position is open from the start.
             var slot = Point(layout, "slots", 0);
             var pos = Point(layout, "positions", 0);
-            mouse.Drag(slot.X, slot.Y + 12, pos.X, pos.Y);
-            var placed = game.WaitFor(trace, l => Tower(l, "positions", 0) != null, "a tower on the first position");
+            var placed = InSomePrepare(game, trace, () => mouse.Drag(slot.X, slot.Y + 12, pos.X, pos.Y), l => Tower(l, "positions", 0) != null, "a tower on the first position");
 
             Assert.Equal((id, 1), Tower(placed, "positions", 0));
             Assert.Null(Tower(placed, "slots", 0));
-            // Placing is free: only the card cost gold.
-            Assert.Equal(Gold(bought), Gold(placed));
+            // Placing is free: the line before the tower stood there shows the same gold.
+            var lines = GameUnderXvfb.ReadTrace(trace).Where(l => State(l) != null).ToList();
+            int at = lines.FindIndex(l => Tower(l, "positions", 0) != null);
+            Assert.Equal(Gold(lines[at - 1]), Gold(lines[at]));
         }
         catch (Exception e) when (e is not Xunit.Sdk.XunitException)
         {
@@ -56,11 +56,77 @@ public class EndToEndTests : IDisposable
         }
     }
 
+    [EndToEndFact]
+    public void A_key_tap_and_two_clicks_shorter_than_a_frame_buy_a_tower_and_double_tap_it_onto_the_field()
+    {
+        string trace = Path.Combine(_folder, "trace.jsonl");
+        using var game = GameUnderXvfb.Start(_folder, new[] { "--scene", "0", "--seed", "5", "--data-dir", _folder, "--trace", trace });
+        try
+        {
+            var layout = game.WaitFor(trace, l => l.TryGetProperty("layout", out _), "the layout line");
+            game.WaitFor(trace, l => State(l) == "Prepare", "the first Prepare");
+            var mouse = new Mouse(game);
+            mouse.Move(540, 960);
+            PickFirstTalent(game, mouse, trace);
+
+            // Down and up in one go: the key is up again before the game's next frame.
+            game.XDo("keydown", "1", "keyup", "1");
+            var bought = game.WaitFor(trace, l => Tower(l, "slots", 0) != null, "a tower in the first slot after a key tap");
+            int id = Tower(bought, "slots", 0)!.Value.Id;
+
+            var slot = Point(layout, "slots", 0);
+            mouse.Move(slot.X, slot.Y + 12);
+            game.XDo("mousedown", "1", "mouseup", "1");
+            Thread.Sleep(120);
+            game.XDo("mousedown", "1", "mouseup", "1");
+            var placed = game.WaitFor(trace, l => Tower(l, "positions", 0) != null, "the double-tapped tower on the first position");
+
+            Assert.Equal((id, 1), Tower(placed, "positions", 0));
+            Assert.Null(Tower(placed, "slots", 0));
+        }
+        catch (Exception e) when (e is not Xunit.Sdk.XunitException)
+        {
+            throw new InvalidOperationException(e.Message + "\n" + game.Describe(trace), e);
+        }
+    }
+
+    /// <summary>
+    /// Does <paramref name="act"/> in a wave's preparation and waits for its effect. On a loaded
+    /// machine the countdown can run out before the pointer gets there (cards are bought in the
+    /// preparation only); then it is done again in the next wave's.
+    /// </summary>
+    private static JsonElement InSomePrepare(GameUnderXvfb game, string trace, Action act, Func<JsonElement, bool> done, string what)
+    {
+        int wave = -1;
+        for (int attempt = 0; attempt < 3; attempt++)
+        {
+            // A wave with no tower to stop it lasts until its monsters walk the whole road.
+            var prepare = game.TryWaitFor(trace, l => State(l) == "Prepare" && Wave(l) > wave, "a wave's preparation", TimeSpan.FromMinutes(3))
+                ?? throw new TimeoutException("no wave's preparation within three minutes");
+            wave = Wave(prepare);
+            act();
+            if (game.TryWaitFor(trace, done, what, TimeSpan.FromSeconds(8)) is { } line) return line;
+        }
+        throw new TimeoutException($"no trace line with {what} in three preparations");
+    }
+
     // ---- Reading the trace -----------------------------------------------------------------------
+
+    private static int Wave(JsonElement line) => line.GetProperty("wave").GetInt32();
 
     private static string? State(JsonElement line) => line.TryGetProperty("state", out var s) ? s.GetString() : null;
 
     private static int Gold(JsonElement line) => line.GetProperty("gold").GetInt32();
+
+    /// <summary>The middle of the talent offer's first card, in screen pixels of the 1080 × 1920 layout.</summary>
+    private static readonly (float X, float Y) OfferCard = (540, 730);
+
+    // The first wave opens the talent offer over the field: its first card is picked.
+    private static void PickFirstTalent(Game game, Mouse mouse, string trace)
+    {
+        mouse.Click(OfferCard.X, OfferCard.Y);
+        game.WaitFor(trace, l => l.TryGetProperty("items", out var n) && n.GetInt32() >= 1, "a picked talent item");
+    }
 
     private static (float X, float Y) Point(JsonElement layout, string list, int i)
     {
@@ -77,131 +143,16 @@ public class EndToEndTests : IDisposable
         return (t[0].GetInt32(), t[1].GetInt32());
     }
 
-    // ---- The game under Xvfb -------------------------------------------------------------------
-
-    private sealed class Game : IDisposable
-    {
-        private readonly Process _process;
-        private readonly string _displayFile;
-        private readonly Stopwatch _clock = Stopwatch.StartNew();
-        private readonly System.Text.StringBuilder _stderr = new();
-        private string? _display, _auth;
-
-        private Game(Process process, string displayFile)
-        {
-            _process = process;
-            _displayFile = displayFile;
-        }
-
-        public static Game Start(string dataDir, string trace, string displayFile)
-        {
-            var info = new ProcessStartInfo { FileName = DesktopProcess.XvfbRun!, UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            // xvfb-run picks a free display; the game's shell tells it to the test before it starts.
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "sh", "-c", "printf '%s\\n%s\\n' \"$DISPLAY\" \"$XAUTHORITY\" > \"$0\"; exec dotnet \"$@\"", displayFile,
-                         DesktopProcess.GameDll, "--scene", "0", "--seed", "5", "--data-dir", dataDir, "--trace", trace })
-                info.ArgumentList.Add(a);
-            info.Environment["TRIAD_LOG"] = "warning";
-            var p = Process.Start(info)!;
-            var g = new Game(p, displayFile);
-            p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (g._stderr) g._stderr.AppendLine(e.Data); };
-            p.OutputDataReceived += (_, _) => { };
-            p.BeginErrorReadLine();
-            p.BeginOutputReadLine();
-            return g;
-        }
-
-        /// <summary>Waits (up to a minute) for a trace line that satisfies <paramref name="test"/>, and returns it.</summary>
-        public JsonElement WaitFor(string trace, Func<JsonElement, bool> test, string what)
-        {
-            var until = _clock.Elapsed + TimeSpan.FromSeconds(60);
-            while (_clock.Elapsed < until)
-            {
-                if (_process.HasExited) throw new InvalidOperationException($"the game ended (exit {_process.ExitCode}) before {what}");
-                foreach (var line in Lines(trace))
-                    if (test(line)) return line;
-                Thread.Sleep(50);
-            }
-            throw new TimeoutException($"no trace line with {what} within a minute");
-        }
-
-        private static List<JsonElement> Lines(string trace)
-        {
-            var list = new List<JsonElement>();
-            if (!File.Exists(trace)) return list;
-            string text;
-            using (var s = new FileStream(trace, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete))
-            using (var r = new StreamReader(s)) text = r.ReadToEnd();
-            foreach (var line in text.Split('\n'))
-            {
-                if (line.Length == 0 || line[^1] != '}') continue;
-                try { list.Add(JsonDocument.Parse(line).RootElement.Clone()); }
-                catch (JsonException) { }
-            }
-            return list;
-        }
-
-        /// <summary>The mouse of the game's window, in the game's virtual pixels.</summary>
-        public Mouse Mouse()
-        {
-            var lines = File.ReadAllLines(_displayFile);
-            _display = lines[0];
-            _auth = lines.Length > 1 ? lines[1] : "";
-            string window = "";
-            for (int i = 0; i < 100 && window.Length == 0; i++)
-            {
-                window = XDo("search", "--name", "Triad Defense").Split('\n')[0].Trim();
-                if (window.Length == 0) Thread.Sleep(100);
-            }
-            Assert.False(window.Length == 0, "xdotool found no window named Triad Defense");
-            var geometry = new Dictionary<string, float>();
-            foreach (var row in XDo("getwindowgeometry", "--shell", window).Split('\n'))
-            {
-                int eq = row.IndexOf('=');
-                if (eq > 0 && float.TryParse(row[(eq + 1)..], NumberStyles.Float, CultureInfo.InvariantCulture, out var v)) geometry[row[..eq]] = v;
-            }
-            return new Mouse(this, geometry["X"], geometry["Y"], geometry["WIDTH"], geometry["HEIGHT"]);
-        }
-
-        public string XDo(params string[] args)
-        {
-            var info = new ProcessStartInfo { FileName = "xdotool", UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-            foreach (var a in args) info.ArgumentList.Add(a);
-            info.Environment["DISPLAY"] = _display;
-            if (!string.IsNullOrEmpty(_auth)) info.Environment["XAUTHORITY"] = _auth;
-            using var p = Process.Start(info)!;
-            string output = p.StandardOutput.ReadToEnd();
-            p.WaitForExit(10_000);
-            return output;
-        }
-
-        public string Describe(string trace)
-        {
-            var lines = File.Exists(trace) ? File.ReadAllLines(trace) : Array.Empty<string>();
-            string err;
-            lock (_stderr) err = _stderr.ToString();
-            return "trace:\n" + string.Join("\n", lines.TakeLast(6)) + "\nstderr:\n" + err;
-        }
-
-        public void Dispose()
-        {
-            try { if (!_process.HasExited) _process.Kill(entireProcessTree: true); }
-            catch (InvalidOperationException) { }
-            _process.WaitForExit(10_000);
-            _process.Dispose();
-        }
-    }
-
     /// <summary>Moves and presses the pointer at virtual points (1080 × 1920) of the letterboxed window.</summary>
     private sealed class Mouse
     {
-        private readonly Game _game;
+        private readonly GameUnderXvfb _game;
         private readonly float _x, _y, _scale, _offsetX, _offsetY;
 
-        public Mouse(Game game, float x, float y, float width, float height)
+        public Mouse(GameUnderXvfb game)
         {
             _game = game;
-            _x = x;
-            _y = y;
+            (_x, _y, float width, float height) = game.Geometry();
             _scale = MathF.Min(width / 1080f, height / 1920f);
             _offsetX = MathF.Floor((width - 1080f * _scale) * 0.5f);
             _offsetY = MathF.Floor((height - 1920f * _scale) * 0.5f);
@@ -218,19 +169,27 @@ public class EndToEndTests : IDisposable
         {
             Move(vx, vy);
             _game.XDo("mousedown", "1");
-            Thread.Sleep(120);
+            // Held for several frames even on a loaded machine: a press and release that fall
+            // between two frames can reach the game as neither.
+            Thread.Sleep(400);
             _game.XDo("mouseup", "1");
             Thread.Sleep(120);
         }
 
         public void Drag(float fromX, float fromY, float toX, float toY)
         {
+            // Slow enough that a loaded machine's frames still see the press, the moves and the
+            // release apart.
             Move(fromX, fromY);
             _game.XDo("mousedown", "1");
-            Thread.Sleep(150);
+            Thread.Sleep(400);
             const int steps = 12;
-            for (int i = 1; i <= steps; i++) Move(fromX + (toX - fromX) * i / steps, fromY + (toY - fromY) * i / steps);
-            Thread.Sleep(150);
+            for (int i = 1; i <= steps; i++)
+            {
+                Move(fromX + (toX - fromX) * i / steps, fromY + (toY - fromY) * i / steps);
+                Thread.Sleep(60);
+            }
+            Thread.Sleep(400);
             _game.XDo("mouseup", "1");
             Thread.Sleep(150);
         }

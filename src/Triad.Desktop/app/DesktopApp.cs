@@ -8,16 +8,17 @@ using Triad.Desktop.Stats;
 using Triad.Desktop.Window;
 using Triad.Engine;
 using Triad.Engine.Data;
-using Triad.Engine.Loop;
+using Triad.Engine.Hosting;
 using Triad.Game.Content;
 using Triad.Game.Scenes;
 
 namespace Triad.Desktop.App;
 
 /// <summary>
-/// The desktop game: checks it can run, opens the window, builds the world on the real adapters
-/// (SQLite store, content folder, raylib audio) and runs the frame loop — input, fixed 1/60 s
-/// ticks from an accumulator (a few at most per display frame), sound, then drawing — until the
+/// The desktop game: checks it can run, opens the window, builds the world's <see cref="Host"/> on
+/// the real adapters (SQLite store, content folder, raylib audio) and runs the display loop — the
+/// window's input events into the host, the host's frame (fixed 1/60 s ticks from its clock, a few
+/// at most per display frame, then sound and the store's commit), then drawing — until the
 /// window is closed. Closing saves. Frame-limited runs (--frames, --screenshot) tick exactly once per
 /// drawn frame so they are repeatable.
 /// </summary>
@@ -54,19 +55,41 @@ public sealed class DesktopApp
             return CommandLine.ExitUsage;
         }
 
-        string? noWindow = _paths.HasDisplay ? DisplayProbe.WhyNoWindow() : "neither DISPLAY nor WAYLAND_DISPLAY is set";
-        if (noWindow != null)
+        if (!_paths.HasDisplay) return NoWindow("neither DISPLAY nor WAYLAND_DISPLAY is set");
+
+        // A trace that was asked for and cannot be written is refused before anything starts.
+        StateTrace? trace = null;
+        if (_options.TracePath != null)
         {
-            Console.Error.WriteLine($"Triad Defense cannot open its window: {noWindow}.");
-            Console.Error.WriteLine("It needs an X11 or Wayland desktop session with OpenGL (or xvfb-run for a screenshot).");
-            return CommandLine.ExitNoWindow;
+            trace = StateTrace.Open(_options.TracePath, _log, out string? traceError);
+            if (trace == null)
+            {
+                Console.Error.WriteLine($"triad: --trace: '{_options.TracePath}' cannot be written ({traceError}).");
+                return CommandLine.ExitNoWindow;
+            }
         }
+        using var traceFile = trace;
 
+        // The probe's connection to the display stays open until the window is up (see DisplayProbe).
+        var probe = DisplayProbe.Open();
+        GameWindow? opened;
         string dataDir = Path.GetFullPath(_options.DataDir ?? _paths.DataDirectory);
-        bool limited = _options.FrameLimit != null;
-        var placement = limited ? new WindowPlacement() : WindowPlacement.Load(dataDir, _log);
+        try
+        {
+            if (probe.Problem != null) return NoWindow(probe.Problem);
 
-        using var window = GameWindow.Open(placement, paced: !limited, restorePlacement: !limited, _log);
+            bool limited = _options.FrameLimit != null;
+            var placement = limited ? new WindowPlacement() : WindowPlacement.Load(dataDir, _log);
+            // A remembered size the screen cannot take makes the window library fail, and raylib
+            // crashes on that: fit it to the screen before asking for the window.
+            placement = placement.Clamp(probe.Screen is { } screen ? new[] { screen } : Array.Empty<MonitorArea>());
+            opened = GameWindow.Open(placement, paced: !limited, restorePlacement: !limited, _log);
+        }
+        finally
+        {
+            probe.Dispose();
+        }
+        using var window = opened;
         if (window == null)
         {
             Console.Error.WriteLine("Triad Defense could not open its window: the display did not accept an OpenGL window.");
@@ -75,12 +98,23 @@ public sealed class DesktopApp
         }
 
         using var signals = ListenForQuitSignals();
-        return RunWindow(window, content, dataDir, startScene);
+        int exit = RunWindow(window, content, dataDir, startScene, trace);
+        if (trace == null) return exit;
+        trace.Dispose();
+        // The run asked for a trace: an incomplete one fails the run.
+        return exit == CommandLine.ExitOk && trace.Failed ? CommandLine.ExitNoWindow : exit;
+    }
+
+    private static int NoWindow(string reason)
+    {
+        Console.Error.WriteLine($"Triad Defense cannot open its window: {reason}.");
+        Console.Error.WriteLine("It needs an X11 or Wayland desktop session with OpenGL (or xvfb-run for a screenshot).");
+        return CommandLine.ExitNoWindow;
     }
 
     private static List<string> KnownScenes() => new(GameScenes.Names);
 
-    private int RunWindow(GameWindow window, string content, string dataDir, string startScene)
+    private int RunWindow(GameWindow window, string content, string dataDir, string startScene, StateTrace? trace)
     {
         int seed = _options.Seed ?? System.Random.Shared.Next();
         _log.Dev($"data folder {dataDir}, content {content}, seed {seed}");
@@ -89,7 +123,7 @@ public sealed class DesktopApp
         using var audio = new RaylibAudioDevice(Path.Combine(content, "Audio"), _log);
         var device = new DesktopDevice(_log, url => { Raylib.OpenURL(url); return true; });
         using var http = new HttpClientHttp(_log);
-        var world = new World(new WorldServices
+        var host = new Host(new WorldServices
         {
             Http = http,
             Log = _log,
@@ -99,6 +133,7 @@ public sealed class DesktopApp
             Audio = audio,
             Device = device,
         });
+        var world = host.World;
         http.Attach(world);
         // Loaded and checked before the first scene: every problem is one error line at start-up.
         GameContent.Of(world);
@@ -106,17 +141,16 @@ public sealed class DesktopApp
 
         using var fonts = new FontCache(Path.Combine(content, "Fonts"), _log);
         using var renderer = new SceneRenderer(ArtRegistry.CreateDefault(_log), fonts);
-        using var trace = _options.TracePath != null ? StateTrace.Open(_options.TracePath, _log) : null;
         int exit = CommandLine.ExitOk;
         try
         {
-            world.Scenes.LoadSceneNow(startScene);
+            host.LoadScene(startScene);
             if (_options.DemoTowers) Triad.Game.Towers.TowerDemo.Install(world);
             if (_options.DemoMerge) MergeDemo.Install(world);
             var stats = _options.FrameStatsPath != null
                 ? new FrameStats(_options.FrameLimit ?? 4096) { Scene = startScene + (_options.DemoTowers ? " --demo-towers" : "") }
                 : null;
-            exit = Loop(window, world, renderer, audio, device, trace, stats);
+            exit = Loop(window, host, renderer, device, trace, stats);
             if (stats != null)
             {
                 stats.WindowWidth = window.Width;
@@ -143,23 +177,22 @@ public sealed class DesktopApp
         }
     }
 
-    private int Loop(GameWindow window, World world, SceneRenderer renderer, RaylibAudioDevice audio, DesktopDevice device, StateTrace? trace, FrameStats? stats)
+    private int Loop(GameWindow window, Host host, SceneRenderer renderer, DesktopDevice device, StateTrace? trace, FrameStats? stats)
     {
         int? limit = _options.FrameLimit;
-        var clock = new FixedStepClock(GameTime.FixedStep, maxTicksPerFrame: 4);
+        var world = host.World;
+        var input = new WindowInput(MouseButtonHook.TryInstall(_log));
         int frames = 0;
         while (!window.CloseRequested && !device.QuitRequested && !_signalQuit)
         {
             stats?.BeginFrame();
             window.HandleKeys();
-            KeyboardFeed.Feed(world.Keyboard);
             var box = window.Letterbox;
-            FeedPointer(world, box);
+            input.Read(host.Input, box);
 
-            int ticks = limit != null ? 1 : clock.Advance(Raylib.GetFrameTime());
-            for (int i = 0; i < ticks; i++) world.Tick(GameTime.FixedStep);
+            if (limit != null) host.RunFrame();
+            else host.Frame(Raylib.GetFrameTime());
             trace?.Write(world);
-            audio.Update();
             window.ShowHandOver(world.Pointer.Over);
             stats?.RulesDone();
 
@@ -178,16 +211,6 @@ public sealed class DesktopApp
             if (last) break;
         }
         return CommandLine.ExitOk;
-    }
-
-    private static void FeedPointer(World world, Letterbox box)
-    {
-        GameWindow.ReadPointer(box, out var position, out bool down, out bool tapped, out bool releasedAndPressed);
-        var pointer = world.Pointer;
-        // A click shorter than one display frame still reaches the game as a press and a release.
-        if (tapped) pointer.SetState(position, true);
-        else if (releasedAndPressed) pointer.SetState(position, false);
-        pointer.SetState(position, down);
     }
 
     private IDisposable ListenForQuitSignals()

@@ -76,6 +76,7 @@ public static class BattleScene
         hud.CountdownButton.AddListener(match.UpSpeed);
         hud.SpeedButton.AddListener(match.UpSpeed);
         hud.CountdownBar.MaxValue = match.TimePrepare;
+        MetaPanels.Build(world, battle);
     }
 
     /// <summary>The templates of the effect pools.</summary>
