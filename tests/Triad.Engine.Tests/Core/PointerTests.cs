@@ -10,10 +10,10 @@ public class PointerTests
 {
     private sealed class Recorder : Component, IPointerDownHandler, IPointerOverHandler, IPointerUpHandler
     {
-        public List<string> Log { get; } = new();
-        public void OnPointerDown() => Log.Add("down");
-        public void OnPointerOver() => Log.Add("over");
-        public void OnPointerUp() => Log.Add("up");
+        public List<string> Calls { get; } = new();
+        public void OnPointerDown() => Calls.Add("down");
+        public void OnPointerOver() => Calls.Add("over");
+        public void OnPointerUp() => Calls.Add("up");
     }
 
     private static Recorder WorldTarget(World w, string name, Vector3 at, string layer, int order)
@@ -40,8 +40,8 @@ public class PointerTests
         host.Step();
         var expectedHit = winner == "a" ? a : b;
         var other = winner == "a" ? b : a;
-        Assert.Contains("down", expectedHit.Log);
-        Assert.Empty(other.Log);
+        Assert.Contains("down", expectedHit.Calls);
+        Assert.Empty(other.Calls);
     }
 
     [Fact]
@@ -56,12 +56,12 @@ public class PointerTests
         var screenCentre = new Vector2(540, 960);
 
         host.Tap(screenCentre);
-        Assert.Contains("down", worldTarget.Log);   // a picture does not catch taps by default
+        Assert.Contains("down", worldTarget.Calls);   // a picture does not catch taps by default
 
-        worldTarget.Log.Clear();
+        worldTarget.Calls.Clear();
         pic.CatchesTaps = true;
         host.Tap(screenCentre);
-        Assert.Empty(worldTarget.Log);
+        Assert.Empty(worldTarget.Calls);
         Assert.Same(panel, w.Pointer.Over);
     }
 
@@ -78,7 +78,7 @@ public class PointerTests
         host.Step();
         host.PointerUp();
         host.Step();
-        Assert.Equal(new[] { "over", "over", "down", "over", "up" }, r.Log);
+        Assert.Equal(new[] { "over", "over", "down", "over", "up" }, r.Calls);
     }
 
     [Fact]
@@ -92,7 +92,7 @@ public class PointerTests
         Assert.True(host.World.Pointer.WasPressedThisFrame);
         host.Step();
         Assert.True(host.World.Pointer.WasReleasedThisFrame);
-        Assert.Equal(new[] { "down", "over", "over", "up" }, r.Log);
+        Assert.Equal(new[] { "down", "over", "over", "up" }, r.Calls);
     }
 
     [Fact]

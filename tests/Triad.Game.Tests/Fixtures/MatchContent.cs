@@ -26,7 +26,7 @@ internal sealed class MatchContent
     public List<float> Modes = new() { 1f, 1.5f, 2.25f };
 
     /// <summary>Tier weights of the draw by player level (null: everything from tier 1).</summary>
-    public List<int[]>? Weights;
+    public List<int[]>? Weights = null;
 
     /// <summary>Extra or replaced files, by resource path, as raw JSON.</summary>
     public Dictionary<string, string> RawFiles = new();
