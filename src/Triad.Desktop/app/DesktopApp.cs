@@ -85,7 +85,7 @@ public sealed class DesktopApp
 
         var store = OpenStore(dataDir);
         using var audio = new RaylibAudioDevice(Path.Combine(content, "Audio"), _log);
-        var device = new DesktopDevice(_log, url => { Raylib.OpenURL(url); return true; });
+        var device = new DesktopDevice(_log, url => { Raylib.OpenURL(url); return true; }, () => Raylib.IsWindowFocused());
         using var http = new HttpClientHttp(_log);
         var world = new World(new WorldServices
         {

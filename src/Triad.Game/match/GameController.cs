@@ -449,7 +449,8 @@ public partial class GameController : Component
     /// <summary>One frame of Done: speed back to 1, then the pause, then the next wave.</summary>
     public void OnDoneWave()
     {
-        Time.TimeScale = 1;
+        // The pause after a fight runs at normal speed, unless the player has paused the match.
+        if (!IsPaused) Time.TimeScale = 1;
         if (Speed_Text != null) Speed_Text.Value = "Start";
         _shownSpeed = float.NaN;
         if (Speed_Icon != null) Speed_Icon.Sprite = Speed_Image[0];
@@ -536,11 +537,20 @@ public partial class GameController : Component
     /// <summary>Sets the running countdown (the scripted tutorial holds a preparation with it).</summary>
     public void SetCountDown(float time) => TimeCountDown = time;
 
-    public void Pause_Unpause(bool isPause) => Time.TimeScale = isPause ? 0 : 1;
+    /// <summary>The match is paused (time scale 0); the pause layer is up.</summary>
+    public bool IsPaused { get; private set; }
+
+    /// <summary>Pauses the match (time scale 0) or lets it run again (time scale 1).</summary>
+    public void Pause_Unpause(bool isPause)
+    {
+        IsPaused = isPause;
+        Time.TimeScale = isPause ? 0 : 1;
+    }
 
     /// <summary>Leaves the match: normal speed, then the menu scene.</summary>
     public void BackToMenu()
     {
+        IsPaused = false;
         Time.TimeScale = 1;
         World.Scenes.LoadScene("Menu");
     }

@@ -34,6 +34,9 @@ public sealed class BattleHud
     public ClipPlayer DamageFlash = null!;
     public GameObject GameOverPanel = null!;
 
+    /// <summary>The pause of the match (built with the panels over the whole screen).</summary>
+    public PauseController? Pause;
+
     public static BattleHud Build(World world)
     {
         var h = new BattleHud();

@@ -74,6 +74,8 @@ public static class BattleScene
         hud.CountdownButton.AddListener(match.UpSpeed);
         hud.SpeedButton.AddListener(match.UpSpeed);
         hud.CountdownBar.MaxValue = match.TimePrepare;
+        // Last: the panels over the whole screen lie above every other root of the match.
+        PanelsBuilder.Build(world, hud);
     }
 
     private static ControllerData LoadTuning(World world)

@@ -73,7 +73,8 @@ public static class DrawBarBuilder
         help.Color = Color.FromHex("#B9C7DE");
         help.Value = DrawBarKeys.HelpText;
 
-        table.AddComponent(new DrawBarKeys { RedrawPrice = settings.RedrawPrice });
+        // The keys live beside the bar, not on it: Space still starts the wave while the bar is closed.
+        world.CreateObject("Draw bar keys").AddComponent(new DrawBarKeys { RedrawPrice = settings.RedrawPrice });
         MergeEffectBuilder.Build(world);
     }
 
