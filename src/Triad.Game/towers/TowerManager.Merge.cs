@@ -153,6 +153,9 @@ public partial class TowerManager
         survivor.GameObject.SetActive(false);
         survivor.GameObject.SetActive(true);
         if (survivor.IsActive) survivor.ShowStar(true);
+        // The field changed as with any placement: a merged buff tower counts at its new level,
+        // and buff towers merged away count no more.
+        CheckBuff();
 
         MergeTower();
         ShowUpgradeableEffect();

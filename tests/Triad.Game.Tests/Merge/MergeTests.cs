@@ -64,6 +64,42 @@ public class MergeTests
         Assert.Equal((3, cost), (top[0].LevelTower, top[0].Cost));
     }
 
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_merge_gives_the_survivor_every_number_record_and_skin_of_its_new_level(int level)
+    {
+        var f = Field(slots: 4);
+        var survivor = f.InSlot(Id, level - 1, 0);
+        f.InSlot(Id, level - 1, 1); f.InSlot(Id, level - 1, 2);
+        f.Towers.MergeTower();
+        f.Host.Step(2);
+
+        // The fixture's levels differ in every number (damage 10, 25, 60 …), so only the new level's fit.
+        var numbers = f.Catalogue.TowerData[Id].Level[level - 1];
+        Assert.Equal(level, survivor.LevelTower);
+        Assert.Equal((numbers.Damage, numbers.Speed, numbers.Multi_hit), (survivor.Damage, survivor.FireSpeed, survivor.Multi_hit));
+        var record = survivor.BBBllet;
+        Assert.Equal((numbers.Damage, numbers.Speed, numbers.TimeEffect, numbers.RateEffect, numbers.Multi_hit, numbers.Range),
+            (record.Damage, record.Speed, record.TimeEffect, record.RateEffect, record.Multi_hit, record.Range));
+        Assert.Equal(f.Line.FixDistance(numbers.Range), survivor.RadiusView, 4);
+        Assert.Equal(TowerTemplate.LevelSkin(level), survivor.Anim!.CurrentSkin!.Name);
+    }
+
+    [Fact]
+    public void Merging_buff_towers_recomputes_the_match_buffs_at_once()
+    {
+        var f = Field(slots: 4, positions: 4);
+        const int buffDamage = 6; // slot 6 of every tier: BuffDamage, 10 % at level 1, 25 % at level 2
+        for (int i = 0; i < 3; i++) f.OnField(buffDamage, 1, i);
+        f.Towers.CheckBuff(); // the fixture shows each tower after placing it
+        Assert.Equal(0.1f + 0.05f + 0.1f / 3, f.Match.DmgBuff, 4);
+        f.Towers.MergeTower();
+        f.Host.Step();
+        Assert.Single(f.Towers.Towers, t => t.GameObject.ActiveSelf);
+        Assert.Equal(0.25f, f.Match.DmgBuff, 4);
+    }
+
     [Fact]
     public void A_level_up_adds_one_gold_to_the_sell_value_and_takes_the_next_levels_numbers()
     {
