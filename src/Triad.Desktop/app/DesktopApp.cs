@@ -76,7 +76,7 @@ public sealed class DesktopApp
         return RunWindow(window, content, dataDir, startScene);
     }
 
-    private static List<string> KnownScenes() => new(GameScenes.Names);
+    private static List<string> KnownScenes() => new(GameScenes.PlayableNames);
 
     private int RunWindow(GameWindow window, string content, string dataDir, string startScene)
     {
