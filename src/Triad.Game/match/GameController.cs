@@ -303,7 +303,8 @@ public partial class GameController : Component
         if (Spin != null && Spin.ActiveSelf) return; // (and while the talent offer is open, once talents are in)
         TimeCountDown -= Time.DeltaTime;
         if (TimeCountDown_Slider != null) TimeCountDown_Slider.Value = TimeCountDown;
-        ShowCountdown((int)TimeCountDown);
+        // Rounded up: "1s" while any time is left, never "0s" before the fight begins.
+        ShowCountdown(TimeCountDown > 0 ? (int)MathF.Ceiling(TimeCountDown) : 0);
         if (TimeCountDown <= 0) BeginFight();
         // The hints of this phase join here with the hint tutorial.
     }
@@ -318,7 +319,7 @@ public partial class GameController : Component
     }
 
     internal static string CountdownText(int seconds) =>
-        string.Format(CultureInfo.InvariantCulture, "NEXT WAVE START IN {0}s OR TAP HERE!", seconds);
+        string.Format(CultureInfo.InvariantCulture, "NEXT WAVE STARTS IN {0}s OR TAP HERE!", seconds);
 
     private void BeginFight()
     {
@@ -487,6 +488,11 @@ public partial class GameController : Component
         if (Wave_Slider != null) Wave_Slider.Value = Level;
         if (Level_Text != null) Level_Text.Value = _numbers.Get(GameIndex.Shown(PlayerLevel));
         var thresholds = ControllerData.Exp;
+        if (IsTopPlayerLevel())
+        {
+            ShowTopLevel();
+            return;
+        }
         // From level index 17 on the text and the maximum keep their last values.
         if (PlayerLevel <= 16 && PlayerLevel < thresholds.Count)
         {
@@ -495,6 +501,21 @@ public partial class GameController : Component
             if (Leve_Slider != null) Leve_Slider.MaxValue = need;
         }
         if (Leve_Slider != null) Leve_Slider.Value = PlayerExp;
+    }
+
+    /// <summary>What the experience readout says at the top player level, where experience counts for nothing more.</summary>
+    public const string TopLevelText = "MAX";
+
+    /// <summary>The player is at the highest level the tuning has.</summary>
+    public bool IsTopPlayerLevel() => ControllerData.Exp.Count > 0 && PlayerLevel >= ControllerData.Exp.Count - 1;
+
+    // The top level reads "MAX" over a full bar rather than experience against a threshold that no longer applies.
+    private void ShowTopLevel()
+    {
+        if (Exp_Text != null) Exp_Text.Value = TopLevelText;
+        if (Leve_Slider == null) return;
+        Leve_Slider.MaxValue = 1;
+        Leve_Slider.Value = 1;
     }
 
     // ---- Operations ---------------------------------------------------------------------------
