@@ -131,13 +131,7 @@ public partial class TowerManager
         if (tmpListTower.Count == 0) return;
         if (EffectsOn) Effect()?.CallUpgrade(tmpListTower);
 
-        var survivor = tmpListTower[0];
-        for (int i = 0; i < tmpListTower.Count; i++)
-        {
-            if (!tmpListTower[i].IsActive) continue;
-            survivor = tmpListTower[i];
-            break;
-        }
+        var survivor = UpgradeEffectController.Survivor(tmpListTower);
 
         for (int i = 0; i < tmpListTower.Count; i++)
         {

@@ -145,7 +145,8 @@ public class MergeTests
         Assert.Equal(2, field[0].LevelTower);
         Assert.False(f.Effect.UpgradeDone);
         Assert.True(f.Effect.AnimMain!.GameObject.ActiveSelf);
-        Assert.Equal(3, f.Effect.Light.Count(l => l.ActiveSelf));
+        // The lights of the two towers merged away fly to the figure over the survivor; the survivor's own is already there.
+        Assert.Equal(2, f.Effect.Light.Count(l => l.ActiveSelf));
 
         // Three level-2 towers now, but no pass runs while the lights fly: the next merge comes in
         // the frame the lights arrive (the burst), and starts the next flight.
@@ -155,6 +156,25 @@ public class MergeTests
         Assert.Equal(3, field[0].LevelTower);
         Assert.True(f.Effect.KaBoom!.ActiveSelf);
         Assert.False(f.Effect.UpgradeDone);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_figure_and_its_burst_stand_over_the_merged_tower(bool onField)
+    {
+        var f = Field(effects: true, slots: 3, positions: 4);
+        f.InSlot(Id, 1, 0); f.InSlot(Id, 1, 1);
+        var third = onField ? f.OnField(Id, 1, 2) : f.InSlot(Id, 1, 2);
+        var survivor = onField ? third : f.Towers.Towers.First(t => t.GameObject.ActiveSelf);
+        var at = survivor.Position;
+        f.Towers.MergeTower();
+        f.Host.Step();
+        Assert.True(f.Effect.AnimMain!.GameObject.ActiveSelf);
+        Assert.Equal(at, f.Effect.AnimMain.GameObject.Position);
+        f.Host.StepUntil(() => f.Effect.UpgradeDone, 2000);
+        Assert.Equal(at, f.Effect.KaBoom!.Position);
+        Assert.Equal(2, survivor.LevelTower);
     }
 
     [Fact]
