@@ -10,7 +10,7 @@ namespace Triad.Game.Match;
 public class DrawBarKeys : Component
 {
     /// <summary>The line the draw bar shows about these keys.</summary>
-    public const string HelpText = "Space: start / speed    1-5: buy a card    R: redraw    L: lock    Esc / P: pause";
+    public const string HelpText = "Space: start / speed   1-5: buy a card   R: redraw   L: lock   Esc / P: pause";
 
     /// <summary>The price the redraw key pays, as the redraw button does.</summary>
     public int RedrawPrice = 2;

@@ -464,7 +464,7 @@ public partial class GameController : Component
         }
         // The boss wave's talent offer and its LvGold join here with talents; the pause waits while the offer is open.
         TimeCountDown -= Time.DeltaTime;
-        if (TimeCountDown < 1) DrawTable?.SetActive(true);
+        if (TimeCountDown < 1) CallDraw2(); // the draw bar opens in the last second of the pause
         if (TimeCountDown > 0) return;
         // (+ the talent gold bonus once talents are in)
         StartGame();

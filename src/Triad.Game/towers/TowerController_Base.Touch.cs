@@ -314,7 +314,8 @@ public partial class TowerController_Base : IPointerDownHandler, IPointerOverHan
 
     /// <summary>
     /// Fills info box <paramref name="T"/> with this tower and shows it: the border of its grade,
-    /// its level stars, "X" and its price in the tier colour, its kind icon and, when the box has
+    /// its level stars, "X" and its price in the tier colour (the number alone beside a coin icon,
+    /// <see cref="CoinPrice"/>), its kind icon and, when the box has
     /// a fourth child, its kind text.
     /// </summary>
     public void ShowInfo(GameObject T)
@@ -337,7 +338,9 @@ public partial class TowerController_Base : IPointerDownHandler, IPointerOverHan
         if (T.ChildCount > 1)
         {
             var price = T.GetChild(1);
-            TowerManager.SetText(price, m?.CostText(Cost) ?? "X" + Cost);
+            bool coin = price.GetComponent<CoinPrice>() != null;
+            TowerManager.SetText(price, coin ? m?.PriceText(Cost) ?? Cost.ToString(System.Globalization.CultureInfo.InvariantCulture)
+                                             : m?.CostText(Cost) ?? "X" + Cost);
             SetColor(price, tierColor);
         }
         if (T.ChildCount > 2 && m != null && m.IconType.Count > 0)

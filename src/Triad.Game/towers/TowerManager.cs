@@ -121,6 +121,7 @@ public partial class TowerManager : Component
     // Texts made once per value, so pressing, dragging and dropping build no strings.
     private readonly string?[] _plusTexts = new string?[64];
     private readonly string?[] _costTexts = new string?[64];
+    private readonly string?[] _priceTexts = new string?[64];
     private readonly Dictionary<int, string> _detailTexts = new();
     private readonly Dictionary<int, string> _kindTexts = new();
     private TowerInfo? _detailData;
@@ -712,6 +713,9 @@ public partial class TowerManager : Component
 
     /// <summary>"X" and the cost, as info boxes print a price.</summary>
     internal string CostText(int cost) => Prefixed(_costTexts, "X", cost);
+
+    /// <summary>The cost alone, for a price shown beside a coin icon.</summary>
+    internal string PriceText(int cost) => Prefixed(_priceTexts, "", cost);
 
     private static string Prefixed(string?[] cache, string prefix, int value)
     {
