@@ -14,16 +14,20 @@ public class PauseController : Component
     /// <summary>The dim layer shown while the match is paused; it catches every tap.</summary>
     public GameObject? Layer;
 
-    private bool _wasFocused = true;
+    private bool _wasFocused;
+    private bool _focusKnown;
     private float _resumeScale = 1;
 
     protected override void Update()
     {
         var match = GameController.Instan;
         if (match == null) return;
+        // Only a loss of the focus pauses: a window that opens without it (a display with no
+        // window manager) is not paused for that.
         bool focused = World.Device.IsFocused;
-        bool lostFocus = _wasFocused && !focused;
+        bool lostFocus = _focusKnown && _wasFocused && !focused;
         _wasFocused = focused;
+        _focusKnown = true;
         var keys = World.Keyboard;
         bool toggle = keys.WasPressedThisFrame(Key.Escape) || keys.WasPressedThisFrame(Key.P);
         if (match.IsPaused)

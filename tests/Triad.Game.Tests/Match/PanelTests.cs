@@ -109,6 +109,20 @@ public class PanelTests
     }
 
     [Fact]
+    public void A_window_that_never_had_the_focus_is_not_paused_for_it()
+    {
+        var device = new HeadlessDevice { IsFocused = false };
+        var f = MatchFixture.Start(device: device);
+        f.Step(5);
+        Assert.False(f.Match.IsPaused);
+        device.IsFocused = true;
+        f.Step();
+        device.IsFocused = false;
+        f.Step();
+        Assert.True(f.Match.IsPaused);
+    }
+
+    [Fact]
     public void The_pause_after_a_fight_stays_paused()
     {
         var f = MatchFixture.Start();
