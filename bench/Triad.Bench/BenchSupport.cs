@@ -3,15 +3,14 @@ namespace Triad.Bench;
 /// <summary>What the benchmarks share: the shipped content folder and a sound device that stays quiet.</summary>
 internal static class BenchSupport
 {
-    /// <summary>The repository's content folder, found above the benchmark's own folder.</summary>
-    public static string FindContent()
+    /// <summary>The repository's content folder, found by the game's content finder.</summary>
+    public static string FindContent() => Triad.Game.Content.ContentFolder.Require();
+
+    /// <summary>Copies the shipped files at <paramref name="paths"/> into a fixture, so it keeps only what it measures of its own.</summary>
+    public static void AddShipped(Triad.Engine.Data.MemoryResources r, IEnumerable<string> paths)
     {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            var c = Path.Combine(dir.FullName, "content");
-            if (File.Exists(Path.Combine(c, Triad.Game.Projectiles.ProjectileTemplates.ResourcePath + ".json"))) return c;
-        }
-        throw new InvalidOperationException("content folder not found above " + AppContext.BaseDirectory);
+        var shipped = new Triad.Engine.Data.FolderResources(FindContent(), new MemoryLog());
+        foreach (var p in paths) r.Add(p, shipped.LoadText(p) ?? throw new InvalidOperationException("shipped content has no " + p));
     }
 
     /// <summary>A world on the shipped content with every scene registered and map 0 loaded.</summary>
@@ -19,9 +18,9 @@ internal static class BenchSupport
     {
         var world = new Triad.Engine.World(new Triad.Engine.WorldServices
         {
-            Log = new Triad.Engine.MemoryLog(),
+            Log = new MemoryLog(),
             Random = new Triad.Engine.SeededRandom(seed),
-            Resources = new Triad.Engine.Data.FolderResources(FindContent(), new Triad.Engine.MemoryLog()),
+            Resources = new Triad.Engine.Data.FolderResources(FindContent(), new MemoryLog()),
             Audio = QuietAudio(),
             Store = new Triad.Engine.Data.MemoryKeyValueStore(),
         });
@@ -31,5 +30,5 @@ internal static class BenchSupport
     }
 
     /// <summary>Accepts every sound and remembers none, so a frame's cost is the game's.</summary>
-    public static Triad.Engine.Audio.IAudioDevice QuietAudio() => new Triad.Engine.Audio.SilentAudioDevice(remember: false);
+    public static Triad.Engine.Audio.IAudioDevice QuietAudio() => new SilentAudioDevice(remember: false);
 }

@@ -35,7 +35,7 @@ public class FrameLoopBenchmarks
         for (int i = 0; i < Objects; i++)
         {
             var o = _world.CreateObject("Mover" + i, field);
-            o.SortingLayer = (i & 1) == 0 ? SortingLayers.Monster : SortingLayers.Tower;
+            o.SortingLayer = (i & 1) == 0 ? Triad.Game.Core.SortingLayers.Monster : Triad.Game.Core.SortingLayers.Tower;
             o.SortingOrder = i % 5;
             o.Position = new Vector3(i % 40 * 0.25f - 5f, i / 40 * 0.25f - 6f, 0);
             o.AddComponent<SpriteRenderer>().Sprite = "circle";

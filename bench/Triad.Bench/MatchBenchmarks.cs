@@ -165,7 +165,9 @@ public class MatchBenchmarks
             Slots = new() { new[] { 0f, -5.75f } },
         });
         r.Add(MapModes.ResourcePath, new MapModes { Config_Mode = new() { 1f, 1.5f, 2.25f } });
-        r.Add("ControllerData", new ControllerData { Exp = new() { 10, 20 }, MaxPool = new() { 15, 12, 10, 9, 6 } });
+        var shipped = new List<string> { ControllerData.ResourcePath, BenchSettings.ResourcePath, DrawBarSettings.ResourcePath };
+        for (int id = 0; id < TowerCatalogue.Count; id++) shipped.Add(TowerCatalogue.PathOf(id / TowerCatalogue.Slots + 1, id % TowerCatalogue.Slots));
+        BenchSupport.AddShipped(r, shipped);
         var wave = new LevelData { Exp = 1 };
         var kinds = Enum.GetValues<LevelData.CreepType>();
         for (int i = 0; i < Monsters; i++)

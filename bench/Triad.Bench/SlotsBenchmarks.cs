@@ -18,6 +18,8 @@ namespace Triad.Bench;
 /// following, the placement check, the range circle, the detail view). <see cref="DragCycle"/>:
 /// one frame of a repeated pick-up, drag, drop on a position, pick-up and drag back to the bench,
 /// so "Allocated" is bytes per frame averaged over whole drags with their drops.
+/// <see cref="Snapshot"/>: one refill of a kept match snapshot, as the desktop's trace takes it
+/// every frame (it should allocate nothing).
 /// </summary>
 [MemoryDiagnoser]
 public class SlotsBenchmarks
@@ -44,16 +46,16 @@ public class SlotsBenchmarks
         match.SetCard(match.TowerDraw[0], 0);
         _towers.SpawTower(match.TowerDraw[0]);
         Tick(2);
-        _tower = _towers.Slots[0].GetChild(1).GetComponent<TowerController_Base>()
+        _tower = _towers.TowerInSlot(0)
             ?? throw new InvalidOperationException("the bought tower is not in the first slot");
         _slot = _tower.Position;
         _position = _towers.ActivePos[0].Position;
         _trash = _towers.TrashWorldPosition;
         // The cycle really moves the tower: onto the first position and back into its slot.
         Release(DragTo(_slot, _position));
-        if (_tower.GameObject.Parent != _towers.ActivePos[0]) throw new InvalidOperationException("the drag did not reach the first position");
+        if (_towers.TowerOnPosition(0) != _tower) throw new InvalidOperationException("the drag did not reach the first position");
         Release(DragTo(_tower.Position, _slot));
-        if (_tower.GameObject.Parent != _towers.Slots[0]) throw new InvalidOperationException("the drag did not bring the tower back");
+        if (_towers.TowerInSlot(0) != _tower) throw new InvalidOperationException("the drag did not bring the tower back");
         // Warm up every path: drags, drops, the detail texts, the pools.
         for (int i = 0; i < 4; i++) Cycle(CycleFrames);
         Hold(_slot, 1);
@@ -75,6 +77,11 @@ public class SlotsBenchmarks
 
     [Benchmark(OperationsPerInvoke = CycleFrames)]
     public void DragCycle() => Cycle(CycleFrames);
+
+    private readonly MatchSnapshot _snapshot = new();
+
+    [Benchmark]
+    public bool Snapshot() => _snapshot.Fill();
 
     [GlobalCleanup]
     public void Cleanup()

@@ -1,4 +1,3 @@
-using Triad.Engine.Scene;
 using Triad.Game.Towers;
 
 namespace Triad.Sim;
@@ -24,7 +23,7 @@ public sealed class Board
         for (int i = 0; i < m.ActivePos.Count; i++)
         {
             var p = m.ActivePos[i];
-            var t = StandingOn(p);
+            var t = Shown(m.TowerOnPosition(i));
             _field[i] = t;
             _free[i] = t == null && p.ActiveInHierarchy && TowerManager.IsUnlocked(p);
             if (_free[i] && FreePositions++ == 0) FirstFree = i;
@@ -35,10 +34,8 @@ public sealed class Board
         }
         for (int i = 0; i < m.Slots.Count; i++)
         {
-            var s = m.Slots[i];
-            if (s.ChildCount < 2) continue;
-            var t = s.GetChild(1).GetComponent<TowerController_Base>();
-            if (t != null && t.GameObject.ActiveInHierarchy && t.ThisData != null && !t.Drag) _bench.Add(t);
+            var t = Shown(m.TowerInSlot(i));
+            if (t != null && t.ThisData != null && !t.Drag) _bench.Add(t);
         }
     }
 
@@ -127,10 +124,6 @@ public sealed class Board
         return data.GetDamage(l) * data.Level[l].Multi_hit * data.GetVolleysPerSecond(l);
     }
 
-    private static TowerController_Base? StandingOn(GameObject position)
-    {
-        if (position.ChildCount == 0) return null;
-        var t = position.GetChild(0).GetComponent<TowerController_Base>();
-        return t != null && t.GameObject.ActiveInHierarchy ? t : null;
-    }
+    private static TowerController_Base? Shown(TowerController_Base? t) =>
+        t != null && t.GameObject.ActiveInHierarchy ? t : null;
 }

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Triad.Engine;
 using Triad.Engine.Data;
 using Triad.Engine.Hosting;
+using Triad.Game.Content;
 using Triad.Game.Match;
 using Triad.Game.Scenes;
 
@@ -43,29 +44,32 @@ public sealed class SimMatch
 
     /// <summary>
     /// A host on the content in <paramref name="contentDir"/> with every scene of the game, an
-    /// in-memory store and <paramref name="seed"/> in the world's random numbers.
+    /// in-memory store and <paramref name="seed"/> in the world's random numbers. Content loaded
+    /// and checked beforehand (<paramref name="content"/>) is handed to the world as it is, so
+    /// many matches load and report it once; its records are never changed by a match.
     /// </summary>
-    public static HeadlessHost CreateHost(string contentDir, int seed, ILog log)
+    public static HeadlessHost CreateHost(string contentDir, int seed, ILog log, GameContent? content = null)
     {
         var host = new HeadlessHost(new HeadlessOptions
         {
             Resources = new FolderResources(contentDir, log),
             Store = new MemoryKeyValueStore(),
             // Silent, and forgetting what was played: a whole match would otherwise grow a list.
-            Audio = new Triad.Engine.Audio.SilentAudioDevice(remember: false),
+            Audio = new SilentAudioDevice(remember: false),
             Log = log,
             Seed = seed,
         });
+        if (content != null) GameContent.Use(host.World, content);
         GameScenes.RegisterAll(host.World);
         return host;
     }
 
-    /// <summary>The value of mode <paramref name="mode"/> from the maps' mode file, or null when it has none.</summary>
-    public static float? ModeValue(IResources resources, int mode)
+    /// <summary>The value of mode <paramref name="mode"/> from the checked content's map modes, or null when it has none.</summary>
+    public static float? ModeValue(GameContent content, int mode)
     {
-        var modes = resources.Load<MapModes>(MapModes.ResourcePath);
-        if (modes?.Config_Mode == null || mode < 0 || mode >= modes.Config_Mode.Count) return null;
-        return modes.Config_Mode[mode];
+        var values = content.Modes.Config_Mode;
+        if (mode < 0 || mode >= values.Count) return null;
+        return values[mode];
     }
 
     /// <summary>Loads the map's scene with the mode's value chosen, as the menu does, and steps until the match is up.</summary>

@@ -15,28 +15,27 @@ public static class WaveTrace
           .Append(" level ").Append(I(match.PlayerLevel + 1)).Append(" exp ").Append(I(match.PlayerExp));
         var m = TowerManager.Instan;
         if (m == null) return sb.ToString();
-        int open = 0;
-        for (int i = 0; i < m.ActivePos.Count; i++) if (TowerManager.IsUnlocked(m.ActivePos[i])) open++;
-        sb.Append(" open ").Append(I(open)).Append('/').Append(I(m.ActivePos.Count)).Append(" field [");
-        Places(sb, m.ActivePos, 0);
+        var snap = new MatchSnapshot();
+        snap.Fill(match, m);
+        sb.Append(" open ").Append(I(snap.UnlockedCount)).Append('/').Append(I(snap.Positions.Count)).Append(" field [");
+        Places(sb, snap.Positions);
         sb.Append("] bench [");
-        Places(sb, m.Slots, 1);
+        Places(sb, snap.Slots);
         sb.Append(']');
         return sb.ToString();
     }
 
     // Each tower as tier.kind.level, e.g. 2N1 = tier 2 Normal level 1.
-    private static void Places(StringBuilder sb, List<Triad.Engine.Scene.GameObject> places, int child)
+    private static void Places(StringBuilder sb, IReadOnlyList<TowerView> places)
     {
         bool first = true;
-        foreach (var p in places)
+        for (int i = 0; i < places.Count; i++)
         {
-            if (p.ChildCount <= child) continue;
-            var t = p.GetChild(child).GetComponent<TowerController_Base>();
-            if (t == null || !t.GameObject.ActiveInHierarchy) continue;
+            var t = places[i];
+            if (t.IsNone) continue;
             if (!first) sb.Append(' ');
             first = false;
-            sb.Append(I(t.TowerID / 7 + 1)).Append(Kind(t.Kind)).Append(I(t.LevelTower));
+            sb.Append(I(TowerCatalogue.TierIndex(t.TowerId) + 1)).Append(Kind(t.Kind)).Append(I(t.Level));
         }
     }
 

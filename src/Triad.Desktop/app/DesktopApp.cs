@@ -8,6 +8,7 @@ using Triad.Desktop.Window;
 using Triad.Engine;
 using Triad.Engine.Data;
 using Triad.Engine.Loop;
+using Triad.Game.Content;
 using Triad.Game.Scenes;
 
 namespace Triad.Desktop.App;
@@ -35,7 +36,7 @@ public sealed class DesktopApp
 
     public int Run()
     {
-        var content = ContentLocator.Find(AppContext.BaseDirectory, Environment.CurrentDirectory);
+        var content = ContentFolder.Find(AppContext.BaseDirectory, Environment.CurrentDirectory);
         if (content == null)
         {
             Console.Error.WriteLine($"Triad Defense cannot find its content folder (looked next to {AppContext.BaseDirectory} and above it).");
@@ -98,6 +99,8 @@ public sealed class DesktopApp
             Device = device,
         });
         http.Attach(world);
+        // Loaded and checked before the first scene: every problem is one error line at start-up.
+        GameContent.Of(world);
         GameScenes.RegisterAll(world);
 
         using var fonts = new FontCache(Path.Combine(content, "Fonts"), _log);

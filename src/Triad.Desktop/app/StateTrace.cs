@@ -17,12 +17,16 @@ namespace Triad.Desktop.App;
 /// match state changes: phase, wave, gold, hit points, player level, unlocked positions, the
 /// towers in the slots and on the positions ([tower id, level] or null), the cards (tower id, −1
 /// when bought) and the selection. Each line is flushed at once, so a reader sees it while the
-/// game runs. Tracing is for diagnosis: it builds its line every frame.
+/// game runs. The match is read through its snapshot each frame; the line is built only when
+/// something in it changed.
 /// </summary>
 public sealed class StateTrace : IDisposable
 {
     private readonly StreamWriter _out;
     private readonly StringBuilder _sb = new();
+    private readonly MatchSnapshot _now = new(), _seen = new();
+    private int _seenSelection = -1;
+    private bool _seenDrag;
     private string _last = "";
     private bool _layoutWritten;
     private TowerManager? _manager;
@@ -59,7 +63,15 @@ public sealed class StateTrace : IDisposable
             _last = "";
             WriteLine(Layout(world, match, manager));
         }
-        var state = State(match, manager);
+        // The line is built only when the match (or the selection) changed since the last frame.
+        _now.Fill(match, manager);
+        int selection = manager.Selection != null ? manager.Selection.TowerID : -1;
+        bool drag = manager.Selection is { Drag: true };
+        if (_last.Length > 0 && _now.Equals(_seen) && selection == _seenSelection && drag == _seenDrag) return;
+        _seen.CopyFrom(_now);
+        _seenSelection = selection;
+        _seenDrag = drag;
+        var state = State(_now, selection, drag);
         if (state == _last) return;
         _last = state;
         WriteLine("{\"frame\":" + world.Time.FrameCount.ToString(CultureInfo.InvariantCulture) + "," + state[1..]);
@@ -95,57 +107,47 @@ public sealed class StateTrace : IDisposable
         return sb.Append('}').ToString();
     }
 
-    private string State(GameController match, TowerManager manager)
+    private string State(MatchSnapshot snap, int selection, bool drag)
     {
-        var sb = _sb.Clear().Append("{\"state\":\"").Append(match.GameState.ToString()).Append('"');
-        Field(sb, "wave", match.Level);
-        Field(sb, "gold", match.Gold);
-        Field(sb, "hp", match.HP);
-        Field(sb, "level", match.PlayerLevel);
+        var sb = _sb.Clear().Append("{\"state\":\"").Append(snap.State.ToString()).Append('"');
+        Field(sb, "wave", snap.Wave);
+        Field(sb, "gold", snap.Gold);
+        Field(sb, "hp", snap.HP);
+        Field(sb, "level", snap.PlayerLevel);
         sb.Append(",\"unlocked\":[");
         bool first = true;
-        for (int i = 0; i < manager.ActivePos.Count; i++)
+        for (int i = 0; i < snap.Unlocked.Count; i++)
         {
-            if (!TowerManager.IsUnlocked(manager.ActivePos[i])) continue;
+            if (!snap.Unlocked[i]) continue;
             if (!first) sb.Append(',');
             sb.Append(i.ToString(CultureInfo.InvariantCulture));
             first = false;
         }
         sb.Append("],\"slots\":[");
-        for (int i = 0; i < manager.Slots.Count; i++)
-        {
-            var s = manager.Slots[i];
-            Tower(sb, i, s.ChildCount > 1 ? s.GetChild(1).GetComponent<TowerController_Base>() : null);
-        }
+        for (int i = 0; i < snap.Slots.Count; i++) Tower(sb, i, snap.Slots[i]);
         sb.Append("],\"positions\":[");
-        for (int i = 0; i < manager.ActivePos.Count; i++)
-        {
-            var p = manager.ActivePos[i];
-            Tower(sb, i, p.ChildCount > 0 ? p.GetChild(0).GetComponent<TowerController_Base>() : null);
-        }
+        for (int i = 0; i < snap.Positions.Count; i++) Tower(sb, i, snap.Positions[i]);
         sb.Append("],\"cards\":[");
-        for (int i = 0; i < match.TowerDraw.Count; i++)
+        for (int i = 0; i < snap.Cards.Count; i++)
         {
             if (i > 0) sb.Append(',');
-            var c = match.TowerDraw[i];
-            int id = c.GameObject.ActiveSelf && c.ThisData != null ? c.TowerID : -1;
-            sb.Append(id.ToString(CultureInfo.InvariantCulture));
+            sb.Append(snap.Cards[i].TowerId.ToString(CultureInfo.InvariantCulture));
         }
         sb.Append(']');
-        Field(sb, "selection", manager.Selection != null ? manager.Selection.TowerID : -1);
-        sb.Append(",\"drag\":").Append(manager.Selection is { Drag: true } ? "true" : "false");
+        Field(sb, "selection", selection);
+        sb.Append(",\"drag\":").Append(drag ? "true" : "false");
         return sb.Append('}').ToString();
     }
 
     private static void Field(StringBuilder sb, string name, int value) =>
         sb.Append(",\"").Append(name).Append("\":").Append(value.ToString(CultureInfo.InvariantCulture));
 
-    private static void Tower(StringBuilder sb, int i, TowerController_Base? t)
+    private static void Tower(StringBuilder sb, int i, TowerView t)
     {
         if (i > 0) sb.Append(',');
-        if (t == null || !t.GameObject.ActiveInHierarchy) { sb.Append("null"); return; }
-        sb.Append('[').Append(t.TowerID.ToString(CultureInfo.InvariantCulture)).Append(',')
-          .Append(t.LevelTower.ToString(CultureInfo.InvariantCulture)).Append(']');
+        if (t.IsNone) { sb.Append("null"); return; }
+        sb.Append('[').Append(t.TowerId.ToString(CultureInfo.InvariantCulture)).Append(',')
+          .Append(t.Level.ToString(CultureInfo.InvariantCulture)).Append(']');
     }
 
     private static void Point(StringBuilder sb, int i, Vector2 p)

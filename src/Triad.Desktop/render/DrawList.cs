@@ -18,6 +18,7 @@ public sealed class DrawList
     private int _count;
     private string? _lastLayerName;
     private int _lastLayer;
+    private SortingLayerOrder _layers = new();
 
     public int Count => _count;
     public DrawItem this[int index] => _items[index];
@@ -26,6 +27,8 @@ public sealed class DrawList
     {
         Array.Clear(_items, 0, _count); // drop references to last frame's components
         _count = 0;
+        _layers = world.Layers;
+        _lastLayerName = null;
         var roots = world.Roots;
         for (int i = 0; i < roots.Count; i++) Visit(roots[i]);
         Array.Sort(_keys, _items, 0, _count);
@@ -61,7 +64,7 @@ public sealed class DrawList
         // Objects nearly always use the shared layer constants, so the last answer is usually right.
         if (ReferenceEquals(name, _lastLayerName)) return _lastLayer;
         _lastLayerName = name;
-        _lastLayer = SortingLayers.IndexOf(name);
+        _lastLayer = _layers.IndexOf(name);
         return _lastLayer;
     }
 

@@ -3,9 +3,6 @@ using Triad.Engine.Scene;
 
 namespace Triad.Engine.Animation;
 
-/// <summary>A named screen-effect clip: how long it lasts and whether it loops.</summary>
-public readonly record struct Clip(string Name, float Duration, bool Loop = false);
-
 /// <summary>
 /// Plays short authored clips (a shake, a pop, the wheel's tick). The desktop reads the clip's
 /// name and normalised time to draw it; rules only play, stop, rewind and ask whether it plays.

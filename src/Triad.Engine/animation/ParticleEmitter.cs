@@ -5,17 +5,6 @@ using Triad.Engine.Scene;
 
 namespace Triad.Engine.Animation;
 
-/// <summary>One live particle (world position, velocity, age).</summary>
-public struct Particle
-{
-    public Vector3 Position;
-    public Vector3 Velocity;
-    public float Age;
-    public float Lifetime;
-    public float Size;
-    public bool Alive;
-}
-
 /// <summary>
 /// A particle emitter: bursts and a steady rate, looping or once. Particles live in a fixed array,
 /// so emitting allocates nothing. Each emitter has its own random stream so effects never change

@@ -3,7 +3,7 @@ using Triad.Engine.Scene;
 
 namespace Triad.Engine.Animation;
 
-/// <summary>A line through world points (the monster path, a range circle). Points are read and written.</summary>
+/// <summary>A line through world points (a path to walk, a circle). Points are read and written.</summary>
 public sealed class Polyline : Component
 {
     private readonly List<Vector3> _points = new();

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Triad.Engine.Data;
 
@@ -14,6 +15,8 @@ public static class ContentJson
         PropertyNameCaseInsensitive = false,
         WriteIndented = true,
         Converters = { new JsonStringEnumConverter() },
+        // Set here so the shape of a record can be read before anything is deserialised.
+        TypeInfoResolver = new DefaultJsonTypeInfoResolver(),
     };
 
     public static T Deserialize<T>(string path, string text) where T : class

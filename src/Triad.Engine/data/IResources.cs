@@ -1,7 +1,7 @@
 namespace Triad.Engine.Data;
 
 /// <summary>
-/// Content by resource path ("Level/0/17", "TowerData/1/DataTower0", "Audio/buy"). A path that
+/// Content by resource path, folders separated by "/" ("Maps/0", "Audio/click"). A path that
 /// holds nothing yields null; a file that is there but malformed throws <see cref="ContentException"/>
 /// naming the file.
 /// </summary>
@@ -10,7 +10,7 @@ public interface IResources
     /// <summary>The text of "<paramref name="path"/>.json" (or of the path itself when it has an extension), or null.</summary>
     string? LoadText(string path);
 
-    /// <summary>The raw bytes of a file with its extension (e.g. "Audio/buy.wav"), or null.</summary>
+    /// <summary>The raw bytes of a file with its extension (e.g. "Audio/click.wav"), or null.</summary>
     byte[]? LoadBytes(string pathWithExtension);
 
     /// <summary>A data asset deserialised from its JSON, or null when the path holds nothing.</summary>
@@ -21,13 +21,4 @@ public interface IResources
 
     /// <summary>The resource paths (without extension) of the JSON assets directly in a folder, in ordinal order.</summary>
     IReadOnlyList<string> List(string folder);
-}
-
-/// <summary>A content file that is there but cannot be read as what the game expects.</summary>
-public sealed class ContentException : Exception
-{
-    public ContentException(string path, string message, Exception? inner = null)
-        : base($"content file '{path}': {message}", inner) => ContentPath = path;
-
-    public string ContentPath { get; }
 }

@@ -1,6 +1,6 @@
 namespace Triad.Engine.Data;
 
-/// <summary>Content held in memory: tests build small fixtures with it ("Level/0/0" → JSON text).</summary>
+/// <summary>Content held in memory: tests build small fixtures with it (a resource path → JSON text).</summary>
 public sealed class MemoryResources : IResources
 {
     private readonly Dictionary<string, string> _texts = new(StringComparer.Ordinal);

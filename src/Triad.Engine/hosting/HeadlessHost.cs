@@ -2,6 +2,7 @@ using System.Numerics;
 using Triad.Engine.Data;
 using Triad.Engine.Loop;
 using Triad.Engine.Scene;
+using Triad.Engine.Testing;
 using Triad.Engine.UI;
 
 namespace Triad.Engine.Hosting;

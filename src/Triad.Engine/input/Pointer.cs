@@ -117,7 +117,8 @@ public sealed class Pointer
         if (a.IsScreenSpace != b.IsScreenSpace) return a.IsScreenSpace;
         if (!a.IsScreenSpace)
         {
-            int la = SortingLayers.IndexOf(a.GameObject.SortingLayer), lb = SortingLayers.IndexOf(b.GameObject.SortingLayer);
+            var layers = a.GameObject.World.Layers;
+            int la = layers.IndexOf(a.GameObject.SortingLayer), lb = layers.IndexOf(b.GameObject.SortingLayer);
             if (la != lb) return la > lb;
             if (a.GameObject.SortingOrder != b.GameObject.SortingOrder) return a.GameObject.SortingOrder > b.GameObject.SortingOrder;
         }

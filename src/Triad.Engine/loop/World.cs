@@ -9,6 +9,7 @@ using Triad.Engine.Loop;
 using Triad.Engine.Net;
 using Triad.Engine.Scene;
 using Triad.Engine.Services;
+using Triad.Engine.Testing;
 
 namespace Triad.Engine;
 
@@ -78,6 +79,9 @@ public sealed class World
     public ISocial Social { get; }
     public IGamesServices GamesServices { get; }
     public SpriteCatalog Sprites { get; } = new();
+
+    /// <summary>The sorting layers back to front, as the game defines them.</summary>
+    public SortingLayerOrder Layers { get; } = new();
 
     /// <summary>When set, an exception in a component step is thrown to the host (tests); otherwise it is logged.</summary>
     public bool ThrowOnComponentException { get; set; }

@@ -52,8 +52,8 @@ public sealed class GameObject
     public bool IsDestroyed { get; internal set; }
     internal bool DestroyQueued { get; set; }
 
-    /// <summary>Sorting layer by name ("Monster", "Tower", "UI" ...) and the order inside it.</summary>
-    public string SortingLayer { get; set; } = SortingLayers.Default;
+    /// <summary>Sorting layer by name (the world's <see cref="World.Layers"/> give their order) and the order inside it.</summary>
+    public string SortingLayer { get; set; } = SortingLayerOrder.Default;
     public int SortingOrder { get; set; }
 
     /// <summary>Free-form tag the game can use to find kinds of objects.</summary>
@@ -320,7 +320,7 @@ public sealed class GameObject
         return null;
     }
 
-    /// <summary>Finds a descendant by a path of names separated by '/', e.g. "Hud/Gold".</summary>
+    /// <summary>Finds a descendant by a path of names separated by '/', e.g. "Panel/Title".</summary>
     public GameObject? Find(string path)
     {
         var current = this;

@@ -1,8 +1,5 @@
 namespace Triad.Engine.Services;
 
-/// <summary>A rectangle of the screen in device pixels.</summary>
-public readonly record struct SafeArea(float X, float Y, float Width, float Height);
-
 /// <summary>What the game asks of the device it runs on.</summary>
 public interface IDevice
 {

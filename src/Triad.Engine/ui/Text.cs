@@ -1,7 +1,5 @@
 namespace Triad.Engine.UI;
 
-public enum TextAlign { Left, Center, Right }
-
 /// <summary>
 /// A line (or lines) of text in the shipped font. <see cref="Version"/> changes only when the
 /// string changes, so a renderer can cache what it draws.

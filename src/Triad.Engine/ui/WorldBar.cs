@@ -4,7 +4,7 @@ using Triad.Engine.Scene;
 namespace Triad.Engine.UI;
 
 /// <summary>
-/// A filled bar drawn in the world at its object's position (a monster's hit points), the world
+/// A filled bar drawn in the world at its object's position (a health bar over a moving object), the world
 /// counterpart of <see cref="Bar"/>. <see cref="Size"/> is in world units and follows the
 /// object's world scale; the fill grows from the left, or from the right when the world x scale
 /// is negative, so an object that turns round keeps its bar reading the same way by flipping the

@@ -283,9 +283,25 @@ public partial class GameController
             Log.Error($"draw pool: the sold tower '{tower.GameObject.Path}' has no definition of the catalogue; no copies go back");
             return;
         }
-        int tier = TowerCatalogue.TierIndex(j), k = TowerCatalogue.Slot(j);
-        if (tier >= TowerPool.Count || k >= TowerPool[tier].Count) return;
-        TowerPool[tier][k] += tower.LevelTower switch { 1 => 1, 2 => 3, 3 => 9, _ => 0 };
+        AddToPool(j, CopiesIn(tower.LevelTower));
+    }
+
+    /// <summary>
+    /// Takes the copies a tower of <paramref name="id"/> at <paramref name="level"/> stands for out
+    /// of the pool: 1 for a bought card (level 1), 3 or 9 for a restored tower of level 2 or 3 —
+    /// the same copies <see cref="ReturnPool"/> puts back when it is sold. The count may fall below
+    /// 0 (several cards can show the last copy). An id outside the pool takes nothing.
+    /// </summary>
+    public void TakeFromPool(int id, int level = 1) => AddToPool(id, -CopiesIn(level));
+
+    /// <summary>The copies of the pool a tower of <paramref name="level"/> stands for: 1, 3 or 9, none for any other level.</summary>
+    public static int CopiesIn(int level) => level switch { 1 => 1, 2 => 3, 3 => 9, _ => 0 };
+
+    private void AddToPool(int id, int copies)
+    {
+        int tier = TowerCatalogue.TierIndex(id), k = TowerCatalogue.Slot(id);
+        if (id < 0 || tier >= TowerPool.Count || k >= TowerPool[tier].Count) return;
+        TowerPool[tier][k] += copies;
     }
 
     /// <summary>The copies of tower id <paramref name="id"/> in stock (0 for an id outside the pool).</summary>

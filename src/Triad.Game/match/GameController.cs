@@ -2,6 +2,7 @@ using System.Globalization;
 using Triad.Engine.Loop;
 using Triad.Engine.Scene;
 using Triad.Engine.UI;
+using Triad.Game.Content;
 using Triad.Game.Core;
 using Triad.Game.Monsters;
 using Triad.Game.Towers;
@@ -130,6 +131,7 @@ public partial class GameController : Component
     private readonly string?[] _clockTexts = new string?[ClockCacheSize];
     private readonly string?[] _speedTexts = new string?[(int)GameTime.MaxTimeScale + 1];
     private readonly List<string> _contentProblems = new();
+    private int _loadedProblems;
 
     /// <summary>The lucky wheel is due before the wave just prepared (recorded until the wheel joins the game).</summary>
     public bool SpinDue { get; private set; }
@@ -172,7 +174,11 @@ public partial class GameController : Component
     {
         _instan = this;
         MapId = MatchChoice.Instance.MAP_ID;
-        Levels = LevelLoader.Load(World.Resources, MapId, maxLvl, _contentProblems);
+        var content = GameContent.Of(World);
+        Levels = content.MapOf(MapId) is { } map ? new List<LevelData>(map.Waves) : new List<LevelData>();
+        // The content's own problems were logged once when it was loaded; the match only counts them here.
+        foreach (var p in content.ProblemsFor(MapId)) _contentProblems.Add(p.ToString());
+        _loadedProblems = _contentProblems.Count;
         SetHpMax(m_HP);
     }
 
@@ -192,16 +198,15 @@ public partial class GameController : Component
 
     private void CheckContent()
     {
-        var spawner = MonsterManager.Instan();
-        if (spawner == null) _contentProblems.Add("the battle scene has no MonsterManager");
-        else LevelLoader.Check(Levels, MapId, spawner.HasTemplate, _contentProblems);
+        if (Levels.Count == 0) _contentProblems.Add($"the content has no map {MapId} (no file 'Maps/{MapId}')");
+        if (MonsterManager.Instan() == null) _contentProblems.Add("the battle scene has no MonsterManager");
         if (ControllerData.Exp == null || ControllerData.Exp.Count == 0) _contentProblems.Add("ControllerData.Exp: needs at least 1 entry");
         if (!LineController.HasInstance || LineController.Instance.Poss.Count < 2) _contentProblems.Add("the map has no path of at least 2 points");
         if (_contentProblems.Count == 0) return;
 
         IsRefused = true;
-        for (int i = 0; i < _contentProblems.Count; i++) Log.Error("match refused: " + _contentProblems[i]);
-        Log.Error($"match refused: map {MapId} does not start on broken content ({_contentProblems.Count} problem(s) above)");
+        for (int i = _loadedProblems; i < _contentProblems.Count; i++) Log.Error("match refused: " + _contentProblems[i]);
+        Log.Error($"match refused: map {MapId} does not start on broken content ({_contentProblems.Count} problem(s), logged above)");
         if (TimeCoundDown_Text != null) TimeCoundDown_Text.Value = "BROKEN CONTENT: THE MATCH CANNOT START (SEE LOG)";
         Show(TimeCountDown_Slider?.GameObject.Parent, true);
     }

@@ -1,12 +1,11 @@
 using System.Globalization;
-using Triad.Engine.Data;
+using Triad.Game.Content;
 
 namespace Triad.Game.Match;
 
 /// <summary>
-/// Loads the waves of a map from "Level/" + map + "/" + index and checks them against what the
-/// match relies on. Every problem is worded with the file and the entry, so a broken wave is
-/// found from the log line alone.
+/// Loads the waves of a map from "Level/" + map + "/" + index and checks every field the match
+/// relies on; each fault is a problem naming the file, the entry and the field.
 /// </summary>
 public static class LevelLoader
 {
@@ -14,55 +13,45 @@ public static class LevelLoader
         "Level/" + map.ToString(CultureInfo.InvariantCulture) + "/" + wave.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>
-    /// Waves 0 to <paramref name="count"/> − 1 in order. A missing or unreadable file keeps its
-    /// place with an empty wave and is reported in <paramref name="problems"/>.
+    /// Waves 0 to <paramref name="count"/> − 1 in order. A missing or unusable file keeps its
+    /// place with an empty wave; its problems say why.
     /// </summary>
-    public static List<LevelData> Load(IResources resources, int map, int count, List<string> problems)
+    public static List<LevelData> Load(ContentReader reader, int map, int count)
     {
         var levels = new List<LevelData>(count);
         for (int i = 0; i < count; i++)
         {
             string path = PathOf(map, i);
-            LevelData? wave = null;
-            try
-            {
-                wave = resources.Load<LevelData>(path);
-                if (wave == null) problems.Add($"wave file '{path}' is missing");
-            }
-            catch (ContentException e)
-            {
-                problems.Add("wave " + e.Message);
-            }
+            var wave = reader.Read<LevelData>(path);
+            if (wave != null) Check(wave, path, reader);
             levels.Add(wave ?? new LevelData());
         }
         return levels;
     }
 
     /// <summary>
-    /// The faults that would stop or stall a fight: a wave without entries, a kind without a
-    /// template, a walking time or spacing that is not a usable number, a negative leak damage.
+    /// A wave needs at least one monster; a monster needs hit points (1 or more), a leak damage
+    /// that is not negative (a negative one would heal the player and take gold), a walking time
+    /// above 0, a spacing of 0 or more, and a kind the game has a template for. Rewards and
+    /// experience are not negative. An immunity outside 0..7 is kept: it blocks nothing.
     /// </summary>
-    public static void Check(IReadOnlyList<LevelData> levels, int map, Func<LevelData.CreepType, bool> hasTemplate, List<string> problems)
+    public static void Check(LevelData wave, string path, ContentReader r)
     {
-        for (int w = 0; w < levels.Count; w++)
+        var entries = wave.MonsterInfo;
+        if (entries.Count == 0) r.Problems.Add(path, "", nameof(LevelData.MonsterInfo), "has no monster entries");
+        for (int j = 0; j < entries.Count; j++)
         {
-            string path = PathOf(map, w);
-            var entries = levels[w].MonsterInfo;
-            if (entries == null || entries.Count == 0)
-            {
-                problems.Add($"wave file '{path}': no monster entries");
-                continue;
-            }
-            for (int j = 0; j < entries.Count; j++)
-            {
-                var e = entries[j];
-                string where = $"wave file '{path}' MonsterInfo[{j}]";
-                if (e == null) { problems.Add(where + ": empty entry"); continue; }
-                if (!hasTemplate(e.Kind)) problems.Add($"{where}: Kind {e.Kind} has no monster template");
-                if (!(e.Speed > 0) || float.IsInfinity(e.Speed)) problems.Add($"{where}: Speed {e.Speed} must be a positive number of seconds");
-                if (!(e.DelayDistan >= 0) || float.IsInfinity(e.DelayDistan)) problems.Add($"{where}: DelayDistan {e.DelayDistan} must be a number >= 0");
-                if (e.Damage < 0) problems.Add($"{where}: Damage {e.Damage} must not be negative");
-            }
+            var e = entries[j];
+            string entry = ContentProblems.Item(nameof(LevelData.MonsterInfo), j);
+            r.AtLeast(e.Damage, 0, path, entry, nameof(MonsterInfo.Damage));
+            r.AtLeast(e.HP, 1, path, entry, nameof(MonsterInfo.HP));
+            r.Positive(e.Speed, path, entry, nameof(MonsterInfo.Speed));
+            r.NotNegative(e.DelayDistan, path, entry, nameof(MonsterInfo.DelayDistan));
+            r.Defined(e.Kind, path, entry, nameof(MonsterInfo.Kind));
         }
+        r.AtLeast(wave.LvGold, 0, path, "", nameof(LevelData.LvGold));
+        r.AtLeast(wave.LvNP, 0, path, "", nameof(LevelData.LvNP));
+        r.AtLeast(wave.WinBonus, 0, path, "", nameof(LevelData.WinBonus));
+        r.AtLeast(wave.Exp, 0, path, "", nameof(LevelData.Exp));
     }
 }

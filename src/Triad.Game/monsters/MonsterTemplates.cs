@@ -1,13 +1,12 @@
-using Triad.Engine;
-using Triad.Engine.Data;
+using Triad.Game.Content;
 using Triad.Game.Match;
 
 namespace Triad.Game.Monsters;
 
 /// <summary>
-/// The monster templates of the battle scene, read from the content file "Monsters". Every kind
-/// of <see cref="LevelData.CreepType"/> is expected to have one; a kind without a template, a
-/// second template for a kind and an unreadable file are logged naming the file and the entry.
+/// The monster templates of the battle scene, read from the content file "Monsters": exactly one
+/// for every kind of <see cref="LevelData.CreepType"/>, each with a name, a look, and a size,
+/// idle loop and bar width above 0.
 /// </summary>
 public sealed class MonsterTemplates
 {
@@ -15,44 +14,32 @@ public sealed class MonsterTemplates
 
     public List<MonsterTemplate> Templates = new();
 
-    /// <summary>The usable templates; problems are logged as errors and added to <paramref name="problems"/>.</summary>
-    public static List<MonsterTemplate> Load(IResources resources, ILog log, List<string>? problems = null)
+    /// <summary>The usable templates, at most one per kind; every fault goes to the reader's problems.</summary>
+    public static List<MonsterTemplate> Load(ContentReader r)
     {
+        const string path = ResourcePath;
         var found = new List<MonsterTemplate>();
-        MonsterTemplates? file;
-        try
-        {
-            file = resources.Load<MonsterTemplates>(ResourcePath);
-        }
-        catch (ContentException e)
-        {
-            Report(log, problems, "monster templates " + e.Message);
-            return found;
-        }
-        if (file == null)
-        {
-            Report(log, problems, $"monster templates: content file '{ResourcePath}' is missing");
-            return found;
-        }
+        var file = r.Read<MonsterTemplates>(path);
+        if (file == null) return found;
 
-        var list = file.Templates ?? new List<MonsterTemplate>();
+        var list = file.Templates;
         for (int i = 0; i < list.Count; i++)
         {
             var t = list[i];
-            string where = $"content file '{ResourcePath}' Templates[{i}]";
-            if (t == null) { Report(log, problems, where + ": empty entry"); continue; }
-            if (!Enum.IsDefined(t.Kind)) { Report(log, problems, $"{where}: Kind {(int)t.Kind} is not a monster kind"); continue; }
-            if (Has(found, t.Kind)) { Report(log, problems, $"{where}: a second template for {t.Kind}; the first one is used", warn: true); continue; }
-            if (!(t.Scale > 0) || float.IsInfinity(t.Scale)) { Report(log, problems, $"{where} ({t.Kind}): Scale {t.Scale} must be positive; read as 1", warn: true); t.Scale = 1; }
-            if (!(t.IdleLoop > 0) || float.IsInfinity(t.IdleLoop)) { Report(log, problems, $"{where} ({t.Kind}): IdleLoop {t.IdleLoop} must be positive; read as 1", warn: true); t.IdleLoop = 1; }
-            t.Name ??= "";
-            t.LookId ??= "";
-            found.Add(t);
+            string entry = ContentProblems.Item(nameof(Templates), i);
+            bool ok = r.Defined(t.Kind, path, entry, nameof(MonsterTemplate.Kind));
+            ok &= r.Require(!ok || !Has(found, t.Kind), path, entry, nameof(MonsterTemplate.Kind), $"a second template for {t.Kind}");
+            ok &= r.NotEmpty(t.Name, path, entry, nameof(MonsterTemplate.Name));
+            ok &= r.NotEmpty(t.LookId, path, entry, nameof(MonsterTemplate.LookId));
+            ok &= r.Positive(t.Scale, path, entry, nameof(MonsterTemplate.Scale));
+            ok &= r.Positive(t.IdleLoop, path, entry, nameof(MonsterTemplate.IdleLoop));
+            ok &= r.Positive(t.HpBarWidth, path, entry, nameof(MonsterTemplate.HpBarWidth));
+            ok &= r.Finite(t.HpBarHeight, path, entry, nameof(MonsterTemplate.HpBarHeight));
+            ok &= r.Finite(t.MarkerHeight, path, entry, nameof(MonsterTemplate.MarkerHeight));
+            if (ok) found.Add(t);
         }
         foreach (var kind in Enum.GetValues<LevelData.CreepType>())
-        {
-            if (!Has(found, kind)) Report(log, problems, $"content file '{ResourcePath}': no template for Kind {kind}");
-        }
+            r.Require(Has(found, kind), path, "", nameof(Templates), $"no template for Kind {kind}");
         return found;
     }
 
@@ -63,11 +50,5 @@ public sealed class MonsterTemplates
             if (list[i].Kind == kind) return true;
         }
         return false;
-    }
-
-    private static void Report(ILog log, List<string>? problems, string text, bool warn = false)
-    {
-        if (warn) log.Warn(text); else log.Error(text);
-        problems?.Add(text);
     }
 }

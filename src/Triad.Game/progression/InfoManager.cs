@@ -1,4 +1,5 @@
 using Triad.Engine.Scene;
+using Triad.Game.Content;
 using Triad.Game.Towers;
 
 namespace Triad.Game.Progression;
@@ -20,6 +21,6 @@ public class InfoManager : Component
     // The catalogue serves the menu and every match, so its manager outlives scene loads.
     protected override void Start() => GameObject.DontDestroyOnLoad();
 
-    /// <summary>Fills <see cref="TowerData"/> from "TowerData/{tier}/DataTower{slot}"; always 35 entries.</summary>
-    public void LoadTowerData() => TowerData = TowerCatalogue.Load(World.Resources, Log);
+    /// <summary>Fills <see cref="TowerData"/> with the world's catalogue ("TowerData/{tier}/DataTower{slot}"); always 35 entries.</summary>
+    public void LoadTowerData() => TowerData = new List<TowerInfo>(GameContent.Of(World).Towers);
 }

@@ -3,6 +3,7 @@ using System.Text.Json.Serialization;
 using Triad.Engine.Animation;
 using Triad.Engine.Render;
 using Triad.Engine.Scene;
+using Triad.Game.Content;
 using Triad.Game.Towers;
 
 namespace Triad.Game.Projectiles;
@@ -38,8 +39,8 @@ public sealed class ProjectileLook
 
     public Behaviour Class;
 
-    /// <summary>Seconds a freeze of a slow projectile lasts.</summary>
-    public float TimeStun = 1;
+    /// <summary>Seconds a freeze of a slow projectile lasts (only the slow class reads it).</summary>
+    [ContentOptional] public float TimeStun = 1;
 
     public string Name = "";
 

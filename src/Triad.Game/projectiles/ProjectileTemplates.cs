@@ -1,15 +1,15 @@
 using Triad.Engine;
-using Triad.Engine.Data;
+using Triad.Game.Content;
 using Triad.Engine.Scene;
 using Triad.Game.Towers;
 
 namespace Triad.Game.Projectiles;
 
 /// <summary>
-/// The projectile templates of the battle scene, read from the content file "Projectiles".
-/// Every combat kind is expected to have a plain and an upgraded template; a missing pair, a
-/// second template for a pair and an unreadable file are logged naming the file and the entry.
-/// A kind left without a template still fights: its towers skip the shots the pool cannot serve.
+/// The projectile templates of the battle scene, read from the content file "Projectiles":
+/// exactly one plain and one upgraded template for every combat kind, with sizes, times and
+/// colours the pool can build from. A kind left without a template still fights (its towers skip
+/// the shots the pool cannot serve), but the content is refused, so no match starts on it.
 /// </summary>
 public sealed class ProjectileTemplates
 {
@@ -17,56 +17,61 @@ public sealed class ProjectileTemplates
 
     public List<ProjectileLook> Templates = new();
 
-    /// <summary>The usable looks; problems are logged and added to <paramref name="problems"/>.</summary>
-    public static List<ProjectileLook> LoadLooks(IResources resources, ILog log, List<string>? problems = null)
+    /// <summary>The usable looks, at most one per kind and look; every fault goes to the reader's problems.</summary>
+    public static List<ProjectileLook> LoadLooks(ContentReader r)
     {
+        const string path = ResourcePath;
         var found = new List<ProjectileLook>();
-        ProjectileTemplates? file;
-        try
-        {
-            file = resources.Load<ProjectileTemplates>(ResourcePath);
-        }
-        catch (ContentException e)
-        {
-            Report(log, problems, "projectile templates " + e.Message);
-            return found;
-        }
-        if (file == null)
-        {
-            Report(log, problems, $"projectile templates: content file '{ResourcePath}' is missing");
-            return found;
-        }
+        var file = r.Read<ProjectileTemplates>(path);
+        if (file == null) return found;
 
-        var list = file.Templates ?? new List<ProjectileLook>();
+        var list = file.Templates;
         for (int i = 0; i < list.Count; i++)
         {
             var t = list[i];
-            string where = $"content file '{ResourcePath}' Templates[{i}]";
-            if (t == null) { Report(log, problems, where + ": empty entry"); continue; }
-            string what = $"{where} ({t.Kind}{(t.IsUpgrade ? ", upgraded" : "")})";
-            if (!TowerInfo.IsCombat(t.Kind)) { Report(log, problems, $"{what}: only the combat kinds fire projectiles"); continue; }
-            if (!Enum.IsDefined(t.Class)) { Report(log, problems, $"{what}: Class {(int)t.Class} is not a projectile class"); continue; }
-            if (Find(found, t.Kind, t.IsUpgrade) != null) { Report(log, problems, $"{what}: a second template for this kind and look; the first one is used", warn: true); continue; }
-            if (!(t.TimeStun >= 0) || float.IsInfinity(t.TimeStun)) { Report(log, problems, $"{what}: TimeStun {t.TimeStun} must be 0 or more; read as 1", warn: true); t.TimeStun = 1; }
-            if (!(t.Size > 0) || float.IsInfinity(t.Size)) { Report(log, problems, $"{what}: Size {t.Size} must be positive; read as 0.3", warn: true); t.Size = 0.3f; }
-            t.Name ??= "";
-            t.Sprite ??= "";
-            t.TrailColor ??= "#FFFFFF";
-            t.Extra ??= new List<ProjectileLook.Sparks>();
-            found.Add(t);
+            string entry = ContentProblems.Item(nameof(Templates), i);
+            bool ok = r.Require(TowerInfo.IsCombat(t.Kind), path, entry, nameof(ProjectileLook.Kind), $"{t.Kind}: only the combat kinds fire projectiles");
+            ok &= r.Require(!ok || Find(found, t.Kind, t.IsUpgrade) == null, path, entry, nameof(ProjectileLook.Kind),
+                $"a second template for {t.Kind}{(t.IsUpgrade ? ", upgraded" : "")}");
+            ok &= r.Defined(t.Class, path, entry, nameof(ProjectileLook.Class));
+            ok &= r.NotNegative(t.TimeStun, path, entry, nameof(ProjectileLook.TimeStun));
+            ok &= r.Positive(t.Size, path, entry, nameof(ProjectileLook.Size));
+            ok &= r.NotNegative(t.TrailWidth, path, entry, nameof(ProjectileLook.TrailWidth));
+            ok &= r.NotNegative(t.TrailLifetime, path, entry, nameof(ProjectileLook.TrailLifetime));
+            ok &= r.Colour(t.TrailColor, path, entry, nameof(ProjectileLook.TrailColor));
+            ok &= CheckSparks(r, t.Main, path, entry + "." + nameof(ProjectileLook.Main));
+            for (int k = 0; k < t.Extra.Count; k++) ok &= CheckSparks(r, t.Extra[k], path, ContentProblems.Item(entry + "." + nameof(ProjectileLook.Extra), k));
+            if (ok) found.Add(t);
         }
         for (var kind = TowerInfo.Type.Normal; kind <= TowerInfo.Type.ArmorBreak; kind++)
         {
-            if (Find(found, kind, false) == null) Report(log, problems, $"content file '{ResourcePath}': no template for {kind}");
-            if (Find(found, kind, true) == null) Report(log, problems, $"content file '{ResourcePath}': no upgraded template for {kind}");
+            r.Require(Find(found, kind, false) != null, path, "", nameof(Templates), $"no template for {kind}");
+            r.Require(Find(found, kind, true) != null, path, "", nameof(Templates), $"no upgraded template for {kind}");
         }
         return found;
     }
 
-    /// <summary>The pool's template list built from the content file.</summary>
-    public static List<ProjectileTemplate> Load(IResources resources, ILog log, List<string>? problems = null)
+    private static bool CheckSparks(ContentReader r, ProjectileLook.Sparks s, string path, string entry)
     {
-        var looks = LoadLooks(resources, log, problems);
+        bool ok = r.AtLeast(s.Capacity, 1, path, entry, nameof(s.Capacity));
+        ok &= r.NotNegative(s.Rate, path, entry, nameof(s.Rate));
+        ok &= r.Positive(s.LifetimeMin, path, entry, nameof(s.LifetimeMin));
+        ok &= r.Require(s.LifetimeMax >= s.LifetimeMin && float.IsFinite(s.LifetimeMax), path, entry, nameof(s.LifetimeMax),
+            $"{ContentReader.Number(s.LifetimeMax)} must be a number of at least LifetimeMin");
+        ok &= r.NotNegative(s.SizeStart, path, entry, nameof(s.SizeStart));
+        ok &= r.NotNegative(s.SizeEnd, path, entry, nameof(s.SizeEnd));
+        ok &= r.Colour(s.ColorStart, path, entry, nameof(s.ColorStart));
+        ok &= r.Colour(s.ColorEnd, path, entry, nameof(s.ColorEnd));
+        ok &= r.Finite(s.SpeedMin, path, entry, nameof(s.SpeedMin)) & r.Finite(s.SpeedMax, path, entry, nameof(s.SpeedMax));
+        ok &= r.Finite(s.Direction, path, entry, nameof(s.Direction)) & r.Finite(s.Spread, path, entry, nameof(s.Spread));
+        ok &= r.Finite(s.Gravity, path, entry, nameof(s.Gravity));
+        return ok;
+    }
+
+    /// <summary>The pool's template list built from the world's content.</summary>
+    public static List<ProjectileTemplate> TemplatesOf(GameContent content)
+    {
+        var looks = content.ProjectileLooks;
         var templates = new List<ProjectileTemplate>(looks.Count);
         for (int i = 0; i < looks.Count; i++) templates.Add(looks[i].ToTemplate());
         return templates;
@@ -77,7 +82,7 @@ public sealed class ProjectileTemplates
     {
         var obj = world.CreateObject("ObjectPooling", parent);
         var pool = obj.AddComponent<ObjectPooling>();
-        pool.Templates = Load(world.Resources, world.Log);
+        pool.Templates = TemplatesOf(GameContent.Of(world));
         return pool;
     }
 
@@ -88,11 +93,5 @@ public sealed class ProjectileTemplates
             if (list[i].Kind == kind && list[i].IsUpgrade == upgraded) return list[i];
         }
         return null;
-    }
-
-    private static void Report(ILog log, List<string>? problems, string text, bool warn = false)
-    {
-        if (warn) log.Warn(text); else log.Error(text);
-        problems?.Add(text);
     }
 }

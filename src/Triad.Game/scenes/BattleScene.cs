@@ -1,10 +1,10 @@
 using System.Numerics;
 using Triad.Engine;
 using Triad.Engine.Animation;
-using Triad.Engine.Data;
 using Triad.Engine.Render;
 using Triad.Engine.Scene;
 using Triad.Engine.UI;
+using Triad.Game.Content;
 using Triad.Game.Match;
 using Triad.Game.Monsters;
 using Triad.Game.Projectiles;
@@ -20,21 +20,23 @@ namespace Triad.Game.Scenes;
 public static class BattleScene
 {
     public const string Name = LineController.BattleScene;
-    public const string TuningPath = "ControllerData";
+    public const string TuningPath = ControllerData.ResourcePath;
 
     /// <summary>Where pooled monsters and effects wait, off the screen.</summary>
     private static readonly Vector3 Offstage = new(0, 30, 0);
 
     public static void Build(World world)
     {
+        var content = GameContent.Of(world);
         var hud = BattleHud.Build(world);
         var battle = world.CreateObject("Battle");
+        SortingLayers.Use(world);
 
         var monsters = battle.CreateChild("Monsters");
         monsters.Position = Offstage;
         var spawner = new MonsterManager
         {
-            Templates = MonsterTemplates.Load(world.Resources, world.Log),
+            Templates = new List<MonsterTemplate>(content.MonsterTemplates),
             Line = LineController.HasInstance ? LineController.Instance.Line : null,
             GetHIt = hud.DamageFlash,
         };
@@ -58,7 +60,7 @@ public static class BattleScene
 
         var match = new GameController
         {
-            ControllerData = LoadTuning(world),
+            ControllerData = content.Tuning,
             Gold_Text = hud.Gold, HP_Text = hud.HpText, Diamon_text = hud.Diamonds, NP_text = hud.Np,
             Wave_Text = hud.Wave, Wave_Slider = hud.WaveBar,
             Level_Text = hud.Level, Exp_Text = hud.Exp, Leve_Slider = hud.ExpBar,
@@ -76,21 +78,6 @@ public static class BattleScene
         hud.CountdownBar.MaxValue = match.TimePrepare;
         // Last: the panels over the whole screen lie above every other root of the match.
         PanelsBuilder.Build(world, hud);
-    }
-
-    private static ControllerData LoadTuning(World world)
-    {
-        try
-        {
-            var data = world.Resources.Load<ControllerData>(TuningPath);
-            if (data != null) return data;
-            world.Log.Error($"tuning: content file '{TuningPath}' is missing");
-        }
-        catch (ContentException e)
-        {
-            world.Log.Error("tuning " + e.Message);
-        }
-        return new ControllerData();
     }
 
     /// <summary>The templates of the effect pools.</summary>

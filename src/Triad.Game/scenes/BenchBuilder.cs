@@ -6,6 +6,7 @@ using Triad.Engine.Input;
 using Triad.Engine.Render;
 using Triad.Engine.Scene;
 using Triad.Engine.UI;
+using Triad.Game.Content;
 using Triad.Game.Match;
 using Triad.Game.Projectiles;
 using Triad.Game.Towers;
@@ -68,7 +69,7 @@ public static class BenchBuilder
             return null;
         }
         var line = LineController.Instance;
-        var settings = BenchSettings.Load(world.Resources, world.Log);
+        var settings = GameContent.Of(world).Bench;
         int map = MatchChoice.HasInstance ? MatchChoice.Instance.MAP_ID : 0;
 
         var bench = world.CreateObject("Bench");
@@ -94,7 +95,7 @@ public static class BenchBuilder
         {
             IconType = new List<string>(KindIcons),
             Border_Image = new List<string>(Borders),
-            Trash = BuildTrash(world, field, settings.TrashOf(map, world.Log)),
+            Trash = BuildTrash(world, field, settings.TrashOf(map)),
             SpawEffect = Marker(bench, "Drop", "slots/drop", MarkerSize, 6),
             Selected_fx = Marker(bench, "Selected", "slots/selected", MarkerSize, 5),
             RangeLine = BuildRangeLine(bench),

@@ -1,6 +1,5 @@
 using System.Globalization;
-using Triad.Engine;
-using Triad.Engine.Data;
+using Triad.Game.Content;
 
 namespace Triad.Game.Scenes;
 
@@ -14,46 +13,31 @@ public sealed class BenchSettings
     public const string ResourcePath = "Bench";
 
     public int StartUnlocked = 1;
-    public Dictionary<string, float[]> Trash = new();
-    public float[] DefaultTrash = { -4.55f, -4.05f };
+    [ContentOptional] public Dictionary<string, float[]> Trash = new();
+    [ContentOptional] public float[] DefaultTrash = { -4.55f, -4.05f };
 
-    /// <summary>The settings, or the defaults with a log line when the file is missing, unreadable or out of range.</summary>
-    public static BenchSettings Load(IResources resources, ILog log)
+    /// <summary>
+    /// The settings, checked: at least 1 position open at the start, every sell target a point.
+    /// (That every map has that many positions is checked with the maps.) Broken, the defaults
+    /// are used and the problems say why.
+    /// </summary>
+    public static BenchSettings Load(ContentReader r)
     {
-        BenchSettings? s = null;
-        try
+        const string path = ResourcePath;
+        var s = r.Read<BenchSettings>(path);
+        if (s == null) return new BenchSettings();
+        int before = r.Problems.Count;
+        r.AtLeast(s.StartUnlocked, 1, path, "", nameof(StartUnlocked));
+        r.Point(s.DefaultTrash, path, "", nameof(DefaultTrash));
+        foreach (var (map, p) in s.Trash)
         {
-            s = resources.Load<BenchSettings>(ResourcePath);
-            if (s == null) log.Error($"bench: content file '{ResourcePath}' is missing; the first position starts unlocked and the sell target takes its default place");
+            r.Require(int.TryParse(map, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _), path, nameof(Trash), map, "is not a map number");
+            r.Point(p, path, nameof(Trash), map);
         }
-        catch (ContentException e)
-        {
-            log.Error("bench " + e.Message + "; the defaults are used");
-        }
-        s ??= new BenchSettings();
-        s.Trash ??= new Dictionary<string, float[]>();
-        if (s.StartUnlocked < 0)
-        {
-            log.Error($"bench: StartUnlocked {s.StartUnlocked} is below 0; read as 0");
-            s.StartUnlocked = 0;
-        }
-        if (!IsPoint(s.DefaultTrash))
-        {
-            log.Error("bench: DefaultTrash is not a point [x, y]; (-4.55, -4.05) is used");
-            s.DefaultTrash = new[] { -4.55f, -4.05f };
-        }
-        return s;
+        return r.Problems.Count == before ? s : new BenchSettings();
     }
 
     /// <summary>The sell target's place on <paramref name="map"/>.</summary>
-    public float[] TrashOf(int map, ILog log)
-    {
-        string key = map.ToString(CultureInfo.InvariantCulture);
-        if (!Trash.TryGetValue(key, out var p)) return DefaultTrash;
-        if (IsPoint(p)) return p;
-        log.Error($"bench: Trash of map {key} is not a point [x, y]; the default place is used");
-        return DefaultTrash;
-    }
-
-    private static bool IsPoint(float[]? p) => p != null && p.Length == 2 && float.IsFinite(p[0]) && float.IsFinite(p[1]);
+    public float[] TrashOf(int map) =>
+        Trash.TryGetValue(map.ToString(CultureInfo.InvariantCulture), out var p) ? p : DefaultTrash;
 }

@@ -35,6 +35,7 @@ public static class DemoScene
 
     public static void Build(World world)
     {
+        SortingLayers.Use(world);
         var cam = world.MainCamera;
         cam.Center = Vector2.Zero;
         cam.OrthographicSize = 9.6f;

@@ -4,6 +4,7 @@ using Triad.Engine;
 using Triad.Engine.Render;
 using Triad.Engine.Scene;
 using Triad.Engine.UI;
+using Triad.Game.Content;
 using Triad.Game.Match;
 using Triad.Game.Progression;
 using Triad.Game.Towers;
@@ -60,7 +61,7 @@ public static class DrawBarBuilder
         }
         var line = LineController.Instance;
         EnsureCatalogue(world);
-        var settings = DrawBarSettings.Load(world.Resources, world.Log);
+        var settings = GameContent.Of(world).DrawBar;
 
         var table = world.CreateObject("DrawTable");
         table.AddComponent<LayoutRect>().Stretch();

@@ -1,5 +1,4 @@
-using Triad.Engine;
-using Triad.Engine.Data;
+using Triad.Game.Content;
 
 namespace Triad.Game.Scenes;
 
@@ -11,25 +10,11 @@ public sealed class DrawBarSettings
 
     public int RedrawPrice = DefaultRedrawPrice;
 
-    /// <summary>The settings, or the defaults with a log line when the file is missing, unreadable or out of range.</summary>
-    public static DrawBarSettings Load(IResources resources, ILog log)
+    /// <summary>The settings, checked: a redraw price of 0 or more. Broken, the defaults are used and the problems say why.</summary>
+    public static DrawBarSettings Load(ContentReader r)
     {
-        DrawBarSettings? s = null;
-        try
-        {
-            s = resources.Load<DrawBarSettings>(ResourcePath);
-            if (s == null) log.Error($"draw bar: content file '{ResourcePath}' is missing; the redraw costs {DefaultRedrawPrice}");
-        }
-        catch (ContentException e)
-        {
-            log.Error("draw bar " + e.Message + $"; the redraw costs {DefaultRedrawPrice}");
-        }
-        s ??= new DrawBarSettings();
-        if (s.RedrawPrice < 0)
-        {
-            log.Error($"draw bar: RedrawPrice {s.RedrawPrice} is below 0; read as {DefaultRedrawPrice}");
-            s.RedrawPrice = DefaultRedrawPrice;
-        }
-        return s;
+        var s = r.Read<DrawBarSettings>(ResourcePath);
+        if (s == null) return new DrawBarSettings();
+        return r.AtLeast(s.RedrawPrice, 0, ResourcePath, "", nameof(RedrawPrice)) ? s : new DrawBarSettings();
     }
 }

@@ -52,6 +52,7 @@ public static class GameScenes
 
     public static void RegisterAll(World world)
     {
+        SortingLayers.Use(world);
         foreach (var (name, build) in All) world.Scenes.Register(name, build);
     }
 }

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using Triad.Engine;
-using Triad.Engine.Data;
+using Triad.Game.Content;
 
 namespace Triad.Game.Scenes;
 
@@ -14,16 +13,19 @@ namespace Triad.Game.Scenes;
 public sealed class MapLayout
 {
     /// <summary>The ground's look: "meadow", "desert", "snow", "training".</summary>
-    public string Ground = "meadow";
+    [ContentOptional] public string Ground = "meadow";
     /// <summary>Colours of the road: its edge, its surface and the line along its middle ("#RRGGBB" or "#RRGGBBAA").</summary>
-    public string RoadEdge = "#3B2A1E";
-    public string RoadSurface = "#C9A66B";
-    public string RoadLine = "#E8D3A08C";
+    [ContentOptional] public string RoadEdge = "#3B2A1E";
+    [ContentOptional] public string RoadSurface = "#C9A66B";
+    [ContentOptional] public string RoadLine = "#E8D3A08C";
+    /// <summary>The path in walking order: at least 2 points.</summary>
     public List<float[]> Path = new();
+    /// <summary>The active positions: at least 2 (the first two set the range unit).</summary>
     public List<float[]> ActivePos = new();
+    /// <summary>The bench slots: at least 1.</summary>
     public List<float[]> Slots = new();
-    public List<float[]> DrawCards = new();
-    public List<Decoration> Decor = new();
+    [ContentOptional] public List<float[]> DrawCards = new();
+    [ContentOptional] public List<Decoration> Decor = new();
 
     /// <summary>A piece of scenery: a sprite name, where, how big.</summary>
     public sealed class Decoration
@@ -31,60 +33,46 @@ public sealed class MapLayout
         public string Sprite = "";
         public float[] At = Array.Empty<float>();
         public float Size = 1;
-        public int Variant;
+        [ContentOptional] public int Variant;
     }
 
     public static string PathOf(int map) => "Maps/" + map.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>
-    /// The layout of <paramref name="map"/>, or null when it is missing or unreadable. Faulty
-    /// points are logged with the file and entry and left out; a path of fewer than 2 points is
-    /// logged too (the match then refuses to start).
+    /// The layout of <paramref name="map"/>, checked: a path of at least 2 points, at least 2
+    /// active positions and 1 slot, every point [x, y] finite, colours #RRGGBB(AA), decorations
+    /// with a sprite and a size above 0. Null when the file cannot be used; its problems say why.
     /// </summary>
-    public static MapLayout? Load(IResources resources, ILog log, int map)
+    public static MapLayout? Load(ContentReader r, int map)
     {
         string path = PathOf(map);
-        MapLayout? layout;
-        try
+        var layout = r.Read<MapLayout>(path);
+        if (layout == null) return null;
+        int before = r.Problems.Count;
+        r.NotEmpty(layout.Ground, path, "", nameof(Ground));
+        r.Colour(layout.RoadEdge, path, "", nameof(RoadEdge));
+        r.Colour(layout.RoadSurface, path, "", nameof(RoadSurface));
+        r.Colour(layout.RoadLine, path, "", nameof(RoadLine));
+        Points(r, layout.Path, 2, path, nameof(Path));
+        Points(r, layout.ActivePos, 2, path, nameof(ActivePos));
+        Points(r, layout.Slots, 1, path, nameof(Slots));
+        Points(r, layout.DrawCards, 0, path, nameof(DrawCards));
+        for (int i = 0; i < layout.Decor.Count; i++)
         {
-            layout = resources.Load<MapLayout>(path);
+            var d = layout.Decor[i];
+            string entry = ContentProblems.Item(nameof(Decor), i);
+            r.NotEmpty(d.Sprite, path, entry, nameof(d.Sprite));
+            r.Point(d.At, path, entry, nameof(d.At));
+            r.Positive(d.Size, path, entry, nameof(d.Size));
+            r.AtLeast(d.Variant, 0, path, entry, nameof(d.Variant));
         }
-        catch (ContentException e)
-        {
-            log.Error("map layout " + e.Message);
-            return null;
-        }
-        if (layout == null)
-        {
-            log.Error($"map layout: content file '{path}' is missing");
-            return null;
-        }
-        layout.Ground ??= "meadow";
-        layout.RoadEdge ??= "#3B2A1E";
-        layout.RoadSurface ??= "#C9A66B";
-        layout.RoadLine ??= "#E8D3A08C";
-        layout.Path = Clean(layout.Path, path, nameof(Path), log);
-        layout.ActivePos = Clean(layout.ActivePos, path, nameof(ActivePos), log);
-        layout.Slots = Clean(layout.Slots, path, nameof(Slots), log);
-        layout.DrawCards = Clean(layout.DrawCards, path, nameof(DrawCards), log);
-        layout.Decor ??= new List<Decoration>();
-        layout.Decor.RemoveAll(d => d == null || d.At == null || d.At.Length != 2 || string.IsNullOrEmpty(d.Sprite));
-        if (layout.Path.Count < 2) log.Error($"map layout '{path}': Path needs at least 2 points, has {layout.Path.Count}");
-        if (layout.ActivePos.Count < 2) log.Warn($"map layout '{path}': fewer than 2 active positions; tower ranges fall back to plain world units");
-        return layout;
+        return r.Problems.Count == before ? layout : null;
     }
 
-    private static List<float[]> Clean(List<float[]>? points, string path, string field, ILog log)
+    private static void Points(ContentReader r, List<float[]> points, int min, string path, string field)
     {
-        var kept = new List<float[]>();
-        if (points == null) return kept;
-        for (int i = 0; i < points.Count; i++)
-        {
-            var p = points[i];
-            if (p != null && p.Length == 2 && float.IsFinite(p[0]) && float.IsFinite(p[1])) kept.Add(p);
-            else log.Error($"map layout '{path}' {field}[{i}]: not a point [x, y]; left out");
-        }
-        return kept;
+        r.Require(points.Count >= min, path, "", field, $"needs at least {min} point(s), has {points.Count}");
+        for (int i = 0; i < points.Count; i++) r.Point(points[i], path, "", ContentProblems.Item(field, i));
     }
 
     public static Vector3 ToWorld(float[] p) => new(p[0], p[1], 0);

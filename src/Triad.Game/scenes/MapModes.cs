@@ -1,5 +1,4 @@
-using Triad.Engine;
-using Triad.Engine.Data;
+using Triad.Game.Content;
 
 namespace Triad.Game.Scenes;
 
@@ -12,21 +11,36 @@ public sealed class MapModes
 {
     public const string ResourcePath = "Maps/Modes";
 
+    /// <summary>Normal, Hard and Challenge.</summary>
+    public const int Count = 3;
+
+    /// <summary>The largest mode value a map may have (a hundred times the monsters' hit points).</summary>
+    public const float MaxValue = 100;
+
     public List<float> Config_Mode = new();
 
-    /// <summary>The first mode's value; 1 (and a log line) when the file is missing or unusable.</summary>
-    public static float FirstMode(IResources resources, ILog log)
+    /// <summary>The first mode's value; 1 when the content has none (the content is refused then).</summary>
+    [System.Text.Json.Serialization.JsonIgnore]
+    public float FirstMode => Config_Mode.Count > 0 ? Config_Mode[0] : 1;
+
+    /// <summary>
+    /// The mode values, checked: exactly 3, each above 0 and at most <see cref="MaxValue"/>, each
+    /// mode above the one before. Broken, it reads as no modes and the problems say why.
+    /// </summary>
+    public static MapModes Load(ContentReader r)
     {
-        try
+        const string path = ResourcePath;
+        var modes = r.Read<MapModes>(path);
+        if (modes == null) return new MapModes();
+        int before = r.Problems.Count;
+        var values = modes.Config_Mode;
+        r.Require(values.Count == Count, path, "", nameof(Config_Mode), $"needs {Count} values (Normal, Hard, Challenge), has {values.Count}");
+        for (int i = 0; i < values.Count; i++)
         {
-            var modes = resources.Load<MapModes>(ResourcePath);
-            if (modes?.Config_Mode is { Count: > 0 } list && list[0] >= 0 && float.IsFinite(list[0])) return list[0];
-            log.Error($"map modes: content file '{ResourcePath}' is missing or has no usable Config_Mode; mode 1 is played");
+            string field = ContentProblems.Item(nameof(Config_Mode), i);
+            if (!r.Require(values[i] > 0 && values[i] <= MaxValue, path, "", field, $"{ContentReader.Number(values[i])} must lie above 0 and at most {ContentReader.Number(MaxValue)}")) continue;
+            if (i > 0) r.Require(values[i] > values[i - 1], path, "", field, $"{ContentReader.Number(values[i])} must be above the mode before it ({ContentReader.Number(values[i - 1])})");
         }
-        catch (ContentException e)
-        {
-            log.Error("map modes " + e.Message + "; mode 1 is played");
-        }
-        return 1;
+        return r.Problems.Count == before ? modes : new MapModes();
     }
 }

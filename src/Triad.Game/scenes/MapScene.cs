@@ -4,6 +4,7 @@ using Triad.Engine;
 using Triad.Engine.Animation;
 using Triad.Engine.Render;
 using Triad.Engine.Scene;
+using Triad.Game.Content;
 using Triad.Game.Match;
 
 namespace Triad.Game.Scenes;
@@ -29,15 +30,17 @@ public static class MapScene
     /// <summary>Builds map <paramref name="map"/>, played in mode value <paramref name="mode"/> (the first mode when null).</summary>
     public static void Build(World world, int map, float? mode = null)
     {
+        SortingLayers.Use(world);
         var cam = world.MainCamera;
         cam.Center = Vector2.Zero;
         cam.OrthographicSize = 9.6f;
 
         var choice = world.CreateObject("Match").AddComponent<MatchChoice>();
         choice.MAP_ID = map;
-        choice.MAP_MODE = mode ?? MapModes.FirstMode(world.Resources, world.Log);
+        var content = GameContent.Of(world);
+        choice.MAP_MODE = mode ?? content.Modes.FirstMode;
 
-        var layout = MapLayout.Load(world.Resources, world.Log, map) ?? new MapLayout();
+        var layout = content.MapOf(map)?.Layout ?? new MapLayout();
         var root = world.CreateObject("Map");
 
         var ground = root.CreateChild("Ground");

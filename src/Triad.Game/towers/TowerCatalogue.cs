@@ -1,6 +1,5 @@
 using System.Globalization;
-using Triad.Engine;
-using Triad.Engine.Data;
+using Triad.Game.Content;
 
 namespace Triad.Game.Towers;
 
@@ -31,22 +30,22 @@ public static class TowerCatalogue
 
     /// <summary>
     /// Loads tier 1 to 5 and, inside, slot 0 to 6. Always returns 35 definitions, so every tower id
-    /// keeps its position: a definition that is missing or unreadable is logged as an error and
-    /// replaced by a copy of the same slot from the nearest readable tier (or, when no tier has
-    /// that slot, by an inert definition that never fires and buffs nothing).
+    /// keeps its position: a definition with a problem is replaced by a copy of the same slot from
+    /// the nearest usable tier (or, when no tier has that slot, by an inert definition that never
+    /// fires and buffs nothing), and its problems refuse the content.
     /// </summary>
-    public static List<TowerInfo> Load(IResources resources, ILog log)
+    public static List<TowerInfo> Load(ContentReader r)
     {
         var loaded = new TowerInfo?[Count];
         for (int t = 1; t <= Tiers; t++)
         {
-            for (int j = 0; j < Slots; j++) loaded[TowerId(t - 1, j)] = LoadOne(resources, log, PathOf(t, j));
+            for (int j = 0; j < Slots; j++) loaded[TowerId(t - 1, j)] = LoadOne(r, PathOf(t, j));
         }
 
         var catalogue = new List<TowerInfo>(Count);
         var columnKinds = new TowerInfo.Type?[Slots];
-        for (int id = 0; id < Count; id++) catalogue.Add(loaded[id] ?? StandIn(loaded, columnKinds, id, log));
-        CheckLayout(catalogue, log);
+        for (int id = 0; id < Count; id++) catalogue.Add(loaded[id] ?? StandIn(loaded, columnKinds, id));
+        CheckLayout(catalogue, loaded, r);
         return catalogue;
     }
 
@@ -61,82 +60,89 @@ public static class TowerCatalogue
         return -1;
     }
 
-    private static TowerInfo? LoadOne(IResources resources, ILog log, string path)
+    private static TowerInfo? LoadOne(ContentReader r, string path)
     {
-        TowerInfo? d;
-        try
+        var d = r.Read<TowerInfo>(path);
+        if (d == null) return null;
+        int before = r.Problems.Count;
+        var kind = d.TowerType;
+        if (!r.Require(TowerInfo.IsCombat(kind) || TowerInfo.IsBuff(kind), path, "", nameof(TowerInfo.TowerType), $"{kind} is not a tower kind")) return null;
+        r.AtLeast(d.Target_Max_Base, 1, path, "", "Target_Max_Base");
+        if (r.Require(d.Level.Count == TowerInfo.LevelCount, path, "", nameof(TowerInfo.Level), $"needs {TowerInfo.LevelCount} level records, has {d.Level.Count}"))
         {
-            d = resources.Load<TowerInfo>(path);
+            for (int i = 0; i < TowerInfo.LevelCount; i++) CheckLevel(r, kind, d.Level[i], path, ContentProblems.Item(nameof(TowerInfo.Level), i));
         }
-        catch (ContentException e)
-        {
-            log.Error("tower definition " + e.Message);
-            return null;
-        }
-        if (d == null)
-        {
-            log.Error($"tower definition '{path}' is missing");
-            return null;
-        }
-
-        string? fault = Fault(d);
-        if (fault != null)
-        {
-            log.Error($"tower definition '{path}': {fault}");
-            return null;
-        }
-        if (d.Target_Max_Base < 1)
-        {
-            log.Error($"tower definition '{path}': Target_Max_Base {d.Target_Max_Base} is below 1; read as 1");
-            d.SetTargetBase(1);
-        }
-        if (d.Level.Count > TowerInfo.LevelCount)
-        {
-            log.Warn($"tower definition '{path}': {d.Level.Count} level records; only the first {TowerInfo.LevelCount} are used");
-        }
-        if (TowerInfo.IsBuff(d.TowerType))
-        {
-            // A tower looks for targets whenever its fire speed is not 0; nothing else keeps a buff tower from firing.
-            for (int i = 0; i < TowerInfo.LevelCount; i++)
-            {
-                if (d.Level[i].Speed == 0) continue;
-                log.Error($"tower definition '{path}': level {i + 1} of buff kind {d.TowerType} has Speed {d.Level[i].Speed}; read as 0");
-                d.Level[i].Speed = 0;
-            }
-        }
-        return d;
+        if (r.Require(d.PrefabTower != null, path, "", nameof(TowerInfo.PrefabTower), "is missing")) CheckTemplate(r, kind, d.PrefabTower!, path);
+        return r.Problems.Count == before ? d : null;
     }
 
-    private static string? Fault(TowerInfo d)
+    // A tower looks for targets whenever its fire speed is not 0, so a buff kind fires at nothing
+    // but 0; the slow divides the walking time by 1 − slow %, and grades and talents add to it.
+    private static void CheckLevel(ContentReader r, TowerInfo.Type kind, InfoEachLevel l, string path, string entry)
     {
-        if (!TowerInfo.IsCombat(d.TowerType) && !TowerInfo.IsBuff(d.TowerType))
-            return $"TowerType {d.TowerType} is not a tower kind";
-        if (d.Level == null || d.Level.Count < TowerInfo.LevelCount)
-            return $"needs {TowerInfo.LevelCount} level records, has {d.Level?.Count ?? 0}";
-        for (int i = 0; i < TowerInfo.LevelCount; i++)
+        r.Finite(l.TimeEffect, path, entry, nameof(l.TimeEffect));
+        r.Finite(l.RateEffect, path, entry, nameof(l.RateEffect));
+        r.Finite(l.Range, path, entry, nameof(l.Range));
+        if (TowerInfo.IsBuff(kind))
         {
-            if (d.Level[i] == null) return $"level record {i + 1} is empty";
+            r.Positive(l.Damage, path, entry, nameof(l.Damage));
+            r.Require(l.Speed == 0, path, entry, nameof(l.Speed), $"{ContentReader.Number(l.Speed)} must be 0 for the buff kind {kind}");
+            return;
         }
-        return null;
+        r.Positive(l.Damage, path, entry, nameof(l.Damage));
+        r.Positive(l.Speed, path, entry, nameof(l.Speed));
+        r.Positive(l.Range, path, entry, nameof(l.Range));
+        r.AtLeast(l.Multi_hit, 1, path, entry, nameof(l.Multi_hit));
+        if (kind == TowerInfo.Type.Normal) return;
+        r.NotNegative(l.TimeEffect, path, entry, nameof(l.TimeEffect));
+        float maxRate = kind switch { TowerInfo.Type.Slow => MaxSlow, TowerInfo.Type.ArmorBreak => float.MaxValue, _ => 100 };
+        r.Require(l.RateEffect >= 0 && l.RateEffect <= maxRate, path, entry, nameof(l.RateEffect),
+            $"{ContentReader.Number(l.RateEffect)} must be 0 or more" + (maxRate < float.MaxValue ? " and at most " + ContentReader.Number(maxRate) : ""));
     }
 
-    private static TowerInfo StandIn(TowerInfo?[] loaded, TowerInfo.Type?[] columnKinds, int id, ILog log)
+    /// <summary>The highest slow in percent a definition may have.</summary>
+    public const float MaxSlow = 60;
+
+    // Combat towers show their level skins 1-3 and play "idle", "shot" (whose "shot" event
+    // releases the volley) and "win"; buff towers show "default" and play "idle 1" to "idle 3".
+    private static void CheckTemplate(ContentReader r, TowerInfo.Type kind, TowerTemplate t, string path)
+    {
+        const string entry = nameof(TowerInfo.PrefabTower);
+        r.NotEmpty(t.Name, path, entry, nameof(t.Name));
+        r.NotEmpty(t.LookId, path, entry, nameof(t.LookId));
+        bool buff = TowerInfo.IsBuff(kind);
+        foreach (string skin in buff ? BuffSkins : CombatSkins)
+            r.Require(t.Skins.TryGetValue(skin, out var parts) && parts.Count > 0, path, entry, nameof(t.Skins), $"needs the skin \"{skin}\" with at least one part");
+        foreach (string name in buff ? BuffAnimations : CombatAnimations)
+        {
+            var a = t.Animations.Find(x => x.Name == name);
+            if (!r.Require(a != null, path, entry, nameof(t.Animations), $"needs the animation \"{name}\"")) continue;
+            r.Positive(a!.Duration, path, entry + "." + nameof(t.Animations) + "[\"" + name + "\"]", nameof(a.Duration));
+            if (name != TowerTemplate.ShotAnimation) continue;
+            r.Require(a.Events.Count == 1 && a.Events[0].Name == TowerTemplate.ShotEvent && a.Events[0].Time > 0 && a.Events[0].Time < a.Duration,
+                path, entry, nameof(t.Animations), $"\"{name}\" needs one \"{TowerTemplate.ShotEvent}\" event inside its loop");
+        }
+    }
+
+    private static readonly string[] CombatSkins = { TowerTemplate.DefaultSkin, "1", "2", "3" };
+    private static readonly string[] BuffSkins = { TowerTemplate.DefaultSkin };
+    private static readonly string[] CombatAnimations = { TowerTemplate.IdleAnimation, TowerTemplate.ShotAnimation, TowerTemplate.WinAnimation };
+    private static readonly string[] BuffAnimations = { "idle 1", "idle 2", "idle 3" };
+
+    private static TowerInfo StandIn(TowerInfo?[] loaded, TowerInfo.Type?[] columnKinds, int id)
     {
         int tier = TierIndex(id), slot = Slot(id);
-        string path = PathOf(tier + 1, slot);
         for (int step = 1; step < Tiers; step++)
         {
             foreach (int other in new[] { tier - step, tier + step })
             {
                 if (other < 0 || other >= Tiers || loaded[TowerId(other, slot)] is not { } source) continue;
-                log.Warn($"tower id {id} ('{path}') is a copy of '{PathOf(other + 1, slot)}' until its file is fixed");
                 return source.CopyForStandIn();
             }
         }
 
         // No tier has this slot: give the whole column one kind that no other slot uses.
         var kind = columnKinds[slot] ??= UnusedKind(loaded, columnKinds);
-        log.Warn($"tower id {id} ('{path}'): no tier has slot {slot}; an inert {kind} that never fires stands in");
         var inert = new TowerInfo(kind, 1, null);
         for (int i = 0; i < TowerInfo.LevelCount; i++) inert.Level.Add(new InfoEachLevel(0, 0, 0, 0, 0, 0, 1));
         return inert;
@@ -154,24 +160,26 @@ public static class TowerCatalogue
         return TowerInfo.Type.Normal;
     }
 
-    // Screens show slot j of all tiers side by side and the upgrade screen slots 0-4 of a tier,
-    // so a broken layout is logged; the definitions are kept as they are.
-    private static void CheckLayout(List<TowerInfo> catalogue, ILog log)
+    // Screens show slot j of all tiers side by side and the upgrade screen slots 0-4 of a tier.
+    // Stand-ins are not checked again: their own files' problems are already named.
+    private static void CheckLayout(List<TowerInfo> catalogue, TowerInfo?[] loaded, ContentReader r)
     {
         for (int j = 0; j < Slots; j++)
         {
             var kind = catalogue[j].TowerType;
+            string first = PathOf(1, j);
+            if (loaded[j] == null) continue;
             bool combatSlot = j < CombatSlots;
-            if (TowerInfo.IsCombat(kind) != combatSlot)
-                log.Error($"tower layout: slot {j} holds {kind}, but slots 0-{CombatSlots - 1} are for combat kinds and {CombatSlots}-{Slots - 1} for buff kinds");
+            r.Require(TowerInfo.IsCombat(kind) == combatSlot, first, "", nameof(TowerInfo.TowerType),
+                $"slot {j} holds {kind}, but slots 0-{CombatSlots - 1} are for combat kinds and {CombatSlots}-{Slots - 1} for buff kinds");
             for (int k = 0; k < j; k++)
-            {
-                if (catalogue[k].TowerType == kind) log.Error($"tower layout: slots {k} and {j} both hold {kind}");
-            }
+                r.Require(loaded[k] == null || catalogue[k].TowerType != kind, first, "", nameof(TowerInfo.TowerType), $"slots {k} and {j} both hold {kind}");
             for (int t = 1; t < Tiers; t++)
             {
-                var other = catalogue[TowerId(t, j)].TowerType;
-                if (other != kind) log.Error($"tower layout: slot {j} holds {kind} in tier 1 but {other} in tier {t + 1}");
+                int id = TowerId(t, j);
+                if (loaded[id] == null) continue;
+                var other = catalogue[id].TowerType;
+                r.Require(other == kind, PathOf(t + 1, j), "", nameof(TowerInfo.TowerType), $"slot {j} holds {kind} in tier 1 but {other} in tier {t + 1}");
             }
         }
     }

@@ -229,12 +229,7 @@ public partial class TowerController_Base : IPointerDownHandler, IPointerOverHan
         }
 
         var target = PARENT;
-        TowerController_Base? other = null;
-        if (m != null && m.IsActivePos(target))
-        {
-            if (target.ChildCount > 0) other = target.GetChild(0).GetComponent<TowerController_Base>();
-        }
-        else if (target.ChildCount > 1) other = target.GetChild(1).GetComponent<TowerController_Base>();
+        var other = m != null && m.IsActivePos(target) ? TowerManager.TowerOn(target) : TowerManager.TowerIn(target);
 
         SetUPParent(target, this);
         if (other != null && other != this) SetUPParent(former, other);
@@ -254,7 +249,8 @@ public partial class TowerController_Base : IPointerDownHandler, IPointerOverHan
         {
             t.HangUnder(Pnew, InSlot);
             t.IsActive = false;
-            if (Pnew.ChildCount > 0) t.ShowInfo(Pnew.GetChild(0));
+            var box = TowerManager.InfoBoxOf(Pnew);
+            if (box != null) t.ShowInfo(box);
             TowerManager.SetCatchTaps(Pnew, false);
             t.ShowAura(false);
         }
@@ -278,14 +274,14 @@ public partial class TowerController_Base : IPointerDownHandler, IPointerOverHan
             for (int i = 0; i < slots.Count; i++)
             {
                 var s = slots[i];
-                if (s.ChildCount == 1 && s != PARENT) { free = s; break; }
-                TowerManager.SetCatchTaps(s, s.ChildCount == 1);
+                if (TowerManager.SlotHoldsNoTower(s) && s != PARENT) { free = s; break; }
+                TowerManager.SetCatchTaps(s, TowerManager.SlotHoldsNoTower(s));
             }
             if (free == null) return;
             m.CheckBuff();
             PARENT = free;
             HangUnder(free, InSlot);
-            ShowInfo(free.GetChild(0));
+            ShowInfo(TowerManager.InfoBoxOf(free)!);
             IsActive = false;
             ShowAura(false);
             return;
@@ -296,14 +292,14 @@ public partial class TowerController_Base : IPointerDownHandler, IPointerOverHan
         for (int i = 0; i < positions.Count; i++)
         {
             var p = positions[i];
-            if (TowerManager.IsUnlocked(p) && p.ChildCount == 0 && p != PARENT) { open = p; break; }
+            if (TowerManager.IsUnlocked(p) && TowerManager.PositionHoldsNothing(p) && p != PARENT) { open = p; break; }
         }
         if (open == null)
         {
             m.ShowNotice(TowerManager.FullFieldNotice);
             return;
         }
-        if (PARENT!.ChildCount > 0) PARENT.GetChild(0).SetActive(false);
+        TowerManager.InfoBoxOf(PARENT!)?.SetActive(false);
         PARENT = open;
         HangUnder(open, DoubleTapped);
         IsActive = true;
@@ -374,9 +370,9 @@ public partial class TowerController_Base : IPointerDownHandler, IPointerOverHan
     {
         var m = TowerManager.Instan;
         var place = GameObject.Parent;
-        if (m == null || place == null || !m.IsSlot(place) || place.ChildCount == 0) return;
-        var box = place.GetChild(0);
-        if (box.ActiveSelf) box.SetActive(false);
+        if (m == null || place == null || !m.IsSlot(place)) return;
+        var box = TowerManager.InfoBoxOf(place);
+        if (box != null && box.ActiveSelf) box.SetActive(false);
     }
 
     // ---- Helpers ------------------------------------------------------------------------------

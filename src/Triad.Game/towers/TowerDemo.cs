@@ -45,7 +45,7 @@ public sealed class TowerDemo : Component
         if (ObjectPooling.Instan() == null) ProjectileTemplates.CreatePool(World);
         // The towers are the match's own when the catalogue's manager is there, so ids, buffs and merges hold.
         var info = World.FindComponent<InfoManager>(true);
-        var catalogue = info != null && info.TowerData.Count == TowerCatalogue.Count ? info.TowerData : TowerCatalogue.Load(World.Resources, Log);
+        var catalogue = info != null && info.TowerData.Count == TowerCatalogue.Count ? info.TowerData : new List<TowerInfo>(Triad.Game.Content.GameContent.Of(World).Towers);
         Place(World, catalogue, LineController.Instance.ActivePos, Towers);
         Log.Dev($"tower demo: {Towers.Count} towers on the field");
         if (match.GameState != GameController.State.Prepare) return;

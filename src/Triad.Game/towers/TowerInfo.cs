@@ -164,5 +164,4 @@ public sealed class TowerInfo
         return copy;
     }
 
-    internal void SetTargetBase(int targetBase) => _Target_Max_Base = targetBase;
 }

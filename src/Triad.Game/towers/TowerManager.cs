@@ -197,7 +197,7 @@ public partial class TowerManager : Component
     /// <summary>Each slot's own picture catches taps only while the slot is empty (its info box is its only child).</summary>
     public void ActiveDrawAble()
     {
-        for (int i = 0; i < Slots.Count; i++) SetCatchTaps(Slots[i], Slots[i].ChildCount == 1);
+        for (int i = 0; i < Slots.Count; i++) SetCatchTaps(Slots[i], SlotHoldsNoTower(Slots[i]));
     }
 
     // ---- Buying -------------------------------------------------------------------------------
@@ -246,9 +246,7 @@ public partial class TowerManager : Component
         HideChild(place, CardMatchMarker);
         HideChild(place, CardGroupMarker);
 
-        var pool = match.TowerPool;
-        int tier = TowerCatalogue.TierIndex(card.TowerID), k = TowerCatalogue.Slot(card.TowerID);
-        if (tier < pool.Count && k < pool[tier].Count) pool[tier][k] -= 1;
+        match.TakeFromPool(card.TowerID);
 
         GameSounds.Play(World, "buy");
         MergeTower();
@@ -268,7 +266,8 @@ public partial class TowerManager : Component
         var level = card.ThisData!.Level[Math.Clamp(card.LevelTower, 1, TowerInfo.LevelCount) - 1];
         tower.Damage = level.Damage;
         tower.FireSpeed = level.Speed;
-        if (slot.ChildCount > 0) tower.ShowInfo(slot.GetChild(0));
+        var box = InfoBoxOf(slot);
+        if (box != null) tower.ShowInfo(box);
         tower.GameObject.SetActive(true);
     }
 
@@ -308,7 +307,7 @@ public partial class TowerManager : Component
     public GameObject? GetActivePos()
     {
         for (int i = 0; i < ActivePos.Count; i++)
-            if (ActivePos[i].ChildCount == 0) return ActivePos[i];
+            if (PositionHoldsNothing(ActivePos[i])) return ActivePos[i];
         return null;
     }
 

@@ -5,12 +5,15 @@ using Triad.Engine.Animation;
 using Triad.Engine.Render;
 using Triad.Engine.Scene;
 using Triad.Engine.UI;
+using Triad.Game.Core;
 
 namespace Triad.Desktop.Tests.Render;
 
 public class DrawListTests
 {
     private readonly World _world = new(new WorldServices());
+
+    public DrawListTests() => SortingLayers.Use(_world);
 
     private GameObject Sprite(string name, string layer = SortingLayers.Default, int order = 0, GameObject? parent = null)
     {

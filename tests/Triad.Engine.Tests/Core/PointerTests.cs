@@ -27,13 +27,17 @@ public class PointerTests
     }
 
     [Theory]
-    [InlineData("Monster", 0, "Tower", 0, "b")]
-    [InlineData("Tower", 0, "Monster", 5, "a")]
-    [InlineData("Tower", 3, "Tower", 1, "a")]
-    [InlineData("Tower", 1, "Tower", 1, "b")] // same layer and order: the later object is on top
+    [InlineData("Back", 0, "Front", 0, "b")]
+    [InlineData("Front", 0, "Back", 5, "a")]
+    [InlineData("Front", 3, "Front", 1, "a")]
+    [InlineData("Front", 1, "Front", 1, "b")] // same layer and order: the later object is on top
+    [InlineData("Unknown", 2, "Default", 1, "a")] // a name the order lacks sorts with Default
+    [InlineData("Unknown", 5, "Front", 0, "b")]
+    [InlineData("Back", 0, "Unknown", 0, "b")]
     public void The_topmost_world_shape_wins(string layerA, int orderA, string layerB, int orderB, string winner)
     {
         var host = new HeadlessHost();
+        host.World.Layers.Define(new[] { "Back", SortingLayerOrder.Default, "Front" });
         var a = WorldTarget(host.World, "a", Vector3.Zero, layerA, orderA);
         var b = WorldTarget(host.World, "b", new Vector3(0.2f, 0, 0), layerB, orderB);
         host.PointerDownWorld(new Vector3(0.1f, 0, 0));
@@ -122,5 +126,17 @@ public class PointerTests
         Assert.Equal(world.Y, back.Y, 4);
         Assert.Equal(new Vector3(1, 2, 0), cam.ScreenToWorld(new Vector2(540, 960)));
         Assert.True(cam.WorldToScreen(new Vector3(1, 3, 0)).Y < 960); // world up is screen up
+    }
+
+    [Fact]
+    public void Before_the_game_names_its_layers_every_layer_sorts_alike_and_the_order_in_it_decides()
+    {
+        var host = new HeadlessHost();
+        var a = WorldTarget(host.World, "a", Vector3.Zero, "Front", 0);
+        var b = WorldTarget(host.World, "b", new Vector3(0.2f, 0, 0), "Back", 1);
+        host.PointerDownWorld(new Vector3(0.1f, 0, 0));
+        host.Step();
+        Assert.Contains("down", b.Calls);
+        Assert.Empty(a.Calls);
     }
 }

@@ -1,3 +1,4 @@
+
 namespace Triad.Engine.Tests.Core;
 
 public class RandomTests

@@ -7,6 +7,7 @@ using Triad.Engine.UI;
 using Triad.Game.Projectiles;
 using Triad.Game.Scenes;
 using Triad.Game.Tests.Fixtures;
+using Triad.Game.Core;
 
 namespace Triad.Game.Tests.Effects;
 
@@ -144,7 +145,7 @@ public class EffectPoolTests
         Assert.Equal(1.5f + 0.0025f * scale * (frames - 2), crit.Position.Y, 3);
         f.Step(4);
         Assert.False(crit.ActiveSelf);
-        Assert.Equal(Triad.Engine.Scene.SortingLayers.Tower, crit.SortingLayer);
+        Assert.Equal(SortingLayers.Tower, crit.SortingLayer);
         Assert.Equal(9, crit.SortingOrder);
     }
 

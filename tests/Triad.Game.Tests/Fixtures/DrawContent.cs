@@ -30,7 +30,7 @@ internal static class DrawContent
         for (int t = 0; t < TowerCatalogue.Tiers; t++)
         {
             var row = new LevelRate();
-            for (int p = 0; p < Math.Max(1, exp.Count); p++)
+            for (int p = 0; p < Math.Max(ControllerData.MinRows, exp.Count); p++)
             {
                 var w = weightsByLevel != null && p < weightsByLevel.Count ? weightsByLevel[p] : new[] { 100, 0, 0, 0, 0 };
                 row.RateEachLevel.Add(w[t]);

@@ -11,7 +11,7 @@ namespace Triad.Game.Tests.Fixtures;
 /// Small in-memory content for match tests: a three-point path (0,0) → (3,0) → (3,4), so the path
 /// is 7 units long; wave 0 of three slow monsters, wave 1 of two, and every other wave one quick
 /// harmless monster, so a whole match of 50 waves runs in moments; a template for every monster
-/// kind and a plain projectile for every tower kind.
+/// kind, a plain projectile for every tower kind and a bench of three slots under the path.
 /// Tests change what they need before building the resources.
 /// </summary>
 internal sealed class MatchContent
@@ -20,16 +20,20 @@ internal sealed class MatchContent
 
     public List<float[]> Path = new() { new[] { 0f, 0f }, new[] { 3f, 0f }, new[] { 3f, 4f } };
     public List<float[]> ActivePos = new() { new[] { 1f, 1f }, new[] { 2f, 1f } };
+    public List<float[]> Slots = new() { new[] { -1f, -3f }, new[] { 0f, -3f }, new[] { 1f, -3f } };
     public List<LevelData?> Waves = new();
     public List<int> Exp = new() { 10, 20, 30 };
     public List<LevelData.CreepType> Kinds = new(Enum.GetValues<LevelData.CreepType>());
     public List<float> Modes = new() { 1f, 1.5f, 2.25f };
 
-    /// <summary>Tier weights of the draw by player level (null: everything from tier 1).</summary>
-    public List<int[]>? Weights = null;
+    /// <summary>Leaves the map's layout file out (the content then has no map at all).</summary>
+    public bool NoLayout;
 
     /// <summary>Extra or replaced files, by resource path, as raw JSON.</summary>
     public Dictionary<string, string> RawFiles = new();
+
+    /// <summary>Changes to a built file, by resource path: the file's JSON goes in, the changed JSON comes out.</summary>
+    public Dictionary<string, Action<System.Text.Json.Nodes.JsonNode>> Changes = new();
 
     public MatchContent()
     {
@@ -60,7 +64,7 @@ internal sealed class MatchContent
             if (Waves[i] != null) r.Add(LevelLoader.PathOf(Map, i), Waves[i]);
         }
         r.Add("ControllerData", new ControllerData { Exp = Exp });
-        r.Add(MapLayout.PathOf(Map), new MapLayout { Ground = "meadow", Path = Path, ActivePos = ActivePos });
+        if (!NoLayout) r.Add(MapLayout.PathOf(Map), new MapLayout { Ground = "meadow", Path = Path, ActivePos = ActivePos, Slots = Slots });
         r.Add(MapModes.ResourcePath, new MapModes { Config_Mode = Modes });
         var templates = new MonsterTemplates();
         foreach (var k in Kinds) templates.Templates.Add(new MonsterTemplate { Kind = k, Name = "Monster " + k, LookId = "monster/" + k, Scale = 1 });
@@ -72,9 +76,15 @@ internal sealed class MatchContent
             shots.Templates.Add(new ProjectileLook { Kind = kind, IsUpgrade = true, Name = "Bullet " + kind + " upgraded" });
         }
         r.Add(ProjectileTemplates.ResourcePath, shots);
-        DrawContent.AddTo(r, Exp, Weights);
+        DrawContent.AddTo(r, Exp);
         BenchContent.AddTo(r);
         foreach (var (path, json) in RawFiles) r.Add(path, json);
+        foreach (var (path, change) in Changes)
+        {
+            var node = System.Text.Json.Nodes.JsonNode.Parse(r.LoadText(path)!)!;
+            change(node);
+            r.Add(path, node.ToJsonString());
+        }
         return r;
     }
 }

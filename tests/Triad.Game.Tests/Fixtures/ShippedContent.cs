@@ -1,16 +1,15 @@
+using Triad.Engine.Data;
+using Triad.Game.Content;
+
 namespace Triad.Game.Tests.Fixtures;
 
-/// <summary>The repository's content folder, for the few tests that lint the shipped files.</summary>
+/// <summary>The repository's content folder and its content as the game loads it, for the few tests that read the shipped files.</summary>
 internal static class ShippedContent
 {
-    public static readonly string Dir = Find();
+    public static readonly string Dir = ContentFolder.Require();
 
-    private static string Find()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Triad.slnx"))) return Path.Combine(dir.FullName, "content");
-        }
-        throw new DirectoryNotFoundException($"no Triad.slnx above {AppContext.BaseDirectory}");
-    }
+    private static readonly Lazy<GameContent> Loaded = new(() => GameContent.Load(new FolderResources(Dir, new Triad.Engine.Testing.MemoryLog())));
+
+    /// <summary>The shipped content through the game's own loader (loaded once for all tests).</summary>
+    public static GameContent Game => Loaded.Value;
 }

@@ -8,9 +8,9 @@ using Triad.Game.Scenes;
 namespace Triad.Game.Tests.Match;
 
 /// <summary>
-/// Lints the battlefield content that ships under content/ — the map layouts, the mode values and
-/// the monster templates — and checks that every shipped map starts a match. Rule tests use
-/// their own fixtures; only this class reads the shipped files.
+/// The shipped battlefields beyond what the loader requires of every map (which the
+/// shipped-content test checks): room for a full bench and field, a usable range unit, positions
+/// clear of the road; and every shipped map starts a match. Rule tests use their own fixtures.
 /// </summary>
 public class ShippedBattlefieldTests
 {
@@ -23,13 +23,9 @@ public class ShippedBattlefieldTests
     [InlineData(2)]
     public void Map_layout_is_complete(int map)
     {
-        var log = new MemoryLog();
-        var layout = MapLayout.Load(new FolderResources(ContentDir, log), log, map);
-        Assert.True(layout != null && log.Lines.Count == 0, string.Join("\n", log.Lines));
-        Assert.True(layout.Path.Count >= 2);
+        var layout = Fixtures.ShippedContent.Game.MapOf(map)!.Layout;
         Assert.True(layout.ActivePos.Count >= 10, $"{layout.ActivePos.Count} active positions");
         Assert.Equal(7, layout.Slots.Count);
-        Assert.True(layout.DrawCards.Count >= 3);
         float unit = MathF.Sqrt(Square(layout.ActivePos[0][0] - layout.ActivePos[1][0]) + Square(layout.ActivePos[0][1] - layout.ActivePos[1][1]));
         Assert.InRange(unit, 1f, 3f);
         foreach (var p in layout.ActivePos)
@@ -37,21 +33,6 @@ public class ShippedBattlefieldTests
             float clearance = ClearanceFromPath(layout.Path, p);
             Assert.True(clearance > 0.9f, $"active position ({p[0]}, {p[1]}) is {clearance} from the path and would sit on it");
         }
-    }
-
-    [Fact]
-    public void Every_monster_kind_has_a_template_and_the_modes_rise()
-    {
-        var log = new MemoryLog();
-        var resources = new FolderResources(ContentDir, log);
-        var templates = MonsterTemplates.Load(resources, log);
-        Assert.True(log.Lines.Count == 0, string.Join("\n", log.Lines));
-        Assert.Equal(Enum.GetValues<LevelData.CreepType>().Length, templates.Count);
-        foreach (var t in templates) Assert.StartsWith("monster/", t.LookId);
-
-        var modes = resources.Load<MapModes>(MapModes.ResourcePath)!.Config_Mode;
-        Assert.Equal(3, modes.Count);
-        Assert.True(modes[0] > 0 && modes[0] < modes[1] && modes[1] < modes[2]);
     }
 
     [Theory]

@@ -43,7 +43,7 @@ public class MergeTests
             Assert.Same(f.Towers.GameObject, towers[i].GameObject.Parent); // back in the reuse pool
         }
         // Only the survivor's slot (if it has one) still counts as taken.
-        int takenSlots = f.Towers.Slots.Count(s => s.GetChild(0).ActiveSelf);
+        int takenSlots = f.Towers.Slots.Count(s => TowerManager.InfoBoxOf(s)!.ActiveSelf);
         Assert.Equal(survivor.IsActive ? 0 : 1, takenSlots);
     }
 
@@ -111,7 +111,7 @@ public class MergeTests
         Assert.Equal(f.Catalogue.TowerData[Id].Level[1].Damage, towers[0].Damage);
         Assert.Contains("levelup", f.Sounds);
         // The slot's info box shows the new level: two stars.
-        var stars = towers[0].GameObject.Parent!.GetChild(0).GetChild(0);
+        var stars = TowerManager.InfoBoxOf(towers[0].GameObject.Parent!)!.GetChild(0);
         Assert.Equal(new[] { true, true, false }, Enumerable.Range(0, 3).Select(i => stars.GetChild(i).ActiveSelf));
     }
 

@@ -1,5 +1,6 @@
 using Triad.Engine;
 using Triad.Engine.Data;
+using Triad.Game.Content;
 using Triad.Game.Projectiles;
 using Kind = Triad.Game.Towers.TowerInfo.Type;
 
@@ -8,25 +9,10 @@ namespace Triad.Game.Tests.Projectiles;
 /// <summary>Lints the shipped projectile templates: every combat kind has a plain and an upgraded look that builds the right projectile.</summary>
 public class ProjectileContentTests
 {
-    private static string ContentDir()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            var c = Path.Combine(dir.FullName, "content");
-            if (File.Exists(Path.Combine(c, ProjectileTemplates.ResourcePath + ".json"))) return c;
-        }
-        throw new InvalidOperationException("content folder not found");
-    }
-
     [Fact]
     public void The_shipped_templates_load_without_a_log_line_and_build_their_kind()
     {
-        var log = new MemoryLog();
-        var problems = new List<string>();
-        var looks = ProjectileTemplates.LoadLooks(new FolderResources(ContentDir(), log), log, problems);
-
-        Assert.Empty(problems);
-        Assert.Empty(log.Lines);
+        var looks = Fixtures.ShippedContent.Game.ProjectileLooks;
         Assert.Equal(10, looks.Count);
 
         var host = new Triad.Engine.Hosting.HeadlessHost();
@@ -45,18 +31,21 @@ public class ProjectileContentTests
     [Fact]
     public void A_missing_or_broken_file_is_reported_and_gives_no_templates()
     {
-        var log = new MemoryLog();
         var resources = new MemoryResources();
-        Assert.Empty(ProjectileTemplates.Load(resources, log));
-        Assert.True(log.Contains("'Projectiles' is missing"));
+        var problems = new ContentProblems();
+        Assert.Empty(ProjectileTemplates.LoadLooks(new ContentReader(resources, problems)));
+        Assert.Equal("content file 'Projectiles': is missing", Assert.Single(problems.All).ToString());
 
-        resources.Add(ProjectileTemplates.ResourcePath, """{ "Templates": [ { "Kind": "BuffSpeed" }, { "Kind": "Slow", "Class": "Slow" } ] }""");
-        var problems = new List<string>();
-        var templates = ProjectileTemplates.Load(resources, log, problems);
+        var buff = new ProjectileLook { Kind = Kind.BuffSpeed };
+        var slow = new ProjectileLook { Kind = Kind.Slow, Class = ProjectileLook.Behaviour.Slow };
+        resources.Add(ProjectileTemplates.ResourcePath, new ProjectileTemplates { Templates = { buff, slow } });
+        problems = new ContentProblems();
+        var looks = ProjectileTemplates.LoadLooks(new ContentReader(resources, problems));
 
-        Assert.Single(templates);
-        Assert.Contains(problems, p => p.Contains("Templates[0] (BuffSpeed): only the combat kinds fire projectiles"));
-        Assert.Contains(problems, p => p == "content file 'Projectiles': no upgraded template for Slow");
-        Assert.Contains(problems, p => p == "content file 'Projectiles': no template for ArmorBreak");
+        Assert.Single(looks);
+        var texts = problems.All.Select(p => p.ToString()).ToList();
+        Assert.Contains("content file 'Projectiles' Templates[0].Kind: BuffSpeed: only the combat kinds fire projectiles", texts);
+        Assert.Contains("content file 'Projectiles' Templates: no upgraded template for Slow", texts);
+        Assert.Contains("content file 'Projectiles' Templates: no template for ArmorBreak", texts);
     }
 }

@@ -43,7 +43,9 @@ public class SimulatorTests
 
         Assert.Equal(MatchResult.Victory, r.Result);
         Assert.Equal(GameController.maxLvl, r.Wave);
-        Assert.Equal(25, r.Hp); // the three and two harmless-but-leaking monsters of waves 1 and 2
+        // The idle bot lets the three and two harmless-but-leaking monsters of waves 1 and 2 through; the greedy one stops some.
+        if (bot == "idle") Assert.Equal(25, r.Hp);
+        else Assert.InRange(r.Hp, 25, 30);
         var json = ParseLine(r.ToJson());
         var keys = new List<string>();
         foreach (var p in json.EnumerateObject()) keys.Add(p.Name);
@@ -91,8 +93,7 @@ public class SimulatorTests
         Assert.Contains("start the wave", moves);
         for (int i = 0; i < 2; i++)
         {
-            var p = towers.ActivePos[i];
-            Assert.True(p.ChildCount > 0 && p.GetChild(0).ActiveSelf, $"position {i} stands empty\n{moves}");
+            Assert.True(towers.TowerOnPosition(i) is { GameObject.ActiveSelf: true }, $"position {i} stands empty\n{moves}");
         }
         Assert.True(TowerManager.IsUnlocked(towers.ActivePos[2]));
     }

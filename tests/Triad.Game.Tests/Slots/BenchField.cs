@@ -53,12 +53,13 @@ internal sealed class BenchField
     }
 
     /// <summary>The tower standing on position <paramref name="i"/>, or null.</summary>
-    public TowerController_Base? OnPosition(int i) =>
-        Position(i).ChildCount > 0 ? Position(i).GetChild(0).GetComponent<TowerController_Base>() : null;
+    public TowerController_Base? OnPosition(int i) => Manager.TowerOnPosition(i);
 
     /// <summary>The tower standing in slot <paramref name="i"/>, or null.</summary>
-    public TowerController_Base? InSlot(int i) =>
-        Slot(i).ChildCount > 1 ? Slot(i).GetChild(1).GetComponent<TowerController_Base>() : null;
+    public TowerController_Base? InSlot(int i) => Manager.TowerInSlot(i);
+
+    /// <summary>The info box of slot <paramref name="i"/>.</summary>
+    public GameObject InfoBox(int i) => Manager.SlotInfoBox(i)!;
 
     /// <summary>Sets card <paramref name="card"/> to tower id <paramref name="id"/> and taps it; returns the tower it put in a slot (or null).</summary>
     public TowerController_Base? Buy(int card, int id)

@@ -23,7 +23,7 @@ public class BuyingTests
         Assert.Equal(stock - 1, f.Stock(4));
         Assert.False(f.Match.TowerDraw[0].GameObject.ActiveSelf);
         Assert.False(f.Match.TowerDraw[0].GameObject.Parent!.GetChild(0).ActiveSelf);
-        Assert.True(f.Slot(1).GetChild(0).ActiveSelf);
+        Assert.True(f.InfoBox(1).ActiveSelf);
         Assert.Contains("buy", f.Sounds);
     }
 
@@ -160,7 +160,7 @@ public class BuyingTests
         f.Drag(tower, BenchField.DefaultTrash);
         Assert.Equal(gold - paid + refund, f.Match.Gold);
         Assert.Equal(stock, f.Stock(id)); // every copy the tower stood for is back
-        Assert.All(f.Manager.Slots, s => Assert.False(s.GetChild(0).ActiveSelf));
+        for (int i = 0; i < f.Manager.Slots.Count; i++) Assert.False(f.InfoBox(i).ActiveSelf);
         Assert.Same(f.Slot(0), f.Manager.GetSlot());
     }
 }

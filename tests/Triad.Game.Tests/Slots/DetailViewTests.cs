@@ -93,7 +93,7 @@ public class DetailViewTests
     {
         var f = new BenchField();
         var t = f.Put(id, f.Slot(0), level);
-        var box = f.Slot(0).GetChild(0);
+        var box = f.InfoBox(0);
         Assert.True(box.ActiveSelf);
         var stars = box.GetChild(0);
         for (int i = 0; i < 3; i++) Assert.Equal(i < level, stars.GetChild(i).ActiveSelf);

@@ -72,8 +72,9 @@ public class DragTests
         Assert.Equal(onPosition ? TowerController_Base.OnPosition : TowerController_Base.InSlot, BenchField.Local(t));
         if (!onPosition)
         {
-            Assert.True(place.GetChild(0).ActiveSelf, what + ": its slot shows its info box");
-            Assert.Equal("X" + t.Cost, place.GetChild(0).GetChild(1).GetComponent<Triad.Engine.UI.Text>()!.Value);
+            var box = f.InfoBox(i);
+            Assert.True(box.ActiveSelf, what + ": its slot shows its info box");
+            Assert.Equal("X" + t.Cost, box.GetChild(1).GetComponent<Triad.Engine.UI.Text>()!.Value);
         }
     }
 
@@ -87,8 +88,8 @@ public class DragTests
         f.Drag(t, BenchField.PositionPoints[0]);
         Assert.Same(t, f.OnPosition(0));
         Assert.Same(f.Slot(0), f.Manager.GetSlot());
-        Assert.False(f.Slot(0).GetChild(0).ActiveSelf);
-        Assert.Equal(1, f.Slot(0).ChildCount);
+        Assert.False(f.InfoBox(0).ActiveSelf);
+        Assert.Null(f.InSlot(0));
     }
 
     [Fact]

@@ -17,7 +17,7 @@ public class SelectionTests
         Assert.Same(t, f.OnPosition(1));
         Assert.True(t.IsActive);
         Assert.Equal(TowerController_Base.DoubleTapped, BenchField.Local(t));
-        Assert.False(f.Slot(1).GetChild(0).ActiveSelf);
+        Assert.False(f.InfoBox(1).ActiveSelf);
         Assert.Null(f.Manager.Selection);
 
         f.Tap(t);
@@ -25,7 +25,7 @@ public class SelectionTests
         Assert.Same(t, f.InSlot(0));
         Assert.False(t.IsActive);
         Assert.Equal(TowerController_Base.InSlot, BenchField.Local(t));
-        Assert.True(f.Slot(0).GetChild(0).ActiveSelf);
+        Assert.True(f.InfoBox(0).ActiveSelf);
     }
 
     [Fact]

@@ -86,25 +86,26 @@ public class UnlockTests
     }
 
     [Theory]
-    [InlineData(new int[0], "{\"Slot\":[]}")]
-    [InlineData(new[] { 0 }, "{\"Slot\":[0]}")]
-    [InlineData(new[] { 0, 1, 3 }, "{\"Slot\":[0,1,3]}")]
+    [InlineData(new int[0], "{\"Slot\":[0]}")]
+    [InlineData(new[] { 1 }, "{\"Slot\":[0,1]}")]
+    [InlineData(new[] { 1, 3 }, "{\"Slot\":[0,1,3]}")]
     public void The_record_of_the_open_positions_lists_their_indices(int[] open, string record)
     {
-        var f = new BenchField(startUnlocked: 0);
+        var f = new BenchField(startUnlocked: 1);
         foreach (int i in open) f.Manager.UnlockSlot(f.Manager.CoinUnlock[i]);
         Assert.Equal(record, f.Manager.SlotRecord());
     }
 
     [Theory]
     [InlineData("{\"Slot\":[0,1,3]}", "{\"Slot\":[0,1,3]}", false)]
-    [InlineData("{\"Slot\":[3,9,-1,\"x\"]}", "{\"Slot\":[3]}", true)]
-    [InlineData("{not json", "{\"Slot\":[]}", true)]
-    [InlineData("{\"Other\":[1]}", "{\"Slot\":[]}", true)]
-    [InlineData(null, "{\"Slot\":[]}", true)]
+    [InlineData("{\"Slot\":[3,9,-1,\"x\"]}", "{\"Slot\":[0,3]}", true)]
+    [InlineData("{not json", "{\"Slot\":[0]}", true)]
+    [InlineData("{\"Other\":[1]}", "{\"Slot\":[0]}", true)]
+    [InlineData(null, "{\"Slot\":[0]}", true)]
     public void A_saved_record_opens_its_positions_and_a_bad_one_is_logged_and_skipped(string? saved, string after, bool logged)
     {
-        var f = new BenchField(startUnlocked: 0);
+        // The content opens the first position (at least one is always open at the start).
+        var f = new BenchField(startUnlocked: 1);
         f.Manager.ApplySlotRecord(saved);
         Assert.Equal(after, f.Manager.SlotRecord());
         Assert.Equal(logged, f.Fixture.Log.Lines.Any(l => l.Contains("saved positions record")));

@@ -2,20 +2,6 @@ using System.Collections;
 
 namespace Triad.Engine.Data.Json;
 
-/// <summary>One member of a JSON object: its name (null when written without one) and its value.</summary>
-public readonly struct JsonMember
-{
-    public JsonMember(string? name, JsonValue value)
-    {
-        Name = name;
-        Value = value;
-    }
-
-    public string? Name { get; }
-
-    public JsonValue Value { get; }
-}
-
 /// <summary>
 /// A read-only value produced by the JSON reader. Reading never throws: a member looked up by a name
 /// that is not there, an index out of range, or any lookup on a value that is not a container gives

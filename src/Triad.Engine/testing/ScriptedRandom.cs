@@ -1,4 +1,4 @@
-namespace Triad.Engine;
+namespace Triad.Engine.Testing;
 
 /// <summary>
 /// Plays back a script of draws (tests use it to force a draw of 0 or 100). Integer draws are

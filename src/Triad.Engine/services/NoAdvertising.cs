@@ -24,29 +24,3 @@ public sealed class NoAdvertising : IAdvertising
         public void Destroy() { }
     }
 }
-
-public sealed class NoAnalytics : IAnalytics
-{
-    public void CheckAvailability(Action<AnalyticsStatus> completion) => completion(AnalyticsStatus.UnavailableOther);
-    public void SetCollectionEnabled(bool enabled) { }
-    public void SetMinimumSessionDuration(TimeSpan duration) { }
-    public void SetSessionTimeout(TimeSpan timeout) { }
-    public void LogEvent(string name, string parameterName, string value) { }
-}
-
-public sealed class NoSocial : ISocial
-{
-    public bool IsInitialized => false;
-    public void Initialize(Action onInitialized) { }
-    public void ActivateApp() { }
-    public void LogAppEvent(string name, float valueToSum) { }
-}
-
-public sealed class NoGamesServices : IGamesServices
-{
-    public bool IsAuthenticated => false;
-    public void Configure(bool debugLog) { }
-    public void Authenticate(Action<bool> completion) => completion(false);
-    public void ReportScore(long score, string leaderboardId, Action<bool> completion) => completion(false);
-    public void ShowLeaderboard(string leaderboardId) { }
-}

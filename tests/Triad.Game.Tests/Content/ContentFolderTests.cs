@@ -1,12 +1,12 @@
-using Triad.Desktop.App;
+using Triad.Game.Content;
 
-namespace Triad.Desktop.Tests.App;
+namespace Triad.Game.Tests.Content;
 
-public class ContentLocatorTests
+public class ContentFolderTests
 {
     [Fact]
     public void The_content_next_to_the_tests_is_found() =>
-        Assert.NotNull(ContentLocator.Find(AppContext.BaseDirectory, AppContext.BaseDirectory));
+        Assert.NotNull(ContentFolder.Find(AppContext.BaseDirectory, AppContext.BaseDirectory));
 
     [Fact]
     public void A_content_folder_is_found_by_walking_up_and_an_unrelated_one_is_ignored()
@@ -18,9 +18,9 @@ public class ContentLocatorTests
             Directory.CreateDirectory(deep);
             Directory.CreateDirectory(Path.Combine(root, "a", "b", "content")); // no marker: not ours
             Directory.CreateDirectory(Path.Combine(root, "content", "Fonts"));
-            File.WriteAllText(Path.Combine(root, "content", ContentLocator.Marker), "");
+            File.WriteAllText(Path.Combine(root, "content", ContentFolder.Marker), "");
 
-            Assert.Equal(Path.Combine(root, "content"), ContentLocator.Find(deep, deep));
+            Assert.Equal(Path.Combine(root, "content"), ContentFolder.Find(deep, deep));
         }
         finally
         {

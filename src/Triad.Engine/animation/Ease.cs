@@ -1,0 +1,3 @@
+namespace Triad.Engine.Animation;
+
+public enum Ease { Linear, InQuad, OutQuad, InOutQuad, OutBack, OutCubic }

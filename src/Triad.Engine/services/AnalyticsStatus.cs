@@ -1,0 +1,3 @@
+namespace Triad.Engine.Services;
+
+public enum AnalyticsStatus { Available, UnavailableDisabled, UnavailableInvalid, UnavailableMissing, UnavailablePermission, UnavailableUpdating, UnavailableOther }

@@ -1,0 +1,3 @@
+namespace Triad.Engine.UI;
+
+public enum TextAlign { Left, Center, Right }

@@ -1,0 +1,152 @@
+using System.Globalization;
+using System.Runtime.CompilerServices;
+using Triad.Engine;
+using Triad.Engine.Data;
+using Triad.Game.Match;
+using Triad.Game.Monsters;
+using Triad.Game.Projectiles;
+using Triad.Game.Scenes;
+using Triad.Game.Towers;
+
+namespace Triad.Game.Content;
+
+/// <summary>
+/// Everything the game loads from content/, loaded and checked once per world, with one list of
+/// <see cref="Problems"/> naming file, entry and field. Managers and scene builders take what
+/// they need from <see cref="Of"/>; none reads a file itself. The records are never changed once
+/// loaded. A host may load it itself first (<see cref="Load"/>) to report the problems before
+/// anything runs, and hand it to its world with <see cref="Use"/>.
+/// <para>
+/// Adding a kind of content: give its record file a static <c>Load(ContentReader r)</c> beside
+/// the record that reads it with <c>r.Read&lt;T&gt;(path)</c>, checks every field with the
+/// reader's range helpers (each failure is a problem) and returns a safe empty value when the
+/// file cannot be used; add a property here and one line to <see cref="Load"/>:
+/// <code>
+/// public ShopItems Shop { get; private set; } = new();
+/// ...
+/// c.Shop = ShopItems.Load(reader);
+/// </code>
+/// The shipped-content test then checks the new kind with everything else.
+/// </para>
+/// </summary>
+public sealed class GameContent
+{
+    private static readonly ConditionalWeakTable<World, GameContent> ByWorld = new();
+
+    private readonly Dictionary<int, MapContent> _maps = new();
+    private ContentProblems _problems = new();
+
+    /// <summary>The global tuning: experience thresholds, pool stock and the draw's weights.</summary>
+    public ControllerData Tuning { get; private set; } = new();
+
+    /// <summary>The mode values (Normal, Hard, Challenge).</summary>
+    public MapModes Modes { get; private set; } = new();
+
+    /// <summary>One template per monster kind.</summary>
+    public IReadOnlyList<MonsterTemplate> MonsterTemplates { get; private set; } = Array.Empty<MonsterTemplate>();
+
+    /// <summary>A plain and an upgraded projectile look per combat kind.</summary>
+    public IReadOnlyList<ProjectileLook> ProjectileLooks { get; private set; } = Array.Empty<ProjectileLook>();
+
+    /// <summary>The 35 tower definitions by tower id (always 35; stand-ins where a file is broken).</summary>
+    public IReadOnlyList<TowerInfo> Towers { get; private set; } = Array.Empty<TowerInfo>();
+
+    /// <summary>The bench: positions open at the start, the sell target's places.</summary>
+    public BenchSettings Bench { get; private set; } = new();
+
+    /// <summary>The draw bar's redraw price.</summary>
+    public DrawBarSettings DrawBar { get; private set; } = new();
+
+    /// <summary>The maps found under "Maps/" (a file named by a map number), by map number.</summary>
+    public IReadOnlyDictionary<int, MapContent> Maps => _maps;
+
+    /// <summary>Every problem found, in the order found; empty for sound content.</summary>
+    public IReadOnlyList<ContentProblem> Problems => _problems.All;
+
+    /// <summary>The map's content, or null when the content has no layout file for it.</summary>
+    public MapContent? MapOf(int map) => _maps.TryGetValue(map, out var m) ? m : null;
+
+    /// <summary>
+    /// The problems that keep a match on <paramref name="map"/> from starting: those of every
+    /// shared file and of the map's own files (a map the content does not have at all is the
+    /// match's own finding: <see cref="MapOf"/> gives null).
+    /// </summary>
+    public List<ContentProblem> ProblemsFor(int map)
+    {
+        var list = new List<ContentProblem>();
+        foreach (var p in _problems.All)
+        {
+            if (!IsMapFile(p.File, out int owner) || owner == map) list.Add(p);
+        }
+        return list;
+    }
+
+    // ---- Loading ------------------------------------------------------------------------------
+
+    /// <summary>The world's content: loaded from the world's resources the first time it is asked for, its problems logged once.</summary>
+    public static GameContent Of(World world) => ByWorld.GetValue(world, static w => Load(w.Resources, w.Log));
+
+    /// <summary>Gives <paramref name="world"/> content loaded beforehand (a host that checked it first).</summary>
+    public static void Use(World world, GameContent content) => ByWorld.AddOrUpdate(world, content);
+
+    /// <summary>Loads and checks every kind of content; every problem is also written to <paramref name="log"/> as an error, once.</summary>
+    public static GameContent Load(IResources resources, ILog? log = null)
+    {
+        var problems = new ContentProblems();
+        var reader = new ContentReader(resources, problems);
+        var c = new GameContent { _problems = problems };
+        c.Tuning = ControllerData.Load(reader);
+        c.Modes = MapModes.Load(reader);
+        c.MonsterTemplates = Monsters.MonsterTemplates.Load(reader);
+        c.ProjectileLooks = ProjectileTemplates.LoadLooks(reader);
+        c.Towers = TowerCatalogue.Load(reader);
+        c.Bench = BenchSettings.Load(reader);
+        c.DrawBar = DrawBarSettings.Load(reader);
+        foreach (int map in MapNumbers(resources))
+        {
+            var layout = MapLayout.Load(reader, map) ?? new MapLayout();
+            c._maps[map] = new MapContent(map, layout, LevelLoader.Load(reader, map, GameController.maxLvl));
+        }
+        c.CheckAcrossFiles(reader);
+        if (log != null)
+        {
+            foreach (var p in problems.All) log.Error(p.ToString());
+        }
+        return c;
+    }
+
+    // The rules that join two files: every map has the positions the bench opens at the start.
+    private void CheckAcrossFiles(ContentReader r)
+    {
+        foreach (var map in _maps.Values)
+        {
+            int positions = map.Layout.ActivePos.Count;
+            if (positions >= 2)
+            {
+                r.Require(Bench.StartUnlocked <= positions, BenchSettings.ResourcePath, "", nameof(BenchSettings.StartUnlocked),
+                    $"{Bench.StartUnlocked} positions open at the start, but map {map.Map} has only {positions}");
+            }
+        }
+    }
+
+    private static List<int> MapNumbers(IResources resources)
+    {
+        var maps = new List<int>();
+        foreach (var path in resources.List("Maps"))
+        {
+            string name = path[(path.LastIndexOf('/') + 1)..];
+            if (int.TryParse(name, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int m)
+                && name == m.ToString(CultureInfo.InvariantCulture)) maps.Add(m);
+        }
+        return maps;
+    }
+
+    private static bool IsMapFile(string file, out int map)
+    {
+        map = 0;
+        string? number = file.StartsWith("Maps/", StringComparison.Ordinal) ? file[5..]
+            : file.StartsWith("Level/", StringComparison.Ordinal) && file.IndexOf('/', 6) is int slash && slash > 6 ? file[6..slash]
+            : null;
+        return number != null && int.TryParse(number, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out map);
+    }
+}

@@ -1,0 +1,2 @@
+// The stand-ins tests and headless runs script or read (log, random draws, sound, HTTP).
+global using Triad.Engine.Testing;
