@@ -104,7 +104,9 @@ public sealed class DesktopApp
         GameScenes.RegisterAll(world);
 
         using var fonts = new FontCache(Path.Combine(content, "Fonts"), _log);
-        using var renderer = new SceneRenderer(ArtRegistry.CreateDefault(_log), fonts);
+        var art = ArtRegistry.CreateDefault(_log);
+        WindowIcon.Apply(art, _log);
+        using var renderer = new SceneRenderer(art, fonts);
         using var trace = _options.TracePath != null ? StateTrace.Open(_options.TracePath, _log) : null;
         int exit = CommandLine.ExitOk;
         try
