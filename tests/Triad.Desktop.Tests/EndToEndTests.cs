@@ -6,9 +6,11 @@ using Triad.Desktop.Tests.Run;
 namespace Triad.Desktop.Tests;
 
 /// <summary>
-/// The real game in its real window under Xvfb, played with the mouse from outside through
-/// xdotool: a draw card is clicked, the bought tower is dragged from the bench onto an active
-/// position, and the game's --trace dump shows it standing there.
+/// The real game in its real window under Xvfb, played with the mouse and the keyboard from
+/// outside through xdotool, read back through the game's --trace dump: a draw card is clicked and
+/// its tower dragged onto an active position; a card bought with a short tap of 1, its tower
+/// double-clicked onto the field with two short clicks, the match paused with Esc and played to
+/// its game-over panel, under which the draw bar answers nothing.
 /// </summary>
 public class EndToEndTests : IDisposable
 {
@@ -56,7 +58,79 @@ public class EndToEndTests : IDisposable
         }
     }
 
+    [EndToEndFact]
+    public void Keys_and_short_clicks_play_a_match_to_its_end_and_nothing_under_the_game_over_panel_answers()
+    {
+        string trace = Path.Combine(_folder, "trace.jsonl"), display = Path.Combine(_folder, "display");
+        using var game = Game.Start(_folder, trace, display);
+        try
+        {
+            var layout = game.WaitFor(trace, l => l.TryGetProperty("layout", out _), "the layout line");
+            var first = game.WaitFor(trace, l => State(l) == "Prepare", "the first Prepare");
+            var mouse = game.Mouse();
+            mouse.Move(540, 700);
+            Assert.Contains("Icon (64 x 64)", game.XDo("xprop", "-id", game.Window, "_NET_WM_ICON"), StringComparison.Ordinal);
+
+            // A short tap of 1 buys the first card into the first slot.
+            game.Key("1");
+            var bought = game.WaitFor(trace, l => Tower(l, "slots", 0) != null, "a tower bought with the key 1");
+            Assert.True(Gold(bought) < Gold(first));
+
+            // Two short clicks 120 ms apart on the bench tower move it onto the first open position.
+            var slot = Point(layout, "slots", 0);
+            mouse.DoubleClick(slot.X, slot.Y + 12);
+            var placed = game.WaitFor(trace, l => Tower(l, "positions", 0) != null && Tower(l, "slots", 0) == null, "the double-clicked tower on the field");
+            Assert.Equal(Tower(bought, "slots", 0), Tower(placed, "positions", 0));
+
+            // Esc pauses and Esc again goes on.
+            game.Key("Escape");
+            game.WaitFor(trace, l => Flag(l, "paused"), "the pause");
+            game.Key("Escape");
+            game.WaitFor(trace, l => State(l) != null && !Flag(l, "paused") && Frame(l) > Frame(placed), "the end of the pause");
+
+            // The tower is sold again, and the waves run at double speed until the hit points are gone.
+            var pos = Point(layout, "positions", 0);
+            var trash = Spot(layout, "trash");
+            mouse.Drag(pos.X, pos.Y + 20, trash.X, trash.Y);
+            game.WaitFor(trace, l => Tower(l, "positions", 0) == null && Frame(l) > Frame(placed), "the tower sold");
+            var over = game.PlayUntil(trace, l => Flag(l, "over") && State(l) == "GameOver", "the game-over panel", TimeSpan.FromMinutes(3));
+
+            // Under the panel the draw bar is dead: a card, the redraw and the lock by mouse and by key.
+            var card = Point(layout, "cards", 0);
+            mouse.Click(card.X, card.Y);
+            var redraw = Spot(layout, "redraw");
+            mouse.Click(redraw.X, redraw.Y);
+            var lockButton = Spot(layout, "lock");
+            mouse.Click(lockButton.X, lockButton.Y);
+            game.Key("1");
+            game.Key("r");
+            Thread.Sleep(1000);
+            var last = game.Last(trace);
+            Assert.Equal(Gold(over), Gold(last));
+            Assert.Equal(Cards(over), Cards(last));
+            Assert.Null(Tower(last, "slots", 0));
+            Assert.True(Flag(last, "over"));
+        }
+        catch (Exception e) when (e is not Xunit.Sdk.XunitException)
+        {
+            throw new InvalidOperationException(e.Message + "\n" + game.Describe(trace), e);
+        }
+    }
+
     // ---- Reading the trace -----------------------------------------------------------------------
+
+    private static bool Flag(JsonElement line, string name) => line.TryGetProperty(name, out var f) && f.ValueKind == JsonValueKind.True;
+
+    private static long Frame(JsonElement line) => line.TryGetProperty("frame", out var f) ? f.GetInt64() : -1;
+
+    private static string Cards(JsonElement line) => line.GetProperty("cards").GetRawText();
+
+    // A single point of the layout line (the sell target, a button).
+    private static (float X, float Y) Spot(JsonElement layout, string name)
+    {
+        var p = layout.GetProperty(name);
+        return (p[0].GetSingle(), p[1].GetSingle());
+    }
 
     private static string? State(JsonElement line) => line.TryGetProperty("state", out var s) ? s.GetString() : null;
 
@@ -140,6 +214,48 @@ public class EndToEndTests : IDisposable
             return list;
         }
 
+        /// <summary>The last trace line of the match state.</summary>
+        public JsonElement Last(string trace) => Lines(trace).Last(l => State(l) != null);
+
+        /// <summary>
+        /// Plays on with the keyboard until a trace line satisfies <paramref name="test"/>: Space
+        /// starts every wave, steps its fight to double speed and skips the pause after it.
+        /// </summary>
+        public JsonElement PlayUntil(string trace, Func<JsonElement, bool> test, string what, TimeSpan within)
+        {
+            var until = _clock.Elapsed + within;
+            int spedUp = -1;
+            while (_clock.Elapsed < until)
+            {
+                if (_process.HasExited) throw new InvalidOperationException($"the game ended (exit {_process.ExitCode}) before {what}");
+                var lines = Lines(trace);
+                foreach (var line in lines)
+                    if (test(line)) return line;
+                var last = lines.LastOrDefault(l => State(l) != null);
+                string? state = last.ValueKind == JsonValueKind.Object ? State(last) : null;
+                int wave = state != null ? last.GetProperty("wave").GetInt32() : -1;
+                if (state is "Prepare" or "Done") Key("space");
+                else if (state == "Fight" && spedUp != wave)
+                {
+                    Key("space");
+                    spedUp = wave;
+                }
+                Thread.Sleep(400);
+            }
+            throw new TimeoutException($"no trace line with {what} within {within}");
+        }
+
+        /// <summary>The game's window id (found by <see cref="Mouse"/>).</summary>
+        public string Window { get; private set; } = "";
+
+        /// <summary>A short tap of a key (xdotool's press and release, a few milliseconds apart) to the game's window.</summary>
+        public void Key(string key)
+        {
+            XDo("windowfocus", "--sync", Window);
+            XDo("key", key);
+            Thread.Sleep(150);
+        }
+
         /// <summary>The mouse of the game's window, in the game's virtual pixels.</summary>
         public Mouse Mouse()
         {
@@ -153,6 +269,7 @@ public class EndToEndTests : IDisposable
                 if (window.Length == 0) Thread.Sleep(100);
             }
             Assert.False(window.Length == 0, "xdotool found no window named Triad Defense");
+            Window = window;
             var geometry = new Dictionary<string, float>();
             foreach (var row in XDo("getwindowgeometry", "--shell", window).Split('\n'))
             {
@@ -162,10 +279,12 @@ public class EndToEndTests : IDisposable
             return new Mouse(this, geometry["X"], geometry["Y"], geometry["WIDTH"], geometry["HEIGHT"]);
         }
 
+        /// <summary>Runs xdotool (or, with "xprop" first, xprop) on the game's display and returns what it printed.</summary>
         public string XDo(params string[] args)
         {
-            var info = new ProcessStartInfo { FileName = "xdotool", UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-            foreach (var a in args) info.ArgumentList.Add(a);
+            bool xprop = args.Length > 0 && args[0] == "xprop";
+            var info = new ProcessStartInfo { FileName = xprop ? "xprop" : "xdotool", UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+            foreach (var a in xprop ? args[1..] : args) info.ArgumentList.Add(a);
             info.Environment["DISPLAY"] = _display;
             if (!string.IsNullOrEmpty(_auth)) info.Environment["XAUTHORITY"] = _auth;
             using var p = Process.Start(info)!;
@@ -221,6 +340,14 @@ public class EndToEndTests : IDisposable
             Thread.Sleep(120);
             _game.XDo("mouseup", "1");
             Thread.Sleep(120);
+        }
+
+        /// <summary>Two short clicks 120 ms apart (each a press and a release a few milliseconds apart).</summary>
+        public void DoubleClick(float vx, float vy)
+        {
+            Move(vx, vy);
+            _game.XDo("click", "--repeat", "2", "--delay", "120", "1");
+            Thread.Sleep(200);
         }
 
         public void Drag(float fromX, float fromY, float toX, float toY)
