@@ -1,3 +1,4 @@
+using Triad.Engine.Hosting;
 namespace Triad.Bench;
 
 /// <summary>What the benchmarks share: the shipped content folder and a sound device that stays quiet.</summary>
@@ -13,10 +14,10 @@ internal static class BenchSupport
         foreach (var p in paths) r.Add(p, shipped.LoadText(p) ?? throw new InvalidOperationException("shipped content has no " + p));
     }
 
-    /// <summary>A world on the shipped content with every scene registered and map 0 loaded.</summary>
-    public static Triad.Engine.World Map0World(int seed)
+    /// <summary>A host on the shipped content with every scene registered and map 0 loaded.</summary>
+    public static Host Map0Host(int seed)
     {
-        var world = new Triad.Engine.World(new Triad.Engine.WorldServices
+        var host = new Host(new Triad.Engine.WorldServices
         {
             Log = new MemoryLog(),
             Random = new Triad.Engine.SeededRandom(seed),
@@ -24,9 +25,9 @@ internal static class BenchSupport
             Audio = QuietAudio(),
             Store = new Triad.Engine.Data.MemoryKeyValueStore(),
         });
-        Triad.Game.Scenes.GameScenes.RegisterAll(world);
-        world.Scenes.LoadSceneNow("0");
-        return world;
+        Triad.Game.Scenes.GameScenes.RegisterAll(host.World);
+        host.LoadScene("0");
+        return host;
     }
 
     /// <summary>Accepts every sound and remembers none, so a frame's cost is the game's.</summary>

@@ -3,6 +3,7 @@ using BenchmarkDotNet.Attributes;
 using Triad.Engine;
 using Triad.Engine.Audio;
 using Triad.Engine.Data;
+using Triad.Engine.Hosting;
 using Triad.Engine.Loop;
 using Triad.Engine.Scene;
 using Triad.Game.Match;
@@ -31,7 +32,7 @@ public class CombatBenchmarks
     public const int Targets = 8;
     public const int FramesPerInvoke = 300;
 
-    private World _world = null!;
+    private Host _host = null!;
     private ObjectPooling _pool = null!;
 
     /// <summary>Projectiles in flight or fading after the warm-up (reported once by the setup).</summary>
@@ -40,13 +41,13 @@ public class CombatBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _world = Build(out _pool);
+        _host = Build(out _pool);
         // Warm up: every pool at its steady size (the projectile pool grows to the most alive at
         // once, which takes a while to be reached), every path jitted, lists at their final capacity.
         int peak = 0;
         for (int i = 0; i < 6000; i++)
         {
-            _world.Tick(GameTime.FixedStep);
+            _host.RunFrame();
             peak = Math.Max(peak, _pool.CountInUse());
         }
         Alive = _pool.CountInUse();
@@ -56,14 +57,14 @@ public class CombatBenchmarks
     [Benchmark(OperationsPerInvoke = FramesPerInvoke)]
     public void Frame()
     {
-        for (int i = 0; i < FramesPerInvoke; i++) _world.Tick(GameTime.FixedStep);
+        for (int i = 0; i < FramesPerInvoke; i++) _host.RunFrame();
     }
 
     /// <summary>The fight: a match held in its fight, the map's places, the spawner's monsters, the pools and the towers.</summary>
-    public static World Build(out ObjectPooling pool)
+    public static Host Build(out ObjectPooling pool)
     {
         var content = BenchSupport.FindContent();
-        var world = new World(new WorldServices
+        var host = new Host(new WorldServices
         {
             Log = new MemoryLog(),
             Random = new SeededRandom(7),
@@ -71,6 +72,7 @@ public class CombatBenchmarks
             Audio = BenchSupport.QuietAudio(),
             Store = new MemoryKeyValueStore(),
         });
+        var world = host.World;
 
         var match = world.CreateObject("Match").AddComponent<GameController>();
         match.Enabled = false; // the wave cycle is not measured here
@@ -112,7 +114,7 @@ public class CombatBenchmarks
         for (var k = TowerInfo.Type.Normal; k <= TowerInfo.Type.ArmorBreak; k++) catalogue.Add(Definition(k));
         for (int i = 0; i < Towers; i++)
             TowerFactory.Spawn(world, catalogue, i % catalogue.Count, 1 + i % 3, line.ActivePos[i]);
-        return world;
+        return host;
     }
 
     // Fast volleys at many targets: ten "shot" events a second at speed 1, a long reach.

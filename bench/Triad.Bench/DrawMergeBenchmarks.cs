@@ -2,6 +2,7 @@ using BenchmarkDotNet.Attributes;
 using Triad.Engine;
 using Triad.Engine.Audio;
 using Triad.Engine.Data;
+using Triad.Engine.Hosting;
 using Triad.Engine.Loop;
 using Triad.Game.Match;
 using Triad.Game.Projectiles;
@@ -26,7 +27,8 @@ public class DrawMergeBenchmarks
     public const int CycleFrames = 240;
     private const int Id = 2;
 
-    private World _world = null!;
+    private Host _host = null!;
+    private World _world => _host.World;
     private GameController _match = null!;
     private TowerManager _towers = null!;
     private UpgradeEffectController _effect = null!;
@@ -34,7 +36,7 @@ public class DrawMergeBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _world = BenchSupport.Map0World(seed: 7);
+        _host = BenchSupport.Map0Host(seed: 7);
         for (int i = 0; i < 120 && (GameController.Instan is not { } g || g.GameState != GameController.State.Prepare); i++) Tick(1);
         _match = GameController.Instan ?? throw new InvalidOperationException("the match did not start: " + string.Join(" | ", ((MemoryLog)_world.Log).Lines));
         _towers = TowerManager.Instan ?? throw new InvalidOperationException("the battle scene has no tower manager");
@@ -84,7 +86,7 @@ public class DrawMergeBenchmarks
         for (int i = 0; i < frames; i++)
         {
             if (GameController.Instan is { } m) m.TimeCountDown = 1000;
-            _world.Tick(GameTime.FixedStep);
+            _host.RunFrame();
         }
     }
 }

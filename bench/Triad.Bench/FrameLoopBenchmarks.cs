@@ -4,6 +4,7 @@ using BenchmarkDotNet.Attributes;
 using Triad.Desktop.Render;
 using Triad.Engine;
 using Triad.Engine.Data;
+using Triad.Engine.Hosting;
 using Triad.Engine.Loop;
 using Triad.Engine.Render;
 using Triad.Engine.Scene;
@@ -24,13 +25,14 @@ public class FrameLoopBenchmarks
     public const int Routines = 100;
     public const int FramesPerInvoke = 600;
 
-    private World _world = null!;
+    private Host _host = null!;
+    private World _world => _host.World;
     private readonly DrawList _drawList = new();
 
     [GlobalSetup]
     public void Setup()
     {
-        _world = new World(new WorldServices { Log = new MemoryLog(), Store = new MemoryKeyValueStore() });
+        _host = new Host(new WorldServices { Log = new MemoryLog(), Store = new MemoryKeyValueStore() });
         var field = _world.CreateObject("Field");
         for (int i = 0; i < Objects; i++)
         {
@@ -45,7 +47,7 @@ public class FrameLoopBenchmarks
         for (int i = 0; i < Routines; i++) waiters.CreateChild("Waiter" + i).AddComponent<Waiter>().Period = 0.1f + i % 10 * 0.05f;
 
         // Warm up: starts, first yields, every code path jitted, lists at their final capacity.
-        for (int i = 0; i < 240; i++) _world.Tick(GameTime.FixedStep);
+        for (int i = 0; i < 240; i++) _host.RunFrame();
         _drawList.Collect(_world);
         _drawList.Collect(_world);
     }
@@ -53,7 +55,7 @@ public class FrameLoopBenchmarks
     [Benchmark(OperationsPerInvoke = FramesPerInvoke)]
     public void Frame()
     {
-        for (int i = 0; i < FramesPerInvoke; i++) _world.Tick(GameTime.FixedStep);
+        for (int i = 0; i < FramesPerInvoke; i++) _host.RunFrame();
     }
 
     [Benchmark]

@@ -3,6 +3,7 @@ using BenchmarkDotNet.Attributes;
 using Triad.Engine;
 using Triad.Engine.Audio;
 using Triad.Engine.Data;
+using Triad.Engine.Hosting;
 using Triad.Engine.Loop;
 using Triad.Engine.Scene;
 using Triad.Game.Match;
@@ -33,7 +34,8 @@ public class MatchBenchmarks
     public const int Bursts = 100;
     public const int FramesPerInvoke = 300;
 
-    private World _world = null!;
+    private Host _host = null!;
+    private World _world => _host.World;
     private GameController _match = null!;
     private MonsterManager _spawner = null!;
     private EffectManager _effects = null!;
@@ -44,7 +46,7 @@ public class MatchBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _world = new World(new WorldServices
+        _host = new Host(new WorldServices
         {
             Log = new MemoryLog(),
             Random = new SeededRandom(11),
@@ -56,7 +58,7 @@ public class MatchBenchmarks
         _world.Scenes.Register("0", w => MapScene.Build(w, 0));
         _world.Scenes.Register(BattleScene.Name, BattleScene.Build);
         _world.Scenes.LoadSceneNow("0");
-        for (int i = 0; i < 5; i++) _world.Tick(GameTime.FixedStep);
+        for (int i = 0; i < 5; i++) _host.RunFrame();
         _match = _world.FindComponent<GameController>()!;
         _spawner = _world.FindComponent<MonsterManager>()!;
         _effects = _world.FindComponent<EffectManager>()!;
@@ -81,7 +83,7 @@ public class MatchBenchmarks
         RenewEffects();
         TopUp();
         if (_match.Gold > 600) _match.Gold = 100;
-        _world.Tick(GameTime.FixedStep);
+        _host.RunFrame();
         _frame++;
     }
 

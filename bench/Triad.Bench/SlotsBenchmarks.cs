@@ -3,6 +3,7 @@ using BenchmarkDotNet.Attributes;
 using Triad.Engine;
 using Triad.Engine.Audio;
 using Triad.Engine.Data;
+using Triad.Engine.Hosting;
 using Triad.Engine.Loop;
 using Triad.Game.Match;
 using Triad.Game.Projectiles;
@@ -28,7 +29,8 @@ public class SlotsBenchmarks
     public const int MoveFrames = 20;
     public const int CycleFrames = 2 * (MoveFrames + 4);
 
-    private World _world = null!;
+    private Host _host = null!;
+    private World _world => _host.World;
     private TowerManager _towers = null!;
     private TowerController_Base _tower = null!;
     private Vector3 _slot, _position, _trash;
@@ -37,7 +39,7 @@ public class SlotsBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _world = BenchSupport.Map0World(seed: 7);
+        _host = BenchSupport.Map0Host(seed: 7);
         for (int i = 0; i < 120 && (GameController.Instan is not { } g || g.GameState != GameController.State.Prepare); i++) Tick(1);
         var match = GameController.Instan ?? throw new InvalidOperationException("the match did not start: " + string.Join(" | ", ((MemoryLog)_world.Log).Lines));
         _towers = TowerManager.Instan ?? throw new InvalidOperationException("the battle scene has no tower manager");
@@ -106,13 +108,13 @@ public class SlotsBenchmarks
 
     private void Release(Vector3 at)
     {
-        _world.Pointer.SetState(_world.MainCamera.WorldToScreen(at), false);
+        _host.Input.PointerButton(_world.MainCamera.WorldToScreen(at), false);
         Tick(3);
     }
 
     private void Hold(Vector3 at, int frames)
     {
-        _world.Pointer.SetState(_world.MainCamera.WorldToScreen(at), true);
+        _host.Input.PointerButton(_world.MainCamera.WorldToScreen(at), true);
         Tick(frames);
     }
 
@@ -122,7 +124,7 @@ public class SlotsBenchmarks
         for (int i = 0; i < frames; i++)
         {
             if (GameController.Instan is { } m) m.TimeCountDown = 1000;
-            _world.Tick(GameTime.FixedStep);
+            _host.RunFrame();
         }
     }
 }

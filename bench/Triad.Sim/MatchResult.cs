@@ -50,8 +50,11 @@ public sealed class MatchResult
     public string HashJson() =>
         "{\"seed\":" + I(Seed) + ",\"hash\":\"" + Hash.ToString("x16", CultureInfo.InvariantCulture) + "\"}";
 
-    /// <summary>{"summary":true,"matches":K,"victories":V,"meanWave":M}</summary>
-    public static string SummaryJson(IReadOnlyList<MatchResult> results)
+    /// <summary>
+    /// {"summary":true,"matches":K,"victories":V,"meanWave":M}; with <paramref name="mapAndMode"/>,
+    /// {"summary":true,"map":0,"mode":1,"matches":K,…} for one map and mode of a larger run.
+    /// </summary>
+    public static string SummaryJson(IReadOnlyList<MatchResult> results, (int Map, int Mode)? mapAndMode = null)
     {
         int victories = 0;
         double waves = 0;
@@ -61,7 +64,8 @@ public sealed class MatchResult
             waves += r.Wave;
         }
         double mean = results.Count == 0 ? 0 : waves / results.Count;
-        return "{\"summary\":true,\"matches\":" + I(results.Count) + ",\"victories\":" + I(victories) +
+        string which = mapAndMode is { } m ? ",\"map\":" + I(m.Map) + ",\"mode\":" + I(m.Mode) : "";
+        return "{\"summary\":true" + which + ",\"matches\":" + I(results.Count) + ",\"victories\":" + I(victories) +
                ",\"meanWave\":" + Math.Round(mean, 2).ToString("0.##", CultureInfo.InvariantCulture) + "}";
     }
 

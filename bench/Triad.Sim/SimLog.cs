@@ -4,7 +4,8 @@ namespace Triad.Sim;
 
 /// <summary>
 /// The simulator's log: warnings and errors go to the error stream (each distinct line once, so a
-/// fault repeated every frame does not flood it), development notes are dropped.
+/// fault repeated every frame does not flood it), development notes are dropped. Matches on
+/// several threads share it.
 /// </summary>
 public sealed class SimLog : ILog
 {
@@ -20,13 +21,19 @@ public sealed class SimLog : ILog
 
     public void Warn(string message)
     {
-        Warnings++;
-        if (_seen.Count < 200 && _seen.Add("w" + message)) _err.WriteLine("warning: " + message);
+        lock (_seen)
+        {
+            Warnings++;
+            if (_seen.Count < 200 && _seen.Add("w" + message)) _err.WriteLine("warning: " + message);
+        }
     }
 
     public void Error(string message)
     {
-        Errors++;
-        if (_seen.Count < 200 && _seen.Add("e" + message)) _err.WriteLine("error: " + message);
+        lock (_seen)
+        {
+            Errors++;
+            if (_seen.Count < 200 && _seen.Add("e" + message)) _err.WriteLine("error: " + message);
+        }
     }
 }

@@ -75,6 +75,7 @@ public sealed class SimMatch
     /// <summary>Loads the map's scene with the mode's value chosen, as the menu does, and steps until the match is up.</summary>
     public void Load(float modeValue)
     {
+        using var current = Host.World.Enter();
         Host.LoadScene(MapScene.NameOf(Map));
         // The map scene records its map and the first mode when it is built; the menu's choice of mode goes in after it.
         MatchChoice.Instance.MAP_MODE = modeValue;
@@ -84,6 +85,8 @@ public sealed class SimMatch
     /// <summary>Plays until the match ends (or the frame budget runs out) and reports how it went.</summary>
     public MatchResult Play()
     {
+        // This match's world answers the game's accessors here, even if another was built on this thread since.
+        using var current = Host.World.Enter();
         var match = GameController.Instan ?? throw new InvalidOperationException($"map {Map}: the battle scene did not come up");
         if (match.IsRefused) throw new InvalidOperationException($"map {Map}: the match refused its content: " + string.Join("; ", match.ContentProblems));
 

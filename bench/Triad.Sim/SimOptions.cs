@@ -5,8 +5,14 @@ namespace Triad.Sim;
 /// <summary>The simulator's command line: which match, which bot, how many seeds.</summary>
 public sealed class SimOptions
 {
-    public int Map { get; private set; }
-    public int Mode { get; private set; }
+    /// <summary>The maps played, in order (one unless a list was given).</summary>
+    public IReadOnlyList<int> Maps { get; private set; } = new[] { 0 };
+    /// <summary>The modes played on every map, in order.</summary>
+    public IReadOnlyList<int> Modes { get; private set; } = new[] { 0 };
+    public int Map => Maps[0];
+    public int Mode => Modes[0];
+    /// <summary>Threads that play matches side by side; each match's lines come out in order whatever the number.</summary>
+    public int Jobs { get; private set; } = Environment.ProcessorCount;
     public int Seed { get; private set; } = 1;
     public string Bot { get; private set; } = "greedy";
     public int Matches { get; private set; } = 1;
@@ -17,13 +23,14 @@ public sealed class SimOptions
     public bool Help { get; private set; }
 
     public const string Usage =
-        "usage: Triad.Sim [--map 0|1|2] [--mode 0|1|2] [--seed N] [--bot greedy|idle] [--matches K] [--hash] [--profile] [--trace] [--content DIR]\n" +
+        "usage: Triad.Sim [--map 0|1|2] [--mode 0|1|2] [--seed N] [--bot greedy|idle] [--matches K] [--jobs N] [--hash] [--profile] [--trace] [--content DIR]\n" +
         "  plays whole matches headless on the shipped content and prints one JSON line per match\n" +
-        "  --map N      map number (default 0)\n" +
-        "  --mode N     0 Normal, 1 Hard, 2 Challenge (default 0)\n" +
+        "  --map N      map number (default 0); a list such as 0,1,2 plays each in turn\n" +
+        "  --mode N     0 Normal, 1 Hard, 2 Challenge (default 0); a list plays each on every map\n" +
         "  --seed N     seed of the first match (default 1)\n" +
         "  --bot NAME   greedy (buys, places, unlocks, starts waves early) or idle (never buys); default greedy\n" +
-        "  --matches K  plays K seeds from --seed, then a summary line (default 1)\n" +
+        "  --matches K  plays K seeds from --seed, then a summary line (one per map and mode with lists; default 1)\n" +
+        "  --jobs N     matches played side by side on N threads (default: the number of cores); results do not depend on it\n" +
         "  --hash       also prints a hash of each match's end state (same seed and inputs, same hash)\n" +
         "  --profile    also prints where the wall time went, per phase of the frame\n" +
         "  --trace      also prints a line per wave (gold, hit points, level, field, bench) to the error stream\n" +
@@ -43,8 +50,9 @@ public sealed class SimOptions
                 case "--hash": o.Hash = true; break;
                 case "--profile": o.Profile = true; break;
                 case "--trace": o.Trace = true; break;
-                case "--map": if (!Int(args, ref i, 0, 2, out var map, ref error)) return null; o.Map = map; break;
-                case "--mode": if (!Int(args, ref i, 0, 2, out var mode, ref error)) return null; o.Mode = mode; break;
+                case "--map": if (!IntList(args, ref i, 0, 2, out var maps, ref error)) return null; o.Maps = maps; break;
+                case "--mode": if (!IntList(args, ref i, 0, 2, out var modes, ref error)) return null; o.Modes = modes; break;
+                case "--jobs": if (!Int(args, ref i, 1, 1024, out var jobs, ref error)) return null; o.Jobs = jobs; break;
                 case "--seed": if (!Int(args, ref i, int.MinValue, int.MaxValue, out var seed, ref error)) return null; o.Seed = seed; break;
                 case "--matches": if (!Int(args, ref i, 1, 100000, out var k, ref error)) return null; o.Matches = k; break;
                 case "--bot":
@@ -65,6 +73,26 @@ public sealed class SimOptions
         value = "";
         if (i + 1 >= args.Count) { error = $"{args[i]} needs a value"; return false; }
         value = args[++i];
+        return true;
+    }
+
+    /// <summary>One whole number or a comma-separated list of them, each from min to max.</summary>
+    private static bool IntList(IReadOnlyList<string> args, ref int i, int min, int max, out int[] values, ref string? error)
+    {
+        values = Array.Empty<int>();
+        string name = args[i];
+        if (!Text(args, ref i, out var s, ref error)) return false;
+        var parts = s.Split(',');
+        var list = new int[parts.Length];
+        for (int k = 0; k < parts.Length; k++)
+        {
+            if (!int.TryParse(parts[k], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out list[k]) || list[k] < min || list[k] > max)
+            {
+                error = $"{name} needs whole numbers from {min} to {max} (one, or a list such as 0,1,2), not '{s}'";
+                return false;
+            }
+        }
+        values = list;
         return true;
     }
 

@@ -4,8 +4,8 @@ using Triad.Game.Content;
 namespace Triad.Sim;
 
 /// <summary>
-/// The simulator's program: parses the options, plays the matches one after another and writes
-/// their JSON lines (and with several matches a summary line) to the output. The content is
+/// The simulator's program: parses the options, plays the matches on --jobs threads and writes
+/// their JSON lines in order (and with several matches a summary line per map and mode) to the output. The content is
 /// loaded and checked once, by the game's own loader, before anything is played: every problem
 /// is one line on the error stream. Exit codes: 0 done, 1 the content is broken or a match could
 /// not be played (the reason on the error stream), 2 options not understood.
@@ -56,38 +56,78 @@ public static class SimProgram
             error.WriteLine($"the content in '{content}' has {game.Problems.Count} problem(s), listed above; nothing was played");
             return ExitFailed;
         }
-        float? mode = SimMatch.ModeValue(game, options.Mode);
-        if (mode == null)
+        var plan = new List<MatchPlan>();
+        foreach (int map in options.Maps)
         {
-            error.WriteLine($"mode {options.Mode} is not in the content's map modes ({content}/{MapModesFile})");
-            return ExitFailed;
+            foreach (int modeIndex in options.Modes)
+            {
+                float? mode = SimMatch.ModeValue(game, modeIndex);
+                if (mode == null)
+                {
+                    error.WriteLine($"mode {modeIndex} is not in the content's map modes ({content}/{MapModesFile})");
+                    return ExitFailed;
+                }
+                for (int i = 0; i < options.Matches; i++) plan.Add(new MatchPlan(map, modeIndex, mode.Value, options.Seed + i));
+            }
         }
 
+        var runs = MatchRunner.Start(plan, options.Jobs, p => Play(p, options, content, log, game));
         var results = new List<MatchResult>();
-        for (int i = 0; i < options.Matches; i++)
+        for (int i = 0; i < plan.Count; i++)
         {
-            int seed = options.Seed + i;
-            MatchResult r;
-            SimProfile? profile = options.Profile ? new SimProfile() : null;
-            try
+            // Lines come out in the plan's order, whichever thread finished first.
+            var run = runs.Wait(i);
+            error.Write(run.Errors);
+            if (run.Failure != null)
             {
-                var host = SimMatch.CreateHost(content, seed, log, game);
-                var match = new SimMatch(host, Bots.Create(options.Bot), options.Map, options.Mode, seed) { Profile = profile, Trace = options.Trace ? error : null };
-                match.Load(mode.Value);
-                r = match.Play();
-            }
-            catch (Exception e) when (e is InvalidOperationException or ContentException)
-            {
-                error.WriteLine($"map {options.Map} mode {options.Mode} seed {seed}: {e.Message}");
+                runs.Cancel();
+                error.WriteLine($"map {plan[i].Map} mode {plan[i].Mode} seed {plan[i].Seed}: {run.Failure}");
                 return ExitFailed;
             }
-            if (profile != null) error.WriteLine(profile.ToJson());
+            var r = run.Result!;
             if (options.Hash) output.WriteLine(r.HashJson());
             output.WriteLine(r.ToJson());
             output.Flush();
             results.Add(r);
         }
-        if (options.Matches > 1) output.WriteLine(MatchResult.SummaryJson(results));
+        runs.Join();
+        WriteSummaries(output, options, results);
         return ExitOk;
+    }
+
+    private static MatchRun Play(MatchPlan plan, SimOptions options, string content, SimLog log, GameContent game)
+    {
+        // What a match writes besides its result (its profile, its trace) waits for its turn in the output.
+        var errors = new StringWriter();
+        SimProfile? profile = options.Profile ? new SimProfile() : null;
+        try
+        {
+            // The checked content is shared: its records are never changed by a match.
+            var host = SimMatch.CreateHost(content, plan.Seed, log, game);
+            var match = new SimMatch(host, Bots.Create(options.Bot), plan.Map, plan.Mode, plan.Seed) { Profile = profile, Trace = options.Trace ? errors : null };
+            match.Load(plan.ModeValue);
+            var r = match.Play();
+            if (profile != null) errors.WriteLine(profile.ToJson());
+            return new MatchRun(r, null, errors.ToString());
+        }
+        catch (Exception e) when (e is InvalidOperationException or ContentException)
+        {
+            return new MatchRun(null, e.Message, errors.ToString());
+        }
+    }
+
+    private static void WriteSummaries(TextWriter output, SimOptions options, List<MatchResult> results)
+    {
+        bool groups = options.Maps.Count * options.Modes.Count > 1;
+        if (!groups)
+        {
+            if (options.Matches > 1) output.WriteLine(MatchResult.SummaryJson(results));
+            return;
+        }
+        for (int start = 0; start < results.Count; start += options.Matches)
+        {
+            var group = results.GetRange(start, options.Matches);
+            output.WriteLine(MatchResult.SummaryJson(group, (group[0].Map, group[0].Mode)));
+        }
     }
 }

@@ -58,7 +58,7 @@ public static class StateHash
             }
         }
 
-        Add(ref h, host.Random.NextUInt());
+        Add(ref h, (host.World.Random as Triad.Engine.SeededRandom)?.NextUInt() ?? 0);
         return h;
     }
 

@@ -117,6 +117,39 @@ public class EndToEndTests : IDisposable
         }
     }
 
+    [EndToEndFact]
+    public void A_key_tap_and_two_clicks_shorter_than_a_frame_buy_a_tower_and_double_tap_it_onto_the_field()
+    {
+        string trace = Path.Combine(_folder, "trace.jsonl"), display = Path.Combine(_folder, "display");
+        using var game = Game.Start(_folder, trace, display);
+        try
+        {
+            var layout = game.WaitFor(trace, l => l.TryGetProperty("layout", out _), "the layout line");
+            game.WaitFor(trace, l => State(l) == "Prepare", "the first Prepare");
+            var mouse = game.Mouse();
+            mouse.Move(540, 960);
+
+            // Down and up in one go: the key is up again before the game's next frame.
+            game.XDo("keydown", "1", "keyup", "1");
+            var bought = game.WaitFor(trace, l => Tower(l, "slots", 0) != null, "a tower in the first slot after a key tap");
+            int id = Tower(bought, "slots", 0)!.Value.Id;
+
+            var slot = Point(layout, "slots", 0);
+            mouse.Move(slot.X, slot.Y + 12);
+            game.XDo("mousedown", "1", "mouseup", "1");
+            Thread.Sleep(120);
+            game.XDo("mousedown", "1", "mouseup", "1");
+            var placed = game.WaitFor(trace, l => Tower(l, "positions", 0) != null, "the double-tapped tower on the first position");
+
+            Assert.Equal((id, 1), Tower(placed, "positions", 0));
+            Assert.Null(Tower(placed, "slots", 0));
+        }
+        catch (Exception e) when (e is not Xunit.Sdk.XunitException)
+        {
+            throw new InvalidOperationException(e.Message + "\n" + game.Describe(trace), e);
+        }
+    }
+
     // ---- Reading the trace -----------------------------------------------------------------------
 
     private static bool Flag(JsonElement line, string name) => line.TryGetProperty(name, out var f) && f.ValueKind == JsonValueKind.True;

@@ -7,16 +7,17 @@ using Triad.Desktop.Render;
 using Triad.Desktop.Window;
 using Triad.Engine;
 using Triad.Engine.Data;
-using Triad.Engine.Loop;
+using Triad.Engine.Hosting;
 using Triad.Game.Content;
 using Triad.Game.Scenes;
 
 namespace Triad.Desktop.App;
 
 /// <summary>
-/// The desktop game: checks it can run, opens the window, builds the world on the real adapters
-/// (SQLite store, content folder, raylib audio) and runs the frame loop — input, fixed 1/60 s
-/// ticks from an accumulator (a few at most per display frame), sound, then drawing — until the
+/// The desktop game: checks it can run, opens the window, builds the world's <see cref="Host"/> on
+/// the real adapters (SQLite store, content folder, raylib audio) and runs the display loop — the
+/// window's input events into the host, the host's frame (fixed 1/60 s ticks from its clock, a few
+/// at most per display frame, then sound and the store's commit), then drawing — until the
 /// window is closed. Closing saves. Frame-limited runs (--frames, --screenshot) tick exactly once per
 /// drawn frame so they are repeatable.
 /// </summary>
@@ -88,7 +89,7 @@ public sealed class DesktopApp
         using var audio = new RaylibAudioDevice(Path.Combine(content, "Audio"), _log);
         var device = new DesktopDevice(_log, url => { Raylib.OpenURL(url); return true; }, () => Raylib.IsWindowFocused());
         using var http = new HttpClientHttp(_log);
-        var world = new World(new WorldServices
+        var host = new Host(new WorldServices
         {
             Http = http,
             Log = _log,
@@ -98,6 +99,7 @@ public sealed class DesktopApp
             Audio = audio,
             Device = device,
         });
+        var world = host.World;
         http.Attach(world);
         // Loaded and checked before the first scene: every problem is one error line at start-up.
         GameContent.Of(world);
@@ -111,9 +113,9 @@ public sealed class DesktopApp
         int exit = CommandLine.ExitOk;
         try
         {
-            world.Scenes.LoadSceneNow(startScene);
+            host.LoadScene(startScene);
             if (_options.DemoTowers) Triad.Game.Towers.TowerDemo.Install(world);
-            exit = Loop(window, world, renderer, audio, device, trace);
+            exit = Loop(window, host, renderer, device, trace);
         }
         finally
         {
@@ -134,22 +136,21 @@ public sealed class DesktopApp
         }
     }
 
-    private int Loop(GameWindow window, World world, SceneRenderer renderer, RaylibAudioDevice audio, DesktopDevice device, StateTrace? trace)
+    private int Loop(GameWindow window, Host host, SceneRenderer renderer, DesktopDevice device, StateTrace? trace)
     {
         int? limit = _options.FrameLimit;
-        var clock = new FixedStepClock(GameTime.FixedStep, maxTicksPerFrame: 4);
+        var world = host.World;
+        var input = new WindowInput(MouseButtonHook.TryInstall(_log));
         int frames = 0;
         while (!window.CloseRequested && !device.QuitRequested && !_signalQuit)
         {
             window.HandleKeys();
-            KeyboardFeed.Feed(world.Keyboard);
             var box = window.Letterbox;
-            FeedPointer(world, box);
+            input.Read(host.Input, box);
 
-            int ticks = limit != null ? 1 : clock.Advance(Raylib.GetFrameTime());
-            for (int i = 0; i < ticks; i++) world.Tick(GameTime.FixedStep);
+            if (limit != null) host.RunFrame();
+            else host.Frame(Raylib.GetFrameTime());
             trace?.Write(world);
-            audio.Update();
             window.ShowHandOver(world.Pointer.Over);
 
             Raylib.BeginDrawing();
@@ -165,16 +166,6 @@ public sealed class DesktopApp
             if (last) break;
         }
         return CommandLine.ExitOk;
-    }
-
-    private static void FeedPointer(World world, Letterbox box)
-    {
-        GameWindow.ReadPointer(box, out var position, out bool down, out bool tapped, out bool releasedAndPressed);
-        var pointer = world.Pointer;
-        // A click shorter than one display frame still reaches the game as a press and a release.
-        if (tapped) pointer.SetState(position, true);
-        else if (releasedAndPressed) pointer.SetState(position, false);
-        pointer.SetState(position, down);
     }
 
     private IDisposable ListenForQuitSignals()

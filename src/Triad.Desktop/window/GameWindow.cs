@@ -102,17 +102,6 @@ public sealed unsafe class GameWindow : IDisposable
     /// <summary>Where the window is now, to remember for the next run (the windowed size while fullscreen).</summary>
     public WindowPlacement Placement => IsFullscreen ? _windowed with { Fullscreen = true } : CurrentWindowed();
 
-    /// <summary>The mouse in virtual pixels and whether the left button is down; presses and releases shorter than a frame are kept.</summary>
-    public static void ReadPointer(Letterbox box, out Vector2 position, out bool down, out bool tapped, out bool releasedAndPressed)
-    {
-        position = box.ToVirtual(Raylib.GetMousePosition());
-        down = Raylib.IsMouseButtonDown(MouseButton.Left);
-        bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
-        bool released = Raylib.IsMouseButtonReleased(MouseButton.Left);
-        tapped = pressed && released && !down;
-        releasedAndPressed = pressed && released && down;
-    }
-
     /// <summary>A pointing hand over things that can be pressed (an interactable button), the arrow elsewhere.</summary>
     public void ShowHandOver(Triad.Engine.Scene.GameObject? over)
     {

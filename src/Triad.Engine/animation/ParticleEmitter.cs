@@ -12,7 +12,6 @@ namespace Triad.Engine.Animation;
 /// </summary>
 public sealed class ParticleEmitter : Component, IAnimationStep
 {
-    private static int _seedCounter;
     private Particle[] _particles = new Particle[32];
     private SeededRandom _random = new(0);
     private float _playTime;
@@ -48,7 +47,7 @@ public sealed class ParticleEmitter : Component, IAnimationStep
 
     public ReadOnlySpan<Particle> Particles => _particles;
 
-    protected override void Awake() => _random = new SeededRandom(Interlocked.Increment(ref _seedCounter));
+    protected override void Awake() => _random = new SeededRandom(World.NextParticleSeed());
 
     protected override void OnEnable() { if (PlayOnEnable) Play(); }
 

@@ -10,4 +10,6 @@ public interface IAudioDevice
     void Stop(int handle);
     bool IsPlaying(int handle);
     void SetVolume(int handle, float volume);
+    /// <summary>Catches up once per frame, after its ticks (streams, finished sounds); nothing to do by default.</summary>
+    void Update() { }
 }

@@ -8,4 +8,7 @@ public interface IRandom
 
     /// <summary>A real number from <paramref name="min"/> to <paramref name="max"/>, both included.</summary>
     float Range(float min, float max);
+
+    /// <summary>Starts the sequence again from <paramref name="seed"/>: the host's seed reaches the source the world draws from.</summary>
+    void Reseed(int seed);
 }

@@ -3,8 +3,8 @@ namespace Triad.Engine.Data;
 /// <summary>
 /// The persistent key-value store: integer, real and text values under string keys.
 /// Every read takes the default to return when the key is absent (or holds another type);
-/// a write is visible to the next read at once. <see cref="EndFrame"/> is called by the frame
-/// loop after each frame so an implementation can commit that frame's writes together.
+/// a write is visible to the next read at once. <see cref="EndFrame"/> is called by the host
+/// after each frame so an implementation can commit that frame's writes together.
 /// </summary>
 public interface IKeyValueStore
 {

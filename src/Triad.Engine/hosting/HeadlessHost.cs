@@ -8,9 +8,10 @@ using Triad.Engine.UI;
 namespace Triad.Engine.Hosting;
 
 /// <summary>
-/// The headless host: the real game loop without a window. It builds the same scenes with the
-/// same components, steps whole frames with a chosen frame time, drives the pointer at screen or
-/// world points and reads any object. Rule tests and the match simulator play through it:
+/// The headless host: the engine's <see cref="Hosting.Host"/> without a window. It builds the same
+/// scenes with the same components, runs the host's frame step one tick per frame with a chosen
+/// frame time, reports pointer and key events at screen or world points as the window would, and
+/// reads any object. Rule tests and the match simulator play through it:
 /// <code>
 /// var host = new HeadlessHost(new HeadlessOptions { Resources = fixture, Seed = 7 });
 /// host.World.Scenes.Register("0", BattleScene.Build);
@@ -23,34 +24,34 @@ namespace Triad.Engine.Hosting;
 /// </summary>
 public sealed class HeadlessHost
 {
-    private Vector2 _pointer;
-    private bool _down;
-
     public HeadlessHost(HeadlessOptions? options = null)
     {
         options ??= new HeadlessOptions();
         Log = options.Log ?? new MemoryLog();
         Store = options.Store ?? new MemoryKeyValueStore();
-        Random = new SeededRandom(options.Seed);
-        World = new World(new WorldServices
+        var random = options.Random ?? new SeededRandom(options.Seed ?? 1);
+        if (options.Random != null && options.Seed is int seed) random.Reseed(seed);
+        Host = new Host(new WorldServices
         {
             Log = Log,
-            Random = options.Random ?? Random,
+            Random = random,
             Store = Store,
             Resources = options.Resources ?? new MemoryResources(),
             Audio = options.Audio,
             Http = options.Http,
             Device = options.Device,
-        })
-        {
-            ThrowOnComponentException = options.ThrowOnComponentException,
-        };
+        }, options.ThrowOnComponentException);
     }
 
-    public World World { get; }
+    /// <summary>The host every run goes through; this one feeds it scripted input and steps it one tick per frame.</summary>
+    public Host Host { get; }
+    public World World => Host.World;
     public ILog Log { get; }
     public IKeyValueStore Store { get; }
-    public SeededRandom Random { get; }
+
+    /// <summary>The random source the world draws from.</summary>
+    public IRandom Random => World.Random;
+
     public float FrameTime { get; set; } = GameTime.FixedStep;
 
     public float TimeScale
@@ -59,18 +60,20 @@ public sealed class HeadlessHost
         set => World.Time.TimeScale = value;
     }
 
-    public void Seed(int seed) => Random.Reseed(seed);
+    /// <summary>Reseeds the world's random source.</summary>
+    public void Seed(int seed) => World.Random.Reseed(seed);
 
-    public void LoadScene(string name) => World.Scenes.LoadSceneNow(name);
+    public void LoadScene(string name) => Host.LoadScene(name);
 
+    /// <summary>Runs <paramref name="frames"/> frames of one tick each: input fed, tick, sound, commit.</summary>
     public void Step(int frames = 1)
     {
-        for (int i = 0; i < frames; i++) World.Tick(FrameTime);
+        for (int i = 0; i < frames; i++) Host.RunFrame(1, FrameTime);
     }
 
     public void Step(int frames, float frameTime)
     {
-        for (int i = 0; i < frames; i++) World.Tick(frameTime);
+        for (int i = 0; i < frames; i++) Host.RunFrame(1, frameTime);
     }
 
     /// <summary>Steps until the condition holds or the frame budget is spent; true when it held.</summary>
@@ -79,7 +82,7 @@ public sealed class HeadlessHost
         for (int i = 0; i < maxFrames; i++)
         {
             if (condition()) return true;
-            World.Tick(FrameTime);
+            Host.RunFrame(1, FrameTime);
         }
         return condition();
     }
@@ -88,10 +91,10 @@ public sealed class HeadlessHost
 
     public Vector2 ToScreen(Vector3 world) => World.MainCamera.WorldToScreen(world);
 
-    public void PointerMove(Vector2 screen) { _pointer = screen; World.Pointer.SetState(_pointer, _down); }
-    public void PointerDown(Vector2 screen) { _pointer = screen; _down = true; World.Pointer.SetState(_pointer, true); }
-    public void PointerUp(Vector2 screen) { _pointer = screen; _down = false; World.Pointer.SetState(_pointer, false); }
-    public void PointerUp() => PointerUp(_pointer);
+    public void PointerMove(Vector2 screen) => Host.Input.PointerMove(screen);
+    public void PointerDown(Vector2 screen) => Host.Input.PointerButton(screen, true);
+    public void PointerUp(Vector2 screen) => Host.Input.PointerButton(screen, false);
+    public void PointerUp() => PointerUp(Host.Input.PointerPosition);
 
     public void PointerMoveWorld(Vector3 world) => PointerMove(ToScreen(world));
     public void PointerDownWorld(Vector3 world) => PointerDown(ToScreen(world));
@@ -128,8 +131,8 @@ public sealed class HeadlessHost
     /// <summary>Presses and releases a key; the next frame (which this runs) sees the press.</summary>
     public void PressKey(Input.Key key)
     {
-        World.Keyboard.Press(key);
-        World.Keyboard.Release(key);
+        Host.Input.KeyDown(key);
+        Host.Input.KeyUp(key);
         Step();
     }
 
@@ -138,17 +141,4 @@ public sealed class HeadlessHost
     public GameObject? Find(string path) => World.Find(path);
     public T? Get<T>(bool includeInactive = true) where T : class => World.FindComponent<T>(includeInactive);
     public List<T> GetAll<T>(bool includeInactive = true) where T : class => World.FindComponents<T>(includeInactive);
-}
-
-public sealed class HeadlessOptions
-{
-    public int Seed { get; init; } = 1;
-    public IRandom? Random { get; init; }
-    public IResources? Resources { get; init; }
-    public IKeyValueStore? Store { get; init; }
-    public ILog? Log { get; init; }
-    public Audio.IAudioDevice? Audio { get; init; }
-    public Net.IHttp? Http { get; init; }
-    public Services.IDevice? Device { get; init; }
-    public bool ThrowOnComponentException { get; init; } = true;
 }

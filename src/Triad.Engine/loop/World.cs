@@ -17,8 +17,9 @@ namespace Triad.Engine;
 /// Everything a running game has: the scene tree, the clock, the pointer, the camera and the
 /// platform services. <see cref="Tick"/> runs one frame in a fixed order:
 /// queued main-thread work → pointer events → start and per-frame steps → routines →
-/// the animation pass (which fires named events) → end-of-frame removals and scene loads →
-/// the store's commit. Drawing happens after a tick and never changes state.
+/// the animation pass (which fires named events) → end-of-frame removals and scene loads.
+/// The host (<see cref="Hosting.Host"/>) feeds input before the ticks of a frame and has the store
+/// commit after them. Drawing happens after a frame and never changes state.
 /// </summary>
 public sealed class World
 {
@@ -53,21 +54,50 @@ public sealed class World
         Scenes = new SceneManager(this);
         Pointer = new Pointer(this);
         MainCamera = new OrthoCamera();
-        Active = this;
+        _current = this;
     }
 
+    [ThreadStatic] private static World? _current;
+
     /// <summary>
-    /// The world that is running now. The game's scene singletons look components up here; a
-    /// process runs one world at a time (tests that build several run them one after another).
+    /// The world running on this thread: the one that was built, built a scene or ticked here last
+    /// (or was entered with <see cref="Enter"/>). The game's static accessors read their managers
+    /// from it; each thread has its own, so worlds on different threads never meet.
     /// </summary>
-    public static World? Active { get; set; }
+    public static World? Current => _current;
+
+    /// <summary>The managers of this world, one per class.</summary>
+    public WorldManagers Managers { get; } = new();
+
+    /// <summary>
+    /// Makes this world the current one on this thread until the scope ends (then the one before
+    /// comes back): for code that reads a world between its frames while another world ran here since.
+    /// </summary>
+    public CurrentWorldScope Enter()
+    {
+        var previous = _current;
+        _current = this;
+        return new CurrentWorldScope(previous);
+    }
+
+    internal static void MakeCurrent(World world) => _current = world;
+
+    internal static void Restore(World? previous) => _current = previous;
+
+    private int _particleSeeds;
+
+    /// <summary>
+    /// The seed of the next particle emitter. Counted per world, so the same match gives the same
+    /// particles whatever ran before it in the process.
+    /// </summary>
+    internal int NextParticleSeed() => ++_particleSeeds;
 
     public GameTime Time { get; } = new();
     public Pointer Pointer { get; }
     public Keyboard Keyboard { get; } = new();
     public OrthoCamera MainCamera { get; }
     public SceneManager Scenes { get; }
-    public IRandom Random { get; set; }
+    public IRandom Random { get; }
     public ILog Log { get; }
     public IKeyValueStore Store { get; }
     public IResources Resources { get; }
@@ -147,7 +177,7 @@ public sealed class World
     /// <summary>Runs one frame of <paramref name="realStep"/> seconds (normally <see cref="GameTime.FixedStep"/>).</summary>
     public void Tick(float realStep = GameTime.FixedStep)
     {
-        Active = this;
+        _current = this;
         Time.Advance(realStep);
         RunMainThreadQueue();
         Scenes.StepLoads();
@@ -242,7 +272,6 @@ public sealed class World
         }
         Scenes.RunPendingSceneLoad();
         if (_needsCompaction) Compact();
-        Store.EndFrame();
     }
 
     // ---- Routines ------------------------------------------------------------------------------

@@ -98,6 +98,7 @@ public sealed class SceneManager
     {
         var previous = BuildingScene;
         BuildingScene = name;
+        World.MakeCurrent(_world);
         try { _builders[name](_world); }
         finally { BuildingScene = previous; }
         if (!_loaded.Contains(name)) _loaded.Add(name);

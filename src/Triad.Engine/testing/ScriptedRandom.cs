@@ -15,6 +15,9 @@ public sealed class ScriptedRandom : IRandom
         foreach (var v in script) _script.Enqueue(v);
     }
 
+    /// <summary>Reseeds the generator behind the script (the script stays).</summary>
+    public void Reseed(int seed) => _fallback.Reseed(seed);
+
     public void Enqueue(params float[] values) { foreach (var v in values) _script.Enqueue(v); }
 
     public int Range(int min, int maxExclusive)

@@ -4,23 +4,24 @@ using Triad.Engine.Scene;
 namespace Triad.Game.Core;
 
 /// <summary>
-/// Base of the scene managers that exist once. <see cref="Instance"/> returns the remembered
-/// manager; while none is remembered it looks for one in the running world, remembers the first
-/// it finds and, if the world holds a second one, destroys that one's object. When the world has
-/// none, a new object named "(singleton) " + the class name is made to carry it.
+/// Base of the scene managers that exist once. <see cref="Instance"/> returns the manager the
+/// running world remembers; while it remembers none it looks for one in the world, remembers the
+/// first it finds and, if the world holds a second one, destroys that one's object. When the world
+/// has none, a new object named "(singleton) " + the class name is made to carry it. Each world
+/// remembers its own (<see cref="World.Managers"/>), so worlds on other threads never see it.
 /// </summary>
 public abstract class Singleton<T> : Component where T : Component, new()
 {
-    private static T? _instance;
-
     public static T Instance
     {
         get
         {
-            var world = World.Active ?? throw new InvalidOperationException("no world is running");
-            if (_instance != null && Core.Alive.InWorld(_instance, world)) return _instance;
-            _instance = Find(world) ?? Create(world);
-            return _instance;
+            var world = World.Current ?? throw new InvalidOperationException("no world is running on this thread");
+            var known = world.Managers.Get<T>();
+            if (known != null) return known;
+            var found = Find(world) ?? Create(world);
+            world.Managers.Set(found);
+            return found;
         }
     }
 
@@ -29,11 +30,13 @@ public abstract class Singleton<T> : Component where T : Component, new()
     {
         get
         {
-            var world = World.Active;
+            var world = World.Current;
             if (world == null) return false;
-            if (_instance != null && Core.Alive.InWorld(_instance, world)) return true;
-            _instance = Find(world);
-            return _instance != null;
+            if (world.Managers.Get<T>() != null) return true;
+            var found = Find(world);
+            if (found == null) return false;
+            world.Managers.Set(found);
+            return true;
         }
     }
 
@@ -54,6 +57,6 @@ public abstract class Singleton<T> : Component where T : Component, new()
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(_instance, this)) _instance = null;
+        if (this is T self) World.Managers.Remove(self);
     }
 }

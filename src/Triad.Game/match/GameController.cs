@@ -32,10 +32,8 @@ public partial class GameController : Component
     /// <summary>Waves of every map.</summary>
     public const int maxLvl = 50;
 
-    private static GameController? _instan;
-
     /// <summary>The battle scene's match controller (null outside a match).</summary>
-    public static GameController? Instan => Alive.OrNull(_instan);
+    public static GameController? Instan => Triad.Engine.World.Current?.Managers.Get<GameController>();
 
     // ---- Match state ------------------------------------------------------------------------
 
@@ -172,7 +170,7 @@ public partial class GameController : Component
 
     protected override void Awake()
     {
-        _instan = this;
+        World.Managers.Set(this);
         MapId = MatchChoice.Instance.MAP_ID;
         var content = GameContent.Of(World);
         Levels = content.MapOf(MapId) is { } map ? new List<LevelData>(map.Waves) : new List<LevelData>();
@@ -184,7 +182,7 @@ public partial class GameController : Component
 
     protected override void OnDestroy()
     {
-        if (_instan == this) _instan = null;
+        World.Managers.Remove(this);
     }
 
     protected override void Start()

@@ -16,8 +16,6 @@ namespace Triad.Game.Monsters;
 /// </summary>
 public class MonsterManager : Component
 {
-    private static MonsterManager? _instan;
-
     /// <summary>Every monster object of the scene, walking or pooled. Towers and projectiles scan it.</summary>
     public List<MonsterController> Monsters = new();
 
@@ -45,11 +43,11 @@ public class MonsterManager : Component
     private bool _slowWarned;
 
     /// <summary>The battle scene's spawner (null outside a match).</summary>
-    public static MonsterManager? Instan() => Alive.OrNull(_instan);
+    public static MonsterManager? Instan() => Triad.Engine.World.Current?.Managers.Get<MonsterManager>();
 
     protected override void Awake()
     {
-        _instan = this;
+        World.Managers.Set(this);
         for (int i = 0; i < GameObject.ChildCount; i++)
         {
             var m = GameObject.GetChild(i).GetComponent<MonsterController>();
@@ -59,7 +57,7 @@ public class MonsterManager : Component
 
     protected override void OnDestroy()
     {
-        if (_instan == this) _instan = null;
+        World.Managers.Remove(this);
     }
 
     protected override void Update()

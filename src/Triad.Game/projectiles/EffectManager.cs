@@ -12,10 +12,8 @@ namespace Triad.Game.Projectiles;
 /// </summary>
 public class EffectManager : Component
 {
-    private static EffectManager? _instant;
-
     /// <summary>The battle scene's effect manager (null outside a match).</summary>
-    public static EffectManager? Instant => Alive.OrNull(_instant);
+    public static EffectManager? Instant => Triad.Engine.World.Current?.Managers.Get<EffectManager>();
 
     /// <summary>The gold counter on screen; coins fly to the world point under it.</summary>
     public GameObject? Coint_target;
@@ -36,11 +34,11 @@ public class EffectManager : Component
     /// <summary>Texts of critical-hit numbers ("25!"), made once per number.</summary>
     public NumberTexts CritTexts { get; } = new(10000, "!");
 
-    protected override void Awake() => _instant = this;
+    protected override void Awake() => World.Managers.Set(this);
 
     protected override void OnDestroy()
     {
-        if (_instant == this) _instant = null;
+        World.Managers.Remove(this);
     }
 
     public GameObject? Get_Upgrade() => Take(Upgrade_fx, Upgrade_template, "upgrade flash");

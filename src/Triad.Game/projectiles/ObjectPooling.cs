@@ -14,8 +14,6 @@ namespace Triad.Game.Projectiles;
 /// </summary>
 public class ObjectPooling : Component
 {
-    private static ObjectPooling? _instan;
-
     /// <summary>Every projectile of the pool, free or in use.</summary>
     public List<Bullet_Base> BulletList = new();
 
@@ -26,11 +24,11 @@ public class ObjectPooling : Component
     private readonly HashSet<int> _reported = new();
 
     /// <summary>The battle scene's pool (null outside a match).</summary>
-    public static ObjectPooling? Instan() => Alive.OrNull(_instan);
+    public static ObjectPooling? Instan() => Triad.Engine.World.Current?.Managers.Get<ObjectPooling>();
 
     protected override void Awake()
     {
-        _instan = this;
+        World.Managers.Set(this);
         for (int i = 0; i < GameObject.ChildCount; i++)
         {
             var b = GameObject.GetChild(i).GetComponent<Bullet_Base>();
@@ -40,7 +38,7 @@ public class ObjectPooling : Component
 
     protected override void OnDestroy()
     {
-        if (_instan == this) _instan = null;
+        World.Managers.Remove(this);
     }
 
     /// <summary>

@@ -113,7 +113,7 @@ public partial class TowerManager
 
     private UpgradeEffectController? Effect()
     {
-        if (_effect != null && Alive.InWorld(_effect, World)) return _effect;
+        if (_effect != null && !_effect.GameObject.IsDestroyed) return _effect;
         _effect = UpgradeEffectController.HasInstance ? UpgradeEffectController.Instance : null;
         return _effect;
     }

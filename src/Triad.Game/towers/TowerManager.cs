@@ -48,10 +48,8 @@ public partial class TowerManager : Component
     /// <summary>The notice of a double tap that finds no free unlocked position.</summary>
     public const string FullFieldNotice = "Full field, unlock more!!!";
 
-    private static TowerManager? instan;
-
     /// <summary>The battle scene's tower manager (null outside a match).</summary>
-    public static TowerManager? Instan => Alive.OrNull(instan);
+    public static TowerManager? Instan => Triad.Engine.World.Current?.Managers.Get<TowerManager>();
 
     /// <summary>Not read.</summary>
     public GameObject? TowerPrefab;
@@ -132,7 +130,7 @@ public partial class TowerManager : Component
 
     protected override void Awake()
     {
-        instan = this;
+        World.Managers.Set(this);
         for (int i = 0; i < GameObject.ChildCount; i++)
         {
             var t = GameObject.GetChild(i).GetComponent<TowerController_Base>();
@@ -157,7 +155,7 @@ public partial class TowerManager : Component
 
     protected override void OnDestroy()
     {
-        if (instan == this) instan = null;
+        World.Managers.Remove(this);
     }
 
     // ---- The frame ----------------------------------------------------------------------------

@@ -127,6 +127,29 @@ public class AnimationTests
     }
 
     [Fact]
+    public void A_world_s_particles_fly_the_same_whatever_other_worlds_made_before()
+    {
+        static float[] Flight()
+        {
+            var w = TestWorlds.New();
+            var e = w.CreateObject("fx").AddComponent<ParticleEmitter>();
+            e.Burst = 4;
+            e.LifetimeMin = e.LifetimeMax = 1f;
+            for (int i = 0; i < 10; i++) w.Tick();
+            var xs = new List<float>();
+            foreach (var p in e.Particles) if (p.Alive) xs.Add(p.Position.X);
+            return xs.ToArray();
+        }
+
+        var first = Flight();
+        var others = TestWorlds.New();
+        for (int i = 0; i < 3; i++) others.CreateObject("other").AddComponent<ParticleEmitter>();
+
+        Assert.Equal(4, first.Length);
+        Assert.Equal(first, Flight());
+    }
+
+    [Fact]
     public void A_tween_eases_to_its_target_and_reports_done()
     {
         var w = TestWorlds.New();

@@ -41,4 +41,23 @@ public class RandomTests
         Assert.Equal(100, r.Range(0, 101)); // clamped into the range
         Assert.InRange(r.Range(0, 10), 0, 9);
     }
+
+    private static int[] Draws(IRandom r) => new[] { r.Range(0, 1000), r.Range(0, 1000), r.Range(0, 1000) };
+
+    [Fact]
+    public void The_headless_host_s_seed_reaches_the_source_the_world_draws_from()
+    {
+        var expected = Draws(new SeededRandom(9));
+
+        var seeded = new Triad.Engine.Hosting.HeadlessHost(new Triad.Engine.Hosting.HeadlessOptions { Seed = 9 });
+        Assert.Equal(expected, Draws(seeded.World.Random));
+
+        var given = new Triad.Engine.Hosting.HeadlessHost(new Triad.Engine.Hosting.HeadlessOptions { Random = new ScriptedRandom(seed: 1), Seed = 9 });
+        Assert.Equal(expected, Draws(given.World.Random));
+
+        var reseeded = new Triad.Engine.Hosting.HeadlessHost(new Triad.Engine.Hosting.HeadlessOptions { Random = new ScriptedRandom(seed: 1) });
+        reseeded.Seed(9);
+        Assert.Equal(expected, Draws(reseeded.World.Random));
+        Assert.Same(reseeded.World.Random, reseeded.Random);
+    }
 }

@@ -45,6 +45,30 @@ public class CoreTests
     }
 
     [Fact]
+    public void Worlds_on_two_threads_each_see_their_own_managers()
+    {
+        using var bothBuilt = new Barrier(2);
+        Keeper? Run(List<Keeper> made)
+        {
+            var host = new HeadlessHost();
+            made.Add(host.World.CreateObject("A").AddComponent<Keeper>());
+            bothBuilt.SignalAndWait();
+            host.Step();
+            return Keeper.Instance;
+        }
+        var madeA = new List<Keeper>();
+        var madeB = new List<Keeper>();
+        Keeper? seenA = null, seenB = null;
+        var a = new Thread(() => seenA = Run(madeA));
+        var b = new Thread(() => seenB = Run(madeB));
+        a.Start(); b.Start();
+        a.Join(); b.Join();
+
+        Assert.Same(madeA[0], seenA);
+        Assert.Same(madeB[0], seenB);
+    }
+
+    [Fact]
     public void A_one_shot_event_runs_its_actions_once_and_keeps_later_ones_for_the_next_firing()
     {
         var e = new OneShotEvent();

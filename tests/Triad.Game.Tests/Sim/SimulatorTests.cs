@@ -138,6 +138,47 @@ public class SimulatorTests
     }
 
     [Fact]
+    public void Matches_played_side_by_side_on_several_threads_end_as_they_do_one_after_another()
+    {
+        var plan = new List<MatchPlan>();
+        for (int seed = 1; seed <= 6; seed++) plan.Add(new MatchPlan(MatchContent.Map, 1, 1.5f, seed));
+        static MatchRun Play(MatchPlan p) => new(FixtureMatch(new GreedyBot(), p.Seed, ContentWithBench()).Play(), null, "");
+
+        var one = MatchRunner.Start(plan, 1, Play);
+        var alone = plan.Select((_, i) => one.Wait(i).Result!).ToList();
+        var three = MatchRunner.Start(plan, 3, Play);
+        var side = plan.Select((_, i) => three.Wait(i).Result!).ToList();
+
+        Assert.Equal(alone.Select(r => (r.Seed, r.Hash, r.Frames)), side.Select(r => (r.Seed, r.Hash, r.Frames)));
+        Assert.True(alone.Select(r => r.Hash).Distinct().Count() > 1, "every seed played the same match");
+    }
+
+    [Fact]
+    public void A_match_built_before_another_on_the_same_thread_still_plays_its_own_world()
+    {
+        var first = FixtureMatch(new GreedyBot(), seed: 4);
+        var second = FixtureMatch(new IdleBot(), seed: 4);
+
+        var a = first.Play();
+        var b = second.Play();
+
+        Assert.Equal(FixtureMatch(new GreedyBot(), seed: 4).Play().Hash, a.Hash);
+        Assert.Equal(FixtureMatch(new IdleBot(), seed: 4).Play().Hash, b.Hash);
+    }
+
+    [Fact]
+    public void A_failing_match_is_reported_in_its_place_and_the_others_still_come_back()
+    {
+        var plan = new[] { new MatchPlan(0, 0, 1, 1), new MatchPlan(0, 0, 1, 2), new MatchPlan(0, 0, 1, 3) };
+        var runner = MatchRunner.Start(plan, 2, p => p.Seed == 2 ? throw new InvalidOperationException("broken") : new MatchRun(new MatchResult { Seed = p.Seed }, null, ""));
+
+        Assert.Equal(1, runner.Wait(0).Result!.Seed);
+        Assert.Contains("broken", runner.Wait(1).Failure);
+        Assert.Equal(3, runner.Wait(2).Result!.Seed);
+        runner.Join();
+    }
+
+    [Fact]
     public void The_summary_line_counts_victories_and_the_mean_wave()
     {
         var results = new[]
@@ -150,6 +191,7 @@ public class SimulatorTests
         Assert.Equal("{\"summary\":true,\"matches\":3,\"victories\":1,\"meanWave\":25}", MatchResult.SummaryJson(results));
         var json = ParseLine(MatchResult.SummaryJson(results[1..]));
         Assert.Equal(12.5, json.GetProperty("meanWave").GetDouble());
+        Assert.Equal("{\"summary\":true,\"map\":2,\"mode\":1,\"matches\":3,\"victories\":1,\"meanWave\":25}", MatchResult.SummaryJson(results, (2, 1)));
     }
 
     [Theory]
@@ -161,6 +203,9 @@ public class SimulatorTests
     [InlineData("--matches", "0")]
     [InlineData("--bot", "clever")]
     [InlineData("--map", "0", "extra")]
+    [InlineData("--map", "0,3")]
+    [InlineData("--mode", "1,")]
+    [InlineData("--jobs", "0")]
     public void Options_that_are_not_understood_print_the_usage_and_exit_2(params string[] args)
     {
         var output = new StringWriter();
@@ -176,10 +221,14 @@ public class SimulatorTests
     [Fact]
     public void Understood_options_are_read_as_given()
     {
-        var o = SimOptions.Parse(new[] { "--map", "2", "--mode", "1", "--seed", "-4", "--bot", "idle", "--matches", "7", "--hash" }, out var error);
+        var o = SimOptions.Parse(new[] { "--map", "2", "--mode", "1", "--seed", "-4", "--bot", "idle", "--matches", "7", "--hash", "--jobs", "3" }, out var error);
 
         Assert.Null(error);
         Assert.NotNull(o);
-        Assert.Equal((2, 1, -4, "idle", 7, true), (o!.Map, o.Mode, o.Seed, o.Bot, o.Matches, o.Hash));
+        Assert.Equal((2, 1, -4, "idle", 7, true, 3), (o!.Map, o.Mode, o.Seed, o.Bot, o.Matches, o.Hash, o.Jobs));
+        var table = SimOptions.Parse(new[] { "--map", "0,1,2", "--mode", "2,0" }, out _)!;
+        Assert.Equal(new[] { 0, 1, 2 }, table.Maps);
+        Assert.Equal(new[] { 2, 0 }, table.Modes);
+        Assert.Equal(Environment.ProcessorCount, table.Jobs);
     }
 }

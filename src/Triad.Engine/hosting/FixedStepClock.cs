@@ -1,4 +1,4 @@
-namespace Triad.Desktop.Window;
+namespace Triad.Engine.Hosting;
 
 /// <summary>
 /// Turns real frame times into whole simulation ticks of <see cref="Step"/> seconds. Time left

@@ -1,6 +1,6 @@
-using Triad.Desktop.Window;
+using Triad.Engine.Hosting;
 
-namespace Triad.Desktop.Tests.Window;
+namespace Triad.Engine.Tests.Hosting;
 
 public class FixedStepClockTests
 {

@@ -1,0 +1,52 @@
+using Triad.Engine.Loop;
+
+namespace Triad.Engine.Hosting;
+
+/// <summary>
+/// Runs a world, whatever shows it: the window, the headless host of the tests, the simulator and
+/// the benchmarks all build their world here and advance it with the same frame step —
+/// the input reported since the last frame is fed, the ticks run, the sound device catches up,
+/// and the store commits what the frame wrote. A shell only reads its device into
+/// <see cref="Input"/> and draws the world after a frame.
+/// </summary>
+public sealed class Host
+{
+    public Host(WorldServices services, bool throwOnComponentException = false)
+    {
+        World = new World(services) { ThrowOnComponentException = throwOnComponentException };
+    }
+
+    public World World { get; }
+
+    /// <summary>Input events waiting for the next frame.</summary>
+    public HostInput Input { get; } = new();
+
+    /// <summary>Turns real frame times into ticks for <see cref="Frame(float)"/>: at most four per frame.</summary>
+    public FixedStepClock Clock { get; } = new(GameTime.FixedStep, maxTicksPerFrame: 4);
+
+    /// <summary>The length of one tick in seconds.</summary>
+    public float TickLength { get; set; } = GameTime.FixedStep;
+
+    /// <summary>Builds a scene at once, alone: the first scene of a run.</summary>
+    public bool LoadScene(string name) => World.Scenes.LoadSceneNow(name);
+
+    /// <summary>One display frame that took <paramref name="realSeconds"/>: as many ticks as the clock gives (maybe none).</summary>
+    public int Frame(float realSeconds)
+    {
+        int ticks = Clock.Advance(realSeconds);
+        RunFrame(ticks, TickLength);
+        return ticks;
+    }
+
+    /// <summary>One frame of exactly <paramref name="ticks"/> ticks of <paramref name="tickLength"/> seconds.</summary>
+    public void RunFrame(int ticks, float tickLength)
+    {
+        Input.FeedTo(World);
+        for (int i = 0; i < ticks; i++) World.Tick(tickLength);
+        World.Audio.Update();
+        World.Store.EndFrame();
+    }
+
+    /// <summary>One frame of one tick of <see cref="TickLength"/>: the fixed step of repeatable runs.</summary>
+    public void RunFrame() => RunFrame(1, TickLength);
+}
