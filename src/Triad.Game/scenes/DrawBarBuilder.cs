@@ -85,7 +85,10 @@ public static class DrawBarBuilder
         BuildCardInfo(table);
         BuildTab(world);
 
-        var help = Node(table, "Help", 0, HelpTop, 1080, 1920 - HelpTop).AddComponent<Text>();
+        // The key line stays when the bar is closed: Space and Esc still work then.
+        var keys = world.CreateObject("Key help");
+        keys.AddComponent<LayoutRect>().Stretch();
+        var help = Node(keys, "Help", 0, HelpTop, 1080, 1920 - HelpTop).AddComponent<Text>();
         Style(help, HelpSize, TextAlign.Center);
         help.Outline = 2;
         help.Color = Color.FromHex("#B9C7DE");

@@ -91,6 +91,7 @@ public class DrawBarMatchTests
         Assert.False(m.DrawTable!.ActiveSelf);
         f.Step();
         Assert.True(tab.ActiveSelf);
+        Assert.True(f.Host.Find("Key help/Help")!.ActiveInHierarchy, "the key line goes with the bar");
         f.Host.Tap(tab.GetComponent<Triad.Engine.UI.Button>()!);
         Assert.True(m.DrawTable.ActiveSelf);
         f.Step();
@@ -187,7 +188,7 @@ public class DrawBarMatchTests
     public void The_key_help_line_is_at_least_12_pixels_high_in_a_540_by_960_window_and_clear_of_the_buttons()
     {
         var f = MatchFixture.Start();
-        var help = LineController.Instance.DrawTable!.Find("Help")!.GetComponent<Triad.Engine.UI.Text>()!;
+        var help = f.Host.Find("Key help/Help")!.GetComponent<Triad.Engine.UI.Text>()!;
         Assert.Equal(DrawBarKeys.HelpText, help.Value);
         Assert.True(help.FontSize * 960f / 1920f >= 12f, $"the help text is {help.FontSize * 0.5f} px high at 540 × 960");
         var line = help.Rect.ScreenRect;
