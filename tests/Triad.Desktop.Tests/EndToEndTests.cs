@@ -7,10 +7,10 @@ namespace Triad.Desktop.Tests;
 
 /// <summary>
 /// The real game in its real window under Xvfb, played with the mouse and the keyboard from
-/// outside through xdotool, read back through the game's --trace dump: a draw card is clicked and
-/// its tower dragged onto an active position; a card bought with a short tap of 1, its tower
-/// double-clicked onto the field with two short clicks, the match paused with Esc and played to
-/// its game-over panel, under which the draw bar answers nothing.
+/// outside through xdotool and read back through the game's --trace dump: a draw card clicked and
+/// its tower dragged onto an active position; a key tap and two short clicks; a card bought with a
+/// tap of 1, its tower double-clicked onto the field, the match paused with Esc and played to its
+/// game-over panel, under which the draw bar answers nothing.
 /// </summary>
 public class EndToEndTests : IDisposable
 {
@@ -26,90 +26,32 @@ public class EndToEndTests : IDisposable
     [EndToEndFact]
     public void A_card_clicked_and_its_tower_dragged_onto_a_position_stands_there()
     {
-        string trace = Path.Combine(_folder, "trace.jsonl"), display = Path.Combine(_folder, "display");
-        using var game = Game.Start(_folder, trace, display);
+        string trace = Path.Combine(_folder, "trace.jsonl");
+        using var game = GameUnderXvfb.Start(_folder, new[] { "--scene", "0", "--seed", "5", "--data-dir", _folder, "--trace", trace });
         try
         {
             var layout = game.WaitFor(trace, l => l.TryGetProperty("layout", out _), "the layout line");
             game.WaitFor(trace, l => State(l) == "Prepare", "the first Prepare");
-            var mouse = game.Mouse();
+            var mouse = new Mouse(game);
 
             // One move first, so the window knows where the pointer is before the first press.
             mouse.Move(540, 960);
+            PickFirstTalent(game, mouse, trace);
             var card = Point(layout, "cards", 0);
-            mouse.Click(card.X, card.Y);
-            var bought = game.WaitFor(trace, l => Tower(l, "slots", 0) != null, "a tower in the first slot");
+            var bought = InSomePrepare(game, trace, () => mouse.Click(card.X, card.Y), l => Tower(l, "slots", 0) != null, "a tower in the first slot");
             int id = Tower(bought, "slots", 0)!.Value.Id;
 
             // The tower stands a little under the slot's centre; the first position is open from the start.
             var slot = Point(layout, "slots", 0);
             var pos = Point(layout, "positions", 0);
-            mouse.Drag(slot.X, slot.Y + 12, pos.X, pos.Y);
-            var placed = game.WaitFor(trace, l => Tower(l, "positions", 0) != null, "a tower on the first position");
+            var placed = InSomePrepare(game, trace, () => mouse.Drag(slot.X, slot.Y + 12, pos.X, pos.Y), l => Tower(l, "positions", 0) != null, "a tower on the first position");
 
             Assert.Equal((id, 1), Tower(placed, "positions", 0));
             Assert.Null(Tower(placed, "slots", 0));
-            // Placing is free: only the card cost gold.
-            Assert.Equal(Gold(bought), Gold(placed));
-        }
-        catch (Exception e) when (e is not Xunit.Sdk.XunitException)
-        {
-            throw new InvalidOperationException(e.Message + "\n" + game.Describe(trace), e);
-        }
-    }
-
-    [EndToEndFact]
-    public void Keys_and_short_clicks_play_a_match_to_its_end_and_nothing_under_the_game_over_panel_answers()
-    {
-        string trace = Path.Combine(_folder, "trace.jsonl"), display = Path.Combine(_folder, "display");
-        using var game = Game.Start(_folder, trace, display);
-        try
-        {
-            var layout = game.WaitFor(trace, l => l.TryGetProperty("layout", out _), "the layout line");
-            var first = game.WaitFor(trace, l => State(l) == "Prepare", "the first Prepare");
-            var mouse = game.Mouse();
-            mouse.Move(540, 700);
-            Assert.Contains("Icon (64 x 64)", game.XDo("xprop", "-id", game.Window, "_NET_WM_ICON"), StringComparison.Ordinal);
-
-            // A short tap of 1 buys the first card into the first slot.
-            game.Key("1");
-            var bought = game.WaitFor(trace, l => Tower(l, "slots", 0) != null, "a tower bought with the key 1");
-            Assert.True(Gold(bought) < Gold(first));
-
-            // Two short clicks 120 ms apart on the bench tower move it onto the first open position.
-            var slot = Point(layout, "slots", 0);
-            mouse.DoubleClick(slot.X, slot.Y + 12);
-            var placed = game.WaitFor(trace, l => Tower(l, "positions", 0) != null && Tower(l, "slots", 0) == null, "the double-clicked tower on the field");
-            Assert.Equal(Tower(bought, "slots", 0), Tower(placed, "positions", 0));
-
-            // Esc pauses and Esc again goes on.
-            game.Key("Escape");
-            game.WaitFor(trace, l => Flag(l, "paused"), "the pause");
-            game.Key("Escape");
-            game.WaitFor(trace, l => State(l) != null && !Flag(l, "paused") && Frame(l) > Frame(placed), "the end of the pause");
-
-            // The tower is sold again, and the waves run at double speed until the hit points are gone.
-            var pos = Point(layout, "positions", 0);
-            var trash = Spot(layout, "trash");
-            mouse.Drag(pos.X, pos.Y + 20, trash.X, trash.Y);
-            game.WaitFor(trace, l => Tower(l, "positions", 0) == null && Frame(l) > Frame(placed), "the tower sold");
-            var over = game.PlayUntil(trace, l => Flag(l, "over") && State(l) == "GameOver", "the game-over panel", TimeSpan.FromMinutes(3));
-
-            // Under the panel the draw bar is dead: a card, the redraw and the lock by mouse and by key.
-            var card = Point(layout, "cards", 0);
-            mouse.Click(card.X, card.Y);
-            var redraw = Spot(layout, "redraw");
-            mouse.Click(redraw.X, redraw.Y);
-            var lockButton = Spot(layout, "lock");
-            mouse.Click(lockButton.X, lockButton.Y);
-            game.Key("1");
-            game.Key("r");
-            Thread.Sleep(1000);
-            var last = game.Last(trace);
-            Assert.Equal(Gold(over), Gold(last));
-            Assert.Equal(Cards(over), Cards(last));
-            Assert.Null(Tower(last, "slots", 0));
-            Assert.True(Flag(last, "over"));
+            // Placing is free: the line before the tower stood there shows the same gold.
+            var lines = GameUnderXvfb.ReadTrace(trace).Where(l => State(l) != null).ToList();
+            int at = lines.FindIndex(l => Tower(l, "positions", 0) != null);
+            Assert.Equal(Gold(lines[at - 1]), Gold(lines[at]));
         }
         catch (Exception e) when (e is not Xunit.Sdk.XunitException)
         {
@@ -120,14 +62,15 @@ public class EndToEndTests : IDisposable
     [EndToEndFact]
     public void A_key_tap_and_two_clicks_shorter_than_a_frame_buy_a_tower_and_double_tap_it_onto_the_field()
     {
-        string trace = Path.Combine(_folder, "trace.jsonl"), display = Path.Combine(_folder, "display");
-        using var game = Game.Start(_folder, trace, display);
+        string trace = Path.Combine(_folder, "trace.jsonl");
+        using var game = GameUnderXvfb.Start(_folder, new[] { "--scene", "0", "--seed", "5", "--data-dir", _folder, "--trace", trace });
         try
         {
             var layout = game.WaitFor(trace, l => l.TryGetProperty("layout", out _), "the layout line");
             game.WaitFor(trace, l => State(l) == "Prepare", "the first Prepare");
-            var mouse = game.Mouse();
+            var mouse = new Mouse(game);
             mouse.Move(540, 960);
+            PickFirstTalent(game, mouse, trace);
 
             // Down and up in one go: the key is up again before the game's next frame.
             game.XDo("keydown", "1", "keyup", "1");
@@ -150,7 +93,107 @@ public class EndToEndTests : IDisposable
         }
     }
 
-    // ---- Reading the trace -----------------------------------------------------------------------
+    [EndToEndFact]
+    public void Keys_and_short_clicks_play_a_match_to_its_end_and_nothing_under_the_game_over_panel_answers()
+    {
+        string trace = Path.Combine(_folder, "trace.jsonl");
+        using var game = GameUnderXvfb.Start(_folder, new[] { "--scene", "0", "--seed", "5", "--data-dir", _folder, "--trace", trace });
+        try
+        {
+            var layout = game.WaitFor(trace, l => l.TryGetProperty("layout", out _), "the layout line");
+            game.WaitFor(trace, l => State(l) == "Prepare", "the first Prepare");
+            var mouse = new Mouse(game);
+            mouse.Move(540, 700);
+            string window = game.WindowId();
+            Assert.Contains("Icon (64 x 64)", game.XProp("-id", window, "_NET_WM_ICON"), StringComparison.Ordinal);
+            PickFirstTalent(game, mouse, trace);
+            var first = Last(trace);
+
+            // A short tap of 1 buys the first card into the first slot.
+            Key(game, window, "1");
+            var bought = game.WaitFor(trace, l => Tower(l, "slots", 0) != null, "a tower bought with the key 1");
+            Assert.True(Gold(bought) < Gold(first));
+
+            // Two short clicks 120 ms apart on the bench tower move it onto the first open position.
+            var slot = Point(layout, "slots", 0);
+            mouse.Move(slot.X, slot.Y + 12);
+            game.XDo("click", "--repeat", "2", "--delay", "120", "1");
+            var placed = game.WaitFor(trace, l => Tower(l, "positions", 0) != null && Tower(l, "slots", 0) == null, "the double-clicked tower on the field");
+            Assert.Equal(Tower(bought, "slots", 0), Tower(placed, "positions", 0));
+
+            // Esc pauses and Esc again goes on.
+            Key(game, window, "Escape");
+            game.WaitFor(trace, l => Flag(l, "paused"), "the pause");
+            Key(game, window, "Escape");
+            game.WaitFor(trace, l => State(l) != null && !Flag(l, "paused") && Frame(l) > Frame(placed), "the end of the pause");
+
+            // The tower is sold again, and the waves run at double speed until the hit points are gone.
+            var pos = Point(layout, "positions", 0);
+            var trash = Spot(layout, "trash");
+            mouse.Drag(pos.X, pos.Y + 20, trash.X, trash.Y);
+            game.WaitFor(trace, l => Tower(l, "positions", 0) == null && Frame(l) > Frame(placed), "the tower sold");
+            var over = PlayUntil(game, window, mouse, trace, l => Flag(l, "over") && State(l) == "GameOver", "the game-over panel", TimeSpan.FromMinutes(4));
+
+            // Under the panel the draw bar is dead: a card, the redraw and the lock by mouse and by key.
+            var card = Point(layout, "cards", 0);
+            mouse.Click(card.X, card.Y);
+            var redraw = Spot(layout, "redraw");
+            mouse.Click(redraw.X, redraw.Y);
+            var lockButton = Spot(layout, "lock");
+            mouse.Click(lockButton.X, lockButton.Y);
+            Key(game, window, "1");
+            Key(game, window, "r");
+            Thread.Sleep(1000);
+            var last = Last(trace);
+            Assert.Equal(Gold(over), Gold(last));
+            Assert.Equal(Cards(over), Cards(last));
+            Assert.Null(Tower(last, "slots", 0));
+            Assert.True(Flag(last, "over"));
+        }
+        catch (Exception e) when (e is not Xunit.Sdk.XunitException)
+        {
+            throw new InvalidOperationException(e.Message + "\n" + game.Describe(trace), e);
+        }
+    }
+
+    // A short tap of a key (xdotool's press and release, a few milliseconds apart) to the game's window.
+    private static void Key(GameUnderXvfb game, string window, string key)
+    {
+        game.XDo("windowfocus", "--sync", window);
+        game.XDo("key", key);
+        Thread.Sleep(150);
+    }
+
+    private static JsonElement Last(string trace) => GameUnderXvfb.ReadTrace(trace).Last(l => State(l) != null);
+
+    /// <summary>
+    /// Plays on with the keyboard until a trace line satisfies <paramref name="test"/>: Space starts
+    /// every wave, steps its fight to double speed and skips the pause after it; a boss wave's
+    /// talent offer gets its first card picked.
+    /// </summary>
+    private static JsonElement PlayUntil(GameUnderXvfb game, string window, Mouse mouse, string trace, Func<JsonElement, bool> test, string what, TimeSpan within)
+    {
+        var clock = Stopwatch.StartNew();
+        int spedUp = -1;
+        while (clock.Elapsed < within)
+        {
+            var lines = GameUnderXvfb.ReadTrace(trace);
+            foreach (var line in lines)
+                if (test(line)) return line;
+            var last = lines.LastOrDefault(l => State(l) != null);
+            string? state = last.ValueKind == JsonValueKind.Object ? State(last) : null;
+            int wave = state != null ? Wave(last) : -1;
+            if (state == "Done") mouse.Click(OfferCard.X, OfferCard.Y);
+            if (state is "Prepare" or "Done") Key(game, window, "space");
+            else if (state == "Fight" && spedUp != wave)
+            {
+                Key(game, window, "space");
+                spedUp = wave;
+            }
+            Thread.Sleep(400);
+        }
+        throw new TimeoutException($"no trace line with {what} within {within}");
+    }
 
     private static bool Flag(JsonElement line, string name) => line.TryGetProperty(name, out var f) && f.ValueKind == JsonValueKind.True;
 
@@ -165,9 +208,43 @@ public class EndToEndTests : IDisposable
         return (p[0].GetSingle(), p[1].GetSingle());
     }
 
+    /// <summary>
+    /// Does <paramref name="act"/> in a wave's preparation and waits for its effect. On a loaded
+    /// machine the countdown can run out before the pointer gets there (cards are bought in the
+    /// preparation only); then it is done again in the next wave's.
+    /// </summary>
+    private static JsonElement InSomePrepare(GameUnderXvfb game, string trace, Action act, Func<JsonElement, bool> done, string what)
+    {
+        int wave = -1;
+        for (int attempt = 0; attempt < 3; attempt++)
+        {
+            // A wave with no tower to stop it lasts until its monsters walk the whole road.
+            var prepare = game.TryWaitFor(trace, l => State(l) == "Prepare" && Wave(l) > wave, "a wave's preparation", TimeSpan.FromMinutes(3))
+                ?? throw new TimeoutException("no wave's preparation within three minutes");
+            wave = Wave(prepare);
+            act();
+            if (game.TryWaitFor(trace, done, what, TimeSpan.FromSeconds(8)) is { } line) return line;
+        }
+        throw new TimeoutException($"no trace line with {what} in three preparations");
+    }
+
+    // ---- Reading the trace -----------------------------------------------------------------------
+
+    private static int Wave(JsonElement line) => line.GetProperty("wave").GetInt32();
+
     private static string? State(JsonElement line) => line.TryGetProperty("state", out var s) ? s.GetString() : null;
 
     private static int Gold(JsonElement line) => line.GetProperty("gold").GetInt32();
+
+    /// <summary>The middle of the talent offer's first card, in screen pixels of the 1080 × 1920 layout.</summary>
+    private static readonly (float X, float Y) OfferCard = (540, 730);
+
+    // The first wave opens the talent offer over the field: its first card is picked.
+    private static void PickFirstTalent(Game game, Mouse mouse, string trace)
+    {
+        mouse.Click(OfferCard.X, OfferCard.Y);
+        game.WaitFor(trace, l => l.TryGetProperty("items", out var n) && n.GetInt32() >= 1, "a picked talent item");
+    }
 
     private static (float X, float Y) Point(JsonElement layout, string list, int i)
     {
@@ -184,176 +261,16 @@ public class EndToEndTests : IDisposable
         return (t[0].GetInt32(), t[1].GetInt32());
     }
 
-    // ---- The game under Xvfb -------------------------------------------------------------------
-
-    private sealed class Game : IDisposable
-    {
-        private readonly Process _process;
-        private readonly string _displayFile;
-        private readonly Stopwatch _clock = Stopwatch.StartNew();
-        private readonly System.Text.StringBuilder _stderr = new();
-        private string? _display, _auth;
-
-        private Game(Process process, string displayFile)
-        {
-            _process = process;
-            _displayFile = displayFile;
-        }
-
-        public static Game Start(string dataDir, string trace, string displayFile)
-        {
-            var info = new ProcessStartInfo { FileName = DesktopProcess.XvfbRun!, UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            // xvfb-run picks a free display; the game's shell tells it to the test before it starts.
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "sh", "-c", "printf '%s\\n%s\\n' \"$DISPLAY\" \"$XAUTHORITY\" > \"$0\"; exec dotnet \"$@\"", displayFile,
-                         DesktopProcess.GameDll, "--scene", "0", "--seed", "5", "--data-dir", dataDir, "--trace", trace })
-                info.ArgumentList.Add(a);
-            info.Environment["TRIAD_LOG"] = "warning";
-            var p = Process.Start(info)!;
-            var g = new Game(p, displayFile);
-            p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (g._stderr) g._stderr.AppendLine(e.Data); };
-            p.OutputDataReceived += (_, _) => { };
-            p.BeginErrorReadLine();
-            p.BeginOutputReadLine();
-            return g;
-        }
-
-        /// <summary>Waits (up to a minute) for a trace line that satisfies <paramref name="test"/>, and returns it.</summary>
-        public JsonElement WaitFor(string trace, Func<JsonElement, bool> test, string what)
-        {
-            var until = _clock.Elapsed + TimeSpan.FromSeconds(60);
-            while (_clock.Elapsed < until)
-            {
-                if (_process.HasExited) throw new InvalidOperationException($"the game ended (exit {_process.ExitCode}) before {what}");
-                foreach (var line in Lines(trace))
-                    if (test(line)) return line;
-                Thread.Sleep(50);
-            }
-            throw new TimeoutException($"no trace line with {what} within a minute");
-        }
-
-        private static List<JsonElement> Lines(string trace)
-        {
-            var list = new List<JsonElement>();
-            if (!File.Exists(trace)) return list;
-            string text;
-            using (var s = new FileStream(trace, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete))
-            using (var r = new StreamReader(s)) text = r.ReadToEnd();
-            foreach (var line in text.Split('\n'))
-            {
-                if (line.Length == 0 || line[^1] != '}') continue;
-                try { list.Add(JsonDocument.Parse(line).RootElement.Clone()); }
-                catch (JsonException) { }
-            }
-            return list;
-        }
-
-        /// <summary>The last trace line of the match state.</summary>
-        public JsonElement Last(string trace) => Lines(trace).Last(l => State(l) != null);
-
-        /// <summary>
-        /// Plays on with the keyboard until a trace line satisfies <paramref name="test"/>: Space
-        /// starts every wave, steps its fight to double speed and skips the pause after it.
-        /// </summary>
-        public JsonElement PlayUntil(string trace, Func<JsonElement, bool> test, string what, TimeSpan within)
-        {
-            var until = _clock.Elapsed + within;
-            int spedUp = -1;
-            while (_clock.Elapsed < until)
-            {
-                if (_process.HasExited) throw new InvalidOperationException($"the game ended (exit {_process.ExitCode}) before {what}");
-                var lines = Lines(trace);
-                foreach (var line in lines)
-                    if (test(line)) return line;
-                var last = lines.LastOrDefault(l => State(l) != null);
-                string? state = last.ValueKind == JsonValueKind.Object ? State(last) : null;
-                int wave = state != null ? last.GetProperty("wave").GetInt32() : -1;
-                if (state is "Prepare" or "Done") Key("space");
-                else if (state == "Fight" && spedUp != wave)
-                {
-                    Key("space");
-                    spedUp = wave;
-                }
-                Thread.Sleep(400);
-            }
-            throw new TimeoutException($"no trace line with {what} within {within}");
-        }
-
-        /// <summary>The game's window id (found by <see cref="Mouse"/>).</summary>
-        public string Window { get; private set; } = "";
-
-        /// <summary>A short tap of a key (xdotool's press and release, a few milliseconds apart) to the game's window.</summary>
-        public void Key(string key)
-        {
-            XDo("windowfocus", "--sync", Window);
-            XDo("key", key);
-            Thread.Sleep(150);
-        }
-
-        /// <summary>The mouse of the game's window, in the game's virtual pixels.</summary>
-        public Mouse Mouse()
-        {
-            var lines = File.ReadAllLines(_displayFile);
-            _display = lines[0];
-            _auth = lines.Length > 1 ? lines[1] : "";
-            string window = "";
-            for (int i = 0; i < 100 && window.Length == 0; i++)
-            {
-                window = XDo("search", "--name", "Triad Defense").Split('\n')[0].Trim();
-                if (window.Length == 0) Thread.Sleep(100);
-            }
-            Assert.False(window.Length == 0, "xdotool found no window named Triad Defense");
-            Window = window;
-            var geometry = new Dictionary<string, float>();
-            foreach (var row in XDo("getwindowgeometry", "--shell", window).Split('\n'))
-            {
-                int eq = row.IndexOf('=');
-                if (eq > 0 && float.TryParse(row[(eq + 1)..], NumberStyles.Float, CultureInfo.InvariantCulture, out var v)) geometry[row[..eq]] = v;
-            }
-            return new Mouse(this, geometry["X"], geometry["Y"], geometry["WIDTH"], geometry["HEIGHT"]);
-        }
-
-        /// <summary>Runs xdotool (or, with "xprop" first, xprop) on the game's display and returns what it printed.</summary>
-        public string XDo(params string[] args)
-        {
-            bool xprop = args.Length > 0 && args[0] == "xprop";
-            var info = new ProcessStartInfo { FileName = xprop ? "xprop" : "xdotool", UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-            foreach (var a in xprop ? args[1..] : args) info.ArgumentList.Add(a);
-            info.Environment["DISPLAY"] = _display;
-            if (!string.IsNullOrEmpty(_auth)) info.Environment["XAUTHORITY"] = _auth;
-            using var p = Process.Start(info)!;
-            string output = p.StandardOutput.ReadToEnd();
-            p.WaitForExit(10_000);
-            return output;
-        }
-
-        public string Describe(string trace)
-        {
-            var lines = File.Exists(trace) ? File.ReadAllLines(trace) : Array.Empty<string>();
-            string err;
-            lock (_stderr) err = _stderr.ToString();
-            return "trace:\n" + string.Join("\n", lines.TakeLast(6)) + "\nstderr:\n" + err;
-        }
-
-        public void Dispose()
-        {
-            try { if (!_process.HasExited) _process.Kill(entireProcessTree: true); }
-            catch (InvalidOperationException) { }
-            _process.WaitForExit(10_000);
-            _process.Dispose();
-        }
-    }
-
     /// <summary>Moves and presses the pointer at virtual points (1080 × 1920) of the letterboxed window.</summary>
     private sealed class Mouse
     {
-        private readonly Game _game;
+        private readonly GameUnderXvfb _game;
         private readonly float _x, _y, _scale, _offsetX, _offsetY;
 
-        public Mouse(Game game, float x, float y, float width, float height)
+        public Mouse(GameUnderXvfb game)
         {
             _game = game;
-            _x = x;
-            _y = y;
+            (_x, _y, float width, float height) = game.Geometry();
             _scale = MathF.Min(width / 1080f, height / 1920f);
             _offsetX = MathF.Floor((width - 1080f * _scale) * 0.5f);
             _offsetY = MathF.Floor((height - 1920f * _scale) * 0.5f);
@@ -370,27 +287,27 @@ public class EndToEndTests : IDisposable
         {
             Move(vx, vy);
             _game.XDo("mousedown", "1");
-            Thread.Sleep(120);
+            // Held for several frames even on a loaded machine: a press and release that fall
+            // between two frames can reach the game as neither.
+            Thread.Sleep(400);
             _game.XDo("mouseup", "1");
             Thread.Sleep(120);
         }
 
-        /// <summary>Two short clicks 120 ms apart (each a press and a release a few milliseconds apart).</summary>
-        public void DoubleClick(float vx, float vy)
-        {
-            Move(vx, vy);
-            _game.XDo("click", "--repeat", "2", "--delay", "120", "1");
-            Thread.Sleep(200);
-        }
-
         public void Drag(float fromX, float fromY, float toX, float toY)
         {
+            // Slow enough that a loaded machine's frames still see the press, the moves and the
+            // release apart.
             Move(fromX, fromY);
             _game.XDo("mousedown", "1");
-            Thread.Sleep(150);
+            Thread.Sleep(400);
             const int steps = 12;
-            for (int i = 1; i <= steps; i++) Move(fromX + (toX - fromX) * i / steps, fromY + (toY - fromY) * i / steps);
-            Thread.Sleep(150);
+            for (int i = 1; i <= steps; i++)
+            {
+                Move(fromX + (toX - fromX) * i / steps, fromY + (toY - fromY) * i / steps);
+                Thread.Sleep(60);
+            }
+            Thread.Sleep(400);
             _game.XDo("mouseup", "1");
             Thread.Sleep(150);
         }

@@ -14,6 +14,9 @@ internal sealed class SqliteFrameWriter : IDisposable
         "INSERT INTO kv (key, type, value) VALUES (?1, ?2, ?3) " +
         "ON CONFLICT(key) DO UPDATE SET type = excluded.type, value = excluded.value";
     private const string DeleteSql = "DELETE FROM kv WHERE key = ?1";
+    private const string CountDeletedSql =
+        "INSERT INTO kv_meta (name, value) VALUES ('deleted', ?1) " +
+        "ON CONFLICT(name) DO UPDATE SET value = value + excluded.value";
 
     // A span of length 0 reaches SQLite as a null pointer, which binds NULL rather than '';
     // the empty text is bound from this lone terminator instead.
@@ -25,6 +28,7 @@ internal sealed class SqliteFrameWriter : IDisposable
     private readonly sqlite3_stmt _rollback;
     private readonly sqlite3_stmt _upsert;
     private readonly sqlite3_stmt _delete;
+    private readonly sqlite3_stmt _countDeleted;
     private bool _disposed;
 
     public SqliteFrameWriter(SqliteConnection connection)
@@ -35,6 +39,7 @@ internal sealed class SqliteFrameWriter : IDisposable
         _rollback = Prepare("ROLLBACK");
         _upsert = Prepare(UpsertSql);
         _delete = Prepare(DeleteSql);
+        _countDeleted = Prepare(CountDeletedSql);
     }
 
     public void Begin() => Run(_begin);
@@ -84,6 +89,21 @@ internal sealed class SqliteFrameWriter : IDisposable
         }
     }
 
+    /// <summary>Adds the frame's deletions to the file's count of deleted keys (inside the frame's transaction).</summary>
+    public void CountDeleted(int count)
+    {
+        try
+        {
+            Check(raw.sqlite3_bind_int(_countDeleted, 1, count));
+            Step(_countDeleted);
+        }
+        finally
+        {
+            raw.sqlite3_reset(_countDeleted);
+            raw.sqlite3_clear_bindings(_countDeleted);
+        }
+    }
+
     /// <summary>Ends a transaction left open by a failed write; SQLite may already have rolled it back.</summary>
     public void RollbackIfOpen()
     {
@@ -101,6 +121,7 @@ internal sealed class SqliteFrameWriter : IDisposable
         _rollback.Dispose();
         _upsert.Dispose();
         _delete.Dispose();
+        _countDeleted.Dispose();
     }
 
     private sqlite3_stmt Prepare(string sql)

@@ -11,10 +11,15 @@ namespace Triad.Desktop.Adapters;
 /// <see cref="EndFrame"/> (or by <see cref="Dispose"/>). A process killed at any moment keeps every
 /// frame whose EndFrame returned and never half of one.
 ///
-/// A file that cannot be read as a store, or fails its integrity check, is renamed to
-/// "&lt;name&gt;.corrupt-&lt;UTC yyyyMMddTHHmmssZ&gt;" with its -wal/-shm files and the store starts from
-/// "&lt;name&gt;.backup" when that is sound, else empty. The backup is written with SQLite's backup API
-/// at open and every <c>backupEveryCommits</c> commits, to a temporary name renamed into place.
+/// A file that cannot be read as a store (empty, unreadable, a folder in its place, not a database),
+/// fails its integrity check, or holds fewer entries than its backup without deletions by the game
+/// to account for them, is renamed to "&lt;name&gt;.corrupt-&lt;UTC yyyyMMddTHHmmssZ&gt;" with its
+/// -wal/-shm files and the store starts from "&lt;name&gt;.backup" when that is sound, else empty.
+/// The backup is written with SQLite's backup API at open and every <c>backupEveryCommits</c>
+/// commits, to a temporary name renamed into place, and never by a store that holds less than the
+/// backup unless the game deleted that much (the file counts its deletions); a damaged backup is
+/// moved aside like the file. When the file cannot be rebuilt from the backup (a full or read-only
+/// disk), the backup's values are kept in memory and written out whole once the disk takes them.
 /// A failing commit (full or read-only disk, I/O error) logs one line, keeps the changes in memory
 /// and retries them at every following EndFrame; nothing here throws into the frame loop.
 /// Used from the main thread only.
@@ -39,6 +44,9 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     private bool _disposed;
     private bool _reportedNullKey;
     private bool _reportedWriteAfterClose;
+    private bool _reportedShrinkingBackup;
+    /// <summary>What the backup holds, as last read or written; null when there is none (or it is unknown).</summary>
+    private StoreCensus? _backupCensus;
 
     /// <param name="dataDir">Folder of the save file; created when missing.</param>
     /// <param name="log">Where failures and recoveries are reported.</param>
@@ -165,11 +173,17 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             if (_writer == null) Reconnect();
             var writer = _writer!;
             writer.Begin();
+            int deleted = 0;
             foreach (var pair in _pending)
             {
-                if (pair.Value.Kind == StoreKind.Deleted) writer.Delete(pair.Key);
+                if (pair.Value.Kind == StoreKind.Deleted)
+                {
+                    writer.Delete(pair.Key);
+                    deleted++;
+                }
                 else writer.Upsert(pair.Key, pair.Value);
             }
+            if (deleted > 0) writer.CountDeleted(deleted);
             BeforeCommit?.Invoke();
             writer.Commit();
         }
@@ -215,17 +229,35 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     private void Reconnect()
     {
         Directory.CreateDirectory(DataDirectory);
-        var connection = SqliteStoreFiles.Open(DatabasePath, SqliteOpenMode.ReadWriteCreate);
+        bool existed = File.Exists(DatabasePath);
+        SqliteConnection? connection = null;
         try
         {
+            connection = SqliteStoreFiles.Open(DatabasePath, SqliteOpenMode.ReadWriteCreate);
             Configure(connection);
             _writer = new SqliteFrameWriter(connection);
             _connection = connection;
         }
         catch
         {
-            connection.Dispose();
+            connection?.Dispose();
+            // A file this attempt created and could not give a header (a full disk) holds nothing;
+            // left there, the next start would take it for an emptied save.
+            if (!existed) RemoveIfEmpty(DatabasePath);
             throw;
+        }
+    }
+
+    private void RemoveIfEmpty(string path)
+    {
+        try
+        {
+            if (new FileInfo(path) is { Exists: true, Length: 0 } && new FileInfo(path + "-wal") is not { Exists: true, Length: > 0 })
+                SqliteStoreFiles.DeleteWithSiblings(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Warn($"Could not remove the empty file {path} ({e.Message}).");
         }
     }
 
@@ -249,7 +281,24 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         if (_connection == null) return;
         try
         {
+            var census = SqliteStoreFiles.Census(_connection);
+            if (_backupCensus is { } backup)
+            {
+                if (census.UnexplainedLossAgainst(backup) > 0)
+                {
+                    // Something outside the game emptied the file under it; the backup keeps what was there.
+                    if (!_reportedShrinkingBackup)
+                    {
+                        _reportedShrinkingBackup = true;
+                        _log.Warn($"Save file {DatabasePath} holds {census.Rows} entries, its backup {backup.Rows}, and the game deleted only {census.Deleted - backup.Deleted}; the backup {BackupPath} is kept as it is.");
+                    }
+                    return;
+                }
+                if (census.Rows < backup.Rows)
+                    _log.Dev($"Save backup {BackupPath} now holds {census.Rows} entries instead of {backup.Rows}: the game deleted {census.Deleted - backup.Deleted} since the last backup.");
+            }
             SqliteStoreFiles.CopyVerified(_connection, BackupPath);
+            _backupCensus = census;
         }
         catch (Exception e)
         {
@@ -279,12 +328,14 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         // At most: the damaged file, then the restored backup, then a fresh empty file.
         for (int attempt = 0; attempt < 3; attempt++)
         {
+            if (Directory.Exists(DatabasePath) && !MoveAside(DatabasePath, "a folder stands where the file should be"))
+                return;
             if (!File.Exists(DatabasePath) && !triedBackup)
             {
                 triedBackup = true;
                 if (SqliteStoreFiles.ExistsWithSiblings(DatabasePath) && !MoveAside(DatabasePath, "journal files without their database"))
                     return;
-                RestoreFromBackup();
+                if (!RestoreFromBackup() && KeepBackupInMemory()) return;
             }
             switch (TryOpenMain(out string problem))
             {
@@ -302,14 +353,41 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         }
         _savingDisabled = true;
         _log.Error($"No usable save file could be made at {DatabasePath}; this session is not saved.");
+        LoadReadOnly(BackupPath);
+    }
+
+    /// <summary>
+    /// The file is gone and the backup could not be copied into its place (a full or read-only
+    /// disk): the backup's values are kept in memory as changes still to write, so the first commit
+    /// the disk takes writes the whole save, not only this session's changes.
+    /// </summary>
+    private bool KeepBackupInMemory()
+    {
+        if (!LoadReadOnly(BackupPath)) return false;
+        foreach (var pair in _values) _pending[pair.Key] = pair.Value;
+        _failing = true;
+        _log.Error($"Save file {DatabasePath} could not be rebuilt from its backup; the backup's {_values.Count} entries are kept in memory and written to a new file as soon as the disk takes them.");
+        return true;
     }
 
     private OpenOutcome TryOpenMain(out string problem)
     {
         SqliteConnection? connection = null;
+        bool existed = File.Exists(DatabasePath);
         try
         {
-            string? damage = File.Exists(DatabasePath) ? SqliteStoreFiles.HeaderProblem(DatabasePath) : null;
+            string? damage = null;
+            if (File.Exists(DatabasePath))
+            {
+                try
+                {
+                    damage = SqliteStoreFiles.HeaderProblem(DatabasePath);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    damage = "it cannot be read: " + e.Message;
+                }
+            }
             if (damage != null)
             {
                 problem = damage;
@@ -321,6 +399,14 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             {
                 connection.Dispose();
                 problem = "integrity check: " + damage;
+                return OpenOutcome.UnusableFile;
+            }
+            var census = SqliteStoreFiles.Census(connection);
+            _backupCensus = ReadBackupCensus();
+            if (_backupCensus is { } backup && census.UnexplainedLossAgainst(backup) > 0)
+            {
+                connection.Dispose();
+                problem = $"it holds {census.Rows} entries where its backup holds {backup.Rows}, and the game deleted only {census.Deleted - backup.Deleted}";
                 return OpenOutcome.UnusableFile;
             }
             SqliteStoreFiles.AllowCheckpointOnClose(connection);
@@ -335,6 +421,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or InvalidOperationException)
         {
             connection?.Dispose();
+            if (!existed) RemoveIfEmpty(DatabasePath);
             problem = e.Message;
             return e is SqliteException se && SqliteStoreFiles.MeansUnusableFile(se)
                 ? OpenOutcome.UnusableFile
@@ -343,6 +430,47 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         // The file just passed its integrity check: this is the moment to refresh the backup.
         RefreshBackup();
         return OpenOutcome.Ready;
+    }
+
+    /// <summary>What the backup holds; null when there is none, or it is damaged (then it is moved aside).</summary>
+    private StoreCensus? ReadBackupCensus()
+    {
+        if (!File.Exists(BackupPath)) return null;
+        string damage;
+        try
+        {
+            damage = SqliteStoreFiles.HeaderProblem(BackupPath) ?? "";
+            if (damage.Length == 0)
+            {
+                using var backup = SqliteStoreFiles.OpenForCheck(BackupPath, SqliteOpenMode.ReadOnly);
+                damage = SqliteStoreFiles.IntegrityProblem(backup) ?? "";
+                if (damage.Length == 0) return SqliteStoreFiles.Census(backup);
+            }
+        }
+        catch (SqliteException e) when (SqliteStoreFiles.MeansUnusableFile(e))
+        {
+            damage = e.Message;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            damage = "it cannot be read: " + e.Message;
+        }
+        catch (SqliteException e)
+        {
+            // The surroundings, not the backup, failed (a lock, a read-only folder): nothing is decided about it.
+            _log.Warn($"Save backup {BackupPath} could not be checked ({e.Message}).");
+            return null;
+        }
+        MoveBackupAside(damage);
+        return null;
+    }
+
+    private void MoveBackupAside(string damage)
+    {
+        if (SqliteStoreFiles.TryMoveAside(BackupPath, _time.GetUtcNow(), out string target, out string? error))
+            _log.Error($"Save backup {BackupPath} is not usable ({damage}); it was moved aside as {target}.");
+        else
+            _log.Error($"Save backup {BackupPath} is not usable ({damage}) and could not be moved aside ({error}).");
     }
 
     private void Configure(SqliteConnection connection)
@@ -355,6 +483,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         // commit outright, nor stall a frame for long.
         SqliteStoreFiles.Execute(connection, "PRAGMA busy_timeout=50");
         SqliteStoreFiles.Execute(connection, SqliteStoreFiles.TableSql);
+        SqliteStoreFiles.Execute(connection, SqliteStoreFiles.MetaTableSql);
     }
 
     private void Adopt(Dictionary<string, StoreValue> loaded, int skipped)
@@ -378,10 +507,13 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         return false;
     }
 
-    /// <summary>Rebuilds the main file from a sound backup. A damaged backup is moved aside too.</summary>
-    private void RestoreFromBackup()
+    /// <summary>
+    /// Rebuilds the main file from a sound backup. A damaged backup is moved aside too. False when a
+    /// sound backup could not be copied (the disk refused it); true otherwise, backup or not.
+    /// </summary>
+    private bool RestoreFromBackup()
     {
-        if (!File.Exists(BackupPath)) return;
+        if (!File.Exists(BackupPath)) return true;
         string? damage;
         try
         {
@@ -389,7 +521,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             if (damage == null)
             {
                 _log.Warn($"Save data was restored from the backup {BackupPath}.");
-                return;
+                return true;
             }
         }
         catch (SqliteException e) when (SqliteStoreFiles.MeansUnusableFile(e))
@@ -398,14 +530,12 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         }
         catch (Exception e)
         {
-            _log.Error($"Save backup {BackupPath} could not be restored ({e.Message}); starting without it.");
+            _log.Error($"Save backup {BackupPath} could not be restored ({e.Message}).");
             TryDelete(DatabasePath + ".tmp");
-            return;
+            return false;
         }
-        if (SqliteStoreFiles.TryMoveAside(BackupPath, _time.GetUtcNow(), out string target, out string? error))
-            _log.Error($"Save backup {BackupPath} is not usable ({damage}); it was moved aside as {target}.");
-        else
-            _log.Error($"Save backup {BackupPath} is not usable ({damage}) and could not be moved aside ({error}).");
+        MoveBackupAside(damage);
+        return true;
     }
 
     /// <summary>Null when the backup passed its check and now stands as the main file, else its damage.</summary>

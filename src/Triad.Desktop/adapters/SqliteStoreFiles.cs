@@ -10,6 +10,14 @@ internal static class SqliteStoreFiles
     public const string TableSql =
         "CREATE TABLE IF NOT EXISTS kv (key TEXT PRIMARY KEY NOT NULL, type INTEGER NOT NULL, value)";
 
+    /// <summary>
+    /// The store's own bookkeeping beside the game's values: "deleted" counts the keys the game has
+    /// deleted over the file's life, so that a file holding fewer entries than its backup can tell a
+    /// deliberate deletion from lost data. Files written before it existed read as 0.
+    /// </summary>
+    public const string MetaTableSql =
+        "CREATE TABLE IF NOT EXISTS kv_meta (name TEXT PRIMARY KEY NOT NULL, value INTEGER NOT NULL)";
+
     /// <summary>The files SQLite may keep beside a database; they belong to it and move with it.</summary>
     public static readonly string[] SiblingSuffixes = { "-wal", "-shm", "-journal" };
 
@@ -71,14 +79,16 @@ internal static class SqliteStoreFiles
     private static ReadOnlySpan<byte> SqliteHeader => "SQLite format 3\0"u8;
 
     /// <summary>
-    /// Null when the file could be an SQLite database (it starts with SQLite's header, or is empty),
-    /// else why not. Checked before SQLite opens the file, so that nothing of it (or of its -wal) is
-    /// touched when it is plainly not a database.
+    /// Null when the file could be an SQLite database (it starts with SQLite's header), else why not.
+    /// Checked before SQLite opens the file, so that nothing of it (or of its -wal) is touched when it
+    /// is plainly not a database. An empty file is not one: SQLite would take it for a new, empty
+    /// database, and the store's file is never empty once it was made (its first write gives it a
+    /// header), so an empty one has lost its contents. Throws when the file cannot be read.
     /// </summary>
     public static string? HeaderProblem(string path)
     {
         using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-        if (file.Length == 0) return null;
+        if (file.Length == 0) return "the file is empty";
         Span<byte> header = stackalloc byte[16];
         int read = file.ReadAtLeast(header, header.Length, throwOnEndOfStream: false);
         return read == header.Length && header.SequenceEqual(SqliteHeader)
@@ -110,6 +120,29 @@ internal static class SqliteStoreFiles
         while (reader.Read()) problems.Add(reader.IsDBNull(0) ? "?" : reader.GetString(0));
         if (problems.Count == 1 && problems[0] == "ok") return null;
         return problems.Count == 0 ? "integrity check returned nothing" : string.Join("; ", problems);
+    }
+
+    /// <summary>How many entries a store file holds and how many the game has deleted from it over its life.</summary>
+    public static StoreCensus Census(SqliteConnection connection)
+    {
+        long rows = HasTable(connection, "kv") ? ScalarLong(connection, "SELECT COUNT(*) FROM kv") ?? 0 : 0;
+        long deleted = HasTable(connection, "kv_meta") ? ScalarLong(connection, "SELECT value FROM kv_meta WHERE name = 'deleted'") ?? 0 : 0;
+        return new StoreCensus(rows, deleted);
+    }
+
+    private static bool HasTable(SqliteConnection connection, string name)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT COUNT(*) FROM sqlite_master WHERE type = 'table' AND name = $name";
+        command.Parameters.AddWithValue("$name", name);
+        return Convert.ToInt64(command.ExecuteScalar(), CultureInfo.InvariantCulture) > 0;
+    }
+
+    private static long? ScalarLong(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        return command.ExecuteScalar() is { } value and not DBNull ? Convert.ToInt64(value, CultureInfo.InvariantCulture) : null;
     }
 
     /// <summary>Reads every row into <paramref name="into"/>; rows whose stored value does not fit
@@ -175,7 +208,7 @@ internal static class SqliteStoreFiles
 
     public static bool ExistsWithSiblings(string path)
     {
-        if (File.Exists(path)) return true;
+        if (File.Exists(path) || Directory.Exists(path)) return true;
         foreach (var suffix in SiblingSuffixes) if (File.Exists(path + suffix)) return true;
         return false;
     }
@@ -184,9 +217,9 @@ internal static class SqliteStoreFiles
         utc.UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
 
     /// <summary>
-    /// Renames <paramref name="path"/> and its -wal/-shm/-journal files to
-    /// "&lt;path&gt;.corrupt-&lt;timestamp&gt;" (+ the same suffixes, so the set still opens together).
-    /// Returns false, with the reason, when any of them could not be moved.
+    /// Renames <paramref name="path"/> (a file, or a folder standing in its place) and its
+    /// -wal/-shm/-journal files to "&lt;path&gt;.corrupt-&lt;timestamp&gt;" (+ the same suffixes, so
+    /// the set still opens together). Returns false, with the reason, when any of them could not be moved.
     /// </summary>
     public static bool TryMoveAside(string path, DateTimeOffset utc, out string target, out string? error)
     {
@@ -196,6 +229,7 @@ internal static class SqliteStoreFiles
         try
         {
             if (File.Exists(path)) File.Move(path, target);
+            else if (Directory.Exists(path)) Directory.Move(path, target);
             foreach (var suffix in SiblingSuffixes)
                 if (File.Exists(path + suffix)) File.Move(path + suffix, target + suffix);
             error = null;
@@ -230,4 +264,11 @@ internal static class SqliteStoreFiles
         13 => true,  // SQLITE_FULL
         _ => false,
     };
+}
+
+/// <summary>What a store file holds: its entries, and the keys deleted from it over its life.</summary>
+internal readonly record struct StoreCensus(long Rows, long Deleted)
+{
+    /// <summary>Entries this file lacks against an older copy of it that deletions do not account for.</summary>
+    public long UnexplainedLossAgainst(StoreCensus older) => older.Rows - Rows - Math.Max(0, Deleted - older.Deleted);
 }

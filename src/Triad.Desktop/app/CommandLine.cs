@@ -10,7 +10,8 @@ namespace Triad.Desktop.App;
 public static class CommandLine
 {
     public const int ExitOk = 0;
-    /// <summary>The window could not open (no display, no OpenGL) or the game could not start.</summary>
+    /// <summary>The window could not open (no display, no OpenGL), the game could not start, or a file
+    /// the command line asked for (--screenshot, --trace) could not be written.</summary>
     public const int ExitNoWindow = 1;
     public const int ExitUsage = 2;
     /// <summary>An unexpected error stopped the game; a crash log was written.</summary>
@@ -46,7 +47,8 @@ public static class CommandLine
           --trace FILE         write the match state (wave, gold, towers on the bench and the field) to FILE as JSON lines
           --help               show this text
 
-        Exit codes: 0 done, 1 no window could be opened, 2 bad command line, 3 crashed (see the crash log).
+        Exit codes: 0 done, 1 no window could be opened or the --screenshot or --trace file could not be
+        written, 2 bad command line, 3 crashed (see the crash log).
         """;
 
     public static ParseResult Parse(IReadOnlyList<string> args)

@@ -54,19 +54,41 @@ public sealed class DesktopApp
             return CommandLine.ExitUsage;
         }
 
-        string? noWindow = _paths.HasDisplay ? DisplayProbe.WhyNoWindow() : "neither DISPLAY nor WAYLAND_DISPLAY is set";
-        if (noWindow != null)
+        if (!_paths.HasDisplay) return NoWindow("neither DISPLAY nor WAYLAND_DISPLAY is set");
+
+        // A trace that was asked for and cannot be written is refused before anything starts.
+        StateTrace? trace = null;
+        if (_options.TracePath != null)
         {
-            Console.Error.WriteLine($"Triad Defense cannot open its window: {noWindow}.");
-            Console.Error.WriteLine("It needs an X11 or Wayland desktop session with OpenGL (or xvfb-run for a screenshot).");
-            return CommandLine.ExitNoWindow;
+            trace = StateTrace.Open(_options.TracePath, _log, out string? traceError);
+            if (trace == null)
+            {
+                Console.Error.WriteLine($"triad: --trace: '{_options.TracePath}' cannot be written ({traceError}).");
+                return CommandLine.ExitNoWindow;
+            }
         }
+        using var traceFile = trace;
 
+        // The probe's connection to the display stays open until the window is up (see DisplayProbe).
+        var probe = DisplayProbe.Open();
+        GameWindow? opened;
         string dataDir = Path.GetFullPath(_options.DataDir ?? _paths.DataDirectory);
-        bool limited = _options.FrameLimit != null;
-        var placement = limited ? new WindowPlacement() : WindowPlacement.Load(dataDir, _log);
+        try
+        {
+            if (probe.Problem != null) return NoWindow(probe.Problem);
 
-        using var window = GameWindow.Open(placement, paced: !limited, restorePlacement: !limited, _log);
+            bool limited = _options.FrameLimit != null;
+            var placement = limited ? new WindowPlacement() : WindowPlacement.Load(dataDir, _log);
+            // A remembered size the screen cannot take makes the window library fail, and raylib
+            // crashes on that: fit it to the screen before asking for the window.
+            placement = placement.Clamp(probe.Screen is { } screen ? new[] { screen } : Array.Empty<MonitorArea>());
+            opened = GameWindow.Open(placement, paced: !limited, restorePlacement: !limited, _log);
+        }
+        finally
+        {
+            probe.Dispose();
+        }
+        using var window = opened;
         if (window == null)
         {
             Console.Error.WriteLine("Triad Defense could not open its window: the display did not accept an OpenGL window.");
@@ -75,12 +97,23 @@ public sealed class DesktopApp
         }
 
         using var signals = ListenForQuitSignals();
-        return RunWindow(window, content, dataDir, startScene);
+        int exit = RunWindow(window, content, dataDir, startScene, trace);
+        if (trace == null) return exit;
+        trace.Dispose();
+        // The run asked for a trace: an incomplete one fails the run.
+        return exit == CommandLine.ExitOk && trace.Failed ? CommandLine.ExitNoWindow : exit;
+    }
+
+    private static int NoWindow(string reason)
+    {
+        Console.Error.WriteLine($"Triad Defense cannot open its window: {reason}.");
+        Console.Error.WriteLine("It needs an X11 or Wayland desktop session with OpenGL (or xvfb-run for a screenshot).");
+        return CommandLine.ExitNoWindow;
     }
 
     private static List<string> KnownScenes() => new(GameScenes.PlayableNames);
 
-    private int RunWindow(GameWindow window, string content, string dataDir, string startScene)
+    private int RunWindow(GameWindow window, string content, string dataDir, string startScene, StateTrace? trace)
     {
         int seed = _options.Seed ?? System.Random.Shared.Next();
         _log.Dev($"data folder {dataDir}, content {content}, seed {seed}");
@@ -109,7 +142,6 @@ public sealed class DesktopApp
         var art = ArtRegistry.CreateDefault(_log);
         WindowIcon.Apply(art, _log);
         using var renderer = new SceneRenderer(art, fonts);
-        using var trace = _options.TracePath != null ? StateTrace.Open(_options.TracePath, _log) : null;
         int exit = CommandLine.ExitOk;
         try
         {

@@ -14,40 +14,57 @@ namespace Triad.Desktop.App;
 /// window from outside. Once a match is up, one "layout" line gives the screen points (virtual
 /// 1080 × 1920 pixels, top-left origin) of the draw cards, slots, active positions, unlock
 /// prices, the sell target, the start, redraw and lock buttons; after it a "state" line is written
-/// whenever the match state changes: phase, wave, gold, hit points, player level, unlocked
-/// positions, the towers in the slots and on the positions ([tower id, level] or null), the cards
-/// (tower id, −1 when bought), the selection, and what lies over the match (paused, the game-over
-/// panel, the draw bar shown). Each line is flushed at once, so a reader sees it while the
+/// whenever the match state changes: phase, wave, gold, hit points, player level, active talent
+/// items, unlocked positions, the towers in the slots and on the positions ([tower id, level] or
+/// null), the cards (tower id, −1 when bought), the selection, and what lies over the match
+/// (paused, the game-over panel, the draw bar shown). Each line is flushed at once, so a reader sees it while the
 /// game runs. The match is read through its snapshot each frame; the line is built only when
 /// something in it changed.
+///
+/// A trace that cannot be written is not a silent success: a file that cannot be opened is refused
+/// before the game starts, and a write that fails later (a full disk) is logged once, ends the
+/// tracing and makes <see cref="Failed"/> true, which the game turns into its exit code.
 /// </summary>
 public sealed class StateTrace : IDisposable
 {
     private readonly StreamWriter _out;
+    private readonly string _path;
+    private readonly ILog _log;
     private readonly StringBuilder _sb = new();
     private readonly MatchSnapshot _now = new(), _seen = new();
     private int _seenSelection = -1;
     private bool _seenDrag;
+    private int _seenItems;
     private int _seenScreen;
     private string _last = "";
     private bool _layoutWritten;
     private TowerManager? _manager;
+    private bool _closed;
 
-    private StateTrace(StreamWriter output) => _out = output;
+    private StateTrace(StreamWriter output, string path, ILog log)
+    {
+        _out = output;
+        _path = path;
+        _log = log;
+    }
 
-    /// <summary>Opens (and empties) the trace file; null with a log line when it cannot be written.</summary>
-    public static StateTrace? Open(string path, ILog log)
+    /// <summary>True once a line could not be written; the trace is incomplete.</summary>
+    public bool Failed { get; private set; }
+
+    /// <summary>Opens (and empties) the trace file; null, with the reason, when it cannot be written.</summary>
+    public static StateTrace? Open(string path, ILog log, out string? error)
     {
         try
         {
             var dir = Path.GetDirectoryName(Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite);
-            return new StateTrace(new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true });
+            error = null;
+            return new StateTrace(new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true }, path, log);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            log.Error($"trace: '{path}' cannot be written ({e.Message}); the game runs without a trace");
+            error = e.Message;
             return null;
         }
     }
@@ -69,13 +86,15 @@ public sealed class StateTrace : IDisposable
         _now.Fill(match, manager);
         int selection = manager.Selection != null ? manager.Selection.TowerID : -1;
         bool drag = manager.Selection is { Drag: true };
+        int items = Triad.Game.Talents.ItemManager.Current?.ListItems.Count ?? 0;
         int screen = Screen(match);
-        if (_last.Length > 0 && _now.Equals(_seen) && selection == _seenSelection && drag == _seenDrag && screen == _seenScreen) return;
-        _seenScreen = screen;
+        if (_last.Length > 0 && _now.Equals(_seen) && selection == _seenSelection && drag == _seenDrag && items == _seenItems && screen == _seenScreen) return;
         _seen.CopyFrom(_now);
         _seenSelection = selection;
         _seenDrag = drag;
-        var state = State(_now, selection, drag, screen);
+        _seenItems = items;
+        _seenScreen = screen;
+        var state = State(_now, selection, drag, items, screen);
         if (state == _last) return;
         _last = state;
         WriteLine("{\"frame\":" + world.Time.FrameCount.ToString(CultureInfo.InvariantCulture) + "," + state[1..]);
@@ -83,8 +102,15 @@ public sealed class StateTrace : IDisposable
 
     private void WriteLine(string line)
     {
+        if (Failed) return;
         try { _out.WriteLine(line); }
-        catch (IOException) { }
+        catch (IOException e) { Fail(e); }
+    }
+
+    private void Fail(IOException e)
+    {
+        Failed = true;
+        _log.Error($"trace: writing to '{_path}' failed ({e.Message}); the trace is incomplete and the game will exit with an error");
     }
 
     private string Layout(World world, GameController match, TowerManager manager)
@@ -127,13 +153,14 @@ public sealed class StateTrace : IDisposable
         | (match.GameOverPanel != null && match.GameOverPanel.ActiveInHierarchy ? 2 : 0)
         | (match.DrawTable != null && match.DrawTable.ActiveInHierarchy ? 4 : 0);
 
-    private string State(MatchSnapshot snap, int selection, bool drag, int screen)
+    private string State(MatchSnapshot snap, int selection, bool drag, int items, int screen)
     {
         var sb = _sb.Clear().Append("{\"state\":\"").Append(snap.State.ToString()).Append('"');
         Field(sb, "wave", snap.Wave);
         Field(sb, "gold", snap.Gold);
         Field(sb, "hp", snap.HP);
         Field(sb, "level", snap.PlayerLevel);
+        Field(sb, "items", items);
         sb.Append(",\"unlocked\":[");
         bool first = true;
         for (int i = 0; i < snap.Unlocked.Count; i++)
@@ -182,7 +209,9 @@ public sealed class StateTrace : IDisposable
 
     public void Dispose()
     {
+        if (_closed) return;
+        _closed = true;
         try { _out.Dispose(); }
-        catch (IOException) { }
+        catch (IOException e) { if (!Failed) Fail(e); }
     }
 }

@@ -22,6 +22,9 @@ public sealed unsafe class NativeText : IDisposable
     /// <summary>The font bucket the widths were measured at; −1 when not measured.</summary>
     public int MeasuredBucket { get; set; } = -1;
     public long LastUsed { get; set; }
+    /// <summary>For a wrapping text: the owner's version, font bucket and width (window pixels) the
+    /// lines were broken for; null while the text is not wrapped.</summary>
+    public (int Version, int Bucket, float Width)? WrapKey { get; set; }
     public bool IsEmpty => Source.Length == 0;
 
     /// <summary>Rebuilds from <paramref name="value"/> when <paramref name="version"/> differs; true when it did.</summary>

@@ -292,7 +292,14 @@ public sealed class SceneRenderer : IDisposable
         var r = t.Rect.ScreenRect;
         float scale = MathF.Abs(r.ScaleY);
         var text = _texts.For(t);
-        text.Update(t.Value, t.Version);
+        if (t.Wrap) _text.UpdateWrapped(text, t.Value, t.Version, _box, t.FontSize * scale, r.Width);
+        else if (text.WrapKey != null)
+        {
+            // Wrapping was switched off: back to the value as it is.
+            text.WrapKey = null;
+            text.Update(t.Value);
+        }
+        else text.Update(t.Value, t.Version);
         _text.Draw(text, _box, r.X, r.Y, r.Width, r.Height, t.FontSize * scale, t.Alignment, t.Color, 1f,
             t.Outline * scale, t.OutlineColor);
     }

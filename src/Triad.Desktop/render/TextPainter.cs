@@ -64,6 +64,25 @@ public sealed unsafe class TextPainter
         }
     }
 
+    /// <summary>
+    /// Fills <paramref name="text"/> from a wrapping widget: <paramref name="value"/> broken into
+    /// lines no wider than <paramref name="virtualWidth"/> game pixels at the size it is drawn (see
+    /// <see cref="TextWrap"/>). The breaking runs again only when the value, the font bucket or the
+    /// width changes, so a steady text costs nothing per frame.
+    /// </summary>
+    public void UpdateWrapped(NativeText text, string value, int version, Letterbox box, float virtualSize, float virtualWidth)
+    {
+        int bucket = FontCache.Bucket(virtualSize * box.Scale);
+        float width = MathF.Round(MathF.Abs(virtualWidth) * box.Scale);
+        if (text.WrapKey == (version, bucket, width)) return;
+        text.Update(Wrap(value, _fonts.Get(bucket), bucket, width));
+        text.WrapKey = (version, bucket, width);
+    }
+
+    // Apart from UpdateWrapped so that the measuring closure is made only when the text is broken again.
+    private static string Wrap(string value, Font font, int bucket, float width) =>
+        TextWrap.Wrap(value, width, line => Raylib.MeasureTextEx(font, line, bucket, 0).X);
+
     /// <summary>Widths of the text's lines in window pixels at that bucket (cached on the text).</summary>
     public Vector2 MeasureWindow(NativeText text, Letterbox box, float virtualSize)
     {

@@ -16,6 +16,8 @@ public sealed record WindowPlacement
     public const int MinHeight = 640;
     /// <summary>How much of the window (title bar included) must stay on a monitor to be reachable.</summary>
     public const int MinVisible = 80;
+    /// <summary>The largest side a window gets when the monitors are unknown (X11 allows 32767).</summary>
+    public const int MaxSide = 16384;
 
     public int Width { get; init; } = DefaultWidth;
     public int Height { get; init; } = DefaultHeight;
@@ -32,11 +34,16 @@ public sealed record WindowPlacement
         NumberHandling = JsonNumberHandling.Strict,
     };
 
-    /// <summary>Fits the placement to the monitors present: a size between the minimum and the
-    /// largest monitor, and a position that keeps the window reachable (else centred on the first monitor).</summary>
+    /// <summary>
+    /// Fits the placement to the monitors present: a size between the minimum and the largest
+    /// monitor (<see cref="MaxSide"/> at most when nothing is known about them), and a position that
+    /// keeps the window reachable (else centred on the first monitor). Any numbers are safe here,
+    /// the extremes of an int included: a remembered size the display cannot take makes the window
+    /// library fail, and raylib crashes on that.
+    /// </summary>
     public WindowPlacement Clamp(IReadOnlyList<MonitorArea> monitors)
     {
-        int w = Math.Max(MinWidth, Width), h = Math.Max(MinHeight, Height);
+        int w = Math.Clamp(Width, MinWidth, MaxSide), h = Math.Clamp(Height, MinHeight, MaxSide);
         if (monitors.Count == 0) return this with { Width = w, Height = h };
 
         int maxW = 0, maxH = 0;
@@ -49,8 +56,9 @@ public sealed record WindowPlacement
             foreach (var m in monitors)
             {
                 // The top strip of the window (where the title bar is) must overlap the monitor.
-                bool overlapsX = x + w - MinVisible >= m.X && x + MinVisible <= m.X + m.Width;
-                bool topInside = y >= m.Y && y + MinVisible <= m.Y + m.Height;
+                // Sums in long: a remembered position may be anywhere in the int range.
+                bool overlapsX = (long)x + w - MinVisible >= m.X && (long)x + MinVisible <= (long)m.X + m.Width;
+                bool topInside = y >= m.Y && (long)y + MinVisible <= (long)m.Y + m.Height;
                 if (overlapsX && topInside) return this with { Width = w, Height = h };
             }
         }
@@ -80,20 +88,29 @@ public sealed record WindowPlacement
         }
     }
 
-    /// <summary>Writes the placement; a failure is logged and otherwise ignored.</summary>
+    /// <summary>Writes the placement (to a temporary file renamed over the old one); a failure is
+    /// logged and otherwise ignored, and leaves the old file as it was and no temporary file behind.</summary>
     public void Save(string folder, Triad.Engine.ILog log)
     {
         var path = Path.Combine(folder, FileName);
+        var temp = path + ".tmp";
         try
         {
             Directory.CreateDirectory(folder);
-            var temp = path + ".tmp";
             File.WriteAllText(temp, JsonSerializer.Serialize(this, Json));
             File.Move(temp, path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Warn($"window settings could not be saved to '{path}': {e.Message}");
+            try
+            {
+                if (File.Exists(temp)) File.Delete(temp);
+            }
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException)
+            {
+                log.Warn($"the unfinished window settings file '{temp}' could not be removed: {again.Message}");
+            }
         }
     }
 }

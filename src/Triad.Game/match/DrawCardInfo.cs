@@ -71,7 +71,7 @@ public class DrawCardInfo : Component
         if (Title != null)
         {
             Title.Value = title;
-            Title.Color = TierColors.Of(TowerCatalogue.TierIndex(card.TowerID));
+            Title.Color = Triad.Game.Progression.PowerUpController.TierColor(TowerCatalogue.TierIndex(card.TowerID));
         }
         if (Numbers != null) Numbers.Value = _numbers[card.TowerID];
         Place(card);

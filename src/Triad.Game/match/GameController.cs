@@ -4,7 +4,9 @@ using Triad.Engine.Scene;
 using Triad.Engine.UI;
 using Triad.Game.Content;
 using Triad.Game.Core;
+using Triad.Game.Economy;
 using Triad.Game.Monsters;
+using Triad.Game.Talents;
 using Triad.Game.Towers;
 
 namespace Triad.Game.Match;
@@ -190,6 +192,7 @@ public partial class GameController : Component
         CheckContent();
         if (IsRefused) return;
         if (Wave_Slider != null) Wave_Slider.MaxValue = Levels.Count;
+        if (DrawTalents == NoDrawTalents.Instance && ItemManager.Current is { } talents) DrawTalents = talents;
         SetUpDraw(); // (a continued match's restore joins here)
         StartGame();
     }
@@ -217,7 +220,8 @@ public partial class GameController : Component
 
         GainExperience();
         Level += 1;
-        // The first wave of a new match opens the talent offer here once talents are in the game.
+        // The first wave of a new match on a real map opens the talent offer.
+        if (MapId != -1 && Level == 0 && !MatchChoice.Instance.ISCONTINUE) ItemManager.Current?.RandomItem_Reward(0);
 
         _IsBoss = Level != 0 && Level < Levels.Count - 1 && (Level + 1) % 5 == 0;
         SpinDue = false;
@@ -257,7 +261,7 @@ public partial class GameController : Component
     private void GainExperience()
     {
         if (Level < 0 || Level >= Levels.Count) return;
-        PlayerExp += Levels[Level].Exp; // + the shop's experience bonus once the shop is in
+        PlayerExp += Levels[Level].Exp + ShopManager.Instance.ExpBonus;
         var thresholds = ControllerData.Exp;
         if (PlayerLevel < thresholds.Count - 1 && PlayerExp >= thresholds[PlayerLevel])
         {
@@ -277,6 +281,8 @@ public partial class GameController : Component
         {
             TimeCountDown = DonePause;
             GameState = State.Done;
+            // Talent items count one wave down at every fight's end, won or lost, before the rewards.
+            ItemManager.Current?.ReduceEffect();
             // The wave's rewards (WinLoseReward) are paid here once they are in the game.
         }
         if (GameState == State.Done) OnDoneWave();
@@ -289,8 +295,9 @@ public partial class GameController : Component
         ShowNumber(HP_Text, ref _shownHp, m_HP);
         if (HP_Slider != null) HP_Slider.Value = m_HP;
         ShowNumber(Gold_Text, ref _shownGold, Gold);
-        ShowNumber(Diamon_text, ref _shownDiamonds, Wallet.Diamonds);
-        ShowNumber(NP_text, ref _shownNp, Wallet.NP);
+        var shop = ShopManager.Instance;
+        ShowNumber(Diamon_text, ref _shownDiamonds, shop.DIAMONS);
+        ShowNumber(NP_text, ref _shownNp, shop.NP);
     }
 
     private void ShowNumber(Text? text, ref int shown, int value)
@@ -303,7 +310,8 @@ public partial class GameController : Component
     /// <summary>One frame of Prepare: the countdown, and the fight when it runs out.</summary>
     public void OnPrepare()
     {
-        if (Spin != null && Spin.ActiveSelf) return; // (and while the talent offer is open, once talents are in)
+        if (Spin != null && Spin.ActiveSelf) return;
+        if (ItemManager.Current is { OfferShown: true }) return;
         TimeCountDown -= Time.DeltaTime;
         if (TimeCountDown_Slider != null) TimeCountDown_Slider.Value = TimeCountDown;
         // Rounded up: "1s" while any time is left, never "0s" before the fight begins.
@@ -465,11 +473,18 @@ public partial class GameController : Component
             OnGameOver();
             return;
         }
-        // The boss wave's talent offer and its LvGold join here with talents; the pause waits while the offer is open.
+        // A boss wave's offer comes once with its gold; the pause waits until the pick.
+        var talents = ItemManager.Current;
+        if (talents != null && !talents.OfferShown && _IsBoss)
+        {
+            talents.RandomItem_Reward(0);
+            if (Level >= 0 && Level < Levels.Count) Gold += Levels[Level].LvGold;
+        }
+        if (talents != null && talents.OfferShown) return;
         TimeCountDown -= Time.DeltaTime;
         if (TimeCountDown < 1) CallDraw2(); // the draw bar opens in the last second of the pause
         if (TimeCountDown > 0) return;
-        // (+ the talent gold bonus once talents are in)
+        if (talents != null) Gold += talents.Gold_Bonus;
         StartGame();
         TowerManager.Instan?.ShowPlacedStars();
     }

@@ -106,6 +106,8 @@ public sealed class BattleHud
         h.CountdownButton = countdown.AddComponent<Button>();
         h.CountdownButton.Sprite = "hud/countdown";
         h.CountdownText = Label(countdown, "Text", 16, 10, 692, 64, 34, TextAlign.Center);
+        // It also carries the refusal of broken content, which is longer than the bar.
+        h.CountdownText.Wrap = true;
         var bar = Node(countdown, "Bar", 40, 80, 644, 16);
         h.CountdownBar = bar.AddComponent<Bar>();
         h.CountdownBar.FillColor = Color.FromHex("#FFC53D");

@@ -76,6 +76,7 @@ public static class BattleScene
         hud.CountdownButton.AddListener(match.UpSpeed);
         hud.SpeedButton.AddListener(match.UpSpeed);
         hud.CountdownBar.MaxValue = match.TimePrepare;
+        MetaPanels.Build(world, battle);
         // Last: the panels over the whole screen lie above every other root of the match.
         PanelsBuilder.Build(world, hud);
     }

@@ -12,8 +12,12 @@ public static class DesktopProcess
     /// <summary>The xvfb-run program, or null when it is not installed.</summary>
     public static string? XvfbRun { get; } = FindOnPath("xvfb-run");
 
+    private const string ExitMark = "[game exit ";
+
     /// <param name="environment">Variables to set; a null value removes the variable.</param>
-    public static Result Run(IEnumerable<string> args, IDictionary<string, string?>? environment = null, bool underXvfb = false, int timeoutSeconds = 120)
+    /// <param name="serverArgs">Extra arguments of the X server (under Xvfb).</param>
+    public static Result Run(IEnumerable<string> args, IDictionary<string, string?>? environment = null, bool underXvfb = false,
+        int timeoutSeconds = 120, string serverArgs = "", string? gameDll = null)
     {
         var info = new ProcessStartInfo
         {
@@ -24,12 +28,16 @@ public static class DesktopProcess
         if (underXvfb)
         {
             info.FileName = XvfbRun ?? throw new InvalidOperationException("xvfb-run is not installed");
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet", GameDll }) info.ArgumentList.Add(a);
+            // The game's own exit code is reported on its last line: xvfb-run's may differ when the
+            // server ends before it.
+            foreach (var a in new[] { "-a", "-s", ("-screen 0 1280x1024x24 " + serverArgs).Trim(), "sh", "-c",
+                         "dotnet \"$@\"; code=$?; echo; echo \"" + ExitMark + "$code]\"", "sh", gameDll ?? GameDll })
+                info.ArgumentList.Add(a);
         }
         else
         {
             info.FileName = "dotnet";
-            info.ArgumentList.Add(GameDll);
+            info.ArgumentList.Add(gameDll ?? GameDll);
         }
         foreach (var a in args) info.ArgumentList.Add(a);
         info.Environment["TRIAD_LOG"] = "warning";
@@ -51,7 +59,16 @@ public static class DesktopProcess
             throw new TimeoutException($"the game did not finish within {timeoutSeconds} s");
         }
         process.WaitForExit();
-        return new Result(process.ExitCode, stdout.Result, stderr.Result);
+        string output = stdout.Result;
+        int exit = process.ExitCode;
+        int mark = output.LastIndexOf(ExitMark, StringComparison.Ordinal);
+        if (underXvfb && mark >= 0)
+        {
+            int end = output.IndexOf(']', mark);
+            exit = int.Parse(output.AsSpan(mark + ExitMark.Length, end - mark - ExitMark.Length), System.Globalization.CultureInfo.InvariantCulture);
+            output = output[..mark];
+        }
+        return new Result(exit, output, stderr.Result);
     }
 
     private static string? FindOnPath(string program)

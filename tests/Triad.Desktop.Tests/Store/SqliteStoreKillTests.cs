@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Reflection;
 using Xunit.Abstractions;
 
 namespace Triad.Desktop.Tests.Store;
@@ -67,13 +66,13 @@ public sealed class SqliteStoreKillTests(ITestOutputHelper output) : IDisposable
     /// still in the pipe included.</summary>
     private async Task<int> RunAndKill(int expectedFirst, int framesBeforeKill, int delayMs, int seed, int round)
     {
-        var start = new ProcessStartInfo(DotnetHost())
+        var start = new ProcessStartInfo(StoreProbeProcess.DotnetHost())
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        start.ArgumentList.Add(ProbePath());
+        start.ArgumentList.Add(StoreProbeProcess.ProbePath());
         start.ArgumentList.Add(_folder.Path);
         start.ArgumentList.Add("4");
         using var child = Process.Start(start) ?? throw new InvalidOperationException("the probe did not start");
@@ -138,24 +137,5 @@ public sealed class SqliteStoreKillTests(ITestOutputHelper output) : IDisposable
     {
         Assert.StartsWith("frame ", line);
         return int.Parse(line.AsSpan(6), CultureInfo.InvariantCulture);
-    }
-
-    private static string ProbePath()
-    {
-        string? path = typeof(SqliteStoreKillTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
-            .FirstOrDefault(a => a.Key == "StoreProbePath")?.Value;
-        Assert.True(!string.IsNullOrEmpty(path) && File.Exists(path), $"the store probe was not built where expected: '{path}'");
-        return path!;
-    }
-
-    /// <summary>The dotnet host that runs this test run, so the probe gets the same runtime.</summary>
-    private static string DotnetHost()
-    {
-        string? host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (!string.IsNullOrEmpty(host) && File.Exists(host)) return host;
-        string? current = Environment.ProcessPath;
-        if (current != null && Path.GetFileNameWithoutExtension(current).Equals("dotnet", StringComparison.OrdinalIgnoreCase))
-            return current;
-        return "dotnet";
     }
 }

@@ -1,5 +1,6 @@
 using Microsoft.Data.Sqlite;
 using Triad.Desktop.Adapters;
+using Triad.Engine;
 
 namespace Triad.Desktop.Tests.Store;
 
@@ -14,9 +15,11 @@ public sealed class SqliteStoreRecoveryTests : IDisposable
 
     public void Dispose() => _folder.Dispose();
 
-    public enum Damage { Garbage, DamagedPage, Truncated }
+    public enum Damage { Garbage, DamagedPage, Truncated, Empty }
 
     [Theory]
+    [InlineData(Damage.Empty, true)]
+    [InlineData(Damage.Empty, false)]
     [InlineData(Damage.Garbage, true)]
     [InlineData(Damage.Garbage, false)]
     [InlineData(Damage.DamagedPage, true)]
@@ -156,6 +159,100 @@ public sealed class SqliteStoreRecoveryTests : IDisposable
         Assert.Equal(1L, StoreFolder.ReadRows(_folder.Db)["a"].Value);
     }
 
+    [Fact]
+    public void An_emptied_file_never_replaces_the_backup()
+    {
+        WriteSaveAndBackUp();
+        File.WriteAllBytes(_folder.Db, Array.Empty<byte>());
+
+        using (var store = _folder.Open(backupEveryCommits: 1, time: Clock))
+        {
+            AssertSave(store);
+            store.SetInt("after", 1);
+            store.EndFrame();
+        }
+
+        Assert.Empty(File.ReadAllBytes(_folder.Db + ".corrupt-" + Stamp));
+        Assert.Equal(Keys + 3, StoreFolder.ReadRows(_folder.Backup).Count);
+    }
+
+    [Fact]
+    public void A_folder_in_place_of_the_file_is_moved_aside_with_what_it_holds_and_the_backup_restored()
+    {
+        WriteSaveAndBackUp();
+        File.Delete(_folder.Db);
+        Directory.CreateDirectory(_folder.Db);
+        File.WriteAllText(Path.Combine(_folder.Db, "inside.txt"), "kept");
+
+        using (var store = _folder.Open(time: Clock))
+        {
+            AssertSave(store);
+            store.SetInt("after", 1);
+            store.EndFrame();
+        }
+
+        Assert.Equal("kept", File.ReadAllText(Path.Combine(_folder.Db + ".corrupt-" + Stamp, "inside.txt")));
+        Assert.Equal(1L, StoreFolder.ReadRows(_folder.Db)["after"].Value);
+        Assert.Contains(_folder.Log.Lines, l => l.StartsWith("error: ", StringComparison.Ordinal) && l.Contains("folder", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_sound_file_holding_less_than_its_backup_without_deletions_is_moved_aside_and_the_backup_restored()
+    {
+        WriteSaveAndBackUp();
+        // A sync tool (or an old copy of the game) put an empty but well-formed store in its place.
+        File.Delete(_folder.Db);
+        using (var other = SqliteStoreFiles.Open(_folder.Db, SqliteOpenMode.ReadWriteCreate))
+            SqliteStoreFiles.Execute(other, SqliteStoreFiles.TableSql + "; INSERT INTO kv VALUES ('IsNew', 0, 1)");
+
+        using var store = _folder.Open(time: Clock);
+
+        AssertSave(store);
+        Assert.Equal(1L, StoreFolder.ReadRows(_folder.Db + ".corrupt-" + Stamp)["IsNew"].Value);
+        Assert.Contains(_folder.Log.Lines, l => l.StartsWith("error: ", StringComparison.Ordinal) && l.Contains("entries where its backup holds", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Keys_the_game_deleted_shrink_the_backup_with_a_reason_in_the_log()
+    {
+        WriteSaveAndBackUp();
+        var log = new MemoryLog();
+        using (var store = _folder.Open(backupEveryCommits: 1000, log: log))
+        {
+            for (int i = 0; i < 20; i++) store.DeleteKey("k" + i);
+            store.EndFrame();
+        }
+        // The next start finds the file smaller than the backup: the file's own count of deletions explains it.
+        using (var store = _folder.Open(log: log))
+        {
+            Assert.Equal(42, store.GetInt("answer"));
+            Assert.False(store.HasKey("k0"));
+        }
+
+        Assert.DoesNotContain(_folder.FileNames(), n => n.Contains(".corrupt-", StringComparison.Ordinal));
+        Assert.False(StoreFolder.ReadRows(_folder.Backup).ContainsKey("k0"));
+        Assert.Contains(log.Lines, l => l.Contains("the game deleted 20 since the last backup", StringComparison.Ordinal));
+        Assert.Equal(0, StoreFolder.ErrorCount(log));
+    }
+
+    [Fact]
+    public void A_file_emptied_under_the_running_store_does_not_reach_the_backup()
+    {
+        WriteSaveAndBackUp();
+        using var store = _folder.Open(backupEveryCommits: 1);
+        using (var other = SqliteStoreFiles.Open(_folder.Db, SqliteOpenMode.ReadWrite))
+            SqliteStoreFiles.Execute(other, "DELETE FROM kv");
+
+        for (int frame = 0; frame < 3; frame++)
+        {
+            store.SetInt("frame", frame);
+            store.EndFrame();
+        }
+
+        Assert.Equal(Keys + 2, StoreFolder.ReadRows(_folder.Backup).Count);
+        Assert.Single(_folder.Log.Lines, l => l.StartsWith("warning: ", StringComparison.Ordinal) && l.Contains("backup", StringComparison.Ordinal) && l.Contains("kept", StringComparison.Ordinal));
+    }
+
     /// <summary>A save of several pages, closed, then opened once more so the backup holds it.</summary>
     private void WriteSaveAndBackUp()
     {
@@ -193,6 +290,9 @@ public sealed class SqliteStoreRecoveryTests : IDisposable
                 break;
             case Damage.Truncated:
                 Array.Resize(ref bytes, bytes.Length / 2 + 100);
+                break;
+            case Damage.Empty:
+                bytes = Array.Empty<byte>();
                 break;
         }
         File.WriteAllBytes(_folder.Db, bytes);

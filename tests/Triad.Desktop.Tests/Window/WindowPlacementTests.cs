@@ -1,3 +1,4 @@
+using Triad.Desktop.Tests.Run;
 using Triad.Desktop.Window;
 using Triad.Engine;
 
@@ -26,6 +27,10 @@ public class WindowPlacementTests
         { P(540, 3000, 0, 0), new[] { Main }, P(540, 1080, 0, 0) },
         // First run (no position): centred.
         { new WindowPlacement(), new[] { Main }, P(540, 960, 690, 60) },
+        // The extremes of an int, as a damaged file may hold them: the whole monitor, centred.
+        { P(int.MaxValue, int.MaxValue, int.MaxValue, int.MinValue), new[] { Main }, P(1920, 1080, 0, 0) },
+        { P(int.MaxValue, int.MaxValue, int.MinValue, int.MaxValue), new[] { Main, Right }, P(1920, 1080, 0, 0) },
+        { P(int.MinValue, int.MinValue, 100, 50), new[] { Main }, P(360, 640, 100, 50) },
     };
 
     [Theory]
@@ -33,9 +38,11 @@ public class WindowPlacementTests
     public void A_remembered_placement_is_fitted_to_the_monitors_present(WindowPlacement saved, MonitorArea[] monitors, WindowPlacement expected) =>
         Assert.Equal(expected, saved.Clamp(monitors));
 
-    [Fact]
-    public void Without_monitor_information_only_the_size_is_checked() =>
-        Assert.Equal(P(360, 640, 5, 5), P(10, 10, 5, 5).Clamp(Array.Empty<MonitorArea>()));
+    [Theory]
+    [InlineData(10, 10, 360, 640)]
+    [InlineData(int.MaxValue, int.MaxValue, WindowPlacement.MaxSide, WindowPlacement.MaxSide)]
+    public void Without_monitor_information_only_the_size_is_checked(int width, int height, int expectedWidth, int expectedHeight) =>
+        Assert.Equal(P(expectedWidth, expectedHeight, 5, 5), P(width, height, 5, 5).Clamp(Array.Empty<MonitorArea>()));
 
     [Fact]
     public void It_is_saved_and_read_back()
@@ -68,6 +75,24 @@ public class WindowPlacementTests
             Assert.Equal(new WindowPlacement(), loaded);
         }
         finally { Directory.Delete(folder, true); }
+    }
+
+    [FactWithScratchDisk]
+    public void A_save_on_a_full_disk_keeps_the_old_file_and_leaves_no_temporary_file()
+    {
+        using var disk = ScratchDisk.Create(kilobytes: 256);
+        var log = new MemoryLog();
+        var old = P(600, 1000, 12, 34);
+        old.Save(disk.Path, log);
+        disk.Fill();
+
+        // Long enough not to fit in what the filler left over.
+        var wide = P(700, 1100, 1, 2);
+        for (int i = 0; i < 3; i++) wide.Save(disk.Path, log);
+
+        Assert.Equal(old, WindowPlacement.Load(disk.Path, log));
+        Assert.False(File.Exists(Path.Combine(disk.Path, WindowPlacement.FileName + ".tmp")), "window.json.tmp was left behind");
+        Assert.Equal(3, log.Lines.Count(l => l.Contains("could not be saved", StringComparison.Ordinal)));
     }
 
     private static WindowPlacement P(int w, int h, int x, int y) => new() { Width = w, Height = h, X = x, Y = y };
