@@ -240,7 +240,7 @@ public class EndToEndTests : IDisposable
     private static readonly (float X, float Y) OfferCard = (540, 730);
 
     // The first wave opens the talent offer over the field: its first card is picked.
-    private static void PickFirstTalent(Game game, Mouse mouse, string trace)
+    private static void PickFirstTalent(GameUnderXvfb game, Mouse mouse, string trace)
     {
         mouse.Click(OfferCard.X, OfferCard.Y);
         game.WaitFor(trace, l => l.TryGetProperty("items", out var n) && n.GetInt32() >= 1, "a picked talent item");

@@ -104,12 +104,12 @@ public static class MetaPanels
             button.AddListener(() => items.SelectItem(slot));
             var picture = Node(row, "Picture", 30, 30, 200, 200).AddComponent<Picture>();
             var text = Label(row, "Description", 250, 70, 610, 120, 32, TextAlign.Left);
+            text.Wrap = true;
             items.Item_Show_Random.Add(picture);
             items.Item_Description_text.Add(text);
             items.Item_Cards.Add(row);
         }
         items.SelecItem_panel = panel;
-        items.DescriptionWrap = 34;
         panel.SetActive(false);
     }
 

@@ -166,7 +166,7 @@ public class ItemManager : Singleton<ItemManager>, IDrawTalents
             Item_Random.Add(pos);
             var item = _Define_Items[pos];
             Item_Show_Random[s].Sprite = item.Image_ava;
-            if (s < Item_Description_text.Count) Item_Description_text[s].Value = Shown(item);
+            if (s < Item_Description_text.Count) Item_Description_text[s].Value = item.Description;
         }
         for (int s = 0; s < Item_Cards.Count; s++) Item_Cards[s].SetActive(s < offered);
         if (offered > 0 && _SelecItem_panel == null)
@@ -183,22 +183,6 @@ public class ItemManager : Singleton<ItemManager>, IDrawTalents
         }
         _SelecItem_panel?.SetActive(true);
         // (the hint "Select an Items" joins here with the hint tutorial)
-    }
-
-    /// <summary>Characters per line of the offer's descriptions (0: not wrapped); a long description breaks between words.</summary>
-    public int DescriptionWrap;
-
-    private readonly Dictionary<int, string> _wrapped = new();
-
-    private string Shown(ItemInfo_Base item)
-    {
-        if (DescriptionWrap <= 0) return item.Description;
-        if (!_wrapped.TryGetValue(item.ID, out var text))
-        {
-            text = TextWrap.Wrap(item.Description, DescriptionWrap);
-            _wrapped[item.ID] = text;
-        }
-        return text;
     }
 
     private void OpenDiamondShop()
