@@ -14,7 +14,7 @@ namespace Triad.Game.Scenes;
 /// </summary>
 public static class PanelsBuilder
 {
-    public const string RootName = "Panels";
+    public const string RootName = "Match panels";
     public const string ResumeLine = "Press Esc or P, or tap, to go on";
 
     public static void Build(World world, BattleHud hud)
