@@ -1,4 +1,5 @@
 using System.Globalization;
+using Triad.Game.Scenes;
 
 namespace Triad.Desktop.App;
 
@@ -18,13 +19,27 @@ public static class CommandLine
 
     public const int MaxFrames = 10_000_000;
 
-    public static string Usage =>
+    public static string Usage => UsageHead + SceneList() + UsageTail;
+
+    private static string SceneList()
+    {
+        var sb = new System.Text.StringBuilder();
+        foreach (var (name, what) in GameScenes.Playable) sb.Append("                         ").Append(name.PadRight(7)).Append(what).Append('\n');
+        return sb.ToString();
+    }
+
+    private const string UsageHead =
         """
         Usage: Triad.Desktop [options]
 
           --data-dir DIR       where the save file and window settings live
                                (default: $XDG_DATA_HOME/triad-defense, else ~/.local/share/triad-defense)
-          --scene NAME         start in the named scene instead of the first one
+          --scene NAME         start in the named scene instead of the first map; the scenes are:
+
+        """;
+
+    private const string UsageTail =
+        """
           --seed N             seed of the game's random numbers (a whole number)
           --screenshot FILE    run, save a PNG of the window to FILE and quit
           --frames N           frames to run before quitting (with --screenshot: before saving; default 120)
@@ -128,6 +143,7 @@ public static class CommandLine
                 return null;
             default: // --scene
                 if (string.IsNullOrWhiteSpace(value)) return "--scene needs a scene name";
+                if (!GameScenes.IsPlayable(value)) return $"--scene: unknown scene '{value}'; the scenes to start in are: {string.Join(", ", GameScenes.PlayableNames)}";
                 o = o with { Scene = value };
                 return null;
         }

@@ -112,7 +112,7 @@ public sealed class DesktopApp
         return CommandLine.ExitNoWindow;
     }
 
-    private static List<string> KnownScenes() => new(GameScenes.Names);
+    private static List<string> KnownScenes() => new(GameScenes.PlayableNames);
 
     private int RunWindow(GameWindow window, string content, string dataDir, string startScene, StateTrace? trace)
     {
@@ -121,7 +121,7 @@ public sealed class DesktopApp
 
         var store = OpenStore(dataDir);
         using var audio = new RaylibAudioDevice(Path.Combine(content, "Audio"), _log);
-        var device = new DesktopDevice(_log, url => { Raylib.OpenURL(url); return true; });
+        var device = new DesktopDevice(_log, url => { Raylib.OpenURL(url); return true; }, () => Raylib.IsWindowFocused());
         using var http = new HttpClientHttp(_log);
         var host = new Host(new WorldServices
         {
@@ -140,7 +140,9 @@ public sealed class DesktopApp
         GameScenes.RegisterAll(world);
 
         using var fonts = new FontCache(Path.Combine(content, "Fonts"), _log);
-        using var renderer = new SceneRenderer(ArtRegistry.CreateDefault(_log), fonts);
+        var art = ArtRegistry.CreateDefault(_log);
+        WindowIcon.Apply(art, _log);
+        using var renderer = new SceneRenderer(art, fonts);
         int exit = CommandLine.ExitOk;
         try
         {

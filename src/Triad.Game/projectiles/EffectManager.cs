@@ -76,6 +76,52 @@ public class EffectManager : Component
         return coin;
     }
 
+    // Where a new number may start, in steps of its own size from the spot asked for: straight
+    // up first (the numbers of one tower stack), then half a step up to either side.
+    private static readonly Vector2[] ClearSpots =
+    {
+        new(0, 0), new(0, 1), new(0, 2), new(-1, 0.5f), new(1, 0.5f), new(-1, 1.5f), new(1, 1.5f), new(0, 3),
+        new(-1, 2.5f), new(1, 2.5f), new(0, 4), new(-2, 1), new(2, 1),
+    };
+
+    /// <summary>
+    /// The spot nearest to <paramref name="wanted"/> (in the order of <see cref="ClearSpots"/>)
+    /// where <paramref name="number"/> overlaps none of the numbers still rising. When every spot
+    /// is taken, the numbers in the way at the wanted spot go out early, so a new number always
+    /// starts clear.
+    /// </summary>
+    public Vector3 PlaceClear(CritFSX number, Vector3 wanted)
+    {
+        var half = number.HalfSize;
+        var step = half * 2;
+        for (int i = 0; i < ClearSpots.Length; i++)
+        {
+            var at = wanted + new Vector3(ClearSpots[i].X * step.X, ClearSpots[i].Y * step.Y, 0);
+            if (IsClear(number, at, half, retire: false)) return at;
+        }
+        IsClear(number, wanted, half, retire: true);
+        return wanted;
+    }
+
+    private bool IsClear(CritFSX number, Vector3 at, Vector2 half, bool retire)
+    {
+        bool clear = true;
+        for (int i = 0; i < Crit_fx.Count; i++)
+        {
+            var o = Crit_fx[i];
+            if (!o.ActiveSelf || o == number.GameObject) continue;
+            var other = o.GetComponent<CritFSX>();
+            if (other == null) continue;
+            var oh = other.HalfSize;
+            var p = o.Position;
+            if (MathF.Abs(p.X - at.X) >= half.X + oh.X || MathF.Abs(p.Y - at.Y) >= half.Y + oh.Y) continue;
+            if (!retire) return false;
+            o.SetActive(false);
+            clear = false;
+        }
+        return clear;
+    }
+
     private void Aim(CointEffect coin)
     {
         if (Coint_target != null) coin.SetTarget(Coint_target);

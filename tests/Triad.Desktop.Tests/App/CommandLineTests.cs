@@ -93,10 +93,28 @@ public class CommandLineTests
         Assert.Equal(limit, new LaunchOptions { ScreenshotPath = shot, Frames = frames }.FrameLimit);
 
     [Fact]
-    public void Usage_names_every_option()
+    public void Usage_names_every_option_and_every_scene_to_start_in()
     {
-        foreach (var option in new[] { "--data-dir", "--screenshot", "--frames", "--seed", "--scene", "--help", "--frame-stats", "--demo-merge" })
+        foreach (var option in new[] { "--data-dir", "--screenshot", "--frames", "--seed", "--scene", "--trace", "--demo-towers", "--demo-merge", "--frame-stats", "--help" })
             Assert.Contains(option, CommandLine.Usage, StringComparison.Ordinal);
+        var lines = CommandLine.Usage.Split('\n');
+        foreach (var scene in Triad.Game.Scenes.GameScenes.PlayableNames)
+            Assert.Contains(lines, l => l.TrimStart().StartsWith(scene + " ", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("0", true)]
+    [InlineData("2", true)]
+    [InlineData("-1", true)]
+    [InlineData("Demo", true)]
+    [InlineData("Garrison 1", false)] // the battle scene is added beside a map, never started alone
+    [InlineData("Menu", false)]
+    [InlineData("demo", false)]
+    public void Only_scenes_that_can_be_played_are_accepted(string scene, bool ok)
+    {
+        var result = CommandLine.Parse(new[] { "--scene", scene });
+        Assert.Equal(ok, result.Ok);
+        if (!ok) Assert.Contains("0, 1, 2, -1, Demo", result.Error, StringComparison.Ordinal);
     }
 
     private static string[] Split(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
