@@ -13,10 +13,11 @@ namespace Triad.Desktop.App;
 /// The --trace dump: JSON lines describing the match, for tests and tools that drive the real
 /// window from outside. Once a match is up, one "layout" line gives the screen points (virtual
 /// 1080 × 1920 pixels, top-left origin) of the draw cards, slots, active positions, unlock
-/// prices, the sell target and the start button; after it a "state" line is written whenever the
-/// match state changes: phase, wave, gold, hit points, player level, active talent items, unlocked positions, the
-/// towers in the slots and on the positions ([tower id, level] or null), the cards (tower id, −1
-/// when bought) and the selection. Each line is flushed at once, so a reader sees it while the
+/// prices, the sell target, the start, redraw and lock buttons; after it a "state" line is written
+/// whenever the match state changes: phase, wave, gold, hit points, player level, active talent
+/// items, unlocked positions, the towers in the slots and on the positions ([tower id, level] or
+/// null), the cards (tower id, −1 when bought), the selection, and what lies over the match
+/// (paused, the game-over panel, the draw bar shown). Each line is flushed at once, so a reader sees it while the
 /// game runs. The match is read through its snapshot each frame; the line is built only when
 /// something in it changed.
 ///
@@ -34,6 +35,7 @@ public sealed class StateTrace : IDisposable
     private int _seenSelection = -1;
     private bool _seenDrag;
     private int _seenItems;
+    private int _seenScreen;
     private string _last = "";
     private bool _layoutWritten;
     private TowerManager? _manager;
@@ -85,12 +87,14 @@ public sealed class StateTrace : IDisposable
         int selection = manager.Selection != null ? manager.Selection.TowerID : -1;
         bool drag = manager.Selection is { Drag: true };
         int items = Triad.Game.Talents.ItemManager.Current?.ListItems.Count ?? 0;
-        if (_last.Length > 0 && _now.Equals(_seen) && selection == _seenSelection && drag == _seenDrag && items == _seenItems) return;
+        int screen = Screen(match);
+        if (_last.Length > 0 && _now.Equals(_seen) && selection == _seenSelection && drag == _seenDrag && items == _seenItems && screen == _seenScreen) return;
         _seen.CopyFrom(_now);
         _seenSelection = selection;
         _seenDrag = drag;
         _seenItems = items;
-        var state = State(_now, selection, drag, items);
+        _seenScreen = screen;
+        var state = State(_now, selection, drag, items, screen);
         if (state == _last) return;
         _last = state;
         WriteLine("{\"frame\":" + world.Time.FrameCount.ToString(CultureInfo.InvariantCulture) + "," + state[1..]);
@@ -130,10 +134,26 @@ public sealed class StateTrace : IDisposable
         sb.Append(",\"start\":");
         var start = world.Find("Hud/Speed")?.GetComponent<LayoutRect>();
         Point(sb, 0, start != null ? start.ScreenCenter : new Vector2(-1, -1));
+        sb.Append(",\"redraw\":");
+        Point(sb, 0, Centre(match.DrawTable?.Find("Redraw")));
+        sb.Append(",\"lock\":");
+        Point(sb, 0, Centre(match.DrawTable?.Find("Lock")));
         return sb.Append('}').ToString();
     }
 
-    private string State(MatchSnapshot snap, int selection, bool drag, int items)
+    private static Vector2 Centre(GameObject? o)
+    {
+        var rect = o?.GetComponent<LayoutRect>();
+        return rect != null ? rect.ScreenCenter : new Vector2(-1, -1);
+    }
+
+    // What lies over the match, as bits: 1 paused, 2 the game-over or victory panel, 4 the draw bar shown.
+    private static int Screen(GameController match) =>
+        (match.IsPaused ? 1 : 0)
+        | (match.GameOverPanel != null && match.GameOverPanel.ActiveInHierarchy ? 2 : 0)
+        | (match.DrawTable != null && match.DrawTable.ActiveInHierarchy ? 4 : 0);
+
+    private string State(MatchSnapshot snap, int selection, bool drag, int items, int screen)
     {
         var sb = _sb.Clear().Append("{\"state\":\"").Append(snap.State.ToString()).Append('"');
         Field(sb, "wave", snap.Wave);
@@ -163,6 +183,9 @@ public sealed class StateTrace : IDisposable
         sb.Append(']');
         Field(sb, "selection", selection);
         sb.Append(",\"drag\":").Append(drag ? "true" : "false");
+        sb.Append(",\"paused\":").Append((screen & 1) != 0 ? "true" : "false");
+        sb.Append(",\"over\":").Append((screen & 2) != 0 ? "true" : "false");
+        sb.Append(",\"bar\":").Append((screen & 4) != 0 ? "true" : "false");
         return sb.Append('}').ToString();
     }
 

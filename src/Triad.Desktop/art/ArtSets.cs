@@ -15,5 +15,6 @@ public static class ArtSets
         Draw.DrawArt.Register(art);
         Slots.SlotsArt.Register(art);
         Meta.MetaArt.Register(art);
+        AppArt.Register(art);
     }
 }

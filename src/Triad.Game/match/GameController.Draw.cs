@@ -394,6 +394,11 @@ public partial class GameController
             PlayerExp = 0;
         }
         if (Level_Text != null) Level_Text.Value = _numbers.Get(GameIndex.Shown(PlayerLevel));
+        if (IsTopPlayerLevel())
+        {
+            ShowTopLevel();
+            return true;
+        }
         if (exp.Count > 0)
         {
             int need = exp[Math.Clamp(PlayerLevel, 0, exp.Count - 1)];

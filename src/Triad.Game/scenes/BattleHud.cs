@@ -32,6 +32,9 @@ public sealed class BattleHud
     public ClipPlayer DamageFlash = null!;
     public GameObject GameOverPanel = null!;
 
+    /// <summary>The pause of the match (built with the panels over the whole screen).</summary>
+    public PauseController? Pause;
+
     public static BattleHud Build(World world)
     {
         var h = new BattleHud();
@@ -96,7 +99,8 @@ public sealed class BattleHud
 
     private static void BuildBottom(BattleHud h, GameObject root)
     {
-        var countdown = Node(root, "Countdown", 30, 1784, 724, 112);
+        // 1784 to 1888: the key help line keeps the last 30 pixels of the screen.
+        var countdown = Node(root, "Countdown", 30, 1784, 724, 104);
         h.CountdownButton = countdown.AddComponent<Button>();
         h.CountdownButton.Sprite = "hud/countdown";
         h.CountdownText = Label(countdown, "Text", 16, 10, 692, 64, 34, TextAlign.Center);
@@ -106,13 +110,13 @@ public sealed class BattleHud
         h.CountdownBar = bar.AddComponent<Bar>();
         h.CountdownBar.FillColor = Palette.Gold;
 
-        var speed = Node(root, "Speed", 774, 1784, 276, 112);
+        var speed = Node(root, "Speed", 774, 1784, 276, 104);
         h.SpeedButton = speed.AddComponent<Button>();
         h.SpeedButton.Sprite = "hud/speedbutton";
-        var icon = Node(speed, "Icon", 18, 22, 68, 68);
+        var icon = Node(speed, "Icon", 18, 18, 68, 68);
         h.SpeedIcon = icon.AddComponent<Picture>();
         h.SpeedIcon.Sprite = "hud/start";
-        h.SpeedText = Label(speed, "Text", 88, 18, 176, 76, 40, TextAlign.Center);
+        h.SpeedText = Label(speed, "Text", 88, 14, 176, 76, 40, TextAlign.Center);
         h.SpeedText.Value = "Start";
     }
 

@@ -77,6 +77,8 @@ public static class BattleScene
         hud.SpeedButton.AddListener(match.UpSpeed);
         hud.CountdownBar.MaxValue = match.TimePrepare;
         MetaPanels.Build(world, battle);
+        // Last: the panels over the whole screen lie above every other root of the match.
+        PanelsBuilder.Build(world, hud);
     }
 
     /// <summary>The templates of the effect pools.</summary>

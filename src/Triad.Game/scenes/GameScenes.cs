@@ -19,6 +19,30 @@ public static class GameScenes
         (BattleScene.Name, BattleScene.Build),
     };
 
+    /// <summary>
+    /// The scenes a session can start in, with what each is. The battle scene is not one: it is
+    /// added beside a map's scene and shows nothing playable alone.
+    /// </summary>
+    public static readonly IReadOnlyList<(string Name, string What)> Playable = new (string, string)[]
+    {
+        ("0", "the first map (the default)"), ("1", "the second map"), ("2", "the third map"),
+        ("-1", "the tutorial map"),
+    };
+
+    /// <summary>The names of <see cref="Playable"/>, in order.</summary>
+    public static IEnumerable<string> PlayableNames
+    {
+        get { foreach (var s in Playable) yield return s.Name; }
+    }
+
+    /// <summary>True when a session can start in <paramref name="name"/>.</summary>
+    public static bool IsPlayable(string name)
+    {
+        foreach (var s in Playable)
+            if (string.Equals(s.Name, name, StringComparison.Ordinal)) return true;
+        return false;
+    }
+
     /// <summary>The names of <see cref="All"/>, in order.</summary>
     public static IEnumerable<string> Names
     {

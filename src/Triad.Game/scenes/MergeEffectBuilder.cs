@@ -8,14 +8,17 @@ using Triad.Game.Towers;
 namespace Triad.Game.Scenes;
 
 /// <summary>
-/// The merge effect of a match: the central figure (a tower look on a halo) in the middle of the
-/// field, three lights with a streak and sparks that fly to it from the merged towers, and the
-/// burst when they arrive.
+/// The merge effect of a match: the figure (a tower look on a halo, a little larger than a tower)
+/// that stands over the merged tower, three lights with a streak and sparks that fly to it from
+/// the merged towers, and the burst when they arrive.
 /// </summary>
 public static class MergeEffectBuilder
 {
-    /// <summary>Where the figure stands: the middle of the field, above the bench.</summary>
+    /// <summary>Where the figure waits between merges; each merge puts it over its merged tower.</summary>
     public static readonly Vector3 FigureAt = new(0, -1.0f, 0);
+
+    /// <summary>The figure's size against a tower's: big enough to read the new level, too small to cover a neighbour.</summary>
+    public const float FigureScale = 1.1f;
 
     public const int LightCount = 3;
 
@@ -28,13 +31,13 @@ public static class MergeEffectBuilder
         figure.Position = FigureAt;
         figure.SortingLayer = SortingLayers.Effect;
         figure.SortingOrder = 2;
-        figure.LocalScale = new Vector3(TowerFactory.TowerScale * 1.25f, TowerFactory.TowerScale * 1.25f, 1);
+        figure.LocalScale = new Vector3(TowerFactory.TowerScale * FigureScale, TowerFactory.TowerScale * FigureScale, 1);
         var halo = figure.CreateChild("Halo");
         halo.SortingLayer = SortingLayers.Effect;
         halo.SortingOrder = 0;
         var h = halo.AddComponent<SpriteRenderer>();
         h.Sprite = "draw/halo";
-        h.Size = new Vector2(1.5f, 1.5f);
+        h.Size = new Vector2(1.2f, 1.2f);
         effect.AnimMain = figure.AddComponent<SkeletonAnimation>();
         figure.SetActive(false);
 

@@ -15,6 +15,12 @@ public static class ShowcaseScenes
         (DemoScene.Name, DemoScene.Build),
     };
 
+    /// <summary>The showcase scenes a session can start in, with what each is.</summary>
+    public static readonly IReadOnlyList<(string Name, string What)> Playable = new (string, string)[]
+    {
+        (DemoScene.Name, "the platform demo scene"),
+    };
+
     /// <summary>The names of <see cref="All"/>, in order.</summary>
     public static IEnumerable<string> Names
     {

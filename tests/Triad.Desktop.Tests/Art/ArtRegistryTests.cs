@@ -28,6 +28,14 @@ public class ArtRegistryTests
     }
 
     [Fact]
+    public void The_window_icon_is_drawn_by_the_games_own_art()
+    {
+        var art = ArtRegistry.CreateDefault();
+        Assert.True(art.Has(AppArt.Icon));
+        Assert.NotSame(art.Fallback, art.Resolve(AppArt.Icon));
+    }
+
+    [Fact]
     public void Registering_again_replaces_even_after_a_lookup()
     {
         var art = new ArtRegistry();

@@ -29,7 +29,7 @@ internal sealed class MatchFixture
     public EffectManager Effects => Host.Get<EffectManager>()!;
 
     public static MatchFixture Start(MatchContent? content = null, float mode = 1f, IRandom? random = null,
-        IAudioDevice? audio = null, float frameTime = 1f / 60f, bool untilPrepare = true)
+        IAudioDevice? audio = null, float frameTime = 1f / 60f, bool untilPrepare = true, Triad.Engine.Services.IDevice? device = null)
     {
         var log = new MemoryLog();
         var host = new HeadlessHost(new HeadlessOptions
@@ -38,6 +38,7 @@ internal sealed class MatchFixture
             Log = log,
             Random = random,
             Audio = audio,
+            Device = device,
         });
         host.FrameTime = frameTime;
         host.World.Scenes.AdditiveLoadFrames = 1;

@@ -39,6 +39,9 @@ public static class DrawArt
         art.Register("draw/redraw", RedrawButton);
         art.Register("draw/lockbutton", LockButton);
         art.Register("draw/halo", Halo);
+        art.Register("draw/odds", OddsStrip);
+        art.Register("draw/close", CloseButton);
+        art.Register("draw/open", OpenTab);
         art.Register("draw/light", Light);
     }
 
@@ -176,6 +179,37 @@ public static class DrawArt
             var side = new Vector2(MathF.Cos(a), MathF.Sin(a));
             p.FillTriangle(end + dir * s * 0.42f, end + side * s * 0.32f, end - side * s * 0.32f, Cream);
         }
+    }
+
+    /// <summary>The strip under the row of draw odds: one dark pill along the whole row, so the odds read as one line.</summary>
+    private static void OddsStrip(Painter p, in ArtRequest r)
+    {
+        float x = -r.HalfWidth, y = -r.HalfHeight, w = r.Width, h = r.Height;
+        p.FillRoundedRect(x, y, w, h, h * 0.5f, Alpha(Deep, 0.8f));
+        p.StrokeRoundedRect(x, y, w, h, h * 0.5f, 1.5f, Alpha(White, 0.1f));
+    }
+
+    /// <summary>The draw bar's close control: a small slate button with a chevron pointing down.</summary>
+    private static void CloseButton(Painter p, in ArtRequest r)
+    {
+        GenericArt.Button(p, r with { Tint = Darker(Steel, 0.45f) });
+        Chevron(p, 0, r.Pressed ? r.Height * 0.04f : 0, r.Min * 0.26f, down: true);
+    }
+
+    /// <summary>The tab that opens a closed draw bar: a blue tab with a chevron pointing up at its left.</summary>
+    private static void OpenTab(Painter p, in ArtRequest r)
+    {
+        GenericArt.Button(p, r with { Tint = Blue });
+        Chevron(p, -r.HalfWidth + r.Height * 0.5f, r.Pressed ? r.Height * 0.02f : -r.Height * 0.03f, r.Height * 0.22f, down: false);
+    }
+
+    private static void Chevron(Painter p, float cx, float cy, float s, bool down)
+    {
+        float d = down ? 1 : -1;
+        Scratch[0] = new Vector2(cx - s, cy - d * s * 0.45f);
+        Scratch[1] = new Vector2(cx, cy + d * s * 0.55f);
+        Scratch[2] = new Vector2(cx + s, cy - d * s * 0.45f);
+        p.StrokePolyline(Scratch.AsSpan(0, 3), s * 0.38f, false, Cream);
     }
 
     /// <summary>The lock button: a violet button; its picture shows the lock state.</summary>
