@@ -1,5 +1,5 @@
 using System.Globalization;
-using Triad.Game.Scenes;
+using Triad.Desktop.Showcase;
 
 namespace Triad.Desktop.App;
 
@@ -24,7 +24,7 @@ public static class CommandLine
     private static string SceneList()
     {
         var sb = new System.Text.StringBuilder();
-        foreach (var (name, what) in GameScenes.Playable) sb.Append("                         ").Append(name.PadRight(7)).Append(what).Append('\n');
+        foreach (var (name, what) in WindowShowcase.Playable) sb.Append("                         ").Append(name.PadRight(7)).Append(what).Append('\n');
         return sb.ToString();
     }
 
@@ -143,7 +143,7 @@ public static class CommandLine
                 return null;
             default: // --scene
                 if (string.IsNullOrWhiteSpace(value)) return "--scene needs a scene name";
-                if (!GameScenes.IsPlayable(value)) return $"--scene: unknown scene '{value}'; the scenes to start in are: {string.Join(", ", GameScenes.PlayableNames)}";
+                if (!WindowShowcase.IsPlayable(value)) return $"--scene: unknown scene '{value}'; the scenes to start in are: {string.Join(", ", WindowShowcase.PlayableNames)}";
                 o = o with { Scene = value };
                 return null;
         }

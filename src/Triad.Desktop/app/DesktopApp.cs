@@ -4,6 +4,7 @@ using Triad.Desktop.Adapters;
 using Triad.Desktop.Art;
 using Triad.Desktop.Audio;
 using Triad.Desktop.Render;
+using Triad.Desktop.Showcase;
 using Triad.Desktop.Stats;
 using Triad.Desktop.Window;
 using Triad.Engine;
@@ -112,7 +113,7 @@ public sealed class DesktopApp
         return CommandLine.ExitNoWindow;
     }
 
-    private static List<string> KnownScenes() => new(GameScenes.PlayableNames);
+    private static List<string> KnownScenes() => [.. WindowShowcase.PlayableNames];
 
     private int RunWindow(GameWindow window, string content, string dataDir, string startScene, StateTrace? trace)
     {
@@ -138,6 +139,7 @@ public sealed class DesktopApp
         // Loaded and checked before the first scene: every problem is one error line at start-up.
         GameContent.Of(world);
         GameScenes.RegisterAll(world);
+        WindowShowcase.RegisterScenes(world);
 
         using var fonts = new FontCache(Path.Combine(content, "Fonts"), _log);
         var art = ArtRegistry.CreateDefault(_log);
@@ -147,8 +149,7 @@ public sealed class DesktopApp
         try
         {
             host.LoadScene(startScene);
-            if (_options.DemoTowers) Triad.Game.Towers.TowerDemo.Install(world);
-            if (_options.DemoMerge) MergeDemo.Install(world);
+            WindowShowcase.Start(world, _options);
             var stats = _options.FrameStatsPath != null
                 ? new FrameStats(_options.FrameLimit ?? 4096) { Scene = startScene + (_options.DemoTowers ? " --demo-towers" : "") }
                 : null;

@@ -9,7 +9,7 @@ public static class ArtSets
     public static void RegisterAll(ArtRegistry art)
     {
         GenericArt.Register(art);
-        DemoArt.Register(art);
+        Showcase.DemoArt.Register(art);
         Battle.BattleArt.Register(art);
         Towers.TowerArt.Register(art);
         Draw.DrawArt.Register(art);

@@ -5,6 +5,7 @@ using Triad.Engine.UI;
 using Triad.Game.Core;
 using Triad.Game.Progression;
 using Triad.Game.Towers;
+using Triad.Game.Tutorial;
 
 namespace Triad.Game.Match;
 

@@ -18,8 +18,6 @@ namespace Triad.Game.Scenes;
 /// </summary>
 public sealed class BattleHud
 {
-    public static readonly Color Muted = Color.FromHex("#B9C7DE");
-
     public Text Gold = null!, HpText = null!, Diamonds = null!, Np = null!;
     public GameObject GoldIcon = null!;
     public Bar HpBar = null!;
@@ -67,7 +65,7 @@ public sealed class BattleHud
         Icon(band, "HpIcon", "icon/heart", 296, 26, 72);
         var hpBar = Node(band, "HP", 374, 38, 250, 48);
         h.HpBar = hpBar.AddComponent<Bar>();
-        h.HpBar.FillColor = Color.FromHex("#F0455A");
+        h.HpBar.FillColor = Palette.Ruby;
         h.HpBar.BackColor = new Color(0.05f, 0.06f, 0.1f, 0.8f);
         h.HpText = Label(hpBar, "Value", 0, -4, 250, 56, 40, TextAlign.Center);
 
@@ -79,17 +77,17 @@ public sealed class BattleHud
         h.Wave = Label(band, "Wave", 40, 118, 300, 56, 44, TextAlign.Left);
         var waveBar = Node(band, "WaveBar", 40, 178, 440, 24);
         h.WaveBar = waveBar.AddComponent<Bar>();
-        h.WaveBar.FillColor = Color.FromHex("#49B6FF");
+        h.WaveBar.FillColor = Palette.Sky;
         h.WaveBar.MaxValue = GameController.maxLvl;
 
         var badge = Node(band, "LevelBadge", 566, 112, 92, 92);
         badge.AddComponent<Picture>().Sprite = "hud/level";
         h.Level = Label(badge, "Level", 0, 8, 92, 76, 46, TextAlign.Center);
         h.Exp = Label(band, "Exp", 676, 118, 364, 56, 36, TextAlign.Right);
-        h.Exp.Color = Muted;
+        h.Exp.Color = Palette.Muted;
         var expBar = Node(band, "ExpBar", 676, 178, 364, 24);
         h.ExpBar = expBar.AddComponent<Bar>();
-        h.ExpBar.FillColor = Color.FromHex("#9B6BFF");
+        h.ExpBar.FillColor = Palette.Violet;
 
         var clock = Node(root, "Clock", 430, 248, 220, 70);
         clock.AddComponent<Picture>().Sprite = "hud/chip";
@@ -110,7 +108,7 @@ public sealed class BattleHud
         h.CountdownText.Wrap = true;
         var bar = Node(countdown, "Bar", 40, 80, 644, 16);
         h.CountdownBar = bar.AddComponent<Bar>();
-        h.CountdownBar.FillColor = Color.FromHex("#FFC53D");
+        h.CountdownBar.FillColor = Palette.Gold;
 
         var speed = Node(root, "Speed", 774, 1784, 276, 104);
         h.SpeedButton = speed.AddComponent<Button>();

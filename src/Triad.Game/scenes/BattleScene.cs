@@ -119,7 +119,7 @@ public static class BattleScene
         {
             var t = o.AddComponent<WorldText>();
             t.Size = 0.5f;
-            t.Color = Color.FromHex("#FFB02E");
+            t.Color = Palette.Amber;
             o.AddComponent<CritFSX>();
         }
 

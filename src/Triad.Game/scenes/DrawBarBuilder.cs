@@ -91,7 +91,7 @@ public static class DrawBarBuilder
         var help = Node(keys, "Help", 0, HelpTop, 1080, 1920 - HelpTop).AddComponent<Text>();
         Style(help, HelpSize, TextAlign.Center);
         help.Outline = 2;
-        help.Color = Color.FromHex("#B9C7DE");
+        help.Color = Palette.Muted;
         help.Value = DrawBarKeys.HelpText;
 
         // The keys live beside the bar, not on it: Space still starts the wave while the bar is closed.
@@ -113,7 +113,7 @@ public static class DrawBarBuilder
         strip.AddComponent<Picture>().Sprite = "draw/odds";
         var label = Node(strip, "Label", 18, 0, RatesLabel - 24, RatesHeight).AddComponent<Text>();
         Style(label, 22, TextAlign.Left);
-        label.Color = Color.FromHex("#B9C7DE");
+        label.Color = Palette.Muted;
         label.Value = "Draw odds";
         var rates = Node(strip, "Rates", RatesLabel, 0, RatesPitch * TowerCatalogue.Tiers, RatesHeight);
         for (int t = 0; t < TowerCatalogue.Tiers; t++)
@@ -267,7 +267,7 @@ public static class DrawBarBuilder
         redrawCoin.AddComponent<Picture>().Sprite = "icon/coin";
         var redrawPriceText = Node(redraw, "Price", 110, 42, 78, 34).AddComponent<Text>();
         Style(redrawPriceText, 28, TextAlign.Left);
-        redrawPriceText.Color = Color.FromHex("#FFD54A");
+        redrawPriceText.Color = Palette.PriceGold;
         redrawPriceText.Value = redrawPrice.ToString(CultureInfo.InvariantCulture) + " (R)";
 
         var lockNode = Node(table, "Lock", ButtonsLeft, CardsTop + 50, ButtonWidth, 84);

@@ -53,7 +53,7 @@ public static class MergeEffectBuilder
             var trail = light.AddComponent<Trail>();
             trail.Lifetime = 0.3f;
             trail.Width = 0.22f;
-            trail.Color = Color.FromHex("#FFE9A0");
+            trail.Color = Palette.MergeGlow;
             var sparks = light.AddComponent<ParticleEmitter>();
             sparks.Capacity = 24;
             sparks.Looping = true;
@@ -62,8 +62,8 @@ public static class MergeEffectBuilder
             sparks.LifetimeMin = 0.2f; sparks.LifetimeMax = 0.45f;
             sparks.SpeedMin = 0.2f; sparks.SpeedMax = 0.8f;
             sparks.SizeStart = 0.12f; sparks.SizeEnd = 0.02f;
-            sparks.ColorStart = Color.FromHex("#FFF3C4");
-            sparks.ColorEnd = Color.FromHex("#FFB02E").WithAlpha(0);
+            sparks.ColorStart = Palette.MergeSpark;
+            sparks.ColorEnd = Palette.Amber.WithAlpha(0);
             light.AddComponent<MergeLight>();
             light.SetActive(false);
             effect.Light.Add(light);
@@ -80,7 +80,7 @@ public static class MergeEffectBuilder
         burst.LifetimeMin = 0.4f; burst.LifetimeMax = 0.9f;
         burst.SpeedMin = 1.5f; burst.SpeedMax = 4.5f;
         burst.SizeStart = 0.3f; burst.SizeEnd = 0.04f;
-        burst.ColorStart = Color.FromHex("#FFF6D0");
+        burst.ColorStart = Palette.MergeCore;
         burst.ColorEnd = Color.FromHex("#FF9F1C").WithAlpha(0);
         burst.Gravity = new Vector3(0, -1.5f, 0);
         boom.SetActive(false);

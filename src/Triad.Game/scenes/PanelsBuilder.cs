@@ -35,7 +35,7 @@ public static class PanelsBuilder
         title.Value = "Paused";
         var line = Node(card, "Resume", 20, 220, 720, 60).AddComponent<Text>();
         Style(line, 40, TextAlign.Center);
-        line.Color = BattleHud.Muted;
+        line.Color = Palette.Muted;
         line.Value = ResumeLine;
         layer.SetActive(false);
 

@@ -98,7 +98,7 @@ public class CommandLineTests
         foreach (var option in new[] { "--data-dir", "--screenshot", "--frames", "--seed", "--scene", "--trace", "--demo-towers", "--demo-merge", "--frame-stats", "--help" })
             Assert.Contains(option, CommandLine.Usage, StringComparison.Ordinal);
         var lines = CommandLine.Usage.Split('\n');
-        foreach (var scene in Triad.Game.Scenes.GameScenes.PlayableNames)
+        foreach (var scene in Triad.Desktop.Showcase.WindowShowcase.PlayableNames)
             Assert.Contains(lines, l => l.TrimStart().StartsWith(scene + " ", StringComparison.Ordinal));
     }
 

@@ -74,8 +74,8 @@ public class ArtRegistryTests
     {
         var art = ArtRegistry.CreateDefault();
         var host = new Triad.Engine.Hosting.HeadlessHost();
-        host.World.Scenes.Register(Triad.Game.Scenes.DemoScene.Name, Triad.Game.Scenes.DemoScene.Build);
-        host.LoadScene(Triad.Game.Scenes.DemoScene.Name);
+        host.World.Scenes.Register(Triad.Game.Showcase.DemoScene.Name, Triad.Game.Showcase.DemoScene.Build);
+        host.LoadScene(Triad.Game.Showcase.DemoScene.Name);
 
         foreach (var sprite in host.GetAll<Triad.Engine.Render.SpriteRenderer>()) Assert.True(art.Has(sprite.Sprite), sprite.Sprite);
         foreach (var picture in host.GetAll<Triad.Engine.UI.Picture>()) Assert.True(art.Has(picture.Sprite), picture.Sprite);

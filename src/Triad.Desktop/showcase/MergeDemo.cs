@@ -3,7 +3,7 @@ using Triad.Engine.Scene;
 using Triad.Game.Match;
 using Triad.Game.Towers;
 
-namespace Triad.Desktop.App;
+namespace Triad.Desktop.Showcase;
 
 /// <summary>
 /// The --demo-merge option: at the match's first Prepare it sets three cards to one tower and
