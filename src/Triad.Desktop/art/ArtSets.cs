@@ -9,12 +9,13 @@ public static class ArtSets
     public static void RegisterAll(ArtRegistry art)
     {
         GenericArt.Register(art);
-        DemoArt.Register(art);
+        Showcase.DemoArt.Register(art);
         Battle.BattleArt.Register(art);
         Towers.TowerArt.Register(art);
         Draw.DrawArt.Register(art);
         Slots.SlotsArt.Register(art);
         Menu.MenuArt.Register(art);
         Meta.MetaArt.Register(art);
+        AppArt.Register(art);
     }
 }

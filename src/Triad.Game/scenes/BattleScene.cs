@@ -83,6 +83,8 @@ public static class BattleScene
         hud.SpeedButton.AddListener(match.UpSpeed);
         hud.CountdownBar.MaxValue = match.TimePrepare;
         MetaPanels.Build(world, battle);
+        // Last: the panels over the whole screen lie above every other root of the match.
+        PanelsBuilder.Build(world, hud);
     }
 
     /// <summary>The templates of the effect pools.</summary>
@@ -123,7 +125,7 @@ public static class BattleScene
         {
             var t = o.AddComponent<WorldText>();
             t.Size = 0.5f;
-            t.Color = Color.FromHex("#FFB02E");
+            t.Color = Palette.Amber;
             o.AddComponent<CritFSX>();
         }
 
