@@ -23,15 +23,18 @@ public static class MenuScene
 {
     public const string Name = MenuController.SceneName;
 
+    /// <summary>The background music of the menu and the matches.</summary>
+    public const string MusicClip = "music";
+
     public const float CardWidth = 640, CardHeight = 980, CardPitch = 700, CarouselTop = 330;
 
-    internal static readonly Color Green = Color.FromHex("#3DBB6B");
-    internal static readonly Color Blue = Color.FromHex("#3C8DE8");
-    internal static readonly Color Grey = Color.FromHex("#6B7A90");
-    internal static readonly Color Gold = Color.FromHex("#FFC53D");
-    internal static readonly Color Violet = Color.FromHex("#8E63F0");
-    internal static readonly Color Orange = Color.FromHex("#F08A3C");
-    internal static readonly Color Muted = Color.FromHex("#B9C7DE");
+    internal static readonly Color Green = Palette.ButtonGreen;
+    internal static readonly Color Blue = Palette.ButtonBlue;
+    internal static readonly Color Grey = Palette.ButtonGrey;
+    internal static readonly Color Gold = Palette.Gold;
+    internal static readonly Color Violet = Palette.ButtonViolet;
+    internal static readonly Color Orange = Palette.ButtonOrange;
+    internal static readonly Color Muted = Palette.Muted;
 
     private static readonly string[] ModeNames = { "Normal", "Hard", "Challenge" };
 
@@ -74,7 +77,7 @@ public static class MenuScene
 
         var sound = root.CreateChild("Sound");
         var music = sound.AddComponent<AudioSource>();
-        music.Clip = "music";
+        music.Clip = MusicClip;
         var manager = new SoundManager { BG_Sound = music };
         manager.Soud_Icon.AddRange(marks);
         sound.AddComponent(manager);
@@ -92,7 +95,7 @@ public static class MenuScene
         var title = Label(root, "Title", 0, 48, 1080, 140, 104);
         title.Value = "Triad Defense";
         title.Outline = 6;
-        title.Color = Color.FromHex("#FFE9B0");
+        title.Color = Palette.Title;
 
         var np = Node(root, "NP", 210, 196, 300, 96);
         np.AddComponent<Picture>().Sprite = "menu/pill";
@@ -142,13 +145,13 @@ public static class MenuScene
         rune.Sprite = "menu/emblem";
         rune.Variant = map;
         var name = Label(o, "Name", 20, 34, 600, 90, 64);
-        name.Color = Color.FromHex("#FFE9B0");
+        name.Color = Palette.Title;
         var lockIcon = Node(o, "Lock", 230, 210, 180, 180).AddComponent<Picture>();
         lockIcon.Sprite = "menu/lock";
         // The lock's hint shows with it, in the empty lower half of a locked card.
         var hint = Label(lockIcon.GameObject, "Hint", -200, 330, 580, 260, 48);
         hint.Value = map == 0 ? "" : "Win " + cards[map - 1].MapName + "\nin a harder mode\nto open this map";
-        hint.Color = Color.FromHex("#FFE9B0");
+        hint.Color = Palette.Title;
         lockIcon.GameObject.SetActive(false);
 
         var reward = Node(o, "Reward", 40, 480, 560, 160);
@@ -208,7 +211,7 @@ public static class MenuScene
         FooterButton(footer, "Settings", "Settings", 2, 1, Grey, SettingsScreenBuilder.Show);
 
         var quit = Node(root, "Quit", 930, 40, 120, 96).AddComponent<Button>();
-        quit.Color = Color.FromHex("#C9474F");
+        quit.Color = Palette.ButtonRed;
         quit.Label = "Quit";
         quit.AddListener(menu.Quit);
     }
@@ -259,7 +262,7 @@ public static class MenuScene
     {
         var o = Node(parent, name, 0, 0, 1080, 1920);
         var dim = o.AddComponent<Picture>();
-        dim.Color = new Color(0.02f, 0.03f, 0.06f, 0.72f);
+        dim.Color = Palette.Dim;
         dim.CatchesTaps = true;
         return o;
     }

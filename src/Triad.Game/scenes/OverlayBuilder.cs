@@ -15,8 +15,8 @@ namespace Triad.Game.Scenes;
 /// </summary>
 public static class OverlayBuilder
 {
-    public static readonly Color Green = Color.FromHex("#3DBB6B");
-    public static readonly Color Grey = Color.FromHex("#6B7A90");
+    public static readonly Color Green = Palette.ButtonGreen;
+    public static readonly Color Grey = Palette.ButtonGrey;
     public static readonly Color Dim = new(0.02f, 0.03f, 0.06f, 0.66f);
 
     public static void Ensure(World world)
@@ -88,7 +88,7 @@ public static class OverlayBuilder
         Style(text, 56, TextAlign.Center);
         var bar = Node(bg, "Bar", 190, 980, 700, 28).AddComponent<Bar>();
         bar.MaxValue = 100;
-        bar.FillColor = Color.FromHex("#FFC53D");
+        bar.FillColor = Palette.Gold;
         bg.SetActive(false);
         var loading = new Loading_Controller { BG = bg, Loading_slider = bar, Loading_text = text };
         root.AddComponent(loading);

@@ -25,7 +25,7 @@ public static class RatePanelBuilder
         title.Value = "Enjoying Triad Defense?";
         var line = Node(card, "Line", 0, 160, 860, 80).AddComponent<Text>();
         Style(line, 44, TextAlign.Center);
-        line.Color = Color.FromHex("#B9C7DE");
+        line.Color = Palette.Muted;
         line.Value = "Tap a star to rate the game";
 
         var stars = Node(card, "Stars", 80, 280, 700, 160);
