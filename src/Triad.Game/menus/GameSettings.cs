@@ -13,6 +13,9 @@ public static class GameSettings
     public const string KeyMaster = "MasterVolume", KeyMusic = "MusicVolume", KeyEffects = "EffectVolume";
     public const string KeyFullscreen = "Fullscreen", KeyColorBlind = "ColorBlind", KeyPauseOnFocusLoss = "PauseOnFocusLoss";
 
+    /// <summary>Added to a grade border's picture name for its patterned variant (colour-blind patterns on).</summary>
+    public const string PatternSuffix = "/pattern";
+
     public static float Master(IKeyValueStore store) => Volume(store, KeyMaster);
     public static float Music(IKeyValueStore store) => Volume(store, KeyMusic);
     public static float Effects(IKeyValueStore store) => Volume(store, KeyEffects);

@@ -54,7 +54,7 @@ public class SingleItem_Upgrade_Base : Component
         }
         var borders = controller.Border_Image_Upgrade;
         int grade = record.Grade;
-        if (Border != null && borders.Count > 0) Border.Sprite = borders[Math.Clamp(grade, 0, borders.Count - 1)];
+        if (Border != null && borders.Count > 0) Border.Sprite = PowerUpController.BorderSprite(borders, grade);
         var kinds = controller.TowerType_Image;
         int kind = (int)Data.TowerType;
         if (Icon_type != null && kind < kinds.Count) Icon_type.Sprite = kinds[kind];

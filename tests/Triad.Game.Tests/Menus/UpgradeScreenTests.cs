@@ -91,6 +91,21 @@ public class UpgradeScreenTests
         Assert.True(Triad.Game.Menus.NoticeManager.Instance.IsDialogShow);
     }
 
+    [Fact]
+    public void With_the_colour_blind_patterns_on_a_card_wears_the_patterned_border_of_its_grade()
+    {
+        var f = MenuFixture.Start(s =>
+        {
+            s.SetInt("NP", 25);
+            s.SetInt(Triad.Game.Menus.GameSettings.KeyColorBlind, 1);
+        });
+        var screen = Screen(f);
+        screen.CurrentIndex = 1;
+        screen.Click_Upgrade();
+        Assert.Equal("b1" + Triad.Game.Menus.GameSettings.PatternSuffix, screen.Single_item_list[1].Border!.Sprite);
+        Assert.Equal("b0" + Triad.Game.Menus.GameSettings.PatternSuffix, screen.Single_item_list[0].Border!.Sprite);
+    }
+
     [Theory]
     [InlineData("ArmorBreak", "Armor Break")]
     [InlineData("BuffSpeed", "Buff Speed")]
