@@ -10,7 +10,8 @@ namespace Triad.Desktop.Tests;
 /// outside through xdotool and read back through the game's --trace dump: a draw card clicked and
 /// its tower dragged onto an active position; a key tap and two short clicks; a card bought with a
 /// tap of 1, its tower double-clicked onto the field, the match paused with Esc and played to its
-/// game-over panel, under which the draw bar answers nothing.
+/// game-over panel, under which the draw bar answers nothing, and back to the menu, which shows the
+/// map's progress; Play on the menu starting the first map; a match killed and continued.
 /// </summary>
 public class EndToEndTests : IDisposable
 {
@@ -240,12 +241,35 @@ public class EndToEndTests : IDisposable
             Assert.Equal(Cards(over), Cards(last));
             Assert.Null(Tower(last, "slots", 0));
             Assert.True(Flag(last, "over"));
+
+            // No reborn: while it is on offer the back button asks to buy diamonds; "No", then
+            // "No, thanks" end the offer, and the button, "Menu" now, goes back to the main menu,
+            // which shows how far the map got.
+            mouse.Click(GameOverBack.X, GameOverBack.Y);
+            var asked = game.WaitFor(trace, l => l.TryGetProperty("menu", out _) || Flag(l, "dialog"), "the diamond question or the menu");
+            if (!asked.TryGetProperty("menu", out _))
+            {
+                mouse.Click(DialogNo.X, DialogNo.Y);
+                game.WaitFor(trace, l => State(l) != null && !Flag(l, "dialog") && Frame(l) > Frame(asked), "the question closed");
+                mouse.Click(GameOverDecline.X, GameOverDecline.Y);
+                Thread.Sleep(300);
+                mouse.Click(GameOverBack.X, GameOverBack.Y);
+            }
+            var menu = game.WaitFor(trace, l => l.TryGetProperty("menu", out _), "the menu after the match");
+            Assert.Equal(Wave(over) + 1, menu.GetProperty("progress")[0].GetInt32());
+            Assert.True(menu.GetProperty("locked")[1].GetBoolean());
         }
         catch (Exception e) when (e is not Xunit.Sdk.XunitException)
         {
             throw new InvalidOperationException(e.Message + "\n" + game.Describe(trace), e);
         }
     }
+
+    // The game-over card's buttons (virtual pixels): the reborn's "No thanks" and the back button, "Menu" once the offer is over.
+    private static readonly (float X, float Y) GameOverDecline = (540, 1340), GameOverBack = (540, 1190);
+
+    // The yes/no dialog's "No".
+    private static readonly (float X, float Y) DialogNo = (720, 1110);
 
     // A short tap of a key (xdotool's press and release, a few milliseconds apart) to the game's window.
     private static void Key(GameUnderXvfb game, string window, string key)

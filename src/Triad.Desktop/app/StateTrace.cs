@@ -21,7 +21,7 @@ namespace Triad.Desktop.App;
 /// the positions ([tower id, level] or null), the cards (tower id, −1 when bought), the selection,
 /// the hit-point maximum, experience, the number of saves made in this run, whether the yes/no
 /// dialog is up, and what lies over the match (paused, the game-over panel, the draw bar shown).
-/// When a menu comes up, a "menu" line tells the card it starts focused on. Each line is flushed at once, so a reader sees it while the
+/// When a menu comes up, a "menu" line tells the card it starts focused on and every card's progress and lock. Each line is flushed at once, so a reader sees it while the
 /// game runs. The match is read through its snapshot each frame; the line is built only when
 /// something in it changed.
 ///
@@ -113,13 +113,28 @@ public sealed class StateTrace : IDisposable
 
     private Triad.Game.Menus.MenuController? _menu;
 
-    // One line each time a menu comes up: which map card it starts focused on.
+    // One line each time a menu comes up: which map card it starts focused on, every map's progress and lock.
     private void WriteMenu()
     {
         var menu = Triad.Game.Menus.MenuController.Current;
         if (menu == null || menu == _menu || menu.ListLevel.Count == 0) return;
         _menu = menu;
-        WriteLine("{\"menu\":true,\"focus\":" + menu.CurrentIndex.ToString(CultureInfo.InvariantCulture) + "}");
+        var sb = _sb.Clear().Append("{\"menu\":true,\"focus\":").Append(menu.CurrentIndex.ToString(CultureInfo.InvariantCulture));
+        // What every card shows: its map's progress in its mode and whether it is locked.
+        var data = DataManager.Instance;
+        sb.Append(",\"progress\":[");
+        for (int i = 0; i < menu.ListLevel.Count; i++)
+        {
+            if (i > 0) sb.Append(',');
+            sb.Append(data.LoadProgress(i).ToString(CultureInfo.InvariantCulture));
+        }
+        sb.Append("],\"locked\":[");
+        for (int i = 0; i < menu.ListLevel.Count; i++)
+        {
+            if (i > 0) sb.Append(',');
+            sb.Append(menu.ListLevel[i].IsLock() ? "true" : "false");
+        }
+        WriteLine(sb.Append("]}").ToString());
     }
 
     // The yes/no dialog of the notice manager is up.

@@ -134,6 +134,19 @@ public class MenuController : Singleton<MenuController>
     private void Release()
     {
         Drag = false;
+        RefreshCards();
+    }
+
+    /// <summary>Focuses card <paramref name="index"/> (the keyboard's Left and Right); the carousel centres it.</summary>
+    public void Focus(int index)
+    {
+        if (_ListLevel.Count == 0) return;
+        CurrentIndex = Math.Clamp(index, 0, _ListLevel.Count - 1);
+        RefreshCards();
+    }
+
+    private void RefreshCards()
+    {
         for (int i = 0; i < _ListLevel.Count; i++)
         {
             var card = _ListLevel[i];

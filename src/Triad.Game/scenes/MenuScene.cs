@@ -74,6 +74,7 @@ public static class MenuScene
         MetaPanels.BuildShop(world, panels);
         var marks = SettingsScreenBuilder.Build(world, panels);
         root.AddComponent(menu);
+        root.AddComponent(new MenuKeys { Menu = menu, Panels = panels });
 
         var sound = root.CreateChild("Sound");
         var music = sound.AddComponent<AudioSource>();
@@ -209,6 +210,11 @@ public static class MenuScene
         FooterButton(footer, "Tutorial", "Tutorial", 0, 1, Orange, menu.LoadTut);
         FooterButton(footer, "Leaderboard", "Best score", 1, 1, Gold, () => ShowBestScore(menu));
         FooterButton(footer, "Settings", "Settings", 2, 1, Grey, SettingsScreenBuilder.Show);
+
+        var keys = Label(footer, "Keys", 0, 344, 1080, 32, 26);
+        keys.Value = MenuKeys.HelpText;
+        keys.Color = Muted;
+        keys.Outline = 2;
 
         var quit = Node(root, "Quit", 930, 40, 120, 96).AddComponent<Button>();
         quit.Color = Palette.ButtonRed;

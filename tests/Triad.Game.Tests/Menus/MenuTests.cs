@@ -188,4 +188,51 @@ public class MenuTests
         // The focused map's mode (Normal) has faded in, the others out.
         Assert.Equal(new[] { 1f, 0f, 0f }, f.Menu.Map_BG_Sprite.Select(b => b.Color.A));
     }
+
+    [Fact]
+    public void Left_and_Right_move_the_focus_within_the_cards_and_Enter_plays_the_focused_map()
+    {
+        var f = MenuFixture.Start();
+        f.Host.PressKey(Triad.Engine.Input.Key.Left);
+        Assert.Equal(0, f.Menu.CurrentIndex);
+        f.Host.PressKey(Triad.Engine.Input.Key.Right);
+        f.Host.PressKey(Triad.Engine.Input.Key.Right);
+        f.Host.PressKey(Triad.Engine.Input.Key.Right);
+        Assert.Equal(2, f.Menu.CurrentIndex);
+        Assert.Equal(MenuController.FocusScale, f.Card(2).GameObject.LocalScale);
+        // The third map is locked: Enter does nothing there.
+        f.Host.PressKey(Triad.Engine.Input.Key.Enter);
+        Assert.False(Loading_Controller.Instance.IsUp);
+        f.Menu.Focus(0);
+        f.Host.PressKey(Triad.Engine.Input.Key.Enter);
+        f.Step(2);
+        Assert.Equal("0", f.Host.World.Scenes.ActiveScene);
+    }
+
+    [Fact]
+    public void Esc_closes_a_message_then_the_topmost_screen_and_waits_on_a_question()
+    {
+        var f = MenuFixture.Start(s => s.SetString("0_Data", "{\"Wave\":3}"));
+        var notices = NoticeManager.Instance;
+        notices.ShowDialog("Best score\n0", null);
+        f.Host.PressKey(Triad.Engine.Input.Key.Escape);
+        Assert.False(notices.IsDialogShow);
+
+        Triad.Game.Scenes.SettingsScreenBuilder.Show();
+        var settings = f.Host.Get<SettingsScreen>()!;
+        Assert.True(settings.IsShown);
+        f.Host.PressKey(Triad.Engine.Input.Key.Escape);
+        Assert.False(settings.IsShown);
+
+        notices.ShowDialog("Buy more?", () => { });
+        f.Host.PressKey(Triad.Engine.Input.Key.Escape);
+        Assert.True(notices.IsDialogShow);
+        notices.CloseDialog();
+
+        f.Menu.Select_Map(f.Card(0));
+        f.Step();
+        f.Host.PressKey(Triad.Engine.Input.Key.Escape);
+        Assert.False(f.Menu.Continue_Popup!.ActiveSelf);
+        Assert.Equal("Menu", f.Host.World.Scenes.ActiveScene);
+    }
 }
