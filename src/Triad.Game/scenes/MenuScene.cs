@@ -51,6 +51,8 @@ public static class MenuScene
 
         var root = world.CreateObject("Menu");
         root.AddComponent<LayoutRect>().Stretch();
+        // Clear of the screen's unsafe areas and of a top banner (on the desktop the safe area is the whole window).
+        root.AddComponent<FixIphoneX>();
         var menu = new MenuController();
 
         var backs = Node(root, "Backgrounds", 0, 0, 1080, 1920);
@@ -149,9 +151,10 @@ public static class MenuScene
         name.Color = Palette.Title;
         var lockIcon = Node(o, "Lock", 230, 210, 180, 180).AddComponent<Picture>();
         lockIcon.Sprite = "menu/lock";
-        // The lock's hint shows with it, in the empty lower half of a locked card.
+        // The lock's hint shows with it, in the empty lower half of a locked card. A map is locked
+        // while it is in the same mode as the one before, so one win there opens it.
         var hint = Label(lockIcon.GameObject, "Hint", -200, 330, 580, 260, 48);
-        hint.Value = map == 0 ? "" : "Win " + cards[map - 1].MapName + "\nin a harder mode\nto open this map";
+        hint.Value = map == 0 ? "" : "Win a match on\n" + cards[map - 1].MapName + "\nto open this map";
         hint.Color = Palette.Title;
         lockIcon.GameObject.SetActive(false);
 

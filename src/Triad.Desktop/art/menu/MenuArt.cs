@@ -183,8 +183,9 @@ public static class MenuArt
         float s = r.Min * 0.5f;
         var steel = Color.FromHex("#C9D3E0");
         var body = Gold;
-        p.StrokeArc(0, -s * 0.15f, s * 0.42f, 180, 180, s * 0.16f, Darker(steel, 0.3f));
-        p.StrokeArc(0, -s * 0.18f, s * 0.42f, 180, 180, s * 0.12f, steel);
+        // The shackle is the upper half circle (from the left, over the top, to the right), closed into the body.
+        p.StrokeArc(0, -s * 0.15f, s * 0.42f, 270, 180, s * 0.16f, Darker(steel, 0.3f));
+        p.StrokeArc(0, -s * 0.18f, s * 0.42f, 270, 180, s * 0.12f, steel);
         p.FillRoundedRect(-s * 0.7f, -s * 0.12f, s * 1.4f, s * 1.05f, s * 0.18f, Alpha(Black, 0.3f));
         p.FillRoundedRect(-s * 0.7f, -s * 0.2f, s * 1.4f, s * 1.05f, s * 0.18f, Paint.Vertical(Lighter(body, 0.25f), Darker(body, 0.25f), -s * 0.2f, s * 0.85f));
         p.FillCircle(0, s * 0.2f, s * 0.15f, Darker(body, 0.65f));
