@@ -21,6 +21,7 @@ namespace Triad.Sim;
 /// tower first when the bench is full and the card is better;</item>
 /// <item>redraw when nothing on the bar is worth having and gold is plentiful;</item>
 /// <item>in the preparation, with nothing left to do, tap the start button.</item>
+/// <item>before all of these, while the talent offer is open, tap the card it values most (<see cref="TalentPicker"/>).</item>
 /// </list>
 /// Merges happen by themselves after a purchase. A sale returns exactly what a tower cost, so
 /// the bench is also the bot's purse. During a fight it looks again every few frames.
@@ -49,6 +50,7 @@ public sealed class GreedyBot : IBot
         if (_waitFrames > 0) { _waitFrames--; return; }
         var match = view.Match;
         if (match == null) return;
+        if (TalentPicker.Think(view, best: true)) return;
         var state = match.GameState;
         bool prepare = state == GameController.State.Prepare;
         if (!prepare && state != GameController.State.Fight) return;

@@ -5,6 +5,7 @@ using Triad.Engine.Hosting;
 using Triad.Game.Content;
 using Triad.Game.Match;
 using Triad.Game.Persistence;
+using Triad.Game.Progression;
 using Triad.Game.Scenes;
 
 namespace Triad.Sim;
@@ -49,7 +50,7 @@ public sealed class SimMatch
     /// and checked beforehand (<paramref name="content"/>) is handed to the world as it is, so
     /// many matches load and report it once; its records are never changed by a match.
     /// </summary>
-    public static HeadlessHost CreateHost(string contentDir, int seed, ILog log, GameContent? content = null)
+    public static HeadlessHost CreateHost(string contentDir, int seed, ILog log, GameContent? content = null, int? grades = null)
     {
         var host = new HeadlessHost(new HeadlessOptions
         {
@@ -61,8 +62,18 @@ public sealed class SimMatch
             Seed = seed,
         });
         if (content != null) GameContent.Use(host.World, content);
+        // The grades are read from the store when the upgrade owner starts, as after a restart of the game.
+        if (grades is int g) host.World.Store.SetString(PowerUpController.UpgradeKey, GradesRecord(g));
         GameScenes.RegisterAll(host.World);
         return host;
+    }
+
+    /// <summary>The stored upgrade record with every one of the 25 pairs at grade <paramref name="grade"/>.</summary>
+    public static string GradesRecord(int grade)
+    {
+        string g = Math.Clamp(grade, 0, 6).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        string group = "[" + string.Join(",", g, g, g, g, g) + "]";
+        return "{\"Upgrade\":[" + string.Join(",", group, group, group, group, group) + "]}";
     }
 
     /// <summary>The value of mode <paramref name="mode"/> from the checked content's map modes, or null when it has none.</summary>

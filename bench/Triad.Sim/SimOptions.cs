@@ -29,8 +29,11 @@ public sealed class SimOptions
     /// <summary>Seeds of a --roundtrip run when --matches is not given.</summary>
     public const int RoundTripSeeds = 10;
 
+    /// <summary>The permanent grade 0-6 of every (kind, tier) pair at the start of each match; null leaves them at 0.</summary>
+    public int? Grades { get; private set; }
+
     public const string Usage =
-        "usage: Triad.Sim [--map 0|1|2] [--mode 0|1|2] [--seed N] [--bot greedy|idle] [--matches K] [--jobs N] [--hash] [--profile] [--trace] [--roundtrip] [--content DIR]\n" +
+        "usage: Triad.Sim [--map 0|1|2] [--mode 0|1|2] [--seed N] [--bot greedy|idle] [--matches K] [--jobs N] [--hash] [--profile] [--trace] [--grades G] [--roundtrip] [--content DIR]\n" +
         "  plays whole matches headless on the shipped content and prints one JSON line per match\n" +
         "  --map N      map number (default 0); a list such as 0,1,2 plays each in turn\n" +
         "  --mode N     0 Normal, 1 Hard, 2 Challenge (default 0); a list plays each on every map\n" +
@@ -43,6 +46,7 @@ public sealed class SimOptions
         "  --trace      also prints a line per wave (gold, hit points, level, field, bench) to the error stream\n" +
         "  --roundtrip  restores every save (each fight start) into a fresh world and prints a line per field that differs;\n" +
         "               without --map/--mode it plays every map in every mode, without --matches 10 seeds; exit 1 on a difference\n" +
+        "  --grades G   every tower kind at every tier starts at permanent grade G, 0 (Gray) to 6 (Red); default 0\n" +
         "  --content D  content folder (default: the repository's content/)";
 
     /// <summary>Parses <paramref name="args"/>; null and a reason when they are not understood.</summary>
@@ -70,6 +74,7 @@ public sealed class SimOptions
                     if (!Bots.IsKnown(bot)) { error = $"unknown bot '{bot}'"; return null; }
                     o.Bot = bot;
                     break;
+                case "--grades": if (!Int(args, ref i, 0, 6, out var g, ref error)) return null; o.Grades = g; break;
                 case "--content": if (!Text(args, ref i, out var dir, ref error)) return null; o.Content = dir; break;
                 default: error = $"unknown option '{a}'"; return null;
             }

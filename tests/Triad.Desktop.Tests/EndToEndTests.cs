@@ -33,6 +33,7 @@ public class EndToEndTests : IDisposable
 
             // One move first, so the window knows where the pointer is before the first press.
             mouse.Move(540, 960);
+            PickFirstTalent(game, mouse, trace);
             var card = Point(layout, "cards", 0);
             var bought = InSomePrepare(game, trace, () => mouse.Click(card.X, card.Y), l => Tower(l, "slots", 0) != null, "a tower in the first slot");
             int id = Tower(bought, "slots", 0)!.Value.Id;
@@ -66,6 +67,7 @@ public class EndToEndTests : IDisposable
             game.WaitFor(trace, l => State(l) == "Prepare", "the first Prepare");
             var mouse = new Mouse(game);
             mouse.Move(540, 960);
+            PickFirstTalent(game, mouse, trace);
 
             // Down and up in one go: the key is up again before the game's next frame.
             game.XDo("keydown", "1", "keyup", "1");
@@ -101,6 +103,7 @@ public class EndToEndTests : IDisposable
                 game.WaitFor(trace, l => State(l) == "Prepare", "the first Prepare");
                 var mouse = new Mouse(game);
                 mouse.Move(540, 960);
+                PickFirstTalent(game, mouse, trace);
                 var card = Point(layout, "cards", 0);
                 InSomePrepare(game, trace, () => mouse.Click(card.X, card.Y), l => Tower(l, "slots", 0) != null, "a tower in the first slot");
                 var slot = Point(layout, "slots", 0);
@@ -143,7 +146,7 @@ public class EndToEndTests : IDisposable
             var restored = again.WaitFor(trace2, l => State(l) == "Prepare" && Wave(l) == 2, "the continued match in wave 3");
 
             Assert.Equal(Gold(saved), Gold(restored));
-            foreach (var field in new[] { "hp", "hpmax", "level", "exp" })
+            foreach (var field in new[] { "hp", "hpmax", "level", "exp", "items" })
                 Assert.True(saved.GetProperty(field).GetInt32() == restored.GetProperty(field).GetInt32(), field);
             Assert.Equal(saved.GetProperty("unlocked").GetRawText(), restored.GetProperty("unlocked").GetRawText());
             Assert.Equal(saved.GetProperty("positions").GetRawText(), restored.GetProperty("positions").GetRawText());
@@ -188,6 +191,16 @@ public class EndToEndTests : IDisposable
     private static string? State(JsonElement line) => line.ValueKind == JsonValueKind.Object && line.TryGetProperty("state", out var s) ? s.GetString() : null;
 
     private static int Gold(JsonElement line) => line.GetProperty("gold").GetInt32();
+
+    /// <summary>The middle of the talent offer's first card, in screen pixels of the 1080 × 1920 layout.</summary>
+    private static readonly (float X, float Y) OfferCard = (540, 730);
+
+    // The first wave opens the talent offer over the field: its first card is picked.
+    private static void PickFirstTalent(GameUnderXvfb game, Mouse mouse, string trace)
+    {
+        mouse.Click(OfferCard.X, OfferCard.Y);
+        game.WaitFor(trace, l => l.TryGetProperty("items", out var n) && n.GetInt32() >= 1, "a picked talent item");
+    }
 
     private static (float X, float Y) Point(JsonElement layout, string list, int i)
     {

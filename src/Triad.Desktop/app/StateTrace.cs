@@ -16,7 +16,7 @@ namespace Triad.Desktop.App;
 /// window from outside. Once a match is up, one "layout" line gives the screen points (virtual
 /// 1080 × 1920 pixels, top-left origin) of the draw cards, slots, active positions, unlock
 /// prices, the sell target and the start button; after it a "state" line is written whenever the
-/// match state changes: phase, wave, gold, hit points, player level, unlocked positions, the
+/// match state changes: phase, wave, gold, hit points, player level, active talent items, unlocked positions, the
 /// towers in the slots and on the positions ([tower id, level] or null), the cards (tower id, −1
 /// when bought), the selection, the hit-point maximum, experience, the number of saves made in
 /// this run and whether the yes/no dialog is up (the layout line gives its two buttons). Each line is flushed at once, so a reader sees it while the
@@ -38,6 +38,7 @@ public sealed class StateTrace : IDisposable
     private bool _seenAsking;
     private YesNoDialog? _dialog;
     private bool _seenDrag;
+    private int _seenItems;
     private string _last = "";
     private bool _layoutWritten;
     private TowerManager? _manager;
@@ -91,14 +92,16 @@ public sealed class StateTrace : IDisposable
         var data = DataManager.Instance;
         var dialog = Dialog(world);
         bool asking = dialog != null && dialog.IsShown;
-        if (_last.Length > 0 && _now.Equals(_seen) && selection == _seenSelection && drag == _seenDrag
+        int items = Triad.Game.Talents.ItemManager.Current?.ListItems.Count ?? 0;
+        if (_last.Length > 0 && _now.Equals(_seen) && selection == _seenSelection && drag == _seenDrag && items == _seenItems
             && data.SaveCount == _seenSaves && asking == _seenAsking) return;
         _seenSaves = data.SaveCount;
         _seenAsking = asking;
         _seen.CopyFrom(_now);
         _seenSelection = selection;
         _seenDrag = drag;
-        var state = State(_now, selection, drag, data.SaveCount, asking);
+        _seenItems = items;
+        var state = State(_now, selection, drag, items, data.SaveCount, asking);
         if (state == _last) return;
         _last = state;
         WriteLine("{\"frame\":" + world.Time.FrameCount.ToString(CultureInfo.InvariantCulture) + "," + state[1..]);
@@ -153,13 +156,14 @@ public sealed class StateTrace : IDisposable
         return sb.Append('}').ToString();
     }
 
-    private string State(MatchSnapshot snap, int selection, bool drag, int saves, bool asking)
+    private string State(MatchSnapshot snap, int selection, bool drag, int items, int saves, bool asking)
     {
         var sb = _sb.Clear().Append("{\"state\":\"").Append(snap.State.ToString()).Append('"');
         Field(sb, "wave", snap.Wave);
         Field(sb, "gold", snap.Gold);
         Field(sb, "hp", snap.HP);
         Field(sb, "level", snap.PlayerLevel);
+        Field(sb, "items", items);
         Field(sb, "hpmax", (int)snap.HPMax);
         Field(sb, "exp", snap.PlayerExp);
         Field(sb, "saves", saves);

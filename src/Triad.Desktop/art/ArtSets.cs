@@ -14,5 +14,6 @@ public static class ArtSets
         Towers.TowerArt.Register(art);
         Draw.DrawArt.Register(art);
         Slots.SlotsArt.Register(art);
+        Meta.MetaArt.Register(art);
     }
 }

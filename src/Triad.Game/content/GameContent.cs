@@ -57,6 +57,15 @@ public sealed class GameContent
     /// <summary>The draw bar's redraw price.</summary>
     public DrawBarSettings DrawBar { get; private set; } = new();
 
+    /// <summary>The talent item definitions of "Items", in file-name order (a definition's id is its position).</summary>
+    public IReadOnlyList<Talents.ItemInfo_Base> Talents { get; private set; } = Array.Empty<Talents.ItemInfo_Base>();
+
+    /// <summary>The permanent grades' prices, lines, pictures, tier colours and record order.</summary>
+    public Progression.GradeContent Grades { get; private set; } = new();
+
+    /// <summary>The shop's product rows with the reward items they sell.</summary>
+    public IReadOnlyList<Economy.ShopProducts.Row> Shop { get; private set; } = Array.Empty<Economy.ShopProducts.Row>();
+
     /// <summary>The maps found under "Maps/" (a file named by a map number), by map number.</summary>
     public IReadOnlyDictionary<int, MapContent> Maps => _maps;
 
@@ -102,6 +111,9 @@ public sealed class GameContent
         c.Towers = TowerCatalogue.Load(reader);
         c.Bench = BenchSettings.Load(reader);
         c.DrawBar = DrawBarSettings.Load(reader);
+        c.Talents = Triad.Game.Talents.ItemLoader.Load(reader);
+        c.Grades = Progression.GradeContent.Load(reader);
+        c.Shop = Economy.ShopProducts.Load(reader);
         foreach (int map in MapNumbers(resources))
         {
             var layout = MapLayout.Load(reader, map) ?? new MapLayout();

@@ -183,7 +183,7 @@ public partial class GameController
             _rateTexts[key] = text;
         }
         texts[tier].Value = text;
-        texts[tier].Color = TierColors.Of(tier);
+        texts[tier].Color = PowerUpController.TierColor(tier);
     }
 
     /// <summary>

@@ -4,8 +4,10 @@ using Triad.Engine.Scene;
 using Triad.Engine.UI;
 using Triad.Game.Content;
 using Triad.Game.Core;
+using Triad.Game.Economy;
 using Triad.Game.Monsters;
 using Triad.Game.Persistence;
+using Triad.Game.Talents;
 using Triad.Game.Towers;
 
 namespace Triad.Game.Match;
@@ -194,6 +196,7 @@ public partial class GameController : Component
         CheckContent();
         if (IsRefused) return;
         if (Wave_Slider != null) Wave_Slider.MaxValue = Levels.Count;
+        if (DrawTalents == NoDrawTalents.Instance && ItemManager.Current is { } talents) DrawTalents = talents;
         SetUpDraw();
         StartGame();
         if (DataManager.Instance.ISCONTINUE) Continue();
@@ -210,13 +213,15 @@ public partial class GameController : Component
         var data = DataManager.Instance;
         if (!data.Load())
         {
+            // A new match after all, with the first wave's talent offer the start step left out.
             data.ISCONTINUE = false;
             TowerManager.Instan?.ShowNotice(RefusedNotice);
+            if (MapId != -1 && Level == 0) ItemManager.Current?.RandomItem_Reward(0);
             return;
         }
         IsContinued = true;
         TowerManager.Instan?.LoadSlot();
-        // (the talent items are restored here, ItemManager.LoadItem, once talents are in)
+        ItemManager.Current?.LoadItem();
         UpdateTEXT();
         UPdateCostUnlock();
     }
@@ -247,7 +252,8 @@ public partial class GameController : Component
 
         GainExperience();
         Level += 1;
-        // The first wave of a new match opens the talent offer here once talents are in the game.
+        // The first wave of a new match on a real map opens the talent offer.
+        if (MapId != -1 && Level == 0 && !DataManager.Instance.ISCONTINUE) ItemManager.Current?.RandomItem_Reward(0);
 
         _IsBoss = Level != 0 && Level < Levels.Count - 1 && (Level + 1) % 5 == 0;
         SpinDue = false;
@@ -288,7 +294,7 @@ public partial class GameController : Component
     private void GainExperience()
     {
         if (Level < 0 || Level >= Levels.Count) return;
-        PlayerExp += Levels[Level].Exp + DataManager.Instance.Shop.ExpBonus;
+        PlayerExp += Levels[Level].Exp + ShopManager.Instance.ExpBonus;
         var thresholds = ControllerData.Exp;
         if (PlayerLevel < thresholds.Count - 1 && PlayerExp >= thresholds[PlayerLevel])
         {
@@ -320,7 +326,7 @@ public partial class GameController : Component
         ShowNumber(HP_Text, ref _shownHp, m_HP);
         if (HP_Slider != null) HP_Slider.Value = m_HP;
         ShowNumber(Gold_Text, ref _shownGold, Gold);
-        var shop = DataManager.Instance.Shop;
+        var shop = ShopManager.Instance;
         ShowNumber(Diamon_text, ref _shownDiamonds, shop.DIAMONS);
         ShowNumber(NP_text, ref _shownNp, shop.NP);
     }
@@ -335,7 +341,8 @@ public partial class GameController : Component
     /// <summary>One frame of Prepare: the countdown, and the fight when it runs out.</summary>
     public void OnPrepare()
     {
-        if (Spin != null && Spin.ActiveSelf) return; // (and while the talent offer is open, once talents are in)
+        if (Spin != null && Spin.ActiveSelf) return;
+        if (ItemManager.Current is { OfferShown: true }) return;
         TimeCountDown -= Time.DeltaTime;
         if (TimeCountDown_Slider != null) TimeCountDown_Slider.Value = TimeCountDown;
         ShowCountdown((int)TimeCountDown);
@@ -502,11 +509,18 @@ public partial class GameController : Component
             OnGameOver();
             return;
         }
-        // The boss wave's talent offer and its LvGold join here with talents; the pause waits while the offer is open.
+        // A boss wave's offer comes once with its gold; the pause waits until the pick.
+        var talents = ItemManager.Current;
+        if (talents != null && !talents.OfferShown && _IsBoss)
+        {
+            talents.RandomItem_Reward(0);
+            if (Level >= 0 && Level < Levels.Count) Gold += Levels[Level].LvGold;
+        }
+        if (talents != null && talents.OfferShown) return;
         TimeCountDown -= Time.DeltaTime;
         if (TimeCountDown < 1) DrawTable?.SetActive(true);
         if (TimeCountDown > 0) return;
-        // (+ the talent gold bonus once talents are in)
+        if (talents != null) Gold += talents.Gold_Bonus;
         StartGame();
         TowerManager.Instan?.ShowPlacedStars();
     }

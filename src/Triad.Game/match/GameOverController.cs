@@ -2,7 +2,9 @@ using System.Globalization;
 using Triad.Engine.Scene;
 using Triad.Engine.UI;
 using Triad.Game.Menus;
+using Triad.Game.Economy;
 using Triad.Game.Persistence;
+using Triad.Game.Progression;
 using Triad.Game.Services;
 
 namespace Triad.Game.Match;
@@ -29,10 +31,6 @@ public class GameOverController : Component
     /// <summary>Shown in the place of the round, score and NP while a reborn is on offer.</summary>
     public GameObject? RebornHint;
 
-    /// <summary>The permanent-upgrade panel the upgrade button opens (none until it is in the game).</summary>
-    public GameObject? Upgrade_panel;
-
-    public YesNoDialog? Dialog;
     public RewardedVideo? Video;
 
     /// <summary>Diamond price of the first and of the second reborn.</summary>
@@ -71,7 +69,7 @@ public class GameOverController : Component
         Show(Np2000, false);
         NP = match._NPEarn;
         SetText(NP_text, NP.ToString(CultureInfo.InvariantCulture));
-        if (IsOne == 1 && !data.Shop.ItemReborn) IsOne = 2;
+        if (IsOne == 1 && !ShopManager.Instance.ItemReborn) IsOne = 2;
         // A lost or won match cannot be continued, unless a reborn saves it again.
         data.WriteString("");
         if (data.LoadProgress(-1) < match.Level + 1) data.SaveProgress(-1);
@@ -92,7 +90,7 @@ public class GameOverController : Component
         ShowResults(true);
         Show(Button_Upgrade, false);
         Show(Np2000, true);
-        data.Shop.NP += VictoryNP;
+        ShopManager.Instance.NP += VictoryNP;
         SetText(Victory, VictoryTitle);
         data.ModeUp();
         MatchEvents.Log(World, MatchEvents.Victory(data.MAP_ID, mode));
@@ -145,10 +143,10 @@ public class GameOverController : Component
         var data = DataManager.Instance;
         if (OffersReborn)
         {
-            var shop = data.Shop;
+            var shop = ShopManager.Instance;
             if (shop.DIAMONS < Price)
             {
-                Dialog?.ShowDialog(NotEnoughDiamonds, _buyMore ??= BuyMore);
+                NoticeManager.Instance.ShowDialog(NotEnoughDiamonds, _buyMore ??= BuyMore);
                 Show(Button_buyDM, true);
                 return;
             }
@@ -171,7 +169,7 @@ public class GameOverController : Component
 
     private void BuyMore()
     {
-        var shop = DataManager.Instance.Shop;
+        var shop = ShopManager.Instance;
         shop.ShowShop(true);
         shop.SetRectProfuct(ShopDiamondsScroll);
     }
@@ -200,19 +198,15 @@ public class GameOverController : Component
     {
         SetText(NP_text, (NP * 2).ToString(CultureInfo.InvariantCulture));
         Show(ButtonX2_NP, false);
-        DataManager.Instance.Shop.NP += NP;
+        ShopManager.Instance.NP += NP;
         MatchEvents.Log(World, MatchEvents.X2NP);
     }
 
-    public void ShowShop() => DataManager.Instance.Shop.ShowShop(true);
+    public void ShowShop() => ShopManager.Instance.ShowShop(true);
 
-    public void ShowUpgrade()
-    {
-        if (Upgrade_panel != null) Upgrade_panel.SetActive(true);
-        else Log.Warn("game over: the upgrade panel is not in the game yet");
-    }
+    public void ShowUpgrade() => PowerUpController.Instance.ShowUpgradePanel(true);
 
-    public void HideUpgrade() => Upgrade_panel?.SetActive(false);
+    public void HideUpgrade() => PowerUpController.Instance.ShowUpgradePanel(false);
 
     private void ShowResults(bool shown)
     {

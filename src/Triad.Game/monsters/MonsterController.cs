@@ -7,6 +7,7 @@ using Triad.Game.Core;
 using Triad.Game.Match;
 using Triad.Game.Projectiles;
 using Triad.Game.Towers;
+using Triad.Game.Talents;
 
 namespace Triad.Game.Monsters;
 
@@ -277,7 +278,7 @@ public class MonsterController : Component
             return;
         }
         // A new slow replaces the running one: from the base speed, with a fresh time.
-        float percent = r + TowerBuffs.TalentRate(TowerInfo.Type.Slow);
+        float percent = r + ItemManager.RateOf(TowerInfo.Type.Slow);
         if (!(percent >= 0 && percent <= MaxSlowPercent)) MonsterManager.Instan()?.WarnSlowClamped(percent);
         IsSlow = true;
         Speed = SlowedSpeed(BaseSpeed(), percent);
@@ -287,7 +288,7 @@ public class MonsterController : Component
     private void HitCrit(Bullet_Base bullet, bool active, float d, float r, float t)
     {
         int draw = Random.Range(0, 101);
-        if (r + TowerBuffs.TalentRate(TowerInfo.Type.Crit) < draw) return;
+        if (r + ItemManager.RateOf(TowerInfo.Type.Crit) < draw) return;
         HP -= d * t;
         if (!active) return;
         var crit = EffectManager.Instant?.Get_Crit();
@@ -306,7 +307,7 @@ public class MonsterController : Component
         if (bullet is not Bullet_Stun && Immunity.BlocksStun(Immune)) return;
         if (IsStun) return; // a running stun is not prolonged
         int draw = Random.Range(0, 101);
-        if (r + TowerBuffs.TalentRate(TowerInfo.Type.Stun) < draw) return;
+        if (r + ItemManager.RateOf(TowerInfo.Type.Stun) < draw) return;
         IsStun = true;
         TimeEffectStun = t;
     }
@@ -314,7 +315,7 @@ public class MonsterController : Component
     private void HitArmor(float d, float r, float t)
     {
         if (!Immunity.BlocksArmor(Immune)) IsArmo = true;
-        HP -= d * r / 100 + d * TowerBuffs.TalentRate(TowerInfo.Type.ArmorBreak) / 100;
+        HP -= d * r / 100 + d * ItemManager.RateOf(TowerInfo.Type.ArmorBreak) / 100;
         TimeEffectArmo = t;
     }
 

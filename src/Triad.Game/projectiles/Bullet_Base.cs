@@ -2,6 +2,9 @@ using System.Numerics;
 using Triad.Engine.Animation;
 using Triad.Engine.Scene;
 using Triad.Game.Towers;
+using Triad.Game.Talents;
+using Triad.Game.Economy;
+using Triad.Game.Match;
 
 namespace Triad.Game.Projectiles;
 
@@ -74,7 +77,7 @@ public partial class Bullet_Base : Component
     {
         Data = newData;
         float share = newData.Damage / newData.Get_Target_Max_Base;
-        Damage = share + share * TowerBuffs.DamageBuff(ID);
+        Damage = share + share * ((GameController.Instan?.DmgBuff ?? 0f) + OfferController.AdDmgBuff + ItemManager.BuffOf(ID, true));
         Speed = newData.Speed * 10;
     }
 

@@ -74,14 +74,15 @@ public static class BattleScene
         battle.AddComponent(match);
         DrawBarBuilder.Build(world);
         BenchBuilder.Build(world, hud);
-        var (dialog, video) = GameOverBuilder.BuildOverlays(world);
-        hud.GameOver.Dialog = dialog;
-        match.Overlays = dialog.GameObject.Parent;
-        hud.GameOver.Video = video;
-        battle.AddComponent(new ContinueOffer { Dialog = dialog });
         hud.CountdownButton.AddListener(match.UpSpeed);
         hud.SpeedButton.AddListener(match.UpSpeed);
         hud.CountdownBar.MaxValue = match.TimePrepare;
+        MetaPanels.Build(world, battle);
+        // Last, so the question and the video come over every panel (the first wave's talent offer too).
+        var (dialog, video) = GameOverBuilder.BuildOverlays(world);
+        match.Overlays = dialog.GameObject.Parent;
+        hud.GameOver.Video = video;
+        battle.AddComponent(new ContinueOffer { Dialog = dialog });
     }
 
     /// <summary>The templates of the effect pools.</summary>

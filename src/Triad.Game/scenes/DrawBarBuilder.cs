@@ -92,7 +92,7 @@ public static class DrawBarBuilder
         {
             var text = Node(rates, "Tier" + (t + 1).ToString(CultureInfo.InvariantCulture), t * CardPitch, 0, CardWidth, RatesHeight).AddComponent<Text>();
             Style(text, 27, TextAlign.Center);
-            text.Color = TierColors.Of(t);
+            text.Color = PowerUpController.TierColor(t);
             text.Value = "Tier" + (t + 1).ToString(CultureInfo.InvariantCulture) + ": 0%";
         }
         line.RateShowManager = rates;
@@ -125,6 +125,7 @@ public static class DrawBarBuilder
         tower.GameObject.LocalPosition = new Vector3(0, (CardHeight * 0.5f - InfoTop * 0.5f) / world.MainCamera.PixelsPerUnit - 0.04f, 0);
         tower.GameObject.LocalScale = new Vector3(CardTowerScale, CardTowerScale, 1);
         tower.ThisData = null; // nothing to show until the first draw
+        tower.IsCard = true;
         for (int i = 0; i < tower.GameObject.Components.Count; i++)
             if (tower.GameObject.Components[i] is Triad.Engine.Input.HitShape h) h.CatchesTaps = false;
         line.TowerDraw.Add(tower);

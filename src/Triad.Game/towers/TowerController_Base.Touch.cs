@@ -5,6 +5,7 @@ using Triad.Engine.Scene;
 using Triad.Engine.UI;
 using Triad.Game.Core;
 using Triad.Game.Match;
+using Triad.Game.Progression;
 
 namespace Triad.Game.Towers;
 
@@ -309,11 +310,11 @@ public partial class TowerController_Base : IPointerDownHandler, IPointerOverHan
         if (T == null) return;
         var m = TowerManager.Instan;
         int tier = TowerCatalogue.TierIndex(Math.Max(TowerID, 0));
-        var tierColor = TierColors.Of(tier);
+        var tierColor = PowerUpController.TierColor(tier);
 
         if (m != null && m.Border_Image.Count > 0)
         {
-            int grade = TowerInfo.IsCombat(Kind) ? Math.Clamp(TowerBuffs.UpgradeGrade(Kind, tier), 0, 6) : 0;
+            int grade = TowerInfo.IsCombat(Kind) ? Math.Clamp(PowerUpController.GradeOf(Kind, tier), 0, 6) : 0;
             SetSprite(T, m.Border_Image[Math.Min(grade, m.Border_Image.Count - 1)]);
         }
         if (T.ChildCount > 0)

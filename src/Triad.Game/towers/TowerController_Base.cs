@@ -5,6 +5,8 @@ using Triad.Game.Core;
 using Triad.Game.Match;
 using Triad.Game.Monsters;
 using Triad.Game.Projectiles;
+using Triad.Game.Talents;
+using Triad.Game.Economy;
 
 namespace Triad.Game.Towers;
 
@@ -135,7 +137,9 @@ public partial class TowerController_Base : Component
         // so the hide-and-show of a merge allocates nothing.
         BBBllet = _levelRecords[LevelIndex] ??= new InfoEachLevel();
         ThisData.GetDataLevel(LevelIndex, BBBllet);
-        CheckUpgrade();
+        // A reused tower keeps nothing of the grade it had under another definition.
+        UpgradeLevel = 0;
+        if (!IsCard) CheckUpgrade();
         ShowStar(false);
     }
 
@@ -183,7 +187,7 @@ public partial class TowerController_Base : Component
     public void SetRange()
     {
         if (ThisData == null) return;
-        float range = ThisData.Level[LevelIndex].Range + TowerBuffs.TalentRange(Kind);
+        float range = ThisData.Level[LevelIndex].Range + ItemManager.RangeOf(Kind);
         var line = LineController.HasInstance ? LineController.Instance : null;
         _RadiusView = line != null ? line.FixDistance(range) : range;
     }
@@ -195,7 +199,7 @@ public partial class TowerController_Base : Component
         bool fight = match.GameState == GameController.State.Fight;
         if (IsActive && fight && FireSpeed != 0) SelectTarget();
         if (!fight) FaceDefault();
-        // (the buff indicators join here with the buff towers' indicators)
+        ShowBuffEffect();
         StepTouch();
     }
 
@@ -215,7 +219,7 @@ public partial class TowerController_Base : Component
         SetRange();
         var from = (PARENT ?? GameObject).Position;
         float reach = _RadiusView;
-        if (Target.Count < _Multihit + TowerBuffs.TalentTargets(Kind) && TakeNewTarget(from, reach)) return;
+        if (Target.Count < _Multihit + ItemManager.TargetsOf(Kind) && TakeNewTarget(from, reach)) return;
 
         if (Target.Count > 0)
         {
@@ -265,10 +269,11 @@ public partial class TowerController_Base : Component
     public void Fire()
     {
         if (!IsActive || Target.Count == 0 || Anim == null) return;
+        var match = GameController.Instan;
         if (Anim.CurrentAnimationName == TowerTemplate.ShotAnimation) return;
         var entry = Anim.SetAnimation(0, TowerTemplate.ShotAnimation, true);
         if (entry == null) return;
-        entry.TimeScale = FireSpeed + FireSpeed * TowerBuffs.SpeedBuff(Kind);
+        entry.TimeScale = FireSpeed + FireSpeed * ((match?.SpeedBuff ?? 0f) + OfferController.AdSpeedBuff + ItemManager.BuffOf(Kind, false));
         entry.Event = _releaseBullet;
     }
 

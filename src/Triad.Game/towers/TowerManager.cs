@@ -11,6 +11,7 @@ using Triad.Engine.UI;
 using Triad.Game.Core;
 using Triad.Game.Match;
 using Triad.Game.Progression;
+using Triad.Game.Talents;
 
 namespace Triad.Game.Towers;
 
@@ -539,7 +540,8 @@ public partial class TowerManager : Component
             var wanted = new Vector2(size, size);
             if (Range_image.Rect.SizeDelta != wanted) Range_image.Rect.SizeDelta = wanted;
         }
-        if (!ReferenceEquals(s.ThisData, _detailData) || s.LevelTower != _detailLevel) WriteDetail(s);
+        // Keyed by what the panel shows: a talent or a grade that changes the numbers rewrites it.
+        if (!ReferenceEquals(s.ThisData, _detailData) || s.LevelTower != _detailLevel || Dps(s) != _detailDps) WriteDetail(s);
 
         var at = s.Position;
         PlaceAt(InfoSingle, at + new Vector3(0, 1.5f, 0));
@@ -554,16 +556,48 @@ public partial class TowerManager : Component
     {
         _detailData = s.ThisData;
         _detailLevel = s.LevelTower;
+        _detailDps = Dps(s);
         if (InfoSingle == null || s.ThisData == null) return;
-        int key = s.TowerID * 8 + Math.Clamp(s.LevelTower, 0, 7);
         if (InfoSingle.ChildCount > 0) SetText(InfoSingle.GetChild(0), TypeLine(s.Kind));
         if (InfoSingle.ChildCount < 2) return;
-        if (!_detailTexts.TryGetValue(key, out var line))
+        string? line;
+        if (TowerInfo.IsBuff(s.Kind))
         {
-            line = DetailLine(s.ThisData, s.LevelTower);
-            _detailTexts[key] = line;
+            int key = s.TowerID * 8 + Math.Clamp(s.LevelTower, 0, 7);
+            if (!_detailTexts.TryGetValue(key, out line))
+            {
+                line = DetailLine(s.ThisData, s.LevelTower);
+                _detailTexts[key] = line;
+            }
+        }
+        else if (!_dpsTexts.TryGetValue(_detailDps, out line))
+        {
+            line = "DPS: " + _detailDps.ToString(CultureInfo.InvariantCulture);
+            _dpsTexts[_detailDps] = line;
         }
         SetText(InfoSingle.GetChild(1), line);
+    }
+
+    private readonly Dictionary<int, string> _dpsTexts = new();
+    private int _detailDps = int.MinValue;
+
+    /// <summary>
+    /// The whole damage per second a combat tower deals now: its projectile record's damage over
+    /// the target base with every damage buff, × its targets (grade and talents included), × its
+    /// volleys per second at its fire speed with every speed buff. 0 for the buff kinds.
+    /// </summary>
+    public static int Dps(TowerController_Base s)
+    {
+        var data = s.ThisData;
+        if (data == null || TowerInfo.IsBuff(s.Kind)) return 0;
+        var kind = s.Kind;
+        var match = GameController.Instan;
+        float share = s.BBBllet.Damage / s.BBBllet.Get_Target_Max_Base;
+        share += share * ((match?.DmgBuff ?? 0f) + Economy.OfferController.AdDmgBuff + ItemManager.BuffOf(kind, true));
+        float loop = data.PrefabTower?.LoopLength(TowerTemplate.ShotAnimation) ?? 0f;
+        float speed = s.FireSpeed + s.FireSpeed * ((match?.SpeedBuff ?? 0f) + Economy.OfferController.AdSpeedBuff + ItemManager.BuffOf(kind, false));
+        float volleys = loop > 0 && speed > 0 ? speed / loop : 0f;
+        return (int)(share * (s.Multi_hit + ItemManager.TargetsOf(kind)) * volleys);
     }
 
     /// <summary>"Type: " and "Buff" for the buff kinds, "Reduce" for ArmorBreak, the kind's name otherwise.</summary>
@@ -590,7 +624,7 @@ public partial class TowerManager : Component
         if (data.TowerType == TowerInfo.Type.BuffDamage) return TowerInfo.FormatNumber(numbers.Damage) + "% Dmg";
         // The level's Speed is the firing animation's playback speed (bigger is faster), so the
         // rate is taken as volleys per second rather than as a divisor.
-        float dps = data.GetDamage(l) * (numbers.Multi_hit + TowerBuffs.TalentTargets(data.TowerType)) * data.GetVolleysPerSecond(l);
+        float dps = data.GetDamage(l) * (numbers.Multi_hit + ItemManager.TargetsOf(data.TowerType)) * data.GetVolleysPerSecond(l);
         return "DPS: " + ((int)dps).ToString(CultureInfo.InvariantCulture);
     }
 

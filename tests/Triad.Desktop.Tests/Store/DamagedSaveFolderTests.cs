@@ -124,7 +124,7 @@ public sealed class DamagedSaveFolderTests : IDisposable
                 return backup;
             case Fault.Unreadable:
                 bytes = File.ReadAllBytes(db);
-                File.SetUnixFileMode(db, UnixFileMode.None);
+                if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(db, UnixFileMode.None);
                 return db;
             case Fault.ReadOnlyFolder:
                 disk!.SetReadOnly(true);
@@ -139,7 +139,7 @@ public sealed class DamagedSaveFolderTests : IDisposable
     {
         if (fault == Fault.ReadOnlyFolder) disk!.SetReadOnly(false);
         if (fault is Fault.FullDisk or Fault.GarbageOnFullDisk) disk!.Free();
-        if (fault == Fault.Unreadable)
+        if (fault == Fault.Unreadable && !OperatingSystem.IsWindows())
         {
             // The moved-aside file is made readable again for the byte check.
             foreach (var f in Directory.GetFiles(Path.GetDirectoryName(db)!, "store.db.corrupt-*"))

@@ -1,5 +1,6 @@
 using Triad.Game.Match;
 using Triad.Game.Tests.Fixtures;
+using Triad.Game.Progression;
 
 namespace Triad.Game.Tests.Draw;
 
@@ -40,7 +41,7 @@ public class TierDrawTests
         f.Match.GetInPool();
         var texts = f.Line.RateShow_text;
         Assert.Equal(new[] { "Tier1: 40%", "Tier2: 35%", "Tier3: 20%", "Tier4: 5%", "Tier5: 0%" }, texts.Select(t => t.Value));
-        for (int t = 0; t < 5; t++) Assert.Equal(TierColors.Of(t), texts[t].Color);
+        for (int t = 0; t < 5; t++) Assert.Equal(PowerUpController.TierColor(t), texts[t].Color);
     }
 
     [Theory]

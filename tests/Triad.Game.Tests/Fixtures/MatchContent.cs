@@ -29,6 +29,9 @@ internal sealed class MatchContent
     /// <summary>Leaves the map's layout file out (the content then has no map at all).</summary>
     public bool NoLayout;
 
+    /// <summary>Talent items under "Items": the offer opens at wave 1 and after boss waves.</summary>
+    public bool Talents;
+
     /// <summary>Extra or replaced files, by resource path, as raw JSON.</summary>
     public Dictionary<string, string> RawFiles = new();
 
@@ -78,6 +81,7 @@ internal sealed class MatchContent
         r.Add(ProjectileTemplates.ResourcePath, shots);
         DrawContent.AddTo(r, Exp);
         BenchContent.AddTo(r);
+        TalentContent.AddTo(r, Talents);
         foreach (var (path, json) in RawFiles) r.Add(path, json);
         foreach (var (path, change) in Changes)
         {

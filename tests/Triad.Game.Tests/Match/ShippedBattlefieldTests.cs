@@ -2,6 +2,7 @@ using Triad.Engine;
 using Triad.Engine.Data;
 using Triad.Engine.Hosting;
 using Triad.Game.Match;
+using Triad.Game.Talents;
 using Triad.Game.Monsters;
 using Triad.Game.Scenes;
 
@@ -50,6 +51,10 @@ public class ShippedBattlefieldTests
         host.StepUntil(() => host.Get<GameController>() is { GameState: GameController.State.Prepare }, 60);
         var match = host.Get<GameController>()!;
         Assert.False(match.IsRefused, string.Join("\n", log.Lines));
+        // On a real map the first wave waits for a talent pick; the tutorial map offers none.
+        var talents = host.Get<ItemManager>()!;
+        Assert.Equal(map != -1, talents.OfferShown);
+        if (talents.OfferShown) talents.SelectItem(0);
         match.UpSpeed();
         host.Step(600);
 

@@ -1,5 +1,6 @@
 using Triad.Game.Match;
 using Triad.Game.Menus;
+using Triad.Game.Economy;
 using Triad.Game.Persistence;
 using Triad.Game.Services;
 using Triad.Game.Tests.Fixtures;
@@ -23,7 +24,7 @@ public class GameOverPanelTests
         public MatchFixture F { get; }
         public GameController Match => F.Match;
         public GameOverController Over => F.Host.Get<GameOverController>()!;
-        public IShopState Shop => DataManager.Instance.Shop;
+        public ShopManager Shop => ShopManager.Instance;
         public string Back => Over.Back_text!.Value;
         public bool PriceShown => Over.Back_text!.GameObject.GetChild(0).ActiveSelf;
 
@@ -138,16 +139,21 @@ public class GameOverPanelTests
         p.Lose();
         p.Seconds(1);
         p.Over.ClickBack();
-        var dialog = p.F.Host.Get<YesNoDialog>()!;
-        Assert.True(dialog.IsShown);
-        Assert.Equal("Not enough diamonds! \n Buy more?", dialog.Message!.Value);
+        var notices = NoticeManager.Instance;
+        Assert.True(notices.DialogShown);
+        Assert.Equal("Not enough diamonds! \n Buy more?", notices.LastText);
+        Assert.Equal("Not enough diamonds! \n Buy more?", notices.Dialog_text!.Value);
         Assert.True(p.Over.Button_buyDM!.ActiveSelf);
         float left = p.Over.TimeCountDown;
         p.Seconds(5);
         Assert.Equal(left, p.Over.TimeCountDown);
         Assert.Equal(39, p.Shop.DIAMONS);
-        dialog.ClickYes(); // the shop is not in the game yet: nothing opens, nothing changes
-        Assert.Contains(p.F.Log.Lines, l => l.Contains("shop panel is not in the game yet", StringComparison.Ordinal));
+        notices.Yes(); // yes opens the shop at its diamond rows; the countdown still waits
+        Assert.True(p.Shop.ShopShown);
+        Assert.Equal(1300f, p.Shop.ProductOffset);
+        p.Seconds(2);
+        Assert.Equal(left, p.Over.TimeCountDown);
+        p.Shop.ShowShop(false);
         p.Over.NoBuy();
         p.F.Step();
         Assert.Equal("Menu", p.Back);

@@ -4,6 +4,7 @@ using Triad.Game.Match;
 using Triad.Game.Tests.Towers;
 using Triad.Game.Towers;
 using Kind = Triad.Game.Towers.TowerInfo.Type;
+using Triad.Game.Progression;
 
 namespace Triad.Game.Tests.Slots;
 
@@ -78,7 +79,7 @@ public class DetailViewTests
         for (int i = 0; i < 3; i++) Assert.Equal(i < level, stars.GetChild(i).ActiveSelf);
         var text = box.GetChild(1).GetComponent<Text>()!;
         Assert.Equal(price, text.Value);
-        Assert.Equal(TierColors.Of(tier), text.Color);
+        Assert.Equal(PowerUpController.TierColor(tier), text.Color);
         Assert.Equal(f.Manager.IconType[icon], box.GetChild(2).GetComponent<Picture>()!.Sprite);
         Assert.Equal(f.Manager.Border_Image[0], box.GetComponent<Picture>()!.Sprite);
         Assert.Equal(id, t.TowerID);

@@ -1,0 +1,7 @@
+namespace Triad.Game.Economy;
+
+/// <summary>One more experience point at the start of every wave. Granting it twice changes nothing.</summary>
+public class RewardItem_Exp : RewardItem_Base
+{
+    public override void OnGetAlways() => Shop.ExpBonus = 1;
+}

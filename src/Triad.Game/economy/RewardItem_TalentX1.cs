@@ -1,0 +1,7 @@
+namespace Triad.Game.Economy;
+
+/// <summary>One more talent offer every match. Granting it twice changes nothing.</summary>
+public class RewardItem_TalentX1 : RewardItem_Base
+{
+    public override void OnGetAlways() => Shop.TalentBonus = 1;
+}

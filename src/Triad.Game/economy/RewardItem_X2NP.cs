@@ -1,0 +1,7 @@
+namespace Triad.Game.Economy;
+
+/// <summary>Twice the NP for every won wave. Granting it twice changes nothing.</summary>
+public class RewardItem_X2NP : RewardItem_Base
+{
+    public override void OnGetAlways() => Shop.MulNp = 2;
+}

@@ -1,0 +1,187 @@
+using System.Numerics;
+using Triad.Engine.Scene;
+using Triad.Engine.UI;
+using Triad.Game.Core;
+using Triad.Game.Menus;
+
+namespace Triad.Game.Economy;
+
+/// <summary>
+/// The meta currencies and the shop. NP (earned in matches) and diamonds are never below 0 and
+/// are stored at once, under "NP" and "KC", whenever either changes. The six shop-bought bonuses
+/// are stored as one record ("ShopBought") whenever one changes. The shop panel lists products
+/// sold for NP or diamonds. The manager outlives scene loads; the scene that shows the shop gives
+/// it the panel and the texts.
+/// </summary>
+public class ShopManager : Singleton<ShopManager>
+{
+    public const string NPKey = "NP";
+    public const string DiamondKey = "KC";
+    public const string NotEnoughNP = "Not enough NP!";
+    public const string NotEnoughDiamond = "Not enough Diamond!";
+
+    private int _NP;
+    private int _DIAMONS;
+
+    /// <summary>The shop panel.</summary>
+    public GameObject? Shop;
+
+    public Text? NP_text, Diamon_text;
+
+    private bool _ItemReborn;
+    private int _GoldBonus;
+    private int _ExpBonus;
+    private bool _RemoveAd;
+    private int _TalentBonus;
+    private int _MulNp = 1;
+
+    /// <summary>The scrolling product list; its rows are its children.</summary>
+    public LayoutRect? Productmanager_Rect;
+
+    /// <summary>Height of the visible part of the product list: rows outside it are hidden.</summary>
+    public float ProductView = 1000;
+
+    private readonly NumberTexts _numbers = new();
+    private int _shownNp = int.MinValue, _shownKc = int.MinValue;
+
+    protected override void Awake()
+    {
+        // Read straight into the fields: starting stores nothing back.
+        _NP = World.Store.GetInt(NPKey, 0);
+        _DIAMONS = World.Store.GetInt(DiamondKey, 0);
+    }
+
+    protected override void Start() => GameObject.DontDestroyOnLoad();
+
+    public int NP
+    {
+        get => _NP;
+        set { _NP = Math.Max(value, 0); SaveNP(); }
+    }
+
+    public int DIAMONS
+    {
+        get => _DIAMONS;
+        set { _DIAMONS = Math.Max(value, 0); SaveNP(); }
+    }
+
+    public bool ItemReborn { get => _ItemReborn; set { _ItemReborn = value; SaveShopBought(); } }
+
+    /// <summary>The end-gold bonus: stored and restored; no part of a match pays it yet.</summary>
+    public int GoldBonus { get => _GoldBonus; set { _GoldBonus = value; SaveShopBought(); } }
+
+    public int ExpBonus { get => _ExpBonus; set { _ExpBonus = value; SaveShopBought(); } }
+    public bool RemoveAd { get => _RemoveAd; set { _RemoveAd = value; SaveShopBought(); } }
+    public int TalentBonus { get => _TalentBonus; set { _TalentBonus = value; SaveShopBought(); } }
+    public int MulNp { get => _MulNp; set { _MulNp = Math.Max(value, 0); SaveShopBought(); } }
+
+    /// <summary>Stores NP under "NP" and diamonds under "KC".</summary>
+    public void SaveNP()
+    {
+        World.Store.SetInt(NPKey, _NP);
+        World.Store.SetInt(DiamondKey, _DIAMONS);
+    }
+
+    /// <summary>The shop-bought record of the six bonuses.</summary>
+    public string ShopBoughtText() => ShopBoughtRecord.Build(_ItemReborn, _GoldBonus, _ExpBonus, _RemoveAd, _TalentBonus, _MulNp);
+
+    public void SaveShopBought() => World.Store.SetString(ShopBoughtRecord.Key, ShopBoughtText());
+
+    /// <summary>Reads the shop-bought record back through the setters (a damaged record is logged and reads as the default).</summary>
+    public void LoadBought()
+    {
+        string text = World.Store.GetString(ShopBoughtRecord.Key, ShopBoughtRecord.Default);
+        if (!ShopBoughtRecord.TryParse(text, out bool reborn, out int gold, out int exp, out bool ad, out int talent, out int multi))
+            Log.Error("shop: the stored shop-bought record is damaged; the defaults are used");
+        ItemReborn = reborn;
+        GoldBonus = gold;
+        ExpBonus = exp;
+        RemoveAd = ad;
+        TalentBonus = talent;
+        MulNp = multi;
+    }
+
+    protected override void Update()
+    {
+        Show(NP_text, ref _shownNp, _NP);
+        Show(Diamon_text, ref _shownKc, _DIAMONS);
+    }
+
+    private void Show(Text? text, ref int shown, int value)
+    {
+        if (text == null || text.GameObject.IsDestroyed) { shown = int.MinValue; return; }
+        if (shown == value) return;
+        shown = value;
+        text.Value = _numbers.Get(value);
+    }
+
+    /// <summary>Shows or hides the shop; shown, its product list starts at the top.</summary>
+    public void ShowShop(bool isShow)
+    {
+        if (Shop == null || Shop.IsDestroyed) return;
+        Shop.SetActive(isShow);
+        if (isShow) SetRectProfuct(0);
+    }
+
+    /// <summary>True while the shop panel is shown.</summary>
+    public bool ShopShown => Shop != null && !Shop.IsDestroyed && Shop.ActiveSelf;
+
+    /// <summary>
+    /// Scrolls the product list to vertical offset <paramref name="Y"/>: the list moves up by Y
+    /// (screen y grows downwards, so its anchored position becomes (0, −Y)).
+    /// </summary>
+    public void SetRectProfuct(float Y)
+    {
+        var rect = Productmanager_Rect;
+        if (rect == null || rect.GameObject.IsDestroyed) return;
+        rect.AnchoredPosition = new Vector2(0, -Y);
+        ShowRowsInView(rect, Y);
+    }
+
+    /// <summary>The product list's scroll offset (0 when there is none).</summary>
+    public float ProductOffset => Productmanager_Rect is { } r ? -r.AnchoredPosition.Y : 0;
+
+    // The rows are placed from the top of the list; the list moves up by Y on the screen, and
+    // only rows that lie wholly inside the view are shown.
+    private void ShowRowsInView(LayoutRect rect, float y)
+    {
+        var list = rect.GameObject;
+        for (int i = 0; i < list.ChildCount; i++)
+        {
+            var row = list.GetChild(i);
+            var r = row.GetComponent<LayoutRect>();
+            if (r == null) continue;
+            float top = r.AnchoredPosition.Y - y;
+            row.SetActive(top >= -1 && top + r.SizeDelta.Y <= ProductView + 1);
+        }
+    }
+
+    /// <summary>A product row's buy button: NP when the row has an NP price, else diamonds.</summary>
+    public void Buy(ShopItem Item)
+    {
+        if (Item.Cost_NP != 0) BuyNP(Item);
+        else if (Item.Cost_Diamond != 0) BuyKC(Item);
+    }
+
+    public void BuyNP(ShopItem Item)
+    {
+        if (NP < Item.Cost_NP)
+        {
+            NoticeManager.Instance.ShowNotice(NotEnoughNP);
+            return;
+        }
+        NP -= Item.Cost_NP;
+        Item.Data?.OnGetReward();
+    }
+
+    public void BuyKC(ShopItem Item)
+    {
+        if (DIAMONS < Item.Cost_Diamond)
+        {
+            NoticeManager.Instance.ShowNotice(NotEnoughDiamond);
+            return;
+        }
+        DIAMONS -= Item.Cost_Diamond;
+        Item.Data?.OnGetReward();
+    }
+}

@@ -1,0 +1,51 @@
+using Triad.Engine.Data;
+using Triad.Engine.Data.Json;
+using Triad.Game.Content;
+
+namespace Triad.Game.Economy;
+
+/// <summary>
+/// The shop's product rows, from "Shop/Products": {"Rows":[{"Reward":"Rewards/…","Cost_NP":0,
+/// "Cost_Diamond":150,"Y":0},…]} in list order. "Y" is the row's offset in the product list (the
+/// diamond dialogs scroll to 1300, the NP dialog to 2300, so the rows are laid out to match).
+/// </summary>
+public static class ShopProducts
+{
+    public const string Path = "Shop/Products";
+
+    public sealed record Row(RewardItem_Base Reward, int Cost_NP, int Cost_Diamond, float Y, string Section);
+
+    /// <summary>The rows, read through the world's content reader.</summary>
+    public static List<Row> Load(ContentReader reader) => Load(reader.Resources, reader.Problems);
+
+    public static List<Row> Load(IResources resources, ContentProblems problems)
+    {
+        var rows = new List<Row>();
+        string? text;
+        try { text = resources.LoadText(Path); }
+        catch (Exception e) when (e is ContentException or IOException) { problems.AddFile(Path, "cannot be read: " + e.Message); return rows; }
+        if (text == null) { problems.AddFile(Path, "is missing"); return rows; }
+        if (!Json.TryParse(text, out var root, out var error) || !root.IsObject)
+        {
+            problems.AddFile(Path, ("is not a JSON object " + error).TrimEnd());
+            return rows;
+        }
+        var list = root["Rows"];
+        for (int i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            string rewardPath = r["Reward"].AsString;
+            var reward = RewardLoader.Load(resources, rewardPath, problems);
+            string entry = ContentProblems.Item("Rows", i);
+            if (reward == null) { problems.Add(Path, entry, "Reward", $"'{rewardPath}' gives no reward item"); continue; }
+            int np = r["Cost_NP"].AsInt, kc = r["Cost_Diamond"].AsInt;
+            if (np < 0 || kc < 0 || (np == 0 && kc == 0))
+            {
+                problems.Add(Path, entry, "Cost_NP", "needs one positive price (Cost_NP or Cost_Diamond)");
+                continue;
+            }
+            rows.Add(new Row(reward, np, kc, r["Y"].AsFloat, r["Section"].AsString));
+        }
+        return rows;
+    }
+}

@@ -1,0 +1,306 @@
+using System.Globalization;
+using System.Numerics;
+using Triad.Engine;
+using Triad.Engine.Render;
+using Triad.Engine.Scene;
+using Triad.Engine.UI;
+using Triad.Game.Content;
+using Triad.Game.Economy;
+using Triad.Game.Menus;
+using Triad.Game.Progression;
+using Triad.Game.Talents;
+using static Triad.Game.Scenes.HudStyle;
+
+namespace Triad.Game.Scenes;
+
+/// <summary>
+/// The battle screen's panels over the field, built last so they lie on top: the talent offer
+/// and the column of active talent items, the shop (from the shop button) with its product rows,
+/// the simple grades panel (from the upgrade button), and the notice and yes/no dialog. The
+/// managers that outlive the match (shop, grades, notices) are given this scene's widgets.
+/// </summary>
+public static class MetaPanels
+{
+    public const int OfferSlots = 3;
+    public const int ActiveSlots = 7;
+
+    /// <summary>The product list's visible height, a row's height and one step of its arrows.</summary>
+    public const float ProductView = 1040, RowHeight = 230, ScrollStep = 260;
+
+    /// <summary>Size every reward picture is drawn at (its natural size).</summary>
+    public static readonly Vector2 RewardSize = new(150, 150);
+
+    private static readonly Color Dim = new(0.02f, 0.03f, 0.06f, 0.72f);
+    private static readonly Color Gold = Color.FromHex("#FFD54A");
+    private static readonly Color Muted = Color.FromHex("#B9C7DE");
+
+    public static void Build(World world, GameObject battle)
+    {
+        var items = battle.AddComponent<ItemManager>();
+        var root = world.CreateObject("Panels");
+        root.AddComponent<LayoutRect>().Stretch();
+
+        BuildButtons(root);
+        BuildActiveItems(root);
+        BuildOffer(root, items);
+        // The shop lies above the grades and the offer: their "buy more?" dialogs open it over them.
+        BuildGrades(root);
+        BuildShop(world, root);
+        BuildNotices(root);
+    }
+
+    // ---- Buttons on the field -------------------------------------------------------------
+
+    private static void BuildButtons(GameObject root)
+    {
+        var shop = SmallButton(root, "ShopButton", 24, 248, "meta/shopbutton", "Shop");
+        shop.AddListener(() => ShopManager.Instance.ShowShop(true));
+        var grades = SmallButton(root, "UpgradeButton", 866, 248, "meta/upgradebutton", "Grades");
+        grades.AddListener(() => PowerUpController.Instance.ShowUpgradePanel(true));
+    }
+
+    private static Button SmallButton(GameObject root, string name, float x, float y, string sprite, string label)
+    {
+        var o = Node(root, name, x, y, 190, 76);
+        var b = o.AddComponent<Button>();
+        b.Sprite = sprite;
+        var t = Label(o, "Text", 58, 8, 124, 60, 34, TextAlign.Center);
+        t.Value = label;
+        return b;
+    }
+
+    // ---- Talents --------------------------------------------------------------------------
+
+    private static void BuildActiveItems(GameObject root)
+    {
+        var column = Node(root, "ActiveItems", 6, 480, 96, ActiveSlots * 94);
+        var view = column.AddComponent<ActiveItemsView>();
+        for (int i = 0; i < ActiveSlots; i++)
+        {
+            var slot = Node(column, "Item" + (i + 1).ToString(CultureInfo.InvariantCulture), 4, i * 94, 88, 88);
+            slot.AddComponent<Picture>().Sprite = "meta/itemslot";
+            Node(slot, "Icon", 8, 8, 72, 72).AddComponent<Picture>();
+            var count = Label(slot, "Waves", 44, 52, 44, 40, 30, TextAlign.Right);
+            count.Color = Gold;
+            slot.SetActive(false);
+            view.Slots.Add(slot);
+        }
+    }
+
+    private static void BuildOffer(GameObject root, ItemManager items)
+    {
+        var panel = Screen(root, "TalentOffer");
+        var card = Node(panel, "Card", 60, 440, 960, 1060);
+        card.AddComponent<Picture>().Sprite = "hud/card";
+        var title = Label(card, "Title", 0, 36, 960, 90, 64, TextAlign.Center);
+        title.Value = "Select an item";
+        title.Outline = 5;
+        for (int i = 0; i < OfferSlots; i++)
+        {
+            int slot = i;
+            var row = Node(card, "Offer" + (i + 1).ToString(CultureInfo.InvariantCulture), 40, 160 + i * 290, 880, 260);
+            var button = row.AddComponent<Button>();
+            button.Sprite = "meta/offercard";
+            button.AddListener(() => items.SelectItem(slot));
+            var picture = Node(row, "Picture", 30, 30, 200, 200).AddComponent<Picture>();
+            var text = Label(row, "Description", 250, 70, 610, 120, 32, TextAlign.Left);
+            text.Wrap = true;
+            items.Item_Show_Random.Add(picture);
+            items.Item_Description_text.Add(text);
+            items.Item_Cards.Add(row);
+        }
+        items.SelecItem_panel = panel;
+        panel.SetActive(false);
+    }
+
+    // ---- Shop -----------------------------------------------------------------------------
+
+    private static void BuildShop(World world, GameObject root)
+    {
+        var shop = ShopManager.Instance;
+        var panel = Screen(root, "Shop");
+        var card = Node(panel, "Card", 40, 150, 1000, 1640);
+        card.AddComponent<Picture>().Sprite = "hud/card";
+        var title = Label(card, "Title", 0, 30, 1000, 90, 70, TextAlign.Center);
+        title.Value = "Shop";
+        title.Outline = 5;
+        Close(card, 890, 34, () => shop.ShowShop(false));
+
+        Node(card, "DiamondIcon", 250, 136, 56, 56).AddComponent<Picture>().Sprite = "icon/diamond";
+        shop.Diamon_text = Label(card, "Diamonds", 316, 130, 170, 66, 44, TextAlign.Left);
+        Node(card, "NpIcon", 520, 136, 56, 56).AddComponent<Picture>().Sprite = "icon/np";
+        shop.NP_text = Label(card, "NP", 586, 130, 200, 66, 44, TextAlign.Left);
+
+        Tab(card, "Bonuses", 60, 0, shop);
+        Tab(card, "Diamonds", 360, ItemManager.DiamondShopOffset, shop);
+        Tab(card, "NP", 660, TowerUpgrade.NPShopOffset, shop);
+
+        var view = Node(card, "View", 40, 330, 920, ProductView);
+        var list = Node(view, "Products", 0, 0, 920, ProductView);
+        shop.Productmanager_Rect = list.GetComponent<LayoutRect>();
+        shop.ProductView = ProductView;
+        shop.Shop = panel;
+
+        var rows = GameContent.Of(world).Shop;
+        for (int i = 0; i < rows.Count; i++) BuildRow(world, list, rows[i], i, shop);
+
+        float end = 0;
+        for (int i = 0; i < rows.Count; i++) end = Math.Max(end, rows[i].Y + RowHeight - ProductView);
+        Arrow(card, "Up", 380, 1385, "meta/arrowup", () => shop.SetRectProfuct(Math.Max(0, shop.ProductOffset - ScrollStep)));
+        Arrow(card, "Down", 520, 1385, "meta/arrowdown", () => shop.SetRectProfuct(Math.Clamp(shop.ProductOffset + ScrollStep, 0, Math.Max(0, end))));
+
+        var note = Label(card, "Earn", 40, 1500, 920, 60, 30, TextAlign.Center);
+        note.Color = Muted;
+        note.Value = "Diamonds come from rewards, the lucky wheel and map progress.";
+        panel.SetActive(false);
+    }
+
+    private static void Arrow(GameObject card, string name, float x, float y, string sprite, Action click)
+    {
+        var b = Node(card, name, x, y, 100, 90).AddComponent<Button>();
+        b.Sprite = sprite;
+        b.AddListener(click);
+    }
+
+    private static void Tab(GameObject card, string label, float x, float offset, ShopManager shop)
+    {
+        var o = Node(card, "Tab" + label, x, 226, 280, 80);
+        var b = o.AddComponent<Button>();
+        b.Sprite = "meta/tab";
+        b.AddListener(() => shop.SetRectProfuct(offset));
+        Label(o, "Text", 0, 10, 280, 60, 38, TextAlign.Center).Value = label;
+    }
+
+    private static void BuildRow(World world, GameObject list, ShopProducts.Row row, int index, ShopManager shop)
+    {
+        var o = Node(list, "Product" + (index + 1).ToString(CultureInfo.InvariantCulture), 0, row.Y, 920, RowHeight);
+        o.AddComponent<Picture>().Sprite = "meta/productrow";
+        var picture = Node(o, "Picture", 30, 40, RewardSize.X, RewardSize.Y).AddComponent<Picture>();
+        var text = Label(o, "Text", 200, 70, 430, 90, 34, TextAlign.Left);
+        if (row.Reward.Reward_Image.Length > 0) world.Sprites.Register(row.Reward.Reward_Image, RewardSize);
+
+        bool np = row.Cost_NP != 0;
+        var buy = Node(o, "Buy", 650, 65, 240, 100);
+        var button = buy.AddComponent<Button>();
+        button.Sprite = np ? "meta/buynp" : "meta/buydiamond";
+        Node(buy, "Currency", 18, 22, 56, 56).AddComponent<Picture>().Sprite = np ? "icon/np" : "icon/diamond";
+        var price = Label(buy, "Price", 78, 16, 150, 68, 44, TextAlign.Center);
+        price.Value = (np ? row.Cost_NP : row.Cost_Diamond).ToString(CultureInfo.InvariantCulture);
+
+        var item = o.AddComponent(new ShopItem
+        {
+            Item_Image = picture, Item_text = text, Price_text = price,
+            Data = row.Reward, Cost_NP = row.Cost_NP, Cost_Diamond = row.Cost_Diamond,
+        });
+        button.AddListener(() => shop.Buy(item));
+    }
+
+    // ---- Grades ---------------------------------------------------------------------------
+
+    private static void BuildGrades(GameObject root)
+    {
+        var controller = PowerUpController.Instance;
+        var panel = Screen(root, "Grades");
+        var card = Node(panel, "Card", 40, 200, 1000, 1500);
+        card.AddComponent<Picture>().Sprite = "hud/card";
+        var title = Label(card, "Title", 0, 30, 1000, 90, 66, TextAlign.Center);
+        title.Value = "Tower grades";
+        title.Outline = 5;
+        Close(card, 890, 34, () => controller.ShowUpgradePanel(false));
+        Node(card, "NpIcon", 380, 130, 56, 56).AddComponent<Picture>().Sprite = "icon/np";
+        var np = Label(card, "NP", 446, 124, 220, 66, 44, TextAlign.Left);
+
+        var view = card.AddComponent<GradesPanel>();
+        var kinds = controller.TowerType_Image;
+        for (int t = 0; t < PowerUpController.Tiers; t++)
+        {
+            var head = Label(card, "Tier" + (t + 1), 190 + t * 160, 210, 150, 50, 34, TextAlign.Center);
+            head.Value = "Tier " + (t + 1).ToString(CultureInfo.InvariantCulture);
+            head.Color = PowerUpController.TierColor(t);
+        }
+        for (int k = 0; k < PowerUpController.Kinds; k++)
+        {
+            float y = 270 + k * 170;
+            var icon = Node(card, "Kind" + k, 40, y + 10, 130, 130).AddComponent<Picture>();
+            if (k < kinds.Count) icon.Sprite = kinds[k];
+            for (int t = 0; t < PowerUpController.Tiers; t++)
+            {
+                int index = k * PowerUpController.Tiers + t;
+                var cell = Node(card, "Cell" + index, 190 + t * 160, y, 150, 150);
+                var border = cell.AddComponent<Picture>();
+                var button = cell.AddComponent<Button>();
+                button.Sprite = "meta/gradecell";
+                button.AddListener(() => view.Select(index));
+                var grade = Label(cell, "Grade", 0, 50, 150, 50, 32, TextAlign.Center);
+                view.CellBorders.Add(border);
+                view.CellTexts.Add(grade);
+            }
+        }
+        view.Title = Label(card, "Selected", 40, 1130, 920, 70, 44, TextAlign.Center);
+        view.NextLine = Label(card, "Next", 40, 1200, 920, 60, 34, TextAlign.Center);
+        view.NextLine.Color = Muted;
+        var buy = Node(card, "Buy", 300, 1290, 400, 120);
+        view.BuyButton = buy.AddComponent<Button>();
+        view.BuyButton.Sprite = "meta/buynp";
+        view.BuyButton.AddListener(view.BuySelected);
+        view.BuyText = Label(buy, "Text", 0, 26, 400, 70, 44, TextAlign.Center);
+        card.AddComponent(new ShopAmountText { Amount = np, ShowNP = true });
+
+        controller.Upgrade_panel = panel;
+        panel.SetActive(false);
+    }
+
+    // ---- Notices --------------------------------------------------------------------------
+
+    private static void BuildNotices(GameObject root)
+    {
+        var notices = NoticeManager.Instance;
+        var dialog = Screen(root, "Dialog");
+        var card = Node(dialog, "Card", 140, 700, 800, 460);
+        card.AddComponent<Picture>().Sprite = "hud/card";
+        notices.Dialog_text = Label(card, "Text", 0, 70, 800, 160, 48, TextAlign.Center);
+        var yes = Node(card, "Yes", 80, 300, 280, 110).AddComponent<Button>();
+        yes.Sprite = "meta/buynp";
+        yes.AddListener(notices.Yes);
+        Label(yes.GameObject, "Text", 0, 20, 280, 70, 46, TextAlign.Center).Value = "Yes";
+        var no = Node(card, "No", 440, 300, 280, 110).AddComponent<Button>();
+        no.Sprite = "meta/tab";
+        no.AddListener(notices.CloseDialog);
+        Label(no.GameObject, "Text", 0, 20, 280, 70, 46, TextAlign.Center).Value = "No";
+        notices.Dialog = dialog;
+        dialog.SetActive(false);
+
+        var notice = Node(root, "Notice", 140, 860, 800, 120);
+        notice.AddComponent<Picture>().Sprite = "hud/chip";
+        notices.Notice = notice.AddComponent<Text>();
+        Style(notices.Notice, 50, TextAlign.Center);
+        notice.SetActive(false);
+    }
+
+    // ---- Helpers --------------------------------------------------------------------------
+
+    // A full-screen layer that dims the field and catches every tap under it.
+    private static GameObject Screen(GameObject root, string name)
+    {
+        var panel = Node(root, name, 0, 0, 1080, 1920);
+        var dim = panel.AddComponent<Picture>();
+        dim.Color = Dim;
+        dim.CatchesTaps = true;
+        return panel;
+    }
+
+    private static void Close(GameObject card, float x, float y, Action close)
+    {
+        var o = Node(card, "Close", x, y, 80, 80);
+        var b = o.AddComponent<Button>();
+        b.Sprite = "meta/close";
+        b.AddListener(close);
+    }
+
+    private static Text Label(GameObject parent, string name, float x, float y, float w, float h, float size, TextAlign align)
+    {
+        var t = Node(parent, name, x, y, w, h).AddComponent<Text>();
+        Style(t, size, align);
+        return t;
+    }
+}
