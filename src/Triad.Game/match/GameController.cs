@@ -222,8 +222,22 @@ public partial class GameController : Component
         IsContinued = true;
         TowerManager.Instan?.LoadSlot();
         ItemManager.Current?.LoadItem();
+        // The draw bar came back before the talent items did: its prices take their reduction now.
+        PriceCards();
         UpdateTEXT();
         UPdateCostUnlock();
+    }
+
+    private void PriceCards()
+    {
+        for (int i = 0; i < TowerDraw.Count; i++)
+        {
+            var card = TowerDraw[i];
+            if (card == null || !card.GameObject.ActiveSelf || card.ThisData == null) continue;
+            card.Cost = TowerCatalogue.TierIndex(card.TowerID) + 1 - DrawTalents.Cost_reduce;
+            var place = card.GameObject.Parent;
+            if (place != null && place.ChildCount > 0) card.ShowInfo(place.GetChild(0));
+        }
     }
 
     /// <summary>What the player reads when a saved match cannot be continued.</summary>
@@ -379,11 +393,15 @@ public partial class GameController : Component
         SaveMatch();
     }
 
-    // The match record and the unlocked positions, written in the same frame so the store commits them together.
+    // The match record and the unlocked positions, written in the same frame so the store commits
+    // them together; the talent items too, so their stored counts are the waves they have left
+    // now (written only when an item is set up, a continued match would give every item its
+    // full count again).
     private void SaveMatch()
     {
         DataManager.Instance.Save();
         TowerManager.Instan?.SaveSlot();
+        ItemManager.Current?.SaveItem();
     }
 
     /// <summary>"Wave " + (wave + 1), with "\nBOSS" on waves 5, 10, … up to the last.</summary>
