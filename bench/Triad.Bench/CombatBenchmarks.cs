@@ -19,6 +19,10 @@ namespace Triad.Bench;
 /// places, 300 monsters among them that never die, and the volleys of the towers — each holds up
 /// to <see cref="Targets"/> monsters and fires ten volleys a second — keeping about 2,000
 /// projectiles in flight or fading (normal shots chain, crit shots double, slow shots freeze).
+/// <see cref="FieldSize"/> stands 1, 2 or 4 times the towers on the same places (so 2× and 4× the
+/// volleys and projectiles, the work), over the same monsters plus <see cref="OutOfReach"/> more
+/// out of every tower's reach, which a tower with an open target place still looks over: a frame
+/// should cost no more than the work grows.
 /// The shipped projectile looks are used (emitters and trails); the tower numbers are the
 /// benchmark's own. One operation is one frame (<see cref="FramesPerInvoke"/> per invocation),
 /// so "Mean" is µs per frame and "Allocated" bytes per frame: 0 once the pools are warm.
@@ -29,11 +33,16 @@ public class CombatBenchmarks
 {
     public const int Towers = 35;
     public const int Monsters = 300;
+    public const int OutOfReach = 300;
     public const int Targets = 8;
     public const int FramesPerInvoke = 300;
 
     private Host _host = null!;
     private ObjectPooling _pool = null!;
+
+    /// <summary>How many times the field is repeated.</summary>
+    [Params(1, 2, 4)]
+    public int FieldSize { get; set; } = 1;
 
     /// <summary>Projectiles in flight or fading after the warm-up (reported once by the setup).</summary>
     public int Alive { get; private set; }
@@ -41,7 +50,7 @@ public class CombatBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _host = Build(out _pool);
+        _host = Build(out _pool, FieldSize);
         // Warm up: every pool at its steady size (the projectile pool grows to the most alive at
         // once, which takes a while to be reached), every path jitted, lists at their final capacity.
         int peak = 0;
@@ -51,7 +60,7 @@ public class CombatBenchmarks
             peak = Math.Max(peak, _pool.CountInUse());
         }
         Alive = _pool.CountInUse();
-        Console.WriteLine($"// combat: {Alive} projectiles alive after warm-up (peak {peak}), pool of {_pool.BulletList.Count}");
+        Console.WriteLine($"// combat x{FieldSize}: {Alive} projectiles alive after warm-up (peak {peak}), pool of {_pool.BulletList.Count}");
     }
 
     [Benchmark(OperationsPerInvoke = FramesPerInvoke)]
@@ -61,8 +70,9 @@ public class CombatBenchmarks
     }
 
     /// <summary>The fight: a match held in its fight, the map's places, the spawner's monsters, the pools and the towers.</summary>
-    public static Host Build(out ObjectPooling pool)
+    public static Host Build(out ObjectPooling pool, int size = 1)
     {
+        size = Math.Max(1, size);
         var content = BenchSupport.FindContent();
         var host = new Host(new WorldServices
         {
@@ -80,22 +90,20 @@ public class CombatBenchmarks
 
         var line = new LineController { LoadMain = false };
         world.CreateObject("Map").AddComponent(line);
-        for (int i = 0; i < Towers; i++)
+        // Every repeat of the towers stands on the same grid of places.
+        for (int i = 0; i < Towers * size; i++)
         {
             var place = world.CreateObject("Position" + i);
-            place.Position = new Vector3(i % 7 * 1.5f - 4.5f, i / 7 * 1.8f - 3.6f, 0);
+            int k = i % Towers;
+            place.Position = new Vector3(k % 7 * 1.5f - 4.5f, k / 7 * 1.8f - 3.6f, 0);
             line.ActivePos.Add(place);
         }
 
         var spawner = world.CreateObject("Monsters").AddComponent<MonsterManager>();
         for (int i = 0; i < Monsters; i++)
-        {
-            var o = spawner.GameObject.CreateChild("Monster" + i);
-            o.Position = new Vector3(i % 20 * 0.5f - 4.75f, i / 20 * 0.55f - 4f, 0);
-            var m = new MonsterController { HP = float.MaxValue / 4 };
-            o.AddComponent(m);
-            spawner.Monsters.Add(m);
-        }
+            AddMonster(spawner, "Monster" + i, new Vector3(i % 20 * 0.5f - 4.75f, i / 20 * 0.55f - 4f, 0));
+        for (int i = 0; i < OutOfReach; i++)
+            AddMonster(spawner, "Far" + i, new Vector3(60f + i % 20 * 0.5f, i / 20 * 0.55f, 0));
 
         var effects = world.CreateObject("Effects");
         effects.AddComponent(new EffectManager
@@ -112,9 +120,18 @@ public class CombatBenchmarks
 
         var catalogue = new List<TowerInfo>();
         for (var k = TowerInfo.Type.Normal; k <= TowerInfo.Type.ArmorBreak; k++) catalogue.Add(Definition(k));
-        for (int i = 0; i < Towers; i++)
+        for (int i = 0; i < Towers * size; i++)
             TowerFactory.Spawn(world, catalogue, i % catalogue.Count, 1 + i % 3, line.ActivePos[i]);
         return host;
+    }
+
+    private static void AddMonster(MonsterManager spawner, string name, Vector3 at)
+    {
+        var o = spawner.GameObject.CreateChild(name);
+        o.Position = at;
+        var m = new MonsterController { HP = float.MaxValue / 4 };
+        o.AddComponent(m);
+        spawner.Monsters.Add(m);
     }
 
     // Fast volleys at many targets: ten "shot" events a second at speed 1, a long reach.

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
 using Triad.Desktop.Tests.Run;
@@ -5,9 +6,11 @@ using Triad.Desktop.Tests.Run;
 namespace Triad.Desktop.Tests;
 
 /// <summary>
-/// The real game in its real window under Xvfb, played with the mouse from outside through
-/// xdotool: a draw card is clicked, the bought tower is dragged from the bench onto an active
-/// position, and the game's --trace dump shows it standing there.
+/// The real game in its real window under Xvfb, played with the mouse and the keyboard from
+/// outside through xdotool and read back through the game's --trace dump: a draw card clicked and
+/// its tower dragged onto an active position; a key tap and two short clicks; a card bought with a
+/// tap of 1, its tower double-clicked onto the field, the match paused with Esc and played to its
+/// game-over panel, under which the draw bar answers nothing.
 /// </summary>
 public class EndToEndTests : IDisposable
 {
@@ -111,7 +114,7 @@ public class EndToEndTests : IDisposable
                 InSomePrepare(game, trace, () => mouse.Drag(slot.X, slot.Y + 12, pos.X, pos.Y), l => Tower(l, "positions", 0) != null, "a tower on the first position");
 
                 // The start button skips every countdown and pause; in a fight it speeds the wave up.
-                var start = PointOf(layout, "start");
+                var start = Spot(layout, "start");
                 var until = DateTime.UtcNow + TimeSpan.FromMinutes(5);
                 while (true)
                 {
@@ -141,7 +144,7 @@ public class EndToEndTests : IDisposable
             again.WaitFor(trace2, l => l.TryGetProperty("dialog", out var d) && d.GetBoolean(), "the offer to continue");
             var mouse = new Mouse(again);
             mouse.Move(540, 960);
-            var yes = PointOf(layout, "yes");
+            var yes = Spot(layout, "yes");
             mouse.Click(yes.X, yes.Y);
             var restored = again.WaitFor(trace2, l => State(l) == "Prepare" && Wave(l) == 2, "the continued match in wave 3");
 
@@ -158,7 +161,116 @@ public class EndToEndTests : IDisposable
         }
     }
 
-    private static (float X, float Y) PointOf(JsonElement layout, string name)
+    [EndToEndFact]
+    public void Keys_and_short_clicks_play_a_match_to_its_end_and_nothing_under_the_game_over_panel_answers()
+    {
+        string trace = Path.Combine(_folder, "trace.jsonl");
+        using var game = GameUnderXvfb.Start(_folder, new[] { "--scene", "0", "--seed", "5", "--data-dir", _folder, "--trace", trace });
+        try
+        {
+            var layout = game.WaitFor(trace, l => l.TryGetProperty("layout", out _), "the layout line");
+            game.WaitFor(trace, l => State(l) == "Prepare", "the first Prepare");
+            var mouse = new Mouse(game);
+            mouse.Move(540, 700);
+            string window = game.WindowId();
+            Assert.Contains("Icon (64 x 64)", game.XProp("-id", window, "_NET_WM_ICON"), StringComparison.Ordinal);
+            PickFirstTalent(game, mouse, trace);
+            var first = Last(trace);
+
+            // A short tap of 1 buys the first card into the first slot.
+            Key(game, window, "1");
+            var bought = game.WaitFor(trace, l => Tower(l, "slots", 0) != null, "a tower bought with the key 1");
+            Assert.True(Gold(bought) < Gold(first));
+
+            // Two short clicks 120 ms apart on the bench tower move it onto the first open position.
+            var slot = Point(layout, "slots", 0);
+            mouse.Move(slot.X, slot.Y + 12);
+            game.XDo("click", "--repeat", "2", "--delay", "120", "1");
+            var placed = game.WaitFor(trace, l => Tower(l, "positions", 0) != null && Tower(l, "slots", 0) == null, "the double-clicked tower on the field");
+            Assert.Equal(Tower(bought, "slots", 0), Tower(placed, "positions", 0));
+
+            // Esc pauses and Esc again goes on.
+            Key(game, window, "Escape");
+            game.WaitFor(trace, l => Flag(l, "paused"), "the pause");
+            Key(game, window, "Escape");
+            game.WaitFor(trace, l => State(l) != null && !Flag(l, "paused") && Frame(l) > Frame(placed), "the end of the pause");
+
+            // The tower is sold again, and the waves run at double speed until the hit points are gone.
+            var pos = Point(layout, "positions", 0);
+            var trash = Spot(layout, "trash");
+            mouse.Drag(pos.X, pos.Y + 20, trash.X, trash.Y);
+            game.WaitFor(trace, l => Tower(l, "positions", 0) == null && Frame(l) > Frame(placed), "the tower sold");
+            var over = PlayUntil(game, window, mouse, trace, l => Flag(l, "over") && State(l) == "GameOver", "the game-over panel", TimeSpan.FromMinutes(4));
+
+            // Under the panel the draw bar is dead: a card, the redraw and the lock by mouse and by key.
+            var card = Point(layout, "cards", 0);
+            mouse.Click(card.X, card.Y);
+            var redraw = Spot(layout, "redraw");
+            mouse.Click(redraw.X, redraw.Y);
+            var lockButton = Spot(layout, "lock");
+            mouse.Click(lockButton.X, lockButton.Y);
+            Key(game, window, "1");
+            Key(game, window, "r");
+            Thread.Sleep(1000);
+            var last = Last(trace);
+            Assert.Equal(Gold(over), Gold(last));
+            Assert.Equal(Cards(over), Cards(last));
+            Assert.Null(Tower(last, "slots", 0));
+            Assert.True(Flag(last, "over"));
+        }
+        catch (Exception e) when (e is not Xunit.Sdk.XunitException)
+        {
+            throw new InvalidOperationException(e.Message + "\n" + game.Describe(trace), e);
+        }
+    }
+
+    // A short tap of a key (xdotool's press and release, a few milliseconds apart) to the game's window.
+    private static void Key(GameUnderXvfb game, string window, string key)
+    {
+        game.XDo("windowfocus", "--sync", window);
+        game.XDo("key", key);
+        Thread.Sleep(150);
+    }
+
+    private static JsonElement Last(string trace) => GameUnderXvfb.ReadTrace(trace).Last(l => State(l) != null);
+
+    /// <summary>
+    /// Plays on with the keyboard until a trace line satisfies <paramref name="test"/>: Space starts
+    /// every wave, steps its fight to double speed and skips the pause after it; a boss wave's
+    /// talent offer gets its first card picked.
+    /// </summary>
+    private static JsonElement PlayUntil(GameUnderXvfb game, string window, Mouse mouse, string trace, Func<JsonElement, bool> test, string what, TimeSpan within)
+    {
+        var clock = Stopwatch.StartNew();
+        int spedUp = -1;
+        while (clock.Elapsed < within)
+        {
+            var lines = GameUnderXvfb.ReadTrace(trace);
+            foreach (var line in lines)
+                if (test(line)) return line;
+            var last = lines.LastOrDefault(l => State(l) != null);
+            string? state = last.ValueKind == JsonValueKind.Object ? State(last) : null;
+            int wave = state != null ? Wave(last) : -1;
+            if (state == "Done") mouse.Click(OfferCard.X, OfferCard.Y);
+            if (state is "Prepare" or "Done") Key(game, window, "space");
+            else if (state == "Fight" && spedUp != wave)
+            {
+                Key(game, window, "space");
+                spedUp = wave;
+            }
+            Thread.Sleep(400);
+        }
+        throw new TimeoutException($"no trace line with {what} within {within}");
+    }
+
+    private static bool Flag(JsonElement line, string name) => line.TryGetProperty(name, out var f) && f.ValueKind == JsonValueKind.True;
+
+    private static long Frame(JsonElement line) => line.TryGetProperty("frame", out var f) ? f.GetInt64() : -1;
+
+    private static string Cards(JsonElement line) => line.GetProperty("cards").GetRawText();
+
+    // A single point of the layout line (the sell target, a button).
+    private static (float X, float Y) Spot(JsonElement layout, string name)
     {
         var p = layout.GetProperty(name);
         return (p[0].GetSingle(), p[1].GetSingle());

@@ -12,13 +12,18 @@ public sealed class DesktopDevice : IDevice
 {
     private readonly ILog _log;
     private readonly Func<string, bool> _openUrl;
+    private readonly Func<bool>? _focused;
 
     /// <param name="openUrl">Opens a link outside the game; the window passes raylib's.</param>
-    public DesktopDevice(ILog log, Func<string, bool> openUrl)
+    /// <param name="focused">Whether the window has the keyboard focus; the window passes raylib's.</param>
+    public DesktopDevice(ILog log, Func<string, bool> openUrl, Func<bool>? focused = null)
     {
         _log = log;
         _openUrl = openUrl;
+        _focused = focused;
     }
+
+    public bool IsFocused => _focused?.Invoke() ?? true;
 
     public float ScreenWidth => 1080;
     public float ScreenHeight => 1920;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Triad.Desktop.Showcase;
 
 namespace Triad.Desktop.App;
 
@@ -18,18 +19,35 @@ public static class CommandLine
 
     public const int MaxFrames = 10_000_000;
 
-    public static string Usage =>
+    public static string Usage => UsageHead + SceneList() + UsageTail;
+
+    private static string SceneList()
+    {
+        var sb = new System.Text.StringBuilder();
+        foreach (var (name, what) in WindowShowcase.Playable) sb.Append("                         ").Append(name.PadRight(7)).Append(what).Append('\n');
+        return sb.ToString();
+    }
+
+    private const string UsageHead =
         """
         Usage: Triad.Desktop [options]
 
           --data-dir DIR       where the save file and window settings live
                                (default: $XDG_DATA_HOME/triad-defense, else ~/.local/share/triad-defense)
-          --scene NAME         start in the named scene instead of the first one
+          --scene NAME         start in the named scene instead of the first map; the scenes are:
+
+        """;
+
+    private const string UsageTail =
+        """
           --seed N             seed of the game's random numbers (a whole number)
           --screenshot FILE    run, save a PNG of the window to FILE and quit
           --frames N           frames to run before quitting (with --screenshot: before saving; default 120)
           --demo-towers        stand towers of every kind on the map's active positions and start the wave
+          --demo-merge         buy three equal towers at the first Prepare, so they merge on the bench
           --trace FILE         write the match state (wave, gold, towers on the bench and the field) to FILE as JSON lines
+          --frame-stats FILE   write the frame times, draw counts and allocations of the run to FILE as JSON
+                               (when the window closes or after --frames)
           --help               show this text
 
         Exit codes: 0 done, 1 no window could be opened or the --screenshot or --trace file could not be
@@ -66,6 +84,13 @@ public static class CommandLine
                 continue;
             }
 
+            if (name == "--demo-merge")
+            {
+                if (inline != null) return Fail(o, $"{name} takes no value");
+                o = o with { DemoMerge = true };
+                continue;
+            }
+
             if (!IsValueOption(name)) return Fail(o, arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'");
             if (!seen.Add(name)) return Fail(o, $"{name} is given more than once");
 
@@ -83,7 +108,7 @@ public static class CommandLine
     }
 
     private static bool IsValueOption(string name) =>
-        name is "--data-dir" or "--screenshot" or "--frames" or "--seed" or "--scene" or "--trace";
+        name is "--data-dir" or "--screenshot" or "--frames" or "--seed" or "--scene" or "--trace" or "--frame-stats";
 
     private static string? Apply(ref LaunchOptions o, string name, string value)
     {
@@ -112,8 +137,13 @@ public static class CommandLine
                 if (string.IsNullOrWhiteSpace(value)) return "--trace needs a file name";
                 o = o with { TracePath = value };
                 return null;
+            case "--frame-stats":
+                if (string.IsNullOrWhiteSpace(value)) return "--frame-stats needs a file name";
+                o = o with { FrameStatsPath = value };
+                return null;
             default: // --scene
                 if (string.IsNullOrWhiteSpace(value)) return "--scene needs a scene name";
+                if (!WindowShowcase.IsPlayable(value)) return $"--scene: unknown scene '{value}'; the scenes to start in are: {string.Join(", ", WindowShowcase.PlayableNames)}";
                 o = o with { Scene = value };
                 return null;
         }

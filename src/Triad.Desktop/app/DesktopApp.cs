@@ -4,6 +4,8 @@ using Triad.Desktop.Adapters;
 using Triad.Desktop.Art;
 using Triad.Desktop.Audio;
 using Triad.Desktop.Render;
+using Triad.Desktop.Showcase;
+using Triad.Desktop.Stats;
 using Triad.Desktop.Window;
 using Triad.Engine;
 using Triad.Engine.Data;
@@ -111,7 +113,7 @@ public sealed class DesktopApp
         return CommandLine.ExitNoWindow;
     }
 
-    private static List<string> KnownScenes() => new(GameScenes.Names);
+    private static List<string> KnownScenes() => [.. WindowShowcase.PlayableNames];
 
     private int RunWindow(GameWindow window, string content, string dataDir, string startScene, StateTrace? trace)
     {
@@ -120,7 +122,7 @@ public sealed class DesktopApp
 
         var store = OpenStore(dataDir);
         using var audio = new RaylibAudioDevice(Path.Combine(content, "Audio"), _log);
-        var device = new DesktopDevice(_log, url => { Raylib.OpenURL(url); return true; });
+        var device = new DesktopDevice(_log, url => { Raylib.OpenURL(url); return true; }, () => Raylib.IsWindowFocused());
         using var http = new HttpClientHttp(_log);
         var host = new Host(new WorldServices
         {
@@ -137,15 +139,27 @@ public sealed class DesktopApp
         // Loaded and checked before the first scene: every problem is one error line at start-up.
         GameContent.Of(world);
         GameScenes.RegisterAll(world);
+        WindowShowcase.RegisterScenes(world);
 
         using var fonts = new FontCache(Path.Combine(content, "Fonts"), _log);
-        using var renderer = new SceneRenderer(ArtRegistry.CreateDefault(_log), fonts);
+        var art = ArtRegistry.CreateDefault(_log);
+        WindowIcon.Apply(art, _log);
+        using var renderer = new SceneRenderer(art, fonts);
         int exit = CommandLine.ExitOk;
         try
         {
             host.LoadScene(startScene);
-            if (_options.DemoTowers) Triad.Game.Towers.TowerDemo.Install(world);
-            exit = Loop(window, host, renderer, device, trace);
+            WindowShowcase.Start(world, _options);
+            var stats = _options.FrameStatsPath != null
+                ? new FrameStats(_options.FrameLimit ?? 4096) { Scene = startScene + (_options.DemoTowers ? " --demo-towers" : "") }
+                : null;
+            exit = Loop(window, host, renderer, device, trace, stats);
+            if (stats != null)
+            {
+                stats.WindowWidth = window.Width;
+                stats.WindowHeight = window.Height;
+                stats.Write(_options.FrameStatsPath!, _log);
+            }
         }
         finally
         {
@@ -166,7 +180,7 @@ public sealed class DesktopApp
         }
     }
 
-    private int Loop(GameWindow window, Host host, SceneRenderer renderer, DesktopDevice device, StateTrace? trace)
+    private int Loop(GameWindow window, Host host, SceneRenderer renderer, DesktopDevice device, StateTrace? trace, FrameStats? stats)
     {
         int? limit = _options.FrameLimit;
         var world = host.World;
@@ -174,6 +188,7 @@ public sealed class DesktopApp
         int frames = 0;
         while (!window.CloseRequested && !device.QuitRequested && !_signalQuit)
         {
+            stats?.BeginFrame();
             window.HandleKeys();
             var box = window.Letterbox;
             input.Read(host.Input, box);
@@ -182,9 +197,11 @@ public sealed class DesktopApp
             else host.Frame(Raylib.GetFrameTime());
             trace?.Write(world);
             window.ShowHandOver(world.Pointer.Over);
+            stats?.RulesDone();
 
             Raylib.BeginDrawing();
             renderer.Draw(world, box);
+            stats?.DrawDone();
             frames++;
             bool last = limit != null && frames >= limit;
             if (last && _options.ScreenshotPath != null && !window.SaveScreenshot(_options.ScreenshotPath))
@@ -193,6 +210,7 @@ public sealed class DesktopApp
                 return CommandLine.ExitNoWindow;
             }
             Raylib.EndDrawing();
+            stats?.EndFrame(renderer.Counters);
             if (last) break;
         }
         return CommandLine.ExitOk;

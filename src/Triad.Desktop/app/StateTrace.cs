@@ -15,11 +15,13 @@ namespace Triad.Desktop.App;
 /// The --trace dump: JSON lines describing the match, for tests and tools that drive the real
 /// window from outside. Once a match is up, one "layout" line gives the screen points (virtual
 /// 1080 × 1920 pixels, top-left origin) of the draw cards, slots, active positions, unlock
-/// prices, the sell target and the start button; after it a "state" line is written whenever the
-/// match state changes: phase, wave, gold, hit points, player level, active talent items, unlocked positions, the
+/// prices, the sell target, the start, redraw and lock buttons and the yes/no dialog's two
+/// buttons; after it a "state" line is written whenever the match state changes: phase, wave,
+/// gold, hit points, player level, active talent items, the hit-point maximum, experience, the
+/// number of saves made in this run, whether the yes/no dialog is up, unlocked positions, the
 /// towers in the slots and on the positions ([tower id, level] or null), the cards (tower id, −1
-/// when bought), the selection, the hit-point maximum, experience, the number of saves made in
-/// this run and whether the yes/no dialog is up (the layout line gives its two buttons). Each line is flushed at once, so a reader sees it while the
+/// when bought), the selection, and what lies over the match (paused, the game-over panel, the
+/// draw bar shown). Each line is flushed at once, so a reader sees it while the
 /// game runs. The match is read through its snapshot each frame; the line is built only when
 /// something in it changed.
 ///
@@ -39,6 +41,7 @@ public sealed class StateTrace : IDisposable
     private YesNoDialog? _dialog;
     private bool _seenDrag;
     private int _seenItems;
+    private int _seenScreen;
     private string _last = "";
     private bool _layoutWritten;
     private TowerManager? _manager;
@@ -93,15 +96,17 @@ public sealed class StateTrace : IDisposable
         var dialog = Dialog(world);
         bool asking = dialog != null && dialog.IsShown;
         int items = Triad.Game.Talents.ItemManager.Current?.ListItems.Count ?? 0;
+        int screen = Screen(match);
         if (_last.Length > 0 && _now.Equals(_seen) && selection == _seenSelection && drag == _seenDrag && items == _seenItems
-            && data.SaveCount == _seenSaves && asking == _seenAsking) return;
+            && data.SaveCount == _seenSaves && asking == _seenAsking && screen == _seenScreen) return;
         _seenSaves = data.SaveCount;
         _seenAsking = asking;
         _seen.CopyFrom(_now);
         _seenSelection = selection;
         _seenDrag = drag;
         _seenItems = items;
-        var state = State(_now, selection, drag, items, data.SaveCount, asking);
+        _seenScreen = screen;
+        var state = State(_now, selection, drag, items, data.SaveCount, asking, screen);
         if (state == _last) return;
         _last = state;
         WriteLine("{\"frame\":" + world.Time.FrameCount.ToString(CultureInfo.InvariantCulture) + "," + state[1..]);
@@ -148,6 +153,10 @@ public sealed class StateTrace : IDisposable
         sb.Append(",\"start\":");
         var start = world.Find("Hud/Speed")?.GetComponent<LayoutRect>();
         Point(sb, 0, start != null ? start.ScreenCenter : new Vector2(-1, -1));
+        sb.Append(",\"redraw\":");
+        Point(sb, 0, Centre(match.DrawTable?.Find("Redraw")));
+        sb.Append(",\"lock\":");
+        Point(sb, 0, Centre(match.DrawTable?.Find("Lock")));
         var dialog = Dialog(world);
         sb.Append(",\"yes\":");
         Point(sb, 0, dialog?.Yes != null ? dialog.Yes.Rect.ScreenCenter : new Vector2(-1, -1));
@@ -156,7 +165,19 @@ public sealed class StateTrace : IDisposable
         return sb.Append('}').ToString();
     }
 
-    private string State(MatchSnapshot snap, int selection, bool drag, int items, int saves, bool asking)
+    private static Vector2 Centre(GameObject? o)
+    {
+        var rect = o?.GetComponent<LayoutRect>();
+        return rect != null ? rect.ScreenCenter : new Vector2(-1, -1);
+    }
+
+    // What lies over the match, as bits: 1 paused, 2 the game-over or victory panel, 4 the draw bar shown.
+    private static int Screen(GameController match) =>
+        (match.IsPaused ? 1 : 0)
+        | (match.GameOverPanel != null && match.GameOverPanel.ActiveInHierarchy ? 2 : 0)
+        | (match.DrawTable != null && match.DrawTable.ActiveInHierarchy ? 4 : 0);
+
+    private string State(MatchSnapshot snap, int selection, bool drag, int items, int saves, bool asking, int screen)
     {
         var sb = _sb.Clear().Append("{\"state\":\"").Append(snap.State.ToString()).Append('"');
         Field(sb, "wave", snap.Wave);
@@ -190,6 +211,9 @@ public sealed class StateTrace : IDisposable
         sb.Append(']');
         Field(sb, "selection", selection);
         sb.Append(",\"drag\":").Append(drag ? "true" : "false");
+        sb.Append(",\"paused\":").Append((screen & 1) != 0 ? "true" : "false");
+        sb.Append(",\"over\":").Append((screen & 2) != 0 ? "true" : "false");
+        sb.Append(",\"bar\":").Append((screen & 4) != 0 ? "true" : "false");
         return sb.Append('}').ToString();
     }
 

@@ -1,21 +1,26 @@
 using Triad.Engine.Render;
+using Triad.Game.Core;
 
 namespace Triad.Desktop.Art;
 
-/// <summary>Colour helpers for art: shades, mixes and the shared palette.</summary>
+/// <summary>
+/// Colour helpers for art (shades, mixes) and the art's named colours: those the game's scene
+/// builders use too come from the game's <see cref="Palette"/>, the rest are the art's own.
+/// </summary>
 public static class ArtColors
 {
     public static readonly Color Ink = Color.FromHex("#141A26");
     public static readonly Color Slate = Color.FromHex("#2B3A52");
     public static readonly Color SlateLight = Color.FromHex("#3E5272");
-    public static readonly Color Cream = Color.FromHex("#FFF4DC");
-    public static readonly Color Gold = Color.FromHex("#FFC53D");
+    public static readonly Color Cream = Palette.Cream;
+    public static readonly Color Gold = Palette.Gold;
     public static readonly Color GoldDark = Color.FromHex("#C97A10");
-    public static readonly Color Ruby = Color.FromHex("#F0455A");
-    public static readonly Color Sky = Color.FromHex("#49B6FF");
-    public static readonly Color Mint = Color.FromHex("#3DDC97");
-    public static readonly Color Violet = Color.FromHex("#9B6BFF");
+    public static readonly Color Ruby = Palette.Ruby;
+    public static readonly Color Sky = Palette.Sky;
+    public static readonly Color Mint = Palette.Mint;
+    public static readonly Color Violet = Palette.Violet;
     public static readonly Color Orange = Color.FromHex("#FF8A3D");
+    public static readonly Color Navy = Color.FromHex("#1B2436");
 
     /// <summary>True for an untinted (white) colour, whatever its alpha.</summary>
     public static bool IsWhite(Color c) => c.R > 0.99f && c.G > 0.99f && c.B > 0.99f;

@@ -29,7 +29,10 @@ namespace Triad.Desktop.Art;
 /// fixed window pixels; use <see cref="ArtRequest.Variant"/> for tiers and kinds and
 /// <see cref="ArtRequest.Tint"/> for colour (<see cref="ArtColors.BaseOr"/> for tintable shapes,
 /// <see cref="ArtColors.Multiply"/> for art with its own colours). Read the request only: drawing
-/// never changes the game. It runs every frame, so it must not allocate (no LINQ, lambdas, strings).
+/// never changes the game. It must not allocate (no LINQ, lambdas, strings). The window bakes each
+/// piece once at its shown size into an atlas and draws it as a quad from then on (see
+/// <see cref="Render.ArtAtlas"/>); a piece is drawn again when its request changes, art that reads
+/// <see cref="ArtRequest.Time"/> ten times a second, and skeleton looks at 16 steps of their loop.
 /// Skeleton looks read <see cref="ArtRequest.AnimationName"/>, <see cref="ArtRequest.AnimationTime"/>
 /// and <see cref="ArtRequest.HasAttachment"/>; their request is one world unit square (scaled by the
 /// object), so a look may draw bigger than the box.</para>

@@ -24,7 +24,11 @@ public readonly struct ArtRequest
     /// <summary>0..1: a bar's filled fraction; for a picture its fill amount (the renderer already cuts the picture to it); 1 otherwise.</summary>
     public float Fill { get; init; }
     /// <summary>Unscaled seconds since the game started, for idle shimmer that must not touch game state.</summary>
-    public float Time { get; init; }
+    public float Time
+    {
+        get { ArtReads.Time = true; return _time; }
+        init => _time = value;
+    }
     /// <summary>A button being held down.</summary>
     public bool Pressed { get; init; }
     /// <summary>A button under the mouse (desktop only: a hint, never needed to read the game).</summary>
@@ -32,7 +36,26 @@ public readonly struct ArtRequest
     /// <summary>A button that cannot be pressed now.</summary>
     public bool Disabled { get; init; }
     /// <summary>For skeleton looks: the skeleton being drawn (read only).</summary>
-    public SkeletonAnimation? Skeleton { get; init; }
+    public SkeletonAnimation? Skeleton
+    {
+        get { ArtReads.Animation = true; return _skeleton; }
+        init => _skeleton = value;
+    }
+
+    /// <summary>
+    /// When not NaN, the loop progress (0..1) the look is drawn at instead of the skeleton's own:
+    /// the atlas bakes a look at a few steps of its loop.
+    /// </summary>
+    public float ProgressOverride
+    {
+        get => _progressPlusOne > 0 ? _progressPlusOne - 1f : float.NaN;
+        init => _progressPlusOne = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f) + 1f;
+    }
+
+    private readonly float _time;
+    private readonly SkeletonAnimation? _skeleton;
+    // The override plus one, so a request made without it (zero) has none.
+    private readonly float _progressPlusOne;
 
     public float HalfWidth => Width * 0.5f;
     public float HalfHeight => Height * 0.5f;
@@ -42,7 +65,15 @@ public readonly struct ArtRequest
     public string AnimationName => Skeleton?.CurrentAnimationName ?? "";
 
     /// <summary>Seconds into the current loop of the skeleton's animation.</summary>
-    public float AnimationTime => Skeleton?.Current?.AnimationTime ?? 0f;
+    public float AnimationTime
+    {
+        get
+        {
+            var e = Skeleton?.Current;
+            if (e == null) return 0f;
+            return _progressPlusOne > 0 ? (_progressPlusOne - 1f) * e.Animation.Duration : e.AnimationTime;
+        }
+    }
 
     /// <summary>0..1 through the current loop of the skeleton's animation.</summary>
     public float AnimationProgress
@@ -50,7 +81,9 @@ public readonly struct ArtRequest
         get
         {
             var e = Skeleton?.Current;
-            return e == null ? 0f : Math.Clamp(e.AnimationTime / e.Animation.Duration, 0f, 1f);
+            if (e == null) return 0f;
+            if (_progressPlusOne > 0) return _progressPlusOne - 1f;
+            return Math.Clamp(e.AnimationTime / e.Animation.Duration, 0f, 1f);
         }
     }
 

@@ -9,11 +9,12 @@ public static class ArtSets
     public static void RegisterAll(ArtRegistry art)
     {
         GenericArt.Register(art);
-        DemoArt.Register(art);
+        Showcase.DemoArt.Register(art);
         Battle.BattleArt.Register(art);
         Towers.TowerArt.Register(art);
         Draw.DrawArt.Register(art);
         Slots.SlotsArt.Register(art);
         Meta.MetaArt.Register(art);
+        AppArt.Register(art);
     }
 }

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Triad.Engine;
 using Triad.Engine.Audio;
@@ -43,10 +45,34 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     {
         _folder = audioFolder;
         _log = log;
+        // The audio library reports every device it tries; only its errors are worth a line, and
+        // the game says itself, once, when there is no device at all.
+        QuietSystemSoundLog();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         IsReady = Raylib.IsAudioDeviceReady();
         if (!IsReady) _log.Warn("audio: no sound output device could be opened; the game runs silent");
     }
+
+    // Linux's sound system (ALSA) prints some thirty lines to stderr while it looks for a device
+    // that is not there; its own error handler is replaced by one that drops them.
+    private static void QuietSystemSoundLog()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        try
+        {
+            unsafe { SetAlsaErrorHandler((IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, int, IntPtr, int, IntPtr, void>)&DropAlsaMessage); }
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException) { }
+    }
+
+    [DllImport("libasound.so.2", EntryPoint = "snd_lib_error_set_handler")]
+    private static extern int SetAlsaErrorHandler(IntPtr handler);
+
+    // The handler is variadic in C; the fixed arguments are all it reads, so this signature is safe.
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    private static void DropAlsaMessage(IntPtr file, int line, IntPtr function, int err, IntPtr format) { }
 
     /// <summary>False when there is no output device: every play is accepted and nothing sounds.</summary>
     public bool IsReady { get; }

@@ -29,6 +29,19 @@ public sealed class Painter
     private float _a = 1, _b, _c, _d = 1, _tx, _ty;
     private float _scale = 1;
 
+    /// <summary>Shapes tessellated since <see cref="ResetCounts"/>.</summary>
+    public int ShapeCount { get; private set; }
+    /// <summary>Window pixels those shapes covered (strokes by length times width).</summary>
+    public double PixelCount { get; private set; }
+
+    public void ResetCounts() { ShapeCount = 0; PixelCount = 0; }
+
+    /// <summary>
+    /// Colours go out premultiplied by their alpha (for a target blended as premultiplied, like the
+    /// window while baked art is drawn); off while baking, where the page's blending does it.
+    /// </summary>
+    public bool Premultiplied { get; set; }
+
     /// <summary>Multiplies the alpha of everything drawn (a widget's fade).</summary>
     public float Alpha { get; set; } = 1f;
 
@@ -58,6 +71,44 @@ public sealed class Painter
         var w = box.ToWindow(virtualCenter);
         _tx = w.X; _ty = w.Y;
         _scale = s;
+    }
+
+    /// <summary>
+    /// Local units are game pixels drawn at <paramref name="scale"/> window pixels each around
+    /// <paramref name="origin"/> (a point of the current render target), unturned: how the atlas bakes a piece.
+    /// </summary>
+    public void SetBake(float scale, Vector2 origin)
+    {
+        _a = scale; _b = 0; _c = 0; _d = scale;
+        _tx = origin.X; _ty = origin.Y;
+        _scale = scale;
+    }
+
+    /// <summary>Records the box of everything drawn (in target pixels) while set; see <see cref="ResetBounds"/>.</summary>
+    public bool TrackBounds { get; set; }
+    public float BoundsMinX { get; private set; }
+    public float BoundsMinY { get; private set; }
+    public float BoundsMaxX { get; private set; }
+    public float BoundsMaxY { get; private set; }
+
+    public void ResetBounds()
+    {
+        BoundsMinX = BoundsMinY = float.MaxValue;
+        BoundsMaxX = BoundsMaxY = float.MinValue;
+    }
+
+    private void Grow(int n, float pad)
+    {
+        float x0 = BoundsMinX, y0 = BoundsMinY, x1 = BoundsMaxX, y1 = BoundsMaxY;
+        for (int i = 0; i < n; i++)
+        {
+            var p = _win[i];
+            if (p.X < x0) x0 = p.X;
+            if (p.Y < y0) y0 = p.Y;
+            if (p.X > x1) x1 = p.X;
+            if (p.Y > y1) y1 = p.Y;
+        }
+        BoundsMinX = x0 - pad; BoundsMinY = y0 - pad; BoundsMaxX = x1 + pad; BoundsMaxY = y1 + pad;
     }
 
     public Vector2 ToWindow(Vector2 p) => new(_a * p.X + _c * p.Y + _tx, _b * p.X + _d * p.Y + _ty);
@@ -261,12 +312,16 @@ public sealed class Painter
         float area = 0;
         for (int i = 0, j = n - 1; i < n; j = i++) area += _win[j].X * _win[i].Y - _win[i].X * _win[j].Y;
         if (MathF.Abs(area) < 1e-4f) return;
+        ShapeCount++;
+        PixelCount += MathF.Abs(area) * 0.5f;
+        if (TrackBounds) Grow(n, Fringe * 2f);
         float side = area > 0 ? 1 : -1;
         VertexNormals(n, true, side);
 
         Rlgl.CheckRenderBatchLimit(n * 9);
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.Begin(DrawMode.Triangles);
+        _haveColor = false;
         for (int i = 0; i < n; i++)
         {
             int j = i + 1 == n ? 0 : i + 1;
@@ -280,9 +335,11 @@ public sealed class Painter
             var cj = _col[j];
             var ti = Transparent(ci);
             var tj = Transparent(cj);
+            // The fan triangle, then the fringe quad as (ij, ii, oj) and (oj, oi, ii): the same
+            // triangles as ever, in an order where the colour changes only twice for a plain fill.
             V(center, centerColor); V(ii, ci); V(ij, cj);
-            V(ii, ci); V(oi, ti); V(oj, tj);
-            V(ii, ci); V(oj, tj); V(ij, cj);
+            V(ij, cj); V(ii, ci); V(oj, tj);
+            V(oj, tj); V(oi, ti); V(ii, ci);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
@@ -306,9 +363,22 @@ public sealed class Painter
         VertexNormals(n, closed, 1);
 
         int segments = closed ? n : n - 1;
+        ShapeCount++;
+        if (TrackBounds)
+        {
+            float widest = 0;
+            for (int i = 0; i < n; i++) widest = MathF.Max(widest, _half[i]);
+            Grow(n, widest * 2.5f + Fringe * 2f);
+        }
+        for (int s = 0; s < segments; s++)
+        {
+            int j = s + 1 == n ? 0 : s + 1;
+            PixelCount += Vector2.Distance(_win[s], _win[j]) * (_half[s] + _half[j]);
+        }
         Rlgl.CheckRenderBatchLimit(segments * 18 + 12);
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.Begin(DrawMode.Triangles);
+        _haveColor = false;
         for (int s = 0; s < segments; s++)
         {
             int i = s, j = s + 1 == n ? 0 : s + 1;
@@ -330,12 +400,13 @@ public sealed class Painter
         Edges(j, out var lj, out var rj, out var loj, out var roj, out var cj);
         var ti = Transparent(ci);
         var tj = Transparent(cj);
+        // The core, then the two fringes; each triangle starts where the last one's colour left off.
         V(li, ci); V(ri, ci); V(rj, cj);
         V(li, ci); V(rj, cj); V(lj, cj);
-        V(loi, ti); V(li, ci); V(lj, cj);
-        V(loi, ti); V(lj, cj); V(loj, tj);
-        V(ri, ci); V(roi, ti); V(roj, tj);
-        V(ri, ci); V(roj, tj); V(rj, cj);
+        V(li, ci); V(lj, cj); V(loi, ti);
+        V(loi, ti); V(loj, tj); V(lj, cj);
+        V(rj, cj); V(ri, ci); V(roj, tj);
+        V(roj, tj); V(roi, ti); V(ri, ci);
     }
 
     private void Edges(int i, out Vector2 left, out Vector2 right, out Vector2 leftOuter, out Vector2 rightOuter, out Raylib_cs.Color color)
@@ -345,7 +416,9 @@ public sealed class Painter
         float core = h - Fringe * 0.5f;
         if (core < 0.25f)
         {
-            color.A = (byte)(color.A * Math.Clamp(h * 2f, 0.1f, 1f));
+            float fade = Math.Clamp(h * 2f, 0.1f, 1f);
+            color.A = (byte)(color.A * fade);
+            if (Premultiplied) { color.R = (byte)(color.R * fade); color.G = (byte)(color.G * fade); color.B = (byte)(color.B * fade); }
             core = 0.25f;
         }
         var n = _normal[i];
@@ -397,21 +470,33 @@ public sealed class Painter
         return new Vector2(e.Y, -e.X) * (side / len);
     }
 
-    private static void V(Vector2 p, Raylib_cs.Color c)
+    // The colour last handed to the batch inside the current Begin/End; a vertex of the same colour
+    // sends only its position (half the native calls of a plain fill).
+    private uint _lastColor;
+    private bool _haveColor;
+
+    private void V(Vector2 p, Raylib_cs.Color c)
     {
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        uint packed = c.R | ((uint)c.G << 8) | ((uint)c.B << 16) | ((uint)c.A << 24);
+        if (!_haveColor || packed != _lastColor)
+        {
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            _lastColor = packed;
+            _haveColor = true;
+        }
         Rlgl.Vertex2f(p.X, p.Y);
     }
 
-    private static Raylib_cs.Color Transparent(Raylib_cs.Color c) => new(c.R, c.G, c.B, (byte)0);
+    private Raylib_cs.Color Transparent(Raylib_cs.Color c) => Premultiplied ? default : new(c.R, c.G, c.B, (byte)0);
 
     public Raylib_cs.Color ToRaylib(EColor c)
     {
         float a = Math.Clamp(c.A * Alpha, 0, 1);
+        float k = Premultiplied ? a * 255f : 255f;
         return new Raylib_cs.Color(
-            (byte)(Math.Clamp(c.R, 0, 1) * 255f + 0.5f),
-            (byte)(Math.Clamp(c.G, 0, 1) * 255f + 0.5f),
-            (byte)(Math.Clamp(c.B, 0, 1) * 255f + 0.5f),
+            (byte)(Math.Clamp(c.R, 0, 1) * k + 0.5f),
+            (byte)(Math.Clamp(c.G, 0, 1) * k + 0.5f),
+            (byte)(Math.Clamp(c.B, 0, 1) * k + 0.5f),
             (byte)(a * 255f + 0.5f));
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Triad.Desktop.Art;
+using Triad.Desktop.Stats;
 using Triad.Desktop.Window;
 using Triad.Engine;
 using Triad.Engine.Animation;
@@ -19,6 +20,12 @@ namespace Triad.Desktop.Render;
 /// buttons; scroll views clip their content) in tree order — all through the letterbox, with the
 /// bars around the game area in a dark colour. Hidden objects, disabled components and fully
 /// transparent widgets are skipped. A frame allocates nothing.
+///
+/// <para>A frame walks the tree twice. The first walk only bakes what the atlas lacks (art at its
+/// shown size, text blocks, particle dots) and redraws the static layer (the ground, decorations,
+/// road and pads at the back of the world) when anything in it changed; the second walk draws
+/// the window from textured quads, with premultiplied blending. Whatever could not be baked
+/// (too large, or over the frame's bake budget) is drawn directly as before.</para>
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -31,6 +38,11 @@ public sealed class SceneRenderer : IDisposable
     private readonly TextPainter _text;
     private readonly Painter _painter = new();
     private readonly DrawList _list = new();
+    private readonly ArtAtlas _atlas = new();
+    private readonly StaticLayer _static = new();
+    private Pass _pass = Pass.Screen;
+    private int _staticCount;
+    private float _lastScale = -1;
     private Vector2[] _points = new Vector2[256];
     private float[] _widths = new float[64];
     private EColor[] _colors = new EColor[64];
@@ -47,6 +59,22 @@ public sealed class SceneRenderer : IDisposable
         _text = new TextPainter(fonts);
     }
 
+    /// <summary>What the last frame drew.</summary>
+    public DrawCounters Counters => _counters;
+    private DrawCounters _counters;
+
+    /// <summary>How the current walk draws art.</summary>
+    private enum Pass
+    {
+        /// <summary>Bakes missing pieces into the atlas; draws nothing on the window.</summary>
+        Bake,
+        /// <summary>Draws the window from the atlas (premultiplied), directly where a piece is missing.</summary>
+        Screen,
+        /// <summary>Draws straight into the current target with the painter (the static layer).</summary>
+        Direct,
+    }
+
+    public ArtAtlas Atlas => _atlas;
     public Painter Painter => _painter;
     public TextPainter Text => _text;
     public TextCache Texts => _texts;
@@ -54,27 +82,102 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Draws one frame of <paramref name="world"/>; call between BeginDrawing and EndDrawing.</summary>
     public void Draw(World world, Letterbox box)
     {
+        _counters.Clear();
+        _painter.ResetCounts();
         _box = box;
         _time = world.Time.UnscaledTime;
         _hovered = world.Pointer.Over;
         _fonts.BeginFrame();
         _texts.BeginFrame();
         Rlgl.DisableBackfaceCulling();
-
-        Raylib.ClearBackground(_painter.ToRaylib(BarColor));
-        PushClip(box.OffsetX, box.OffsetY, box.ViewWidth, box.ViewHeight);
-        _painter.Alpha = 1f;
-        _painter.SetVirtual(box);
-        _painter.FillRect(-2, -2, box.VirtualWidth + 4, box.VirtualHeight + 4, GameBackground);
+        _atlas.BeginFrame();
+        _atlas.Now = world.Time.UnscaledTime;
+        if (box.Scale != _lastScale)
+        {
+            // A new window scale: every piece is baked again at its new size.
+            _lastScale = box.Scale;
+            _atlas.Clear();
+        }
+        _text.Atlas = _atlas;
 
         _list.Collect(world);
         var cam = world.MainCamera;
-        for (int i = 0; i < _list.Count; i++) DrawWorldItem(_list[i], cam);
-
         var roots = world.Roots;
+
+        long bakeStart = System.Diagnostics.Stopwatch.GetTimestamp();
+        // The static layer: the leading run of world items that never change by themselves.
+        _staticCount = StaticRun(world.Layers.IndexOf(Triad.Game.Core.SortingLayers.Path));
+        long signature = _static.Signature(_list, _staticCount, box, cam);
+        if (_static.NeedsRedraw(signature, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()))
+        {
+            _static.Begin();
+            _pass = Pass.Direct;
+            _painter.Premultiplied = false;
+            _painter.Alpha = 1f;
+            _painter.SetVirtual(box);
+            _painter.FillRect(-2, -2, box.VirtualWidth + 4, box.VirtualHeight + 4, GameBackground);
+            for (int i = 0; i < _staticCount; i++) DrawWorldItem(_list[i], cam);
+            _static.End(signature);
+            _counters.Bakes++;
+        }
+
+        // First walk: bake what is missing.
+        _pass = Pass.Bake;
+        _text.Baking = true;
+        for (int i = _staticCount; i < _list.Count; i++) DrawWorldItem(_list[i], cam);
+        for (int i = 0; i < roots.Count; i++) DrawWidgets(roots[i]);
+        _atlas.EndBakes();
+        _clipDepth = 0;
+        _counters.BakeMs = (System.Diagnostics.Stopwatch.GetTimestamp() - bakeStart) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
+
+        // Second walk: the window.
+        _pass = Pass.Screen;
+        _text.Baking = false;
+        _painter.Premultiplied = true;
+        Raylib.ClearBackground(_painter.ToRaylib(BarColor));
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        PushClip(box.OffsetX, box.OffsetY, box.ViewWidth, box.ViewHeight);
+        _painter.Alpha = 1f;
+        _static.DrawToWindow();
+        _counters.Quads++;
+        _counters.Pixels += (double)box.ViewWidth * box.ViewHeight;
+        for (int i = _staticCount; i < _list.Count; i++) DrawWorldItem(_list[i], cam);
         for (int i = 0; i < roots.Count; i++) DrawWidgets(roots[i]);
         PopClip();
+        Raylib.EndBlendMode();
+        _painter.Premultiplied = false;
         _painter.Alpha = 1f;
+
+        _counters.Texts += _text.DrawnCount;
+        _counters.Quads += _text.QuadCount;
+        _counters.Pixels += _text.PixelCount;
+        _text.ResetCounts();
+        _counters.Shapes += _painter.ShapeCount;
+        _counters.Pixels += _painter.PixelCount;
+        _counters.Bakes += _atlas.Bakes;
+        _counters.AtlasClears = _atlas.Clears;
+        _counters.StaticRedraws = _static.Redraws;
+    }
+
+    /// <summary>
+    /// How many items from the back belong to the static layer: sprites and polylines of the
+    /// back layers (up to the road's) whose art reads neither the clock nor a skeleton.
+    /// </summary>
+    private int StaticRun(int pathLayer)
+    {
+        int n = 0;
+        for (; n < _list.Count; n++)
+        {
+            var item = _list[n];
+            if (item.Layer > pathLayer) break;
+            if (item.Kind == DrawKind.Polyline) continue;
+            if (item.Kind != DrawKind.Sprite) break;
+            var sr = (SpriteRenderer)item.Component;
+            if (sr.Sprite.Length == 0) continue;
+            var traits = _atlas.TraitsOf(_art.Resolve(sr.Sprite), sr.Sprite, false);
+            if (traits.ReadsTime || traits.ReadsAnimation) break;
+        }
+        return n;
     }
 
     // ---- World objects ------------------------------------------------------------------------
@@ -102,14 +205,12 @@ public sealed class SceneRenderer : IDisposable
         float w = MathF.Abs(sr.Size.X * s.X) * ppu, h = MathF.Abs(sr.Size.Y * s.Y) * ppu;
         var center = cam.WorldToScreen(o.Position);
         if (w < 0.25f || h < 0.25f || OffScreen(center, w, h)) return;
-        _painter.Alpha = 1f;
-        _painter.SetLocal(_box, center, -o.WorldRotationZ, sr.FlipX ^ o.IsMirroredX);
         var request = new ArtRequest
         {
             Name = sr.Sprite, Width = w, Height = h, Tint = sr.Color, Secondary = EColor.Clear,
             Variant = sr.Variant, Fill = 1f, Time = _time,
         };
-        DrawArt(_art.Resolve(sr.Sprite), request, false);
+        Art(_art.Resolve(sr.Sprite), request, center, -o.WorldRotationZ, sr.FlipX ^ o.IsMirroredX, false, 1f, null);
     }
 
     private void DrawSkeleton(SkeletonAnimation sa, OrthoCamera cam)
@@ -122,20 +223,18 @@ public sealed class SceneRenderer : IDisposable
         float w = MathF.Abs(s.X) * ppu, h = MathF.Abs(s.Y) * ppu;
         var center = cam.WorldToScreen(o.Position);
         if (w < 0.25f || h < 0.25f || OffScreen(center, w * 2, h * 2)) return;
-        _painter.Alpha = 1f;
-        _painter.SetLocal(_box, center, -o.WorldRotationZ, sa.FlipX ^ o.IsMirroredX);
         var request = new ArtRequest
         {
             Name = data.LookId, Width = w, Height = h, Tint = sa.Color, Secondary = EColor.Clear,
             Fill = 1f, Time = _time, Skeleton = sa,
         };
-        DrawArt(_art.ResolveLook(data.LookId), request, true);
+        Art(_art.ResolveLook(data.LookId), request, center, -o.WorldRotationZ, sa.FlipX ^ o.IsMirroredX, true, 1f, sa);
     }
 
     private void DrawPolyline(Polyline pl, OrthoCamera cam)
     {
         int n = pl.PositionCount;
-        if (n < 2 || pl.Color.A <= 0) return;
+        if (n < 2 || pl.Color.A <= 0 || _pass == Pass.Bake) return;
         EnsurePoints(n);
         for (int i = 0; i < n; i++) _points[i] = cam.WorldToScreen(pl.WorldPoint(i));
         _painter.Alpha = 1f;
@@ -157,6 +256,23 @@ public sealed class SceneRenderer : IDisposable
             float r = pe.SizeAt(p) * ppu * 0.5f;
             if (c.A <= 0 || r <= 0.2f) continue;
             var at = cam.WorldToScreen(p.Position);
+            // One quad from a soft dot baked at the next power of two of the core's window radius.
+            float rPx = r * _box.Scale;
+            int bucket = rPx <= 1f ? 0 : (int)MathF.Ceiling(MathF.Log2(rPx));
+            if (_pass == Pass.Bake)
+            {
+                if (bucket < 8) _atlas.Dot(_painter, bucket, out _);
+                continue;
+            }
+            if (_pass == Pass.Screen && bucket < 8 && _atlas.Dot(_painter, bucket, out var dot))
+            {
+                _atlas.DrawDot(dot, _box.ToWindow(at), rPx, c);
+                _counters.Quads++;
+                _counters.Pixels += 14.44 * rPx * rPx;
+                continue;
+            }
+            _counters.Quads++;
+            _painter.SetVirtual(_box);
             _painter.FillCircle(at.X, at.Y, r * 1.9f, Paint.Radial(c with { A = c.A * 0.35f }, c with { A = 0 }, at, r * 1.9f));
             _painter.FillCircle(at.X, at.Y, r, c);
         }
@@ -165,7 +281,7 @@ public sealed class SceneRenderer : IDisposable
     private void DrawTrail(Trail tr, OrthoCamera cam)
     {
         int n = tr.Count;
-        if (n < 2 || tr.Color.A <= 0) return;
+        if (n < 2 || tr.Color.A <= 0 || _pass == Pass.Bake) return;
         EnsurePoints(n);
         float ppu = cam.PixelsPerUnit;
         float life = tr.Lifetime > 0 ? tr.Lifetime : 1f;
@@ -202,15 +318,13 @@ public sealed class SceneRenderer : IDisposable
         float w = MathF.Abs(bar.Size.X * s.X) * ppu, h = MathF.Abs(bar.Size.Y * s.Y) * ppu;
         var center = cam.WorldToScreen(o.Position);
         if (w < 0.25f || h < 0.25f || OffScreen(center, w, h)) return;
-        _painter.Alpha = 1f;
         // A negative world x scale fills it from the right: the mirrored transform does that.
-        _painter.SetLocal(_box, center, -o.WorldRotationZ, s.X < 0);
         var request = new ArtRequest
         {
             Name = "bar", Width = w, Height = h, Tint = bar.FillColor, Secondary = bar.BackColor,
             Fill = bar.Fraction, Time = _time,
         };
-        DrawArt(_art.Resolve("bar"), request, false);
+        Art(_art.Resolve("bar"), request, center, -o.WorldRotationZ, s.X < 0, false, 1f, null);
     }
 
     private bool OffScreen(Vector2 c, float w, float h) =>
@@ -269,19 +383,21 @@ public sealed class SceneRenderer : IDisposable
         if (p.Sprite.Length == 0)
         {
             // No sprite: a plain rectangle of the colour (dimming overlays, flashes).
-            _painter.SetVirtual(_box);
-            _painter.FillRect(x, y, w, h, color);
+            if (_pass != Pass.Bake)
+            {
+                _painter.SetVirtual(_box);
+                _painter.FillRect(x, y, w, h, color);
+            }
         }
         else
         {
             var center = new Vector2(x + w * 0.5f, y + h * 0.5f);
-            _painter.SetLocal(_box, center, -p.GameObject.WorldRotationZ, r.Width < 0);
             var request = new ArtRequest
             {
                 Name = p.Sprite, Width = w, Height = h, Tint = color, Secondary = EColor.Clear,
                 Variant = p.Variant, Fill = fill, Time = _time,
             };
-            DrawArt(_art.Resolve(p.Sprite), request, false);
+            Art(_art.Resolve(p.Sprite), request, center, -p.GameObject.WorldRotationZ, r.Width < 0, false, 1f, null);
         }
         if (clipped) PopClip();
     }
@@ -311,15 +427,12 @@ public sealed class SceneRenderer : IDisposable
         float w = MathF.Abs(r.Width), h = MathF.Abs(r.Height);
         if (w < 0.25f || h < 0.25f) return;
         var center = new Vector2(Math.Min(r.X, r.X + r.Width) + w * 0.5f, Math.Min(r.Y, r.Y + r.Height) + h * 0.5f);
-        _painter.Alpha = b.Color.A;
-        _painter.SetLocal(_box, center, -b.GameObject.WorldRotationZ, r.Width < 0);
         var request = new ArtRequest
         {
             Name = "bar", Width = w, Height = h, Tint = b.FillColor, Secondary = b.BackColor,
             Fill = b.Fraction, Time = _time,
         };
-        DrawArt(_art.Resolve("bar"), request, false);
-        _painter.Alpha = 1f;
+        Art(_art.Resolve("bar"), request, center, -b.GameObject.WorldRotationZ, r.Width < 0, false, b.Color.A, null);
     }
 
     private void DrawButton(Button b)
@@ -331,15 +444,13 @@ public sealed class SceneRenderer : IDisposable
         bool pressed = b.IsPressed && b.Interactable;
         if (b.Color.A > 0 && b.Sprite.Length > 0)
         {
-            _painter.Alpha = 1f;
-            _painter.SetLocal(_box, center, -b.GameObject.WorldRotationZ);
             var request = new ArtRequest
             {
                 Name = b.Sprite, Width = w, Height = h, Tint = b.Color, Secondary = EColor.Clear,
                 Fill = 1f, Time = _time, Pressed = pressed, Disabled = !b.Interactable,
                 Hovered = ReferenceEquals(_hovered, b.GameObject),
             };
-            DrawArt(_art.Resolve(b.Sprite), request, false);
+            Art(_art.Resolve(b.Sprite), request, center, -b.GameObject.WorldRotationZ, false, false, 1f, null);
         }
         if (b.Label.Length == 0) return;
 
@@ -356,20 +467,128 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>
+    /// One piece of art centred on <paramref name="virtualCenter"/>: baked (first walk), drawn as a
+    /// quad from the atlas (second walk) or, when it has no cell, drawn directly.
+    /// </summary>
+    private void Art(ArtFn fn, in ArtRequest request, Vector2 virtualCenter, float rotation, bool flip, bool look, float alpha, SkeletonAnimation? skeleton)
+    {
+        if (_pass == Pass.Direct)
+        {
+            DrawDirect(fn, request, virtualCenter, rotation, flip, look, alpha, learn: true);
+            return;
+        }
+        float scale = _box.Scale;
+        float wPx = request.Width * scale, hPx = request.Height * scale;
+        var center = _box.ToWindow(virtualCenter);
+        var traits = _atlas.TraitsOf(fn, request.Name, look);
+        float fx = 0, fy = 0;
+        if (rotation == 0 && !look) { fx = HalfStep(center.X); fy = HalfStep(center.Y); }
+
+        var req = request;
+        int timeStep = 0, phase = 0;
+        string? animation = null;
+        object? skin = null;
+        if (traits.ReadsTime)
+        {
+            int step = (int)MathF.Floor(_time * ArtAtlas.TimeSteps);
+            req = req with { Time = step / (float)ArtAtlas.TimeSteps };
+            timeStep = step + 1; // 0 stands for art that does not follow the clock
+
+        }
+        if (traits.ReadsAnimation && skeleton != null)
+        {
+            var entry = skeleton.Current;
+            animation = skeleton.CurrentAnimationName;
+            skin = skeleton.CurrentSkin;
+            if (entry != null && entry.Animation.Duration > 0)
+            {
+                float progress = Math.Clamp(entry.AnimationTime / entry.Animation.Duration, 0f, 1f);
+                phase = Math.Min((int)(progress * ArtAtlas.LoopSteps), ArtAtlas.LoopSteps);
+                req = req with { ProgressOverride = phase / (float)ArtAtlas.LoopSteps };
+            }
+        }
+        int flags = (request.Pressed ? 1 : 0) | (request.Hovered ? 2 : 0) | (request.Disabled ? 4 : 0) | (fx > 0 ? 8 : 0) | (fy > 0 ? 16 : 0);
+        var key = new ArtKey(fn, request.Name, request.Variant, (int)MathF.Round(wPx), (int)MathF.Round(hPx),
+            Pack(request.Tint), Pack(request.Secondary), (int)MathF.Round(request.Fill * 64f), flags,
+            animation, skin, phase, timeStep, traits.Version, traits.ReadsTime && look ? skeleton : null);
+
+        if (_pass == Pass.Bake)
+        {
+            if (_atlas.TryGet(key, out _) || _atlas.TryGetRecent(key, _time, out _) || !_atlas.CanBake) return;
+            // Clock-following art refreshes a few pieces a frame, so pieces that fell due together spread out.
+            if (_atlas.TryGetStale(key, out _) && !_atlas.TakeRefresh()) return;
+            try
+            {
+                _atlas.Bake(_painter, fn, req, key, traits, wPx, hPx, fx, fy, out _);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                Broken(request.Name, look, e);
+            }
+            return;
+        }
+
+        if (_atlas.TryGet(key, out var cell) || _atlas.TryGetRecent(key, _time, out cell) || _atlas.TryGetStale(key, out cell))
+        {
+            _atlas.Draw(cell, center, wPx, hPx, rotation, flip, alpha);
+            _counters.Quads++;
+            _counters.Pixels += (double)(cell.UsedX1 - cell.UsedX0) * (cell.UsedY1 - cell.UsedY0);
+            return;
+        }
+        DrawDirect(fn, req, virtualCenter, rotation, flip, look, alpha, learn: false);
+    }
+
+    private void DrawDirect(ArtFn fn, in ArtRequest request, Vector2 virtualCenter, float rotation, bool flip, bool look, float alpha, bool learn)
+    {
+        _painter.Alpha = alpha;
+        _painter.SetLocal(_box, virtualCenter, rotation, flip);
+        if (learn) ArtReads.Clear();
+        DrawArt(fn, request, look);
+        _painter.Alpha = 1f;
+        if (!learn || !(ArtReads.Time || ArtReads.Animation)) return;
+        // Drawn into the static layer but it moves by itself: it leaves the layer from the next frame.
+        var traits = _atlas.TraitsOf(fn, request.Name, look);
+        traits.ReadsTime |= ArtReads.Time;
+        traits.ReadsAnimation |= ArtReads.Animation;
+        traits.Version++;
+    }
+
+    /// <summary>0 or ½: where a point sits inside its pixel, to the half.</summary>
+    private static float HalfStep(float v)
+    {
+        float f = v - MathF.Floor(v);
+        return f >= 0.25f && f < 0.75f ? 0.5f : 0f;
+    }
+
+    /// <summary>A colour in 8 bits a channel, alpha in 32 steps (fades bake a few steps, not every frame).</summary>
+    private static uint Pack(EColor c)
+    {
+        uint r = (uint)(Math.Clamp(c.R, 0, 1) * 255f + 0.5f), g = (uint)(Math.Clamp(c.G, 0, 1) * 255f + 0.5f);
+        uint b = (uint)(Math.Clamp(c.B, 0, 1) * 255f + 0.5f), a = (uint)(Math.Clamp(c.A, 0, 1) * 32f + 0.5f);
+        return r | (g << 8) | (b << 16) | (a << 24);
+    }
+
+    private void Broken(string name, bool look, Exception e)
+    {
+        _art.Log?.Error($"art: drawing '{name}' failed ({e.GetType().Name}: {e.Message}); it is drawn as a plain panel from now on");
+        if (look) _art.RegisterLook(name, _art.LookFallback);
+        else _art.Register(name, _art.Fallback);
+    }
+
+    /// <summary>
     /// Runs one piece of art. Art that throws is reported once and replaced by the fallback, so a
     /// faulty drawing function costs its look, not the game.
     /// </summary>
     private void DrawArt(ArtFn art, in ArtRequest request, bool look)
     {
+        _counters.Quads++;
         try
         {
             art(_painter, request);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            _art.Log?.Error($"art: drawing '{request.Name}' failed ({e.GetType().Name}: {e.Message}); it is drawn as a plain panel from now on");
-            if (look) _art.RegisterLook(request.Name, _art.LookFallback);
-            else _art.Register(request.Name, _art.Fallback);
+            Broken(request.Name, look, e);
         }
     }
 
@@ -377,6 +596,7 @@ public sealed class SceneRenderer : IDisposable
 
     private void PushClip(float x, float y, float w, float h)
     {
+        if (_pass == Pass.Bake) return;
         int x0 = (int)MathF.Floor(x), y0 = (int)MathF.Floor(y);
         int x1 = (int)MathF.Ceiling(x + w), y1 = (int)MathF.Ceiling(y + h);
         if (_clipDepth > 0)
@@ -393,6 +613,7 @@ public sealed class SceneRenderer : IDisposable
 
     private void PopClip()
     {
+        if (_pass == Pass.Bake) return;
         if (_clipDepth == 0) return;
         _clipDepth--;
         if (_clipDepth == 0) { Raylib.EndScissorMode(); return; }
@@ -400,5 +621,10 @@ public sealed class SceneRenderer : IDisposable
         Raylib.BeginScissorMode(top.X, top.Y, top.W, top.H);
     }
 
-    public void Dispose() => _texts.Dispose();
+    public void Dispose()
+    {
+        _texts.Dispose();
+        _atlas.Dispose();
+        _static.Dispose();
+    }
 }

@@ -7,9 +7,11 @@ using EColor = Triad.Engine.Render.Color;
 namespace Triad.Desktop.Render;
 
 /// <summary>
-/// Draws text straight to the window at its final pixel size: the font bucket is chosen from the
-/// on-screen height, glyphs are drawn 1:1 from that bucket's atlas at whole-pixel positions, so
-/// text is sharp at any window size. Line widths are measured once per text and bucket.
+/// Draws text at its final pixel size: the font bucket is chosen from the on-screen height, glyphs
+/// are drawn 1:1 from that bucket's atlas at whole-pixel positions, so text is sharp at any window
+/// size. Line widths are measured once per text and bucket. With an <see cref="Atlas"/>, a text
+/// block — every line, with its outline — is drawn once into the atlas when the text, its size or
+/// its colours change, and each frame draws it as one quad; the outline's copies cost nothing after.
 /// </summary>
 public sealed unsafe class TextPainter
 {
@@ -19,6 +21,20 @@ public sealed unsafe class TextPainter
     private readonly FontCache _fonts;
 
     public TextPainter(FontCache fonts) => _fonts = fonts;
+
+    /// <summary>Texts drawn since the counts were last cleared.</summary>
+    public int DrawnCount { get; private set; }
+    /// <summary>Quads those texts took (one per baked block).</summary>
+    public int QuadCount { get; private set; }
+    public double PixelCount { get; private set; }
+
+    public void ResetCounts() { DrawnCount = 0; QuadCount = 0; PixelCount = 0; }
+
+    /// <summary>Where text blocks are baked; null draws every glyph every frame.</summary>
+    public ArtAtlas? Atlas { get; set; }
+
+    /// <summary>The renderer's first walk: bake missing blocks, draw nothing.</summary>
+    public bool Baking { get; set; }
 
     /// <summary>
     /// Draws <paramref name="text"/> inside a rectangle of the virtual screen (the rectangle only
@@ -48,21 +64,69 @@ public sealed unsafe class TextPainter
         float outlinePx = outlineVirtual > 0 ? MathF.Max(1f, MathF.Round(outlineVirtual * box.Scale)) : 0f;
         var outline = ToRaylib(outlineColor, alpha);
 
+        float blockWidth = MathF.Ceiling(text.MaxWidth);
+        float blockLeft = align switch
+        {
+            TextAlign.Left => left,
+            TextAlign.Right => right - blockWidth,
+            _ => (left + right) * 0.5f - blockWidth * 0.5f,
+        };
+        blockLeft = MathF.Round(blockLeft);
+
+        if (Atlas != null)
+        {
+            int margin = (int)MathF.Ceiling(outlinePx) + 1;
+            var key = new TextKey(text, text.Version, bucket, Pack(main), outlinePx > 0 ? Pack(outline) : 0u, (int)outlinePx, (int)align);
+            if (Baking)
+            {
+                if (Atlas.TryGet(key, out _) || !Atlas.CanBake) return;
+                int bw = (int)blockWidth + margin * 2, bh = (int)MathF.Ceiling(blockHeight) + margin * 2;
+                if (!Atlas.BeginText(key, bw, bh, out var at)) return;
+                DrawLines(text, font, bucket, align, new Vector2(at.X + margin, at.Y + margin), blockWidth, lineStep, outlinePx, main, outline);
+                Atlas.EndText();
+                return;
+            }
+            if (Atlas.TryGet(key, out var cell))
+            {
+                Atlas.DrawAt(cell, blockLeft - margin, startY - margin, 1f);
+                DrawnCount++;
+                QuadCount++;
+                PixelCount += (double)cell.W * cell.H;
+                return;
+            }
+            // Not baked (no room this frame): straight glyphs, with the blending glyph atlases need.
+            Raylib.EndBlendMode();
+            DrawLines(text, font, bucket, align, new Vector2(blockLeft, startY), blockWidth, lineStep, outlinePx, main, outline);
+            Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+            DrawnCount++;
+            return;
+        }
+        if (Baking) return;
+        DrawLines(text, font, bucket, align, new Vector2(blockLeft, startY), blockWidth, lineStep, outlinePx, main, outline);
+        DrawnCount++;
+    }
+
+    /// <summary>The lines of a block whose top-left is <paramref name="origin"/>, each aligned within the block's width.</summary>
+    private static void DrawLines(NativeText text, Font font, int bucket, TextAlign align, Vector2 origin, float blockWidth,
+        float lineStep, float outlinePx, Raylib_cs.Color main, Raylib_cs.Color outline)
+    {
         for (int i = 0; i < text.LineCount; i++)
         {
             float lw = text.Width(i);
             float lx = align switch
             {
-                TextAlign.Left => left,
-                TextAlign.Right => right - lw,
-                _ => (left + right) * 0.5f - lw * 0.5f,
+                TextAlign.Left => 0,
+                TextAlign.Right => blockWidth - lw,
+                _ => blockWidth * 0.5f - lw * 0.5f,
             };
-            var pos = new Vector2(MathF.Round(lx), startY + lineStep * i);
+            var pos = new Vector2(origin.X + MathF.Round(lx), origin.Y + lineStep * i);
             var line = text.Line(i);
             if (outlinePx > 0) DrawOutline(font, line, pos, bucket, outlinePx, outline);
             Raylib.DrawTextEx(font, line, pos, bucket, 0, main);
         }
     }
+
+    private static uint Pack(Raylib_cs.Color c) => c.R | ((uint)c.G << 8) | ((uint)c.B << 16) | ((uint)(c.A >> 3) << 24);
 
     /// <summary>
     /// Fills <paramref name="text"/> from a wrapping widget: <paramref name="value"/> broken into

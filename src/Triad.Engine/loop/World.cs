@@ -28,6 +28,14 @@ public sealed class World
     private readonly List<GameObject> _roots = new();
     private readonly List<Component> _starters = new();
     private readonly List<Component> _updaters = new();
+    // The update walk: every component with a per-frame step by its registration place, and one
+    // bit a place for "shown and enabled now", so the walk reads only those and showing or hiding
+    // one is a bit set or cleared.
+    private Component?[] _byOrder = new Component?[256];
+    private ulong[] _walkBits = new ulong[4];
+    private int _nextUpdateOrder;
+    private int _walkCount;
+    private int _walkHoles;
     private readonly List<IAnimationStep> _animated = new();
     private readonly List<Component> _animatedOwners = new();
     private readonly List<HitShape> _hitShapes = new();
@@ -155,7 +163,18 @@ public sealed class World
     internal void Register(Component c)
     {
         _starters.Add(c);
-        if (OverridesUpdate(c.GetType())) _updaters.Add(c);
+        if (OverridesUpdate(c.GetType()))
+        {
+            _updaters.Add(c);
+            if (_nextUpdateOrder == _byOrder.Length)
+            {
+                Array.Resize(ref _byOrder, _byOrder.Length * 2);
+                Array.Resize(ref _walkBits, _byOrder.Length / 64);
+            }
+            c.UpdateOrder = _nextUpdateOrder++;
+            _byOrder[c.UpdateOrder] = c;
+            RefreshUpdateWalk(c);
+        }
         if (c is IAnimationStep a) { _animated.Add(a); _animatedOwners.Add(c); }
         if (c is HitShape h) _hitShapes.Add(h);
     }
@@ -227,16 +246,74 @@ public sealed class World
         _starters.RemoveRange(w, _starters.Count - w);
     }
 
+    /// <summary>
+    /// Puts a component in the update walk or takes it out, as it is now shown and enabled or not.
+    /// The walk keeps registration order, and hidden pooled objects cost it nothing.
+    /// </summary>
+    internal void RefreshUpdateWalk(Component c)
+    {
+        if (c.UpdateOrder < 0) return;
+        bool shown = c.IsActiveAndEnabled;
+        if (c.Destroyed && ReferenceEquals(_byOrder[c.UpdateOrder], c))
+        {
+            // Its place stays empty until the places are renumbered.
+            _byOrder[c.UpdateOrder] = null;
+            _walkHoles++;
+        }
+        if (shown == c.InUpdateWalk) return;
+        c.InUpdateWalk = shown;
+        int o = c.UpdateOrder;
+        if (shown) { _walkBits[o >> 6] |= 1UL << (o & 63); _walkCount++; }
+        else { _walkBits[o >> 6] &= ~(1UL << (o & 63)); _walkCount--; }
+    }
+
+    /// <summary>The components shown and enabled now that have a per-frame step (tests and tools).</summary>
+    public int UpdateWalkCount => _walkCount;
+
     private void RunUpdates()
     {
-        int count = _updaters.Count;
-        for (int i = 0; i < count; i++)
+        // In registration order, as shown at the moment each is reached: a component shown by an
+        // earlier one's step this frame still steps if it comes later; ones added this frame wait.
+        int end = _nextUpdateOrder;
+        int words = (end + 63) >> 6;
+        for (int w = 0; w < words; w++)
         {
-            var c = _updaters[i];
-            if (!c.Started || !c.IsActiveAndEnabled) continue;
-            try { c.RunUpdate(); }
-            catch (Exception e) when (!ThrowOnComponentException) { Report(c, "Update", e); }
+            ulong bits = _walkBits[w];
+            while (bits != 0)
+            {
+                int bit = System.Numerics.BitOperations.TrailingZeroCount(bits);
+                int o = (w << 6) | bit;
+                if (o >= end) return;
+                var c = _byOrder[o]!;
+                if (c.Started && c.IsActiveAndEnabled)
+                {
+                    try { c.RunUpdate(); }
+                    catch (Exception e) when (!ThrowOnComponentException) { Report(c, "Update", e); }
+                }
+                // Read the word again: this step may have shown or hidden later ones in it.
+                bits = bit == 63 ? 0 : _walkBits[w] & (ulong.MaxValue << (bit + 1));
+            }
         }
+    }
+
+    /// <summary>Closes the gaps destroyed components left in the walk's places, when there are many.</summary>
+    private void CompactUpdateWalk()
+    {
+        if (_walkHoles < 1024 || _walkHoles * 2 < _nextUpdateOrder) return;
+        int n = 0;
+        Array.Clear(_walkBits);
+        for (int i = 0; i < _nextUpdateOrder; i++)
+        {
+            var c = _byOrder[i];
+            if (c == null) continue;
+            _byOrder[i] = null;
+            _byOrder[n] = c;
+            c.UpdateOrder = n;
+            if (c.InUpdateWalk) _walkBits[n >> 6] |= 1UL << (n & 63);
+            n++;
+        }
+        _nextUpdateOrder = n;
+        _walkHoles = 0;
     }
 
     private void RunRoutines()
@@ -364,6 +441,7 @@ public sealed class World
         _needsCompaction = false;
         _routines.RemoveAll(static r => !r.IsRunning);
         _updaters.RemoveAll(static c => c.Destroyed);
+        CompactUpdateWalk();
         _starters.RemoveAll(static c => c.Destroyed);
         _hitShapes.RemoveAll(static h => h.Destroyed);
         int w = 0;

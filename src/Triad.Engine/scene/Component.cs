@@ -19,6 +19,9 @@ public abstract class Component
     internal bool Started;
     internal bool Destroyed;
     internal int RoutineCount;
+    // The frame's update walk: the place in registration order (−1: no per-frame step) and whether it is in the walk now.
+    internal int UpdateOrder = -1;
+    internal bool InUpdateWalk;
 
     public GameObject GameObject { get; private set; } = null!;
     public World World => GameObject.World;
@@ -34,7 +37,8 @@ public abstract class Component
         {
             if (_enabled == value) return;
             _enabled = value;
-            if (!Awoken || Destroyed || !GameObject.ActiveInHierarchy) return;
+            GameObject?.World.RefreshUpdateWalk(this);
+            if (!Awoken || Destroyed || !GameObject!.ActiveInHierarchy) return;
             if (value) OnEnable(); else OnDisable();
         }
     }
@@ -46,6 +50,7 @@ public abstract class Component
     internal void HandleObjectActivated()
     {
         if (Destroyed) return;
+        World.RefreshUpdateWalk(this);
         if (!Awoken)
         {
             Awoken = true;
@@ -57,13 +62,19 @@ public abstract class Component
 
     internal void HandleObjectDeactivated()
     {
+        World.RefreshUpdateWalk(this);
         if (RoutineCount > 0) World.StopRoutinesOf(this);
         if (Awoken && _enabled && !Destroyed) OnDisable();
     }
 
     internal void RunStart() { Started = true; Start(); }
     internal void RunUpdate() => Update();
-    internal void RunDestroy() { Destroyed = true; OnDestroy(); }
+    internal void RunDestroy()
+    {
+        Destroyed = true;
+        World.RefreshUpdateWalk(this);
+        OnDestroy();
+    }
 
     protected virtual void Awake() { }
     protected virtual void OnEnable() { }

@@ -11,6 +11,8 @@ public interface IDevice
     /// <summary>Opens a link (the store page) outside the game; false when it could not.</summary>
     bool OpenUrl(string url);
     void Quit();
+    /// <summary>The game's window (or app) has the player's attention; false while it is in the background.</summary>
+    bool IsFocused => true;
 }
 
 /// <summary>The headless host's device: a 1080×1920 screen, no network, links and quitting only recorded.</summary>
@@ -23,6 +25,7 @@ public sealed class HeadlessDevice : IDevice
     public bool IsNetworkReachable { get; set; }
     public List<string> OpenedUrls { get; } = new();
     public bool QuitRequested { get; private set; }
+    public bool IsFocused { get; set; } = true;
     public bool OpenUrl(string url) { OpenedUrls.Add(url); return true; }
     public void Quit() => QuitRequested = true;
 }

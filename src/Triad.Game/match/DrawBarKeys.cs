@@ -10,7 +10,7 @@ namespace Triad.Game.Match;
 public class DrawBarKeys : Component
 {
     /// <summary>The line the draw bar shows about these keys.</summary>
-    public const string HelpText = "Space: start / speed    1-5: buy a card    R: redraw    L: lock";
+    public const string HelpText = "Space: start / speed   1-5: buy a card   R: redraw   L: lock   Esc / P: pause";
 
     /// <summary>The price the redraw key pays, as the redraw button does.</summary>
     public int RedrawPrice = 2;
@@ -25,6 +25,8 @@ public class DrawBarKeys : Component
         if (match.GameOverPanel != null && match.GameOverPanel.ActiveInHierarchy) return;
         // Nor under a question or a video: a key must not start the wave (and save over a match) before the answer.
         if (match.OverlayShown) return;
+        // Paused, the match takes no keys but the pause's own (Esc and P).
+        if (match.IsPaused) return;
         if (keys.WasPressedThisFrame(Key.Space)) match.UpSpeed();
         if (!LineController.HasInstance) return;
         var line = LineController.Instance;

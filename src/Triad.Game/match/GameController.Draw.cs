@@ -5,6 +5,7 @@ using Triad.Engine.UI;
 using Triad.Game.Core;
 using Triad.Game.Progression;
 using Triad.Game.Towers;
+using Triad.Game.Tutorial;
 
 namespace Triad.Game.Match;
 
@@ -393,6 +394,11 @@ public partial class GameController
             PlayerExp = 0;
         }
         if (Level_Text != null) Level_Text.Value = _numbers.Get(GameIndex.Shown(PlayerLevel));
+        if (IsTopPlayerLevel())
+        {
+            ShowTopLevel();
+            return true;
+        }
         if (exp.Count > 0)
         {
             int need = exp[Math.Clamp(PlayerLevel, 0, exp.Count - 1)];

@@ -359,7 +359,8 @@ public partial class GameController : Component
         if (ItemManager.Current is { OfferShown: true }) return;
         TimeCountDown -= Time.DeltaTime;
         if (TimeCountDown_Slider != null) TimeCountDown_Slider.Value = TimeCountDown;
-        ShowCountdown((int)TimeCountDown);
+        // Rounded up: "1s" while any time is left, never "0s" before the fight begins.
+        ShowCountdown(TimeCountDown > 0 ? (int)MathF.Ceiling(TimeCountDown) : 0);
         if (TimeCountDown <= 0) BeginFight();
         // The hints of this phase join here with the hint tutorial.
     }
@@ -374,7 +375,7 @@ public partial class GameController : Component
     }
 
     internal static string CountdownText(int seconds) =>
-        string.Format(CultureInfo.InvariantCulture, "NEXT WAVE START IN {0}s OR TAP HERE!", seconds);
+        string.Format(CultureInfo.InvariantCulture, "NEXT WAVE STARTS IN {0}s OR TAP HERE!", seconds);
 
     private void BeginFight()
     {
@@ -516,7 +517,8 @@ public partial class GameController : Component
     /// <summary>One frame of Done: speed back to 1, then the pause, then the next wave.</summary>
     public void OnDoneWave()
     {
-        Time.TimeScale = 1;
+        // The pause after a fight runs at normal speed, unless the player has paused the match.
+        if (!IsPaused) Time.TimeScale = 1;
         if (Speed_Text != null) Speed_Text.Value = "Start";
         _shownSpeed = float.NaN;
         if (Speed_Icon != null) Speed_Icon.Sprite = Speed_Image[0];
@@ -536,7 +538,7 @@ public partial class GameController : Component
         }
         if (talents != null && talents.OfferShown) return;
         TimeCountDown -= Time.DeltaTime;
-        if (TimeCountDown < 1) DrawTable?.SetActive(true);
+        if (TimeCountDown < 1) CallDraw2(); // the draw bar opens in the last second of the pause
         if (TimeCountDown > 0) return;
         if (talents != null) Gold += talents.Gold_Bonus;
         StartGame();
@@ -550,6 +552,11 @@ public partial class GameController : Component
         if (Wave_Slider != null) Wave_Slider.Value = Level;
         if (Level_Text != null) Level_Text.Value = _numbers.Get(GameIndex.Shown(PlayerLevel));
         var thresholds = ControllerData.Exp;
+        if (IsTopPlayerLevel())
+        {
+            ShowTopLevel();
+            return;
+        }
         // From level index 17 on the text and the maximum keep their last values.
         if (PlayerLevel <= 16 && PlayerLevel < thresholds.Count)
         {
@@ -558,6 +565,21 @@ public partial class GameController : Component
             if (Leve_Slider != null) Leve_Slider.MaxValue = need;
         }
         if (Leve_Slider != null) Leve_Slider.Value = PlayerExp;
+    }
+
+    /// <summary>What the experience readout says at the top player level, where experience counts for nothing more.</summary>
+    public const string TopLevelText = "MAX";
+
+    /// <summary>The player is at the highest level the tuning has.</summary>
+    public bool IsTopPlayerLevel() => ControllerData.Exp.Count > 0 && PlayerLevel >= ControllerData.Exp.Count - 1;
+
+    // The top level reads "MAX" over a full bar rather than experience against a threshold that no longer applies.
+    private void ShowTopLevel()
+    {
+        if (Exp_Text != null) Exp_Text.Value = TopLevelText;
+        if (Leve_Slider == null) return;
+        Leve_Slider.MaxValue = 1;
+        Leve_Slider.Value = 1;
     }
 
     // ---- Operations ---------------------------------------------------------------------------
@@ -600,7 +622,15 @@ public partial class GameController : Component
     /// <summary>Sets the running countdown (the scripted tutorial holds a preparation with it).</summary>
     public void SetCountDown(float time) => TimeCountDown = time;
 
-    public void Pause_Unpause(bool isPause) => Time.TimeScale = isPause ? 0 : 1;
+    /// <summary>The match is paused (time scale 0); the pause layer is up.</summary>
+    public bool IsPaused { get; private set; }
+
+    /// <summary>Pauses the match (time scale 0) or lets it run again (time scale 1).</summary>
+    public void Pause_Unpause(bool isPause)
+    {
+        IsPaused = isPause;
+        Time.TimeScale = isPause ? 0 : 1;
+    }
 
     public const string MenuScene = "Menu";
 
@@ -610,6 +640,7 @@ public partial class GameController : Component
     /// </summary>
     public void BackToMenu()
     {
+        IsPaused = false;
         Time.TimeScale = 1;
         if (World.Scenes.IsRegistered(MenuScene))
         {

@@ -6,6 +6,7 @@ using Triad.Engine.Scene;
 using Triad.Engine.UI;
 using Triad.Game.Core;
 using Triad.Game.Towers;
+using Triad.Game.Tutorial;
 
 namespace Triad.Game.Match;
 

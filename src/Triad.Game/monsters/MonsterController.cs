@@ -21,6 +21,14 @@ namespace Triad.Game.Monsters;
 /// </summary>
 public class MonsterController : Component
 {
+    // Which tower's target scan last marked this monster as one of its held targets, and which scan.
+    private object? _heldBy;
+    private int _heldScan;
+
+    internal void MarkHeld(object tower, int scan) { _heldBy = tower; _heldScan = scan; }
+
+    internal bool IsHeldBy(object tower, int scan) => ReferenceEquals(_heldBy, tower) && _heldScan == scan;
+
     /// <summary>A slow never takes more than this share (percent) of a monster's pace.</summary>
     public const float MaxSlowPercent = 90f;
 

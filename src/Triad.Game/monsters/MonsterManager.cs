@@ -84,7 +84,8 @@ public class MonsterManager : Component
         StartSpaw = true;
         if (match != null) match.GameState = GameController.State.Fight;
         CurrentSpaw = null;
-        // The towers on active positions hide their level stars here once towers are in the match.
+        // The towers on active positions hide their level stars for the fight; the match shows them after it.
+        Triad.Game.Towers.TowerManager.Instan?.HidePlacedStars();
     }
 
     /// <summary>One spawning step.</summary>

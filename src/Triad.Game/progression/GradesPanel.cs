@@ -61,7 +61,7 @@ public class GradesPanel : Component
             int grade = controller.GetUpgradeLevel(kind, tier)?.Grade ?? 0;
             if (borders.Count > 0) CellBorders[i].Sprite = borders[Math.Min(grade, borders.Count - 1)];
             CellTexts[i].Value = GradeNames[Math.Clamp(grade, 0, 6)];
-            CellTexts[i].Color = i == _selected ? Engine.Render.Color.FromHex("#FFE14D") : Engine.Render.Color.FromHex("#FFF4DC");
+            CellTexts[i].Color = i == _selected ? Engine.Render.Color.FromHex("#FFE14D") : Palette.Cream;
         }
         var (k, t) = PairOf(_selected);
         int g = controller.GetUpgradeLevel(k, t)?.Grade ?? 0;

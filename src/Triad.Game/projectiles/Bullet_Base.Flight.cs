@@ -102,7 +102,12 @@ public partial class Bullet_Base
         _released = false;
         Target = null;
         ShowBody(GameObject, true);
+        if (!GameObject.ActiveSelf) PoolOwner?.Freed(this);
     }
+
+    /// <summary>The pool this projectile belongs to and its place in the pool's list.</summary>
+    internal ObjectPooling? PoolOwner;
+    internal int PoolIndex = -1;
 
     private bool AnyParticleAlive()
     {

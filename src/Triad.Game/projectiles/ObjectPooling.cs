@@ -23,6 +23,10 @@ public class ObjectPooling : Component
     // Which missing pairs were reported already: a tower asks again with every shot.
     private readonly HashSet<int> _reported = new();
 
+    // The free places of the list, one set per pair of kind and look; the list entries seen so far.
+    private FreeSlots[] _free = Array.Empty<FreeSlots>();
+    private int _known;
+
     /// <summary>The battle scene's pool (null outside a match).</summary>
     public static ObjectPooling? Instan() => Triad.Engine.World.Current?.Managers.Get<ObjectPooling>();
 
@@ -48,12 +52,18 @@ public class ObjectPooling : Component
     /// </summary>
     public Bullet_Base? GetBullet(TowerInfo.Type ID, InfoEachLevel Data, bool IsUpgrade)
     {
-        for (int i = 0; i < BulletList.Count; i++)
+        Sync();
+        // The first free one in list order; places that were taken since they were freed are dropped on the way.
+        var free = FreeOf(ID, IsUpgrade);
+        while (free.TryPeek(out int i))
         {
             var b = BulletList[i];
-            if (b.GameObject.ActiveSelf || b.Target != null || b.ID != ID || b.IsUpgrade != IsUpgrade) continue;
-            b.SetEffect(Data);
-            return b;
+            if (IsFree(b) && b.ID == ID && b.IsUpgrade == IsUpgrade)
+            {
+                b.SetEffect(Data);
+                return b;
+            }
+            free.Pop();
         }
 
         var template = FindTemplate(ID, IsUpgrade);
@@ -76,7 +86,47 @@ public class ObjectPooling : Component
         made.SetEffect(Data);
         obj.SetActive(false);
         BulletList.Add(made);
+        Sync();
         return made;
+    }
+
+    private static bool IsFree(Bullet_Base b) => !b.GameObject.ActiveSelf && b.Target == null;
+
+    private FreeSlots FreeOf(TowerInfo.Type id, bool upgraded)
+    {
+        int k = Math.Max(0, (int)id) * 2 + (upgraded ? 1 : 0);
+        if (k >= _free.Length)
+        {
+            int old = _free.Length;
+            Array.Resize(ref _free, k + 2);
+            for (int i = old; i < _free.Length; i++) _free[i] = new FreeSlots();
+        }
+        return _free[k];
+    }
+
+    /// <summary>Takes in projectiles added to the list since the last look (all of them again when the list was changed from outside).</summary>
+    private void Sync()
+    {
+        if (_known > BulletList.Count || (_known > 0 && BulletList[_known - 1].PoolOwner != this))
+        {
+            for (int i = 0; i < _free.Length; i++) _free[i].Clear();
+            _known = 0;
+        }
+        for (; _known < BulletList.Count; _known++)
+        {
+            var b = BulletList[_known];
+            b.PoolOwner = this;
+            b.PoolIndex = _known;
+            if (IsFree(b)) FreeOf(b.ID, b.IsUpgrade).Add(_known);
+        }
+    }
+
+    /// <summary>A projectile of this pool was hidden: its place is free again.</summary>
+    internal void Freed(Bullet_Base b)
+    {
+        int i = b.PoolIndex;
+        if (i < 0 || i >= _known || !ReferenceEquals(BulletList[i], b)) return;
+        FreeOf(b.ID, b.IsUpgrade).Add(i);
     }
 
     /// <summary>Starts the release of <paramref name="b"/>: it stops, fades its particles and is free again when none is left.</summary>

@@ -18,8 +18,6 @@ namespace Triad.Game.Scenes;
 /// </summary>
 public sealed class BattleHud
 {
-    public static readonly Color Muted = Color.FromHex("#B9C7DE");
-
     public Text Gold = null!, HpText = null!, Diamonds = null!, Np = null!;
     public GameObject GoldIcon = null!;
     public Bar HpBar = null!;
@@ -34,6 +32,9 @@ public sealed class BattleHud
     public ClipPlayer DamageFlash = null!;
     public GameObject GameOverPanel = null!;
     public GameOverController GameOver = null!;
+
+    /// <summary>The pause of the match (built with the panels over the whole screen).</summary>
+    public PauseController? Pause;
 
     public static BattleHud Build(World world)
     {
@@ -65,7 +66,7 @@ public sealed class BattleHud
         Icon(band, "HpIcon", "icon/heart", 296, 26, 72);
         var hpBar = Node(band, "HP", 374, 38, 250, 48);
         h.HpBar = hpBar.AddComponent<Bar>();
-        h.HpBar.FillColor = Color.FromHex("#F0455A");
+        h.HpBar.FillColor = Palette.Ruby;
         h.HpBar.BackColor = new Color(0.05f, 0.06f, 0.1f, 0.8f);
         h.HpText = Label(hpBar, "Value", 0, -4, 250, 56, 40, TextAlign.Center);
 
@@ -77,17 +78,17 @@ public sealed class BattleHud
         h.Wave = Label(band, "Wave", 40, 118, 300, 56, 44, TextAlign.Left);
         var waveBar = Node(band, "WaveBar", 40, 178, 440, 24);
         h.WaveBar = waveBar.AddComponent<Bar>();
-        h.WaveBar.FillColor = Color.FromHex("#49B6FF");
+        h.WaveBar.FillColor = Palette.Sky;
         h.WaveBar.MaxValue = GameController.maxLvl;
 
         var badge = Node(band, "LevelBadge", 566, 112, 92, 92);
         badge.AddComponent<Picture>().Sprite = "hud/level";
         h.Level = Label(badge, "Level", 0, 8, 92, 76, 46, TextAlign.Center);
         h.Exp = Label(band, "Exp", 676, 118, 364, 56, 36, TextAlign.Right);
-        h.Exp.Color = Muted;
+        h.Exp.Color = Palette.Muted;
         var expBar = Node(band, "ExpBar", 676, 178, 364, 24);
         h.ExpBar = expBar.AddComponent<Bar>();
-        h.ExpBar.FillColor = Color.FromHex("#9B6BFF");
+        h.ExpBar.FillColor = Palette.Violet;
 
         var clock = Node(root, "Clock", 430, 248, 220, 70);
         clock.AddComponent<Picture>().Sprite = "hud/chip";
@@ -99,7 +100,8 @@ public sealed class BattleHud
 
     private static void BuildBottom(BattleHud h, GameObject root)
     {
-        var countdown = Node(root, "Countdown", 30, 1784, 724, 112);
+        // 1784 to 1888: the key help line keeps the last 30 pixels of the screen.
+        var countdown = Node(root, "Countdown", 30, 1784, 724, 104);
         h.CountdownButton = countdown.AddComponent<Button>();
         h.CountdownButton.Sprite = "hud/countdown";
         h.CountdownText = Label(countdown, "Text", 16, 10, 692, 64, 34, TextAlign.Center);
@@ -107,15 +109,15 @@ public sealed class BattleHud
         h.CountdownText.Wrap = true;
         var bar = Node(countdown, "Bar", 40, 80, 644, 16);
         h.CountdownBar = bar.AddComponent<Bar>();
-        h.CountdownBar.FillColor = Color.FromHex("#FFC53D");
+        h.CountdownBar.FillColor = Palette.Gold;
 
-        var speed = Node(root, "Speed", 774, 1784, 276, 112);
+        var speed = Node(root, "Speed", 774, 1784, 276, 104);
         h.SpeedButton = speed.AddComponent<Button>();
         h.SpeedButton.Sprite = "hud/speedbutton";
-        var icon = Node(speed, "Icon", 18, 22, 68, 68);
+        var icon = Node(speed, "Icon", 18, 18, 68, 68);
         h.SpeedIcon = icon.AddComponent<Picture>();
         h.SpeedIcon.Sprite = "hud/start";
-        h.SpeedText = Label(speed, "Text", 88, 18, 176, 76, 40, TextAlign.Center);
+        h.SpeedText = Label(speed, "Text", 88, 14, 176, 76, 40, TextAlign.Center);
         h.SpeedText.Value = "Start";
     }
 

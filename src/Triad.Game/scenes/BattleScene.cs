@@ -78,7 +78,10 @@ public static class BattleScene
         hud.SpeedButton.AddListener(match.UpSpeed);
         hud.CountdownBar.MaxValue = match.TimePrepare;
         MetaPanels.Build(world, battle);
-        // Last, so the question and the video come over every panel (the first wave's talent offer too).
+        // The panels over the whole screen lie above every other root of the match.
+        PanelsBuilder.Build(world, hud);
+        // Last, so the question and the video come over every panel (the game-over panel and the
+        // first wave's talent offer too).
         var (dialog, video) = GameOverBuilder.BuildOverlays(world);
         match.Overlays = dialog.GameObject.Parent;
         hud.GameOver.Video = video;
@@ -123,7 +126,7 @@ public static class BattleScene
         {
             var t = o.AddComponent<WorldText>();
             t.Size = 0.5f;
-            t.Color = Color.FromHex("#FFB02E");
+            t.Color = Palette.Amber;
             o.AddComponent<CritFSX>();
         }
 

@@ -48,7 +48,7 @@ public static class BenchBuilder
     /// <summary>The detail panel (screen pixels).</summary>
     public const float DetailWidth = 300f, DetailHeight = 92f;
 
-    public static readonly Color PriceGold = Color.FromHex("#FFD54A");
+    public static readonly Color PriceGold = Palette.PriceGold;
 
     /// <summary>Kind icons by icon index: Normal, Slow, Stun, Crit, ArmorBreak, BuffSpeed, BuffDamage.</summary>
     public static readonly string[] KindIcons =

@@ -14,13 +14,16 @@ namespace Triad.Game.Scenes;
 
 /// <summary>
 /// The draw bar of a match, laid out on the 1080 × 1920 screen (pixels, top-left origin) between
-/// the bench and the countdown: a row of the tier weights ("Tier1: 60%" in the tier colours),
-/// five cards, and a column with the redraw and lock buttons; a key help line under the
-/// countdown. Each card sits in its own parent (a world object at the card's place, pressed as
-/// a screen button): child 0 the info box (border, stars, price, kind icon, kind text), child 1
-/// the hint target, child 2 the card's tower, child 3 the "matches a tower in play" marker,
-/// child 4 the lock mark, child 5 the "completes three" marker. The merge effect is built here
-/// too. The references go to the map's <see cref="LineController"/>.
+/// the bench and the countdown: one row of the draw odds ("Draw odds" and "Tier1: 60%" … in the
+/// tier colours, on a strip of its own so it reads as one line rather than as labels of the
+/// cards) with the bar's close control at its end, five cards, and a column with the redraw and
+/// lock buttons; the panel that tells what a card offers while the pointer rests on it; the tab
+/// that opens a closed bar again; a key help line under the countdown. Each card sits in its
+/// own parent (a world object at the card's place, pressed as a screen button): child 0 the info
+/// box (border, stars, price beside a coin, kind icon, kind text), child 1 the hint target,
+/// child 2 the card's tower, child 3 the "matches a tower in play" marker, child 4 the lock mark,
+/// child 5 the "completes three" marker. The merge effect is built here too. The references go
+/// to the map's <see cref="LineController"/>.
 /// </summary>
 public static class DrawBarBuilder
 {
@@ -28,7 +31,18 @@ public static class DrawBarBuilder
 
     // The bar's rows, in screen pixels.
     public const float Top = 1602, Bottom = 1782;
-    public const float RatesTop = 1606, RatesHeight = 32;
+    public const float RatesTop = 1606, RatesHeight = 32, RatesLeft = 10, RatesWidth = 742;
+
+    /// <summary>The odds row: the label's width, then one weight every <see cref="RatesPitch"/> pixels, out of step with the cards' 170.</summary>
+    public const float RatesLabel = 166, RatesPitch = 114;
+
+    public const float CloseLeft = 762, CloseWidth = 96;
+
+    /// <summary>The key help line at the foot of the screen: its top and its text size (at least 12 px in a 540 × 960 window).</summary>
+    public const float HelpTop = 1890, HelpSize = 28;
+
+    /// <summary>The card panel: its size.</summary>
+    public const float InfoPanelWidth = 420, InfoPanelHeight = 104;
     public const float CardsTop = 1642, CardHeight = 136, CardWidth = 162, CardPitch = 170, CardsLeft = 12;
     public const float ButtonsLeft = 872, ButtonWidth = 196;
 
@@ -67,14 +81,21 @@ public static class DrawBarBuilder
         line.DrawTower_Lock.Clear();
         for (int i = 0; i < CardCount; i++) BuildCard(world, table, line, i);
         BuildButtons(table, line, settings.RedrawPrice);
+        BuildClose(table, line);
+        BuildCardInfo(table);
+        BuildTab(world);
 
-        var help = Node(table, "Help", 0, 1896, 1080, 24).AddComponent<Text>();
-        Style(help, 19, TextAlign.Center);
+        // The key line stays when the bar is closed: Space and Esc still work then.
+        var keys = world.CreateObject("Key help");
+        keys.AddComponent<LayoutRect>().Stretch();
+        var help = Node(keys, "Help", 0, HelpTop, 1080, 1920 - HelpTop).AddComponent<Text>();
+        Style(help, HelpSize, TextAlign.Center);
         help.Outline = 2;
-        help.Color = Color.FromHex("#B9C7DE");
+        help.Color = Palette.Muted;
         help.Value = DrawBarKeys.HelpText;
 
-        table.AddComponent(new DrawBarKeys { RedrawPrice = settings.RedrawPrice });
+        // The keys live beside the bar, not on it: Space still starts the wave while the bar is closed.
+        world.CreateObject("Draw bar keys").AddComponent(new DrawBarKeys { RedrawPrice = settings.RedrawPrice });
         MergeEffectBuilder.Build(world);
     }
 
@@ -85,18 +106,64 @@ public static class DrawBarBuilder
         world.CreateObject("InfoManager").AddComponent<InfoManager>();
     }
 
+    // One strip: "Draw odds" and the five weights spread over its length, out of step with the cards.
     private static void BuildRates(GameObject table, LineController line)
     {
-        var rates = Node(table, "Rates", CardsLeft, RatesTop, CardPitch * CardCount - 8, RatesHeight);
+        var strip = Node(table, "Odds", RatesLeft, RatesTop, RatesWidth, RatesHeight);
+        strip.AddComponent<Picture>().Sprite = "draw/odds";
+        var label = Node(strip, "Label", 18, 0, RatesLabel - 24, RatesHeight).AddComponent<Text>();
+        Style(label, 22, TextAlign.Left);
+        label.Color = Palette.Muted;
+        label.Value = "Draw odds";
+        var rates = Node(strip, "Rates", RatesLabel, 0, RatesPitch * TowerCatalogue.Tiers, RatesHeight);
         for (int t = 0; t < TowerCatalogue.Tiers; t++)
         {
-            var text = Node(rates, "Tier" + (t + 1).ToString(CultureInfo.InvariantCulture), t * CardPitch, 0, CardWidth, RatesHeight).AddComponent<Text>();
-            Style(text, 27, TextAlign.Center);
+            var text = Node(rates, "Tier" + (t + 1).ToString(CultureInfo.InvariantCulture), t * RatesPitch, 0, RatesPitch, RatesHeight).AddComponent<Text>();
+            Style(text, 22, TextAlign.Center);
             text.Color = PowerUpController.TierColor(t);
             text.Value = "Tier" + (t + 1).ToString(CultureInfo.InvariantCulture) + ": 0%";
         }
         line.RateShowManager = rates;
         line.CollectRateTexts();
+    }
+
+    // The close control at the end of the odds row: the bar goes (LineController.CloseDrawbar(false)).
+    private static void BuildClose(GameObject table, LineController line)
+    {
+        var close = Node(table, "Close", CloseLeft, RatesTop - 2, CloseWidth, RatesHeight + 4);
+        var button = close.AddComponent<Button>();
+        button.Sprite = "draw/close";
+        button.AddListener(() => LineController.Instance.CloseDrawbar(false));
+    }
+
+    // What a card offers, over the cards while the pointer rests on one.
+    private static void BuildCardInfo(GameObject table)
+    {
+        var panel = Node(table, "CardInfo", 0, 0, InfoPanelWidth, InfoPanelHeight, centred: true);
+        panel.AddComponent<Picture>().Sprite = "slots/detail";
+        var title = Node(panel, "Title", 12, 10, InfoPanelWidth - 24, 42).AddComponent<Text>();
+        Style(title, 34, TextAlign.Center);
+        var numbers = Node(panel, "Numbers", 12, 54, InfoPanelWidth - 24, 40).AddComponent<Text>();
+        Style(numbers, 30, TextAlign.Center);
+        numbers.Color = BenchBuilder.PriceGold;
+        panel.SetActive(false);
+        table.AddComponent(new DrawCardInfo { Panel = panel, Title = title, Numbers = numbers, Bottom = CardsTop - 4 });
+    }
+
+    // The tab that opens a closed bar again, where the bar's cards were.
+    private static void BuildTab(World world)
+    {
+        var root = world.CreateObject("Draw bar tab");
+        root.AddComponent<LayoutRect>().Stretch();
+        var tab = Node(root, "Open", 340, Top + 70, 400, 96);
+        var button = tab.AddComponent<Button>();
+        button.Sprite = "draw/open";
+        button.AddListener(() => GameController.Instan?.CallDraw2());
+        var label = Node(tab, "Label", 96, 18, 290, 60).AddComponent<Text>();
+        Style(label, 40, TextAlign.Left);
+        label.Value = "Towers";
+        tab.SetActive(false);
+        root.AddComponent(new DrawBarTab { Tab = tab });
     }
 
     private static void BuildCard(World world, GameObject table, LineController line, int index)
@@ -172,8 +239,12 @@ public static class DrawBarBuilder
             star.SetActive(i == 0);
         }
 
-        var price = Node(box, "Price", 6, 0, 52, 28).AddComponent<Text>();
+        // The price is the number alone beside a coin (the coin hangs under the price text, so the
+        // box keeps its child order).
+        var price = Node(box, "Price", 30, 0, 34, 28).AddComponent<Text>();
         Style(price, 26, TextAlign.Left);
+        price.GameObject.AddComponent<CoinPrice>();
+        Node(price.GameObject, "Coin", -25, 3, 22, 22).AddComponent<Picture>().Sprite = "icon/coin";
 
         var icon = Node(box, "Icon", w - 30, 2, 25, 25);
         icon.AddComponent<Picture>().Sprite = "draw/kind";
@@ -192,10 +263,12 @@ public static class DrawBarBuilder
         var redrawLabel = Node(redraw, "Label", 70, 8, 118, 36).AddComponent<Text>();
         Style(redrawLabel, 28, TextAlign.Center);
         redrawLabel.Value = "Redraw";
-        var redrawPriceText = Node(redraw, "Price", 70, 42, 118, 34).AddComponent<Text>();
-        Style(redrawPriceText, 28, TextAlign.Center);
-        redrawPriceText.Color = Color.FromHex("#FFD54A");
-        redrawPriceText.Value = "X" + redrawPrice.ToString(CultureInfo.InvariantCulture) + "  (R)";
+        var redrawCoin = Node(redraw, "Coin", 80, 46, 26, 26);
+        redrawCoin.AddComponent<Picture>().Sprite = "icon/coin";
+        var redrawPriceText = Node(redraw, "Price", 110, 42, 78, 34).AddComponent<Text>();
+        Style(redrawPriceText, 28, TextAlign.Left);
+        redrawPriceText.Color = Palette.PriceGold;
+        redrawPriceText.Value = redrawPrice.ToString(CultureInfo.InvariantCulture) + " (R)";
 
         var lockNode = Node(table, "Lock", ButtonsLeft, CardsTop + 50, ButtonWidth, 84);
         var lockButton = lockNode.AddComponent<Button>();

@@ -5,7 +5,7 @@ namespace Triad.Game.Scenes;
 /// <summary>
 /// Every scene of the game by name, registered in one place. Hosts (the desktop window, the
 /// headless host of the tests and the simulator) call <see cref="RegisterAll"/>; a new scene adds
-/// its row to <see cref="All"/>.
+/// its row to <see cref="All"/>. The showcase's scenes are not here: the window adds them.
 /// </summary>
 public static class GameScenes
 {
@@ -15,10 +15,33 @@ public static class GameScenes
     /// <summary>The scenes by name with the code that builds them.</summary>
     public static readonly IReadOnlyList<(string Name, Action<World> Build)> All = new (string, Action<World>)[]
     {
-        (DemoScene.Name, DemoScene.Build),
         ("0", MapScene.Build0), ("1", MapScene.Build1), ("2", MapScene.Build2), ("-1", MapScene.BuildTutorial),
         (BattleScene.Name, BattleScene.Build),
     };
+
+    /// <summary>
+    /// The scenes a session can start in, with what each is. The battle scene is not one: it is
+    /// added beside a map's scene and shows nothing playable alone.
+    /// </summary>
+    public static readonly IReadOnlyList<(string Name, string What)> Playable = new (string, string)[]
+    {
+        ("0", "the first map (the default)"), ("1", "the second map"), ("2", "the third map"),
+        ("-1", "the tutorial map"),
+    };
+
+    /// <summary>The names of <see cref="Playable"/>, in order.</summary>
+    public static IEnumerable<string> PlayableNames
+    {
+        get { foreach (var s in Playable) yield return s.Name; }
+    }
+
+    /// <summary>True when a session can start in <paramref name="name"/>.</summary>
+    public static bool IsPlayable(string name)
+    {
+        foreach (var s in Playable)
+            if (string.Equals(s.Name, name, StringComparison.Ordinal)) return true;
+        return false;
+    }
 
     /// <summary>The names of <see cref="All"/>, in order.</summary>
     public static IEnumerable<string> Names

@@ -6,14 +6,11 @@ using Triad.Engine.UI;
 namespace Triad.Game.Scenes;
 
 /// <summary>
-/// What the battle screen's builders share: the text palette, a widget node placed by its
-/// top-left corner (or centre) in its parent, and the one text style of the HUD, bench and draw bar.
+/// What the battle screen's builders share: a widget node placed by its top-left corner (or
+/// centre) in its parent, and the one text style of the HUD, bench and draw bar.
 /// </summary>
 internal static class HudStyle
 {
-    public static readonly Color Cream = Color.FromHex("#FFF4DC");
-    public static readonly Color Ink = Color.FromHex("#0B1019");
-
     public static GameObject Node(GameObject parent, string name, float x, float y, float w, float h, bool centred = false)
     {
         var o = parent.CreateChild(name);
@@ -26,9 +23,9 @@ internal static class HudStyle
     {
         t.FontSize = size;
         t.Alignment = align;
-        t.Color = Cream;
+        t.Color = Palette.Cream;
         t.Bold = true;
         t.Outline = 3;
-        t.OutlineColor = Ink;
+        t.OutlineColor = Palette.Outline;
     }
 }

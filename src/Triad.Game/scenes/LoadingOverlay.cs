@@ -26,15 +26,15 @@ public static class LoadingOverlay
         var t = text.AddComponent<Text>();
         t.FontSize = 56;
         t.Bold = true;
-        t.Color = Color.FromHex("#FFF4DC");
+        t.Color = Palette.Cream;
         t.Outline = 3;
-        t.OutlineColor = Color.FromHex("#0B1019");
+        t.OutlineColor = Palette.Outline;
 
         var bar = bg.CreateChild("Bar");
         bar.AddComponent<LayoutRect>().Place(Vector2.Zero, new Vector2(190, 980), new Vector2(700, 28), Vector2.Zero);
         var b = bar.AddComponent<Bar>();
         b.MaxValue = 100;
-        b.FillColor = Color.FromHex("#FFC53D");
+        b.FillColor = Palette.Gold;
 
         bg.SetActive(false);
         line.LoadingBG = bg;

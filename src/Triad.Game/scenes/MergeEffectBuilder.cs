@@ -8,14 +8,17 @@ using Triad.Game.Towers;
 namespace Triad.Game.Scenes;
 
 /// <summary>
-/// The merge effect of a match: the central figure (a tower look on a halo) in the middle of the
-/// field, three lights with a streak and sparks that fly to it from the merged towers, and the
-/// burst when they arrive.
+/// The merge effect of a match: the figure (a tower look on a halo, a little larger than a tower)
+/// that stands over the merged tower, three lights with a streak and sparks that fly to it from
+/// the merged towers, and the burst when they arrive.
 /// </summary>
 public static class MergeEffectBuilder
 {
-    /// <summary>Where the figure stands: the middle of the field, above the bench.</summary>
+    /// <summary>Where the figure waits between merges; each merge puts it over its merged tower.</summary>
     public static readonly Vector3 FigureAt = new(0, -1.0f, 0);
+
+    /// <summary>The figure's size against a tower's: big enough to read the new level, too small to cover a neighbour.</summary>
+    public const float FigureScale = 1.1f;
 
     public const int LightCount = 3;
 
@@ -28,13 +31,13 @@ public static class MergeEffectBuilder
         figure.Position = FigureAt;
         figure.SortingLayer = SortingLayers.Effect;
         figure.SortingOrder = 2;
-        figure.LocalScale = new Vector3(TowerFactory.TowerScale * 1.25f, TowerFactory.TowerScale * 1.25f, 1);
+        figure.LocalScale = new Vector3(TowerFactory.TowerScale * FigureScale, TowerFactory.TowerScale * FigureScale, 1);
         var halo = figure.CreateChild("Halo");
         halo.SortingLayer = SortingLayers.Effect;
         halo.SortingOrder = 0;
         var h = halo.AddComponent<SpriteRenderer>();
         h.Sprite = "draw/halo";
-        h.Size = new Vector2(1.5f, 1.5f);
+        h.Size = new Vector2(1.2f, 1.2f);
         effect.AnimMain = figure.AddComponent<SkeletonAnimation>();
         figure.SetActive(false);
 
@@ -50,7 +53,7 @@ public static class MergeEffectBuilder
             var trail = light.AddComponent<Trail>();
             trail.Lifetime = 0.3f;
             trail.Width = 0.22f;
-            trail.Color = Color.FromHex("#FFE9A0");
+            trail.Color = Palette.MergeGlow;
             var sparks = light.AddComponent<ParticleEmitter>();
             sparks.Capacity = 24;
             sparks.Looping = true;
@@ -59,8 +62,8 @@ public static class MergeEffectBuilder
             sparks.LifetimeMin = 0.2f; sparks.LifetimeMax = 0.45f;
             sparks.SpeedMin = 0.2f; sparks.SpeedMax = 0.8f;
             sparks.SizeStart = 0.12f; sparks.SizeEnd = 0.02f;
-            sparks.ColorStart = Color.FromHex("#FFF3C4");
-            sparks.ColorEnd = Color.FromHex("#FFB02E").WithAlpha(0);
+            sparks.ColorStart = Palette.MergeSpark;
+            sparks.ColorEnd = Palette.Amber.WithAlpha(0);
             light.AddComponent<MergeLight>();
             light.SetActive(false);
             effect.Light.Add(light);
@@ -77,7 +80,7 @@ public static class MergeEffectBuilder
         burst.LifetimeMin = 0.4f; burst.LifetimeMax = 0.9f;
         burst.SpeedMin = 1.5f; burst.SpeedMax = 4.5f;
         burst.SizeStart = 0.3f; burst.SizeEnd = 0.04f;
-        burst.ColorStart = Color.FromHex("#FFF6D0");
+        burst.ColorStart = Palette.MergeCore;
         burst.ColorEnd = Color.FromHex("#FF9F1C").WithAlpha(0);
         burst.Gravity = new Vector3(0, -1.5f, 0);
         boom.SetActive(false);

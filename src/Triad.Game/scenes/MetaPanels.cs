@@ -31,8 +31,8 @@ public static class MetaPanels
     public static readonly Vector2 RewardSize = new(150, 150);
 
     private static readonly Color Dim = new(0.02f, 0.03f, 0.06f, 0.72f);
-    private static readonly Color Gold = Color.FromHex("#FFD54A");
-    private static readonly Color Muted = Color.FromHex("#B9C7DE");
+    private static readonly Color Gold = Palette.PriceGold;
+    private static readonly Color Muted = Palette.Muted;
 
     public static void Build(World world, GameObject battle)
     {

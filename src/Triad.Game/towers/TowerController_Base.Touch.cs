@@ -42,8 +42,12 @@ public partial class TowerController_Base : IPointerDownHandler, IPointerOverHan
     /// <summary>Radius of a tower's touch circle, in the tower's own units.</summary>
     public const float TouchRadius = 0.42f;
 
+    /// <summary>A drag that ends this far (world units) from where it began, on no place, is a refused drop rather than a tap.</summary>
+    public const float RefusedDropDistance = 0.3f;
+
     private long _dropFrame = -1;
     private float _selectionTimeLeft;
+    private Vector3 _dragStart;
 
     /// <summary>True while the tower is dragged, and on the frame a drop ends its drag.</summary>
     public bool DraggedThisFrame => Drag || (_dropFrame >= 0 && _dropFrame == Time.FrameCount);
@@ -66,8 +70,8 @@ public partial class TowerController_Base : IPointerDownHandler, IPointerOverHan
         GameSounds.Play(World, "active");
         m.Selection = this;
         m.ShowSellValue(Cost);
-        // A new press restarts the time-out, so it always counts from the latest press.
-        _selectionTimeLeft = TowerManager.SelectionTime;
+        // The time-out of the first press runs on: a later press on the tower does not restart it.
+        if (_selectionTimeLeft <= 0) _selectionTimeLeft = TowerManager.SelectionTime;
     }
 
     /// <summary>Every frame the pointer is over the tower: holding it down on the selection starts the drag.</summary>
@@ -76,6 +80,7 @@ public partial class TowerController_Base : IPointerDownHandler, IPointerOverHan
         var m = TowerManager.Instan;
         if (m == null || m.Selection != this || Drag || !World.Pointer.IsHeld) return;
         Drag = true;
+        _dragStart = Position;
         if (TowerInfo.IsCombat(Kind)) Anim?.SetAnimation(0, TowerTemplate.WinAnimation, true);
         PARENT = GameObject.Parent;
         m.ShowSellValue(Cost);
@@ -133,7 +138,11 @@ public partial class TowerController_Base : IPointerDownHandler, IPointerOverHan
         // Over the sell target the tower still follows the pointer, so the player can take it away again.
         if (pointer.WasReleasedThisFrame)
         {
+            // Dropped away from where it was picked up, on no place: the drop is refused, and the
+            // selection's range and panel go with it rather than staying over the bench.
+            bool refused = PARENT == null && FlatDistance(Position, _dragStart) > RefusedDropDistance;
             BackToSpot();
+            if (refused) m.EndSelection();
             GameObject.LocalEulerAngles = Vector3.Zero;
             Drag = false;
             _dropFrame = Time.FrameCount;
@@ -155,7 +164,8 @@ public partial class TowerController_Base : IPointerDownHandler, IPointerOverHan
     /// <summary>
     /// The placement check of a dragged tower: it shows its range, leaves the fight, and picks the
     /// place it would land on — the nearest unlocked active position within 0.5 world units, or a
-    /// slot within 0.2 — giving the place up again beyond 1 unit.
+    /// slot within 0.2 — giving the place up again beyond 1 unit. The drop marker goes to every
+    /// active position found and stays there until the drop.
     /// </summary>
     public void CheckActive()
     {
@@ -179,6 +189,7 @@ public partial class TowerController_Base : IPointerDownHandler, IPointerOverHan
                 PARENT = p;
                 best = d;
             }
+            ShowDropMarker(m);
         }
 
         best = SlotReach;
@@ -194,17 +205,15 @@ public partial class TowerController_Base : IPointerDownHandler, IPointerOverHan
         }
 
         if (PARENT != null && FlatDistance(PARENT.Position, at) > GiveUpDistance) PARENT = null;
-        ShowDropMarker(m, home);
     }
 
-    // The drop marker sits on the place the tower would land on, and only there.
-    private void ShowDropMarker(TowerManager m, GameObject? home)
+    // An active position was found: the drop marker moves to the chosen place and shows.
+    private void ShowDropMarker(TowerManager m)
     {
         var marker = m.SpawEffect;
-        if (marker == null) return;
-        bool show = PARENT != null && PARENT != home;
-        if (show) m.PlaceAt(marker, PARENT!.Position);
-        if (marker.ActiveSelf != show) marker.SetActive(show);
+        if (marker == null || PARENT == null) return;
+        m.PlaceAt(marker, PARENT.Position);
+        if (!marker.ActiveSelf) marker.SetActive(true);
     }
 
     /// <summary>The drop: onto the chosen place (a tower standing there takes this one's old place), or back where it hangs.</summary>
@@ -302,7 +311,8 @@ public partial class TowerController_Base : IPointerDownHandler, IPointerOverHan
 
     /// <summary>
     /// Fills info box <paramref name="T"/> with this tower and shows it: the border of its grade,
-    /// its level stars, "X" and its price in the tier colour, its kind icon and, when the box has
+    /// its level stars, "X" and its price in the tier colour (the number alone beside a coin icon,
+    /// <see cref="CoinPrice"/>), its kind icon and, when the box has
     /// a fourth child, its kind text.
     /// </summary>
     public void ShowInfo(GameObject T)
@@ -325,7 +335,9 @@ public partial class TowerController_Base : IPointerDownHandler, IPointerOverHan
         if (T.ChildCount > 1)
         {
             var price = T.GetChild(1);
-            TowerManager.SetText(price, m?.CostText(Cost) ?? "X" + Cost);
+            bool coin = price.GetComponent<CoinPrice>() != null;
+            TowerManager.SetText(price, coin ? m?.PriceText(Cost) ?? Cost.ToString(System.Globalization.CultureInfo.InvariantCulture)
+                                             : m?.CostText(Cost) ?? "X" + Cost);
             SetColor(price, tierColor);
         }
         if (T.ChildCount > 2 && m != null && m.IconType.Count > 0)

@@ -236,14 +236,19 @@ public partial class TowerController_Base : Component
     }
 
     // The first monster of the spawner's list that is shown, not held yet and in reach of the place.
+    // Held monsters carry this scan's mark, so the one pass over the list needs no search of the held list.
+    private int _targetScan;
+
     private bool TakeNewTarget(Vector3 from, float reach)
     {
         var monsters = MonsterManager.Instan()?.Monsters;
         if (monsters == null) return false;
+        int scan = ++_targetScan;
+        for (int i = 0; i < Target.Count; i++) Target[i].MarkHeld(this, scan);
         for (int i = 0; i < monsters.Count; i++)
         {
             var m = monsters[i];
-            if (!m.GameObject.ActiveInHierarchy || Target.Contains(m)) continue;
+            if (!m.GameObject.ActiveInHierarchy || m.IsHeldBy(this, scan)) continue;
             if (Vector3.Distance(m.Position, from) > reach) continue;
             Target.Add(m);
             return true;

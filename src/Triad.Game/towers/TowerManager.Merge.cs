@@ -3,6 +3,7 @@ using Triad.Engine.Loop;
 using Triad.Engine.Scene;
 using Triad.Game.Core;
 using Triad.Game.Match;
+using Triad.Game.Tutorial;
 
 namespace Triad.Game.Towers;
 
@@ -131,13 +132,7 @@ public partial class TowerManager
         if (tmpListTower.Count == 0) return;
         if (EffectsOn) Effect()?.CallUpgrade(tmpListTower);
 
-        var survivor = tmpListTower[0];
-        for (int i = 0; i < tmpListTower.Count; i++)
-        {
-            if (!tmpListTower[i].IsActive) continue;
-            survivor = tmpListTower[i];
-            break;
-        }
+        var survivor = UpgradeEffectController.Survivor(tmpListTower);
 
         for (int i = 0; i < tmpListTower.Count; i++)
         {
@@ -153,6 +148,9 @@ public partial class TowerManager
         survivor.GameObject.SetActive(false);
         survivor.GameObject.SetActive(true);
         if (survivor.IsActive) survivor.ShowStar(true);
+        // The field changed as with any placement: a merged buff tower counts at its new level,
+        // and buff towers merged away count no more.
+        CheckBuff();
 
         MergeTower();
         ShowUpgradeableEffect();

@@ -120,6 +120,7 @@ public partial class TowerManager : Component
     // Texts made once per value, so pressing, dragging and dropping build no strings.
     private readonly string?[] _plusTexts = new string?[64];
     private readonly string?[] _costTexts = new string?[64];
+    private readonly string?[] _priceTexts = new string?[64];
     private readonly Dictionary<int, string> _detailTexts = new();
     private readonly Dictionary<int, string> _kindTexts = new();
     private TowerInfo? _detailData;
@@ -183,12 +184,13 @@ public partial class TowerManager : Component
             ShowSingleDetail(true);
             if (DoubleClick > 0) DoubleClick -= Time.DeltaTime;
         }
-        // The range circle belongs to a drag; it goes when the drag does.
-        if (RangeLine != null)
-        {
-            bool dragging = Selection != null && Selection.DraggedThisFrame;
-            if (RangeLine.GameObject.ActiveSelf != dragging) RangeLine.GameObject.SetActive(dragging);
-        }
+    }
+
+    /// <summary>Ends the selection now: the detail view, its range circle and the panel go at once.</summary>
+    public void EndSelection()
+    {
+        Selection = null;
+        ShowSingleDetail(false);
     }
 
     /// <summary>Each slot's own picture catches taps only while the slot is empty (its info box is its only child).</summary>
@@ -278,15 +280,26 @@ public partial class TowerManager : Component
         Group3(group);
     }
 
-    /// <summary>The first slot whose info box (child 0) is hidden, or none.</summary>
+    /// <summary>
+    /// The first free slot: its info box (child 0) hidden and no tower standing in it, or none. A
+    /// dragged bench tower hides its slot's info box but still holds the slot.
+    /// </summary>
     public GameObject? GetSlot()
     {
         for (int i = 0; i < Slots.Count; i++)
         {
             var s = Slots[i];
-            if (s.ChildCount > 0 && !s.GetChild(0).ActiveSelf) return s;
+            if (s.ChildCount > 0 && !s.GetChild(0).ActiveSelf && !HoldsTower(s)) return s;
         }
         return null;
+    }
+
+    // A place holds a tower when any child of it is one (a slot's child 1, a position's child 0).
+    private static bool HoldsTower(GameObject place)
+    {
+        for (int i = 0; i < place.ChildCount; i++)
+            if (place.GetChild(i).GetComponent<TowerController_Base>() != null) return true;
+        return false;
     }
 
     /// <summary>The first active position without a child, or none.</summary>
@@ -509,6 +522,16 @@ public partial class TowerManager : Component
         }
     }
 
+    /// <summary>Every shown tower standing on an active position hides its level stars (a fight begins).</summary>
+    public void HidePlacedStars()
+    {
+        for (int i = 0; i < Towers.Count; i++)
+        {
+            var t = Towers[i];
+            if (t.GameObject.ActiveInHierarchy && t.IsActive) t.ShowStar(false);
+        }
+    }
+
     /// <summary>Every shown tower standing on an active position shows its level stars (after a wave; a fight hides them).</summary>
     public void ShowPlacedStars()
     {
@@ -528,6 +551,7 @@ public partial class TowerManager : Component
     public void ShowSingleDetail(bool active)
     {
         SetShown(Range_image?.GameObject, active);
+        SetShown(RangeLine?.GameObject, active);
         SetShown(TrashText?.GameObject, active);
         SetShown(InfoSingle, active);
         SetShown(Selected_fx, active);
@@ -549,7 +573,19 @@ public partial class TowerManager : Component
         PlaceAt(Selected_fx, at + new Vector3(0, 0.3f, 0));
         var rangeAt = s.IsActive && s.PARENT != null ? s.PARENT.Position : at + new Vector3(0, 0.3f, 0);
         PlaceAt(Range_image?.GameObject, rangeAt);
+        // The circle rims the range picture; while the tower is dragged its placement check draws it around the tower.
+        if (!s.Drag) DrawRangeCircle(rangeAt, s.RadiusView);
         s.ShowStar(true);
+    }
+
+    private Vector3 _circleAt = new(float.NaN, 0, 0);
+    private float _circleRange = float.NaN;
+
+    // Redrawn only when the circle moves or changes size.
+    private void DrawRangeCircle(Vector3 at, float range)
+    {
+        if (at == _circleAt && range == _circleRange) return;
+        ShowRage(at, range);
     }
 
     private void WriteDetail(TowerController_Base s)
@@ -631,6 +667,8 @@ public partial class TowerManager : Component
     /// <summary>Draws the range circle of <paramref name="range"/> world units around <paramref name="OrgPos"/>: 51 points from 20° on, 7.2° apart.</summary>
     public void ShowRage(Vector3 OrgPos, float range)
     {
+        _circleAt = OrgPos;
+        _circleRange = range;
         if (RangeLine == null) return;
         if (RangeLine.PositionCount != RangePoints) RangeLine.PositionCount = RangePoints;
         const float deg = MathF.PI / 180f;
@@ -706,6 +744,9 @@ public partial class TowerManager : Component
 
     /// <summary>"X" and the cost, as info boxes print a price.</summary>
     internal string CostText(int cost) => Prefixed(_costTexts, "X", cost);
+
+    /// <summary>The cost alone, for a price shown beside a coin icon.</summary>
+    internal string PriceText(int cost) => Prefixed(_priceTexts, "", cost);
 
     private static string Prefixed(string?[] cache, string prefix, int value)
     {

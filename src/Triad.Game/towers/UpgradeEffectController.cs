@@ -52,6 +52,11 @@ public class UpgradeEffectController : Singleton<UpgradeEffectController>
             Light[i].Position = tmpListTower[i].Position;
             Light[i].SetActive(true);
         }
+        // The figure and its burst stand over the tower that survives the merge (the first of the
+        // group on the field, else the first), so the effect covers that tower and no other.
+        var at = Survivor(tmpListTower).Position;
+        if (AnimMain != null) AnimMain.GameObject.Position = at;
+        if (KaBoom != null) KaBoom.Position = at;
         AnimMain?.GameObject.SetActive(true);
         var first = tmpListTower[0];
         Data = first.ThisData?.GetAssetAnim() ?? first.Anim?.Data;
@@ -61,6 +66,14 @@ public class UpgradeEffectController : Singleton<UpgradeEffectController>
         // The figure belongs to this flight now: the hide still due from the last burst would cut it short.
         _hideIn = 0;
         ChangeAnimation(LevelTower + 1);
+    }
+
+    /// <summary>The tower of a group that survives its merge: the first standing on an active position, else the first.</summary>
+    public static TowerController_Base Survivor(List<TowerController_Base> group)
+    {
+        for (int i = 0; i < group.Count; i++)
+            if (group[i].IsActive) return group[i];
+        return group[0];
     }
 
     protected override void Update()

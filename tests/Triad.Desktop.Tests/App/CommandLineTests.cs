@@ -56,6 +56,29 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData("--frame-stats /tmp/s.json --frames 600", "/tmp/s.json", false)]
+    [InlineData("--frame-stats=stats.json --demo-merge", "stats.json", true)]
+    [InlineData("--demo-merge", null, true)]
+    public void Frame_stats_and_the_merge_demo_are_read(string line, string? stats, bool merge)
+    {
+        var result = CommandLine.Parse(Split(line));
+        Assert.True(result.Ok, result.Error);
+        Assert.Equal(stats, result.Options.FrameStatsPath);
+        Assert.Equal(merge, result.Options.DemoMerge);
+    }
+
+    [Theory]
+    [InlineData("--frame-stats", "needs a value")]
+    [InlineData("--frame-stats= ", "--frame-stats")]
+    [InlineData("--demo-merge=1", "takes no value")]
+    public void Bad_frame_stats_and_merge_demo_options_are_refused(string line, string reasonPart)
+    {
+        var result = CommandLine.Parse(Split(line));
+        Assert.False(result.Ok);
+        Assert.Contains(reasonPart, result.Error, StringComparison.Ordinal);
+    }
+
+    [Theory]
     [InlineData("--help")]
     [InlineData("-h")]
     [InlineData("--seed 3 --help")]
@@ -70,10 +93,28 @@ public class CommandLineTests
         Assert.Equal(limit, new LaunchOptions { ScreenshotPath = shot, Frames = frames }.FrameLimit);
 
     [Fact]
-    public void Usage_names_every_option()
+    public void Usage_names_every_option_and_every_scene_to_start_in()
     {
-        foreach (var option in new[] { "--data-dir", "--screenshot", "--frames", "--seed", "--scene", "--help" })
+        foreach (var option in new[] { "--data-dir", "--screenshot", "--frames", "--seed", "--scene", "--trace", "--demo-towers", "--demo-merge", "--frame-stats", "--help" })
             Assert.Contains(option, CommandLine.Usage, StringComparison.Ordinal);
+        var lines = CommandLine.Usage.Split('\n');
+        foreach (var scene in Triad.Desktop.Showcase.WindowShowcase.PlayableNames)
+            Assert.Contains(lines, l => l.TrimStart().StartsWith(scene + " ", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("0", true)]
+    [InlineData("2", true)]
+    [InlineData("-1", true)]
+    [InlineData("Demo", true)]
+    [InlineData("Garrison 1", false)] // the battle scene is added beside a map, never started alone
+    [InlineData("Menu", false)]
+    [InlineData("demo", false)]
+    public void Only_scenes_that_can_be_played_are_accepted(string scene, bool ok)
+    {
+        var result = CommandLine.Parse(new[] { "--scene", scene });
+        Assert.Equal(ok, result.Ok);
+        if (!ok) Assert.Contains("0, 1, 2, -1, Demo", result.Error, StringComparison.Ordinal);
     }
 
     private static string[] Split(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);

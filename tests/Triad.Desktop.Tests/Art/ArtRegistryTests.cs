@@ -28,6 +28,14 @@ public class ArtRegistryTests
     }
 
     [Fact]
+    public void The_window_icon_is_drawn_by_the_games_own_art()
+    {
+        var art = ArtRegistry.CreateDefault();
+        Assert.True(art.Has(AppArt.Icon));
+        Assert.NotSame(art.Fallback, art.Resolve(AppArt.Icon));
+    }
+
+    [Fact]
     public void Registering_again_replaces_even_after_a_lookup()
     {
         var art = new ArtRegistry();
@@ -66,8 +74,8 @@ public class ArtRegistryTests
     {
         var art = ArtRegistry.CreateDefault();
         var host = new Triad.Engine.Hosting.HeadlessHost();
-        host.World.Scenes.Register(Triad.Game.Scenes.DemoScene.Name, Triad.Game.Scenes.DemoScene.Build);
-        host.LoadScene(Triad.Game.Scenes.DemoScene.Name);
+        host.World.Scenes.Register(Triad.Game.Showcase.DemoScene.Name, Triad.Game.Showcase.DemoScene.Build);
+        host.LoadScene(Triad.Game.Showcase.DemoScene.Name);
 
         foreach (var sprite in host.GetAll<Triad.Engine.Render.SpriteRenderer>()) Assert.True(art.Has(sprite.Sprite), sprite.Sprite);
         foreach (var picture in host.GetAll<Triad.Engine.UI.Picture>()) Assert.True(art.Has(picture.Sprite), picture.Sprite);

@@ -77,6 +77,11 @@ public class GameProcessTests : IDisposable
         var r = DesktopProcess.Run(new[] { "--data-dir", _folder, "--screenshot", shot, "--frames", "30", "--seed", "5" }, underXvfb: true);
 
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Stderr}");
+        // Without a sound device (as under Xvfb here) the game says so in one line of its own, no
+        // more: the sound system's own search for a device prints nothing.
+        var lines = r.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.True(lines.Count(l => l.Contains("audio", StringComparison.OrdinalIgnoreCase)) <= 1, r.Stderr);
+        Assert.All(lines, l => Assert.StartsWith("triad:", l));
         var png = Png.Read(shot);
         Assert.Equal((540, 960), (png.Width, png.Height));
         // Something was drawn: the picture has many colours, not one flat fill.

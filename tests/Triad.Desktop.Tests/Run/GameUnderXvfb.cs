@@ -139,10 +139,15 @@ public sealed class GameUnderXvfb : IDisposable
         return (geometry["X"], geometry["Y"], geometry["WIDTH"], geometry["HEIGHT"]);
     }
 
-    public string XDo(params string[] args)
+    public string XDo(params string[] args) => OnDisplay("xdotool", args);
+
+    /// <summary>Runs xprop on the game's display (the window's properties: its icon, its title).</summary>
+    public string XProp(params string[] args) => OnDisplay("xprop", args);
+
+    private string OnDisplay(string program, string[] args)
     {
         ReadDisplayFile();
-        var info = new ProcessStartInfo { FileName = "xdotool", UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        var info = new ProcessStartInfo { FileName = program, UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in args) info.ArgumentList.Add(a);
         info.Environment["DISPLAY"] = _display;
         if (!string.IsNullOrEmpty(_auth)) info.Environment["XAUTHORITY"] = _auth;

@@ -1,6 +1,7 @@
 using Triad.Engine.Input;
 using Triad.Game.Match;
 using Triad.Game.Tests.Fixtures;
+using Triad.Game.Towers;
 
 namespace Triad.Game.Tests.Draw;
 
@@ -75,6 +76,128 @@ public class DrawBarMatchTests
         f.Match.CallDraw2();
         f.Host.PressKey(Key.L);
         Assert.True(f.Match.Lock);
+    }
+
+    private static Triad.Engine.UI.Button Child(string path) => LineController.Instance.DrawTable!.Find(path)!.GetComponent<Triad.Engine.UI.Button>()!;
+
+    [Fact]
+    public void The_close_control_closes_the_bar_its_tab_opens_it_again_and_the_pause_after_a_fight_opens_it_in_its_last_second()
+    {
+        var f = MatchFixture.Start();
+        var m = f.Match;
+        var tab = f.Host.Find("Draw bar tab/Open")!;
+        Assert.False(tab.ActiveSelf);
+        f.Host.Tap(Child("Close"));
+        Assert.False(m.DrawTable!.ActiveSelf);
+        f.Step();
+        Assert.True(tab.ActiveSelf);
+        Assert.True(f.Host.Find("Key help/Help")!.ActiveInHierarchy, "the key line goes with the bar");
+        f.Host.Tap(tab.GetComponent<Triad.Engine.UI.Button>()!);
+        Assert.True(m.DrawTable.ActiveSelf);
+        f.Step();
+        Assert.False(tab.ActiveSelf);
+
+        // Closed through the fight, the bar comes back in the last second of the pause after it.
+        LineController.Instance.CloseDrawbar(false);
+        f.PlayFight();
+        Assert.Equal(GameController.State.Done, m.GameState);
+        f.Host.StepUntil(() => m.TimeCountDown < 1.05f, 400);
+        Assert.False(m.DrawTable.ActiveSelf);
+        f.Step(5);
+        Assert.True(m.DrawTable.ActiveSelf);
+        Assert.Equal(GameController.State.Done, m.GameState);
+    }
+
+    [Fact]
+    public void With_the_bar_closed_Space_still_starts_the_wave()
+    {
+        var f = MatchFixture.Start();
+        LineController.Instance.CloseDrawbar(false);
+        f.Host.PressKey(Key.Space);
+        f.Step();
+        Assert.Equal(GameController.State.Fight, f.Match.GameState);
+    }
+
+    [Fact]
+    public void Resting_the_pointer_on_a_card_tells_its_kind_tier_damage_per_second_and_range()
+    {
+        var f = MatchFixture.Start();
+        var m = f.Match;
+        var info = LineController.Instance.DrawTable!.GetComponent<DrawCardInfo>()!;
+        var card = m.TowerDraw[2];
+        var place = card.GameObject.Parent!.GetComponent<Triad.Engine.UI.LayoutRect>()!;
+        f.Host.PointerMove(place.ScreenCenter);
+        f.Step();
+        Assert.True(info.Panel!.ActiveSelf);
+        Assert.Same(card, info.Shown);
+        Assert.Equal(DrawCardInfo.TitleOf(card.ThisData!, card.TowerID), info.Title!.Value);
+        Assert.Contains("Tier " + (card.TowerID / 7 + 1), info.Title.Value);
+        Assert.Equal(DrawCardInfo.NumbersOf(card.ThisData!), info.Numbers!.Value);
+        // Above the card, clear of it.
+        var panel = info.Panel.GetComponent<Triad.Engine.UI.LayoutRect>()!.ScreenRect;
+        Assert.True(panel.Y + panel.Height <= place.ScreenRect.Y);
+
+        // Held down on the card (a finger) it shows too; off the cards it goes.
+        f.Host.PointerDown(place.ScreenCenter);
+        f.Step(20);
+        Assert.True(info.Panel.ActiveSelf);
+        f.Host.PointerUp(new System.Numerics.Vector2(540, 400));
+        f.Step();
+        Assert.False(info.Panel.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(TowerInfo.Type.Crit, 10, 1.5f, 2, "DPS: 15   Range 2")]
+    [InlineData(TowerInfo.Type.Stun, 7, 1, 3.5f, "DPS: 7   Range 3.5")]
+    [InlineData(TowerInfo.Type.BuffDamage, 6, 0, 0, "+6% damage to every tower")]
+    [InlineData(TowerInfo.Type.BuffSpeed, 5, 0, 0, "+5% fire speed to every tower")]
+    public void A_cards_numbers_are_its_level_1_damage_per_second_and_range_or_its_buff(TowerInfo.Type kind, float damage, float speed, float range, string line)
+    {
+        var data = Triad.Game.Tests.Towers.CombatField.Definition(kind, damage: damage, speed: speed, range: range);
+        Assert.Equal(line, DrawCardInfo.NumbersOf(data));
+        Assert.Equal(DrawCardInfo.KindName(kind) + "  Tier 3", DrawCardInfo.TitleOf(data, 15));
+    }
+
+    [Fact]
+    public void A_card_shows_its_price_as_a_number_beside_a_coin()
+    {
+        var f = MatchFixture.Start();
+        var box = f.Match.TowerDraw[0].GameObject.Parent!.GetChild(0);
+        var price = box.GetChild(1);
+        Assert.Equal(f.Match.TowerDraw[0].Cost.ToString(), price.GetComponent<Triad.Engine.UI.Text>()!.Value);
+        Assert.Contains(price.Children, c => c.GetComponent<Triad.Engine.UI.Picture>()?.Sprite == "icon/coin");
+    }
+
+    [Fact]
+    public void The_odds_read_as_one_row_out_of_step_with_the_cards()
+    {
+        var f = MatchFixture.Start();
+        var texts = LineController.Instance.RateShow_text;
+        Assert.Equal(5, texts.Count);
+        var centres = texts.Select(t => t.Rect.ScreenCenter).ToList();
+        Assert.All(centres, c => Assert.Equal(centres[0].Y, c.Y, 1));
+        // No weight sits over a card's middle, where it would read as that card's label.
+        foreach (var card in f.Match.TowerDraw)
+        {
+            float x = card.GameObject.Parent!.GetComponent<Triad.Engine.UI.LayoutRect>()!.ScreenCenter.X;
+            Assert.All(centres, c => Assert.True(Math.Abs(c.X - x) > 25, $"a weight stands over the card at x {x}"));
+        }
+    }
+
+    [Fact]
+    public void The_key_help_line_is_at_least_12_pixels_high_in_a_540_by_960_window_and_clear_of_the_buttons()
+    {
+        var f = MatchFixture.Start();
+        var help = f.Host.Find("Key help/Help")!.GetComponent<Triad.Engine.UI.Text>()!;
+        Assert.Equal(DrawBarKeys.HelpText, help.Value);
+        Assert.True(help.FontSize * 960f / 1920f >= 12f, $"the help text is {help.FontSize * 0.5f} px high at 540 × 960");
+        var line = help.Rect.ScreenRect;
+        Assert.True(line.Y + line.Height <= 1920 && line.Height >= help.FontSize);
+        foreach (var name in new[] { "Hud/Countdown", "Hud/Speed" })
+        {
+            var r = f.Host.Find(name)!.GetComponent<Triad.Engine.UI.LayoutRect>()!.ScreenRect;
+            Assert.True(r.Y + r.Height <= line.Y, $"{name} reaches into the help line");
+        }
     }
 
     [Fact]

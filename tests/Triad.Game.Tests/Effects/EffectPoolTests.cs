@@ -148,4 +148,92 @@ public class EffectPoolTests
         Assert.Equal(SortingLayers.Tower, crit.SortingLayer);
         Assert.Equal(9, crit.SortingOrder);
     }
+
+    private static CritFSX Crit(MatchFixture f, Vector3 over, int value)
+    {
+        var crit = f.Effects.Get_Crit()!;
+        var fsx = crit.GetComponent<CritFSX>()!;
+        fsx.SetNumber(value);
+        fsx.SetPos(over);
+        crit.SetActive(true);
+        return fsx;
+    }
+
+    private static void AssertNoTwoOverlap(MatchFixture f, string when)
+    {
+        var shown = f.Effects.Crit_fx.Where(o => o.ActiveSelf).Select(o => o.GetComponent<CritFSX>()!).ToList();
+        for (int i = 0; i < shown.Count; i++)
+            for (int j = i + 1; j < shown.Count; j++)
+            {
+                Vector3 a = shown[i].Position, b = shown[j].Position;
+                Vector2 ha = shown[i].HalfSize, hb = shown[j].HalfSize;
+                bool overlap = MathF.Abs(a.X - b.X) < ha.X + hb.X - 1e-4f && MathF.Abs(a.Y - b.Y) < ha.Y + hb.Y - 1e-4f;
+                Assert.False(overlap, $"{when}: '{shown[i].Text!.Value}' at {a} and '{shown[j].Text!.Value}' at {b} overlap");
+            }
+    }
+
+    [Fact]
+    public void Crit_numbers_over_one_tower_start_clear_of_those_still_rising()
+    {
+        var f = MatchFixture.Start();
+        var tower = new Vector3(1, 1, 0);
+        var first = Crit(f, tower, 1200);
+        Assert.Equal(tower + new Vector3(0, 0.5f, 0), first.Position);
+        for (int i = 0; i < 5; i++) Crit(f, tower, 1200);
+        AssertNoTwoOverlap(f, "six in one frame");
+        f.Step(30);
+        Crit(f, tower, 1649);
+        AssertNoTwoOverlap(f, "one more half a second later");
+        // Once the first has faded its spot is free again.
+        f.Step(130);
+        Assert.False(first.GameObject.ActiveSelf);
+        Assert.Equal(tower + new Vector3(0, 0.5f, 0), Crit(f, tower, 7).Position);
+    }
+
+    [Fact]
+    public void With_every_position_of_a_full_field_critting_no_two_numbers_ever_overlap()
+    {
+        var f = MatchFixture.Start();
+        var towers = new List<Vector3>();
+        for (int row = 0; row < 4; row++)
+            for (int col = 0; col < 5; col++) towers.Add(new Vector3(-3.4f + col * 1.7f, -2 + row * 1.4f, 0));
+        for (int frame = 0; frame < 600; frame++)
+        {
+            // Every tower crits about twice a second, big numbers of four and five digits.
+            if (frame % 15 == 0)
+                for (int t = 0; t < towers.Count; t++)
+                    if ((t + frame / 15) % 2 == 0) Crit(f, towers[t], 900 + t * 1000 + frame);
+            f.Step();
+            AssertNoTwoOverlap(f, $"frame {frame}");
+        }
+    }
+}
+
+public class EffectPoolOrderTests
+{
+    [Fact]
+    public void A_request_gets_the_first_hidden_effect_in_list_order_and_builds_one_only_when_all_are_busy()
+    {
+        var f = MatchFixture.Start();
+        var effects = f.Effects;
+        var bursts = new List<GameObject>();
+        for (int i = 0; i < 3; i++)
+        {
+            var o = effects.Get_Dead()!;
+            o.SetActive(true);
+            bursts.Add(o);
+        }
+        int count = effects.Dead_fx.Count;
+
+        bursts[2].SetActive(false);
+        bursts[0].SetActive(false);
+        Assert.Same(bursts[0], effects.Get_Dead());
+        Assert.Same(bursts[0], effects.Get_Dead()); // not shown yet: still the free one
+        bursts[0].SetActive(true);
+        Assert.Same(bursts[2], effects.Get_Dead());
+        bursts[2].SetActive(true);
+        var made = effects.Get_Dead()!;
+        Assert.DoesNotContain(made, bursts);
+        Assert.Equal(count + 1, effects.Dead_fx.Count);
+    }
 }

@@ -148,7 +148,7 @@ internal sealed class DrawField
         var list = new List<TowerInfo>();
         for (int t = 0; t < TowerCatalogue.Tiers; t++)
             for (int j = 0; j < TowerCatalogue.Slots; j++)
-                list.Add(CombatField.Definition((Kind)j));
+                list.Add(CombatField.Levelled((Kind)j));
         return list;
     }
 

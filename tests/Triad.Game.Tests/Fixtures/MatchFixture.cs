@@ -32,7 +32,7 @@ internal sealed class MatchFixture
 
     public static MatchFixture Start(MatchContent? content = null, float mode = 1f, IRandom? random = null,
         IAudioDevice? audio = null, float frameTime = 1f / 60f, bool untilPrepare = true,
-        IKeyValueStore? store = null, bool continueMatch = false)
+        IKeyValueStore? store = null, bool continueMatch = false, Triad.Engine.Services.IDevice? device = null)
     {
         var log = new MemoryLog();
         var host = new HeadlessHost(new HeadlessOptions
@@ -42,6 +42,7 @@ internal sealed class MatchFixture
             Random = random,
             Audio = audio,
             Store = store,
+            Device = device,
         });
         host.FrameTime = frameTime;
         host.World.Scenes.AdditiveLoadFrames = 1;

@@ -26,7 +26,7 @@ public class StateMachineTests
     }
 
     [Fact]
-    public void The_countdown_shows_2_1_0_and_then_the_fight_begins_with_its_banner()
+    public void The_countdown_rounds_up_showing_3_2_1_and_then_the_fight_begins_with_its_banner()
     {
         var f = MatchFixture.Start();
         var m = f.Match;
@@ -41,9 +41,9 @@ public class StateMachineTests
 
         Assert.Equal(new[]
         {
-            "NEXT WAVE START IN 2s OR TAP HERE!",
-            "NEXT WAVE START IN 1s OR TAP HERE!",
-            "NEXT WAVE START IN 0s OR TAP HERE!",
+            "NEXT WAVE STARTS IN 3s OR TAP HERE!",
+            "NEXT WAVE STARTS IN 2s OR TAP HERE!",
+            "NEXT WAVE STARTS IN 1s OR TAP HERE!",
         }, shown);
         Assert.Equal(State.Fight, m.GameState);
         Assert.Equal(m.TimePrepare, m.TimeCountDown);
@@ -315,8 +315,25 @@ public class StateMachineTests
             seen.Add($"{m.PlayerLevel} {m.PlayerExp} {m.Level_Text!.Value} {m.Exp_Text!.Value} {m.Leve_Slider!.MaxValue}");
         }
 
-        // 25 at level 0 → level 1 with 15; 15 ≥ 5 only counts at the next wave; the top level keeps growing.
-        Assert.Equal(new[] { "1 15 2 15/5 5", "2 10 3 10/30 30", "2 110 3 110/30 30" }, seen);
+        // 25 at level 0 → level 1 with 15; 15 ≥ 5 only counts at the next wave; the top level keeps
+        // growing but reads MAX over a full bar.
+        Assert.Equal(new[] { "1 15 2 15/5 5", "2 10 3 MAX 1", "2 110 3 MAX 1" }, seen);
+        Assert.Equal(1f, m.Leve_Slider!.Value);
+    }
+
+    [Fact]
+    public void A_level_bought_up_to_the_top_reads_MAX()
+    {
+        var content = new MatchContent { Exp = new() { 10, 5, 30 } };
+        var f = MatchFixture.Start(content);
+        var m = f.Match;
+        m.Gold = 100;
+        Assert.True(m.DrawExp(1));
+        Assert.Equal("0/5", m.Exp_Text!.Value);
+        Assert.True(m.DrawExp(1));
+        Assert.Equal((2, "MAX"), (m.PlayerLevel, m.Exp_Text.Value));
+        Assert.True(m.DrawExp(1)); // the gold is still taken at the top
+        Assert.Equal("MAX", m.Exp_Text.Value);
     }
 
     [Fact]

@@ -64,6 +64,42 @@ public class MergeTests
         Assert.Equal((3, cost), (top[0].LevelTower, top[0].Cost));
     }
 
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_merge_gives_the_survivor_every_number_record_and_skin_of_its_new_level(int level)
+    {
+        var f = Field(slots: 4);
+        var survivor = f.InSlot(Id, level - 1, 0);
+        f.InSlot(Id, level - 1, 1); f.InSlot(Id, level - 1, 2);
+        f.Towers.MergeTower();
+        f.Host.Step(2);
+
+        // The fixture's levels differ in every number (damage 10, 25, 60 …), so only the new level's fit.
+        var numbers = f.Catalogue.TowerData[Id].Level[level - 1];
+        Assert.Equal(level, survivor.LevelTower);
+        Assert.Equal((numbers.Damage, numbers.Speed, numbers.Multi_hit), (survivor.Damage, survivor.FireSpeed, survivor.Multi_hit));
+        var record = survivor.BBBllet;
+        Assert.Equal((numbers.Damage, numbers.Speed, numbers.TimeEffect, numbers.RateEffect, numbers.Multi_hit, numbers.Range),
+            (record.Damage, record.Speed, record.TimeEffect, record.RateEffect, record.Multi_hit, record.Range));
+        Assert.Equal(f.Line.FixDistance(numbers.Range), survivor.RadiusView, 4);
+        Assert.Equal(TowerTemplate.LevelSkin(level), survivor.Anim!.CurrentSkin!.Name);
+    }
+
+    [Fact]
+    public void Merging_buff_towers_recomputes_the_match_buffs_at_once()
+    {
+        var f = Field(slots: 4, positions: 4);
+        const int buffDamage = 6; // slot 6 of every tier: BuffDamage, 10 % at level 1, 25 % at level 2
+        for (int i = 0; i < 3; i++) f.OnField(buffDamage, 1, i);
+        f.Towers.CheckBuff(); // the fixture shows each tower after placing it
+        Assert.Equal(0.1f + 0.05f + 0.1f / 3, f.Match.DmgBuff, 4);
+        f.Towers.MergeTower();
+        f.Host.Step();
+        Assert.Single(f.Towers.Towers, t => t.GameObject.ActiveSelf);
+        Assert.Equal(0.25f, f.Match.DmgBuff, 4);
+    }
+
     [Fact]
     public void A_level_up_adds_one_gold_to_the_sell_value_and_takes_the_next_levels_numbers()
     {
@@ -109,7 +145,8 @@ public class MergeTests
         Assert.Equal(2, field[0].LevelTower);
         Assert.False(f.Effect.UpgradeDone);
         Assert.True(f.Effect.AnimMain!.GameObject.ActiveSelf);
-        Assert.Equal(3, f.Effect.Light.Count(l => l.ActiveSelf));
+        // The lights of the two towers merged away fly to the figure over the survivor; the survivor's own is already there.
+        Assert.Equal(2, f.Effect.Light.Count(l => l.ActiveSelf));
 
         // Three level-2 towers now, but no pass runs while the lights fly: the next merge comes in
         // the frame the lights arrive (the burst), and starts the next flight.
@@ -119,6 +156,25 @@ public class MergeTests
         Assert.Equal(3, field[0].LevelTower);
         Assert.True(f.Effect.KaBoom!.ActiveSelf);
         Assert.False(f.Effect.UpgradeDone);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_figure_and_its_burst_stand_over_the_merged_tower(bool onField)
+    {
+        var f = Field(effects: true, slots: 3, positions: 4);
+        f.InSlot(Id, 1, 0); f.InSlot(Id, 1, 1);
+        var third = onField ? f.OnField(Id, 1, 2) : f.InSlot(Id, 1, 2);
+        var survivor = onField ? third : f.Towers.Towers.First(t => t.GameObject.ActiveSelf);
+        var at = survivor.Position;
+        f.Towers.MergeTower();
+        f.Host.Step();
+        Assert.True(f.Effect.AnimMain!.GameObject.ActiveSelf);
+        Assert.Equal(at, f.Effect.AnimMain.GameObject.Position);
+        f.Host.StepUntil(() => f.Effect.UpgradeDone, 2000);
+        Assert.Equal(at, f.Effect.KaBoom!.Position);
+        Assert.Equal(2, survivor.LevelTower);
     }
 
     [Fact]

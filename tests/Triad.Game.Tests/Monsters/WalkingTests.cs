@@ -87,18 +87,21 @@ public class WalkingTests
         Assert.Equal(new[] { "0:right:-1", "1:right:-1", "2:left:1", "3:left:1" }, facing);
     }
 
-    [Fact]
-    public void Stun_and_freeze_stop_walking_while_the_other_timers_run()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Stun_and_freeze_each_stop_walking_while_the_other_timers_run(bool freeze)
     {
         var (f, m) = Spawned(ThreeFourFive(MatchContent.Monster(speed: 24)));
-        m.IsStun = true; m.TimeEffectStun = 1;
+        if (freeze) { m.IsFreze = true; m.TimeEffectFreeze = 1; }
+        else { m.IsStun = true; m.TimeEffectStun = 1; }
         m.IsArmo = true; m.TimeEffectArmo = 0.5f;
         var at = m.Position;
         f.Step(30);
         Assert.Equal(at, m.Position);
         Assert.True(m.TimeEffectArmo < 0.05f);
         f.Step(40);
-        Assert.False(m.IsStun);
+        Assert.False(freeze ? m.IsFreze : m.IsStun);
         Assert.NotEqual(at, m.Position);
     }
 

@@ -111,3 +111,29 @@ public class ProjectilePoolTests
         Assert.Empty(field.Pool.BulletList.FindAll(b => !b.IsUpgrade));
     }
 }
+
+public class ProjectilePoolOrderTests
+{
+    private static readonly InfoEachLevel Level = new(10, 1, 1, 0, 1, 2, 1);
+
+    [Fact]
+    public void Freed_projectiles_are_handed_out_again_by_their_place_in_the_list()
+    {
+        var field = new CombatField();
+        var m = field.AddMonster(5, 0);
+        var origin = field.World.CreateObject("Origin");
+        var shots = new List<Bullet_Base>();
+        for (int i = 0; i < 4; i++) shots.Add(field.Launch(Kind.Crit, Level, m, origin));
+        Assert.Equal(shots, field.Pool.BulletList);
+
+        // Freed out of order: the first free in the list comes back first, whatever the order of freeing.
+        shots[2].GameObject.SetActive(false);
+        shots[1].GameObject.SetActive(false);
+        Assert.Same(shots[1], field.Pool.GetBullet(Kind.Crit, Level, false));
+        Assert.Same(shots[1], field.Pool.GetBullet(Kind.Crit, Level, false)); // still hidden: still free
+        shots[1].SetTarget(m.GameObject, origin);
+        shots[1].GameObject.SetActive(true);
+        Assert.Same(shots[2], field.Pool.GetBullet(Kind.Crit, Level, false));
+        Assert.Equal(4, field.Pool.BulletList.Count);
+    }
+}

@@ -133,18 +133,34 @@ public class BuyingTests
     }
 
     [Theory]
-    [InlineData(1, 1, 1)]
-    [InlineData(2, 2, 3)]
-    [InlineData(3, 3, 9)]
-    public void Selling_returns_exactly_the_cost_and_the_copies_the_tower_stands_for(int level, int gold, int copies)
+    // Tower id, cards bought through the bar, the level they merge into, the gold the sale returns.
+    [InlineData(0, 1, 1, 1)]
+    [InlineData(8, 1, 1, 2)]   // a tier-2 card costs 2
+    [InlineData(8, 3, 2, 3)]   // three of them merge into one that sells for 2 + 1
+    [InlineData(0, 9, 3, 3)]   // nine tier-1 cards end as one level-3 tower selling for 1 + 2
+    public void Selling_a_bought_and_merged_tower_returns_its_real_cost_and_every_copy(int id, int bought, int level, int refund)
     {
-        var f = new BenchField(gold: 0);
-        var t = f.Put(0, f.Slot(0), level);
-        int stock = f.Stock(0);
-        f.Drag(t, BenchField.DefaultTrash);
-        Assert.Equal(gold, f.Match.Gold);
-        Assert.Equal(stock + copies, f.Stock(0));
-        Assert.False(f.InfoBox(0).ActiveSelf);
+        var f = new BenchField(gold: 50);
+        f.Host.Store.SetInt(TowerManager.EffectKey, 1); // merges follow each other without the effect
+        int stock = f.Stock(id), gold = f.Match.Gold;
+        for (int i = 0; i < bought; i++)
+        {
+            f.Buy(0, id);
+            f.Host.Step(3);
+            // Three slots hold no nine towers: the first level-2 tower goes onto the field.
+            if (bought == 9 && i == 2) f.Drag(f.InSlot(0)!, BenchField.PositionPoints[0]);
+        }
+        var towers = f.Manager.Towers.Where(t => t.GameObject.ActiveInHierarchy).ToList();
+        var tower = Assert.Single(towers);
+        Assert.Equal(level, tower.LevelTower);
+        int paid = gold - f.Match.Gold;
+        Assert.Equal(bought * (TowerCatalogue.TierIndex(id) + 1), paid);
+        Assert.Equal(stock - bought, f.Stock(id));
+
+        f.Drag(tower, BenchField.DefaultTrash);
+        Assert.Equal(gold - paid + refund, f.Match.Gold);
+        Assert.Equal(stock, f.Stock(id)); // every copy the tower stood for is back
+        for (int i = 0; i < f.Manager.Slots.Count; i++) Assert.False(f.InfoBox(i).ActiveSelf);
         Assert.Same(f.Slot(0), f.Manager.GetSlot());
     }
 }

@@ -52,6 +52,27 @@ public class DetailViewTests
     }
 
     [Fact]
+    public void Placed_towers_show_their_level_stars_between_waves_and_hide_them_in_every_fight()
+    {
+        var f = new BenchField();
+        var t = f.Put(3, f.Position(0), level: 2);
+        bool Stars() => t.GameObject.GetChild(0).GetChild(0).ActiveSelf && t.GameObject.GetChild(0).GetChild(1).ActiveSelf;
+        for (int wave = 1; wave <= 2; wave++)
+        {
+            f.Fixture.PlayFight();
+            Assert.Equal(Triad.Game.Match.GameController.State.Done, f.Match.GameState);
+            f.Match.UpSpeed();
+            f.Host.Step();
+            Assert.True(Stars(), $"after wave {wave} the stars show");
+            f.Match.UpSpeed();
+            f.Host.Step();
+            Assert.Equal(Triad.Game.Match.GameController.State.Fight, f.Match.GameState);
+            Assert.False(Stars(), $"the fight of wave {wave + 1} hides the stars");
+            f.Match.SetCountDown(1_000_000);
+        }
+    }
+
+    [Fact]
     public void The_range_circle_has_51_points_from_20_degrees_closing_on_itself()
     {
         var f = new BenchField();

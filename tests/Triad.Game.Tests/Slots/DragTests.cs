@@ -83,11 +83,13 @@ public class DragTests
     {
         var f = new BenchField();
         var t = f.Put(3, f.Slot(0));
-        Assert.Equal(f.Slot(0), f.Manager.GetSlot() is { } s && s == f.Slot(0) ? null : f.Slot(0));
+        Assert.True(f.Slot(0).GetChild(0).ActiveSelf);
+        Assert.Same(f.Slot(1), f.Manager.GetSlot());
         f.Drag(t, BenchField.PositionPoints[0]);
+        Assert.Same(t, f.OnPosition(0));
         Assert.Same(f.Slot(0), f.Manager.GetSlot());
         Assert.False(f.InfoBox(0).ActiveSelf);
-        Assert.Same(t, f.OnPosition(0));
+        Assert.Null(f.InSlot(0));
     }
 
     [Fact]
@@ -161,13 +163,14 @@ public class DragTests
     }
 
     [Fact]
-    public void The_drop_marker_shows_on_the_place_the_tower_would_land_on_and_goes_beyond_a_unit()
+    public void The_drop_marker_shows_over_the_active_positions_found_and_stays_until_the_drop()
     {
         var f = new BenchField();
         var t = f.Put(0, f.Slot(0));
         var marker = f.Manager.SpawEffect!;
         f.Host.PointerDownWorld(t.Position);
         f.Host.Step();
+        Assert.False(marker.ActiveSelf);
         f.Host.PointerMoveWorld(BenchField.PositionPoints[1] + new Vector3(0.3f, 0, 0));
         f.Host.Step();
         Assert.True(marker.ActiveSelf);
@@ -175,18 +178,89 @@ public class DragTests
         Assert.Same(f.Position(1), t.PARENT);
         Assert.True(f.Manager.RangeLine!.GameObject.ActiveSelf);
 
-        // Within a unit the place is kept; beyond it the drop is given up.
+        // Within a unit the place is kept; beyond it the drop is given up, but the marker stays.
         f.Host.PointerMoveWorld(BenchField.PositionPoints[1] + new Vector3(0, -0.9f, 0));
         f.Host.Step();
         Assert.Same(f.Position(1), t.PARENT);
         f.Host.PointerMoveWorld(BenchField.PositionPoints[1] + new Vector3(0, -1.1f, 0));
         f.Host.Step();
         Assert.Null(t.PARENT);
-        Assert.False(marker.ActiveSelf);
+        Assert.True(marker.ActiveSelf);
+        Assert.Equal(f.Position(1).Position, marker.Position);
+
+        // A slot is a landing place too, but the marker shows over active positions only.
+        f.Host.PointerMoveWorld(BenchField.SlotPoints[1]);
+        f.Host.Step();
+        Assert.Same(f.Slot(1), t.PARENT);
+        Assert.Equal(f.Position(1).Position, marker.Position);
         f.Host.PointerUp();
-        f.Host.Step(2);
+        f.Host.Step();
+        Assert.False(marker.ActiveSelf);
+        Assert.Same(t, f.InSlot(1));
+    }
+
+    public enum Refused { LockedPosition, Road }
+
+    [Theory]
+    [InlineData(Refused.LockedPosition)]
+    [InlineData(Refused.Road)]
+    public void A_refused_drop_takes_the_range_circle_and_the_detail_panel_with_it(Refused where)
+    {
+        var f = new BenchField(startUnlocked: 2);
+        var t = f.Put(3, f.Slot(0));
+        var to = where == Refused.LockedPosition ? BenchField.PositionPoints[2] : new Vector3(-4.5f, -1.5f, 0);
+        f.Drag(t, to);
         Assert.Same(t, f.InSlot(0));
-        Assert.False(f.Manager.RangeLine.GameObject.ActiveSelf);
+        var m = f.Manager;
+        Assert.Null(m.Selection);
+        Assert.False(m.InfoSingle!.ActiveSelf);
+        Assert.False(m.Range_image!.GameObject.ActiveSelf);
+        Assert.False(m.RangeLine!.GameObject.ActiveSelf);
+        Assert.False(m.SpawEffect!.ActiveSelf);
+    }
+
+    [Fact]
+    public void After_a_drop_on_a_place_the_range_circle_stays_around_it_with_the_selection()
+    {
+        var f = new BenchField(startUnlocked: 2);
+        var t = f.Put(3, f.Slot(0));
+        f.Drag(t, BenchField.PositionPoints[1]);
+        f.Host.Step();
+        var m = f.Manager;
+        Assert.Same(t, m.Selection);
+        var line = m.RangeLine!;
+        Assert.True(line.GameObject.ActiveSelf && m.Range_image!.GameObject.ActiveSelf && m.InfoSingle!.ActiveSelf);
+        // Around the position, as the range picture is, with the tower's range.
+        for (int i = 0; i < line.PositionCount; i++)
+            Assert.Equal(t.RadiusView, Vector3.Distance(f.Position(1).Position with { Z = 0 }, line.GetPosition(i)), 3);
+        f.Host.Step(200);
+        Assert.Null(m.Selection);
+        Assert.False(line.GameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(Triad.Engine.Input.Key.Digit1)]
+    [InlineData(Triad.Engine.Input.Key.Digit2)]
+    public void A_card_bought_while_a_bench_tower_is_dragged_goes_to_a_free_slot_never_into_the_dragged_towers(Triad.Engine.Input.Key key)
+    {
+        var f = new BenchField(gold: 10);
+        var dragged = f.Put(3, f.Slot(0));
+        f.Host.PointerDownWorld(dragged.Position);
+        f.Host.Step();
+        f.Host.PointerMoveWorld(new Vector3(-4.5f, -1.5f, 0));
+        f.Host.Step(2);
+        Assert.True(dragged.Drag);
+        Assert.False(f.Slot(0).GetChild(0).ActiveSelf); // the info box hides for the drag
+        Assert.NotSame(f.Slot(0), f.Manager.GetSlot());
+
+        f.Host.PressKey(key);
+        var bought = f.InSlot(1);
+        Assert.NotNull(bought);
+        Assert.NotSame(dragged, bought);
+        f.Host.PointerUp();
+        f.Host.Step();
+        Assert.Same(dragged, f.InSlot(0));
+        Assert.All(f.Manager.Slots, s => Assert.True(s.ChildCount <= 2, $"{s.Path} holds {s.ChildCount - 1} towers"));
     }
 
     [Fact]
@@ -197,8 +271,9 @@ public class DragTests
         Assert.Equal(0.1f, f.Match.DmgBuff, 4);
         f.Host.PointerDownWorld(buff.Position);
         f.Host.Step(2);
+        Assert.True(buff.Drag);
+        Assert.False(buff.IsActive);
         Assert.Equal(0f, f.Match.DmgBuff);
-        Assert.False(buff.GameObject.GetChild(1).ActiveSelf is true && buff.IsActive);
         f.Host.PointerMoveWorld(BenchField.PositionPoints[1]);
         f.Host.Step();
         f.Host.PointerUp();

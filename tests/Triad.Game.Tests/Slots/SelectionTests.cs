@@ -87,6 +87,20 @@ public class SelectionTests
     }
 
     [Fact]
+    public void A_later_press_on_the_selection_does_not_restart_the_time_out_of_its_first_press()
+    {
+        var f = new BenchField();
+        var t = f.Put(3, f.Position(0));
+        f.Tap(t);
+        f.Host.Step(88);
+        f.Tap(t); // 1.5 s after the first press: past the double tap, so a plain press again
+        Assert.Same(t, f.Manager.Selection);
+        Assert.Same(t, f.OnPosition(0));
+        f.Host.Step(90); // the first press's three seconds are up
+        Assert.Null(f.Manager.Selection);
+    }
+
+    [Fact]
     public void A_tower_still_held_after_three_seconds_stays_selected_and_dragged()
     {
         var f = new BenchField();

@@ -140,6 +140,20 @@ internal sealed class CombatField
         return new TowerInfo(kind, targetBase, template, levels);
     }
 
+    /// <summary>
+    /// A definition whose three levels differ in every number (damage 10, 25, 60; speed 1, 1.25,
+    /// 1.5; targets 1, 2, 3; range 2, 2.5, 3; rate 5, 10, 15; time 1, 2, 3), so a test can tell
+    /// which level's numbers a tower took.
+    /// </summary>
+    public static TowerInfo Levelled(Kind kind)
+    {
+        var d = Definition(kind);
+        var levels = new InfoEachLevel[3];
+        float[] damage = { 10, 25, 60 }, speed = { 1, 1.25f, 1.5f }, range = { 2, 2.5f, 3 };
+        for (int i = 0; i < 3; i++) levels[i] = new InfoEachLevel(damage[i], speed[i], i + 1, 5 * (i + 1), i + 1, range[i], 1);
+        return new TowerInfo(kind, 1, d.PrefabTower, levels);
+    }
+
     /// <summary>A tower of <paramref name="data"/> standing on <paramref name="place"/> (default: active position 0).</summary>
     public TowerController_Base AddTower(TowerInfo data, GameObject? place = null, int level = 1, bool active = true) =>
         TowerFactory.Spawn(World, new[] { data }, 0, level, place ?? Place0, active);

@@ -219,7 +219,7 @@ public static class BattleArt
                 float a = k * MathF.Tau / 5f;
                 p.FillCircle(fx + MathF.Sin(a) * s * 0.09f, fy - MathF.Cos(a) * s * 0.09f, s * 0.07f, petal);
             }
-            p.FillCircle(fx, fy, s * 0.05f, Color.FromHex("#FFF4DC"));
+            p.FillCircle(fx, fy, s * 0.05f, Cream);
         }
     }
 

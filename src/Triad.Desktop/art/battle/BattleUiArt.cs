@@ -14,12 +14,10 @@ public static class BattleUiArt
 {
     private static readonly Color Black = Color.Black;
     private static readonly Color White = Color.White;
-    private static readonly Color Navy = Color.FromHex("#1B2436");
     private static readonly Color Teal = Color.FromHex("#2A8C9E");
     private static readonly Color Ice = Color.FromHex("#8FE6FF");
     private static readonly Color Snail = Color.FromHex("#4FA3FF");
     private static readonly Color Stars = Color.FromHex("#FFE14D");
-    private static readonly Color Rust = Color.FromHex("#FF8A3D");
 
     public static void Register(ArtRegistry art)
     {
@@ -113,7 +111,7 @@ public static class BattleUiArt
     }
 
     /// <summary>The game-over card.</summary>
-    private static void Card(Painter p, in ArtRequest r) => GenericArt.Panel(p, r with { Tint = Color.FromHex("#2B3A52") });
+    private static void Card(Painter p, in ArtRequest r) => GenericArt.Panel(p, r with { Tint = Slate });
 
     // ---- Markers over monsters -------------------------------------------------------------
 
@@ -145,8 +143,8 @@ public static class BattleUiArt
         Span<Vector2> shield = stackalloc Vector2[5];
         shield[0] = new(-s * 0.8f, -s * 0.8f); shield[1] = new(s * 0.8f, -s * 0.8f); shield[2] = new(s * 0.75f, s * 0.1f);
         shield[3] = new(0, s * 0.9f); shield[4] = new(-s * 0.75f, s * 0.1f);
-        p.FillPolygon(shield, Rust);
-        p.StrokePolyline(shield, s * 0.14f, true, Darker(Rust, 0.45f));
+        p.FillPolygon(shield, Orange);
+        p.StrokePolyline(shield, s * 0.14f, true, Darker(Orange, 0.45f));
         p.StrokePolyline(stackalloc Vector2[] { new(-s * 0.1f, -s * 0.8f), new(s * 0.15f, -s * 0.25f), new(-s * 0.12f, s * 0.15f), new(s * 0.1f, s * 0.7f) }, s * 0.14f, false, Ink);
     }
 

@@ -212,7 +212,7 @@ public static class MonsterArt
         float cy = -s * 0.05f + b * s * 0.04f;
         p.FillRoundedRect(-s * 0.55f, cy - s * 0.55f, s * 1.1f, s * 0.95f, s * 0.45f, Body(c, cy - s * 0.55f, cy + s * 0.4f));
         p.FillCircle(-s * 0.12f, cy - s * 0.15f, s * 0.3f, White);
-        p.FillCircle(-s * 0.22f, cy - s * 0.12f, s * 0.16f, Color.FromHex("#3DDC97"));
+        p.FillCircle(-s * 0.22f, cy - s * 0.12f, s * 0.16f, Mint);
         p.FillCircle(-s * 0.24f, cy - s * 0.12f, s * 0.08f, Pupil);
         p.FillCircle(-s * 0.3f, cy - s * 0.2f, s * 0.04f, White);
         p.StrokeArc(-s * 0.12f, cy - s * 0.15f, s * 0.34f, 290, 140, s * 0.06f, Darker(c, 0.45f));

@@ -2,6 +2,7 @@ using System.Numerics;
 using Triad.Desktop.Art.Towers;
 using Triad.Desktop.Render;
 using Triad.Engine.Render;
+using Triad.Game.Core;
 using static Triad.Desktop.Art.ArtColors;
 
 namespace Triad.Desktop.Art.Draw;
@@ -16,12 +17,10 @@ public static class DrawArt
 {
     private static readonly Color Black = Color.Black;
     private static readonly Color White = Color.White;
-    private static readonly Color Navy = Color.FromHex("#1B2436");
     private static readonly Color Deep = Color.FromHex("#111827");
     private static readonly Color Blue = Color.FromHex("#3C7BE0");
     private static readonly Color Lilac = Color.FromHex("#7E5BD6");
     private static readonly Color Green = Color.FromHex("#46D36B");
-    private static readonly Color Amber = Color.FromHex("#FFC53D");
     private static readonly Color Steel = Color.FromHex("#C9D3E3");
     private static readonly Vector2[] Scratch = new Vector2[32];
 
@@ -40,6 +39,9 @@ public static class DrawArt
         art.Register("draw/redraw", RedrawButton);
         art.Register("draw/lockbutton", LockButton);
         art.Register("draw/halo", Halo);
+        art.Register("draw/odds", OddsStrip);
+        art.Register("draw/close", CloseButton);
+        art.Register("draw/open", OpenTab);
         art.Register("draw/light", Light);
     }
 
@@ -114,7 +116,7 @@ public static class DrawArt
         float x = -r.HalfWidth, y = -r.HalfHeight, w = r.Width, h = r.Height;
         float pulse = 0.5f + 0.5f * MathF.Sin(r.Time * 6f);
         float radius = r.Min * 0.14f;
-        p.StrokeRoundedRect(x, y, w, h, radius, 9, Alpha(Amber, 0.18f + 0.22f * pulse));
+        p.StrokeRoundedRect(x, y, w, h, radius, 9, Alpha(Gold, 0.18f + 0.22f * pulse));
         p.StrokeRoundedRect(x + 3, y + 3, w - 6, h - 6, radius * 0.9f, 4, Alpha(Color.FromHex("#FFE27A"), 0.75f + 0.25f * pulse));
         float s = r.Min * 0.12f;
         float cx = 0, cy = y + s * 1.45f;
@@ -133,10 +135,10 @@ public static class DrawArt
     {
         float s = r.Min * 0.5f;
         p.FillCircle(0, 0, s, Alpha(Black, 0.55f));
-        Padlock(p, 0, s * 0.05f, s * 0.72f, true, Amber);
+        Padlock(p, 0, s * 0.05f, s * 0.72f, true, Gold);
     }
 
-    private static void LockedIcon(Painter p, in ArtRequest r) => Padlock(p, 0, r.Min * 0.06f, r.Min * 0.46f, true, Amber);
+    private static void LockedIcon(Painter p, in ArtRequest r) => Padlock(p, 0, r.Min * 0.06f, r.Min * 0.46f, true, Gold);
 
     private static void UnlockedIcon(Painter p, in ArtRequest r) => Padlock(p, 0, r.Min * 0.06f, r.Min * 0.46f, false, Steel);
 
@@ -179,6 +181,37 @@ public static class DrawArt
         }
     }
 
+    /// <summary>The strip under the row of draw odds: one dark pill along the whole row, so the odds read as one line.</summary>
+    private static void OddsStrip(Painter p, in ArtRequest r)
+    {
+        float x = -r.HalfWidth, y = -r.HalfHeight, w = r.Width, h = r.Height;
+        p.FillRoundedRect(x, y, w, h, h * 0.5f, Alpha(Deep, 0.8f));
+        p.StrokeRoundedRect(x, y, w, h, h * 0.5f, 1.5f, Alpha(White, 0.1f));
+    }
+
+    /// <summary>The draw bar's close control: a small slate button with a chevron pointing down.</summary>
+    private static void CloseButton(Painter p, in ArtRequest r)
+    {
+        GenericArt.Button(p, r with { Tint = Darker(Steel, 0.45f) });
+        Chevron(p, 0, r.Pressed ? r.Height * 0.04f : 0, r.Min * 0.26f, down: true);
+    }
+
+    /// <summary>The tab that opens a closed draw bar: a blue tab with a chevron pointing up at its left.</summary>
+    private static void OpenTab(Painter p, in ArtRequest r)
+    {
+        GenericArt.Button(p, r with { Tint = Blue });
+        Chevron(p, -r.HalfWidth + r.Height * 0.5f, r.Pressed ? r.Height * 0.02f : -r.Height * 0.03f, r.Height * 0.22f, down: false);
+    }
+
+    private static void Chevron(Painter p, float cx, float cy, float s, bool down)
+    {
+        float d = down ? 1 : -1;
+        Scratch[0] = new Vector2(cx - s, cy - d * s * 0.45f);
+        Scratch[1] = new Vector2(cx, cy + d * s * 0.55f);
+        Scratch[2] = new Vector2(cx + s, cy - d * s * 0.45f);
+        p.StrokePolyline(Scratch.AsSpan(0, 3), s * 0.38f, false, Cream);
+    }
+
     /// <summary>The lock button: a violet button; its picture shows the lock state.</summary>
     private static void LockButton(Painter p, in ArtRequest r) => GenericArt.Button(p, r with { Tint = Lilac });
 
@@ -186,7 +219,7 @@ public static class DrawArt
     private static void Halo(Painter p, in ArtRequest r)
     {
         float s = r.Min * 0.5f;
-        p.FillCircle(0, 0, s, Paint.Radial(Alpha(Color.FromHex("#FFE9A0"), 0.75f), Alpha(Color.FromHex("#FFB02E"), 0f), Vector2.Zero, s));
+        p.FillCircle(0, 0, s, Paint.Radial(Alpha(Palette.MergeGlow, 0.75f), Alpha(Palette.Amber, 0f), Vector2.Zero, s));
         int n = 12;
         for (int i = 0; i < n; i++)
         {
@@ -196,7 +229,7 @@ public static class DrawArt
             Scratch[0] = d * s * 0.35f + side * s * 0.05f;
             Scratch[1] = d * s * 0.95f;
             Scratch[2] = d * s * 0.35f - side * s * 0.05f;
-            p.FillPolygon(Scratch.AsSpan(0, 3), Alpha(Color.FromHex("#FFF3C4"), 0.35f));
+            p.FillPolygon(Scratch.AsSpan(0, 3), Alpha(Palette.MergeSpark, 0.35f));
         }
         p.StrokeCircle(0, 0, s * 0.55f, s * 0.04f, Alpha(White, 0.45f));
     }
@@ -205,7 +238,7 @@ public static class DrawArt
     private static void Light(Painter p, in ArtRequest r)
     {
         float s = r.Min * 0.5f;
-        p.FillCircle(0, 0, s, Paint.Radial(Alpha(Color.FromHex("#FFF6D0"), 0.9f), Alpha(Color.FromHex("#FFB02E"), 0f), Vector2.Zero, s));
+        p.FillCircle(0, 0, s, Paint.Radial(Alpha(Palette.MergeCore, 0.9f), Alpha(Palette.Amber, 0f), Vector2.Zero, s));
         p.FillCircle(0, 0, s * 0.32f, White);
     }
 }

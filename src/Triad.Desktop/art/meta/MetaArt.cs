@@ -13,7 +13,6 @@ public static class MetaArt
 {
     private static readonly Color Black = Color.Black;
     private static readonly Color White = Color.White;
-    private static readonly Color Navy = Color.FromHex("#1B2436");
     private static readonly Color Teal = Color.FromHex("#2A8C9E");
     private static readonly Color Pink = Color.FromHex("#FF6FA8");
 

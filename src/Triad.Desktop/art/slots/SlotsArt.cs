@@ -16,7 +16,6 @@ public static class SlotsArt
 {
     private static readonly Color Black = Color.Black;
     private static readonly Color White = Color.White;
-    private static readonly Color Navy = Color.FromHex("#1B2436");
     private static readonly Color Stone = Color.FromHex("#59626E");
     private static readonly Color Drop = Color.FromHex("#7CFF9A");
     private static readonly Color Select = Color.FromHex("#FFE27A");

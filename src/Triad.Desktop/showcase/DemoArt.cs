@@ -1,17 +1,18 @@
 using System.Numerics;
 using Triad.Desktop.Render;
+using Triad.Desktop.Art;
 using Triad.Engine.Render;
 using static Triad.Desktop.Art.ArtColors;
 
-namespace Triad.Desktop.Art;
+namespace Triad.Desktop.Showcase;
 
 /// <summary>Art of the demo scene: the field, the road's portal and crystal, the orbs and the turret look.</summary>
 public static class DemoArt
 {
     private static readonly Color[] OrbColors =
     {
-        Color.FromHex("#FF5D73"), Color.FromHex("#FF9F43"), Color.FromHex("#3DDC97"),
-        Color.FromHex("#49B6FF"), Color.FromHex("#B284FF"),
+        Color.FromHex("#FF5D73"), Color.FromHex("#FF9F43"), Mint,
+        Sky, Color.FromHex("#B284FF"),
     };
 
     private static readonly Color Black = Color.Black;

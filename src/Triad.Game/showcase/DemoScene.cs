@@ -8,7 +8,7 @@ using Triad.Engine.Render;
 using Triad.Engine.Scene;
 using Triad.Engine.UI;
 
-namespace Triad.Game.Scenes;
+namespace Triad.Game.Showcase;
 
 /// <summary>
 /// The window's first scene until the menu exists: a small field that shows every part of the
@@ -27,11 +27,11 @@ public static class DemoScene
     public const int StartCoins = 1250;
     public const int Price = 25;
 
-    private static readonly Color Cream = Color.FromHex("#FFF4DC");
+    private static readonly Color Cream = Palette.Cream;
     private static readonly Color Muted = Color.FromHex("#9FB3D1");
-    private static readonly Color Gold = Color.FromHex("#FFC53D");
+    private static readonly Color Gold = Palette.Gold;
     private static readonly Color Chip = Color.FromHex("#1C2738");
-    private static readonly Color Outline = Color.FromHex("#0B1019");
+    private static readonly Color Outline = Palette.Outline;
 
     public static void Build(World world)
     {
@@ -192,7 +192,7 @@ public static class DemoScene
         var percent = Label(world, root, "Percent", "0%", new Vector2(230, -290), new Vector2(460, 56), 40, Cream, TextAlign.Right, center: true);
         var bar = Widget<Bar>(world, root, "Bar", new Vector2(0, -222), new Vector2(900, 50), center: true);
         bar.MaxValue = 1f;
-        bar.FillColor = Color.FromHex("#3DDC97");
+        bar.FillColor = Palette.Mint;
         bar.BackColor = Color.FromHex("#0D131E");
         var filler = bar.GameObject.AddComponent<BarSweep>();
         filler.Percent = percent;

@@ -1,7 +1,7 @@
 using Triad.Engine.Scene;
 using Triad.Game.Towers;
 
-namespace Triad.Game.Match;
+namespace Triad.Game.Tutorial;
 
 /// <summary>
 /// Where the draw bar and merging talk to the one-shot hints (TutorialController_base): marking

@@ -3,10 +3,11 @@ using Triad.Engine.Audio;
 using Triad.Engine.Hosting;
 using Triad.Engine.UI;
 using Triad.Game.Scenes;
+using Triad.Game.Showcase;
 
-namespace Triad.Desktop.Tests.Scenes;
+namespace Triad.Desktop.Tests.Showcase;
 
-/// <summary>The demo scene the window opens with, played headless.</summary>
+/// <summary>The showcase's platform demo scene, played headless.</summary>
 public class DemoSceneTests
 {
     private readonly SilentAudioDevice _audio = new();
@@ -16,18 +17,19 @@ public class DemoSceneTests
     {
         _host = new HeadlessHost(new HeadlessOptions { Audio = _audio });
         GameScenes.RegisterAll(_host.World);
+        ShowcaseScenes.RegisterAll(_host.World);
         _host.LoadScene(DemoScene.Name);
     }
 
     private Text TextAt(string path) => _host.Find(path)!.GetComponent<Text>()!;
 
     [Fact]
-    public void It_is_registered_beside_the_map_the_window_starts_with()
+    public void It_is_registered_beside_the_game_scenes_but_not_among_them()
     {
         Assert.True(_host.World.Scenes.IsRegistered(DemoScene.Name));
-        Assert.Equal("0", GameScenes.StartScene);
-        Assert.Contains(DemoScene.Name, GameScenes.Names);
-        Assert.Contains(GameScenes.StartScene, GameScenes.Names);
+        Assert.True(_host.World.Scenes.IsRegistered(GameScenes.StartScene));
+        Assert.Contains(DemoScene.Name, ShowcaseScenes.Names);
+        Assert.DoesNotContain(DemoScene.Name, GameScenes.Names);
     }
 
     [Fact]

@@ -3,8 +3,9 @@ using Triad.Engine.Scene;
 using Triad.Game.Match;
 using Triad.Game.Progression;
 using Triad.Game.Projectiles;
+using Triad.Game.Towers;
 
-namespace Triad.Game.Towers;
+namespace Triad.Game.Showcase;
 
 /// <summary>
 /// A showcase of the towers until they are bought and dragged: once the map and its battle scene

@@ -1,0 +1,382 @@
+using System.Numerics;
+using Raylib_cs;
+using Triad.Desktop.Art;
+
+namespace Triad.Desktop.Render;
+
+/// <summary>
+/// Art drawn once and then reused: each piece (a sprite, a widget's picture, a skeleton look at
+/// a step of its loop, an outlined text, a particle's soft dot) is drawn by its own drawing code
+/// into a cell of an atlas page at the size it is shown at, and every frame after draws a
+/// textured quad from there. The art functions stay the one source of every look; the atlas only
+/// decides when to run them again: when the key changes (size, colours, variant, fill, state), or,
+/// for art that reads the clock or the skeleton, at a few steps a second or a loop.
+///
+/// Pages hold premultiplied colour (baked with separate colour and alpha blending), so quads are
+/// drawn with premultiplied blending and fade by their tint. A page that fills up is cleared and
+/// refilled as pieces are needed again; the pieces are keyed by size, so a new window scale bakes
+/// its own pieces and the old ones go with the next clear.
+/// </summary>
+public sealed class ArtAtlas : IDisposable
+{
+    /// <summary>Steps a second that art reading the clock is baked at.</summary>
+    public const int TimeSteps = 10;
+    /// <summary>Steps a loop that skeleton looks are baked at.</summary>
+    public const int LoopSteps = 16;
+    /// <summary>Pieces larger than this (window pixels, either side) are drawn directly.</summary>
+    public const int MaxPiece = 900;
+    private const int Pad = 2;
+
+    private const int GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlOne = 1, GlFuncAdd = 0x8006;
+
+    /// <summary>What the atlas learned about one drawing function and name.</summary>
+    public sealed class Traits
+    {
+        public bool ReadsTime;
+        public bool ReadsAnimation;
+        /// <summary>How far the art reaches from its centre, as a multiple of its box (1 = exactly the box).</summary>
+        public float ExtentX, ExtentY;
+        public int Version;
+    }
+
+    private readonly AtlasPage _page;
+    // Sized for a page's worth of pieces up front, so a frame does not grow them.
+    private readonly Dictionary<ArtKey, AtlasCell> _cells = new(8192);
+    private readonly Dictionary<TextKey, AtlasCell> _texts = new(1024);
+    private readonly Dictionary<(ArtFn, string), Traits> _traits = new();
+    private readonly AtlasCell[] _dots = new AtlasCell[8];
+    private bool _inTexture;
+
+    public ArtAtlas(int pageSize = 4096) => _page = new AtlasPage(pageSize);
+
+    /// <summary>Times a full page was started again.</summary>
+    public int Clears { get; private set; }
+
+    /// <summary>Pieces baked this frame.</summary>
+    public int Bakes { get; private set; }
+    /// <summary>Pieces a frame may bake; the rest are drawn directly until a later frame.</summary>
+    public int BakeBudget { get; set; } = 24;
+    public bool CanBake => Bakes < BakeBudget;
+    public int Generation => _page.Generation;
+    public int PieceCount => _cells.Count + _texts.Count;
+    public Texture2D Texture => _page.Texture;
+    public int PageSize => _page.Size;
+
+    public void BeginFrame()
+    {
+        Bakes = 0;
+        _refreshes = 0;
+        _page.EnsureLoaded();
+    }
+
+    /// <summary>Forgets every baked piece (a new window scale); what was learned about the art stays.</summary>
+    public void Clear()
+    {
+        _page.EnsureLoaded();
+        _page.Clear();
+        _cells.Clear();
+        _texts.Clear();
+        Array.Clear(_dots);
+    }
+
+    public Traits TraitsOf(ArtFn fn, string name, bool look)
+    {
+        if (_traits.TryGetValue((fn, name), out var t)) return t;
+        t = new Traits { ExtentX = 1.1f, ExtentY = 1.1f };
+        _traits[(fn, name)] = t;
+        return t;
+    }
+
+    // ---- Baking ---------------------------------------------------------------------------------
+
+    /// <summary>Makes the page the drawing target (once per frame's bakes).</summary>
+    private void Enter()
+    {
+        if (_inTexture) return;
+        Raylib.BeginTextureMode(_page.Target);
+        _page.Drawing = true;
+        // Colour blends as usual, alpha adds coverage: the page ends up premultiplied.
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        _inTexture = true;
+    }
+
+    /// <summary>Ends the frame's bakes and gives the screen back; call before drawing to the window.</summary>
+    public void EndBakes()
+    {
+        if (!_inTexture) return;
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+        _page.Drawing = false;
+        _inTexture = false;
+    }
+
+    private bool Allocate(int w, int h, out int x, out int y)
+    {
+        if (_page.TryAllocate(w, h, out x, out y)) return true;
+        // Full: start the page again. Pieces baked earlier this frame are drawn directly this once.
+        Clears++;
+        Enter();
+        _page.Clear();
+        _cells.Clear();
+        _texts.Clear();
+        Array.Clear(_dots);
+        return _page.TryAllocate(w, h, out x, out y);
+    }
+
+    /// <summary>
+    /// The cell baked for <paramref name="key"/>. Art that follows the clock (a key with a clock
+    /// step) keeps one cell per key without the step, baked over as the step moves on, so it
+    /// never fills the page.
+    /// </summary>
+    public bool TryGet(in ArtKey key, out AtlasCell cell)
+    {
+        if (key.TimeStep == 0) return _cells.TryGetValue(key, out cell) && cell.Generation == _page.Generation;
+        return _cells.TryGetValue(key.WithoutTime(), out cell) && cell.Generation == _page.Generation && cell.TimeStep == key.TimeStep && cell.Phase == key.Phase;
+    }
+
+    /// <summary>
+    /// The cell of art that follows the clock (a skeleton's own cell, or the shared one of a sprite) as
+    /// last baked, whatever clock and loop step it shows, while it is younger than
+    /// <see cref="OwnCellInterval"/>: such art is baked again at most that often, and shows its last
+    /// step in between.
+    /// </summary>
+    public bool TryGetRecent(in ArtKey key, float now, out AtlasCell cell)
+    {
+        cell = default;
+        if (key.TimeStep == 0) return false;
+        return _cells.TryGetValue(key.WithoutTime(), out cell) && cell.Generation == _page.Generation && now - cell.BakedAt < OwnCellInterval;
+    }
+
+    /// <summary>The cell of clock-following art as last baked, however old (shown while the frame's refreshes are used up).</summary>
+    public bool TryGetStale(in ArtKey key, out AtlasCell cell)
+    {
+        cell = default;
+        if (key.TimeStep == 0) return false;
+        return _cells.TryGetValue(key.WithoutTime(), out cell) && cell.Generation == _page.Generation;
+    }
+
+    /// <summary>Refreshes of clock-following art a frame may make; the rest show their last step a frame longer.</summary>
+    public const int RefreshBudget = 4;
+
+    /// <summary>Whether another refresh fits this frame (counts it when it does).</summary>
+    public bool TakeRefresh()
+    {
+        if (_refreshes >= RefreshBudget) return false;
+        _refreshes++;
+        return true;
+    }
+
+    private int _refreshes;
+
+    /// <summary>Seconds a skeleton's own cell is shown before it is baked at its new step.</summary>
+    public const float OwnCellInterval = 0.125f;
+
+    /// <summary>The clock (unscaled seconds) bakes are stamped with.</summary>
+    public float Now { get; set; }
+
+    public bool TryGet(in TextKey key, out AtlasCell cell) =>
+        _texts.TryGetValue(key, out cell) && cell.Generation == _page.Generation;
+
+    /// <summary>
+    /// Bakes one piece: the art is drawn unturned around a point of a fresh cell (at the given
+    /// fraction of a pixel, so an unturned quad lands exactly where the art would have been drawn),
+    /// clipped to the cell. What it reached and read is learned for next time. The art may throw;
+    /// the atlas stays usable.
+    /// </summary>
+    public bool Bake(Painter painter, ArtFn fn, in ArtRequest request, in ArtKey key, Traits traits,
+        float widthPx, float heightPx, float fracX, float fracY, out AtlasCell cell)
+    {
+        cell = default;
+        float scale = painter.Scale;
+        float halfW = MathF.Max(1f, widthPx) * 0.5f * traits.ExtentX, halfH = MathF.Max(1f, heightPx) * 0.5f * traits.ExtentY;
+        int w = (int)MathF.Ceiling(halfW * 2) + Pad * 2 + 1, h = (int)MathF.Ceiling(halfH * 2) + Pad * 2 + 1;
+        if (w > MaxPiece + 2 * Pad || h > MaxPiece + 2 * Pad) return false;
+        var slot = key.TimeStep == 0 ? key : key.WithoutTime();
+        int x, y;
+        AtlasCell old = default;
+        bool reuse = key.TimeStep != 0 && _cells.TryGetValue(slot, out old) && old.Generation == _page.Generation && old.W == w && old.H == h;
+        if (reuse)
+        {
+            x = old.X; y = old.Y;
+        }
+        else if (!Allocate(w, h, out x, out y)) return false;
+        Enter();
+        Bakes++;
+
+        var origin = new Vector2(x + Pad + MathF.Ceiling(halfW) + fracX, y + Pad + MathF.Ceiling(halfH) + fracY);
+        BeginCellScissor(x, y, w, h);
+        // The clear keeps to the scissor box: only this cell's last step goes.
+        if (reuse) Raylib.ClearBackground(new Color(0, 0, 0, 0));
+        painter.SetBake(scale, origin);
+        painter.Alpha = 1f;
+        painter.Premultiplied = false;
+        painter.TrackBounds = true;
+        painter.ResetBounds();
+        ArtReads.Clear();
+        try
+        {
+            fn(painter, request);
+        }
+        finally
+        {
+            painter.TrackBounds = false;
+            Raylib.EndScissorMode();
+        }
+
+        Learn(traits, painter, origin, widthPx, heightPx);
+        cell = new AtlasCell
+        {
+            Generation = _page.Generation, X = x, Y = y, W = w, H = h, OriginX = origin.X - x, OriginY = origin.Y - y,
+            BakedWidth = widthPx, BakedHeight = heightPx, TimeStep = key.TimeStep, Phase = key.Phase, BakedAt = Now,
+        };
+        SetUsed(ref cell, painter);
+        // A piece that reached past its cell is kept for this frame only; its next key has room.
+        if (traits.Version == key.Version) _cells[slot] = cell;
+        return true;
+    }
+
+    private static void Learn(Traits traits, Painter painter, Vector2 origin, float widthPx, float heightPx)
+    {
+        bool changed = false;
+        if (ArtReads.Time && !traits.ReadsTime) { traits.ReadsTime = true; changed = true; }
+        if (ArtReads.Animation && !traits.ReadsAnimation) { traits.ReadsAnimation = true; changed = true; }
+        if (painter.BoundsMaxX >= painter.BoundsMinX)
+        {
+            float needX = MathF.Max(origin.X - painter.BoundsMinX, painter.BoundsMaxX - origin.X) / (MathF.Max(1f, widthPx) * 0.5f);
+            float needY = MathF.Max(origin.Y - painter.BoundsMinY, painter.BoundsMaxY - origin.Y) / (MathF.Max(1f, heightPx) * 0.5f);
+            if (needX > traits.ExtentX) { traits.ExtentX = needX * 1.15f; changed = true; }
+            if (needY > traits.ExtentY) { traits.ExtentY = needY * 1.15f; changed = true; }
+        }
+        if (changed) traits.Version++;
+    }
+
+    private static void SetUsed(ref AtlasCell cell, Painter painter)
+    {
+        if (painter.BoundsMaxX < painter.BoundsMinX) { cell.UsedX0 = cell.UsedX1 = 0; cell.UsedY0 = cell.UsedY1 = 0; return; }
+        cell.UsedX0 = Math.Clamp((int)MathF.Floor(painter.BoundsMinX) - cell.X, 0, cell.W);
+        cell.UsedY0 = Math.Clamp((int)MathF.Floor(painter.BoundsMinY) - cell.Y, 0, cell.H);
+        cell.UsedX1 = Math.Clamp((int)MathF.Ceiling(painter.BoundsMaxX) - cell.X, 0, cell.W);
+        cell.UsedY1 = Math.Clamp((int)MathF.Ceiling(painter.BoundsMaxY) - cell.Y, 0, cell.H);
+    }
+
+    private static void BeginCellScissor(int x, int y, int w, int h) => Raylib.BeginScissorMode(x, y, w, h);
+
+    private TextKey _pendingText;
+    private AtlasCell _pendingCell;
+
+    /// <summary>
+    /// Starts baking a text block of <paramref name="width"/> × <paramref name="height"/> pixels:
+    /// the caller draws it with its top-left at <paramref name="topLeft"/>, then calls <see cref="EndText"/>.
+    /// </summary>
+    public bool BeginText(in TextKey key, int width, int height, out Vector2 topLeft)
+    {
+        topLeft = default;
+        int w = width + Pad * 2, h = height + Pad * 2;
+        if (w > _page.Size || h > _page.Size / 4) return false;
+        if (!Allocate(w, h, out int x, out int y)) return false;
+        Enter();
+        Bakes++;
+        BeginCellScissor(x, y, w, h);
+        topLeft = new Vector2(x + Pad, y + Pad);
+        _pendingText = key;
+        _pendingCell = new AtlasCell
+        {
+            Generation = _page.Generation, X = x, Y = y, W = w, H = h, OriginX = Pad, OriginY = Pad,
+            BakedWidth = width, BakedHeight = height, UsedX0 = 0, UsedY0 = 0, UsedX1 = w, UsedY1 = h,
+        };
+        return true;
+    }
+
+    public AtlasCell EndText()
+    {
+        Raylib.EndScissorMode();
+        _texts[_pendingText] = _pendingCell;
+        return _pendingCell;
+    }
+
+    /// <summary>
+    /// The soft dot particles are drawn with: a faint wide glow and a solid core of radius
+    /// <c>2^bucket</c> pixels, white, drawn once by the painter like the particles used to be.
+    /// </summary>
+    public bool Dot(Painter painter, int bucket, out AtlasCell cell)
+    {
+        bucket = Math.Clamp(bucket, 0, _dots.Length - 1);
+        cell = _dots[bucket];
+        if (cell.Generation == _page.Generation && cell.W > 0) return true;
+        float r = 1 << bucket;
+        int half = (int)MathF.Ceiling(r * 1.9f) + Pad + 1;
+        int size = half * 2;
+        if (!Allocate(size, size, out int x, out int y)) return false;
+        Enter();
+        Bakes++;
+        var at = new Vector2(x + half, y + half);
+        BeginCellScissor(x, y, size, size);
+        painter.SetBake(1f, Vector2.Zero);
+        painter.Alpha = 1f;
+        painter.Premultiplied = false;
+        var white = Triad.Engine.Render.Color.White;
+        painter.FillCircle(at.X, at.Y, r * 1.9f, Paint.Radial(white with { A = 0.35f }, white with { A = 0 }, at, r * 1.9f));
+        painter.FillCircle(at.X, at.Y, r, white);
+        Raylib.EndScissorMode();
+        cell = new AtlasCell
+        {
+            Generation = _page.Generation, X = x, Y = y, W = size, H = size, OriginX = half, OriginY = half,
+            BakedWidth = r * 2, BakedHeight = r * 2, UsedX0 = 0, UsedY0 = 0, UsedX1 = size, UsedY1 = size,
+        };
+        _dots[bucket] = cell;
+        return true;
+    }
+
+    // ---- Drawing ----------------------------------------------------------------------------------
+
+    /// <summary>
+    /// Draws a baked piece centred on <paramref name="center"/> (window pixels) at
+    /// <paramref name="widthPx"/> × <paramref name="heightPx"/>, turned and mirrored like the art's
+    /// transform; <paramref name="alpha"/> fades it. Call with premultiplied blending on.
+    /// </summary>
+    public void Draw(in AtlasCell c, Vector2 center, float widthPx, float heightPx, float rotationDegrees, bool flipX, float alpha)
+    {
+        if (c.Empty) return;
+        float sx = c.BakedWidth > 0 ? widthPx / c.BakedWidth : 1f, sy = c.BakedHeight > 0 ? heightPx / c.BakedHeight : 1f;
+        int uw = c.UsedX1 - c.UsedX0, uh = c.UsedY1 - c.UsedY0;
+        // Pages are stored bottom-up: the source runs upwards from the cell's lower used edge.
+        var src = new Rectangle(c.X + c.UsedX0, _page.Size - (c.Y + c.UsedY1), flipX ? -uw : uw, -uh);
+        float ox = flipX ? (c.UsedX1 - c.OriginX) * sx : (c.OriginX - c.UsedX0) * sx;
+        float oy = (c.OriginY - c.UsedY0) * sy;
+        float cx = center.X, cy = center.Y;
+        if (rotationDegrees == 0 && MathF.Abs(sx - 1f) < 0.002f && MathF.Abs(sy - 1f) < 0.002f)
+        {
+            // Unturned at its baked size: put the cell's pixels on the window's pixels.
+            cx = MathF.Round(cx - ox) + ox;
+            cy = MathF.Round(cy - oy) + oy;
+        }
+        var dest = new Rectangle(cx, cy, uw * sx, uh * sy);
+        byte a = (byte)(Math.Clamp(alpha, 0f, 1f) * 255f + 0.5f);
+        Raylib.DrawTexturePro(_page.Texture, src, dest, new Vector2(ox, oy), rotationDegrees, new Color(a, a, a, a));
+    }
+
+    /// <summary>Draws a baked text block with its top-left at a window point.</summary>
+    public void DrawAt(in AtlasCell c, float left, float top, float alpha)
+    {
+        var src = new Rectangle(c.X, _page.Size - (c.Y + c.H), c.W, -c.H);
+        var dest = new Rectangle(left - c.OriginX, top - c.OriginY, c.W, c.H);
+        byte a = (byte)(Math.Clamp(alpha, 0f, 1f) * 255f + 0.5f);
+        Raylib.DrawTexturePro(_page.Texture, src, dest, Vector2.Zero, 0, new Color(a, a, a, a));
+    }
+
+    /// <summary>Draws a dot tinted <paramref name="color"/> (straight RGBA) with core radius <paramref name="radius"/>.</summary>
+    public void DrawDot(in AtlasCell c, Vector2 center, float radius, Triad.Engine.Render.Color color)
+    {
+        float s = c.BakedWidth > 0 ? radius * 2 / c.BakedWidth : 1f;
+        var src = new Rectangle(c.X, _page.Size - (c.Y + c.H), c.W, -c.H);
+        var dest = new Rectangle(center.X, center.Y, c.W * s, c.H * s);
+        float a = Math.Clamp(color.A, 0f, 1f);
+        var tint = new Color(
+            (byte)(Math.Clamp(color.R, 0, 1) * a * 255f + 0.5f), (byte)(Math.Clamp(color.G, 0, 1) * a * 255f + 0.5f),
+            (byte)(Math.Clamp(color.B, 0, 1) * a * 255f + 0.5f), (byte)(a * 255f + 0.5f));
+        Raylib.DrawTexturePro(_page.Texture, src, dest, new Vector2(c.OriginX * s, c.OriginY * s), 0, tint);
+    }
+
+    public void Dispose() => _page.Dispose();
+}

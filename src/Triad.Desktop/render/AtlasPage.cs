@@ -1,0 +1,81 @@
+using Raylib_cs;
+
+namespace Triad.Desktop.Render;
+
+/// <summary>
+/// One render texture that baked pieces are packed into on shelves (rows of similar height).
+/// Space is never given back one piece at a time: when the page is full it is cleared whole and
+/// everything on it is baked again as it is next needed. Needs an open window.
+/// </summary>
+public sealed class AtlasPage : IDisposable
+{
+    private const int Gap = 2;
+
+    private struct Shelf { public int Y, Height, X; }
+
+    private readonly Shelf[] _shelves = new Shelf[4096];
+    private int _shelfCount;
+    private int _top;
+    private RenderTexture2D _target;
+    private bool _loaded;
+
+    public AtlasPage(int size) => Size = size;
+
+    public int Size { get; }
+    /// <summary>Goes up each time the page is cleared; a piece baked in an older generation is gone.</summary>
+    public int Generation { get; private set; } = 1;
+    public RenderTexture2D Target => _target;
+    public Texture2D Texture => _target.Texture;
+
+    public void EnsureLoaded()
+    {
+        if (_loaded) return;
+        _target = Raylib.LoadRenderTexture(Size, Size);
+        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+        _loaded = true;
+        Clear();
+    }
+
+    /// <summary>Empties the page (call inside its texture mode, or outside any drawing).</summary>
+    public void Clear()
+    {
+        _shelfCount = 0;
+        _top = 0;
+        Generation++;
+        bool inside = Drawing;
+        if (!inside) Raylib.BeginTextureMode(_target);
+        Raylib.ClearBackground(new Color(0, 0, 0, 0));
+        if (!inside) Raylib.EndTextureMode();
+    }
+
+    /// <summary>True while the atlas is drawing into this page.</summary>
+    public bool Drawing { get; set; }
+
+    /// <summary>A free rectangle of w × h pixels, or false when the page has no room left.</summary>
+    public bool TryAllocate(int w, int h, out int x, out int y)
+    {
+        x = y = 0;
+        if (w <= 0 || h <= 0 || w > Size || h > Size) return false;
+        for (int i = 0; i < _shelfCount; i++)
+        {
+            ref var s = ref _shelves[i];
+            if (h > s.Height || h < s.Height * 0.6f || s.X + w > Size) continue;
+            x = s.X; y = s.Y;
+            s.X += w + Gap;
+            return true;
+        }
+        if (_top + h > Size || _shelfCount == _shelves.Length) return false;
+        // New shelves are a little taller than asked, so nearby heights share them.
+        int height = Math.Min(Size - _top, h + h / 8 + 1);
+        _shelves[_shelfCount++] = new Shelf { Y = _top, Height = height, X = w + Gap };
+        x = 0; y = _top;
+        _top += height + Gap;
+        return true;
+    }
+
+    public void Dispose()
+    {
+        if (_loaded) Raylib.UnloadRenderTexture(_target);
+        _loaded = false;
+    }
+}

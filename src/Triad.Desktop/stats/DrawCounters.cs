@@ -1,0 +1,24 @@
+namespace Triad.Desktop.Stats;
+
+/// <summary>What the renderer handed to the drawing library in one frame.</summary>
+public struct DrawCounters
+{
+    /// <summary>Textured quads: baked art, text blocks, particles and the static layers.</summary>
+    public int Quads;
+    /// <summary>Texts drawn (each one quad or a run of glyph quads).</summary>
+    public int Texts;
+    /// <summary>Shapes tessellated this frame: for baking, and on the window for what is drawn directly (trails, misses).</summary>
+    public int Shapes;
+    /// <summary>Pieces of art drawn into the atlas this frame (misses).</summary>
+    public int Bakes;
+    /// <summary>Window pixels covered by everything drawn (a quad's area, a shape's area), overdraw included.</summary>
+    public double Pixels;
+    /// <summary>Times since the start the atlas page was full and started again.</summary>
+    public int AtlasClears;
+    /// <summary>Times since the start the static layer was drawn again.</summary>
+    public int StaticRedraws;
+    /// <summary>Milliseconds of the frame's drawing spent baking (the atlas and the static layer).</summary>
+    public double BakeMs;
+
+    public void Clear() => this = default;
+}

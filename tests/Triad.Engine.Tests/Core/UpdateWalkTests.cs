@@ -1,0 +1,95 @@
+using Triad.Engine.Scene;
+
+namespace Triad.Engine.Tests.Core;
+
+/// <summary>The frame's update walk holds the shown, enabled components only and keeps their registration order.</summary>
+public class UpdateWalkTests
+{
+    /// <summary>Writes its tag on update; can show or hide another object from its own step.</summary>
+    private sealed class Stepper : Component
+    {
+        public List<string> Journal = new();
+        public string Tag = "";
+        public GameObject? Shows, Hides;
+
+        protected override void Update()
+        {
+            Journal.Add(Tag);
+            Shows?.SetActive(true);
+            Hides?.SetActive(false);
+        }
+    }
+
+    private static (World World, List<string> Journal, Stepper[] Steppers) Field(int n)
+    {
+        var w = TestWorlds.New();
+        var journal = new List<string>();
+        var steppers = new Stepper[n];
+        for (int i = 0; i < n; i++)
+            steppers[i] = w.CreateObject("s" + i).AddComponent(new Stepper { Journal = journal, Tag = i.ToString(System.Globalization.CultureInfo.InvariantCulture) });
+        w.Tick(); // starts
+        journal.Clear();
+        return (w, journal, steppers);
+    }
+
+    [Fact]
+    public void Hidden_and_disabled_components_leave_the_walk_and_come_back_in_their_place()
+    {
+        var (w, journal, s) = Field(5);
+        s[1].GameObject.SetActive(false);
+        s[3].Enabled = false;
+        var holder = w.CreateObject("holder");
+        s[4].GameObject.SetParent(holder, false);
+        holder.SetActive(false);
+
+        Assert.Equal(2, w.UpdateWalkCount);
+        w.Tick();
+        Assert.Equal(new[] { "0", "2" }, journal);
+
+        journal.Clear();
+        holder.SetActive(true);
+        s[3].Enabled = true;
+        s[1].GameObject.SetActive(true);
+        w.Tick();
+        Assert.Equal(new[] { "0", "1", "2", "3", "4" }, journal);
+        Assert.Equal(5, w.UpdateWalkCount);
+    }
+
+    [Fact]
+    public void A_component_shown_by_an_earlier_step_steps_the_same_frame_and_one_hidden_by_it_does_not()
+    {
+        var (w, journal, s) = Field(4);
+        s[3].GameObject.SetActive(false);
+        s[0].Shows = s[3].GameObject;
+        s[1].Hides = s[2].GameObject;
+
+        w.Tick();
+
+        Assert.Equal(new[] { "0", "1", "3" }, journal);
+    }
+
+    [Fact]
+    public void Destroyed_components_leave_the_walk()
+    {
+        var (w, journal, s) = Field(3);
+        w.Destroy(s[1].GameObject);
+        w.Tick();
+        journal.Clear();
+        w.Tick();
+        Assert.Equal(new[] { "0", "2" }, journal);
+        Assert.Equal(2, w.UpdateWalkCount);
+    }
+
+    [Fact]
+    public void Many_hidden_pooled_objects_are_not_in_the_walk()
+    {
+        var (w, _, _) = Field(1);
+        for (int i = 0; i < 500; i++)
+        {
+            var o = w.CreateObject("pooled" + i);
+            o.AddComponent<Stepper>();
+            o.SetActive(false);
+        }
+        Assert.Equal(1, w.UpdateWalkCount);
+    }
+}
