@@ -17,7 +17,8 @@ namespace Triad.Sim;
 /// one JSON line naming the field. The bench's gaps are not part of the record (a saved bench
 /// lists its towers in slot order and they come back in the first slots), so slots compare as
 /// that list; the draw bar's lock and the match state are not saved and are not compared. The
-/// talent items compare as their record (each item's id and waves left, and the black list).
+/// talent items the match held at the save compare with the restored ones as their record (each
+/// item's id and waves left, and the black list).
 /// </summary>
 public sealed class RoundTrip
 {
@@ -25,7 +26,7 @@ public sealed class RoundTrip
     private readonly int _map, _mode, _seed;
     private readonly float _modeValue;
     private readonly TextWriter _output;
-    private readonly List<(MatchSnapshot Saved, string Data, string Slot, string Items)> _pending = new();
+    private readonly List<(MatchSnapshot Saved, string Data, string Slot, string Items, string LiveItems)> _pending = new();
 
     /// <summary>A round trip of the match on map <paramref name="map"/>; <paramref name="newHost"/> makes each fresh world (on the match's content, with every scene registered).</summary>
     public RoundTrip(Func<HeadlessHost> newHost, int map, int mode, float modeValue, int seed, TextWriter output)
@@ -48,14 +49,15 @@ public sealed class RoundTrip
         DataManager.Instance.Saved += OnSaved;
     }
 
-    // At the moment of the save: what the match is, and what went into the store.
+    // At the moment of the save: what the match is, and what went into the store (the match
+    // record is written last, so the slot and item records of this save are stored already).
     private void OnSaved(string record)
     {
         var snapshot = MatchSnapshot.Take();
-        var manager = TowerManager.Instan;
-        if (snapshot == null || manager == null) return;
+        if (snapshot == null || TowerManager.Instan == null) return;
         var data = DataManager.Instance;
-        _pending.Add((snapshot, record, manager.SlotRecord(), Triad.Game.Talents.ItemManager.Current?.ItemRecordText() ?? ""));
+        string live = Triad.Game.Talents.ItemManager.Current?.ItemRecordText() ?? "";
+        _pending.Add((snapshot, record, data.LoadSlot(), data.LoadItem(), live));
     }
 
     /// <summary>Restores and compares the saves made since the last call.</summary>
@@ -66,7 +68,7 @@ public sealed class RoundTrip
         _pending.Clear();
     }
 
-    private void Check((MatchSnapshot Saved, string Data, string Slot, string Items) save)
+    private void Check((MatchSnapshot Saved, string Data, string Slot, string Items, string LiveItems) save)
     {
         Saves++;
         string map = DataManager.MapKey(_map);
@@ -90,8 +92,8 @@ public sealed class RoundTrip
         var restored = MatchSnapshot.Take()!;
         Compare(save.Saved, restored);
         string items = Triad.Game.Talents.ItemManager.Current?.ItemRecordText() ?? "";
-        Field(save.Saved.Wave, "items", ItemsOf(save.Items), ItemsOf(items));
-        Field(save.Saved.Wave, "blacklist", BlackListOf(save.Items), BlackListOf(items));
+        Field(save.Saved.Wave, "items", ItemsOf(save.LiveItems), ItemsOf(items));
+        Field(save.Saved.Wave, "blacklist", BlackListOf(save.LiveItems), BlackListOf(items));
     }
 
     private void Compare(MatchSnapshot s, MatchSnapshot r)

@@ -394,15 +394,18 @@ public partial class GameController : Component
         SaveMatch();
     }
 
-    // The match record and the unlocked positions, written in the same frame so the store commits
-    // them together; the talent items too, so their stored counts are the waves they have left
-    // now (written only when an item is set up, a continued match would give every item its
-    // full count again).
-    private void SaveMatch()
+    /// <summary>
+    /// Saves the match: the unlocked positions, the talent items and the match record, written in
+    /// the same frame so the store commits them together. The items are written here too, so
+    /// their stored counts are the waves they have left now (written only when an item is set
+    /// up, a continued match would give every item its full count again). The match record comes
+    /// last: whoever listens to its save finds the other two records already stored.
+    /// </summary>
+    public void SaveMatch()
     {
-        DataManager.Instance.Save();
         TowerManager.Instan?.SaveSlot();
         ItemManager.Current?.SaveItem();
+        DataManager.Instance.Save();
     }
 
     /// <summary>"Wave " + (wave + 1), with "\nBOSS" on waves 5, 10, … up to the last.</summary>

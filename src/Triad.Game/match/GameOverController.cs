@@ -140,7 +140,6 @@ public class GameOverController : Component
     public void ClickBack()
     {
         var match = GameController.Instan;
-        var data = DataManager.Instance;
         if (OffersReborn)
         {
             var shop = ShopManager.Instance;
@@ -156,8 +155,9 @@ public class GameOverController : Component
             {
                 match.HP += RebornHP;
                 match.GameState = GameController.State.Done;
+                // The whole match, as at a fight's start: the unlocked positions and the items go with it.
+                match.SaveMatch();
             }
-            data.Save();
             GameObject.SetActive(false);
             return;
         }

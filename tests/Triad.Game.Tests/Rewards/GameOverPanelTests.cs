@@ -85,12 +85,18 @@ public class GameOverPanelTests
         var p = new Panel();
         p.Shop.DIAMONS = 40;
         p.Lose();
+        var store = p.F.Host.Store;
+        store.SetString("0_Slot", "");
+        store.SetString("0_Items", "");
         p.Over.ClickBack();
         Assert.Equal(0, p.Shop.DIAMONS);
         Assert.Equal(10, p.Match.HP);
         Assert.Equal(1, p.Over.IsOne);
         Assert.False(p.Match.GameOverPanel!.ActiveSelf);
-        Assert.Contains("\"HP\":10", p.F.Host.Store.GetString("0_Data"));
+        // The whole match is saved again, its unlocked positions and talent items with it.
+        Assert.Contains("\"HP\":10", store.GetString("0_Data"));
+        Assert.Equal(Triad.Game.Towers.TowerManager.Instan!.SlotRecord(), store.GetString("0_Slot"));
+        Assert.Equal(Triad.Game.Talents.ItemManager.Current!.ItemRecordText(), store.GetString("0_Items"));
         p.F.StepUntil(() => p.Match.GameState == GameController.State.Prepare, what: "the next wave");
         Assert.Equal(1, p.Match.Level); // the lost wave is not played again
     }
