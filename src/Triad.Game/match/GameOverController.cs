@@ -42,6 +42,9 @@ public class GameOverController : Component
     /// <summary>Reborns used in this match; 2 or more means none is left.</summary>
     public int IsOne;
 
+    /// <summary>Reborns bought in this match (<see cref="IsOne"/> also reads 2 when no second one is allowed).</summary>
+    public int Reborns { get; private set; }
+
     public float Score;
 
     /// <summary>NP earned in the match, as shown.</summary>
@@ -151,6 +154,7 @@ public class GameOverController : Component
             }
             shop.DIAMONS -= Price;
             IsOne += 1;
+            Reborns++;
             if (match != null)
             {
                 match.HP += RebornHP;
