@@ -78,8 +78,10 @@ public static class BattleScene
         hud.SpeedButton.AddListener(match.UpSpeed);
         hud.CountdownBar.MaxValue = match.TimePrepare;
         MetaPanels.Build(world, battle);
-        // The panels over the whole screen lie above every other root of the match.
+        // The panels over the whole screen lie above every other root of the match,
         PanelsBuilder.Build(world, hud);
+        // but for the grades, the shop and the notices: the game-over panel opens them over itself.
+        MetaPanels.BuildScreens(world);
         // Last, so the question and the video come over every panel (the game-over panel and the
         // first wave's talent offer too).
         var (dialog, video) = GameOverBuilder.BuildOverlays(world);
