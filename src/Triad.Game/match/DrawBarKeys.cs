@@ -23,6 +23,8 @@ public class DrawBarKeys : Component
         if (match == null || match.IsRefused) return;
         // Under the game-over or victory panel nothing of the match can be pressed, so no key works either.
         if (match.GameOverPanel != null && match.GameOverPanel.ActiveInHierarchy) return;
+        // Nor under a question or a video: a key must not start the wave (and save over a match) before the answer.
+        if (match.OverlayShown) return;
         // Paused, the match takes no keys but the pause's own (Esc and P).
         if (match.IsPaused) return;
         // A panel over the field (the talent offer, the shop, the grades, a question) takes the
