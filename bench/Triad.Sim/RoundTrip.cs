@@ -16,7 +16,9 @@ namespace Triad.Sim;
 /// the restored snapshot is compared with the saved one, field by field. Every difference is
 /// one JSON line naming the field. The bench's gaps are not part of the record (a saved bench
 /// lists its towers in slot order and they come back in the first slots), so slots compare as
-/// that list; the draw bar's lock and the match state are not saved and are not compared.
+/// that list; the draw bar's lock and the match state are not saved and are not compared. The
+/// talent items the match held at the save compare with the restored ones as their record (each
+/// item's id and waves left, and the black list).
 /// </summary>
 public sealed class RoundTrip
 {
@@ -24,7 +26,7 @@ public sealed class RoundTrip
     private readonly int _map, _mode, _seed;
     private readonly float _modeValue;
     private readonly TextWriter _output;
-    private readonly List<(MatchSnapshot Saved, string Data, string Slot, string Items)> _pending = new();
+    private readonly List<(MatchSnapshot Saved, string Data, string Slot, string Items, string LiveItems)> _pending = new();
 
     /// <summary>A round trip of the match on map <paramref name="map"/>; <paramref name="newHost"/> makes each fresh world (on the match's content, with every scene registered).</summary>
     public RoundTrip(Func<HeadlessHost> newHost, int map, int mode, float modeValue, int seed, TextWriter output)
@@ -47,14 +49,15 @@ public sealed class RoundTrip
         DataManager.Instance.Saved += OnSaved;
     }
 
-    // At the moment of the save: what the match is, and what went into the store.
+    // At the moment of the save: what the match is, and what went into the store (the match
+    // record is written last, so the slot and item records of this save are stored already).
     private void OnSaved(string record)
     {
         var snapshot = MatchSnapshot.Take();
-        var manager = TowerManager.Instan;
-        if (snapshot == null || manager == null) return;
+        if (snapshot == null || TowerManager.Instan == null) return;
         var data = DataManager.Instance;
-        _pending.Add((snapshot, record, manager.SlotRecord(), data.LoadItem()));
+        string live = Triad.Game.Talents.ItemManager.Current?.ItemRecordText() ?? "";
+        _pending.Add((snapshot, record, data.LoadSlot(), data.LoadItem(), live));
     }
 
     /// <summary>Restores and compares the saves made since the last call.</summary>
@@ -65,7 +68,7 @@ public sealed class RoundTrip
         _pending.Clear();
     }
 
-    private void Check((MatchSnapshot Saved, string Data, string Slot, string Items) save)
+    private void Check((MatchSnapshot Saved, string Data, string Slot, string Items, string LiveItems) save)
     {
         Saves++;
         string map = DataManager.MapKey(_map);
@@ -88,6 +91,9 @@ public sealed class RoundTrip
         }
         var restored = MatchSnapshot.Take()!;
         Compare(save.Saved, restored);
+        string items = Triad.Game.Talents.ItemManager.Current?.ItemRecordText() ?? "";
+        Field(save.Saved.Wave, "items", ItemsOf(save.LiveItems), ItemsOf(items));
+        Field(save.Saved.Wave, "blacklist", BlackListOf(save.LiveItems), BlackListOf(items));
     }
 
     private void Compare(MatchSnapshot s, MatchSnapshot r)
@@ -108,6 +114,19 @@ public sealed class RoundTrip
             Field(wave, "cards[" + I(i) + "]", Card(s.Cards, i), Card(r.Cards, i));
         for (int i = 0; i < Math.Max(s.Pool.Count, r.Pool.Count); i++)
             Field(wave, "pool[" + I(i) + "]", i < s.Pool.Count ? s.Pool[i] : 0, i < r.Pool.Count ? r.Pool[i] : 0);
+    }
+
+    // The active items in order, each as id and waves left.
+    private static string ItemsOf(string record) =>
+        Triad.Engine.Data.Json.Json.TryParse(record, out var r) ? r["Items"].ToJson() : "[]";
+
+    // The black list as the set it is: a restore appends the saved list to the ids its set-ups put back.
+    private static string BlackListOf(string record)
+    {
+        var ids = new SortedSet<int>();
+        if (Triad.Engine.Data.Json.Json.TryParse(record, out var r))
+            foreach (var id in r["Black_Items"]) ids.Add(id.AsInt);
+        return "[" + string.Join(",", ids) + "]";
     }
 
     // The towers of the bench in slot order, without the empty slots: [id,level] each.
@@ -141,8 +160,10 @@ public sealed class RoundTrip
     {
         Mismatches++;
         _output.WriteLine("{\"roundtrip\":\"mismatch\",\"map\":" + I(_map) + ",\"mode\":" + I(_mode) + ",\"seed\":" + I(_seed)
-            + ",\"wave\":" + I(wave) + ",\"field\":\"" + field + "\",\"saved\":\"" + saved + "\",\"restored\":\"" + restored + "\"}");
+            + ",\"wave\":" + I(wave) + ",\"field\":\"" + field + "\",\"saved\":\"" + Escape(saved) + "\",\"restored\":\"" + Escape(restored) + "\"}");
     }
+
+    private static string Escape(string s) => s.Replace("\\", "\\\\", StringComparison.Ordinal).Replace("\"", "\\\"", StringComparison.Ordinal);
 
     private static string Text<T>(T v) => v switch
     {

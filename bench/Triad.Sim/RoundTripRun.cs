@@ -17,7 +17,7 @@ public static class RoundTripRun
     private sealed class Outcome
     {
         public string Lines = "";
-        public int Saves, Mismatches;
+        public int Saves, Mismatches, Reborns;
         public string? Failure;
     }
 
@@ -42,9 +42,9 @@ public static class RoundTripRun
 
         // Every match and its restores run in worlds of their own, so matches can share the threads.
         var outcomes = new Outcome[plans.Count];
-        Parallel.For(0, plans.Count, new ParallelOptions { MaxDegreeOfParallelism = options.Jobs }, i => outcomes[i] = Play(plans[i], content, game, log, options.Bot));
+        Parallel.For(0, plans.Count, new ParallelOptions { MaxDegreeOfParallelism = options.Jobs }, i => outcomes[i] = Play(plans[i], content, game, log, options));
 
-        int saves = 0, mismatches = 0;
+        int saves = 0, mismatches = 0, reborns = 0;
         for (int i = 0; i < outcomes.Length; i++)
         {
             var o = outcomes[i];
@@ -55,26 +55,28 @@ public static class RoundTripRun
             }
             output.Write(o.Lines);
             saves += o.Saves;
+            reborns += o.Reborns;
             mismatches += o.Mismatches;
         }
-        output.WriteLine("{\"roundtrip\":\"summary\",\"matches\":" + I(plans.Count) + ",\"saves\":" + I(saves) + ",\"mismatches\":" + I(mismatches) + "}");
+        output.WriteLine("{\"roundtrip\":\"summary\",\"matches\":" + I(plans.Count) + ",\"saves\":" + I(saves) + ",\"reborns\":" + I(reborns) + ",\"mismatches\":" + I(mismatches) + "}");
         output.Flush();
         return mismatches == 0 ? SimProgram.ExitOk : SimProgram.ExitFailed;
     }
 
-    private static Outcome Play(Plan p, string content, GameContent game, SimLog log, string bot)
+    private static Outcome Play(Plan p, string content, GameContent game, SimLog log, SimOptions options)
     {
         var lines = new StringWriter { NewLine = "\n" };
         var outcome = new Outcome();
         var check = new RoundTrip(() => SimMatch.CreateHost(content, p.Seed, log, game), p.Map, p.Mode, p.Value, p.Seed, lines);
         try
         {
-            var host = SimMatch.CreateHost(content, p.Seed, log, game);
-            var match = new SimMatch(host, Bots.Create(bot), p.Map, p.Mode, p.Seed);
+            var host = SimMatch.CreateHost(content, p.Seed, log, game, options.Grades, options.Diamonds);
+            var match = new SimMatch(host, Bots.Create(options.Bot), p.Map, p.Mode, p.Seed);
             match.Load(p.Value);
             check.Attach(host);
             var result = match.Play();
             lines.WriteLine(result.ToJson());
+            outcome.Reborns = result.Reborns;
             check.CheckSaves();
         }
         catch (Exception e) when (e is InvalidOperationException or ContentException)

@@ -50,7 +50,7 @@ public sealed class SimMatch
     /// and checked beforehand (<paramref name="content"/>) is handed to the world as it is, so
     /// many matches load and report it once; its records are never changed by a match.
     /// </summary>
-    public static HeadlessHost CreateHost(string contentDir, int seed, ILog log, GameContent? content = null, int? grades = null)
+    public static HeadlessHost CreateHost(string contentDir, int seed, ILog log, GameContent? content = null, int? grades = null, int diamonds = 0)
     {
         var host = new HeadlessHost(new HeadlessOptions
         {
@@ -64,6 +64,8 @@ public sealed class SimMatch
         if (content != null) GameContent.Use(host.World, content);
         // The grades are read from the store when the upgrade owner starts, as after a restart of the game.
         if (grades is int g) host.World.Store.SetString(PowerUpController.UpgradeKey, GradesRecord(g));
+        // The diamonds are read from the store when the shop manager starts, as after a restart.
+        if (diamonds > 0) host.World.Store.SetInt(DataManager.KeyDiamonds, diamonds);
         GameScenes.RegisterAll(host.World);
         return host;
     }
@@ -110,7 +112,7 @@ public sealed class SimMatch
         int tracedWave = int.MinValue;
         while (world.Time.FrameCount < FrameBudget)
         {
-            if (HasEnded(match, out result)) break;
+            if (HasEnded(match, out result) && !(Bot.TakesReborn && RebornPicker.CanReborn(match))) break;
             if (Trace != null && match.Level != tracedWave && match.GameState == GameController.State.Prepare)
             {
                 tracedWave = match.Level;
@@ -146,6 +148,7 @@ public sealed class SimMatch
             Result = result,
             Wave = WaveReached(match),
             Hp = match.HP,
+            Reborns = RebornPicker.Reborns(match),
             Gold = match.Gold,
             Frames = world.Time.FrameCount,
             SimSeconds = world.Time.TimeSinceStart,
@@ -154,7 +157,10 @@ public sealed class SimMatch
         };
     }
 
-    /// <summary>A victory leaves the state in Init with every wave done; a game over stays in GameOver.</summary>
+    /// <summary>
+    /// A victory leaves the state in Init with every wave done; a game over stays in GameOver (a
+    /// bot that can pay for a reborn plays on from it).
+    /// </summary>
     public static bool HasEnded(GameController match, out string result)
     {
         result = MatchResult.Timeout;

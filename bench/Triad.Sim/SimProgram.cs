@@ -104,7 +104,7 @@ public static class SimProgram
         try
         {
             // The checked content is shared: its records are never changed by a match.
-            var host = SimMatch.CreateHost(content, plan.Seed, log, game, options.Grades);
+            var host = SimMatch.CreateHost(content, plan.Seed, log, game, options.Grades, options.Diamonds);
             var match = new SimMatch(host, Bots.Create(options.Bot), plan.Map, plan.Mode, plan.Seed) { Profile = profile, Trace = options.Trace ? errors : null };
             match.Load(plan.ModeValue);
             var r = match.Play();

@@ -151,7 +151,7 @@ public class EndToEndTests : IDisposable
             var restored = again.WaitFor(trace2, l => State(l) == "Prepare" && Wave(l) == 2, "the continued match in wave 3");
 
             Assert.Equal(Gold(saved), Gold(restored));
-            foreach (var field in new[] { "hp", "hpmax", "level", "exp" })
+            foreach (var field in new[] { "hp", "hpmax", "level", "exp", "items" })
                 Assert.True(saved.GetProperty(field).GetInt32() == restored.GetProperty(field).GetInt32(), field);
             Assert.Equal(saved.GetProperty("unlocked").GetRawText(), restored.GetProperty("unlocked").GetRawText());
             Assert.Equal(saved.GetProperty("positions").GetRawText(), restored.GetProperty("positions").GetRawText());

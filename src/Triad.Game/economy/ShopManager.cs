@@ -3,7 +3,6 @@ using Triad.Engine.Scene;
 using Triad.Engine.UI;
 using Triad.Game.Core;
 using Triad.Game.Menus;
-using Triad.Game.Persistence;
 
 namespace Triad.Game.Economy;
 
@@ -14,7 +13,7 @@ namespace Triad.Game.Economy;
 /// sold for NP or diamonds. The manager outlives scene loads; the scene that shows the shop gives
 /// it the panel and the texts.
 /// </summary>
-public class ShopManager : Singleton<ShopManager>, IShopState
+public class ShopManager : Singleton<ShopManager>
 {
     public const string NPKey = "NP";
     public const string DiamondKey = "KC";

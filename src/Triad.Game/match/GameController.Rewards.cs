@@ -1,5 +1,7 @@
 using Triad.Engine.Scene;
 using Triad.Game.Monsters;
+using Triad.Game.Talents;
+using Triad.Game.Economy;
 using Triad.Game.Persistence;
 using Triad.Game.Towers;
 
@@ -45,8 +47,8 @@ public partial class GameController
     /// </summary>
     public void WinLoseReward()
     {
-        // (talent items count down here, ItemManager.ReduceEffect, once talents are in;
-        // the between-waves interstitial, AdManager.ShowAdOnNextRound, comes with the ads)
+        ItemManager.Current?.ReduceEffect();
+        // (the between-waves interstitial, AdManager.ShowAdOnNextRound, comes with the ads)
         LogEvent(!IsLose);
         var manager = TowerManager.Instan;
         if (IsLose)
@@ -57,7 +59,7 @@ public partial class GameController
         var wave = GetDataLevel();
         if (wave == null) return;
         Gold += wave.WinBonus;
-        var shop = DataManager.Instance.Shop;
+        var shop = ShopManager.Instance;
         int np = wave.LvNP * shop.MulNp;
         _NPEarn += np;
         shop.NP += np;

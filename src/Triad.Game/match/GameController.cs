@@ -197,7 +197,7 @@ public partial class GameController : Component
         if (IsRefused) return;
         if (Wave_Slider != null) Wave_Slider.MaxValue = Levels.Count;
         if (DrawTalents == NoDrawTalents.Instance && ItemManager.Current is { } talents) DrawTalents = talents;
-        SetUpDraw(); // (a continued match's restore joins here)
+        SetUpDraw();
         StartGame();
         if (DataManager.Instance.ISCONTINUE) Continue();
     }
@@ -213,15 +213,31 @@ public partial class GameController : Component
         var data = DataManager.Instance;
         if (!data.Load())
         {
+            // A new match after all, with the first wave's talent offer the start step left out.
             data.ISCONTINUE = false;
             TowerManager.Instan?.ShowNotice(RefusedNotice);
+            if (MapId != -1 && Level == 0) ItemManager.Current?.RandomItem_Reward(0);
             return;
         }
         IsContinued = true;
         TowerManager.Instan?.LoadSlot();
-        // (the talent items are restored here, ItemManager.LoadItem, once talents are in)
+        ItemManager.Current?.LoadItem();
+        // The draw bar came back before the talent items did: its prices take their reduction now.
+        PriceCards();
         UpdateTEXT();
         UPdateCostUnlock();
+    }
+
+    private void PriceCards()
+    {
+        for (int i = 0; i < TowerDraw.Count; i++)
+        {
+            var card = TowerDraw[i];
+            if (card == null || !card.GameObject.ActiveSelf || card.ThisData == null) continue;
+            card.Cost = TowerCatalogue.TierIndex(card.TowerID) + 1 - DrawTalents.Cost_reduce;
+            var place = card.GameObject.Parent;
+            if (place != null && place.ChildCount > 0) card.ShowInfo(place.GetChild(0));
+        }
     }
 
     /// <summary>What the player reads when a saved match cannot be continued.</summary>
@@ -292,7 +308,7 @@ public partial class GameController : Component
     private void GainExperience()
     {
         if (Level < 0 || Level >= Levels.Count) return;
-        PlayerExp += Levels[Level].Exp + DataManager.Instance.Shop.ExpBonus;
+        PlayerExp += Levels[Level].Exp + ShopManager.Instance.ExpBonus;
         var thresholds = ControllerData.Exp;
         if (PlayerLevel < thresholds.Count - 1 && PlayerExp >= thresholds[PlayerLevel])
         {
@@ -312,8 +328,6 @@ public partial class GameController : Component
         {
             TimeCountDown = DonePause;
             GameState = State.Done;
-            // Talent items count one wave down at every fight's end, won or lost, before the rewards.
-            ItemManager.Current?.ReduceEffect();
             WinLoseReward();
         }
         if (GameState == State.Done) OnDoneWave();
@@ -380,11 +394,18 @@ public partial class GameController : Component
         SaveMatch();
     }
 
-    // The match record and the unlocked positions, written in the same frame so the store commits them together.
-    private void SaveMatch()
+    /// <summary>
+    /// Saves the match: the unlocked positions, the talent items and the match record, written in
+    /// the same frame so the store commits them together. The items are written here too, so
+    /// their stored counts are the waves they have left now (written only when an item is set
+    /// up, a continued match would give every item its full count again). The match record comes
+    /// last: whoever listens to its save finds the other two records already stored.
+    /// </summary>
+    public void SaveMatch()
     {
-        DataManager.Instance.Save();
         TowerManager.Instan?.SaveSlot();
+        ItemManager.Current?.SaveItem();
+        DataManager.Instance.Save();
     }
 
     /// <summary>"Wave " + (wave + 1), with "\nBOSS" on waves 5, 10, … up to the last.</summary>

@@ -2,7 +2,9 @@ using System.Globalization;
 using Triad.Engine.Scene;
 using Triad.Engine.UI;
 using Triad.Game.Menus;
+using Triad.Game.Economy;
 using Triad.Game.Persistence;
+using Triad.Game.Progression;
 using Triad.Game.Services;
 
 namespace Triad.Game.Match;
@@ -29,9 +31,6 @@ public class GameOverController : Component
     /// <summary>Shown in the place of the round, score and NP while a reborn is on offer.</summary>
     public GameObject? RebornHint;
 
-    /// <summary>The permanent-upgrade panel the upgrade button opens (none until it is in the game).</summary>
-    public GameObject? Upgrade_panel;
-
     public RewardedVideo? Video;
 
     /// <summary>Diamond price of the first and of the second reborn.</summary>
@@ -42,6 +41,9 @@ public class GameOverController : Component
 
     /// <summary>Reborns used in this match; 2 or more means none is left.</summary>
     public int IsOne;
+
+    /// <summary>Reborns bought in this match (<see cref="IsOne"/> also reads 2 when no second one is allowed).</summary>
+    public int Reborns { get; private set; }
 
     public float Score;
 
@@ -70,7 +72,7 @@ public class GameOverController : Component
         Show(Np2000, false);
         NP = match._NPEarn;
         SetText(NP_text, NP.ToString(CultureInfo.InvariantCulture));
-        if (IsOne == 1 && !data.Shop.ItemReborn) IsOne = 2;
+        if (IsOne == 1 && !ShopManager.Instance.ItemReborn) IsOne = 2;
         // A lost or won match cannot be continued, unless a reborn saves it again.
         data.WriteString("");
         if (data.LoadProgress(-1) < match.Level + 1) data.SaveProgress(-1);
@@ -91,7 +93,7 @@ public class GameOverController : Component
         ShowResults(true);
         Show(Button_Upgrade, false);
         Show(Np2000, true);
-        data.Shop.NP += VictoryNP;
+        ShopManager.Instance.NP += VictoryNP;
         SetText(Victory, VictoryTitle);
         data.ModeUp();
         MatchEvents.Log(World, MatchEvents.Victory(data.MAP_ID, mode));
@@ -141,10 +143,9 @@ public class GameOverController : Component
     public void ClickBack()
     {
         var match = GameController.Instan;
-        var data = DataManager.Instance;
         if (OffersReborn)
         {
-            var shop = data.Shop;
+            var shop = ShopManager.Instance;
             if (shop.DIAMONS < Price)
             {
                 NoticeManager.Instance.ShowDialog(NotEnoughDiamonds, _buyMore ??= BuyMore);
@@ -153,12 +154,14 @@ public class GameOverController : Component
             }
             shop.DIAMONS -= Price;
             IsOne += 1;
+            Reborns++;
             if (match != null)
             {
                 match.HP += RebornHP;
                 match.GameState = GameController.State.Done;
+                // The whole match, as at a fight's start: the unlocked positions and the items go with it.
+                match.SaveMatch();
             }
-            data.Save();
             GameObject.SetActive(false);
             return;
         }
@@ -170,7 +173,7 @@ public class GameOverController : Component
 
     private void BuyMore()
     {
-        var shop = DataManager.Instance.Shop;
+        var shop = ShopManager.Instance;
         shop.ShowShop(true);
         shop.SetRectProfuct(ShopDiamondsScroll);
     }
@@ -199,19 +202,15 @@ public class GameOverController : Component
     {
         SetText(NP_text, (NP * 2).ToString(CultureInfo.InvariantCulture));
         Show(ButtonX2_NP, false);
-        DataManager.Instance.Shop.NP += NP;
+        ShopManager.Instance.NP += NP;
         MatchEvents.Log(World, MatchEvents.X2NP);
     }
 
-    public void ShowShop() => DataManager.Instance.Shop.ShowShop(true);
+    public void ShowShop() => ShopManager.Instance.ShowShop(true);
 
-    public void ShowUpgrade()
-    {
-        if (Upgrade_panel != null) Upgrade_panel.SetActive(true);
-        else Log.Warn("game over: the upgrade panel is not in the game yet");
-    }
+    public void ShowUpgrade() => PowerUpController.Instance.ShowUpgradePanel(true);
 
-    public void HideUpgrade() => Upgrade_panel?.SetActive(false);
+    public void HideUpgrade() => PowerUpController.Instance.ShowUpgradePanel(false);
 
     private void ShowResults(bool shown)
     {

@@ -4,6 +4,7 @@ using Triad.Engine.Data;
 using Triad.Engine.Data.Json;
 using Triad.Game.Content;
 using Triad.Game.Core;
+using Triad.Game.Economy;
 using Triad.Game.Scenes;
 
 namespace Triad.Game.Persistence;
@@ -36,7 +37,6 @@ public partial class DataManager : Singleton<DataManager>
     private float _MAP_MODE = 1;
     private List<float> _Config_Mode = new();
     private List<float> _Current_Mode = new();
-    private IShopState? _shop;
 
     /// <summary>0, 1, 2 for the maps, −1 for the tutorial map; anything below −1 becomes 0.</summary>
     public int MAP_ID
@@ -57,13 +57,6 @@ public partial class DataManager : Singleton<DataManager>
 
     /// <summary>Per map number, the mode value the map is played at now (the map record).</summary>
     public List<float> Current_Mode => _Current_Mode;
-
-    /// <summary>The shop's currencies and bonuses: the world's shop manager unless a test gives another.</summary>
-    public IShopState Shop
-    {
-        get => _shop ?? Economy.ShopManager.Instance;
-        set => _shop = value;
-    }
 
     private IKeyValueStore Store => World.Store;
 
@@ -220,45 +213,23 @@ public partial class DataManager : Singleton<DataManager>
 
     // ---- Shop, currencies and upgrades ------------------------------------------------------
 
-    /// <summary>The shop-bought record of the shop's six bonuses.</summary>
-    public string ShopBoughtRecord()
-    {
-        var s = Shop;
-        return "{\"Reborn\":" + SaveText.Bool(s.ItemReborn) + ",\"Gold\":" + SaveText.Int(s.GoldBonus) + ",\"Exp\":" + SaveText.Int(s.ExpBonus)
-            + ",\"Ad\":" + SaveText.Bool(s.RemoveAd) + ",\"Talent\":" + SaveText.Int(s.TalentBonus) + ",\"Multi\":" + SaveText.Int(s.MulNp) + "}";
-    }
+    // The shop manager holds NP, diamonds and the six bonuses and writes their keys; these are
+    // the save data's names for the same operations.
 
-    public void SaveShopBought() => Store.SetString(KeyShopBought, ShopBoughtRecord());
+    /// <summary>The shop-bought record of the shop's six bonuses.</summary>
+    public string ShopBoughtRecord() => ShopManager.Instance.ShopBoughtText();
+
+    public void SaveShopBought() => ShopManager.Instance.SaveShopBought();
 
     /// <summary>
     /// Restores the six bonuses through the shop's setters, in record order; each setter stores
     /// the whole record, so it is written six times and ends as it was read. An absent member
     /// reads as 0 or false (a missing "Multi" gives a multiplier of 0).
     /// </summary>
-    public void LoadBought()
-    {
-        string text = Store.GetString(KeyShopBought, ShopBoughtDefault);
-        if (!Json.TryParse(text, out var r, out var error) || !r.IsObject)
-        {
-            // Read as the default but not written back: the stored text stays for a look.
-            Log.Error($"save data: the shop-bought record is not readable ({(error.Length > 0 ? error : "not an object")}); the bonuses start as bought nothing");
-            Json.TryParse(ShopBoughtDefault, out r);
-        }
-        var s = Shop;
-        s.ItemReborn = r["Reborn"].AsBool;
-        s.GoldBonus = r["Gold"].AsInt;
-        s.ExpBonus = r["Exp"].AsInt;
-        s.RemoveAd = r["Ad"].AsBool;
-        s.TalentBonus = r["Talent"].AsInt;
-        s.MulNp = r["Multi"].AsInt;
-    }
+    public void LoadBought() => ShopManager.Instance.LoadBought();
 
     /// <summary>Stores the shop's NP under "NP" and its diamonds under "KC".</summary>
-    public void SaveNP()
-    {
-        Store.SetInt(KeyNP, Shop.NP);
-        Store.SetInt(KeyDiamonds, Shop.DIAMONS);
-    }
+    public void SaveNP() => ShopManager.Instance.SaveNP();
 
     /// <summary>The stored NP and diamonds.</summary>
     public int[] LoadNP() => new[] { Store.GetInt(KeyNP, 0), Store.GetInt(KeyDiamonds, 0) };

@@ -76,15 +76,20 @@ public static class BattleScene
         DrawBarBuilder.Build(world);
         BenchBuilder.Build(world, hud);
         match.RateUs = RatePanelBuilder.Build(world);
-        var video = GameOverBuilder.BuildOverlays(world);
-        match.Overlays = video.GameObject.Parent;
-        hud.GameOver.Video = video;
         hud.CountdownButton.AddListener(match.UpSpeed);
         hud.SpeedButton.AddListener(match.UpSpeed);
         hud.CountdownBar.MaxValue = match.TimePrepare;
         MetaPanels.Build(world, battle);
-        // Last: the panels over the whole screen lie above every other root of the match.
+        // The panels over the whole screen lie above every other root of the match,
         PanelsBuilder.Build(world, hud);
+        // but for the grades, the shop and the notices: the game-over panel opens them over itself.
+        MetaPanels.BuildScreens(world);
+        // Last, so the video comes over every panel (the game-over panel and the first wave's
+        // talent offer too), and the notice manager's toasts and question over that.
+        var video = GameOverBuilder.BuildOverlays(world);
+        match.Overlays = video.GameObject.Parent;
+        hud.GameOver.Video = video;
+        OverlayBuilder.BringToFront(world);
     }
 
     /// <summary>The templates of the effect pools.</summary>

@@ -4,6 +4,7 @@ using Triad.Engine.Animation;
 using Triad.Engine.Render;
 using Triad.Engine.Scene;
 using Triad.Engine.UI;
+using Triad.Game.Core;
 using Triad.Game.Match;
 using Triad.Game.Services;
 using static Triad.Game.Scenes.HudStyle;
@@ -21,9 +22,9 @@ internal static class GameOverBuilder
     private static readonly Color Green = Color.FromHex("#3DBB6B");
     private static readonly Color Blue = Color.FromHex("#3C8DE8");
     private static readonly Color Grey = Color.FromHex("#6B7A90");
-    private static readonly Color Gold = Color.FromHex("#FFC53D");
-    private static readonly Color Violet = Color.FromHex("#8E63F0");
-    private static readonly Color Muted = Color.FromHex("#B9C7DE");
+    private static readonly Color Gold = Palette.Gold;
+    private static readonly Color Violet = Palette.Violet;
+    private static readonly Color Muted = Palette.Muted;
 
     /// <summary>Fills the game-over panel <paramref name="panel"/> (its dim is already there) and returns its controller.</summary>
     public static GameOverController BuildPanel(GameObject panel)

@@ -84,6 +84,7 @@ public static class MenuScene
         var manager = new SoundManager { BG_Sound = music };
         manager.Soud_Icon.AddRange(marks);
         sound.AddComponent(manager);
+        OverlayBuilder.BringToFront(world);
     }
 
     // The catalogue serves the menu and every match; the first scene of a session brings it.

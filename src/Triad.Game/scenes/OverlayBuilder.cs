@@ -25,6 +25,18 @@ public static class OverlayBuilder
         EnsureLoading(world);
     }
 
+    /// <summary>
+    /// Puts the notices and then the loading screen after every other root, so they are drawn over
+    /// (and catch taps before) whatever the scene built after them; a scene calls it last.
+    /// </summary>
+    public static void BringToFront(World world)
+    {
+        var notices = world.FindComponent<NoticeManager>(true);
+        if (notices != null && notices.GameObject.Parent == null) notices.GameObject.SetSiblingIndex(int.MaxValue);
+        var loading = world.FindComponent<Loading_Controller>(true);
+        if (loading != null && loading.GameObject.Parent == null) loading.GameObject.SetSiblingIndex(int.MaxValue);
+    }
+
     /// <summary>The notice manager: child 0 the dialog (its child 0 the card: message, yes, no), toasts after it.</summary>
     public static NoticeManager EnsureNotices(World world)
     {

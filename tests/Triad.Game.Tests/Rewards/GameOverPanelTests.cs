@@ -1,5 +1,6 @@
 using Triad.Game.Match;
 using Triad.Game.Menus;
+using Triad.Game.Economy;
 using Triad.Game.Persistence;
 using Triad.Game.Services;
 using Triad.Game.Tests.Fixtures;
@@ -23,7 +24,7 @@ public class GameOverPanelTests
         public MatchFixture F { get; }
         public GameController Match => F.Match;
         public GameOverController Over => F.Host.Get<GameOverController>()!;
-        public IShopState Shop => DataManager.Instance.Shop;
+        public ShopManager Shop => ShopManager.Instance;
         public string Back => Over.Back_text!.Value;
         public bool PriceShown => Over.Back_text!.GameObject.GetChild(0).ActiveSelf;
 
@@ -84,12 +85,18 @@ public class GameOverPanelTests
         var p = new Panel();
         p.Shop.DIAMONS = 40;
         p.Lose();
+        var store = p.F.Host.Store;
+        store.SetString("0_Slot", "");
+        store.SetString("0_Items", "");
         p.Over.ClickBack();
         Assert.Equal(0, p.Shop.DIAMONS);
         Assert.Equal(10, p.Match.HP);
         Assert.Equal(1, p.Over.IsOne);
         Assert.False(p.Match.GameOverPanel!.ActiveSelf);
-        Assert.Contains("\"HP\":10", p.F.Host.Store.GetString("0_Data"));
+        // The whole match is saved again, its unlocked positions and talent items with it.
+        Assert.Contains("\"HP\":10", store.GetString("0_Data"));
+        Assert.Equal(Triad.Game.Towers.TowerManager.Instan!.SlotRecord(), store.GetString("0_Slot"));
+        Assert.Equal(Triad.Game.Talents.ItemManager.Current!.ItemRecordText(), store.GetString("0_Items"));
         p.F.StepUntil(() => p.Match.GameState == GameController.State.Prepare, what: "the next wave");
         Assert.Equal(1, p.Match.Level); // the lost wave is not played again
     }
@@ -138,17 +145,21 @@ public class GameOverPanelTests
         p.Lose();
         p.Seconds(1);
         p.Over.ClickBack();
-        var dialog = NoticeManager.Instance;
-        Assert.True(dialog.IsDialogShow);
-        Assert.Equal("Not enough diamonds! \n Buy more?", dialog.Text_Dialog!.Value);
+        var notices = NoticeManager.Instance;
+        Assert.True(notices.IsDialogShow);
+        Assert.Equal("Not enough diamonds! \n Buy more?", notices.LastText);
+        Assert.Equal("Not enough diamonds! \n Buy more?", notices.Text_Dialog!.Value);
         Assert.True(p.Over.Button_buyDM!.ActiveSelf);
         float left = p.Over.TimeCountDown;
         p.Seconds(5);
         Assert.Equal(left, p.Over.TimeCountDown);
         Assert.Equal(39, p.Shop.DIAMONS);
-        dialog.ClickYesOnDialog(); // yes opens the shop at its diamonds
-        Assert.True(Triad.Game.Economy.ShopManager.Instance.ShopShown);
-        Triad.Game.Economy.ShopManager.Instance.ShowShop(false);
+        notices.ClickYesOnDialog(); // yes opens the shop at its diamond rows; the countdown still waits
+        Assert.True(p.Shop.ShopShown);
+        Assert.Equal(1300f, p.Shop.ProductOffset);
+        p.Seconds(2);
+        Assert.Equal(left, p.Over.TimeCountDown);
+        p.Shop.ShowShop(false);
         p.Over.NoBuy();
         p.F.Step();
         Assert.Equal("Menu", p.Back);

@@ -1,4 +1,5 @@
 using Triad.Game.Match;
+using Triad.Game.Economy;
 using Triad.Game.Persistence;
 using Triad.Game.Tests.Fixtures;
 using Triad.Game.Tests.Slots;
@@ -16,7 +17,7 @@ public class WaveRewardTests
         var wave = m.GetDataLevel()!;
         wave.WinBonus = 10;
         wave.LvNP = 5;
-        var shop = DataManager.Instance.Shop;
+        var shop = ShopManager.Instance;
         shop.MulNp = 2;
         var tower = b.Put(0, b.Position(0));
         m.IsLose = false;
@@ -41,7 +42,7 @@ public class WaveRewardTests
         var m = b.Match;
         m.IsLose = true;
         m.WinLoseReward();
-        Assert.Equal((20, 0, 0), (m.Gold, m._NPEarn, DataManager.Instance.Shop.NP));
+        Assert.Equal((20, 0, 0), (m.Gold, m._NPEarn, ShopManager.Instance.NP));
         Assert.Equal("Failed!!", b.Manager.Notice!.Value);
         Assert.False(m.Fire_Work!.ActiveSelf);
         Assert.Contains(b.Fixture.Log.Lines, l => l.Contains("analytics event Map1Normal_Wave_0_False", StringComparison.Ordinal));
@@ -66,7 +67,7 @@ public class WaveRewardTests
     public void The_shop_experience_bonus_joins_every_wave_gain()
     {
         var f = MatchFixture.Start();
-        DataManager.Instance.Shop.ExpBonus = 1;
+        ShopManager.Instance.ExpBonus = 1;
         int before = f.Match.PlayerExp;
         f.PlayWave();
         Assert.Equal(before + f.Match.Levels[0].Exp + 1, f.Match.PlayerExp);

@@ -1,4 +1,5 @@
 using Triad.Engine.Data;
+using Triad.Game.Economy;
 using Triad.Game.Persistence;
 using Triad.Game.Tests.Fixtures;
 
@@ -113,7 +114,7 @@ public class RecordTests
         data.LoadBought();
         Assert.Equal(6, store.WritesOf(DataManager.KeyShopBought) - before);
         Assert.Equal(record, store.GetString(DataManager.KeyShopBought));
-        var shop = data.Shop;
+        var shop = ShopManager.Instance;
         Assert.True(shop.ItemReborn);
         Assert.True(shop.RemoveAd);
         Assert.Equal((1, 1, 1, 2), (shop.GoldBonus, shop.ExpBonus, shop.TalentBonus, shop.MulNp));
@@ -126,8 +127,8 @@ public class RecordTests
         store.SetString(DataManager.KeyShopBought, "{\"Reborn\":false,\"Gold\":0,\"Exp\":0,\"Ad\":true,\"Talent\":0}");
         var (_, data, _) = Start(store);
         data.LoadBought();
-        Assert.Equal(0, data.Shop.MulNp);
-        Assert.True(data.Shop.RemoveAd);
+        Assert.Equal(0, ShopManager.Instance.MulNp);
+        Assert.True(ShopManager.Instance.RemoveAd);
         Assert.Equal("{\"Reborn\":False,\"Gold\":0,\"Exp\":0,\"Ad\":True,\"Talent\":0,\"Multi\":0}", store.GetString(DataManager.KeyShopBought));
     }
 
@@ -138,12 +139,12 @@ public class RecordTests
         store.SetInt("NP", 120);
         store.SetInt("KC", 45);
         var (_, data, _) = Start(store);
-        Assert.Equal((120, 45), (data.Shop.NP, data.Shop.DIAMONS)); // read at start, nothing stored back
-        data.Shop.DIAMONS -= 50;
-        Assert.Equal(0, data.Shop.DIAMONS);
+        Assert.Equal((120, 45), (ShopManager.Instance.NP, ShopManager.Instance.DIAMONS)); // read at start, nothing stored back
+        ShopManager.Instance.DIAMONS -= 50;
+        Assert.Equal(0, ShopManager.Instance.DIAMONS);
         Assert.Equal((120, 0), (store.GetInt("NP"), store.GetInt("KC")));
-        data.Shop.MulNp = -3;
-        Assert.Equal(0, data.Shop.MulNp);
+        ShopManager.Instance.MulNp = -3;
+        Assert.Equal(0, ShopManager.Instance.MulNp);
     }
 
     [Fact]
@@ -157,7 +158,7 @@ public class RecordTests
         Assert.Equal(new[] { 1f, 1f, 1f }, data.Current_Mode);
         Assert.Equal(5, data.GetProgressReward(0, 0).Count);
         data.LoadBought();
-        Assert.Equal(1, data.Shop.MulNp);
+        Assert.Equal(1, ShopManager.Instance.MulNp);
         Assert.Equal("{\"Maps\":[1,", store.GetString(DataManager.KeyMaps));
         Assert.Equal("{[tru", store.GetString("0_0_Reward_Progress"));
         Assert.Contains(f.Log.Lines, l => l.Contains("map record is not readable", StringComparison.Ordinal));

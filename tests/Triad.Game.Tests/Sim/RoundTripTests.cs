@@ -31,6 +31,30 @@ public class RoundTripTests
     }
 
     [Fact]
+    public void The_save_of_a_reborn_restores_to_the_same_snapshot_too()
+    {
+        var content = new MatchContent();
+        content.Waves[2] = MatchContent.Wave(exp: 1, MatchContent.Monster(hp: 1000, speed: 1, damage: 50));
+        var sim = SimulatorTests.FixtureMatch(Bots.Create("greedy"), seed: 2, content: content, diamonds: 40);
+        var lines = new StringWriter();
+        var check = new RoundTrip(Hosts(content), MatchContent.Map, 1, 1.5f, 2, lines);
+        check.Attach(sim.Host);
+        int saves = 0, rebornSave = -1;
+        using (sim.Host.World.Enter())
+            Triad.Game.Persistence.DataManager.Instance.Saved += _ =>
+            {
+                saves++;
+                if (Triad.Game.Match.GameController.Instan!.GameState == Triad.Game.Match.GameController.State.Done) rebornSave = saves;
+            };
+        sim.FrameBudget = 20_000;
+        var r = sim.Play();
+        check.CheckSaves();
+        Assert.Equal(1, r.Reborns);
+        Assert.True(rebornSave > 0, "no save at the reborn");
+        Assert.True(check.Mismatches == 0, lines.ToString());
+    }
+
+    [Fact]
     public void A_restore_that_differs_is_reported_field_by_field()
     {
         var sim = SimulatorTests.FixtureMatch(Bots.Create("idle"), seed: 2);
