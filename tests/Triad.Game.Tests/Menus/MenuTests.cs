@@ -128,6 +128,22 @@ public class MenuTests
     }
 
     [Fact]
+    public void A_new_match_instead_of_the_saved_one_keeps_the_save_until_its_first_fight()
+    {
+        const string saved = "{\"Wave\":3}";
+        var f = MenuFixture.Start(s => s.SetString("0_Data", saved));
+        f.Menu.Select_Map(f.Card(0));
+        f.Menu.IsContinue(false);
+        Assert.True(f.Host.StepUntil(() => Triad.Game.Match.GameController.Instan is { GameState: Triad.Game.Match.GameController.State.Prepare }, 120), "the new match did not start");
+        var match = Triad.Game.Match.GameController.Instan!;
+        Assert.False(DataManager.Instance.ISCONTINUE);
+        Assert.Equal(0, match.Level);
+        Assert.Equal(saved, f.Store.GetString("0_Data", ""));
+        match.SkipCountDown();
+        Assert.Contains("\"Wave\":0", f.Store.GetString("0_Data", ""));
+    }
+
+    [Fact]
     public void Choosing_a_map_loads_it_behind_the_loading_screen_and_the_battle_takes_the_screen_away()
     {
         var f = MenuFixture.Start();
