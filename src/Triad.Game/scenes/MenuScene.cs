@@ -130,6 +130,7 @@ public static class MenuScene
         var play = Node(root, "Play", 300, CarouselTop + CardHeight + 40, 480, 150).AddComponent<Button>();
         play.Color = Green;
         play.Label = "Play";
+        ClickSound(play);
         play.AddListener(() =>
         {
             if (menu.ListLevel.Count > 0) menu.Select_Map(menu.ListLevel[menu.CurrentIndex]);
@@ -210,7 +211,8 @@ public static class MenuScene
         menu.Footer = footer;
         FooterButton(footer, "Shop", "Shop", 0, 0, Violet, () => menu.ShowShop(true));
         FooterButton(footer, "Upgrade", "Upgrade", 1, 0, Green, menu.ShowUpgrade);
-        FooterButton(footer, "Towers", "Towers", 2, 0, Blue, menu.CallInfo);
+        // The menu's tower-info button opens its screen without the click; the battle's plays it.
+        FooterButton(footer, "Towers", "Towers", 2, 0, Blue, menu.CallInfo, clickSound: false);
         FooterButton(footer, "Tutorial", "Tutorial", 0, 1, Orange, menu.LoadTut);
         FooterButton(footer, "Leaderboard", "Best score", 1, 1, Gold, () => ShowBestScore(menu));
         FooterButton(footer, "Settings", "Settings", 2, 1, Grey, SettingsScreenBuilder.Show);
@@ -233,13 +235,19 @@ public static class MenuScene
         NoticeManager.Instance.ShowDialog("Best score\n" + best.ToString("0", CultureInfo.InvariantCulture) + "\n\nTap to close", null);
     }
 
-    private static void FooterButton(GameObject footer, string name, string label, int col, int row, Color color, Action click)
+    private static void FooterButton(GameObject footer, string name, string label, int col, int row, Color color, Action click, bool clickSound = true)
     {
         var b = Node(footer, name, 40 + col * 340, 40 + row * 160, 320, 136).AddComponent<Button>();
         b.Color = color;
         b.Label = label;
+        if (clickSound) ClickSound(b);
         b.AddListener(click);
     }
+
+    /// <summary>The button plays the interface click ("active") when pressed.</summary>
+    internal static void ClickSound(Button b) => b.AddListener(PlayClick);
+
+    private static void PlayClick() => SoundManager.Instant?.PlaySoundForUI();
 
     private static GameObject BuildContinue(GameObject panels, MenuController menu)
     {
@@ -254,10 +262,12 @@ public static class MenuScene
         var yes = Node(card, "Continue", 60, 400, 340, 140).AddComponent<Button>();
         yes.Color = Green;
         yes.Label = "Continue";
+        ClickSound(yes);
         yes.AddListener(() => menu.IsContinue(true));
         var no = Node(card, "New", 440, 400, 340, 140).AddComponent<Button>();
         no.Color = Blue;
         no.Label = "New match";
+        ClickSound(no);
         no.AddListener(() => menu.IsContinue(false));
         var close = Node(card, "Close", 740, 16, 84, 84).AddComponent<Button>();
         close.Color = Grey;
@@ -282,6 +292,7 @@ public static class MenuScene
         var b = Node(panel, "Back", 40, 40, 220, 110).AddComponent<Button>();
         b.Color = Grey;
         b.Label = "Back";
+        ClickSound(b);
         b.AddListener(click);
         return b;
     }

@@ -71,6 +71,7 @@ public static class PanelsBuilder
         var b = Node(card, name, 120, y, 520, 130).AddComponent<Button>();
         b.Color = color;
         b.Label = label;
+        MenuScene.ClickSound(b);
         return b;
     }
 }

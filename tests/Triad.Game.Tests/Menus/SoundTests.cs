@@ -116,4 +116,17 @@ public class SoundTests
         Assert.False(sound.BG_Sound!.IsPlaying);
         Assert.Equal(sound.Checkmark_Image[0], sound.Soud_Icon[0].Sprite);
     }
+
+    [Theory]
+    [InlineData("Upgrade", 1)]
+    [InlineData("Settings", 1)]
+    [InlineData("Towers", 0)] // the menu's tower-info button opens its screen without the click
+    public void The_menus_buttons_click_through_the_sound_pool(string button, int clicks)
+    {
+        var audio = new Clips();
+        var f = MenuFixture.Start(audio: audio);
+        audio.Plays.Clear();
+        f.Host.Tap(f.Host.Find("Menu/Footer/" + button)!.GetComponent<Triad.Engine.UI.Button>()!);
+        Assert.Equal(clicks, audio.Plays.Count(p => p.Clip == "active"));
+    }
 }
