@@ -8,7 +8,8 @@ namespace Triad.Game.Match;
 /// Pausing a match: Esc or P pauses it (time scale 0 through the match controller's
 /// <see cref="GameController.Pause_Unpause"/>) under the pause menu (resume, settings, back to
 /// the menu); Esc, P, Resume or a tap on the dim around the menu lets it run again, and Esc or P
-/// over the settings screen closes that first. The window losing the player's focus pauses too
+/// over the settings screen closes that first. Esc over the shop or the grades closes them
+/// instead of pausing; under a question or the video the keys wait. The window losing the player's focus pauses too
 /// (unless the player turned that off in the settings), so a match never plays on in the
 /// background. A fight goes on at the speed it had.
 /// </summary>
@@ -41,6 +42,8 @@ public class PauseController : Component
             if (toggle && SettingsShown) Settings!.SetActive(false);
             else if (toggle) Resume();
         }
+        else if (toggle && match.OverlayShown) { } // a question or the video waits for its own answer
+        else if (keys.WasPressedThisFrame(Key.Escape) && CloseScreen()) { }
         else if ((toggle || lostFocus) && CanPause(match)) Pause();
         ShowLayer(match.IsPaused);
     }
@@ -80,6 +83,22 @@ public class PauseController : Component
         Settings?.SetActive(false);
         ShowLayer(false);
         match.BackToMenu();
+    }
+
+    // Esc first closes the shop or the grades, which lie over the pause menu (the game-over panel opens them too).
+    private static bool CloseScreen()
+    {
+        if (Economy.ShopManager.HasInstance && Economy.ShopManager.Instance.ShopShown)
+        {
+            Economy.ShopManager.Instance.ShowShop(false);
+            return true;
+        }
+        if (Progression.PowerUpController.HasInstance && Progression.PowerUpController.Instance.PanelShown)
+        {
+            Progression.PowerUpController.Instance.ShowUpgradePanel(false);
+            return true;
+        }
+        return false;
     }
 
     private bool SettingsShown => Settings != null && Settings.ActiveSelf;

@@ -72,4 +72,29 @@ public class PauseMenuTests
         f.Step();
         Assert.Equal(pauses, f.Match.IsPaused);
     }
+
+    [Fact]
+    public void Esc_closes_the_shop_or_the_grades_before_it_pauses_and_waits_under_a_question()
+    {
+        var f = MatchFixture.Start();
+        var shop = Triad.Game.Economy.ShopManager.Instance;
+        shop.ShowShop(true);
+        f.Host.PressKey(Key.Escape);
+        Assert.False(shop.ShopShown);
+        Assert.False(f.Match.IsPaused);
+
+        var grades = Triad.Game.Progression.PowerUpController.Instance;
+        grades.ShowUpgradePanel(true);
+        f.Host.PressKey(Key.Escape);
+        Assert.False(grades.PanelShown);
+        Assert.False(f.Match.IsPaused);
+
+        NoticeManager.Instance.ShowDialog("Buy more?", () => { });
+        f.Host.PressKey(Key.Escape);
+        f.Host.PressKey(Key.P);
+        Assert.False(f.Match.IsPaused);
+        NoticeManager.Instance.CloseDialog();
+        f.Host.PressKey(Key.Escape);
+        Assert.True(f.Match.IsPaused);
+    }
 }
