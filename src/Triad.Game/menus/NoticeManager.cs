@@ -1,3 +1,4 @@
+using System.Numerics;
 using Triad.Engine.Scene;
 using Triad.Engine.UI;
 using Triad.Game.Core;
@@ -105,7 +106,23 @@ public class NoticeManager : Singleton<NoticeManager>
         }
         YesButton?.SetActive(buttons);
         NoButton?.SetActive(buttons);
+        PlaceMessage(buttons);
         if (Dialog != null && !Dialog.IsDestroyed) Dialog.SetActive(true);
+    }
+
+    private Vector2? _messageAt;
+
+    // A message without buttons sits in the middle of the card, where it does not leave the
+    // buttons' empty place below it; with buttons it keeps its place above them.
+    private void PlaceMessage(bool buttons)
+    {
+        var rect = Text_Dialog?.GameObject.GetComponent<LayoutRect>();
+        var card = Text_Dialog?.GameObject.Parent?.GetComponent<LayoutRect>();
+        if (rect == null || card == null) return;
+        _messageAt ??= rect.AnchoredPosition;
+        var at = _messageAt.Value;
+        if (!buttons) at.Y = MathF.Max(at.Y, (card.SizeDelta.Y - rect.SizeDelta.Y) * 0.5f);
+        if (rect.AnchoredPosition != at) rect.AnchoredPosition = at;
     }
 
     /// <summary>The yes button: runs the yes action and hides the dialog; without an action nothing happens.</summary>
