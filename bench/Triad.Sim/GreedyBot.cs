@@ -21,7 +21,8 @@ namespace Triad.Sim;
 /// tower first when the bench is full and the card is better;</item>
 /// <item>redraw when nothing on the bar is worth having and gold is plentiful;</item>
 /// <item>in the preparation, with nothing left to do, tap the start button.</item>
-/// <item>before all of these, while the talent offer is open, tap the card it values most (<see cref="TalentPicker"/>).</item>
+/// <item>before all of these, while the talent offer is open, tap the card it values most (<see cref="TalentPicker"/>);
+/// at the game over, tap the reborn when its diamonds pay for it (<see cref="RebornPicker"/>).</item>
 /// </list>
 /// Merges happen by themselves after a purchase. A sale returns exactly what a tower cost, so
 /// the bench is also the bot's purse. During a fight it looks again every few frames.
@@ -45,12 +46,15 @@ public sealed class GreedyBot : IBot
 
     public string Name => "greedy";
 
+    public bool TakesReborn => true;
+
     public void Think(BotView view)
     {
         if (_waitFrames > 0) { _waitFrames--; return; }
         var match = view.Match;
         if (match == null) return;
         if (TalentPicker.Think(view, best: true)) return;
+        if (RebornPicker.Think(view)) return;
         var state = match.GameState;
         bool prepare = state == GameController.State.Prepare;
         if (!prepare && state != GameController.State.Fight) return;

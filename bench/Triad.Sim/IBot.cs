@@ -11,4 +11,7 @@ public interface IBot
 
     /// <summary>Called before a frame while the pointer is free; queue a gesture on <see cref="BotView.Pointer"/> or do nothing.</summary>
     void Think(BotView view);
+
+    /// <summary>Buys a reborn at the game over when its diamonds pay for one (<see cref="RebornPicker"/>).</summary>
+    bool TakesReborn => false;
 }

@@ -18,6 +18,8 @@ public sealed class MatchResult
     /// <summary>The wave reached, 1-based: 50 for a victory, the wave lost on for a game over.</summary>
     public int Wave { get; init; }
     public int Hp { get; init; }
+    /// <summary>Reborns bought at the game over.</summary>
+    public int Reborns { get; init; }
     public int Gold { get; init; }
     public long Frames { get; init; }
     /// <summary>Game seconds played (scaled time, as the match's clock counts it).</summary>
@@ -28,7 +30,7 @@ public sealed class MatchResult
 
     public bool IsVictory => Result == Victory;
 
-    /// <summary>{"map":0,"mode":0,"seed":1,"result":"victory","wave":50,"hp":H,"gold":G,"frames":F,"simSeconds":S,"wallSeconds":W}</summary>
+    /// <summary>{"map":0,"mode":0,"seed":1,"result":"victory","wave":50,"hp":H,"gold":G,"frames":F,"simSeconds":S,"wallSeconds":W}, with "reborns":R after "gold" when reborns were bought.</summary>
     public string ToJson()
     {
         var sb = new StringBuilder(160);
@@ -39,6 +41,7 @@ public sealed class MatchResult
         sb.Append(",\"wave\":").Append(I(Wave));
         sb.Append(",\"hp\":").Append(I(Hp));
         sb.Append(",\"gold\":").Append(I(Gold));
+        if (Reborns > 0) sb.Append(",\"reborns\":").Append(I(Reborns));
         sb.Append(",\"frames\":").Append(Frames.ToString(CultureInfo.InvariantCulture));
         sb.Append(",\"simSeconds\":").Append(D(SimSeconds));
         sb.Append(",\"wallSeconds\":").Append(D(WallSeconds));

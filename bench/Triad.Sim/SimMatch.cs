@@ -4,6 +4,7 @@ using Triad.Engine.Data;
 using Triad.Engine.Hosting;
 using Triad.Game.Content;
 using Triad.Game.Match;
+using Triad.Game.Persistence;
 using Triad.Game.Progression;
 using Triad.Game.Scenes;
 
@@ -49,7 +50,7 @@ public sealed class SimMatch
     /// and checked beforehand (<paramref name="content"/>) is handed to the world as it is, so
     /// many matches load and report it once; its records are never changed by a match.
     /// </summary>
-    public static HeadlessHost CreateHost(string contentDir, int seed, ILog log, GameContent? content = null, int? grades = null)
+    public static HeadlessHost CreateHost(string contentDir, int seed, ILog log, GameContent? content = null, int? grades = null, int diamonds = 0)
     {
         var host = new HeadlessHost(new HeadlessOptions
         {
@@ -63,6 +64,8 @@ public sealed class SimMatch
         if (content != null) GameContent.Use(host.World, content);
         // The grades are read from the store when the upgrade owner starts, as after a restart of the game.
         if (grades is int g) host.World.Store.SetString(PowerUpController.UpgradeKey, GradesRecord(g));
+        // The diamonds are read from the store when the shop manager starts, as after a restart.
+        if (diamonds > 0) host.World.Store.SetInt(DataManager.KeyDiamonds, diamonds);
         GameScenes.RegisterAll(host.World);
         return host;
     }
@@ -89,7 +92,7 @@ public sealed class SimMatch
         using var current = Host.World.Enter();
         Host.LoadScene(MapScene.NameOf(Map));
         // The map scene records its map and the first mode when it is built; the menu's choice of mode goes in after it.
-        MatchChoice.Instance.MAP_MODE = modeValue;
+        DataManager.Instance.MAP_MODE = modeValue;
         Host.StepUntil(() => GameController.Instan is { } g && (g.GameState != GameController.State.Init || g.IsRefused), 600);
     }
 
@@ -109,7 +112,7 @@ public sealed class SimMatch
         int tracedWave = int.MinValue;
         while (world.Time.FrameCount < FrameBudget)
         {
-            if (HasEnded(match, out result)) break;
+            if (HasEnded(match, out result) && !(Bot.TakesReborn && RebornPicker.CanReborn(match))) break;
             if (Trace != null && match.Level != tracedWave && match.GameState == GameController.State.Prepare)
             {
                 tracedWave = match.Level;
@@ -145,6 +148,7 @@ public sealed class SimMatch
             Result = result,
             Wave = WaveReached(match),
             Hp = match.HP,
+            Reborns = RebornPicker.Reborns(match),
             Gold = match.Gold,
             Frames = world.Time.FrameCount,
             SimSeconds = world.Time.TimeSinceStart,
@@ -153,7 +157,10 @@ public sealed class SimMatch
         };
     }
 
-    /// <summary>A victory leaves the state in Init with every wave done; a game over stays in GameOver.</summary>
+    /// <summary>
+    /// A victory leaves the state in Init with every wave done; a game over stays in GameOver (a
+    /// bot that can pay for a reborn plays on from it).
+    /// </summary>
     public static bool HasEnded(GameController match, out string result)
     {
         result = MatchResult.Timeout;

@@ -21,12 +21,26 @@ public sealed class SimOptions
     public bool Profile { get; private set; }
     public bool Trace { get; private set; }
     public bool Help { get; private set; }
+    public bool RoundTrip { get; private set; }
+    public bool MapGiven { get; private set; }
+    public bool ModeGiven { get; private set; }
+    public bool MatchesGiven { get; private set; }
+
+    /// <summary>Seeds of a --roundtrip run when --matches is not given.</summary>
+    public const int RoundTripSeeds = 10;
 
     /// <summary>The permanent grade 0-6 of every (kind, tier) pair at the start of each match; null leaves them at 0.</summary>
     public int? Grades { get; private set; }
 
+    /// <summary>Diamonds in the store before each match (a bot that takes reborns pays with them); default 0, a round trip 40.</summary>
+    public int Diamonds { get; private set; }
+    public bool DiamondsGiven { get; private set; }
+
+    /// <summary>Diamonds of a --roundtrip run when --diamonds is not given: one reborn, so its save is restored as well.</summary>
+    public const int RoundTripDiamonds = 40;
+
     public const string Usage =
-        "usage: Triad.Sim [--map 0|1|2] [--mode 0|1|2] [--seed N] [--bot greedy|idle] [--matches K] [--jobs N] [--hash] [--profile] [--trace] [--grades G] [--content DIR]\n" +
+        "usage: Triad.Sim [--map 0|1|2] [--mode 0|1|2] [--seed N] [--bot greedy|idle] [--matches K] [--jobs N] [--hash] [--profile] [--trace] [--grades G] [--diamonds D] [--roundtrip] [--content DIR]\n" +
         "  plays whole matches headless on the shipped content and prints one JSON line per match\n" +
         "  --map N      map number (default 0); a list such as 0,1,2 plays each in turn\n" +
         "  --mode N     0 Normal, 1 Hard, 2 Challenge (default 0); a list plays each on every map\n" +
@@ -37,6 +51,10 @@ public sealed class SimOptions
         "  --hash       also prints a hash of each match's end state (same seed and inputs, same hash)\n" +
         "  --profile    also prints where the wall time went, per phase of the frame\n" +
         "  --trace      also prints a line per wave (gold, hit points, level, field, bench) to the error stream\n" +
+        "  --roundtrip  restores every save (each fight start, each reborn) into a fresh world and prints a line per field that\n" +
+        "               differs; without --map/--mode it plays every map in every mode, without --matches 10 seeds, without\n" +
+        "               --diamonds with 40 diamonds (one reborn); exit 1 on a difference\n" +
+        "  --diamonds D diamonds before each match; the greedy bot buys a reborn at the game over when they pay for it (default 0)\n" +
         "  --grades G   every tower kind at every tier starts at permanent grade G, 0 (Gray) to 6 (Red); default 0\n" +
         "  --content D  content folder (default: the repository's content/)";
 
@@ -54,21 +72,25 @@ public sealed class SimOptions
                 case "--hash": o.Hash = true; break;
                 case "--profile": o.Profile = true; break;
                 case "--trace": o.Trace = true; break;
-                case "--map": if (!IntList(args, ref i, 0, 2, out var maps, ref error)) return null; o.Maps = maps; break;
-                case "--mode": if (!IntList(args, ref i, 0, 2, out var modes, ref error)) return null; o.Modes = modes; break;
+                case "--roundtrip": o.RoundTrip = true; break;
+                case "--map": if (!IntList(args, ref i, 0, 2, out var maps, ref error)) return null; o.Maps = maps; o.MapGiven = true; break;
+                case "--mode": if (!IntList(args, ref i, 0, 2, out var modes, ref error)) return null; o.Modes = modes; o.ModeGiven = true; break;
                 case "--jobs": if (!Int(args, ref i, 1, 1024, out var jobs, ref error)) return null; o.Jobs = jobs; break;
                 case "--seed": if (!Int(args, ref i, int.MinValue, int.MaxValue, out var seed, ref error)) return null; o.Seed = seed; break;
-                case "--matches": if (!Int(args, ref i, 1, 100000, out var k, ref error)) return null; o.Matches = k; break;
+                case "--matches": if (!Int(args, ref i, 1, 100000, out var k, ref error)) return null; o.Matches = k; o.MatchesGiven = true; break;
                 case "--bot":
                     if (!Text(args, ref i, out var bot, ref error)) return null;
                     if (!Bots.IsKnown(bot)) { error = $"unknown bot '{bot}'"; return null; }
                     o.Bot = bot;
                     break;
                 case "--grades": if (!Int(args, ref i, 0, 6, out var g, ref error)) return null; o.Grades = g; break;
+                case "--diamonds": if (!Int(args, ref i, 0, 1000000, out var d, ref error)) return null; o.Diamonds = d; o.DiamondsGiven = true; break;
                 case "--content": if (!Text(args, ref i, out var dir, ref error)) return null; o.Content = dir; break;
                 default: error = $"unknown option '{a}'"; return null;
             }
         }
+        if (o.RoundTrip && !o.MatchesGiven) o.Matches = RoundTripSeeds;
+        if (o.RoundTrip && !o.DiamondsGiven) o.Diamonds = RoundTripDiamonds;
         if ((long)o.Seed + o.Matches - 1 > int.MaxValue) { error = "--seed + --matches runs past the largest seed"; return null; }
         return o;
     }

@@ -56,6 +56,7 @@ public static class SimProgram
             error.WriteLine($"the content in '{content}' has {game.Problems.Count} problem(s), listed above; nothing was played");
             return ExitFailed;
         }
+        if (options.RoundTrip) return RoundTripRun.Run(options, content, game, log, output, error);
         var plan = new List<MatchPlan>();
         foreach (int map in options.Maps)
         {
@@ -103,7 +104,7 @@ public static class SimProgram
         try
         {
             // The checked content is shared: its records are never changed by a match.
-            var host = SimMatch.CreateHost(content, plan.Seed, log, game, options.Grades);
+            var host = SimMatch.CreateHost(content, plan.Seed, log, game, options.Grades, options.Diamonds);
             var match = new SimMatch(host, Bots.Create(options.Bot), plan.Map, plan.Mode, plan.Seed) { Profile = profile, Trace = options.Trace ? errors : null };
             match.Load(plan.ModeValue);
             var r = match.Play();

@@ -94,6 +94,74 @@ public class EndToEndTests : IDisposable
     }
 
     [EndToEndFact]
+    public void A_match_killed_in_wave_3_is_continued_after_a_restart_with_its_wave_gold_hit_points_and_towers()
+    {
+        string trace = Path.Combine(_folder, "trace.jsonl");
+        JsonElement saved;
+        using (var game = GameUnderXvfb.Start(_folder, new[] { "--scene", "0", "--seed", "5", "--data-dir", _folder, "--trace", trace }))
+        {
+            try
+            {
+                var layout = game.WaitFor(trace, l => l.TryGetProperty("layout", out _), "the layout line");
+                game.WaitFor(trace, l => State(l) == "Prepare", "the first Prepare");
+                var mouse = new Mouse(game);
+                mouse.Move(540, 960);
+                PickFirstTalent(game, mouse, trace);
+                var card = Point(layout, "cards", 0);
+                InSomePrepare(game, trace, () => mouse.Click(card.X, card.Y), l => Tower(l, "slots", 0) != null, "a tower in the first slot");
+                var slot = Point(layout, "slots", 0);
+                var pos = Point(layout, "positions", 0);
+                InSomePrepare(game, trace, () => mouse.Drag(slot.X, slot.Y + 12, pos.X, pos.Y), l => Tower(l, "positions", 0) != null, "a tower on the first position");
+
+                // The start button skips every countdown and pause; in a fight it speeds the wave up.
+                var start = Spot(layout, "start");
+                var until = DateTime.UtcNow + TimeSpan.FromMinutes(5);
+                while (true)
+                {
+                    var last = GameUnderXvfb.ReadTrace(trace).LastOrDefault(l => State(l) != null);
+                    if (State(last) == "Fight" && Wave(last) == 2) break;
+                    Assert.True(State(last) != "GameOver", "the match was lost before wave 3");
+                    Assert.True(DateTime.UtcNow < until, "wave 3 not reached within 5 minutes");
+                    mouse.Click(start.X, start.Y);
+                    Thread.Sleep(700);
+                }
+                // The fight of wave 3 began with a save: the first line of that fight is what was saved.
+                saved = game.WaitFor(trace, l => State(l) == "Fight" && Wave(l) == 2, "the fight of wave 3");
+                Assert.True(saved.GetProperty("saves").GetInt32() > 0);
+                game.Kill();
+            }
+            catch (Exception e) when (e is not Xunit.Sdk.XunitException)
+            {
+                throw new InvalidOperationException(e.Message + "\n" + game.Describe(trace), e);
+            }
+        }
+
+        string trace2 = Path.Combine(_folder, "trace2.jsonl");
+        using var again = GameUnderXvfb.Start(_folder, new[] { "--scene", "0", "--seed", "5", "--data-dir", _folder, "--trace", trace2 });
+        try
+        {
+            var layout = again.WaitFor(trace2, l => l.TryGetProperty("layout", out _), "the layout line after the restart");
+            again.WaitFor(trace2, l => l.TryGetProperty("dialog", out var d) && d.GetBoolean(), "the offer to continue");
+            var mouse = new Mouse(again);
+            mouse.Move(540, 960);
+            var yes = Spot(layout, "yes");
+            mouse.Click(yes.X, yes.Y);
+            var restored = again.WaitFor(trace2, l => State(l) == "Prepare" && Wave(l) == 2, "the continued match in wave 3");
+
+            Assert.Equal(Gold(saved), Gold(restored));
+            foreach (var field in new[] { "hp", "hpmax", "level", "exp", "items" })
+                Assert.True(saved.GetProperty(field).GetInt32() == restored.GetProperty(field).GetInt32(), field);
+            Assert.Equal(saved.GetProperty("unlocked").GetRawText(), restored.GetProperty("unlocked").GetRawText());
+            Assert.Equal(saved.GetProperty("positions").GetRawText(), restored.GetProperty("positions").GetRawText());
+            Assert.Equal(saved.GetProperty("slots").GetRawText(), restored.GetProperty("slots").GetRawText());
+        }
+        catch (Exception e) when (e is not Xunit.Sdk.XunitException)
+        {
+            throw new InvalidOperationException(e.Message + "\n" + again.Describe(trace2), e);
+        }
+    }
+
+    [EndToEndFact]
     public void Keys_and_short_clicks_play_a_match_to_its_end_and_nothing_under_the_game_over_panel_answers()
     {
         string trace = Path.Combine(_folder, "trace.jsonl");
@@ -232,7 +300,7 @@ public class EndToEndTests : IDisposable
 
     private static int Wave(JsonElement line) => line.GetProperty("wave").GetInt32();
 
-    private static string? State(JsonElement line) => line.TryGetProperty("state", out var s) ? s.GetString() : null;
+    private static string? State(JsonElement line) => line.ValueKind == JsonValueKind.Object && line.TryGetProperty("state", out var s) ? s.GetString() : null;
 
     private static int Gold(JsonElement line) => line.GetProperty("gold").GetInt32();
 

@@ -8,12 +8,13 @@ namespace Triad.StoreProbe;
 /// Writes frames into a store until killed: frame k sets "k" = k, "f.k" = k + 0.5, "t.k" = a text
 /// of a few KB and "last" = k, calls EndFrame, then prints "frame k". It continues from the
 /// "last" it finds, so repeated runs on one folder add frames after each other.
-/// Usage: Triad.StoreProbe &lt;dataDir&gt; [backupEveryCommits] [maxFrames]
+/// Usage: Triad.StoreProbe &lt;dataDir&gt; [backupEveryCommits] [maxFrames]; with "match" first it saves a real match (<see cref="MatchProbe"/>).
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args.Length == 3 && args[0] == "match") return MatchProbe.Run(args[1], args[2]);
         if (args.Length < 1)
         {
             Console.Error.WriteLine("usage: Triad.StoreProbe <dataDir> [backupEveryCommits] [maxFrames]");

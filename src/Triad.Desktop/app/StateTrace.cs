@@ -5,6 +5,8 @@ using Triad.Engine;
 using Triad.Engine.Scene;
 using Triad.Engine.UI;
 using Triad.Game.Match;
+using Triad.Game.Menus;
+using Triad.Game.Persistence;
 using Triad.Game.Towers;
 
 namespace Triad.Desktop.App;
@@ -13,11 +15,13 @@ namespace Triad.Desktop.App;
 /// The --trace dump: JSON lines describing the match, for tests and tools that drive the real
 /// window from outside. Once a match is up, one "layout" line gives the screen points (virtual
 /// 1080 × 1920 pixels, top-left origin) of the draw cards, slots, active positions, unlock
-/// prices, the sell target, the start, redraw and lock buttons; after it a "state" line is written
-/// whenever the match state changes: phase, wave, gold, hit points, player level, active talent
-/// items, unlocked positions, the towers in the slots and on the positions ([tower id, level] or
-/// null), the cards (tower id, −1 when bought), the selection, and what lies over the match
-/// (paused, the game-over panel, the draw bar shown). Each line is flushed at once, so a reader sees it while the
+/// prices, the sell target, the start, redraw and lock buttons and the yes/no dialog's two
+/// buttons; after it a "state" line is written whenever the match state changes: phase, wave,
+/// gold, hit points, player level, active talent items, the hit-point maximum, experience, the
+/// number of saves made in this run, whether the yes/no dialog is up, unlocked positions, the
+/// towers in the slots and on the positions ([tower id, level] or null), the cards (tower id, −1
+/// when bought), the selection, and what lies over the match (paused, the game-over panel, the
+/// draw bar shown). Each line is flushed at once, so a reader sees it while the
 /// game runs. The match is read through its snapshot each frame; the line is built only when
 /// something in it changed.
 ///
@@ -32,7 +36,9 @@ public sealed class StateTrace : IDisposable
     private readonly ILog _log;
     private readonly StringBuilder _sb = new();
     private readonly MatchSnapshot _now = new(), _seen = new();
-    private int _seenSelection = -1;
+    private int _seenSelection = -1, _seenSaves = -1;
+    private bool _seenAsking;
+    private YesNoDialog? _dialog;
     private bool _seenDrag;
     private int _seenItems;
     private int _seenScreen;
@@ -86,18 +92,31 @@ public sealed class StateTrace : IDisposable
         _now.Fill(match, manager);
         int selection = manager.Selection != null ? manager.Selection.TowerID : -1;
         bool drag = manager.Selection is { Drag: true };
+        var data = DataManager.Instance;
+        var dialog = Dialog(world);
+        bool asking = dialog != null && dialog.IsShown;
         int items = Triad.Game.Talents.ItemManager.Current?.ListItems.Count ?? 0;
         int screen = Screen(match);
-        if (_last.Length > 0 && _now.Equals(_seen) && selection == _seenSelection && drag == _seenDrag && items == _seenItems && screen == _seenScreen) return;
+        if (_last.Length > 0 && _now.Equals(_seen) && selection == _seenSelection && drag == _seenDrag && items == _seenItems
+            && data.SaveCount == _seenSaves && asking == _seenAsking && screen == _seenScreen) return;
+        _seenSaves = data.SaveCount;
+        _seenAsking = asking;
         _seen.CopyFrom(_now);
         _seenSelection = selection;
         _seenDrag = drag;
         _seenItems = items;
         _seenScreen = screen;
-        var state = State(_now, selection, drag, items, screen);
+        var state = State(_now, selection, drag, items, data.SaveCount, asking, screen);
         if (state == _last) return;
         _last = state;
         WriteLine("{\"frame\":" + world.Time.FrameCount.ToString(CultureInfo.InvariantCulture) + "," + state[1..]);
+    }
+
+    // The battle scene's yes/no dialog (the continue offer asks with it).
+    private YesNoDialog? Dialog(World world)
+    {
+        if (_dialog == null || _dialog.GameObject.IsDestroyed) _dialog = world.FindComponent<YesNoDialog>(true);
+        return _dialog;
     }
 
     private void WriteLine(string line)
@@ -138,6 +157,11 @@ public sealed class StateTrace : IDisposable
         Point(sb, 0, Centre(match.DrawTable?.Find("Redraw")));
         sb.Append(",\"lock\":");
         Point(sb, 0, Centre(match.DrawTable?.Find("Lock")));
+        var dialog = Dialog(world);
+        sb.Append(",\"yes\":");
+        Point(sb, 0, dialog?.Yes != null ? dialog.Yes.Rect.ScreenCenter : new Vector2(-1, -1));
+        sb.Append(",\"no\":");
+        Point(sb, 0, dialog?.No != null ? dialog.No.Rect.ScreenCenter : new Vector2(-1, -1));
         return sb.Append('}').ToString();
     }
 
@@ -153,7 +177,7 @@ public sealed class StateTrace : IDisposable
         | (match.GameOverPanel != null && match.GameOverPanel.ActiveInHierarchy ? 2 : 0)
         | (match.DrawTable != null && match.DrawTable.ActiveInHierarchy ? 4 : 0);
 
-    private string State(MatchSnapshot snap, int selection, bool drag, int items, int screen)
+    private string State(MatchSnapshot snap, int selection, bool drag, int items, int saves, bool asking, int screen)
     {
         var sb = _sb.Clear().Append("{\"state\":\"").Append(snap.State.ToString()).Append('"');
         Field(sb, "wave", snap.Wave);
@@ -161,6 +185,10 @@ public sealed class StateTrace : IDisposable
         Field(sb, "hp", snap.HP);
         Field(sb, "level", snap.PlayerLevel);
         Field(sb, "items", items);
+        Field(sb, "hpmax", (int)snap.HPMax);
+        Field(sb, "exp", snap.PlayerExp);
+        Field(sb, "saves", saves);
+        sb.Append(",\"dialog\":").Append(asking ? "true" : "false");
         sb.Append(",\"unlocked\":[");
         bool first = true;
         for (int i = 0; i < snap.Unlocked.Count; i++)

@@ -23,8 +23,13 @@ public class DrawBarKeys : Component
         if (match == null || match.IsRefused) return;
         // Under the game-over or victory panel nothing of the match can be pressed, so no key works either.
         if (match.GameOverPanel != null && match.GameOverPanel.ActiveInHierarchy) return;
+        // Nor under a question or a video: a key must not start the wave (and save over a match) before the answer.
+        if (match.OverlayShown) return;
         // Paused, the match takes no keys but the pause's own (Esc and P).
         if (match.IsPaused) return;
+        // A panel over the field (the talent offer, the shop, the grades, a question) takes the
+        // pointer from the field and the bar; their keys wait with them.
+        if (PanelOpen()) return;
         if (keys.WasPressedThisFrame(Key.Space)) match.UpSpeed();
         if (!LineController.HasInstance) return;
         var line = LineController.Instance;
@@ -35,4 +40,10 @@ public class DrawBarKeys : Component
         if (keys.WasPressedThisFrame(Key.R)) line.RandomDraw(RedrawPrice);
         if (keys.WasPressedThisFrame(Key.L)) line.SetLock();
     }
+
+    private static bool PanelOpen() =>
+        (Talents.ItemManager.Current?.OfferShown ?? false)
+        || (Economy.ShopManager.HasInstance && Economy.ShopManager.Instance.ShopShown)
+        || (Progression.PowerUpController.HasInstance && Progression.PowerUpController.Instance.PanelShown)
+        || (Menus.NoticeManager.HasInstance && Menus.NoticeManager.Instance.DialogShown);
 }

@@ -6,6 +6,7 @@ using Triad.Game.Content;
 using Triad.Game.Core;
 using Triad.Game.Economy;
 using Triad.Game.Monsters;
+using Triad.Game.Persistence;
 using Triad.Game.Talents;
 using Triad.Game.Towers;
 
@@ -162,6 +163,9 @@ public partial class GameController : Component
     /// <summary>The hit-point maximum (the bar's maximum).</summary>
     public float HPMax => _hpMax;
 
+    /// <summary>Sets the hit-point maximum of a continued match (the save's "MaxHP").</summary>
+    internal void RestoreHpMax(float max) => SetHpMax(max);
+
     private void SetHpMax(float max)
     {
         _hpMax = max;
@@ -173,7 +177,7 @@ public partial class GameController : Component
     protected override void Awake()
     {
         World.Managers.Set(this);
-        MapId = MatchChoice.Instance.MAP_ID;
+        MapId = DataManager.Instance.MAP_ID;
         var content = GameContent.Of(World);
         Levels = content.MapOf(MapId) is { } map ? new List<LevelData>(map.Waves) : new List<LevelData>();
         // The content's own problems were logged once when it was loaded; the match only counts them here.
@@ -193,9 +197,51 @@ public partial class GameController : Component
         if (IsRefused) return;
         if (Wave_Slider != null) Wave_Slider.MaxValue = Levels.Count;
         if (DrawTalents == NoDrawTalents.Instance && ItemManager.Current is { } talents) DrawTalents = talents;
-        SetUpDraw(); // (a continued match's restore joins here)
+        SetUpDraw();
         StartGame();
+        if (DataManager.Instance.ISCONTINUE) Continue();
     }
+
+    /// <summary>The match restored on continue (false: a new match, or the save was refused).</summary>
+    public bool IsContinued { get; private set; }
+
+    // After the start step, so nothing of it undoes the restore: the match record, the unlocked
+    // positions, the talent items, then the texts and prices from the restored counters. The
+    // state stays Prepare: the saved wave is prepared again from a full countdown.
+    private void Continue()
+    {
+        var data = DataManager.Instance;
+        if (!data.Load())
+        {
+            // A new match after all, with the first wave's talent offer the start step left out.
+            data.ISCONTINUE = false;
+            TowerManager.Instan?.ShowNotice(RefusedNotice);
+            if (MapId != -1 && Level == 0) ItemManager.Current?.RandomItem_Reward(0);
+            return;
+        }
+        IsContinued = true;
+        TowerManager.Instan?.LoadSlot();
+        ItemManager.Current?.LoadItem();
+        // The draw bar came back before the talent items did: its prices take their reduction now.
+        PriceCards();
+        UpdateTEXT();
+        UPdateCostUnlock();
+    }
+
+    private void PriceCards()
+    {
+        for (int i = 0; i < TowerDraw.Count; i++)
+        {
+            var card = TowerDraw[i];
+            if (card == null || !card.GameObject.ActiveSelf || card.ThisData == null) continue;
+            card.Cost = TowerCatalogue.TierIndex(card.TowerID) + 1 - DrawTalents.Cost_reduce;
+            var place = card.GameObject.Parent;
+            if (place != null && place.ChildCount > 0) card.ShowInfo(place.GetChild(0));
+        }
+    }
+
+    /// <summary>What the player reads when a saved match cannot be continued.</summary>
+    public const string RefusedNotice = "The saved match is damaged.\nA new match starts.";
 
     private void CheckContent()
     {
@@ -221,7 +267,7 @@ public partial class GameController : Component
         GainExperience();
         Level += 1;
         // The first wave of a new match on a real map opens the talent offer.
-        if (MapId != -1 && Level == 0 && !MatchChoice.Instance.ISCONTINUE) ItemManager.Current?.RandomItem_Reward(0);
+        if (MapId != -1 && Level == 0 && !DataManager.Instance.ISCONTINUE) ItemManager.Current?.RandomItem_Reward(0);
 
         _IsBoss = Level != 0 && Level < Levels.Count - 1 && (Level + 1) % 5 == 0;
         SpinDue = false;
@@ -253,7 +299,8 @@ public partial class GameController : Component
         _shownCountdown = int.MinValue;
         StartMergeRoutine();
         TowerManager.Instan?.SetAllAnim("idle", true);
-        // (the map's best wave is stored here once saving is in)
+        var data = DataManager.Instance;
+        if (data.LoadProgress(-1) < Level + 1) data.SaveProgress(-1);
         GameState = State.Prepare;
     }
 
@@ -281,9 +328,7 @@ public partial class GameController : Component
         {
             TimeCountDown = DonePause;
             GameState = State.Done;
-            // Talent items count one wave down at every fight's end, won or lost, before the rewards.
-            ItemManager.Current?.ReduceEffect();
-            // The wave's rewards (WinLoseReward) are paid here once they are in the game.
+            WinLoseReward();
         }
         if (GameState == State.Done) OnDoneWave();
         if (GameState == State.Prepare) OnPrepare();
@@ -346,7 +391,21 @@ public partial class GameController : Component
             Start_Wave_Text.GameObject.SetActive(false);
             Start_Wave_Text.GameObject.SetActive(true);
         }
-        // The match is saved here once saving is in the game.
+        SaveMatch();
+    }
+
+    /// <summary>
+    /// Saves the match: the unlocked positions, the talent items and the match record, written in
+    /// the same frame so the store commits them together. The items are written here too, so
+    /// their stored counts are the waves they have left now (written only when an item is set
+    /// up, a continued match would give every item its full count again). The match record comes
+    /// last: whoever listens to its save finds the other two records already stored.
+    /// </summary>
+    public void SaveMatch()
+    {
+        TowerManager.Instan?.SaveSlot();
+        ItemManager.Current?.SaveItem();
+        DataManager.Instance.Save();
     }
 
     /// <summary>"Wave " + (wave + 1), with "\nBOSS" on waves 5, 10, … up to the last.</summary>
@@ -466,7 +525,7 @@ public partial class GameController : Component
         if (Speed_Text != null) Speed_Text.Value = "Start";
         _shownSpeed = float.NaN;
         if (Speed_Icon != null) Speed_Icon.Sprite = Speed_Image[0];
-        // (the rating prompt holds the pause here once it is in the game)
+        if (RateUs != null && RateUs.ActiveSelf) return;
         if (m_HP <= 0 && GameState != State.GameOver)
         {
             GameState = State.GameOver;
@@ -487,16 +546,6 @@ public partial class GameController : Component
         if (talents != null) Gold += talents.Gold_Bonus;
         StartGame();
         TowerManager.Instan?.ShowPlacedStars();
-    }
-
-    /// <summary>The game over: the panel opens and every walking monster is removed (spawning goes on).</summary>
-    public void OnGameOver()
-    {
-        Show(GameOverPanel, true);
-        var spawner = MonsterManager.Instan();
-        if (spawner == null) return;
-        var monsters = spawner.Monsters;
-        for (int i = 0; i < monsters.Count; i++) monsters[i].GameObject.SetActive(false);
     }
 
     /// <summary>Updates the wave and player-level texts (not per frame: at every wave start).</summary>
@@ -570,7 +619,7 @@ public partial class GameController : Component
         TimeCountDown = 0;
         Show(TimeCountDown_Slider?.GameObject.Parent, false);
         Show(Timer_Text?.GameObject, true);
-        // (the match is saved here once saving is in)
+        SaveMatch();
     }
 
     /// <summary>Sets the running countdown (the scripted tutorial holds a preparation with it).</summary>
@@ -586,12 +635,24 @@ public partial class GameController : Component
         Time.TimeScale = isPause ? 0 : 1;
     }
 
-    /// <summary>Leaves the match: normal speed, then the menu scene.</summary>
+    public const string MenuScene = "Menu";
+
+    /// <summary>
+    /// Leaves the match: normal speed, then the menu scene. Until the menu is in the game the way
+    /// on is a new match on the same map (at the mode the map has reached).
+    /// </summary>
     public void BackToMenu()
     {
         IsPaused = false;
         Time.TimeScale = 1;
-        World.Scenes.LoadScene("Menu");
+        if (World.Scenes.IsRegistered(MenuScene))
+        {
+            World.Scenes.LoadScene(MenuScene);
+            return;
+        }
+        var data = DataManager.Instance;
+        data.ISCONTINUE = false;
+        World.Scenes.LoadScene(MapId.ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>Developer shortcut: starts the wave at once.</summary>

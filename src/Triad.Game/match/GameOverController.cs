@@ -1,21 +1,237 @@
+using System.Globalization;
 using Triad.Engine.Scene;
 using Triad.Engine.UI;
+using Triad.Game.Menus;
+using Triad.Game.Economy;
+using Triad.Game.Persistence;
+using Triad.Game.Progression;
+using Triad.Game.Services;
 
 namespace Triad.Game.Match;
 
 /// <summary>
-/// The game-over panel. Each time it opens its title tells a loss ("You Lose", no hit points
-/// left) from a victory ("Victory", the last wave done). Score, NP, the reborn offer and the
-/// way back to the menu join with the wave rewards.
+/// The game-over panel, shown at 0 hit points and after the last wave. Each opening scores the
+/// match, shows the wave reached and the NP earned, erases the map's saved match and stores the
+/// best wave. After a loss it offers a reborn for diamonds within a 10-second countdown (the
+/// first to everybody, a second only with the reborn shop item; <see cref="IsOne"/> counts them
+/// over the whole match, as the panel lives as long as the match); when the offer is over the
+/// button reads "Menu". A victory pays 2000 NP and unlocks the map's next mode. The NP can be
+/// doubled once for a rewarded video. Leaving stores the best score.
 /// </summary>
 public class GameOverController : Component
 {
-    public Text? Victory;
+    public const string NotEnoughDiamonds = "Not enough diamonds! \n Buy more?";
+    public const string LoseTitle = "You Lose", VictoryTitle = "Victory", MenuLabel = "Menu";
+    public const int VictoryNP = 2000, RebornHP = 10, ShopDiamondsScroll = 1300;
+    public const float OfferSeconds = 10f;
+
+    public Text? Score_text, Round_text, Back_text, Victory, NP_text;
+    public GameObject? ButtonX2_NP, Button_buyDM, Button_Upgrade, Np2000;
+
+    /// <summary>Shown in the place of the round, score and NP while a reborn is on offer.</summary>
+    public GameObject? RebornHint;
+
+    public RewardedVideo? Video;
+
+    /// <summary>Diamond price of the first and of the second reborn.</summary>
+    public List<int> RebornCost = new() { 40, 50 };
+
+    /// <summary>Seconds left to accept a reborn.</summary>
+    public float TimeCountDown = OfferSeconds;
+
+    /// <summary>Reborns used in this match; 2 or more means none is left.</summary>
+    public int IsOne;
+
+    /// <summary>Reborns bought in this match (<see cref="IsOne"/> also reads 2 when no second one is allowed).</summary>
+    public int Reborns { get; private set; }
+
+    public float Score;
+
+    /// <summary>NP earned in the match, as shown.</summary>
+    public int NP;
+
+    private readonly Dictionary<int, string> _backTexts = new();
+    private int _shownBack = int.MinValue;
+    private Action? _reward, _buyMore;
+
+    /// <summary>A reborn is on offer (the countdown runs or waits for the diamond question).</summary>
+    public bool OffersReborn => TimeCountDown > 0 && IsOne < 2;
+
+    /// <summary>The price of the reborn on offer.</summary>
+    public int Price => RebornCost.Count == 0 ? 0 : RebornCost[Math.Clamp(IsOne, 0, RebornCost.Count - 1)];
 
     protected override void OnEnable()
     {
         var match = GameController.Instan;
-        if (Victory == null || match == null) return;
-        Victory.Value = match.HP <= 0 ? "You Lose" : "Victory";
+        if (match == null) return;
+        var data = DataManager.Instance;
+        SetText(Round_text, (match.Level + 1).ToString(CultureInfo.InvariantCulture));
+        Score = data.MAP_MODE * 10f + (match.Level + match.HP) + data.MAP_ID;
+        SetText(Score_text, Score.ToString(CultureInfo.InvariantCulture));
+        Show(Button_buyDM, false);
+        Show(Np2000, false);
+        NP = match._NPEarn;
+        SetText(NP_text, NP.ToString(CultureInfo.InvariantCulture));
+        if (IsOne == 1 && !ShopManager.Instance.ItemReborn) IsOne = 2;
+        // A lost or won match cannot be continued, unless a reborn saves it again.
+        data.WriteString("");
+        if (data.LoadProgress(-1) < match.Level + 1) data.SaveProgress(-1);
+        _shownBack = int.MinValue;
+
+        int mode = match.ModeIndex();
+        if (match.HP <= 0)
+        {
+            TimeCountDown = IsOne < 2 ? OfferSeconds : 0;
+            if (IsOne < 2) ShowBack((int)TimeCountDown);
+            ShowPriceIcon(IsOne < 2);
+            SetText(Victory, LoseTitle);
+            ShowResults(false);
+            MatchEvents.Log(World, MatchEvents.GameOver(data.MAP_ID, mode, match.Level));
+            return;
+        }
+        TimeCountDown = 0;
+        ShowResults(true);
+        Show(Button_Upgrade, false);
+        Show(Np2000, true);
+        ShopManager.Instance.NP += VictoryNP;
+        SetText(Victory, VictoryTitle);
+        data.ModeUp();
+        MatchEvents.Log(World, MatchEvents.Victory(data.MAP_ID, mode));
+        ShowPriceIcon(false);
+    }
+
+    protected override void Update()
+    {
+        var match = GameController.Instan;
+        if (match == null) return;
+        if (!OffersReborn)
+        {
+            if (match.HP <= 0) Show(Button_Upgrade, true);
+            if (_shownBack != -1)
+            {
+                _shownBack = -1;
+                SetText(Back_text, MenuLabel);
+            }
+            ShowPriceIcon(false);
+            ShowResults(true);
+            return;
+        }
+        // The countdown waits while the player is asked to buy diamonds.
+        if (Button_buyDM == null || !Button_buyDM.ActiveSelf) TimeCountDown -= Time.DeltaTime;
+        ShowBack((int)TimeCountDown);
+    }
+
+    // "Continue(" + whole seconds + ") " + price, made once per value.
+    private void ShowBack(int seconds)
+    {
+        int key = seconds * 100000 + Price;
+        if (key == _shownBack) return;
+        _shownBack = key;
+        if (!_backTexts.TryGetValue(key, out var text))
+        {
+            text = "Continue(" + seconds.ToString(CultureInfo.InvariantCulture) + ") " + Price.ToString(CultureInfo.InvariantCulture);
+            _backTexts[key] = text;
+        }
+        SetText(Back_text, text);
+    }
+
+    /// <summary>
+    /// The continue/menu button: while a reborn is on offer it buys it (10 hit points, the match
+    /// goes on with the next wave and is saved) or, short of diamonds, asks to buy more and holds
+    /// the countdown; otherwise it leaves the match, storing the score when it is the best.
+    /// </summary>
+    public void ClickBack()
+    {
+        var match = GameController.Instan;
+        if (OffersReborn)
+        {
+            var shop = ShopManager.Instance;
+            if (shop.DIAMONS < Price)
+            {
+                NoticeManager.Instance.ShowDialog(NotEnoughDiamonds, _buyMore ??= BuyMore);
+                Show(Button_buyDM, true);
+                return;
+            }
+            shop.DIAMONS -= Price;
+            IsOne += 1;
+            Reborns++;
+            if (match != null)
+            {
+                match.HP += RebornHP;
+                match.GameState = GameController.State.Done;
+                // The whole match, as at a fight's start: the unlocked positions and the items go with it.
+                match.SaveMatch();
+            }
+            GameObject.SetActive(false);
+            return;
+        }
+        var store = World.Store;
+        if (store.GetFloat(DataManager.KeyHighScore, 0f) < Score) store.SetFloat(DataManager.KeyHighScore, Score);
+        Time.TimeScale = 1;
+        if (match != null) match.BackToMenu();
+    }
+
+    private void BuyMore()
+    {
+        var shop = ShopManager.Instance;
+        shop.ShowShop(true);
+        shop.SetRectProfuct(ShopDiamondsScroll);
+    }
+
+    /// <summary>Declines to buy diamonds: the reborn offer ends and the button reads "Menu".</summary>
+    public void NoBuy()
+    {
+        TimeCountDown = 0;
+        Show(Button_buyDM, false);
+    }
+
+    /// <summary>Doubles the match's NP for a rewarded video: the reward shows twice the NP and pays it once more.</summary>
+    public void X2NP()
+    {
+        if (Video == null)
+        {
+            Log.Warn("game over: there is no rewarded video; the NP stay as they are");
+            return;
+        }
+        Video.OnGetRewarded.Clear();
+        Video.OnGetRewarded.Add(_reward ??= Reward);
+        Video.ShowReward();
+    }
+
+    private void Reward()
+    {
+        SetText(NP_text, (NP * 2).ToString(CultureInfo.InvariantCulture));
+        Show(ButtonX2_NP, false);
+        ShopManager.Instance.NP += NP;
+        MatchEvents.Log(World, MatchEvents.X2NP);
+    }
+
+    public void ShowShop() => ShopManager.Instance.ShowShop(true);
+
+    public void ShowUpgrade() => PowerUpController.Instance.ShowUpgradePanel(true);
+
+    public void HideUpgrade() => PowerUpController.Instance.ShowUpgradePanel(false);
+
+    private void ShowResults(bool shown)
+    {
+        Show(Round_text?.GameObject.Parent, shown);
+        Show(Score_text?.GameObject.Parent, shown);
+        Show(NP_text?.GameObject.Parent, shown);
+        Show(RebornHint, !shown);
+    }
+
+    private void ShowPriceIcon(bool shown)
+    {
+        if (Back_text != null && Back_text.GameObject.ChildCount > 0) Show(Back_text.GameObject.GetChild(0), shown);
+    }
+
+    private static void SetText(Text? t, string value)
+    {
+        if (t != null) t.Value = value;
+    }
+
+    private static void Show(GameObject? o, bool shown)
+    {
+        if (o != null && o.ActiveSelf != shown) o.SetActive(shown);
     }
 }

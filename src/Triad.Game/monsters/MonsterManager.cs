@@ -138,7 +138,7 @@ public class MonsterManager : Component
         return Line != null && Line.PositionCount > 0 ? Line.WorldPoint(0) : Position;
     }
 
-    private static float ModeMultiplier() => MatchChoice.Instance.MAP_MODE;
+    private static float ModeMultiplier() => Persistence.DataManager.Instance.MAP_MODE;
 
     /// <summary>A free monster of <paramref name="Type"/> (the first in list order) or a new one from its template, inactive, at the manager's position; none without a template.</summary>
     public MonsterController? GetMonster(LevelData.CreepType Type)

@@ -31,6 +31,7 @@ public sealed class BattleHud
     public Picture SpeedIcon = null!;
     public ClipPlayer DamageFlash = null!;
     public GameObject GameOverPanel = null!;
+    public GameOverController GameOver = null!;
 
     /// <summary>The pause of the match (built with the panels over the whole screen).</summary>
     public PauseController? Pause;
@@ -140,11 +141,7 @@ public sealed class BattleHud
         var dim = panel.AddComponent<Picture>();
         dim.Color = new Color(0.02f, 0.03f, 0.06f, 0.72f);
         dim.CatchesTaps = true; // nothing under the panel can be tapped
-        var card = Node(panel, "Card", 120, 640, 840, 460);
-        card.AddComponent<Picture>().Sprite = "hud/card";
-        var title = Label(card, "Title", 0, 150, 840, 160, 120, TextAlign.Center);
-        title.Outline = 6;
-        panel.AddComponent(new GameOverController { Victory = title });
+        h.GameOver = GameOverBuilder.BuildPanel(panel);
         panel.SetActive(false);
         h.GameOverPanel = panel;
     }

@@ -69,6 +69,7 @@ public static class BattleScene
             Timer_Text = hud.Clock, Start_Wave_Text = hud.Banner,
             Speed_Text = hud.SpeedText, Speed_Icon = hud.SpeedIcon,
             GameOverPanel = hud.GameOverPanel,
+            Fire_Work = GameOverBuilder.BuildFireworks(world, battle),
         };
         battle.AddComponent(match);
         DrawBarBuilder.Build(world);
@@ -77,8 +78,16 @@ public static class BattleScene
         hud.SpeedButton.AddListener(match.UpSpeed);
         hud.CountdownBar.MaxValue = match.TimePrepare;
         MetaPanels.Build(world, battle);
-        // Last: the panels over the whole screen lie above every other root of the match.
+        // The panels over the whole screen lie above every other root of the match,
         PanelsBuilder.Build(world, hud);
+        // but for the grades, the shop and the notices: the game-over panel opens them over itself.
+        MetaPanels.BuildScreens(world);
+        // Last, so the question and the video come over every panel (the game-over panel and the
+        // first wave's talent offer too).
+        var (dialog, video) = GameOverBuilder.BuildOverlays(world);
+        match.Overlays = dialog.GameObject.Parent;
+        hud.GameOver.Video = video;
+        battle.AddComponent(new ContinueOffer { Dialog = dialog });
     }
 
     /// <summary>The templates of the effect pools.</summary>

@@ -70,7 +70,7 @@ public static class BenchBuilder
         }
         var line = LineController.Instance;
         var settings = GameContent.Of(world).Bench;
-        int map = MatchChoice.HasInstance ? MatchChoice.Instance.MAP_ID : 0;
+        int map = Persistence.DataManager.HasInstance ? Persistence.DataManager.Instance.MAP_ID : 0;
 
         var bench = world.CreateObject("Bench");
         // The widgets of the field (range picture, prices, sell target, detail panel) lie under the

@@ -6,6 +6,7 @@ using Triad.Engine.Render;
 using Triad.Engine.Scene;
 using Triad.Game.Content;
 using Triad.Game.Match;
+using Triad.Game.Persistence;
 
 namespace Triad.Game.Scenes;
 
@@ -13,8 +14,8 @@ namespace Triad.Game.Scenes;
 /// The scene of one map ("0", "1", "2", and "-1" for the tutorial), built from its layout in
 /// "Maps/" + map: the ground, the path with its points and line, the empty active positions and
 /// the bench of slots, and the map's <see cref="LineController"/>, which adds the shared battle
-/// scene "Garrison 1" when it starts. The match is played in the first mode until the menu
-/// carries the player's choice.
+/// scene "Garrison 1" when it starts. The match is played at the mode the map has reached
+/// (DataManager.Current_Mode) until the menu carries the player's choice.
 /// </summary>
 public static class MapScene
 {
@@ -27,7 +28,7 @@ public static class MapScene
     public static void Build2(World world) => Build(world, 2);
     public static void BuildTutorial(World world) => Build(world, -1);
 
-    /// <summary>Builds map <paramref name="map"/>, played in mode value <paramref name="mode"/> (the first mode when null).</summary>
+    /// <summary>Builds map <paramref name="map"/>, played in mode value <paramref name="mode"/> (when null, the mode the map has reached).</summary>
     public static void Build(World world, int map, float? mode = null)
     {
         SortingLayers.Use(world);
@@ -35,10 +36,10 @@ public static class MapScene
         cam.Center = Vector2.Zero;
         cam.OrthographicSize = 9.6f;
 
-        var choice = world.CreateObject("Match").AddComponent<MatchChoice>();
+        var choice = DataManager.Instance;
         choice.MAP_ID = map;
         var content = GameContent.Of(world);
-        choice.MAP_MODE = mode ?? content.Modes.FirstMode;
+        choice.MAP_MODE = mode ?? choice.ModeOfMap(map);
 
         var layout = content.MapOf(map)?.Layout ?? new MapLayout();
         var root = world.CreateObject("Map");

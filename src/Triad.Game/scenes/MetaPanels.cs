@@ -14,10 +14,11 @@ using static Triad.Game.Scenes.HudStyle;
 namespace Triad.Game.Scenes;
 
 /// <summary>
-/// The battle screen's panels over the field, built last so they lie on top: the talent offer
-/// and the column of active talent items, the shop (from the shop button) with its product rows,
-/// the simple grades panel (from the upgrade button), and the notice and yes/no dialog. The
-/// managers that outlive the match (shop, grades, notices) are given this scene's widgets.
+/// The battle screen's panels over the field: the talent offer and the column of active talent
+/// items; and, in a second root that lies over the game-over panel too, the shop (from the shop
+/// button) with its product rows, the simple grades panel (from the upgrade button), and the
+/// notice and yes/no dialog. The managers that outlive the match (shop, grades, notices) are
+/// given this scene's widgets.
 /// </summary>
 public static class MetaPanels
 {
@@ -34,6 +35,10 @@ public static class MetaPanels
     private static readonly Color Gold = Palette.PriceGold;
     private static readonly Color Muted = Palette.Muted;
 
+    /// <summary>Root of the grades, the shop and the notices (see <see cref="BuildScreens"/>).</summary>
+    public const string ScreensRootName = "Meta screens";
+
+    /// <summary>The shop and grades buttons, the column of active items and the talent offer.</summary>
     public static void Build(World world, GameObject battle)
     {
         var items = battle.AddComponent<ItemManager>();
@@ -43,6 +48,17 @@ public static class MetaPanels
         BuildButtons(root);
         BuildActiveItems(root);
         BuildOffer(root, items);
+    }
+
+    /// <summary>
+    /// The grades, the shop and the notice with the yes/no dialog, in a root of their own. The
+    /// battle scene builds it after the game-over panel, which opens the grades (its upgrade
+    /// button) and asks the diamond question whose yes opens the shop: all three lie over it.
+    /// </summary>
+    public static void BuildScreens(World world)
+    {
+        var root = world.CreateObject(ScreensRootName);
+        root.AddComponent<LayoutRect>().Stretch();
         // The shop lies above the grades and the offer: their "buy more?" dialogs open it over them.
         BuildGrades(root);
         BuildShop(world, root);

@@ -276,7 +276,8 @@ public class ItemManager : Singleton<ItemManager>, IDrawTalents
         ListItems.Add(I);
         I.Effect();
         Changed();
-        SaveItem();
+        // A restore leaves the stored record as it is: it is what is being read.
+        if (!IsRestoring) SaveItem();
     }
 
     /// <summary>Counts every active item one wave down, in list order; expired ones leave the list.</summary>
@@ -300,10 +301,10 @@ public class ItemManager : Singleton<ItemManager>, IDrawTalents
     public string ItemRecordText() => ItemRecord.Build(ListItems, _BlackList);
 
     /// <summary>Stores the item record of the map being played.</summary>
-    public void SaveItem() => World.Store.SetString(ItemsKey(MatchChoice.Instance.MAP_ID), ItemRecordText());
+    public void SaveItem() => Persistence.DataManager.Instance.SaveItem(ItemRecordText());
 
     /// <summary>Restores the stored items of the map being played (a continued match).</summary>
-    public void LoadItem() => LoadItem(World.Store.GetString(ItemsKey(MatchChoice.Instance.MAP_ID), ""));
+    public void LoadItem() => LoadItem(Persistence.DataManager.Instance.LoadItem());
 
     /// <summary>
     /// Restores items from <paramref name="record"/>: each stored item is set up again from its
@@ -337,7 +338,9 @@ public class ItemManager : Singleton<ItemManager>, IDrawTalents
             }
         }
         finally { IsRestoring = false; }
-        for (int i = 0; i < _readBlack.Count; i++) _BlackList.Add(_readBlack[i]);
+        // The set-ups above black-listed their once-per-match items again; each id is listed once.
+        for (int i = 0; i < _readBlack.Count; i++)
+            if (!_BlackList.Contains(_readBlack[i])) _BlackList.Add(_readBlack[i]);
         Changed();
     }
 

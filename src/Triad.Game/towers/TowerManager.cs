@@ -477,10 +477,10 @@ public partial class TowerManager : Component
     }
 
     /// <summary>Hands the record of the unlocked positions to the save data.</summary>
-    public void SaveSlot() => SlotSave.Save(World, SlotRecord());
+    public void SaveSlot() => Persistence.DataManager.Instance.SaveSlot(SlotRecord());
 
     /// <summary>Unlocks the positions listed in the saved record, in its order; a bad record or index is logged and skipped.</summary>
-    public void LoadSlot() => ApplySlotRecord(SlotSave.Load(World));
+    public void LoadSlot() => ApplySlotRecord(Persistence.DataManager.Instance.LoadSlot());
 
     /// <summary>Unlocks every position listed in <paramref name="json"/> ({"Slot":[…]}).</summary>
     public void ApplySlotRecord(string? json)

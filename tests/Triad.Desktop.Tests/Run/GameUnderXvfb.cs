@@ -79,6 +79,14 @@ public sealed class GameUnderXvfb : IDisposable
         return _process.ExitCode;
     }
 
+    /// <summary>Kills the game outright (SIGKILL): nothing of it runs after this, no closing save.</summary>
+    public void Kill()
+    {
+        ReadDisplayFile();
+        using (var kill = Process.Start("kill", new[] { "-KILL", _gamePid.ToString(CultureInfo.InvariantCulture) })) kill.WaitForExit();
+        _process.WaitForExit(10_000);
+    }
+
     /// <summary>The complete lines of the trace so far.</summary>
     public static List<JsonElement> ReadTrace(string trace)
     {

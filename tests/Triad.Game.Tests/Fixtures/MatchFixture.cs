@@ -3,6 +3,8 @@ using Triad.Engine.Audio;
 using Triad.Engine.Hosting;
 using Triad.Game.Match;
 using Triad.Game.Monsters;
+using Triad.Game.Persistence;
+using Triad.Engine.Data;
 using Triad.Game.Projectiles;
 using Triad.Game.Scenes;
 
@@ -29,7 +31,8 @@ internal sealed class MatchFixture
     public EffectManager Effects => Host.Get<EffectManager>()!;
 
     public static MatchFixture Start(MatchContent? content = null, float mode = 1f, IRandom? random = null,
-        IAudioDevice? audio = null, float frameTime = 1f / 60f, bool untilPrepare = true, Triad.Engine.Services.IDevice? device = null)
+        IAudioDevice? audio = null, float frameTime = 1f / 60f, bool untilPrepare = true,
+        IKeyValueStore? store = null, bool continueMatch = false, Triad.Engine.Services.IDevice? device = null)
     {
         var log = new MemoryLog();
         var host = new HeadlessHost(new HeadlessOptions
@@ -38,6 +41,7 @@ internal sealed class MatchFixture
             Log = log,
             Random = random,
             Audio = audio,
+            Store = store,
             Device = device,
         });
         host.FrameTime = frameTime;
@@ -45,6 +49,8 @@ internal sealed class MatchFixture
         host.World.Scenes.Register("0", w => MapScene.Build(w, MatchContent.Map, mode));
         host.World.Scenes.Register(BattleScene.Name, BattleScene.Build);
         host.LoadScene("0");
+        // As the menu does: the choice to continue is made before the battle scene starts.
+        if (continueMatch) DataManager.Instance.ISCONTINUE = true;
         var f = new MatchFixture(host, log);
         bool ready = host.StepUntil(() => host.Get<GameController>() is { } g && (g.GameState != GameController.State.Init || g.IsRefused), 10);
         if (untilPrepare) Assert.True(ready, "the battle scene did not come up: " + string.Join(" | ", log.Lines));

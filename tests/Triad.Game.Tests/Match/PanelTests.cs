@@ -32,11 +32,19 @@ public class PanelTests
         Assert.True(m.TowerDraw[0].GameObject.ActiveSelf, "the card was bought under the panel");
         Assert.Equal(cards, m.TowerDraw.Select(c => c.TowerID).ToArray());
         Assert.False(m.Lock);
-        // Every widget of the draw bar and of the bench comes before the panel in drawing order.
+        // Every widget of the draw bar and of the bench comes before the panel in drawing order;
+        // only what the panel opens comes after it: the grades (its upgrade button), the diamond
+        // question and the shop its yes opens, the continue question and the video.
         var panel = m.GameOverPanel!;
+        var overlays = m.Overlays!;
+        var screens = f.Host.Find(MetaPanels.ScreensRootName)!;
+        Assert.True(TreeOrder.Compare(panel, overlays) < 0, "the yes/no dialog would lie under the game-over panel");
+        foreach (var opened in new[] { Triad.Game.Economy.ShopManager.Instance.Shop, Triad.Game.Menus.NoticeManager.Instance.Dialog, Triad.Game.Progression.PowerUpController.Instance.Upgrade_panel })
+            Assert.True(opened != null && TreeOrder.Compare(panel, opened) < 0, $"'{opened?.Path}' would open under the game-over panel");
         foreach (var w in f.Host.GetAll<Widget>())
         {
-            if (w.GameObject == panel || IsUnder(w.GameObject, panel) || IsUnder(w.GameObject, f.Host.Find(PanelsBuilder.RootName)!)) continue;
+            if (w.GameObject == panel || IsUnder(w.GameObject, panel) || IsUnder(w.GameObject, f.Host.Find(PanelsBuilder.RootName)!)
+                || IsUnder(w.GameObject, overlays) || IsUnder(w.GameObject, screens)) continue;
             Assert.True(TreeOrder.Compare(w.GameObject, panel) < 0, $"'{w.GameObject.Path}' is drawn over the game-over panel");
         }
     }

@@ -1,6 +1,8 @@
 using System.Text.Json;
 using Triad.Engine.Hosting;
+using Triad.Engine.Data;
 using Triad.Game.Match;
+using Triad.Game.Persistence;
 using Triad.Game.Scenes;
 using Triad.Game.Tests.Fixtures;
 using Triad.Game.Towers;
@@ -14,9 +16,11 @@ public class SimulatorTests
     private static readonly string[] LineKeys =
         { "map", "mode", "seed", "result", "wave", "hp", "gold", "frames", "simSeconds", "wallSeconds" };
 
-    internal static SimMatch FixtureMatch(IBot bot, int seed = 1, MatchContent? content = null, float mode = 1.5f)
+    internal static SimMatch FixtureMatch(IBot bot, int seed = 1, MatchContent? content = null, float mode = 1.5f, int diamonds = 0)
     {
-        var host = new HeadlessHost(new HeadlessOptions { Resources = (content ?? new MatchContent()).Build(), Seed = seed });
+        var store = new MemoryKeyValueStore();
+        if (diamonds > 0) store.SetInt(DataManager.KeyDiamonds, diamonds);
+        var host = new HeadlessHost(new HeadlessOptions { Resources = (content ?? new MatchContent()).Build(), Seed = seed, Store = store });
         host.World.Scenes.AdditiveLoadFrames = 1;
         host.World.Scenes.Register(MapScene.NameOf(MatchContent.Map), w => MapScene.Build(w, MatchContent.Map));
         host.World.Scenes.Register(BattleScene.Name, BattleScene.Build);
@@ -37,7 +41,7 @@ public class SimulatorTests
     public void A_bot_plays_the_fixture_match_to_its_victory_and_reports_it_in_the_documented_line(string bot)
     {
         var sim = FixtureMatch(Bots.Create(bot), seed: 3);
-        Assert.Equal(1.5f, MatchChoice.Instance.MAP_MODE); // the mode chosen goes where the match reads it
+        Assert.Equal(1.5f, Triad.Game.Persistence.DataManager.Instance.MAP_MODE); // the mode chosen goes where the match reads it
 
         var r = sim.Play();
 
@@ -120,6 +124,26 @@ public class SimulatorTests
         Assert.Equal(3, r.Wave);
         Assert.Equal(0, r.Hp);
         Assert.Equal("gameover", ParseLine(r.ToJson()).GetProperty("result").GetString());
+    }
+
+    [Fact]
+    public void With_diamonds_the_greedy_bot_buys_a_reborn_at_its_first_loss_plays_the_next_wave_and_the_line_counts_it()
+    {
+        var content = new MatchContent();
+        content.Waves[2] = MatchContent.Wave(exp: 1, MatchContent.Monster(hp: 1000, speed: 1, damage: 50));
+        content.Waves[3] = MatchContent.Wave(exp: 1, MatchContent.Monster(hp: 1000, speed: 1, damage: 50));
+
+        var sim = FixtureMatch(new GreedyBot(), content: content, diamonds: 40);
+        var r = sim.Play();
+
+        // The reborn after wave 3 goes on with wave 4; without the reborn item the second loss is the end.
+        Assert.Equal((MatchResult.GameOver, 4, 1), (r.Result, r.Wave, r.Reborns));
+        Assert.Equal(0, sim.Host.Store.GetInt(DataManager.KeyDiamonds, -1));
+        Assert.Equal(1, ParseLine(r.ToJson()).GetProperty("reborns").GetInt32());
+        // Without diamonds the match ends at the first loss, and the line has no reborns.
+        var poor = FixtureMatch(new GreedyBot(), content: content).Play();
+        Assert.Equal((3, 0), (poor.Wave, poor.Reborns));
+        Assert.False(ParseLine(poor.ToJson()).TryGetProperty("reborns", out _));
     }
 
     [Fact]
@@ -206,6 +230,7 @@ public class SimulatorTests
     [InlineData("--map", "0,3")]
     [InlineData("--mode", "1,")]
     [InlineData("--jobs", "0")]
+    [InlineData("--diamonds", "-1")]
     public void Options_that_are_not_understood_print_the_usage_and_exit_2(params string[] args)
     {
         var output = new StringWriter();
@@ -230,5 +255,9 @@ public class SimulatorTests
         Assert.Equal(new[] { 0, 1, 2 }, table.Maps);
         Assert.Equal(new[] { 2, 0 }, table.Modes);
         Assert.Equal(Environment.ProcessorCount, table.Jobs);
+        Assert.Equal(0, table.Diamonds);
+        // A round trip plays with diamonds for one reborn unless told otherwise.
+        Assert.Equal(SimOptions.RoundTripDiamonds, SimOptions.Parse(new[] { "--roundtrip" }, out _)!.Diamonds);
+        Assert.Equal(0, SimOptions.Parse(new[] { "--roundtrip", "--diamonds", "0" }, out _)!.Diamonds);
     }
 }

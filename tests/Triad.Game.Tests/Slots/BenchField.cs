@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Triad.Engine.Audio;
+using Triad.Engine.Data;
 using Triad.Engine.Hosting;
 using Triad.Engine.Scene;
 using Triad.Engine.UI;
@@ -23,7 +24,16 @@ internal sealed class BenchField
     public static readonly Vector3[] SlotPoints = { new(-3, -5, 0), new(-1.5f, -5, 0), new(0, -5, 0) };
     public static readonly Vector3 DefaultTrash = new(4, -5, 0);
 
-    public BenchField(int startUnlocked = 2, int gold = 20, Vector3? trash = null, List<int>? exp = null)
+    public BenchField(int startUnlocked = 2, int gold = 20, Vector3? trash = null, List<int>? exp = null, IKeyValueStore? store = null)
+    {
+        Fixture = MatchFixture.Start(Content(startUnlocked, trash, exp), store: store);
+        Match.SetCountDown(1_000_000);
+        Match.Gold = gold;
+        Host.Step();
+    }
+
+    /// <summary>The fixture content with this bench's layout: the places above, the first <paramref name="startUnlocked"/> positions open.</summary>
+    public static MatchContent Content(int startUnlocked = 2, Vector3? trash = null, List<int>? exp = null)
     {
         var content = new MatchContent();
         if (exp != null) content.Exp = exp;
@@ -31,10 +41,7 @@ internal sealed class BenchField
         var t = trash ?? DefaultTrash;
         content.RawFiles["Bench"] = string.Format(CultureInfo.InvariantCulture,
             "{{\"StartUnlocked\":{0},\"DefaultTrash\":[{1},{2}]}}", startUnlocked, t.X, t.Y);
-        Fixture = MatchFixture.Start(content);
-        Match.SetCountDown(1_000_000);
-        Match.Gold = gold;
-        Host.Step();
+        return content;
     }
 
     public MatchFixture Fixture { get; }

@@ -33,6 +33,21 @@ public class ItemRecordTests
         Assert.Equal(0.4f, w.Items.GetBuff(Triad.Game.Towers.TowerInfo.Type.Normal, true), 5);
     }
 
+    [Fact]
+    public void A_restore_leaves_the_stored_record_as_it_is_and_lists_a_black_listed_id_once()
+    {
+        var w = new TalentWorld();
+        w.Define(TalentWorld.Dmg(turns: 5), TalentWorld.Dmg(turns: 1));
+        const string record = "{\"Items\":[1,-1,0,2],\"Black_Items\":[1]}";
+        var store = w.Field.World.Store;
+        store.SetString("0_Items", record);
+        w.Items.LoadItem();
+
+        Assert.Equal(record, store.GetString("0_Items"));
+        Assert.Equal(new[] { 1 }, w.Items.BlackList);
+        Assert.Equal(record, w.Items.ItemRecordText());
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("{\"Items\":[9,2")]

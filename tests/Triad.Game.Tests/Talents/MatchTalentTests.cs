@@ -33,6 +33,24 @@ public class MatchTalentTests
     }
 
     [Fact]
+    public void While_the_offer_is_open_the_bar_keys_wait_and_after_the_pick_they_work()
+    {
+        var f = MatchFixture.Start(new MatchContent { Talents = true });
+        var items = f.Host.Get<ItemManager>()!;
+        Assert.True(items.OfferShown);
+        int gold = f.Match.Gold;
+        f.Host.PressKey(Triad.Engine.Input.Key.Digit1);
+        f.Host.PressKey(Triad.Engine.Input.Key.L);
+        Assert.Equal(gold, f.Match.Gold);
+        Assert.False(f.Match.Lock);
+
+        items.SelectItem(0);
+        f.Step();
+        f.Host.PressKey(Triad.Engine.Input.Key.L);
+        Assert.True(f.Match.Lock);
+    }
+
+    [Fact]
     public void A_boss_wave_offers_once_with_its_gold_the_pause_waits_for_the_pick_and_the_talent_gold_comes_before_each_wave()
     {
         var f = MatchFixture.Start(new MatchContent { Talents = true });

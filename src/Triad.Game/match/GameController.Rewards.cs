@@ -1,0 +1,91 @@
+using Triad.Engine.Scene;
+using Triad.Game.Monsters;
+using Triad.Game.Talents;
+using Triad.Game.Economy;
+using Triad.Game.Persistence;
+using Triad.Game.Towers;
+
+namespace Triad.Game.Match;
+
+/// <summary>
+/// The end of a fight and of a match: a won wave pays its gold and NP, cheers and sets off the
+/// fireworks; a lost one says so; every wave end is an analytics event. At 0 hit points, or
+/// after the last wave, the game-over panel opens (GameOverController).
+/// </summary>
+public partial class GameController
+{
+    public const string WaveClearedNotice = "Wave cleared!!";
+    public const string WaveFailedNotice = "Failed!!";
+
+    /// <summary>The fireworks of a won wave.</summary>
+    public GameObject? Fire_Work;
+
+    /// <summary>The rating prompt; while it is shown the pause after a wave waits. Until the prompt is in the game there is none.</summary>
+    public GameObject? RateUs;
+
+    /// <summary>Parent of the screens that come over everything (the yes/no dialog, the rewarded video).</summary>
+    public GameObject? Overlays;
+
+    /// <summary>One of the overlay screens is up: nothing under it may be pressed, by tap or by key.</summary>
+    public bool OverlayShown
+    {
+        get
+        {
+            if (Overlays == null || !Overlays.ActiveInHierarchy) return false;
+            for (int i = 0; i < Overlays.ChildCount; i++)
+                if (Overlays.GetChild(i).ActiveSelf) return true;
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Settles a fight that ended normally: talent items count one wave down, the between-waves
+    /// advertisement gets its chance, the wave's event is logged, and a won wave pays
+    /// <c>WinBonus</c> gold and <c>LvNP</c> × the shop's multiplier NP (credited to the player at
+    /// once, and counted in the match's NP for the panel); a lost wave pays nothing.
+    /// </summary>
+    public void WinLoseReward()
+    {
+        ItemManager.Current?.ReduceEffect();
+        // (the between-waves interstitial, AdManager.ShowAdOnNextRound, comes with the ads)
+        LogEvent(!IsLose);
+        var manager = TowerManager.Instan;
+        if (IsLose)
+        {
+            manager?.ShowNotice(WaveFailedNotice);
+            return;
+        }
+        var wave = GetDataLevel();
+        if (wave == null) return;
+        Gold += wave.WinBonus;
+        var shop = ShopManager.Instance;
+        int np = wave.LvNP * shop.MulNp;
+        _NPEarn += np;
+        shop.NP += np;
+        manager?.SetAllAnim("win", true);
+        Show(Fire_Work, false);
+        Show(Fire_Work, true);
+        manager?.ShowNotice(WaveClearedNotice);
+        if (Level == 19 && RateUs != null && World.Store.GetInt(DataManager.KeyRateUs, 0) == 0) RateUs.SetActive(true);
+    }
+
+    /// <summary>Logs the wave's result: "Map1Hard_Wave_4_True" (map, mode, wave index, won).</summary>
+    public void LogEvent(bool win) => MatchEvents.Log(World, MatchEvents.Wave(MapId, ModeIndex(), Level, win));
+
+    /// <summary>The played mode's position among the configured modes (−1 when it is none of them).</summary>
+    public int ModeIndex()
+    {
+        var data = DataManager.Instance;
+        return data.ModeIndex(data.MAP_MODE);
+    }
+
+    /// <summary>The game over: the panel opens and every walking monster is removed (spawning goes on).</summary>
+    public void OnGameOver()
+    {
+        Show(GameOverPanel, true);
+        var spawner = MonsterManager.Instan();
+        if (spawner == null) return;
+        var monsters = spawner.Monsters;
+        for (int i = 0; i < monsters.Count; i++) monsters[i].GameObject.SetActive(false);
+    }
+}

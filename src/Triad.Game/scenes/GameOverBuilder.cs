@@ -1,0 +1,207 @@
+using System.Numerics;
+using Triad.Engine;
+using Triad.Engine.Animation;
+using Triad.Engine.Render;
+using Triad.Engine.Scene;
+using Triad.Engine.UI;
+using Triad.Game.Core;
+using Triad.Game.Match;
+using Triad.Game.Menus;
+using Triad.Game.Services;
+using static Triad.Game.Scenes.HudStyle;
+
+namespace Triad.Game.Scenes;
+
+/// <summary>
+/// The end-of-match screens of the battle scene, on the 1080 × 1920 screen: the game-over card
+/// (title, the 2000 NP badge, round, score and NP rows with the double-NP button, the reborn
+/// hint, the continue/menu button with its diamond price, and the decline and upgrade buttons),
+/// the yes/no dialog, the stand-in rewarded video, and the fireworks of a won wave.
+/// </summary>
+internal static class GameOverBuilder
+{
+    private static readonly Color Green = Color.FromHex("#3DBB6B");
+    private static readonly Color Blue = Color.FromHex("#3C8DE8");
+    private static readonly Color Grey = Color.FromHex("#6B7A90");
+    private static readonly Color Gold = Palette.Gold;
+    private static readonly Color Violet = Palette.Violet;
+    private static readonly Color Muted = Palette.Muted;
+
+    /// <summary>Fills the game-over panel <paramref name="panel"/> (its dim is already there) and returns its controller.</summary>
+    public static GameOverController BuildPanel(GameObject panel)
+    {
+        var card = Node(panel, "Card", 90, 500, 900, 940);
+        card.AddComponent<Picture>().Sprite = "hud/card";
+        var title = Label(card, "Title", 0, 40, 900, 150, 116);
+        title.Outline = 6;
+
+        var badge = Node(card, "Np2000", 250, 190, 400, 90);
+        var bp = badge.AddComponent<Picture>();
+        bp.Sprite = "panel";
+        bp.Color = Violet;
+        Icon(badge, "Icon", "icon/np", 20, 13, 64);
+        var bt = Label(badge, "Text", 90, 8, 300, 74, 50);
+        bt.Value = "+2000 NP";
+        bt.Color = Gold;
+        badge.SetActive(false);
+
+        var round = Row(card, "Round", "Round", 300);
+        var score = Row(card, "Score", "Score", 390);
+        var np = Row(card, "NP", "NP", 480);
+        Icon(np.GameObject.Parent!, "Icon", "icon/np", 530, 14, 56);
+        var x2 = Node(np.GameObject.Parent!, "X2NP", 600, 2, 150, 80);
+        var x2b = x2.AddComponent<Button>();
+        x2b.Color = Violet;
+        x2b.Label = "x2 NP";
+
+        var hint = Label(card, "RebornHint", 60, 330, 780, 200, 52);
+        hint.Value = "Revive with +10 hit points\nand play the next wave?";
+        hint.Color = Muted;
+        hint.GameObject.SetActive(false);
+
+        var back = Node(card, "Back", 170, 620, 560, 140);
+        var backButton = back.AddComponent<Button>();
+        backButton.Color = Green;
+        // The label is centred on the button; the diamond price icon (its child 0) sits at the button's right end.
+        var backText = Label(back, "Text", 0, 20, 560, 92, 54);
+        var price = Icon(backText.GameObject, "Price", "icon/diamond", 488, 18, 58);
+        price.SetActive(false);
+
+        var decline = Node(card, "NoThanks", 270, 790, 360, 100);
+        var declineButton = decline.AddComponent<Button>();
+        declineButton.Color = Grey;
+        declineButton.Label = "No, thanks";
+        decline.SetActive(false);
+
+        var upgrade = Node(card, "Upgrade", 230, 790, 440, 100);
+        var upgradeButton = upgrade.AddComponent<Button>();
+        upgradeButton.Color = Blue;
+        upgradeButton.Label = "Upgrade towers";
+        upgrade.SetActive(false);
+
+        var controller = new GameOverController
+        {
+            Victory = title,
+            Round_text = round, Score_text = score, NP_text = np,
+            Back_text = backText,
+            ButtonX2_NP = x2, Button_buyDM = decline, Button_Upgrade = upgrade, Np2000 = badge,
+            RebornHint = hint.GameObject,
+        };
+        panel.AddComponent(controller);
+        backButton.AddListener(controller.ClickBack);
+        declineButton.AddListener(controller.NoBuy);
+        upgradeButton.AddListener(controller.ShowUpgrade);
+        x2b.AddListener(controller.X2NP);
+        return controller;
+    }
+
+    // A row of the card: its name on the left, its value on the right; the value's parent is the row.
+    private static Text Row(GameObject card, string name, string caption, float y)
+    {
+        var row = Node(card, name, 80, y, 740, 84);
+        var c = Label(row, "Caption", 0, 4, 300, 76, 52, TextAlign.Left);
+        c.Value = caption;
+        c.Color = Muted;
+        return Label(row, "Value", 300, 4, 220, 76, 56, TextAlign.Right);
+    }
+
+    /// <summary>
+    /// The screens over everything else of the battle scene, built last so they are drawn over the
+    /// draw bar and the bench and catch every tap: the yes/no dialog and the stand-in rewarded video.
+    /// </summary>
+    public static (YesNoDialog Dialog, RewardedVideo Video) BuildOverlays(World world)
+    {
+        var root = world.CreateObject("Overlays");
+        root.AddComponent<LayoutRect>().Stretch();
+        return (BuildDialog(root), BuildVideo(root));
+    }
+
+    /// <summary>The yes/no dialog; hidden until asked.</summary>
+    public static YesNoDialog BuildDialog(GameObject root)
+    {
+        var o = Node(root, "Dialog", 0, 0, 1080, 1920);
+        var dim = o.AddComponent<Picture>();
+        dim.Color = new Color(0.02f, 0.03f, 0.06f, 0.8f);
+        dim.CatchesTaps = true;
+        var card = Node(o, "Card", 140, 700, 800, 500);
+        card.AddComponent<Picture>().Sprite = "hud/card";
+        var message = Label(card, "Message", 40, 50, 720, 230, 58);
+        var yes = Node(card, "Yes", 70, 330, 300, 120).AddComponent<Button>();
+        yes.Color = Green;
+        yes.Label = "Yes";
+        var no = Node(card, "No", 430, 330, 300, 120).AddComponent<Button>();
+        no.Color = Grey;
+        no.Label = "No";
+        var dialog = new YesNoDialog { Message = message, Yes = yes, No = no };
+        o.AddComponent(dialog);
+        o.SetActive(false);
+        return dialog;
+    }
+
+    /// <summary>The stand-in rewarded video: a dark screen, a countdown, then the button to collect.</summary>
+    public static RewardedVideo BuildVideo(GameObject root)
+    {
+        var o = Node(root, "RewardedVideo", 0, 0, 1080, 1920);
+        var dim = o.AddComponent<Picture>();
+        dim.Color = new Color(0.01f, 0.01f, 0.03f, 0.94f);
+        dim.CatchesTaps = true;
+        var card = Node(o, "Card", 140, 640, 800, 560);
+        card.AddComponent<Picture>().Sprite = "hud/card";
+        var title = Label(card, "Title", 0, 40, 800, 100, 64);
+        title.Value = "Rewarded video";
+        Icon(card, "Icon", "icon/np", 340, 150, 120);
+        var countdown = Label(card, "Countdown", 0, 290, 800, 80, 50);
+        countdown.Color = Muted;
+        var collect = Node(card, "Collect", 230, 400, 340, 120).AddComponent<Button>();
+        collect.Color = Green;
+        collect.Label = "Collect";
+        var close = Node(card, "Close", 700, 20, 80, 80).AddComponent<Button>();
+        close.Color = Grey;
+        close.Label = "X";
+        var video = new RewardedVideo { Countdown = countdown, Collect = collect, Close = close };
+        o.AddComponent(video);
+        o.SetActive(false);
+        return video;
+    }
+
+    /// <summary>Fireworks over the field: three bursts that go off each time the object is shown.</summary>
+    public static GameObject BuildFireworks(World world, GameObject parent)
+    {
+        var o = world.CreateObject("Fireworks", parent);
+        var colors = new[] { "#FFD23F", "#FF5DA2", "#5DE0FF" };
+        var at = new[] { new Vector3(-2.6f, 3.2f, 0), new Vector3(0.2f, 4.4f, 0), new Vector3(2.8f, 2.6f, 0) };
+        for (int i = 0; i < at.Length; i++)
+        {
+            var b = o.CreateChild("Burst" + i);
+            b.LocalPosition = at[i];
+            b.SortingLayer = SortingLayers.Effect;
+            b.SortingOrder = 8;
+            var e = b.AddComponent<ParticleEmitter>();
+            e.Capacity = 48;
+            e.Burst = 40;
+            e.Duration = 0.05f;
+            e.LifetimeMin = 0.7f; e.LifetimeMax = 1.3f;
+            e.SpeedMin = 1.5f; e.SpeedMax = 3.6f;
+            e.SizeStart = 0.2f; e.SizeEnd = 0.04f;
+            e.ColorStart = Color.FromHex(colors[i]);
+            e.ColorEnd = Color.FromHex(colors[i]).WithAlpha(0);
+            e.Gravity = new Vector3(0, -1.8f, 0);
+        }
+        o.SetActive(false);
+        return o;
+    }
+
+    private static GameObject Icon(GameObject parent, string name, string sprite, float x, float y, float size)
+    {
+        var o = Node(parent, name, x, y, size, size);
+        o.AddComponent<Picture>().Sprite = sprite;
+        return o;
+    }
+
+    private static Text Label(GameObject parent, string name, float x, float y, float w, float h, float size, TextAlign align = TextAlign.Center)
+    {
+        var t = Node(parent, name, x, y, w, h).AddComponent<Text>();
+        Style(t, size, align);
+        return t;
+    }
+}
