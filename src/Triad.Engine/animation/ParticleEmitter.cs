@@ -7,12 +7,14 @@ namespace Triad.Engine.Animation;
 
 /// <summary>
 /// A particle emitter: bursts and a steady rate, looping or once. Particles live in a fixed array,
-/// so emitting allocates nothing. Each emitter has its own random stream so effects never change
+/// so emitting allocates nothing; the live ones are kept packed at its start, oldest first, so a
+/// step and a draw touch only them. Each emitter has its own random stream so effects never change
 /// the game's draws.
 /// </summary>
 public sealed class ParticleEmitter : Component, IAnimationStep
 {
     private Particle[] _particles = new Particle[32];
+    private int _alive;
     private SeededRandom _random = new(0);
     private float _playTime;
     private float _emitCarry;
@@ -42,10 +44,16 @@ public sealed class ParticleEmitter : Component, IAnimationStep
     public int Capacity
     {
         get => _particles.Length;
-        set { if (value > 0 && value != _particles.Length) _particles = new Particle[value]; }
+        set
+        {
+            if (value <= 0 || value == _particles.Length) return;
+            _particles = new Particle[value];
+            _alive = 0;
+        }
     }
 
-    public ReadOnlySpan<Particle> Particles => _particles;
+    /// <summary>The live particles, oldest first.</summary>
+    public ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, _alive);
 
     protected override void Awake() => _random = new SeededRandom(World.NextParticleSeed());
 
@@ -64,18 +72,11 @@ public sealed class ParticleEmitter : Component, IAnimationStep
 
     public void Clear()
     {
-        for (int i = 0; i < _particles.Length; i++) _particles[i].Alive = false;
+        for (int i = 0; i < _alive; i++) _particles[i].Alive = false;
+        _alive = 0;
     }
 
-    public int AliveCount
-    {
-        get
-        {
-            int n = 0;
-            for (int i = 0; i < _particles.Length; i++) if (_particles[i].Alive) n++;
-            return n;
-        }
-    }
+    public int AliveCount => _alive;
 
     /// <summary>True while emitting or while any particle lives (here, or in any emitter below when asked).</summary>
     public bool IsAlive(bool withChildren = true)
@@ -91,7 +92,7 @@ public sealed class ParticleEmitter : Component, IAnimationStep
         {
             var c = o.GetChild(i);
             var e = c.GetComponent<ParticleEmitter>();
-            if (e != null && c.ActiveInHierarchy && (e.IsEmitting || e.AliveCount > 0)) return true;
+            if (e != null && c.ActiveInHierarchy && (e.IsEmitting || e._alive > 0)) return true;
             if (AnyAliveBelow(c)) return true;
         }
         return false;
@@ -104,15 +105,7 @@ public sealed class ParticleEmitter : Component, IAnimationStep
     {
         float dt = UseUnscaledTime ? unscaledDeltaTime : deltaTime;
         if (dt <= 0) return;
-        for (int i = 0; i < _particles.Length; i++)
-        {
-            ref var p = ref _particles[i];
-            if (!p.Alive) continue;
-            p.Age += dt;
-            if (p.Age >= p.Lifetime) { p.Alive = false; continue; }
-            p.Velocity += Gravity * dt;
-            p.Position += p.Velocity * dt;
-        }
+        if (_alive > 0) StepParticles(dt);
         if (!IsEmitting) return;
         if (!_burstDone) { _burstDone = true; for (int i = 0; i < Burst; i++) Emit(); }
         _emitCarry += RatePerSecond * dt;
@@ -125,21 +118,39 @@ public sealed class ParticleEmitter : Component, IAnimationStep
         }
     }
 
-    private void Emit()
+    // Ages the live particles; the ones that die leave, the others move up in order.
+    private void StepParticles(float dt)
     {
-        for (int i = 0; i < _particles.Length; i++)
+        var gravity = Gravity;
+        int kept = 0;
+        for (int i = 0; i < _alive; i++)
         {
             ref var p = ref _particles[i];
-            if (p.Alive) continue;
-            float angle = (Direction + _random.Range(-Spread * 0.5f, Spread * 0.5f)) * MathF.PI / 180f;
-            float speed = _random.Range(SpeedMin, SpeedMax);
-            p.Position = GameObject.Position;
-            p.Velocity = new Vector3(MathF.Sin(angle) * speed, MathF.Cos(angle) * speed, 0);
-            p.Age = 0;
-            p.Lifetime = _random.Range(LifetimeMin, LifetimeMax);
-            p.Size = SizeStart;
-            p.Alive = true;
-            return;
+            p.Age += dt;
+            if (p.Age >= p.Lifetime) { p.Alive = false; continue; }
+            p.Velocity += gravity * dt;
+            p.Position += p.Velocity * dt;
+            if (kept != i)
+            {
+                _particles[kept] = p;
+                p.Alive = false;
+            }
+            kept++;
         }
+        _alive = kept;
+    }
+
+    private void Emit()
+    {
+        if (_alive == _particles.Length) return;
+        ref var p = ref _particles[_alive++];
+        float angle = (Direction + _random.Range(-Spread * 0.5f, Spread * 0.5f)) * MathF.PI / 180f;
+        float speed = _random.Range(SpeedMin, SpeedMax);
+        p.Position = GameObject.Position;
+        p.Velocity = new Vector3(MathF.Sin(angle) * speed, MathF.Cos(angle) * speed, 0);
+        p.Age = 0;
+        p.Lifetime = _random.Range(LifetimeMin, LifetimeMax);
+        p.Size = SizeStart;
+        p.Alive = true;
     }
 }

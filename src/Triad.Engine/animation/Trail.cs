@@ -29,7 +29,13 @@ public sealed class Trail : Component, IAnimationStep
     public void StepAnimation(float deltaTime, float unscaledDeltaTime)
     {
         if (deltaTime <= 0) return;
-        for (int i = 0; i < _ages.Length; i++) _ages[i] += deltaTime;
+        // Only the points in the trail age; a free place gets its age when it is next taken.
+        int n = _points.Length;
+        for (int k = 0, i = _head - 1; k < _count; k++, i--)
+        {
+            if (i < 0) i += n;
+            _ages[i] += deltaTime;
+        }
         while (_count > 0 && Age(_count - 1) > Lifetime) _count--;
         _sinceLast += deltaTime;
         if (_sinceLast < Lifetime / _points.Length && _count > 0) return;

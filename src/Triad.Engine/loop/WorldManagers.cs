@@ -10,6 +10,7 @@ namespace Triad.Engine;
 public sealed class WorldManagers
 {
     private Component?[] _slots = new Component?[16];
+    private int[] _attached = new int[16];
 
     /// <summary>The manager of class <typeparamref name="T"/>, or null when none is registered (or it was removed).</summary>
     public T? Get<T>() where T : Component
@@ -28,6 +29,24 @@ public sealed class WorldManagers
         int i = ManagerSlot<T>.Index;
         if (i >= _slots.Length) Array.Resize(ref _slots, Math.Max(i + 1, _slots.Length * 2));
         _slots[i] = manager;
+    }
+
+    /// <summary>Counts one more component of class <typeparamref name="T"/> in this world (<paramref name="delta"/> −1: one gone).</summary>
+    public void CountAttached<T>(int delta) where T : Component
+    {
+        int i = ManagerSlot<T>.Index;
+        if (i >= _attached.Length) Array.Resize(ref _attached, Math.Max(i + 1, _attached.Length * 2));
+        _attached[i] = Math.Max(0, _attached[i] + delta);
+    }
+
+    /// <summary>
+    /// False when no component of class <typeparamref name="T"/> has joined this world since the
+    /// last one went, so a search for one can be skipped (true says only that a search may find one).
+    /// </summary>
+    public bool AnyAttached<T>() where T : Component
+    {
+        int i = ManagerSlot<T>.Index;
+        return i < _attached.Length && _attached[i] > 0;
     }
 
     /// <summary>Forgets <paramref name="manager"/> if it is the registered one (a newer one stays).</summary>

@@ -45,7 +45,11 @@ public abstract class Component
 
     public bool IsActiveAndEnabled => _enabled && !Destroyed && GameObject.ActiveInHierarchy;
 
-    internal void Attach(GameObject owner) => GameObject = owner;
+    internal void Attach(GameObject owner)
+    {
+        GameObject = owner;
+        OnAttach();
+    }
 
     internal void HandleObjectActivated()
     {
@@ -76,6 +80,8 @@ public abstract class Component
         OnDestroy();
     }
 
+    /// <summary>Once, when the component joins its object and world (before <see cref="Awake"/>, shown or not).</summary>
+    protected virtual void OnAttach() { }
     protected virtual void Awake() { }
     protected virtual void OnEnable() { }
     protected virtual void Start() { }

@@ -19,7 +19,7 @@ public abstract class Singleton<T> : Component where T : Component, new()
             var world = World.Current ?? throw new InvalidOperationException("no world is running on this thread");
             var known = world.Managers.Get<T>();
             if (known != null) return known;
-            var found = Find(world) ?? Create(world);
+            var found = (world.Managers.AnyAttached<T>() ? Find(world) : null) ?? Create(world);
             world.Managers.Set(found);
             return found;
         }
@@ -33,6 +33,8 @@ public abstract class Singleton<T> : Component where T : Component, new()
             var world = World.Current;
             if (world == null) return false;
             if (world.Managers.Get<T>() != null) return true;
+            // A world that holds none answers at once: asked every frame, a search would walk the whole scene.
+            if (!world.Managers.AnyAttached<T>()) return false;
             var found = Find(world);
             if (found == null) return false;
             world.Managers.Set(found);
@@ -55,8 +57,15 @@ public abstract class Singleton<T> : Component where T : Component, new()
     private static T Create(World world) =>
         world.CreateObject("(singleton) " + typeof(T).Name).AddComponent<T>();
 
+    protected sealed override void OnAttach()
+    {
+        if (this is T) World.Managers.CountAttached<T>(1);
+    }
+
     protected override void OnDestroy()
     {
-        if (this is T self) World.Managers.Remove(self);
+        if (this is not T self) return;
+        World.Managers.Remove(self);
+        World.Managers.CountAttached<T>(-1);
     }
 }

@@ -3,6 +3,7 @@ using Triad.Engine.Scene;
 using Triad.Game.Match;
 using Triad.Game.Progression;
 using Triad.Game.Projectiles;
+using Triad.Game.Talents;
 using Triad.Game.Towers;
 
 namespace Triad.Game.Showcase;
@@ -11,7 +12,7 @@ namespace Triad.Game.Showcase;
 /// A showcase of the towers until they are bought and dragged: once the map and its battle scene
 /// are in, it stands towers of every kind, of several tiers and levels, on the map's active
 /// positions, moves the match on to a wave with enough hit points to stand up to them for a
-/// while, and ends the countdown, so that wave meets them at once. The desktop's --demo-towers
+/// while, closes the talent offer and ends the countdown, so that wave meets them at once. The desktop's --demo-towers
 /// option and the headless host use it.
 /// </summary>
 public sealed class TowerDemo : Component
@@ -28,7 +29,7 @@ public sealed class TowerDemo : Component
     /// <summary>The wave index the showcase fights (when the map has it).</summary>
     public int Wave = 48;
 
-    private bool _placed;
+    private bool _placed, _fought;
 
     /// <summary>The towers it stood on the field.</summary>
     public List<TowerController_Base> Towers { get; } = new();
@@ -38,9 +39,20 @@ public sealed class TowerDemo : Component
 
     protected override void Update()
     {
-        if (_placed) return;
+        if (_fought) return;
         var match = GameController.Instan;
-        if (match == null || !LineController.HasInstance || LineController.Instance.ActivePos.Count < 2) return;
+        if (match == null) return;
+        if (!_placed) PlaceAndStart(match);
+        if (!_placed) return;
+        // The showcase is about the towers: a talent offer before its first fight stays closed,
+        // however late in the frame it opened.
+        ItemManager.Current?.CloseOffer();
+        _fought = match.GameState == GameController.State.Fight;
+    }
+
+    private void PlaceAndStart(GameController match)
+    {
+        if (!LineController.HasInstance || LineController.Instance.ActivePos.Count < 2) return;
         _placed = true;
 
         if (ObjectPooling.Instan() == null) ProjectileTemplates.CreatePool(World);

@@ -251,6 +251,18 @@ public class ItemManager : Singleton<ItemManager>, IDrawTalents
         // (the advertising service is asked for an interstitial here once it is in the game)
     }
 
+    /// <summary>
+    /// Closes a shown offer without a pick: nothing is set up, the boss flag clears (so the pause
+    /// does not offer again), and the match's countdowns go on.
+    /// </summary>
+    public void CloseOffer()
+    {
+        if (!OfferShown) return;
+        Item_Random.Clear();
+        _SelecItem_panel!.SetActive(false);
+        GameController.Instan?.SetIsBoss(false);
+    }
+
     /// <summary>Activates a copy of <paramref name="Item"/>.</summary>
     public void SetUpItem(ItemInfo_Base Item) => SetUpItemEffect(Item.Clone());
 

@@ -127,6 +127,50 @@ public class AnimationTests
     }
 
     [Fact]
+    public void Live_particles_stay_packed_oldest_first_and_the_capacity_caps_them()
+    {
+        var w = TestWorlds.New();
+        var e = w.CreateObject("fx").AddComponent<ParticleEmitter>();
+        e.Capacity = 4;
+        e.Burst = 0; e.RatePerSecond = 60; e.Looping = true; e.Duration = 10;
+        e.LifetimeMin = e.LifetimeMax = 3.5f / 60f; // each lives three and a half frames
+        for (int i = 0; i < 6; i++) w.Tick();
+        Assert.Equal(e.AliveCount, e.Particles.Length);
+        var ages = new List<float>();
+        foreach (var p in e.Particles) { Assert.True(p.Alive); ages.Add(p.Age); }
+        for (int i = 1; i < ages.Count; i++) Assert.True(ages[i - 1] > ages[i], "oldest first: " + string.Join(", ", ages));
+
+        e.RatePerSecond = 600; // ten a frame, four places
+        w.Tick();
+        Assert.Equal(4, e.AliveCount);
+        e.Stop();
+        for (int i = 0; i < 5; i++) w.Tick();
+        Assert.Equal(0, e.AliveCount);
+        Assert.Equal(0, e.Particles.Length);
+    }
+
+    [Fact]
+    public void A_trail_keeps_the_points_younger_than_its_lifetime()
+    {
+        var w = TestWorlds.New();
+        var o = w.CreateObject("shot");
+        var t = o.AddComponent<Trail>();
+        t.Lifetime = 0.1f;
+        for (int i = 0; i < 30; i++) { o.Position = new System.Numerics.Vector3(i, 0, 0); w.Tick(); }
+        Assert.InRange(t.Count, 2, 8); // a point a frame, each gone after six frames
+        Assert.Equal(29f, t.Point(0).X);
+        Assert.Equal(0f, t.Age(0));
+        for (int i = 1; i < t.Count; i++)
+        {
+            Assert.True(t.Age(i) > t.Age(i - 1));
+            Assert.True(t.Age(i) <= t.Lifetime);
+            Assert.Equal(29f - i, t.Point(i).X);
+        }
+        for (int i = 0; i < 10; i++) w.Tick(); // standing still: new points at one place, old ones age out
+        Assert.Equal(29f, t.Point(t.Count - 1).X);
+    }
+
+    [Fact]
     public void A_world_s_particles_fly_the_same_whatever_other_worlds_made_before()
     {
         static float[] Flight()

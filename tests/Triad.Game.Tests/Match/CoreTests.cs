@@ -33,6 +33,29 @@ public class CoreTests
     }
 
     [Fact]
+    public void Singleton_has_instance_follows_managers_added_shown_and_destroyed_later()
+    {
+        var host = new HeadlessHost();
+        Assert.False(Keeper.HasInstance); // asked again and again while the world holds none
+        Assert.False(Keeper.HasInstance);
+
+        var hidden = host.World.CreateObject("Hidden");
+        hidden.SetActive(false);
+        var keeper = hidden.AddComponent<Keeper>();
+        Assert.False(Keeper.HasInstance); // a hidden manager is not found
+        hidden.SetActive(true);
+        Assert.True(Keeper.HasInstance);
+        Assert.Same(keeper, Keeper.Instance);
+
+        host.World.Destroy(hidden);
+        host.Step();
+        Assert.False(Keeper.HasInstance);
+        var later = host.World.CreateObject("Later").AddComponent<Keeper>();
+        Assert.True(Keeper.HasInstance);
+        Assert.Same(later, Keeper.Instance);
+    }
+
+    [Fact]
     public void Singleton_forgets_a_manager_of_a_finished_world()
     {
         var old = new HeadlessHost();

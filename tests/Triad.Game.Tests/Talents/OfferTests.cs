@@ -39,6 +39,27 @@ public class OfferTests
     }
 
     [Fact]
+    public void Closing_an_offer_sets_nothing_up_and_counts_a_boss_offer_as_made()
+    {
+        var w = new TalentWorld(3);
+        w.Define(TalentWorld.Dmg(), TalentWorld.Dmg(), TalentWorld.Dmg(), TalentWorld.Dmg());
+        w.Match.Level = 4;
+        w.Match.SetIsBoss(true);
+        w.Items.RandomItem_Reward(0);
+        Assert.True(w.Items.OfferShown);
+
+        w.Items.CloseOffer();
+        Assert.False(w.Items.OfferShown);
+        Assert.Empty(w.Items.ListItems);
+        Assert.Empty(w.Items.Item_Random);
+        Assert.False(w.Match.IsBoss);
+        w.Items.SelectItem(0); // a late pick of the closed offer does nothing
+        Assert.Empty(w.Items.ListItems);
+        w.Items.CloseOffer(); // closing again is harmless
+        Assert.False(w.Items.OfferShown);
+    }
+
+    [Fact]
     public void Fewer_fitting_definitions_than_slots_show_fewer_cards()
     {
         var w = new TalentWorld(3);
