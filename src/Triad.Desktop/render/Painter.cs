@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Triad.Desktop.Window;
 using EColor = Triad.Engine.Render.Color;
@@ -251,10 +252,19 @@ public sealed unsafe class Painter : IDisposable
 
     // ---- Paths ----------------------------------------------------------------------------------
 
+    /// <summary>How far (window pixels) a circle's chords may fall inside it: well under its one-pixel soft edge.</summary>
+    private const float ChordDepth = 0.15f;
+
+    /// <summary>
+    /// Segments for an arc: about one per window pixel of radius (at least 20, at most 220), but
+    /// no more than keep every chord within <see cref="ChordDepth"/> of the true curve, so small
+    /// circles (the most of them) and very large ones cost fewer triangles.
+    /// </summary>
     private int Segments(float radiusLocal, float sweepDegrees)
     {
         float rPx = radiusLocal * _scale;
         int full = (int)Math.Clamp(rPx * 1.1f, 20, 220);
+        if (rPx > ChordDepth) full = Math.Min(full, Math.Max(8, (int)MathF.Ceiling(MathF.PI / MathF.Acos(1f - ChordDepth / rPx))));
         return Math.Max(2, (int)MathF.Ceiling(full * sweepDegrees / 360f));
     }
 
@@ -303,11 +313,17 @@ public sealed unsafe class Painter : IDisposable
     // ---- Output ---------------------------------------------------------------------------------
 
     /// <summary>Vertices the painter's own buffer holds (a whole piece of art fits many times).</summary>
-    public const int BufferVertices = 1 << 16;
+    public const int BufferVertices = 1 << 15;
+    /// <summary>
+    /// Vertex buffers on the GPU side, used in turn: one just drawn from is not written again
+    /// until the others have been, so an upload never waits for the drawing of the one before.
+    /// </summary>
+    public const int BufferRing = 8;
     // In front of the near plane of the library's 2D projection, like its batch's vertices; no depth test runs.
     private const float Depth = -0.5f;
 
-    private Mesh _mesh;
+    private readonly Mesh[] _meshes = new Mesh[BufferRing];
+    private int _nextMesh;
     private Material _material;
     private bool _meshLoaded;
     private bool _buffering;
@@ -340,10 +356,10 @@ public sealed unsafe class Painter : IDisposable
     public void Flush()
     {
         if (_count == 0 || !_meshLoaded) return;
-        int bytes = _count * 3 * sizeof(float);
-        Raylib.UpdateMeshBuffer(_mesh, 0, _vertices, bytes, 0);
-        Raylib.UpdateMeshBuffer(_mesh, 3, _colors, _count * 4, 0);
-        var mesh = _mesh;
+        var mesh = _meshes[_nextMesh];
+        _nextMesh = (_nextMesh + 1) % BufferRing;
+        Raylib.UpdateMeshBuffer(mesh, 0, _vertices, _count * 3 * sizeof(float), 0);
+        Raylib.UpdateMeshBuffer(mesh, 3, _colors, _count * 4, 0);
         mesh.VertexCount = _count;
         mesh.TriangleCount = _count / 3;
         Raylib.DrawMesh(mesh, _material, Matrix4x4.Identity);
@@ -353,16 +369,22 @@ public sealed unsafe class Painter : IDisposable
     private void EnsureBuffer()
     {
         if (_meshLoaded) return;
-        var mesh = new Mesh { VertexCount = BufferVertices, TriangleCount = BufferVertices / 3 };
-        // The library's own allocator: it frees these with the mesh. Texture coordinates stay 0
-        // (the default texture is one white texel).
-        mesh.Vertices = (float*)Raylib.MemAlloc((uint)(BufferVertices * 3 * sizeof(float)));
-        mesh.TexCoords = (float*)Raylib.MemAlloc((uint)(BufferVertices * 2 * sizeof(float)));
-        mesh.Colors = (byte*)Raylib.MemAlloc((uint)(BufferVertices * 4));
-        Raylib.UploadMesh(ref mesh, true);
-        _mesh = mesh;
-        _vertices = mesh.Vertices;
-        _colors = mesh.Colors;
+        for (int i = 0; i < BufferRing; i++)
+        {
+            var mesh = new Mesh { VertexCount = BufferVertices, TriangleCount = BufferVertices / 3 };
+            // Zeroed by the library's allocator: texture coordinates stay 0 (the default texture is
+            // one white texel). The copies on this side go once the buffers are made.
+            mesh.Vertices = (float*)Raylib.MemAlloc((uint)(BufferVertices * 3 * sizeof(float)));
+            mesh.TexCoords = (float*)Raylib.MemAlloc((uint)(BufferVertices * 2 * sizeof(float)));
+            mesh.Colors = (byte*)Raylib.MemAlloc((uint)(BufferVertices * 4));
+            Raylib.UploadMesh(ref mesh, true);
+            Raylib.MemFree(mesh.Vertices); mesh.Vertices = null;
+            Raylib.MemFree(mesh.TexCoords); mesh.TexCoords = null;
+            Raylib.MemFree(mesh.Colors); mesh.Colors = null;
+            _meshes[i] = mesh;
+        }
+        _vertices = (float*)NativeMemory.Alloc((nuint)(BufferVertices * 3 * sizeof(float)));
+        _colors = (byte*)NativeMemory.Alloc((nuint)(BufferVertices * 4));
         _material = Raylib.LoadMaterialDefault();
         _meshLoaded = true;
     }
@@ -392,8 +414,12 @@ public sealed unsafe class Painter : IDisposable
         if (!_meshLoaded) return;
         _buffering = false;
         _count = 0;
-        Raylib.UnloadMesh(_mesh);
+        for (int i = 0; i < BufferRing; i++) Raylib.UnloadMesh(_meshes[i]);
         Raylib.UnloadMaterial(_material);
+        NativeMemory.Free(_vertices);
+        NativeMemory.Free(_colors);
+        _vertices = null;
+        _colors = null;
         _meshLoaded = false;
     }
 
