@@ -214,12 +214,15 @@ public sealed class ArtAtlas : IDisposable
         painter.TrackBounds = true;
         painter.ResetBounds();
         ArtReads.Clear();
+        painter.Buffered = true;
         try
         {
             fn(painter, request);
         }
         finally
         {
+            // The piece's shapes reach the page in one draw, inside its cell's scissor box.
+            painter.Buffered = false;
             painter.TrackBounds = false;
             Raylib.EndScissorMode();
         }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Triad.Desktop.Window;
 using EColor = Triad.Engine.Render.Color;
@@ -13,8 +14,13 @@ namespace Triad.Desktop.Render;
 ///
 /// Art sets the transform with <see cref="SetVirtual"/> (game pixels of the 1080×1920 screen) or
 /// <see cref="SetLocal"/> (the same units, centred on a point, rotated and mirrored).
+///
+/// <para>While <see cref="Buffered"/> is on (baking a piece, drawing the static layer: many shapes
+/// in a row with nothing else drawn between them) the triangles go into a vertex buffer of the
+/// painter's own and reach the library in one draw at <see cref="Flush"/>, instead of two native
+/// calls a vertex through the library's batch: the same triangles in the same order.</para>
 /// </summary>
-public sealed class Painter
+public sealed unsafe class Painter : IDisposable
 {
     private const int MaxPoints = 1024;
     private const float Fringe = 1f;
@@ -246,10 +252,19 @@ public sealed class Painter
 
     // ---- Paths ----------------------------------------------------------------------------------
 
+    /// <summary>How far (window pixels) a circle's chords may fall inside it: well under its one-pixel soft edge.</summary>
+    private const float ChordDepth = 0.15f;
+
+    /// <summary>
+    /// Segments for an arc: about one per window pixel of radius (at least 20, at most 220), but
+    /// no more than keep every chord within <see cref="ChordDepth"/> of the true curve, so small
+    /// circles (the most of them) and very large ones cost fewer triangles.
+    /// </summary>
     private int Segments(float radiusLocal, float sweepDegrees)
     {
         float rPx = radiusLocal * _scale;
         int full = (int)Math.Clamp(rPx * 1.1f, 20, 220);
+        if (rPx > ChordDepth) full = Math.Min(full, Math.Max(8, (int)MathF.Ceiling(MathF.PI / MathF.Acos(1f - ChordDepth / rPx))));
         return Math.Max(2, (int)MathF.Ceiling(full * sweepDegrees / 360f));
     }
 
@@ -295,6 +310,119 @@ public sealed class Painter
         return n;
     }
 
+    // ---- Output ---------------------------------------------------------------------------------
+
+    /// <summary>Vertices the painter's own buffer holds (a whole piece of art fits many times).</summary>
+    public const int BufferVertices = 1 << 15;
+    /// <summary>
+    /// Vertex buffers on the GPU side, used in turn: one just drawn from is not written again
+    /// until the others have been, so an upload never waits for the drawing of the one before.
+    /// </summary>
+    public const int BufferRing = 8;
+    // In front of the near plane of the library's 2D projection, like its batch's vertices; no depth test runs.
+    private const float Depth = -0.5f;
+
+    private readonly Mesh[] _meshes = new Mesh[BufferRing];
+    private int _nextMesh;
+    private Material _material;
+    private bool _meshLoaded;
+    private bool _buffering;
+    private float* _vertices;
+    private byte* _colors;
+    private int _count;
+
+    /// <summary>
+    /// Shapes collect in the painter's buffer until <see cref="Flush"/> (called when it is turned
+    /// off, and whenever the buffer is full). Nothing else may be drawn to the target while it is on.
+    /// </summary>
+    public bool Buffered
+    {
+        get => _buffering;
+        set
+        {
+            if (value == _buffering) return;
+            if (!value) Flush();
+            else
+            {
+                EnsureBuffer();
+                // What the library's batch holds goes first, so the order of drawing stays.
+                Rlgl.DrawRenderBatchActive();
+            }
+            _buffering = value;
+        }
+    }
+
+    /// <summary>Draws what the buffer holds with one call of the library and empties it.</summary>
+    public void Flush()
+    {
+        if (_count == 0 || !_meshLoaded) return;
+        var mesh = _meshes[_nextMesh];
+        _nextMesh = (_nextMesh + 1) % BufferRing;
+        Raylib.UpdateMeshBuffer(mesh, 0, _vertices, _count * 3 * sizeof(float), 0);
+        Raylib.UpdateMeshBuffer(mesh, 3, _colors, _count * 4, 0);
+        mesh.VertexCount = _count;
+        mesh.TriangleCount = _count / 3;
+        Raylib.DrawMesh(mesh, _material, Matrix4x4.Identity);
+        _count = 0;
+    }
+
+    private void EnsureBuffer()
+    {
+        if (_meshLoaded) return;
+        for (int i = 0; i < BufferRing; i++)
+        {
+            var mesh = new Mesh { VertexCount = BufferVertices, TriangleCount = BufferVertices / 3 };
+            // Zeroed by the library's allocator: texture coordinates stay 0 (the default texture is
+            // one white texel). The copies on this side go once the buffers are made.
+            mesh.Vertices = (float*)Raylib.MemAlloc((uint)(BufferVertices * 3 * sizeof(float)));
+            mesh.TexCoords = (float*)Raylib.MemAlloc((uint)(BufferVertices * 2 * sizeof(float)));
+            mesh.Colors = (byte*)Raylib.MemAlloc((uint)(BufferVertices * 4));
+            Raylib.UploadMesh(ref mesh, true);
+            Raylib.MemFree(mesh.Vertices); mesh.Vertices = null;
+            Raylib.MemFree(mesh.TexCoords); mesh.TexCoords = null;
+            Raylib.MemFree(mesh.Colors); mesh.Colors = null;
+            _meshes[i] = mesh;
+        }
+        _vertices = (float*)NativeMemory.Alloc((nuint)(BufferVertices * 3 * sizeof(float)));
+        _colors = (byte*)NativeMemory.Alloc((nuint)(BufferVertices * 4));
+        _material = Raylib.LoadMaterialDefault();
+        _meshLoaded = true;
+    }
+
+    private void BeginShape(int maxVertices)
+    {
+        if (_buffering)
+        {
+            if (_count + maxVertices > BufferVertices) Flush();
+            return;
+        }
+        Rlgl.CheckRenderBatchLimit(maxVertices);
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Triangles);
+        _haveColor = false;
+    }
+
+    private void EndShape()
+    {
+        if (_buffering) return;
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    public void Dispose()
+    {
+        if (!_meshLoaded) return;
+        _buffering = false;
+        _count = 0;
+        for (int i = 0; i < BufferRing; i++) Raylib.UnloadMesh(_meshes[i]);
+        Raylib.UnloadMaterial(_material);
+        NativeMemory.Free(_vertices);
+        NativeMemory.Free(_colors);
+        _vertices = null;
+        _colors = null;
+        _meshLoaded = false;
+    }
+
     // ---- Tessellation ---------------------------------------------------------------------------
 
     private void FillPath(int n, Vector2 localCenter, in Paint paint)
@@ -318,10 +446,7 @@ public sealed class Painter
         float side = area > 0 ? 1 : -1;
         VertexNormals(n, true, side);
 
-        Rlgl.CheckRenderBatchLimit(n * 9);
-        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
-        Rlgl.Begin(DrawMode.Triangles);
-        _haveColor = false;
+        BeginShape(n * 9);
         for (int i = 0; i < n; i++)
         {
             int j = i + 1 == n ? 0 : i + 1;
@@ -341,8 +466,7 @@ public sealed class Painter
             V(ij, cj); V(ii, ci); V(oj, tj);
             V(oj, tj); V(oi, ti); V(ii, ci);
         }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        EndShape();
     }
 
     private void StrokePath(int n, bool closed, float thickness, in Paint paint)
@@ -375,10 +499,7 @@ public sealed class Painter
             int j = s + 1 == n ? 0 : s + 1;
             PixelCount += Vector2.Distance(_win[s], _win[j]) * (_half[s] + _half[j]);
         }
-        Rlgl.CheckRenderBatchLimit(segments * 18 + 12);
-        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
-        Rlgl.Begin(DrawMode.Triangles);
-        _haveColor = false;
+        BeginShape(segments * 18 + 24);
         for (int s = 0; s < segments; s++)
         {
             int i = s, j = s + 1 == n ? 0 : s + 1;
@@ -389,8 +510,7 @@ public sealed class Painter
             EndCap(0, _win[0] - _win[1]);
             EndCap(n - 1, _win[n - 1] - _win[n - 2]);
         }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        EndShape();
     }
 
     private void StrokeQuad(int i, int j)
@@ -478,6 +598,14 @@ public sealed class Painter
     private void V(Vector2 p, Raylib_cs.Color c)
     {
         uint packed = c.R | ((uint)c.G << 8) | ((uint)c.B << 16) | ((uint)c.A << 24);
+        if (_buffering)
+        {
+            float* v = _vertices + _count * 3;
+            v[0] = p.X; v[1] = p.Y; v[2] = Depth;
+            ((uint*)_colors)[_count] = packed;
+            _count++;
+            return;
+        }
         if (!_haveColor || packed != _lastColor)
         {
             Rlgl.Color4ub(c.R, c.G, c.B, c.A);

@@ -115,8 +115,10 @@ public sealed class SceneRenderer : IDisposable
             _painter.Premultiplied = false;
             _painter.Alpha = 1f;
             _painter.SetVirtual(box);
+            _painter.Buffered = true;
             _painter.FillRect(-2, -2, box.VirtualWidth + 4, box.VirtualHeight + 4, GameBackground);
             for (int i = 0; i < _staticCount; i++) DrawWorldItem(_list[i], cam);
+            _painter.Buffered = false;
             _static.End(signature);
             _counters.Bakes++;
         }
@@ -623,6 +625,7 @@ public sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        _painter.Dispose();
         _texts.Dispose();
         _atlas.Dispose();
         _static.Dispose();

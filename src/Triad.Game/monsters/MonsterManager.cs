@@ -150,10 +150,29 @@ public class MonsterManager : Component
             m.Position = Position;
             return m;
         }
+        return Make(Type);
+    }
+
+    /// <summary>
+    /// Grows the pool until it holds at least <paramref name="count"/> free monsters of
+    /// <paramref name="type"/> (none without a template): a fight that starts late with an empty
+    /// pool then builds none while it runs.
+    /// </summary>
+    public void Reserve(LevelData.CreepType type, int count)
+    {
+        int free = 0;
+        for (int i = 0; i < Monsters.Count; i++)
+            if (!Monsters[i].GameObject.ActiveSelf && Monsters[i].CreepType == type) free++;
+        for (; free < count; free++)
+            if (Make(type) == null) return;
+    }
+
+    private MonsterController? Make(LevelData.CreepType type)
+    {
         for (int i = 0; i < Templates.Count; i++)
         {
             var t = Templates[i];
-            if (t.Kind != Type) continue;
+            if (t.Kind != type) continue;
             var obj = t.Prefab.Instantiate(World, GameObject, Position);
             obj.LocalEulerAngles = Vector3.Zero;
             var made = obj.GetComponent<MonsterController>()!;

@@ -8,8 +8,8 @@ public partial class Bullet_Normal : Bullet_Base
     /// <summary>Arrivals at monsters not yet left behind; −1 before the first.</summary>
     public int HitCount = -1;
 
-    /// <summary>The monsters the chain has already left behind.</summary>
-    public List<MonsterController> oldTarget = new();
+    /// <summary>The monsters the chain has already left behind (room for a long chain, so a pooled projectile does not grow it in a fight).</summary>
+    public List<MonsterController> oldTarget = new(8);
 
     protected override void ResetState()
     {

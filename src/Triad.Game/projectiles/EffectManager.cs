@@ -61,6 +61,23 @@ public class EffectManager : Component
             Aim(c);
             return c;
         }
+        return MakeCoin();
+    }
+
+    /// <summary>
+    /// Grows the pools to at least the given numbers of death bursts, critical-hit numbers and
+    /// coins (as far as their templates are set): a fight that starts late with empty pools then
+    /// builds none while it runs.
+    /// </summary>
+    public void Reserve(int dead, int crit, int coins)
+    {
+        while (Dead_fx.Count < dead && Make(Dead_fx, Dead_template, "death burst") != null) { }
+        while (Crit_fx.Count < crit && Make(Crit_fx, Crit_template, "critical-hit number") != null) { }
+        while (Coint_fx.Count < coins && MakeCoin() != null) { }
+    }
+
+    private CointEffect? MakeCoin()
+    {
         if (Coint_template == null)
         {
             Log.Error($"{nameof(EffectManager)} on '{GameObject.Path}' has no coin template");
@@ -133,6 +150,11 @@ public class EffectManager : Component
         index.Known = pool.Count;
         int free = index.FirstFree(pool.Count, static (list, i) => !((List<GameObject>)list)[i].ActiveSelf, pool);
         if (free >= 0) return pool[free];
+        return Make(pool, template, what);
+    }
+
+    private GameObject? Make(List<GameObject> pool, Prefab? template, string what)
+    {
         if (template == null)
         {
             Log.Error($"{nameof(EffectManager)} on '{GameObject.Path}' has no {what} template");

@@ -73,17 +73,48 @@ public class ObjectPooling : Component
             return null;
         }
 
+        return Make(template, Data);
+    }
+
+    /// <summary>
+    /// Grows the pool until every template has at least <paramref name="count"/> free projectiles:
+    /// a fight that starts late with an empty pool then builds none while it runs.
+    /// </summary>
+    public void Reserve(int count)
+    {
+        Sync();
+        for (int t = 0; t < Templates.Count; t++)
+        {
+            var template = Templates[t];
+            int free = 0;
+            for (int i = 0; i < BulletList.Count; i++)
+            {
+                var b = BulletList[i];
+                if (IsFree(b) && b.ID == template.ID && b.IsUpgrade == template.IsUpgrade) free++;
+            }
+            for (; free < count; free++)
+            {
+                if (Make(template, null) != null) continue;
+                // A template that builds the wrong projectile is dropped from the list.
+                t--;
+                break;
+            }
+        }
+    }
+
+    private Bullet_Base? Make(ProjectileTemplate template, InfoEachLevel? data)
+    {
         var obj = template.Prefab.Instantiate(World, GameObject, Position);
         obj.LocalEulerAngles = Vector3.Zero;
         var made = obj.GetComponent<Bullet_Base>();
-        if (made == null || made.ID != ID || made.IsUpgrade != IsUpgrade)
+        if (made == null || made.ID != template.ID || made.IsUpgrade != template.IsUpgrade)
         {
-            Log.Error($"projectile template '{template.Prefab.Name}' does not build a {ID} projectile{(IsUpgrade ? " (upgraded)" : "")}; it is not used");
+            Log.Error($"projectile template '{template.Prefab.Name}' does not build a {template.ID} projectile{(template.IsUpgrade ? " (upgraded)" : "")}; it is not used");
             Templates.Remove(template);
             World.Destroy(obj);
             return null;
         }
-        made.SetEffect(Data);
+        if (data != null) made.SetEffect(data);
         obj.SetActive(false);
         BulletList.Add(made);
         Sync();

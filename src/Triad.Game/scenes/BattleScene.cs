@@ -128,6 +128,9 @@ public static class BattleScene
 
         private static void BuildCritNumber(GameObject o)
         {
+            // Over the towers from its first frame (drawn on the ground it would hide under the road).
+            o.SortingLayer = SortingLayers.Tower;
+            o.SortingOrder = 9;
             var t = o.AddComponent<WorldText>();
             t.Size = 0.5f;
             t.Color = Palette.Amber;

@@ -1,6 +1,7 @@
 using Triad.Engine;
 using Triad.Engine.Scene;
 using Triad.Game.Match;
+using Triad.Game.Monsters;
 using Triad.Game.Progression;
 using Triad.Game.Projectiles;
 using Triad.Game.Talents;
@@ -67,8 +68,40 @@ public sealed class TowerDemo : Component
             match.Level = Wave;
             match.UpdateTEXT();
         }
+        WarmPools(match);
         match.SkipCountDown();
     }
+
+    /// <summary>
+    /// The showcase fights late in a match with pools a match would have filled by then still
+    /// empty: it fills them first, so its fight builds no objects while it runs. A monster of every
+    /// entry of the wave, a death burst and a coin for each, and the critical-hit numbers and
+    /// projectiles a busy field shows at once.
+    /// </summary>
+    private static void WarmPools(GameController match)
+    {
+        var wave = match.GetDataLevel()?.MonsterInfo;
+        if (wave == null) return;
+        var monsters = MonsterManager.Instan();
+        if (monsters != null)
+        {
+            var kinds = Enum.GetValues<LevelData.CreepType>();
+            foreach (var kind in kinds)
+            {
+                int n = 0;
+                foreach (var e in wave) if (e.Kind == kind) n++;
+                if (n > 0) monsters.Reserve(kind, n);
+            }
+        }
+        EffectManager.Instant?.Reserve(wave.Count, CritNumbers, wave.Count);
+        ObjectPooling.Instan()?.Reserve(ProjectilesPerLook);
+    }
+
+    /// <summary>Projectiles of each kind and look the showcase's field has in flight at once at most, with room to spare.</summary>
+    private const int ProjectilesPerLook = 12;
+
+    /// <summary>Critical-hit numbers the showcase's field shows at once at most, with room to spare.</summary>
+    private const int CritNumbers = 96;
 
     /// <summary>
     /// Stands the <see cref="Lineup"/> on <paramref name="positions"/>, one each, as far as both go:

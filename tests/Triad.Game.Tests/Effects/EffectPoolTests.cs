@@ -93,6 +93,27 @@ public class EffectPoolTests
     }
 
     [Fact]
+    public void Reserving_fills_the_pools_once_and_the_reserved_objects_are_handed_out_first()
+    {
+        var f = MatchFixture.Start();
+        var e = f.Effects;
+        var busy = e.Get_Dead()!;
+        busy.SetActive(true);
+
+        e.Reserve(dead: 4, crit: 3, coins: 2);
+        e.Reserve(dead: 2, crit: 1, coins: 1); // smaller: nothing more
+        Assert.Equal(4, e.Dead_fx.Count);
+        Assert.Equal(3, e.Crit_fx.Count);
+        Assert.Equal(2, e.Coint_fx.Count);
+        Assert.All(e.Dead_fx.Where(o => o != busy), o => Assert.False(o.ActiveSelf));
+
+        for (int i = 0; i < 3; i++) e.Get_Dead()!.SetActive(true);
+        Assert.Equal(4, e.Dead_fx.Count);
+        Assert.Same(e.Crit_fx[0], e.Get_Crit());
+        Assert.Same(e.Coint_fx[0], e.Get_Coin());
+    }
+
+    [Fact]
     public void Reused_effects_start_clean()
     {
         var f = MatchFixture.Start();

@@ -97,6 +97,26 @@ public class ProjectilePoolTests
     }
 
     [Fact]
+    public void Reserving_builds_free_projectiles_of_every_template_and_shots_take_them()
+    {
+        var field = new CombatField();
+        var pool = field.Pool;
+        pool.Reserve(2);
+        int built = pool.BulletList.Count;
+        Assert.Equal(pool.Templates.Count * 2, built);
+        foreach (var t in pool.Templates)
+            Assert.Equal(2, pool.BulletList.Count(b => b.ID == t.ID && b.IsUpgrade == t.IsUpgrade && !b.GameObject.ActiveSelf));
+
+        var m = field.AddMonster(5, 0);
+        var origin = field.World.CreateObject("Origin");
+        field.Launch(Kind.Stun, Level, m, origin);
+        field.Launch(Kind.Stun, Level, m, origin);
+        Assert.Equal(built, pool.BulletList.Count);
+        pool.Reserve(2); // the two in flight are replaced
+        Assert.Equal(built + 2, pool.BulletList.Count);
+    }
+
+    [Fact]
     public void A_missing_template_is_logged_with_its_kind_and_gives_no_projectile()
     {
         var field = new CombatField();
