@@ -10,7 +10,8 @@ namespace Triad.Desktop.Tests;
 /// outside through xdotool and read back through the game's --trace dump: a draw card clicked and
 /// its tower dragged onto an active position; a key tap and two short clicks; a card bought with a
 /// tap of 1, its tower double-clicked onto the field, the match paused with Esc and played to its
-/// game-over panel, under which the draw bar answers nothing.
+/// game-over panel, under which the draw bar answers nothing, and back to the menu, which shows the
+/// map's progress; Play on the menu starting the first map; a match killed and continued.
 /// </summary>
 public class EndToEndTests : IDisposable
 {
@@ -137,15 +138,16 @@ public class EndToEndTests : IDisposable
         }
 
         string trace2 = Path.Combine(_folder, "trace2.jsonl");
-        using var again = GameUnderXvfb.Start(_folder, new[] { "--scene", "0", "--seed", "5", "--data-dir", _folder, "--trace", trace2 });
+        // The restart opens the menu: Play on the first map asks whether to continue its saved match.
+        using var again = GameUnderXvfb.Start(_folder, new[] { "--seed", "5", "--data-dir", _folder, "--trace", trace2 });
         try
         {
-            var layout = again.WaitFor(trace2, l => l.TryGetProperty("layout", out _), "the layout line after the restart");
-            again.WaitFor(trace2, l => l.TryGetProperty("dialog", out var d) && d.GetBoolean(), "the offer to continue");
+            again.WaitFor(trace2, l => l.TryGetProperty("menu", out _), "the menu after the restart");
             var mouse = new Mouse(again);
             mouse.Move(540, 960);
-            var yes = Spot(layout, "yes");
-            mouse.Click(yes.X, yes.Y);
+            mouse.Click(540, 1425);
+            Thread.Sleep(500);
+            mouse.Click(350, 1110);
             var restored = again.WaitFor(trace2, l => State(l) == "Prepare" && Wave(l) == 2, "the continued match in wave 3");
 
             Assert.Equal(Gold(saved), Gold(restored));
@@ -158,6 +160,28 @@ public class EndToEndTests : IDisposable
         catch (Exception e) when (e is not Xunit.Sdk.XunitException)
         {
             throw new InvalidOperationException(e.Message + "\n" + again.Describe(trace2), e);
+        }
+    }
+
+    [EndToEndFact]
+    public void Play_clicked_on_the_menu_starts_the_first_map()
+    {
+        string trace = Path.Combine(_folder, "trace.jsonl");
+        using var game = GameUnderXvfb.Start(_folder, new[] { "--seed", "5", "--data-dir", _folder, "--trace", trace });
+        try
+        {
+            var menu = game.WaitFor(trace, l => l.TryGetProperty("menu", out _), "the menu");
+            Assert.Equal(0, menu.GetProperty("focus").GetInt32());
+            var mouse = new Mouse(game);
+            mouse.Move(540, 960);
+            // The play button under the carousel starts the focused map: a new player's first map.
+            mouse.Click(540, 1425);
+            game.WaitFor(trace, l => l.TryGetProperty("layout", out _), "the map's layout");
+            game.WaitFor(trace, l => State(l) == "Prepare", "the first Prepare");
+        }
+        catch (Exception e) when (e is not Xunit.Sdk.XunitException)
+        {
+            throw new InvalidOperationException(e.Message + "\n" + game.Describe(trace), e);
         }
     }
 
@@ -217,12 +241,35 @@ public class EndToEndTests : IDisposable
             Assert.Equal(Cards(over), Cards(last));
             Assert.Null(Tower(last, "slots", 0));
             Assert.True(Flag(last, "over"));
+
+            // No reborn: while it is on offer the back button asks to buy diamonds; "No", then
+            // "No, thanks" end the offer, and the button, "Menu" now, goes back to the main menu,
+            // which shows how far the map got.
+            mouse.Click(GameOverBack.X, GameOverBack.Y);
+            var asked = game.WaitFor(trace, l => l.TryGetProperty("menu", out _) || Flag(l, "dialog"), "the diamond question or the menu");
+            if (!asked.TryGetProperty("menu", out _))
+            {
+                mouse.Click(DialogNo.X, DialogNo.Y);
+                game.WaitFor(trace, l => State(l) != null && !Flag(l, "dialog") && Frame(l) > Frame(asked), "the question closed");
+                mouse.Click(GameOverDecline.X, GameOverDecline.Y);
+                Thread.Sleep(300);
+                mouse.Click(GameOverBack.X, GameOverBack.Y);
+            }
+            var menu = game.WaitFor(trace, l => l.TryGetProperty("menu", out _), "the menu after the match");
+            Assert.Equal(Wave(over) + 1, menu.GetProperty("progress")[0].GetInt32());
+            Assert.True(menu.GetProperty("locked")[1].GetBoolean());
         }
         catch (Exception e) when (e is not Xunit.Sdk.XunitException)
         {
             throw new InvalidOperationException(e.Message + "\n" + game.Describe(trace), e);
         }
     }
+
+    // The game-over card's buttons (virtual pixels): the reborn's "No thanks" and the back button, "Menu" once the offer is over.
+    private static readonly (float X, float Y) GameOverDecline = (540, 1340), GameOverBack = (540, 1190);
+
+    // The yes/no dialog's "No".
+    private static readonly (float X, float Y) DialogNo = (720, 1110);
 
     // A short tap of a key (xdotool's press and release, a few milliseconds apart) to the game's window.
     private static void Key(GameUnderXvfb game, string window, string key)

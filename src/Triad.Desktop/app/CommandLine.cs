@@ -34,7 +34,7 @@ public static class CommandLine
 
           --data-dir DIR       where the save file and window settings live
                                (default: $XDG_DATA_HOME/triad-defense, else ~/.local/share/triad-defense)
-          --scene NAME         start in the named scene instead of the first map; the scenes are:
+          --scene NAME         start in the named scene instead of the main menu; the scenes are:
 
         """;
 
@@ -43,6 +43,7 @@ public static class CommandLine
           --seed N             seed of the game's random numbers (a whole number)
           --screenshot FILE    run, save a PNG of the window to FILE and quit
           --frames N           frames to run before quitting (with --screenshot: before saving; default 120)
+          --size WxH           the window's size for this run, e.g. 1080x1920 (a screenshot run is 540x960 otherwise)
           --demo-towers        stand towers of every kind on the map's active positions and start the wave
           --demo-merge         buy three equal towers at the first Prepare, so they merge on the bench
           --trace FILE         write the match state (wave, gold, towers on the bench and the field) to FILE as JSON lines
@@ -108,7 +109,7 @@ public static class CommandLine
     }
 
     private static bool IsValueOption(string name) =>
-        name is "--data-dir" or "--screenshot" or "--frames" or "--seed" or "--scene" or "--trace" or "--frame-stats";
+        name is "--data-dir" or "--screenshot" or "--frames" or "--seed" or "--scene" or "--trace" or "--size" or "--frame-stats";
 
     private static string? Apply(ref LaunchOptions o, string name, string value)
     {
@@ -133,6 +134,16 @@ public static class CommandLine
                     return $"--seed needs a whole number, not '{value}'";
                 o = o with { Seed = seed };
                 return null;
+            case "--size":
+            {
+                int x = value.IndexOf('x');
+                if (x <= 0 || !int.TryParse(value[..x], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+                    || !int.TryParse(value[(x + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+                    || w < 100 || h < 100 || w > 8000 || h > 8000)
+                    return $"--size needs a width and height in pixels such as 1080x1920, not '{value}'";
+                o = o with { Width = w, Height = h };
+                return null;
+            }
             case "--trace":
                 if (string.IsNullOrWhiteSpace(value)) return "--trace needs a file name";
                 o = o with { TracePath = value };

@@ -11,6 +11,7 @@ using Triad.Engine;
 using Triad.Engine.Data;
 using Triad.Engine.Hosting;
 using Triad.Game.Content;
+using Triad.Game.Menus;
 using Triad.Game.Scenes;
 
 namespace Triad.Desktop.App;
@@ -81,6 +82,7 @@ public sealed class DesktopApp
 
             bool limited = _options.FrameLimit != null;
             var placement = limited ? new WindowPlacement() : WindowPlacement.Load(dataDir, _log);
+            if (_options.Width is int w && _options.Height is int h) placement = placement with { Width = w, Height = h };
             // A remembered size the screen cannot take makes the window library fail, and raylib
             // crashes on that: fit it to the screen before asking for the window.
             placement = placement.Clamp(probe.Screen is { } screen ? new[] { screen } : Array.Empty<MonitorArea>());
@@ -186,10 +188,14 @@ public sealed class DesktopApp
         var world = host.World;
         var input = new WindowInput(MouseButtonHook.TryInstall(_log));
         int frames = 0;
+        // The window starts as it was left (window.json); the setting starts from it.
+        bool fullscreen = window.IsFullscreen;
+        if (GameSettings.Fullscreen(world.Store) != fullscreen) GameSettings.SetFlag(world.Store, GameSettings.KeyFullscreen, fullscreen);
         while (!window.CloseRequested && !device.QuitRequested && !_signalQuit)
         {
             stats?.BeginFrame();
             window.HandleKeys();
+            fullscreen = SyncFullscreen(window, world, fullscreen);
             var box = window.Letterbox;
             input.Read(host.Input, box);
 
@@ -214,6 +220,22 @@ public sealed class DesktopApp
             if (last) break;
         }
         return CommandLine.ExitOk;
+    }
+
+    // The settings screen's full-screen switch and F11 both change the window; the setting follows
+    // whichever changed last, so the two never disagree.
+    private static bool SyncFullscreen(GameWindow window, World world, bool last)
+    {
+        bool wanted = GameSettings.Fullscreen(world.Store);
+        if (window.IsFullscreen != last)
+        {
+            last = window.IsFullscreen;
+            if (wanted != last) GameSettings.SetFlag(world.Store, GameSettings.KeyFullscreen, last);
+            return last;
+        }
+        if (wanted == last) return last;
+        window.ToggleFullscreen();
+        return wanted;
     }
 
     private IDisposable ListenForQuitSignals()

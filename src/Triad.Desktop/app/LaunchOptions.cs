@@ -21,6 +21,9 @@ public sealed record LaunchOptions
     public string? FrameStatsPath { get; init; }
     /// <summary>Where the match state is written as JSON lines (a line whenever it changes).</summary>
     public string? TracePath { get; init; }
+    /// <summary>The window's size for this run (--size); the remembered or default size otherwise.</summary>
+    public int? Width { get; init; }
+    public int? Height { get; init; }
 
     /// <summary>The number of frames to run, or null to run until the window is closed.</summary>
     public int? FrameLimit => Frames ?? (ScreenshotPath != null ? DefaultScreenshotFrames : null);

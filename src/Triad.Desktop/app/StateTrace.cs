@@ -15,13 +15,13 @@ namespace Triad.Desktop.App;
 /// The --trace dump: JSON lines describing the match, for tests and tools that drive the real
 /// window from outside. Once a match is up, one "layout" line gives the screen points (virtual
 /// 1080 × 1920 pixels, top-left origin) of the draw cards, slots, active positions, unlock
-/// prices, the sell target, the start, redraw and lock buttons and the yes/no dialog's two
-/// buttons; after it a "state" line is written whenever the match state changes: phase, wave,
-/// gold, hit points, player level, active talent items, the hit-point maximum, experience, the
-/// number of saves made in this run, whether the yes/no dialog is up, unlocked positions, the
-/// towers in the slots and on the positions ([tower id, level] or null), the cards (tower id, −1
-/// when bought), the selection, and what lies over the match (paused, the game-over panel, the
-/// draw bar shown). Each line is flushed at once, so a reader sees it while the
+/// prices, the sell target, the start, redraw and lock buttons and the yes/no dialog's two buttons;
+/// after it a "state" line is written whenever the match state changes: phase, wave, gold, hit
+/// points, player level, active talent items, unlocked positions, the towers in the slots and on
+/// the positions ([tower id, level] or null), the cards (tower id, −1 when bought), the selection,
+/// the hit-point maximum, experience, the number of saves made in this run, whether the yes/no
+/// dialog is up, and what lies over the match (paused, the game-over panel, the draw bar shown).
+/// When a menu comes up, a "menu" line tells the card it starts focused on and every card's progress and lock. Each line is flushed at once, so a reader sees it while the
 /// game runs. The match is read through its snapshot each frame; the line is built only when
 /// something in it changed.
 ///
@@ -38,7 +38,6 @@ public sealed class StateTrace : IDisposable
     private readonly MatchSnapshot _now = new(), _seen = new();
     private int _seenSelection = -1, _seenSaves = -1;
     private bool _seenAsking;
-    private YesNoDialog? _dialog;
     private bool _seenDrag;
     private int _seenItems;
     private int _seenScreen;
@@ -80,6 +79,7 @@ public sealed class StateTrace : IDisposable
     {
         var match = GameController.Instan;
         var manager = TowerManager.Instan;
+        WriteMenu();
         if (match == null || manager == null) return;
         if (!_layoutWritten || manager != _manager)
         {
@@ -92,10 +92,9 @@ public sealed class StateTrace : IDisposable
         _now.Fill(match, manager);
         int selection = manager.Selection != null ? manager.Selection.TowerID : -1;
         bool drag = manager.Selection is { Drag: true };
-        var data = DataManager.Instance;
-        var dialog = Dialog(world);
-        bool asking = dialog != null && dialog.IsShown;
         int items = Triad.Game.Talents.ItemManager.Current?.ListItems.Count ?? 0;
+        var data = DataManager.Instance;
+        bool asking = Asking();
         int screen = Screen(match);
         if (_last.Length > 0 && _now.Equals(_seen) && selection == _seenSelection && drag == _seenDrag && items == _seenItems
             && data.SaveCount == _seenSaves && asking == _seenAsking && screen == _seenScreen) return;
@@ -112,12 +111,36 @@ public sealed class StateTrace : IDisposable
         WriteLine("{\"frame\":" + world.Time.FrameCount.ToString(CultureInfo.InvariantCulture) + "," + state[1..]);
     }
 
-    // The battle scene's yes/no dialog (the continue offer asks with it).
-    private YesNoDialog? Dialog(World world)
+    private Triad.Game.Menus.MenuController? _menu;
+
+    // One line each time a menu comes up: which map card it starts focused on, every map's progress and lock.
+    private void WriteMenu()
     {
-        if (_dialog == null || _dialog.GameObject.IsDestroyed) _dialog = world.FindComponent<YesNoDialog>(true);
-        return _dialog;
+        var menu = Triad.Game.Menus.MenuController.Current;
+        if (menu == null || menu == _menu || menu.ListLevel.Count == 0) return;
+        _menu = menu;
+        var sb = _sb.Clear().Append("{\"menu\":true,\"focus\":").Append(menu.CurrentIndex.ToString(CultureInfo.InvariantCulture));
+        // What every card shows: its map's progress in its mode and whether it is locked.
+        var data = DataManager.Instance;
+        sb.Append(",\"progress\":[");
+        for (int i = 0; i < menu.ListLevel.Count; i++)
+        {
+            if (i > 0) sb.Append(',');
+            sb.Append(data.LoadProgress(i).ToString(CultureInfo.InvariantCulture));
+        }
+        sb.Append("],\"locked\":[");
+        for (int i = 0; i < menu.ListLevel.Count; i++)
+        {
+            if (i > 0) sb.Append(',');
+            sb.Append(menu.ListLevel[i].IsLock() ? "true" : "false");
+        }
+        WriteLine(sb.Append("]}").ToString());
     }
+
+    // The yes/no dialog of the notice manager is up.
+    private static bool Asking() => NoticeManager.HasInstance && NoticeManager.Instance.IsDialogShow;
+
+    private static Vector2 Centre(GameObject? o) => o?.GetComponent<LayoutRect>() is { } r ? r.ScreenCenter : new Vector2(-1, -1);
 
     private void WriteLine(string line)
     {
@@ -157,18 +180,12 @@ public sealed class StateTrace : IDisposable
         Point(sb, 0, Centre(match.DrawTable?.Find("Redraw")));
         sb.Append(",\"lock\":");
         Point(sb, 0, Centre(match.DrawTable?.Find("Lock")));
-        var dialog = Dialog(world);
+        var notices = NoticeManager.HasInstance ? NoticeManager.Instance : null;
         sb.Append(",\"yes\":");
-        Point(sb, 0, dialog?.Yes != null ? dialog.Yes.Rect.ScreenCenter : new Vector2(-1, -1));
+        Point(sb, 0, Centre(notices?.YesButton));
         sb.Append(",\"no\":");
-        Point(sb, 0, dialog?.No != null ? dialog.No.Rect.ScreenCenter : new Vector2(-1, -1));
+        Point(sb, 0, Centre(notices?.NoButton));
         return sb.Append('}').ToString();
-    }
-
-    private static Vector2 Centre(GameObject? o)
-    {
-        var rect = o?.GetComponent<LayoutRect>();
-        return rect != null ? rect.ScreenCenter : new Vector2(-1, -1);
     }
 
     // What lies over the match, as bits: 1 paused, 2 the game-over or victory panel, 4 the draw bar shown.

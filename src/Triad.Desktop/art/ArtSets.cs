@@ -14,6 +14,7 @@ public static class ArtSets
         Towers.TowerArt.Register(art);
         Draw.DrawArt.Register(art);
         Slots.SlotsArt.Register(art);
+        Menu.MenuArt.Register(art);
         Meta.MetaArt.Register(art);
         AppArt.Register(art);
     }

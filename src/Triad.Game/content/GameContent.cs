@@ -57,6 +57,9 @@ public sealed class GameContent
     /// <summary>The draw bar's redraw price.</summary>
     public DrawBarSettings DrawBar { get; private set; } = new();
 
+    /// <summary>The menu's map cards: names and progress rewards ("Menu/Cards").</summary>
+    public IReadOnlyList<Menus.MenuCards.Card> MenuCards { get; private set; } = Array.Empty<Menus.MenuCards.Card>();
+
     /// <summary>The talent item definitions of "Items", in file-name order (a definition's id is its position).</summary>
     public IReadOnlyList<Talents.ItemInfo_Base> Talents { get; private set; } = Array.Empty<Talents.ItemInfo_Base>();
 
@@ -111,6 +114,7 @@ public sealed class GameContent
         c.Towers = TowerCatalogue.Load(reader);
         c.Bench = BenchSettings.Load(reader);
         c.DrawBar = DrawBarSettings.Load(reader);
+        c.MenuCards = Menus.MenuCards.Load(reader);
         c.Talents = Triad.Game.Talents.ItemLoader.Load(reader);
         c.Grades = Progression.GradeContent.Load(reader);
         c.Shop = Economy.ShopProducts.Load(reader);

@@ -35,6 +35,27 @@ public static class Palette
 
     public static readonly Color Mint = Color.FromHex("#3DDC97");
 
+    /// <summary>Titles and map names on the menu's screens.</summary>
+    public static readonly Color Title = Color.FromHex("#FFE9B0");
+
+    /// <summary>Buttons that go ahead: play, continue, resume, buy.</summary>
+    public static readonly Color ButtonGreen = Color.FromHex("#3DBB6B");
+
+    /// <summary>Buttons that open a screen or choose the other way.</summary>
+    public static readonly Color ButtonBlue = Color.FromHex("#3C8DE8");
+
+    /// <summary>Buttons that go back or close.</summary>
+    public static readonly Color ButtonGrey = Color.FromHex("#6B7A90");
+
+    public static readonly Color ButtonViolet = Color.FromHex("#8E63F0");
+    public static readonly Color ButtonOrange = Color.FromHex("#F08A3C");
+
+    /// <summary>Buttons that leave: quit, back to the menu.</summary>
+    public static readonly Color ButtonRed = Color.FromHex("#C9474F");
+
+    /// <summary>The dim laid over the screen under a panel.</summary>
+    public static readonly Color Dim = new(0.02f, 0.03f, 0.06f, 0.72f);
+
     /// <summary>The warm gold the merge light fades to; critical-hit numbers.</summary>
     public static readonly Color Amber = Color.FromHex("#FFB02E");
 

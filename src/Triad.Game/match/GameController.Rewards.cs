@@ -23,7 +23,7 @@ public partial class GameController
     /// <summary>The rating prompt; while it is shown the pause after a wave waits. Until the prompt is in the game there is none.</summary>
     public GameObject? RateUs;
 
-    /// <summary>Parent of the screens that come over everything (the yes/no dialog, the rewarded video).</summary>
+    /// <summary>Parent of the screens that come over everything (the rewarded video; the dialog is the notice manager's).</summary>
     public GameObject? Overlays;
 
     /// <summary>One of the overlay screens is up: nothing under it may be pressed, by tap or by key.</summary>
@@ -31,6 +31,7 @@ public partial class GameController
     {
         get
         {
+            if (Menus.NoticeManager.HasInstance && Menus.NoticeManager.Instance.IsDialogShow) return true;
             if (Overlays == null || !Overlays.ActiveInHierarchy) return false;
             for (int i = 0; i < Overlays.ChildCount; i++)
                 if (Overlays.GetChild(i).ActiveSelf) return true;

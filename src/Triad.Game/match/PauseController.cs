@@ -1,18 +1,25 @@
 using Triad.Engine.Input;
 using Triad.Engine.Scene;
+using Triad.Game.Menus;
 
 namespace Triad.Game.Match;
 
 /// <summary>
 /// Pausing a match: Esc or P pauses it (time scale 0 through the match controller's
-/// <see cref="GameController.Pause_Unpause"/>) under a dim layer that says how to go on; Esc, P
-/// or a tap on the layer lets it run again. The window losing the player's focus pauses too, so
-/// a match never plays on in the background. A fight goes on at the speed it had.
+/// <see cref="GameController.Pause_Unpause"/>) under the pause menu (resume, settings, back to
+/// the menu); Esc, P, Resume or a tap on the dim around the menu lets it run again, and Esc or P
+/// over the settings screen closes that first. Esc over the shop or the grades closes them
+/// instead of pausing; under a question or the video the keys wait. The window losing the player's focus pauses too
+/// (unless the player turned that off in the settings), so a match never plays on in the
+/// background. A fight goes on at the speed it had.
 /// </summary>
 public class PauseController : Component
 {
     /// <summary>The dim layer shown while the match is paused; it catches every tap.</summary>
     public GameObject? Layer;
+
+    /// <summary>The match's settings screen, opened from the pause menu.</summary>
+    public GameObject? Settings;
 
     private bool _wasFocused;
     private bool _focusKnown;
@@ -25,15 +32,18 @@ public class PauseController : Component
         // Only a loss of the focus pauses: a window that opens without it (a display with no
         // window manager) is not paused for that.
         bool focused = World.Device.IsFocused;
-        bool lostFocus = _focusKnown && _wasFocused && !focused;
+        bool lostFocus = _focusKnown && _wasFocused && !focused && GameSettings.PauseOnFocusLoss(World.Store);
         _wasFocused = focused;
         _focusKnown = true;
         var keys = World.Keyboard;
         bool toggle = keys.WasPressedThisFrame(Key.Escape) || keys.WasPressedThisFrame(Key.P);
         if (match.IsPaused)
         {
-            if (toggle) Resume();
+            if (toggle && SettingsShown) Settings!.SetActive(false);
+            else if (toggle) Resume();
         }
+        else if (toggle && match.OverlayShown) { } // a question or the video waits for its own answer
+        else if (keys.WasPressedThisFrame(Key.Escape) && CloseScreen()) { }
         else if ((toggle || lostFocus) && CanPause(match)) Pause();
         ShowLayer(match.IsPaused);
     }
@@ -53,10 +63,45 @@ public class PauseController : Component
     {
         var match = GameController.Instan;
         if (match == null || !match.IsPaused) return;
+        Settings?.SetActive(false);
         match.Pause_Unpause(false);
         if (match.GameState == GameController.State.Fight) Time.TimeScale = _resumeScale;
         ShowLayer(false);
     }
+
+    /// <summary>Opens the settings screen over the pause menu.</summary>
+    public void OpenSettings()
+    {
+        if (Settings != null && GameController.Instan is { IsPaused: true }) Settings.SetActive(true);
+    }
+
+    /// <summary>Leaves the match for the main menu; the match saved at its last fight can be continued from there.</summary>
+    public void LeaveToMenu()
+    {
+        var match = GameController.Instan;
+        if (match == null) return;
+        Settings?.SetActive(false);
+        ShowLayer(false);
+        match.BackToMenu();
+    }
+
+    // Esc first closes the shop or the grades, which lie over the pause menu (the game-over panel opens them too).
+    private static bool CloseScreen()
+    {
+        if (Economy.ShopManager.HasInstance && Economy.ShopManager.Instance.ShopShown)
+        {
+            Economy.ShopManager.Instance.ShowShop(false);
+            return true;
+        }
+        if (Progression.PowerUpController.HasInstance && Progression.PowerUpController.Instance.PanelShown)
+        {
+            Progression.PowerUpController.Instance.ShowUpgradePanel(false);
+            return true;
+        }
+        return false;
+    }
+
+    private bool SettingsShown => Settings != null && Settings.ActiveSelf;
 
     // A refused match, the game-over and victory panel, and the end of the match are not paused.
     private static bool CanPause(GameController match)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Triad.Engine.Scene;
 using Triad.Engine.UI;
 using Triad.Game.Core;
@@ -5,67 +6,157 @@ using Triad.Game.Core;
 namespace Triad.Game.Menus;
 
 /// <summary>
-/// Short notices ("Not enough NP!") and the yes/no dialog whose yes usually opens the shop.
-/// A scene that wants them on screen gives the widgets; without widgets the texts still reach
-/// the log, so a shortage is never silent.
+/// Short toast notices ("Not enough NP!") and the yes/no dialog whose yes usually opens the shop.
+/// A toast is taken from the pool of toasts made so far, the first one that has hidden itself,
+/// so several can be up at once and none is made twice. The dialog is the manager's child 0; its
+/// card (the dialog's child 0) holds the message, the yes button and the no button in that order.
+/// Without widgets the texts still reach the log, so a shortage is never silent. The manager
+/// outlives scene loads.
 /// </summary>
 public class NoticeManager : Singleton<NoticeManager>
 {
-    /// <summary>Seconds a notice stays up.</summary>
-    public const float NoticeTime = 1.6f;
+    /// <summary>The yes action of the dialog shown now.</summary>
+    public event Action? OnClickYes;
 
-    public Text? Notice;
+    /// <summary>Builds every new toast: a text whose object hides itself after its show time.</summary>
+    public Prefab? ToastTemplate;
+
+    /// <summary>The toasts made so far, in the order they were made.</summary>
+    public readonly List<Text> NoticeList = new();
+
     public GameObject? Dialog;
-    public Text? Dialog_text;
+    public Text? Text_Dialog;
+    public GameObject? YesButton;
+    public GameObject? NoButton;
 
-    private Action? _yes;
-    private float _noticeLeft;
+    private Action? _no;
 
     /// <summary>The last notice or dialog text shown (read by tests and the log).</summary>
     public string LastText { get; private set; } = "";
 
-    /// <summary>True while the dialog waits for an answer.</summary>
-    public bool DialogShown => Dialog != null && !Dialog.IsDestroyed && Dialog.ActiveSelf;
+    /// <summary>True while the dialog is shown.</summary>
+    public bool IsDialogShow => Dialog != null && !Dialog.IsDestroyed && Dialog.ActiveSelf;
 
-    public void ShowNotice(string content)
+    /// <summary>The same as <see cref="IsDialogShow"/>.</summary>
+    public bool DialogShown => IsDialogShow;
+
+    protected override void Awake() => TakeWidgets();
+
+    protected override void Start() => GameObject.DontDestroyOnLoad();
+
+    /// <summary>Takes the dialog, its message and its two buttons by child order.</summary>
+    public void TakeWidgets()
+    {
+        if (GameObject.ChildCount == 0) return;
+        Dialog = GameObject.GetChild(0);
+        if (Dialog.ChildCount == 0) return;
+        var card = Dialog.GetChild(0);
+        if (card.ChildCount > 0) Text_Dialog = card.GetChild(0).GetComponent<Text>();
+        if (card.ChildCount > 1) YesButton = card.GetChild(1);
+        if (card.ChildCount > 2) NoButton = card.GetChild(2);
+    }
+
+    /// <summary>Shows a toast with <paramref name="content"/>: a hidden one of the pool again, else a new one.</summary>
+    public void LogNotice(string content)
     {
         LastText = content;
         Log.Dev("notice: " + content);
-        if (Notice == null || Notice.GameObject.IsDestroyed) return;
-        Notice.Value = content;
-        Notice.GameObject.SetActive(true);
-        _noticeLeft = NoticeTime;
+        OnTop();
+        for (int i = 0; i < NoticeList.Count; i++)
+        {
+            var n = NoticeList[i];
+            if (n.GameObject.IsDestroyed || n.GameObject.ActiveSelf) continue;
+            n.Value = content;
+            n.GameObject.SetActive(true);
+            return;
+        }
+        if (ToastTemplate == null) return;
+        var o = ToastTemplate.Instantiate(World, GameObject);
+        o.SetActive(true);
+        var t = o.GetComponent<Text>();
+        if (t == null) return;
+        t.Value = content;
+        NoticeList.Add(t);
     }
 
-    /// <summary>Asks <paramref name="content"/>; yes runs <paramref name="YesEvents"/>, no just closes.</summary>
-    public void ShowDialog(string content, Action YesEvents)
+    /// <summary>The same as <see cref="LogNotice"/> (the shop's callers use this name).</summary>
+    public void ShowNotice(string content) => LogNotice(content);
+
+    /// <summary>
+    /// Shows the dialog with <paramref name="content"/> (\n breaks the line). With a yes action the
+    /// yes and no buttons are shown and yes runs it; without one the dialog shows no buttons at all.
+    /// A second call while it is up replaces message and action.
+    /// </summary>
+    public void ShowDialog(string content, Action? YesEvents) => ShowDialog(content, YesEvents, null);
+
+    /// <summary>As <see cref="ShowDialog(string, Action?)"/>; <paramref name="no"/> runs when no is chosen.</summary>
+    public void ShowDialog(string content, Action? YesEvents, Action? no)
     {
         LastText = content;
-        _yes = YesEvents;
         Log.Dev("dialog: " + content.Replace("\n", " "));
-        if (Dialog_text != null && !Dialog_text.GameObject.IsDestroyed) Dialog_text.Value = content;
+        OnTop();
+        if (Text_Dialog != null && !Text_Dialog.GameObject.IsDestroyed) Text_Dialog.Value = content;
+        bool buttons = YesEvents != null;
+        OnClickYes = null;
+        _no = null;
+        if (buttons)
+        {
+            OnClickYes += YesEvents;
+            _no = no;
+        }
+        YesButton?.SetActive(buttons);
+        NoButton?.SetActive(buttons);
+        PlaceMessage(buttons);
         if (Dialog != null && !Dialog.IsDestroyed) Dialog.SetActive(true);
     }
 
-    /// <summary>The dialog's yes button.</summary>
-    public void Yes()
+    private Vector2? _messageAt;
+
+    // A message without buttons sits in the middle of the card, where it does not leave the
+    // buttons' empty place below it; with buttons it keeps its place above them.
+    private void PlaceMessage(bool buttons)
     {
-        var yes = _yes;
-        CloseDialog();
-        yes?.Invoke();
+        var rect = Text_Dialog?.GameObject.GetComponent<LayoutRect>();
+        var card = Text_Dialog?.GameObject.Parent?.GetComponent<LayoutRect>();
+        if (rect == null || card == null) return;
+        _messageAt ??= rect.AnchoredPosition;
+        var at = _messageAt.Value;
+        if (!buttons) at.Y = MathF.Max(at.Y, (card.SizeDelta.Y - rect.SizeDelta.Y) * 0.5f);
+        if (rect.AnchoredPosition != at) rect.AnchoredPosition = at;
     }
 
-    /// <summary>The dialog's no button.</summary>
+    /// <summary>The yes button: runs the yes action and hides the dialog; without an action nothing happens.</summary>
+    public void ClickYesOnDialog()
+    {
+        var yes = OnClickYes;
+        if (yes == null) return;
+        OnClickYes = null;
+        _no = null;
+        HideDialog();
+        yes();
+    }
+
+    /// <summary>The same as <see cref="ClickYesOnDialog"/>.</summary>
+    public void Yes() => ClickYesOnDialog();
+
+    /// <summary>The no button: hides the dialog and runs the no action, if any.</summary>
     public void CloseDialog()
     {
-        _yes = null;
-        if (Dialog != null && !Dialog.IsDestroyed) Dialog.SetActive(false);
+        var no = _no;
+        OnClickYes = null;
+        _no = null;
+        HideDialog();
+        no?.Invoke();
     }
 
-    protected override void Update()
+    // The manager outlives scene loads, so a newer scene's screens would otherwise cover it.
+    private void OnTop()
     {
-        if (_noticeLeft <= 0) return;
-        _noticeLeft -= Time.UnscaledDeltaTime;
-        if (_noticeLeft <= 0 && Notice != null && !Notice.GameObject.IsDestroyed) Notice.GameObject.SetActive(false);
+        if (GameObject.Parent == null) GameObject.SetSiblingIndex(int.MaxValue);
+    }
+
+    private void HideDialog()
+    {
+        if (Dialog != null && !Dialog.IsDestroyed) Dialog.SetActive(false);
     }
 }

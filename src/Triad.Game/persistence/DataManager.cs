@@ -58,9 +58,6 @@ public partial class DataManager : Singleton<DataManager>
     /// <summary>Per map number, the mode value the map is played at now (the map record).</summary>
     public List<float> Current_Mode => _Current_Mode;
 
-    /// <summary>The start-up offer to continue a saved match has been made in this run.</summary>
-    public bool ContinueOffered { get; set; }
-
     private IKeyValueStore Store => World.Store;
 
     protected override void Awake()

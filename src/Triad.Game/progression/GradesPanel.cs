@@ -59,7 +59,7 @@ public class GradesPanel : Component
         {
             var (kind, tier) = PairOf(i);
             int grade = controller.GetUpgradeLevel(kind, tier)?.Grade ?? 0;
-            if (borders.Count > 0) CellBorders[i].Sprite = borders[Math.Min(grade, borders.Count - 1)];
+            if (borders.Count > 0) CellBorders[i].Sprite = PowerUpController.BorderSprite(borders, grade);
             CellTexts[i].Value = GradeNames[Math.Clamp(grade, 0, 6)];
             CellTexts[i].Color = i == _selected ? Engine.Render.Color.FromHex("#FFE14D") : Palette.Cream;
         }

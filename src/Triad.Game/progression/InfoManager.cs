@@ -1,4 +1,7 @@
+using System.Globalization;
+using System.Text;
 using Triad.Engine.Scene;
+using Triad.Engine.UI;
 using Triad.Game.Content;
 using Triad.Game.Towers;
 
@@ -6,21 +9,106 @@ namespace Triad.Game.Progression;
 
 /// <summary>
 /// Owner of the tower catalogue: the 35 definitions, tier-major, each at the position that is
-/// its tower id. The catalogue is read by the draw pool, merging, saving and the upgrade screens;
-/// the tower-info screen this manager also runs joins it later.
+/// its tower id. The catalogue is read by the draw pool, merging, saving and the upgrade screens.
+/// It also runs the tower-info screen: one kind's five tiers side by side, each with its avatar
+/// and its damage per level, chosen by the kind buttons. It outlives scene loads; each scene that
+/// offers the screen gives it the screen's widgets.
 /// </summary>
 public class InfoManager : Component
 {
     /// <summary>The catalogue; entry id is the definition of tower id (tier index = id / 7, slot = id % 7).</summary>
     public List<TowerInfo> TowerData = new();
 
+    /// <summary>The tower-info screen.</summary>
+    public GameObject? BG;
+
+    /// <summary>One avatar per tier; its sprite is the look of the tier's tower.</summary>
+    public readonly List<Picture> ListAnim = new();
+
+    /// <summary>One damage line per tier.</summary>
+    public readonly List<Text> DataTower_Show = new();
+
+    public Text? Type_Show;
+
+    /// <summary>The kind shown now.</summary>
+    public TowerInfo.Type Shown { get; private set; }
+
+    private static readonly string[] KindNames = { "Normal", "Slow", "Crit", "Stun", "ArmorBreak", "BuffSpeed", "BuffDamage" };
+    private static readonly string[] Titles = { "Normal", "Slow", "Crit", "Stun", "Armor Break", "Buff Speed", "Buff Damage" };
+
     // Loaded on creation rather than at start, so managers that start in the same frame
     // already find every definition.
     protected override void Awake() => LoadTowerData();
 
     // The catalogue serves the menu and every match, so its manager outlives scene loads.
-    protected override void Start() => GameObject.DontDestroyOnLoad();
+    protected override void Start()
+    {
+        GameObject.DontDestroyOnLoad();
+        SelectType("Normal");
+    }
 
     /// <summary>Fills <see cref="TowerData"/> with the world's catalogue ("TowerData/{tier}/DataTower{slot}"); always 35 entries.</summary>
     public void LoadTowerData() => TowerData = new List<TowerInfo>(GameContent.Of(World).Towers);
+
+    /// <summary>The title of a kind as the screen shows it.</summary>
+    public static string Title(TowerInfo.Type kind) => (int)kind >= 0 && (int)kind < Titles.Length ? Titles[(int)kind] : kind.ToString();
+
+    /// <summary>A kind button: <paramref name="type"/> is a kind's name ("ArmorBreak"); any other text changes nothing.</summary>
+    public void SelectType(string type)
+    {
+        for (int k = 0; k < KindNames.Length; k++)
+        {
+            if (!string.Equals(KindNames[k], type, StringComparison.Ordinal)) continue;
+            var kind = (TowerInfo.Type)k;
+            int slot = SlotOf(kind);
+            if (slot < 0) return;
+            ShowInfo(kind, slot);
+            if (Type_Show != null && !Type_Show.GameObject.IsDestroyed) Type_Show.Value = Titles[k];
+            return;
+        }
+    }
+
+    /// <summary>Shows slot <paramref name="ID"/> of every tier: its avatar and its damage per level ("10/20/40/").</summary>
+    public void ShowInfo(TowerInfo.Type type, int ID)
+    {
+        Shown = type;
+        for (int i = 0; i < ListAnim.Count; i++)
+        {
+            int id = TowerCatalogue.Slots * i + ID;
+            if (id < 0 || id >= TowerData.Count) continue;
+            var d = TowerData[id];
+            if (!ListAnim[i].GameObject.IsDestroyed) ListAnim[i].Sprite = d.GetAssetAnim().LookId;
+            if (i < DataTower_Show.Count && !DataTower_Show[i].GameObject.IsDestroyed) DataTower_Show[i].Value = DamageLine(d);
+        }
+    }
+
+    /// <summary>The damage of every level, each followed by "/".</summary>
+    public static string DamageLine(TowerInfo d)
+    {
+        var sb = new StringBuilder();
+        for (int l = 0; l < d.Level.Count; l++) sb.Append(d.Level[l].Damage.ToString("0.##", CultureInfo.InvariantCulture)).Append('/');
+        return sb.ToString();
+    }
+
+    /// <summary>Shows the tower-info screen over everything.</summary>
+    public void ShowPanel()
+    {
+        if (BG == null || BG.IsDestroyed) return;
+        BG.SetActive(true);
+    }
+
+    public void HidePanel()
+    {
+        if (BG != null && !BG.IsDestroyed) BG.SetActive(false);
+    }
+
+    public bool PanelShown => BG != null && !BG.IsDestroyed && BG.ActiveInHierarchy;
+
+    // The catalogue slot that holds the kind (the same slot in every tier); −1 when none does.
+    private int SlotOf(TowerInfo.Type kind)
+    {
+        for (int s = 0; s < TowerCatalogue.Slots && s < TowerData.Count; s++)
+            if (TowerData[s].TowerType == kind) return s;
+        return -1;
+    }
 }

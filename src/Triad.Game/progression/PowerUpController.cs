@@ -132,6 +132,20 @@ public class PowerUpController : Singleton<PowerUpController>
         return u == null ? 0 : Math.Clamp(u.Grade, 0, 6);
     }
 
+    /// <summary>
+    /// The border picture of <paramref name="grade"/> from <paramref name="borders"/> (the nearest
+    /// grade when out of range). With the colour-blind patterns on, it is the patterned variant
+    /// (the picture's name followed by <see cref="Menus.GameSettings.PatternSuffix"/>), which
+    /// marks the grade with as many notches, so a grade is not told by its colour alone.
+    /// </summary>
+    public static string BorderSprite(IReadOnlyList<string> borders, int grade)
+    {
+        if (borders.Count == 0) return "";
+        string sprite = borders[Math.Clamp(grade, 0, borders.Count - 1)];
+        var world = Triad.Engine.World.Current;
+        return world != null && Menus.GameSettings.ColorBlind(world.Store) ? sprite + Menus.GameSettings.PatternSuffix : sprite;
+    }
+
     /// <summary>The text colour of tier index <paramref name="tier"/>; an out-of-range tier reads as the nearest.</summary>
     public static Color TierColor(int tier)
     {

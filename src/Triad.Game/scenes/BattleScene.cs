@@ -27,6 +27,7 @@ public static class BattleScene
 
     public static void Build(World world)
     {
+        OverlayBuilder.Ensure(world);
         var content = GameContent.Of(world);
         var hud = BattleHud.Build(world);
         var battle = world.CreateObject("Battle");
@@ -74,6 +75,7 @@ public static class BattleScene
         battle.AddComponent(match);
         DrawBarBuilder.Build(world);
         BenchBuilder.Build(world, hud);
+        match.RateUs = RatePanelBuilder.Build(world);
         hud.CountdownButton.AddListener(match.UpSpeed);
         hud.SpeedButton.AddListener(match.UpSpeed);
         hud.CountdownBar.MaxValue = match.TimePrepare;
@@ -82,12 +84,12 @@ public static class BattleScene
         PanelsBuilder.Build(world, hud);
         // but for the grades, the shop and the notices: the game-over panel opens them over itself.
         MetaPanels.BuildScreens(world);
-        // Last, so the question and the video come over every panel (the game-over panel and the
-        // first wave's talent offer too).
-        var (dialog, video) = GameOverBuilder.BuildOverlays(world);
-        match.Overlays = dialog.GameObject.Parent;
+        // Last, so the video comes over every panel (the game-over panel and the first wave's
+        // talent offer too), and the notice manager's toasts and question over that.
+        var video = GameOverBuilder.BuildOverlays(world);
+        match.Overlays = video.GameObject.Parent;
         hud.GameOver.Video = video;
-        battle.AddComponent(new ContinueOffer { Dialog = dialog });
+        OverlayBuilder.BringToFront(world);
     }
 
     /// <summary>The templates of the effect pools.</summary>

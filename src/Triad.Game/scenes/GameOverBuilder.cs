@@ -6,7 +6,6 @@ using Triad.Engine.Scene;
 using Triad.Engine.UI;
 using Triad.Game.Core;
 using Triad.Game.Match;
-using Triad.Game.Menus;
 using Triad.Game.Services;
 using static Triad.Game.Scenes.HudStyle;
 
@@ -16,7 +15,7 @@ namespace Triad.Game.Scenes;
 /// The end-of-match screens of the battle scene, on the 1080 × 1920 screen: the game-over card
 /// (title, the 2000 NP badge, round, score and NP rows with the double-NP button, the reborn
 /// hint, the continue/menu button with its diamond price, and the decline and upgrade buttons),
-/// the yes/no dialog, the stand-in rewarded video, and the fireworks of a won wave.
+/// the stand-in rewarded video, and the fireworks of a won wave.
 /// </summary>
 internal static class GameOverBuilder
 {
@@ -107,35 +106,14 @@ internal static class GameOverBuilder
 
     /// <summary>
     /// The screens over everything else of the battle scene, built last so they are drawn over the
-    /// draw bar and the bench and catch every tap: the yes/no dialog and the stand-in rewarded video.
+    /// draw bar and the bench and catch every tap: the stand-in rewarded video (the questions are
+    /// the notice manager's dialog).
     /// </summary>
-    public static (YesNoDialog Dialog, RewardedVideo Video) BuildOverlays(World world)
+    public static RewardedVideo BuildOverlays(World world)
     {
         var root = world.CreateObject("Overlays");
         root.AddComponent<LayoutRect>().Stretch();
-        return (BuildDialog(root), BuildVideo(root));
-    }
-
-    /// <summary>The yes/no dialog; hidden until asked.</summary>
-    public static YesNoDialog BuildDialog(GameObject root)
-    {
-        var o = Node(root, "Dialog", 0, 0, 1080, 1920);
-        var dim = o.AddComponent<Picture>();
-        dim.Color = new Color(0.02f, 0.03f, 0.06f, 0.8f);
-        dim.CatchesTaps = true;
-        var card = Node(o, "Card", 140, 700, 800, 500);
-        card.AddComponent<Picture>().Sprite = "hud/card";
-        var message = Label(card, "Message", 40, 50, 720, 230, 58);
-        var yes = Node(card, "Yes", 70, 330, 300, 120).AddComponent<Button>();
-        yes.Color = Green;
-        yes.Label = "Yes";
-        var no = Node(card, "No", 430, 330, 300, 120).AddComponent<Button>();
-        no.Color = Grey;
-        no.Label = "No";
-        var dialog = new YesNoDialog { Message = message, Yes = yes, No = no };
-        o.AddComponent(dialog);
-        o.SetActive(false);
-        return dialog;
+        return BuildVideo(root);
     }
 
     /// <summary>The stand-in rewarded video: a dark screen, a countdown, then the button to collect.</summary>

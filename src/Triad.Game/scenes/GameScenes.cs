@@ -9,12 +9,13 @@ namespace Triad.Game.Scenes;
 /// </summary>
 public static class GameScenes
 {
-    /// <summary>The scene the window opens with: until the menu exists, map "0" in its first mode.</summary>
-    public const string StartScene = "0";
+    /// <summary>The scene the window opens with: the main menu.</summary>
+    public const string StartScene = MenuScene.Name;
 
     /// <summary>The scenes by name with the code that builds them.</summary>
     public static readonly IReadOnlyList<(string Name, Action<World> Build)> All = new (string, Action<World>)[]
     {
+        (MenuScene.Name, MenuScene.Build),
         ("0", MapScene.Build0), ("1", MapScene.Build1), ("2", MapScene.Build2), ("-1", MapScene.BuildTutorial),
         (BattleScene.Name, BattleScene.Build),
     };
@@ -25,7 +26,8 @@ public static class GameScenes
     /// </summary>
     public static readonly IReadOnlyList<(string Name, string What)> Playable = new (string, string)[]
     {
-        ("0", "the first map (the default)"), ("1", "the second map"), ("2", "the third map"),
+        (MenuScene.Name, "the main menu (the default)"),
+        ("0", "the first map"), ("1", "the second map"), ("2", "the third map"),
         ("-1", "the tutorial map"),
     };
 

@@ -14,8 +14,8 @@ namespace Triad.Game.Scenes;
 /// The scene of one map ("0", "1", "2", and "-1" for the tutorial), built from its layout in
 /// "Maps/" + map: the ground, the path with its points and line, the empty active positions and
 /// the bench of slots, and the map's <see cref="LineController"/>, which adds the shared battle
-/// scene "Garrison 1" when it starts. The match is played at the mode the map has reached
-/// (DataManager.Current_Mode) until the menu carries the player's choice.
+/// scene "Garrison 1" when it starts. The match is played at the mode the menu chose, or, when
+/// the map is opened directly, at the mode the map has reached (DataManager.Current_Mode).
 /// </summary>
 public static class MapScene
 {
@@ -36,10 +36,14 @@ public static class MapScene
         cam.Center = Vector2.Zero;
         cam.OrthographicSize = 9.6f;
 
+        // Entered from the menu (behind its loading screen) the menu's choice stands; opened
+        // directly (--scene, tests) the map is played at the mode it has reached.
         var choice = DataManager.Instance;
+        bool fromMenu = Menus.Loading_Controller.HasInstance && Menus.Loading_Controller.Instance.IsUp && choice.MAP_ID == map;
         choice.MAP_ID = map;
+        if (mode != null) choice.MAP_MODE = mode.Value;
+        else if (!fromMenu) choice.MAP_MODE = choice.ModeOfMap(map);
         var content = GameContent.Of(world);
-        choice.MAP_MODE = mode ?? choice.ModeOfMap(map);
 
         var layout = content.MapOf(map)?.Layout ?? new MapLayout();
         var root = world.CreateObject("Map");

@@ -16,9 +16,9 @@ namespace Triad.Game.Scenes;
 /// <summary>
 /// The battle screen's panels over the field: the talent offer and the column of active talent
 /// items; and, in a second root that lies over the game-over panel too, the shop (from the shop
-/// button) with its product rows, the simple grades panel (from the upgrade button), and the
-/// notice and yes/no dialog. The managers that outlive the match (shop, grades, notices) are
-/// given this scene's widgets.
+/// button) with its product rows and the simple grades panel (from the upgrade button). The
+/// notices and the yes/no dialog are the notice manager's own, brought over everything. The
+/// managers that outlive the match (shop, grades) are given this scene's widgets.
 /// </summary>
 public static class MetaPanels
 {
@@ -51,7 +51,7 @@ public static class MetaPanels
     }
 
     /// <summary>
-    /// The grades, the shop and the notice with the yes/no dialog, in a root of their own. The
+    /// The grades and the shop, in a root of their own. The
     /// battle scene builds it after the game-over panel, which opens the grades (its upgrade
     /// button) and asks the diamond question whose yes opens the shop: all three lie over it.
     /// </summary>
@@ -62,7 +62,6 @@ public static class MetaPanels
         // The shop lies above the grades and the offer: their "buy more?" dialogs open it over them.
         BuildGrades(root);
         BuildShop(world, root);
-        BuildNotices(root);
     }
 
     // ---- Buttons on the field -------------------------------------------------------------
@@ -131,7 +130,8 @@ public static class MetaPanels
 
     // ---- Shop -----------------------------------------------------------------------------
 
-    private static void BuildShop(World world, GameObject root)
+    /// <summary>The shop panel under <paramref name="root"/>, given to the shop manager (the menu builds it too).</summary>
+    internal static void BuildShop(World world, GameObject root)
     {
         var shop = ShopManager.Instance;
         var panel = Screen(root, "Shop");
@@ -264,33 +264,6 @@ public static class MetaPanels
 
         controller.Upgrade_panel = panel;
         panel.SetActive(false);
-    }
-
-    // ---- Notices --------------------------------------------------------------------------
-
-    private static void BuildNotices(GameObject root)
-    {
-        var notices = NoticeManager.Instance;
-        var dialog = Screen(root, "Dialog");
-        var card = Node(dialog, "Card", 140, 700, 800, 460);
-        card.AddComponent<Picture>().Sprite = "hud/card";
-        notices.Dialog_text = Label(card, "Text", 0, 70, 800, 160, 48, TextAlign.Center);
-        var yes = Node(card, "Yes", 80, 300, 280, 110).AddComponent<Button>();
-        yes.Sprite = "meta/buynp";
-        yes.AddListener(notices.Yes);
-        Label(yes.GameObject, "Text", 0, 20, 280, 70, 46, TextAlign.Center).Value = "Yes";
-        var no = Node(card, "No", 440, 300, 280, 110).AddComponent<Button>();
-        no.Sprite = "meta/tab";
-        no.AddListener(notices.CloseDialog);
-        Label(no.GameObject, "Text", 0, 20, 280, 70, 46, TextAlign.Center).Value = "No";
-        notices.Dialog = dialog;
-        dialog.SetActive(false);
-
-        var notice = Node(root, "Notice", 140, 860, 800, 120);
-        notice.AddComponent<Picture>().Sprite = "hud/chip";
-        notices.Notice = notice.AddComponent<Text>();
-        Style(notices.Notice, 50, TextAlign.Center);
-        notice.SetActive(false);
     }
 
     // ---- Helpers --------------------------------------------------------------------------

@@ -6,6 +6,7 @@ using Triad.Game.Core;
 using Triad.Game.Economy;
 using Triad.Game.Match;
 using Triad.Game.Menus;
+using Triad.Game.Persistence;
 using Triad.Game.Towers;
 
 namespace Triad.Game.Talents;

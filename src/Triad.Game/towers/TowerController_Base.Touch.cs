@@ -325,7 +325,7 @@ public partial class TowerController_Base : IPointerDownHandler, IPointerOverHan
         if (m != null && m.Border_Image.Count > 0)
         {
             int grade = TowerInfo.IsCombat(Kind) ? Math.Clamp(PowerUpController.GradeOf(Kind, tier), 0, 6) : 0;
-            SetSprite(T, m.Border_Image[Math.Min(grade, m.Border_Image.Count - 1)]);
+            SetSprite(T, PowerUpController.BorderSprite(m.Border_Image, grade));
         }
         if (T.ChildCount > 0)
         {

@@ -15,6 +15,7 @@ public class CommandLineTests
         { "--seed -17 --scene Demo", null, null, null, -17, "Demo" },
         { "--seed=2147483647", null, null, null, int.MaxValue, null },
         { "--frames 1", null, null, 1, null, null },
+        { "--scene Menu", null, null, null, null, "Menu" },
     };
 
     [Theory]
@@ -95,7 +96,7 @@ public class CommandLineTests
     [Fact]
     public void Usage_names_every_option_and_every_scene_to_start_in()
     {
-        foreach (var option in new[] { "--data-dir", "--screenshot", "--frames", "--seed", "--scene", "--trace", "--demo-towers", "--demo-merge", "--frame-stats", "--help" })
+        foreach (var option in new[] { "--data-dir", "--screenshot", "--frames", "--seed", "--scene", "--trace", "--demo-towers", "--demo-merge", "--frame-stats", "--size", "--help" })
             Assert.Contains(option, CommandLine.Usage, StringComparison.Ordinal);
         var lines = CommandLine.Usage.Split('\n');
         foreach (var scene in Triad.Desktop.Showcase.WindowShowcase.PlayableNames)
@@ -108,13 +109,14 @@ public class CommandLineTests
     [InlineData("-1", true)]
     [InlineData("Demo", true)]
     [InlineData("Garrison 1", false)] // the battle scene is added beside a map, never started alone
-    [InlineData("Menu", false)]
+    [InlineData("Menu", true)]
+    [InlineData("menu", false)]
     [InlineData("demo", false)]
     public void Only_scenes_that_can_be_played_are_accepted(string scene, bool ok)
     {
         var result = CommandLine.Parse(new[] { "--scene", scene });
         Assert.Equal(ok, result.Ok);
-        if (!ok) Assert.Contains("0, 1, 2, -1, Demo", result.Error, StringComparison.Ordinal);
+        if (!ok) Assert.Contains("Menu, 0, 1, 2, -1, Demo", result.Error, StringComparison.Ordinal);
     }
 
     private static string[] Split(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);

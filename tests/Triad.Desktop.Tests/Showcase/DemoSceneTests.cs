@@ -27,6 +27,7 @@ public class DemoSceneTests
     public void It_is_registered_beside_the_game_scenes_but_not_among_them()
     {
         Assert.True(_host.World.Scenes.IsRegistered(DemoScene.Name));
+        Assert.Equal("Menu", GameScenes.StartScene);
         Assert.True(_host.World.Scenes.IsRegistered(GameScenes.StartScene));
         Assert.Contains(DemoScene.Name, ShowcaseScenes.Names);
         Assert.DoesNotContain(DemoScene.Name, GameScenes.Names);

@@ -30,7 +30,7 @@ internal sealed class MatchContent
     public bool NoLayout;
 
     /// <summary>Talent items under "Items": the offer opens at wave 1 and after boss waves.</summary>
-    public bool Talents;
+    public bool Talents { get; set; }
 
     /// <summary>Extra or replaced files, by resource path, as raw JSON.</summary>
     public Dictionary<string, string> RawFiles = new();
@@ -82,6 +82,7 @@ internal sealed class MatchContent
         DrawContent.AddTo(r, Exp);
         BenchContent.AddTo(r);
         TalentContent.AddTo(r, Talents);
+        r.Add(Triad.Game.Menus.MenuCards.Path, MenuFixture.Cards);
         foreach (var (path, json) in RawFiles) r.Add(path, json);
         foreach (var (path, change) in Changes)
         {

@@ -34,17 +34,21 @@ public class PanelTests
         Assert.False(m.Lock);
         // Every widget of the draw bar and of the bench comes before the panel in drawing order;
         // only what the panel opens comes after it: the grades (its upgrade button), the diamond
-        // question and the shop its yes opens, the continue question and the video.
+        // question and the shop its yes opens, and the video.
         var panel = m.GameOverPanel!;
         var overlays = m.Overlays!;
         var screens = f.Host.Find(MetaPanels.ScreensRootName)!;
         Assert.True(TreeOrder.Compare(panel, overlays) < 0, "the yes/no dialog would lie under the game-over panel");
         foreach (var opened in new[] { Triad.Game.Economy.ShopManager.Instance.Shop, Triad.Game.Menus.NoticeManager.Instance.Dialog, Triad.Game.Progression.PowerUpController.Instance.Upgrade_panel })
             Assert.True(opened != null && TreeOrder.Compare(panel, opened) < 0, $"'{opened?.Path}' would open under the game-over panel");
+        // The notice manager (toasts and the question) and the loading screen lie over everything.
+        var notices = Triad.Game.Menus.NoticeManager.Instance.GameObject;
+        var loading = Triad.Game.Menus.Loading_Controller.Instance.GameObject;
         foreach (var w in f.Host.GetAll<Widget>())
         {
             if (w.GameObject == panel || IsUnder(w.GameObject, panel) || IsUnder(w.GameObject, f.Host.Find(PanelsBuilder.RootName)!)
-                || IsUnder(w.GameObject, overlays) || IsUnder(w.GameObject, screens)) continue;
+                || IsUnder(w.GameObject, overlays) || IsUnder(w.GameObject, screens)
+                || IsUnder(w.GameObject, notices) || IsUnder(w.GameObject, loading)) continue;
             Assert.True(TreeOrder.Compare(w.GameObject, panel) < 0, $"'{w.GameObject.Path}' is drawn over the game-over panel");
         }
     }

@@ -146,15 +146,15 @@ public class GameOverPanelTests
         p.Seconds(1);
         p.Over.ClickBack();
         var notices = NoticeManager.Instance;
-        Assert.True(notices.DialogShown);
+        Assert.True(notices.IsDialogShow);
         Assert.Equal("Not enough diamonds! \n Buy more?", notices.LastText);
-        Assert.Equal("Not enough diamonds! \n Buy more?", notices.Dialog_text!.Value);
+        Assert.Equal("Not enough diamonds! \n Buy more?", notices.Text_Dialog!.Value);
         Assert.True(p.Over.Button_buyDM!.ActiveSelf);
         float left = p.Over.TimeCountDown;
         p.Seconds(5);
         Assert.Equal(left, p.Over.TimeCountDown);
         Assert.Equal(39, p.Shop.DIAMONS);
-        notices.Yes(); // yes opens the shop at its diamond rows; the countdown still waits
+        notices.ClickYesOnDialog(); // yes opens the shop at its diamond rows; the countdown still waits
         Assert.True(p.Shop.ShopShown);
         Assert.Equal(1300f, p.Shop.ProductOffset);
         p.Seconds(2);

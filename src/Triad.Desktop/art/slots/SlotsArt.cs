@@ -2,6 +2,7 @@ using System.Numerics;
 using Triad.Desktop.Art.Towers;
 using Triad.Desktop.Render;
 using Triad.Engine.Render;
+using Triad.Game.Menus;
 using static Triad.Desktop.Art.ArtColors;
 
 namespace Triad.Desktop.Art.Slots;
@@ -48,6 +49,7 @@ public static class SlotsArt
         {
             int grade = g;
             art.Register("slots/border/" + g, (Painter p, in ArtRequest r) => Border(p, r, grade));
+            art.Register("slots/border/" + g + GameSettings.PatternSuffix, (Painter p, in ArtRequest r) => PatternedBorder(p, r, grade));
         }
         for (int i = 0; i < IconKinds.Length; i++)
         {
@@ -195,6 +197,36 @@ public static class SlotsArt
             float g = MathF.Min(w, h) * 0.05f;
             p.FillCircle(x + rad * 0.55f, y + h - rad * 0.55f, g, c);
             p.FillCircle(x + w - rad * 0.55f, y + h - rad * 0.55f, g, c);
+        }
+    }
+
+    /// <summary>
+    /// The border with the colour-blind pattern: the grade as a row of notched diamonds on the
+    /// foot of the frame, one per grade (none for Gray), so grades differ in shape as well as colour.
+    /// </summary>
+    private static void PatternedBorder(Painter p, in ArtRequest r, int grade)
+    {
+        Border(p, r, grade);
+        if (grade <= 0) return;
+        float y = -r.HalfHeight, w = r.Width, h = r.Height;
+        float d = MathF.Min(MathF.Min(w, h) * 0.045f, 24f);
+        float gap = d * 2.4f;
+        float cy = y + h - MathF.Min(h * 0.2f, 26f) * 0.5f - 3;
+        float x0 = -(grade - 1) * gap * 0.5f;
+        var ink = Alpha(Ink, r.Tint.A);
+        var light = Alpha(Cream, r.Tint.A);
+        for (int i = 0; i < grade; i++)
+        {
+            float cx = x0 + i * gap;
+            var top = new Vector2(cx, cy - d * 1.25f);
+            var right = new Vector2(cx + d * 1.25f, cy);
+            var bottom = new Vector2(cx, cy + d * 1.25f);
+            var left = new Vector2(cx - d * 1.25f, cy);
+            p.FillTriangle(top, right, bottom, ink);
+            p.FillTriangle(top, bottom, left, ink);
+            top.Y += d * 0.4f; right.X -= d * 0.4f; bottom.Y -= d * 0.4f; left.X += d * 0.4f;
+            p.FillTriangle(top, right, bottom, light);
+            p.FillTriangle(top, bottom, left, light);
         }
     }
 

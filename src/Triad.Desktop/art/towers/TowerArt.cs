@@ -70,6 +70,9 @@ public static class TowerArt
         public float Progress { get; }
     }
 
+    /// <summary>A tower standing still, as a picture (the screens' avatars): its level-1 look in a square.</summary>
+    internal static void DrawStill(Painter p, in ArtRequest r, int kind, int tier) => Draw(p, r, kind, tier);
+
     private static void Draw(Painter p, in ArtRequest r, int kind, int tier)
     {
         float s = r.Min * 0.5f;

@@ -1,0 +1,24 @@
+using System.Numerics;
+using Triad.Engine.Input;
+using Triad.Engine.Scene;
+using Triad.Engine.UI;
+
+namespace Triad.Game.Menus;
+
+/// <summary>The menu carousel's touch area: a drag moves the cards with the pointer and raises <see cref="MenuController.DragHorizontal"/>.</summary>
+public class MenuCarouselDrag : Component, IPointerDragHandler
+{
+    public MenuController? Menu;
+
+    public void OnBeginDrag(Vector2 screenPosition) { }
+
+    public void OnDrag(Vector2 screenDelta)
+    {
+        if (Menu == null || Menu.ManagerDifficult == null) return;
+        var rect = Menu.ManagerDifficult.GetComponent<LayoutRect>();
+        if (rect != null) rect.AnchoredPosition += new Vector2(screenDelta.X, 0);
+        Menu.DragHorizontal();
+    }
+
+    public void OnEndDrag() { }
+}
