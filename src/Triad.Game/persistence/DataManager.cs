@@ -5,7 +5,7 @@ using Triad.Engine.Data.Json;
 using Triad.Game.Content;
 using Triad.Game.Core;
 using Triad.Game.Economy;
-using Triad.Game.Scenes;
+using Triad.Game.Match;
 
 namespace Triad.Game.Persistence;
 

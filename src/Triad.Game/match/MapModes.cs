@@ -1,11 +1,11 @@
 using Triad.Game.Content;
 
-namespace Triad.Game.Scenes;
+namespace Triad.Game.Match;
 
 /// <summary>
 /// The mode values of the maps, read from "Maps/Modes": one per mode, Normal first, then Hard and
-/// Challenge. A mode value multiplies the monsters' hit points. The menu's DataManager holds these
-/// as Config_Mode once it is in the game.
+/// Challenge. A mode value multiplies the monsters' hit points. The save data (DataManager) holds these
+/// as Config_Mode.
 /// </summary>
 public sealed class MapModes
 {
