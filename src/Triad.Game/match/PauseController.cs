@@ -53,6 +53,9 @@ public class PauseController : Component
     {
         var match = GameController.Instan;
         if (match == null || match.IsPaused || !CanPause(match)) return;
+        // The shop and the grades lie over the pause menu: a pause (P, the focus lost) closes them
+        // so that the menu it opens is the one on top.
+        while (CloseScreen()) { }
         _resumeScale = Time.TimeScale > 0 ? Time.TimeScale : 1;
         match.Pause_Unpause(true);
         ShowLayer(true);

@@ -97,4 +97,26 @@ public class PauseMenuTests
         f.Host.PressKey(Key.Escape);
         Assert.True(f.Match.IsPaused);
     }
+
+    [Fact]
+    public void P_or_a_lost_focus_over_the_shop_and_the_grades_closes_them_so_the_pause_menu_is_on_top()
+    {
+        var f = MatchFixture.Start();
+        var shop = Triad.Game.Economy.ShopManager.Instance;
+        var grades = Triad.Game.Progression.PowerUpController.Instance;
+        shop.ShowShop(true);
+        grades.ShowUpgradePanel(true);
+        f.Host.PressKey(Key.P);
+        Assert.True(f.Match.IsPaused);
+        Assert.False(shop.ShopShown);
+        Assert.False(grades.PanelShown);
+
+        f.Host.PressKey(Key.P);
+        Assert.False(f.Match.IsPaused);
+        shop.ShowShop(true);
+        ((HeadlessDevice)f.Host.World.Device).IsFocused = false;
+        f.Step();
+        Assert.True(f.Match.IsPaused);
+        Assert.False(shop.ShopShown);
+    }
 }
