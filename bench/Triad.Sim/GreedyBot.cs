@@ -55,6 +55,7 @@ public sealed class GreedyBot : IBot
         if (match == null) return;
         if (TalentPicker.Think(view, best: true)) return;
         if (RebornPicker.Think(view)) return;
+        if (RatePicker.Think(view)) return;
         var state = match.GameState;
         bool prepare = state == GameController.State.Prepare;
         if (!prepare && state != GameController.State.Fight) return;

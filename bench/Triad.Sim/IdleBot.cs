@@ -1,9 +1,12 @@
 namespace Triad.Sim;
 
-/// <summary>A player who touches the screen only to take the first card of a talent offer: the countdowns start every wave, nothing is bought. The baseline.</summary>
+/// <summary>A player who touches the screen only to take the first card of a talent offer and to answer the rating prompt: the countdowns start every wave, nothing is bought. The baseline.</summary>
 public sealed class IdleBot : IBot
 {
     public string Name => "idle";
 
-    public void Think(BotView view) => TalentPicker.Think(view, best: false);
+    public void Think(BotView view)
+    {
+        if (!TalentPicker.Think(view, best: false)) RatePicker.Think(view);
+    }
 }

@@ -55,21 +55,24 @@ public sealed class MatchResult
 
     /// <summary>
     /// {"summary":true,"matches":K,"victories":V,"meanWave":M}; with <paramref name="mapAndMode"/>,
-    /// {"summary":true,"map":0,"mode":1,"matches":K,…} for one map and mode of a larger run.
+    /// {"summary":true,"map":0,"mode":1,"matches":K,…} for one map and mode of a larger run;
+    /// ,"timeouts":T is added when T matches ran out of frames (a match that stalls is not a loss).
     /// </summary>
     public static string SummaryJson(IReadOnlyList<MatchResult> results, (int Map, int Mode)? mapAndMode = null)
     {
-        int victories = 0;
+        int victories = 0, timeouts = 0;
         double waves = 0;
         foreach (var r in results)
         {
             if (r.IsVictory) victories++;
+            if (r.Result == Timeout) timeouts++;
             waves += r.Wave;
         }
         double mean = results.Count == 0 ? 0 : waves / results.Count;
         string which = mapAndMode is { } m ? ",\"map\":" + I(m.Map) + ",\"mode\":" + I(m.Mode) : "";
         return "{\"summary\":true" + which + ",\"matches\":" + I(results.Count) + ",\"victories\":" + I(victories) +
-               ",\"meanWave\":" + Math.Round(mean, 2).ToString("0.##", CultureInfo.InvariantCulture) + "}";
+               ",\"meanWave\":" + Math.Round(mean, 2).ToString("0.##", CultureInfo.InvariantCulture) +
+               (timeouts > 0 ? ",\"timeouts\":" + I(timeouts) : "") + "}";
     }
 
     private static string I(int v) => v.ToString(CultureInfo.InvariantCulture);

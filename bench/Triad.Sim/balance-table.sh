@@ -18,3 +18,7 @@ if [ "$diamonds" -gt 0 ]; then echo "grades $grades, $diamonds diamonds"; else e
 echo "| map | mode | seeds | wins | mean wave |"
 echo "|---|---|---|---|---|"
 grep '"summary"' "$out" | sed -E 's/.*"map":([0-9]+),"mode":([0-9]+),"matches":([0-9]+),"victories":([0-9]+),"meanWave":([0-9.]+).*/| \1 | \2 | \3 | \4 | \5 |/'
+timeouts=$(grep '"summary"' "$out" | { grep -o '"timeouts":[0-9]*' || true; } | awk -F: '{ t += $2 } END { print t + 0 }')
+if [[ "$timeouts" != 0 ]]; then
+  echo "warning: $timeouts matches ran out of frames (a bot stalled); their rows are not balance figures"
+fi

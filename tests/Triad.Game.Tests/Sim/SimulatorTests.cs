@@ -63,6 +63,20 @@ public class SimulatorTests
         Assert.True(json.GetProperty("wallSeconds").GetDouble() >= 0);
     }
 
+    [Theory]
+    [InlineData("idle")]
+    [InlineData("greedy")]
+    public void A_bot_answers_the_rating_prompt_so_the_pause_after_its_wave_goes_on(string bot)
+    {
+        var sim = FixtureMatch(Bots.Create(bot), seed: 3);
+        using (sim.Host.World.Enter()) GameController.Instan!.RateUs!.SetActive(true);
+
+        var r = sim.Play();
+
+        Assert.Equal(MatchResult.Victory, r.Result);
+        Assert.Equal(1, sim.Host.Store.GetInt(DataManager.KeyRateUs, 0));
+    }
+
     /// <summary>
     /// The fixture match with a bench of three slots below the path and a third position above
     /// it; the first two positions start open, and the second sees more of the path than the first.
@@ -216,6 +230,9 @@ public class SimulatorTests
         var json = ParseLine(MatchResult.SummaryJson(results[1..]));
         Assert.Equal(12.5, json.GetProperty("meanWave").GetDouble());
         Assert.Equal("{\"summary\":true,\"map\":2,\"mode\":1,\"matches\":3,\"victories\":1,\"meanWave\":25}", MatchResult.SummaryJson(results, (2, 1)));
+        // A match that ran out of frames is counted apart: a stalled bot must not read as a loss.
+        var stalled = new List<MatchResult>(results) { new MatchResult { Result = MatchResult.Timeout, Wave = 20 } };
+        Assert.Equal("{\"summary\":true,\"matches\":4,\"victories\":1,\"meanWave\":23.75,\"timeouts\":1}", MatchResult.SummaryJson(stalled));
     }
 
     [Theory]
