@@ -145,20 +145,4 @@ public sealed class BattleHud
         panel.SetActive(false);
         h.GameOverPanel = panel;
     }
-
-    // ---- Helpers ------------------------------------------------------------------------------
-
-    private static GameObject Icon(GameObject parent, string name, string sprite, float x, float y, float size)
-    {
-        var o = Node(parent, name, x, y, size, size);
-        o.AddComponent<Picture>().Sprite = sprite;
-        return o;
-    }
-
-    private static Text Label(GameObject parent, string name, float x, float y, float w, float h, float size, TextAlign align)
-    {
-        var t = Node(parent, name, x, y, w, h).AddComponent<Text>();
-        Style(t, size, align);
-        return t;
-    }
 }

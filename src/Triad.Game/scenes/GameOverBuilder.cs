@@ -168,18 +168,4 @@ internal static class GameOverBuilder
         o.SetActive(false);
         return o;
     }
-
-    private static GameObject Icon(GameObject parent, string name, string sprite, float x, float y, float size)
-    {
-        var o = Node(parent, name, x, y, size, size);
-        o.AddComponent<Picture>().Sprite = sprite;
-        return o;
-    }
-
-    private static Text Label(GameObject parent, string name, float x, float y, float w, float h, float size, TextAlign align = TextAlign.Center)
-    {
-        var t = Node(parent, name, x, y, w, h).AddComponent<Text>();
-        Style(t, size, align);
-        return t;
-    }
 }

@@ -6,8 +6,8 @@ using Triad.Engine.UI;
 namespace Triad.Game.Scenes;
 
 /// <summary>
-/// What the battle screen's builders share: a widget node placed by its top-left corner (or
-/// centre) in its parent, and the one text style of the HUD, bench and draw bar.
+/// What the screens' builders share: a widget node placed by its top-left corner (or
+/// centre) in its parent, the one text style of every screen, and the picture and text nodes built from them.
 /// </summary>
 internal static class HudStyle
 {
@@ -27,5 +27,21 @@ internal static class HudStyle
         t.Bold = true;
         t.Outline = 3;
         t.OutlineColor = Palette.Outline;
+    }
+
+    /// <summary>A picture node of a square size.</summary>
+    public static GameObject Icon(GameObject parent, string name, string sprite, float x, float y, float size)
+    {
+        var o = Node(parent, name, x, y, size, size);
+        o.AddComponent<Picture>().Sprite = sprite;
+        return o;
+    }
+
+    /// <summary>A text node in the one style.</summary>
+    public static Text Label(GameObject parent, string name, float x, float y, float w, float h, float size, TextAlign align = TextAlign.Center)
+    {
+        var t = Node(parent, name, x, y, w, h).AddComponent<Text>();
+        Style(t, size, align);
+        return t;
     }
 }

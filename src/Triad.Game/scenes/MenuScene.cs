@@ -296,18 +296,4 @@ public static class MenuScene
         b.AddListener(click);
         return b;
     }
-
-    internal static GameObject Icon(GameObject parent, string name, string sprite, float x, float y, float size)
-    {
-        var o = Node(parent, name, x, y, size, size);
-        o.AddComponent<Picture>().Sprite = sprite;
-        return o;
-    }
-
-    internal static Text Label(GameObject parent, string name, float x, float y, float w, float h, float size, TextAlign align = TextAlign.Center)
-    {
-        var t = Node(parent, name, x, y, w, h).AddComponent<Text>();
-        Style(t, size, align);
-        return t;
-    }
 }

@@ -285,11 +285,4 @@ public static class MetaPanels
         b.Sprite = "meta/close";
         b.AddListener(close);
     }
-
-    private static Text Label(GameObject parent, string name, float x, float y, float w, float h, float size, TextAlign align)
-    {
-        var t = Node(parent, name, x, y, w, h).AddComponent<Text>();
-        Style(t, size, align);
-        return t;
-    }
 }
