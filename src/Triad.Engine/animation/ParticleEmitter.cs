@@ -38,6 +38,13 @@ public sealed class ParticleEmitter : Component, IAnimationStep
     public float Direction { get; set; }
     public float Spread { get; set; } = 360f;
     public bool PlayOnEnable { get; set; } = true;
+
+    /// <summary>
+    /// Called when the emitter goes quiet: it no longer emits and its last particle has died (in
+    /// its animation step, or at once by <see cref="Stop"/>, <see cref="Clear"/> or a new capacity),
+    /// so an owner waiting on its particles need not look every frame.
+    /// </summary>
+    public Action<ParticleEmitter>? Quiet { get; set; }
     public bool IsEmitting { get; private set; }
     public bool UseUnscaledTime { get; set; }
 
@@ -47,8 +54,10 @@ public sealed class ParticleEmitter : Component, IAnimationStep
         set
         {
             if (value <= 0 || value == _particles.Length) return;
+            bool was = IsAlive(false);
             _particles = new Particle[value];
             _alive = 0;
+            if (was && !IsEmitting) Quiet?.Invoke(this);
         }
     }
 
@@ -68,12 +77,19 @@ public sealed class ParticleEmitter : Component, IAnimationStep
     }
 
     /// <summary>Stops emitting; live particles finish their life.</summary>
-    public void Stop() => IsEmitting = false;
+    public void Stop()
+    {
+        bool was = IsEmitting;
+        IsEmitting = false;
+        if (was && _alive == 0) Quiet?.Invoke(this);
+    }
 
     public void Clear()
     {
+        bool was = _alive > 0;
         for (int i = 0; i < _alive; i++) _particles[i].Alive = false;
         _alive = 0;
+        if (was && !IsEmitting) Quiet?.Invoke(this);
     }
 
     public int AliveCount => _alive;
@@ -105,7 +121,11 @@ public sealed class ParticleEmitter : Component, IAnimationStep
     {
         float dt = UseUnscaledTime ? unscaledDeltaTime : deltaTime;
         if (dt <= 0) return;
-        if (_alive > 0) StepParticles(dt);
+        if (_alive > 0)
+        {
+            StepParticles(dt);
+            if (_alive == 0 && !IsEmitting) { Quiet?.Invoke(this); return; }
+        }
         if (!IsEmitting) return;
         if (!_burstDone) { _burstDone = true; for (int i = 0; i < Burst; i++) Emit(); }
         _emitCarry += RatePerSecond * dt;
@@ -114,7 +134,11 @@ public sealed class ParticleEmitter : Component, IAnimationStep
         if (_playTime >= Duration)
         {
             if (Looping) { _playTime = 0; _burstDone = Burst == 0; }
-            else IsEmitting = false;
+            else
+            {
+                IsEmitting = false;
+                if (_alive == 0) Quiet?.Invoke(this);
+            }
         }
     }
 

@@ -27,17 +27,10 @@ public sealed class World
 
     private readonly List<GameObject> _roots = new();
     private readonly List<Component> _starters = new();
-    private readonly List<Component> _updaters = new();
-    // The update walk: every component with a per-frame step by its registration place, and one
-    // bit a place for "shown and enabled now", so the walk reads only those and showing or hiding
-    // one is a bit set or cleared.
-    private Component?[] _byOrder = new Component?[256];
-    private ulong[] _walkBits = new ulong[4];
-    private int _nextUpdateOrder;
-    private int _walkCount;
-    private int _walkHoles;
-    private readonly List<IAnimationStep> _animated = new();
-    private readonly List<Component> _animatedOwners = new();
+    // The update walk (every component with a per-frame step) and the animation pass (every
+    // animation step), each by registration place with a bit a place for "walked now".
+    private readonly StepWalk _updates = new(animation: false);
+    private readonly StepWalk _animation = new(animation: true);
     private readonly List<HitShape> _hitShapes = new();
     private readonly List<Routine> _routines = new();
     private readonly List<GameObject> _destroyQueue = new();
@@ -163,19 +156,8 @@ public sealed class World
     internal void Register(Component c)
     {
         _starters.Add(c);
-        if (OverridesUpdate(c.GetType()))
-        {
-            _updaters.Add(c);
-            if (_nextUpdateOrder == _byOrder.Length)
-            {
-                Array.Resize(ref _byOrder, _byOrder.Length * 2);
-                Array.Resize(ref _walkBits, _byOrder.Length / 64);
-            }
-            c.UpdateOrder = _nextUpdateOrder++;
-            _byOrder[c.UpdateOrder] = c;
-            RefreshUpdateWalk(c);
-        }
-        if (c is IAnimationStep a) { _animated.Add(a); _animatedOwners.Add(c); }
+        if (OverridesUpdate(c.GetType())) _updates.Add(c, c.IsActiveAndEnabled && !c.UpdatesPaused);
+        if (c is IAnimationStep) _animation.Add(c, c.IsActiveAndEnabled);
         if (c is HitShape h) _hitShapes.Add(h);
     }
 
@@ -247,73 +229,35 @@ public sealed class World
     }
 
     /// <summary>
-    /// Puts a component in the update walk or takes it out, as it is now shown and enabled or not.
-    /// The walk keeps registration order, and hidden pooled objects cost it nothing.
+    /// Puts a component in the update walk and the animation pass or takes it out, as it is now
+    /// shown and enabled (and, for the update walk, its updates not paused) or not. The walks keep
+    /// registration order, and hidden pooled objects cost them nothing.
     /// </summary>
     internal void RefreshUpdateWalk(Component c)
     {
-        if (c.UpdateOrder < 0) return;
         bool shown = c.IsActiveAndEnabled;
-        if (c.Destroyed && ReferenceEquals(_byOrder[c.UpdateOrder], c))
-        {
-            // Its place stays empty until the places are renumbered.
-            _byOrder[c.UpdateOrder] = null;
-            _walkHoles++;
-        }
-        if (shown == c.InUpdateWalk) return;
-        c.InUpdateWalk = shown;
-        int o = c.UpdateOrder;
-        if (shown) { _walkBits[o >> 6] |= 1UL << (o & 63); _walkCount++; }
-        else { _walkBits[o >> 6] &= ~(1UL << (o & 63)); _walkCount--; }
+        _updates.Set(c, shown && !c.UpdatesPaused);
+        _animation.Set(c, shown);
     }
 
-    /// <summary>The components shown and enabled now that have a per-frame step (tests and tools).</summary>
-    public int UpdateWalkCount => _walkCount;
+    /// <summary>The components walked by the per-frame steps now (tests and tools).</summary>
+    public int UpdateWalkCount => _updates.Count;
+
+    /// <summary>The components walked by the animation pass now (tests and tools).</summary>
+    public int AnimationWalkCount => _animation.Count;
 
     private void RunUpdates()
     {
-        // In registration order, as shown at the moment each is reached: a component shown by an
+        // In registration order, as walked at the moment each is reached: a component shown by an
         // earlier one's step this frame still steps if it comes later; ones added this frame wait.
-        int end = _nextUpdateOrder;
-        int words = (end + 63) >> 6;
-        for (int w = 0; w < words; w++)
+        int end = _updates.End;
+        for (int o = _updates.Next(-1, end); o >= 0; o = _updates.Next(o, end))
         {
-            ulong bits = _walkBits[w];
-            while (bits != 0)
-            {
-                int bit = System.Numerics.BitOperations.TrailingZeroCount(bits);
-                int o = (w << 6) | bit;
-                if (o >= end) return;
-                var c = _byOrder[o]!;
-                if (c.Started && c.IsActiveAndEnabled)
-                {
-                    try { c.RunUpdate(); }
-                    catch (Exception e) when (!ThrowOnComponentException) { Report(c, "Update", e); }
-                }
-                // Read the word again: this step may have shown or hidden later ones in it.
-                bits = bit == 63 ? 0 : _walkBits[w] & (ulong.MaxValue << (bit + 1));
-            }
+            var c = _updates.At(o);
+            if (!c.Started) continue;
+            try { c.RunUpdate(); }
+            catch (Exception e) when (!ThrowOnComponentException) { Report(c, "Update", e); }
         }
-    }
-
-    /// <summary>Closes the gaps destroyed components left in the walk's places, when there are many.</summary>
-    private void CompactUpdateWalk()
-    {
-        if (_walkHoles < 1024 || _walkHoles * 2 < _nextUpdateOrder) return;
-        int n = 0;
-        Array.Clear(_walkBits);
-        for (int i = 0; i < _nextUpdateOrder; i++)
-        {
-            var c = _byOrder[i];
-            if (c == null) continue;
-            _byOrder[i] = null;
-            _byOrder[n] = c;
-            c.UpdateOrder = n;
-            if (c.InUpdateWalk) _walkBits[n >> 6] |= 1UL << (n & 63);
-            n++;
-        }
-        _nextUpdateOrder = n;
-        _walkHoles = 0;
     }
 
     private void RunRoutines()
@@ -329,13 +273,13 @@ public sealed class World
 
     private void RunAnimation()
     {
+        // Shown and enabled ones, in registration order, as they are when reached; ones added in this pass wait.
         float dt = Time.DeltaTime, udt = Time.UnscaledDeltaTime;
-        int count = _animated.Count;
-        for (int i = 0; i < count; i++)
+        int end = _animation.End;
+        for (int o = _animation.Next(-1, end); o >= 0; o = _animation.Next(o, end))
         {
-            var owner = _animatedOwners[i];
-            if (!owner.IsActiveAndEnabled) continue;
-            try { _animated[i].StepAnimation(dt, udt); }
+            var owner = _animation.At(o);
+            try { ((IAnimationStep)owner).StepAnimation(dt, udt); }
             catch (Exception e) when (!ThrowOnComponentException) { Report(owner, "animation", e); }
         }
     }
@@ -440,20 +384,10 @@ public sealed class World
     {
         _needsCompaction = false;
         _routines.RemoveAll(static r => !r.IsRunning);
-        _updaters.RemoveAll(static c => c.Destroyed);
-        CompactUpdateWalk();
+        _updates.Compact();
         _starters.RemoveAll(static c => c.Destroyed);
         _hitShapes.RemoveAll(static h => h.Destroyed);
-        int w = 0;
-        for (int i = 0; i < _animated.Count; i++)
-        {
-            if (_animatedOwners[i].Destroyed) continue;
-            _animated[w] = _animated[i];
-            _animatedOwners[w] = _animatedOwners[i];
-            w++;
-        }
-        _animated.RemoveRange(w, _animated.Count - w);
-        _animatedOwners.RemoveRange(w, _animatedOwners.Count - w);
+        _animation.Compact();
     }
 
     // ---- Lookups -------------------------------------------------------------------------------

@@ -19,9 +19,10 @@ public abstract class Component
     internal bool Started;
     internal bool Destroyed;
     internal int RoutineCount;
-    // The frame's update walk: the place in registration order (−1: no per-frame step) and whether it is in the walk now.
-    internal int UpdateOrder = -1;
-    internal bool InUpdateWalk;
+    // The frame's walks: the place in registration order (−1: no per-frame step, no animation step) and whether it is walked now.
+    internal WalkPlace UpdatePlace = WalkPlace.None;
+    internal WalkPlace AnimationPlace = WalkPlace.None;
+    private bool _updatesPaused;
 
     public GameObject GameObject { get; private set; } = null!;
     public World World => GameObject.World;
@@ -44,6 +45,23 @@ public abstract class Component
     }
 
     public bool IsActiveAndEnabled => _enabled && !Destroyed && GameObject.ActiveInHierarchy;
+
+    /// <summary>
+    /// While set, <see cref="Update"/> is not called, though the component stays shown and enabled
+    /// (no <see cref="OnDisable"/>, its animation steps go on): for one that has nothing to do
+    /// until something else wakes it, so the frame does not visit it. Clearing it puts it back in
+    /// the update walk at its own place; in the frame it is cleared it steps if it comes later.
+    /// </summary>
+    public bool UpdatesPaused
+    {
+        get => _updatesPaused;
+        set
+        {
+            if (_updatesPaused == value) return;
+            _updatesPaused = value;
+            GameObject?.World.RefreshUpdateWalk(this);
+        }
+    }
 
     internal void Attach(GameObject owner)
     {

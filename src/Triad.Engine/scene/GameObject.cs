@@ -101,7 +101,7 @@ public sealed class GameObject
 
     public Vector3 Position
     {
-        get => WorldMatrix.Translation;
+        get => _worldDirty ? WorldMatrix.Translation : new Vector3(_world.M41, _world.M42, _world.M43);
         set
         {
             if (Parent == null) { LocalPosition = value; return; }

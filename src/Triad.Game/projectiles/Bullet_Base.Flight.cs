@@ -40,8 +40,9 @@ public partial class Bullet_Base
     {
         if (_released)
         {
-            // The fade of a released projectile: it waits on its particles, not on time. Checked
-            // here rather than in a routine per release, so steady play allocates nothing.
+            // The fade of a released projectile: it waits on its particles, not on time. Its
+            // updates pause while they live and its emitters wake it when the last one has died,
+            // so it is hidden in the first frame after that, at its own place in the frame.
             if (!AnyParticleAlive()) GameObject.SetActive(false);
             return;
         }
@@ -76,7 +77,9 @@ public partial class Bullet_Base
 
     /// <summary>
     /// Stops flying and hitting; every emitter stops looping and emitting, trails are cleared and
-    /// the body is hidden. The projectile hides itself once its last particle has died.
+    /// switched off and the body is hidden. The projectile hides itself once its last particle
+    /// has died; until then its updates pause (the emitters wake it), so a fading projectile costs
+    /// the frame only its particles.
     /// </summary>
     public void DeActive()
     {
@@ -93,7 +96,15 @@ public partial class Bullet_Base
             sub[i].Stop();
         }
         ClearTrails();
+        for (int i = 0; i < _trails.Count; i++) _trails[i].Enabled = false;
         ShowBody(GameObject, false);
+        if (AnyParticleAlive()) UpdatesPaused = true;
+    }
+
+    // An emitter of a fading projectile went quiet: once none is left, the next frame's step hides it.
+    private void OnEmitterQuiet(ParticleEmitter emitter)
+    {
+        if (UpdatesPaused && !AnyParticleAlive()) UpdatesPaused = false;
     }
 
     // Hidden, the projectile is free: it flies again from a clean start when it is taken next.
@@ -101,6 +112,8 @@ public partial class Bullet_Base
     {
         _released = false;
         Target = null;
+        UpdatesPaused = false;
+        for (int i = 0; i < _trails.Count; i++) _trails[i].Enabled = true;
         ShowBody(GameObject, true);
         if (!GameObject.ActiveSelf) PoolOwner?.Freed(this);
     }
@@ -118,14 +131,9 @@ public partial class Bullet_Base
     }
 
     /// <summary>Clears every trail of the projectile and its parts.</summary>
-    protected void ClearTrails() => ClearTrails(GameObject);
-
-    private static void ClearTrails(GameObject o)
+    protected void ClearTrails()
     {
-        var comps = o.Components;
-        for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is Trail t) t.Clear();
-        for (int i = 0; i < o.ChildCount; i++) ClearTrails(o.GetChild(i));
+        for (int i = 0; i < _trails.Count; i++) _trails[i].Clear();
     }
 
     // The body sprites vanish at the hit while the particles left behind fade out.
@@ -154,10 +162,11 @@ public partial class Bullet_Base
         {
             var m = monsters[i];
             if (!m.GameObject.ActiveInHierarchy || m == skip) continue;
-            if (skipList != null && skipList.Contains(m)) continue;
             var mp = m.Position;
             float d = Vector2.Distance(here, new Vector2(mp.X, mp.Y));
             if (best != null && d >= bestDistance) continue;
+            // Only a monster that would be the nearest so far is looked up among the left-behind ones.
+            if (skipList != null && skipList.Contains(m)) continue;
             best = m;
             bestDistance = d;
         }

@@ -65,8 +65,26 @@ public partial class Bullet_Base : Component
     {
         Pmain = GetComponent<ParticleEmitter>();
         sub.Clear();
-        GameObject.GetComponentsInChildren(sub, includeInactive: true);
+        _trails.Clear();
+        CollectParts(GameObject);
+        _onQuiet ??= OnEmitterQuiet;
+        for (int i = 0; i < sub.Count; i++) sub[i].Quiet = _onQuiet;
     }
+
+    // The emitters and trails of the projectile and its parts, depth first.
+    private void CollectParts(GameObject o)
+    {
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is ParticleEmitter e) sub.Add(e);
+            else if (comps[i] is Trail t) _trails.Add(t);
+        }
+        for (int i = 0; i < o.ChildCount; i++) CollectParts(o.GetChild(i));
+    }
+
+    private readonly List<Trail> _trails = new();
+    private Action<ParticleEmitter>? _onQuiet;
 
     /// <summary>
     /// Takes the level's numbers: the damage is the level's damage over the definition's target

@@ -233,4 +233,49 @@ public class AnimationTests
         p.PositionCount = 2;
         Assert.Equal(3f, p.Length, 4);
     }
+
+    public enum QuietBy { LastParticleDies, StopWithNoneLeft, Clear, NewCapacity, OneShotEnds }
+
+    [Theory]
+    [InlineData(QuietBy.LastParticleDies, 1)]
+    [InlineData(QuietBy.StopWithNoneLeft, 1)]
+    [InlineData(QuietBy.Clear, 1)]
+    [InlineData(QuietBy.NewCapacity, 1)]
+    [InlineData(QuietBy.OneShotEnds, 1)]
+    public void An_emitter_tells_once_when_it_goes_quiet(QuietBy by, int expected)
+    {
+        var w = TestWorlds.New();
+        var e = w.CreateObject("fx").AddComponent<ParticleEmitter>();
+        e.Burst = 3; e.RatePerSecond = 0; e.Looping = by != QuietBy.OneShotEnds; e.Duration = 0.1f;
+        e.LifetimeMin = e.LifetimeMax = by == QuietBy.OneShotEnds ? 0.05f : 0.2f;
+        int quiet = 0;
+        e.Quiet = _ => quiet++;
+        w.Tick(); // the burst
+        Assert.Equal(3, e.AliveCount);
+        switch (by)
+        {
+            case QuietBy.LastParticleDies: e.Stop(); break;
+            case QuietBy.StopWithNoneLeft: e.Clear(); Assert.Equal(0, quiet); e.Stop(); break;
+            case QuietBy.Clear: e.Stop(); Assert.Equal(0, quiet); e.Clear(); break;
+            case QuietBy.NewCapacity: e.Stop(); e.Capacity = 8; break;
+        }
+        for (int i = 0; i < 30; i++) w.Tick();
+        Assert.False(e.IsAlive(false));
+        Assert.Equal(expected, quiet);
+    }
+
+    [Fact]
+    public void A_trail_keeps_exact_ages_over_a_long_life()
+    {
+        var w = TestWorlds.New();
+        var o = w.CreateObject("light");
+        var t = o.AddComponent<Trail>();
+        t.Lifetime = 100f;
+        for (int i = 0; i < 12; i++) { o.Position = new Vector3(i, 0, 0); t.StepAnimation(99.5f, 99.5f); }
+        // Twelve points 99.5 s apart, far past the trail's own clock limit: the newest is 0 s old, the next 99.5 s, older ones gone.
+        Assert.Equal(2, t.Count);
+        Assert.Equal(0f, t.Age(0));
+        Assert.Equal(99.5f, t.Age(1));
+        Assert.Equal(11f, t.Point(0).X);
+    }
 }

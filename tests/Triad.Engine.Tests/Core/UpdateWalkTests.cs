@@ -93,3 +93,77 @@ public class UpdateWalkTests
         Assert.Equal(1, w.UpdateWalkCount);
     }
 }
+
+/// <summary>Pausing a component's updates takes it out of the update walk only; the animation pass walks the shown ones.</summary>
+public class PausedUpdatesAndAnimationWalkTests
+{
+    private sealed class Counter : Component, Triad.Engine.Loop.IAnimationStep
+    {
+        public int Updates, Steps, Disables;
+        public Counter? Wakes;
+
+        protected override void Update()
+        {
+            Updates++;
+            if (Wakes != null) Wakes.UpdatesPaused = false;
+        }
+
+        protected override void OnDisable() => Disables++;
+
+        public void StepAnimation(float deltaTime, float unscaledDeltaTime) => Steps++;
+    }
+
+    [Fact]
+    public void A_paused_component_keeps_its_animation_steps_and_is_not_disabled_and_a_later_one_woken_steps_the_same_frame()
+    {
+        var w = TestWorlds.New();
+        var first = w.CreateObject("first").AddComponent<Counter>();
+        var second = w.CreateObject("second").AddComponent<Counter>();
+        w.Tick();
+        first.UpdatesPaused = true;
+        second.UpdatesPaused = true;
+        Assert.Equal(0, w.UpdateWalkCount);
+        Assert.Equal(2, w.AnimationWalkCount);
+
+        w.Tick();
+        Assert.Equal((1, 1), (first.Updates, second.Updates));
+        Assert.Equal((2, 2), (first.Steps, second.Steps));
+        Assert.Equal((0, 0), (first.Disables, second.Disables));
+        Assert.True(first.IsActiveAndEnabled);
+
+        // Woken by an earlier step, a later one steps in the same frame.
+        first.UpdatesPaused = false;
+        first.Wakes = second;
+        w.Tick();
+        Assert.Equal((2, 2), (first.Updates, second.Updates));
+
+        // Hidden and shown again while paused, it stays paused.
+        second.UpdatesPaused = true;
+        second.GameObject.SetActive(false);
+        second.GameObject.SetActive(true);
+        first.Wakes = null;
+        w.Tick();
+        Assert.Equal(2, second.Updates);
+        Assert.Equal(4, second.Steps);
+    }
+
+    [Fact]
+    public void The_animation_pass_walks_only_shown_enabled_steps_in_their_order()
+    {
+        var w = TestWorlds.New();
+        var steps = new Counter[4];
+        for (int i = 0; i < steps.Length; i++) steps[i] = w.CreateObject("a" + i).AddComponent<Counter>();
+        steps[1].GameObject.SetActive(false);
+        steps[2].Enabled = false;
+        Assert.Equal(2, w.AnimationWalkCount);
+        w.Tick();
+        Assert.Equal(new[] { 1, 0, 0, 1 }, steps.Select(s => s.Steps));
+
+        w.Destroy(steps[3].GameObject);
+        steps[1].GameObject.SetActive(true);
+        w.Tick();
+        w.Tick();
+        Assert.Equal(new[] { 3, 2, 0, 2 }, steps.Select(s => s.Steps));
+        Assert.Equal(2, w.AnimationWalkCount);
+    }
+}

@@ -216,4 +216,31 @@ public class ProjectileHitTests
         Assert.Equal(990, m.HP); // one hit, however long the fade
         Assert.False(b.IsReleased);
     }
+
+    [Fact]
+    public void A_fading_projectile_is_out_of_the_frame_s_steps_and_its_trail_is_off_until_it_is_free()
+    {
+        var field = new CombatField();
+        var m = field.AddMonster(1, 0);
+        var b = field.Pool.GetBullet(Kind.Normal, new InfoEachLevel(10, 1, 0, 0, 1, 2, 1), false)!;
+        var trail = b.GameObject.AddComponent<Triad.Engine.Animation.Trail>();
+        b.SetTarget(m.GameObject, Origin(field, 0, 0));
+        b.GameObject.SetActive(true);
+        field.Step();
+        Assert.True(trail.Count > 0);
+        Assert.False(b.UpdatesPaused);
+        Assert.True(trail.Enabled);
+
+        Assert.True(field.Host.StepUntil(() => b.IsReleased, 120));
+        Assert.True(b.Pmain!.AliveCount > 0);
+        Assert.True(b.UpdatesPaused);
+        Assert.False(trail.Enabled);
+        Assert.Equal(0, trail.Count);
+
+        Assert.True(field.Host.StepUntil(() => !b.GameObject.ActiveSelf, 120));
+        Assert.False(b.UpdatesPaused);
+        Assert.True(trail.Enabled);
+        Assert.False(b.IsReleased);
+        Assert.Single(field.Pool.BulletList);
+    }
 }
