@@ -10,7 +10,9 @@ namespace Triad.Desktop.Render;
 /// into a cell of an atlas page at the size it is shown at, and every frame after draws a
 /// textured quad from there. The art functions stay the one source of every look; the atlas only
 /// decides when to run them again: when the key changes (size, colours, variant, fill, state), or,
-/// for art that reads the clock or the skeleton, at a few steps a second or a loop.
+/// for art that reads the clock or the skeleton, at a few steps a second or a loop. Art whose motion
+/// repeats (a cycle of the clock, a skeleton's loop) keeps a cell per step, so once round it is
+/// only drawn from the page.
 ///
 /// Pages hold premultiplied colour (baked with separate colour and alpha blending), so quads are
 /// drawn with premultiplied blending and fade by their tint. A page that fills up is cleared and
@@ -34,6 +36,8 @@ public sealed class ArtAtlas : IDisposable
     {
         public bool ReadsTime;
         public bool ReadsAnimation;
+        /// <summary>Clock steps after which the cycles it reads come round (0: none); each step is a key of its own.</summary>
+        public int CycleSteps;
         /// <summary>How far the art reaches from its centre, as a multiple of its box (1 = exactly the box).</summary>
         public float ExtentX, ExtentY;
         public int Version;
@@ -227,31 +231,50 @@ public sealed class ArtAtlas : IDisposable
             Raylib.EndScissorMode();
         }
 
-        Learn(traits, painter, origin, widthPx, heightPx);
+        bool overflowed = Learn(traits, painter, origin, widthPx, heightPx);
         cell = new AtlasCell
         {
             Generation = _page.Generation, X = x, Y = y, W = w, H = h, OriginX = origin.X - x, OriginY = origin.Y - y,
             BakedWidth = widthPx, BakedHeight = heightPx, TimeStep = key.TimeStep, Phase = key.Phase, BakedAt = Now,
         };
         SetUsed(ref cell, painter);
-        // A piece that reached past its cell is kept for this frame only; its next key has room.
-        if (traits.Version == key.Version) _cells[slot] = cell;
+        // A piece that reached past its cell, or read what its key did not hold, is kept for this
+        // frame only; baked again, it has room and the right key. Pieces baked before stay good.
+        if (!overflowed && traits.Version == key.Version) _cells[slot] = cell;
         return true;
     }
 
-    private static void Learn(Traits traits, Painter painter, Vector2 origin, float widthPx, float heightPx)
+    /// <summary>
+    /// Takes in what a bake read (the key then holds it, so the look's version moves on) and how far
+    /// it reached (later cells are made bigger); true when it reached past its own cell.
+    /// </summary>
+    private static bool Learn(Traits traits, Painter painter, Vector2 origin, float widthPx, float heightPx)
     {
-        bool changed = false;
+        bool changed = false, overflowed = false;
         if (ArtReads.Time && !traits.ReadsTime) { traits.ReadsTime = true; changed = true; }
         if (ArtReads.Animation && !traits.ReadsAnimation) { traits.ReadsAnimation = true; changed = true; }
+        changed |= LearnCycle(traits, ArtReads.CycleSteps);
         if (painter.BoundsMaxX >= painter.BoundsMinX)
         {
             float needX = MathF.Max(origin.X - painter.BoundsMinX, painter.BoundsMaxX - origin.X) / (MathF.Max(1f, widthPx) * 0.5f);
             float needY = MathF.Max(origin.Y - painter.BoundsMinY, painter.BoundsMaxY - origin.Y) / (MathF.Max(1f, heightPx) * 0.5f);
-            if (needX > traits.ExtentX) { traits.ExtentX = needX * 1.15f; changed = true; }
-            if (needY > traits.ExtentY) { traits.ExtentY = needY * 1.15f; changed = true; }
+            if (needX > traits.ExtentX) { traits.ExtentX = needX * 1.15f; overflowed = true; }
+            if (needY > traits.ExtentY) { traits.ExtentY = needY * 1.15f; overflowed = true; }
         }
         if (changed) traits.Version++;
+        return overflowed;
+    }
+
+    /// <summary>Takes in the cycle a piece read; true when that changed what its keys hold.</summary>
+    public static bool LearnCycle(Traits traits, int steps)
+    {
+        if (steps <= 0) return false;
+        int all = ArtReads.Lcm(traits.CycleSteps, steps);
+        if (all == traits.CycleSteps) return false;
+        // Cycles that meet only after a long while are baked like the clock itself.
+        if (all > ArtReads.MaxCycleSteps) traits.ReadsTime = true;
+        else traits.CycleSteps = all;
+        return true;
     }
 
     private static void SetUsed(ref AtlasCell cell, Painter painter)

@@ -177,7 +177,7 @@ public sealed class SceneRenderer : IDisposable
             var sr = (SpriteRenderer)item.Component;
             if (sr.Sprite.Length == 0) continue;
             var traits = _atlas.TraitsOf(_art.Resolve(sr.Sprite), sr.Sprite, false);
-            if (traits.ReadsTime || traits.ReadsAnimation) break;
+            if (traits.ReadsTime || traits.ReadsAnimation || traits.CycleSteps > 0) break;
         }
         return n;
     }
@@ -212,7 +212,7 @@ public sealed class SceneRenderer : IDisposable
             Name = sr.Sprite, Width = w, Height = h, Tint = sr.Color, Secondary = EColor.Clear,
             Variant = sr.Variant, Fill = 1f, Time = _time,
         };
-        Art(_art.Resolve(sr.Sprite), request, center, -o.WorldRotationZ, sr.FlipX ^ o.IsMirroredX, false, 1f, null);
+        Art(_art.Resolve(sr.Sprite), request, center, -o.WorldRotationZ, sr.FlipX ^ o.IsMirroredX, false, 1f, null, halfSteps: false);
     }
 
     private void DrawSkeleton(SkeletonAnimation sa, OrthoCamera cam)
@@ -326,7 +326,7 @@ public sealed class SceneRenderer : IDisposable
             Name = "bar", Width = w, Height = h, Tint = bar.FillColor, Secondary = bar.BackColor,
             Fill = bar.Fraction, Time = _time,
         };
-        Art(_art.Resolve("bar"), request, center, -o.WorldRotationZ, s.X < 0, false, 1f, null);
+        Art(_art.Resolve("bar"), request, center, -o.WorldRotationZ, s.X < 0, false, 1f, null, halfSteps: false);
     }
 
     private bool OffScreen(Vector2 c, float w, float h) =>
@@ -472,7 +472,8 @@ public sealed class SceneRenderer : IDisposable
     /// One piece of art centred on <paramref name="virtualCenter"/>: baked (first walk), drawn as a
     /// quad from the atlas (second walk) or, when it has no cell, drawn directly.
     /// </summary>
-    private void Art(ArtFn fn, in ArtRequest request, Vector2 virtualCenter, float rotation, bool flip, bool look, float alpha, SkeletonAnimation? skeleton)
+    private void Art(ArtFn fn, in ArtRequest request, Vector2 virtualCenter, float rotation, bool flip, bool look, float alpha, SkeletonAnimation? skeleton,
+        bool halfSteps = true)
     {
         if (_pass == Pass.Direct)
         {
@@ -484,10 +485,13 @@ public sealed class SceneRenderer : IDisposable
         var center = _box.ToWindow(virtualCenter);
         var traits = _atlas.TraitsOf(fn, request.Name, look);
         float fx = 0, fy = 0;
-        if (rotation == 0 && !look) { fx = HalfStep(center.X); fy = HalfStep(center.Y); }
+        // Interface pieces are baked for where they sit inside a pixel, to the half, so they stay
+        // crisp; things in the world move, and a piece each for four places in a pixel would only
+        // bake them four times over.
+        if (rotation == 0 && !look && halfSteps) { fx = HalfStep(center.X); fy = HalfStep(center.Y); }
 
         var req = request;
-        int timeStep = 0, phase = 0;
+        int timeStep = 0, phase = 0, cycleStep = 0;
         string? animation = null;
         object? skin = null;
         if (traits.ReadsTime)
@@ -495,7 +499,12 @@ public sealed class SceneRenderer : IDisposable
             int step = (int)MathF.Floor(_time * ArtAtlas.TimeSteps);
             req = req with { Time = step / (float)ArtAtlas.TimeSteps };
             timeStep = step + 1; // 0 stands for art that does not follow the clock
-
+        }
+        else if (traits.CycleSteps > 0)
+        {
+            int step = (int)((long)MathF.Floor(_time * ArtAtlas.TimeSteps) % traits.CycleSteps);
+            req = req with { Time = step / (float)ArtAtlas.TimeSteps };
+            cycleStep = step + 1;
         }
         if (traits.ReadsAnimation && skeleton != null)
         {
@@ -512,7 +521,7 @@ public sealed class SceneRenderer : IDisposable
         int flags = (request.Pressed ? 1 : 0) | (request.Hovered ? 2 : 0) | (request.Disabled ? 4 : 0) | (fx > 0 ? 8 : 0) | (fy > 0 ? 16 : 0);
         var key = new ArtKey(fn, request.Name, request.Variant, (int)MathF.Round(wPx), (int)MathF.Round(hPx),
             Pack(request.Tint), Pack(request.Secondary), (int)MathF.Round(request.Fill * 64f), flags,
-            animation, skin, phase, timeStep, traits.Version, traits.ReadsTime && look ? skeleton : null);
+            animation, skin, phase, timeStep, traits.Version, traits.ReadsTime && look ? skeleton : null, cycleStep);
 
         if (_pass == Pass.Bake)
         {
@@ -547,11 +556,12 @@ public sealed class SceneRenderer : IDisposable
         if (learn) ArtReads.Clear();
         DrawArt(fn, request, look);
         _painter.Alpha = 1f;
-        if (!learn || !(ArtReads.Time || ArtReads.Animation)) return;
+        if (!learn || !(ArtReads.Time || ArtReads.Animation || ArtReads.CycleSteps > 0)) return;
         // Drawn into the static layer but it moves by itself: it leaves the layer from the next frame.
         var traits = _atlas.TraitsOf(fn, request.Name, look);
         traits.ReadsTime |= ArtReads.Time;
         traits.ReadsAnimation |= ArtReads.Animation;
+        ArtAtlas.LearnCycle(traits, ArtReads.CycleSteps);
         traits.Version++;
     }
 
