@@ -326,7 +326,18 @@ public sealed class SceneRenderer : IDisposable
             Name = "bar", Width = w, Height = h, Tint = bar.FillColor, Secondary = bar.BackColor,
             Fill = bar.Fraction, Time = _time,
         };
-        Art(_art.Resolve("bar"), request, center, -o.WorldRotationZ, s.X < 0, false, 1f, null, halfSteps: false);
+        var fn = _art.Resolve("bar");
+        if (_pass == Pass.Direct || !ReferenceEquals(fn, GenericArt.BarArt))
+        {
+            Art(fn, request, center, -o.WorldRotationZ, s.X < 0, false, 1f, null, halfSteps: false);
+            return;
+        }
+        // Health bars change with every hit: drawn as the empty bar and a full bar's fill cut at
+        // the fraction, they are two pieces baked once, not one piece per step of the fill.
+        Art(fn, request with { Fill = 0f }, center, -o.WorldRotationZ, s.X < 0, false, 1f, null, halfSteps: false);
+        if (bar.Fraction <= 0) return;
+        Art(fn, request with { Secondary = EColor.Clear, Fill = 1f }, center, -o.WorldRotationZ, s.X < 0, false, 1f, null,
+            halfSteps: false, cutAt: bar.Fraction);
     }
 
     private bool OffScreen(Vector2 c, float w, float h) =>
@@ -472,8 +483,10 @@ public sealed class SceneRenderer : IDisposable
     /// One piece of art centred on <paramref name="virtualCenter"/>: baked (first walk), drawn as a
     /// quad from the atlas (second walk) or, when it has no cell, drawn directly.
     /// </summary>
+    /// <paramref name="cutAt"/>, for a bar's fill: the piece is a full bar's fill, shown as the fill
+    /// of a bar at that fraction (cut where the fill would end).
     private void Art(ArtFn fn, in ArtRequest request, Vector2 virtualCenter, float rotation, bool flip, bool look, float alpha, SkeletonAnimation? skeleton,
-        bool halfSteps = true)
+        bool halfSteps = true, float cutAt = -1f)
     {
         if (_pass == Pass.Direct)
         {
@@ -541,12 +554,22 @@ public sealed class SceneRenderer : IDisposable
 
         if (_atlas.TryGet(key, out var cell) || _atlas.TryGetRecent(key, _time, out cell) || _atlas.TryGetStale(key, out cell))
         {
+            if (cutAt >= 0) cell = CutAt(cell, GenericArt.BarFillReach(request.Width, request.Height, cutAt));
             _atlas.Draw(cell, center, wPx, hPx, rotation, flip, alpha);
             _counters.Quads++;
             _counters.Pixels += (double)(cell.UsedX1 - cell.UsedX0) * (cell.UsedY1 - cell.UsedY0);
             return;
         }
-        DrawDirect(fn, req, virtualCenter, rotation, flip, look, alpha, learn: false);
+        DrawDirect(fn, cutAt >= 0 ? req with { Fill = cutAt } : req, virtualCenter, rotation, flip, look, alpha, learn: false);
+    }
+
+    /// <summary>The part of a cell left of <paramref name="reach"/> (0 to 1 across the box it was baked for).</summary>
+    private static AtlasCell CutAt(AtlasCell cell, float reach)
+    {
+        float left = cell.OriginX - cell.BakedWidth * 0.5f;
+        int cut = (int)MathF.Round(left + cell.BakedWidth * Math.Clamp(reach, 0f, 1f));
+        cell.UsedX1 = Math.Clamp(cut, cell.UsedX0, cell.UsedX1);
+        return cell;
     }
 
     private void DrawDirect(ArtFn fn, in ArtRequest request, Vector2 virtualCenter, float rotation, bool flip, bool look, float alpha, bool learn)
