@@ -60,7 +60,15 @@ public sealed class ArtAtlas : IDisposable
     public int Bakes { get; private set; }
     /// <summary>Pieces a frame may bake; the rest are drawn directly until a later frame.</summary>
     public int BakeBudget { get; set; } = 24;
-    public bool CanBake => Bakes < BakeBudget;
+
+    private BakeGate _gate;
+
+    /// <summary>Whether this frame bakes (see <see cref="BakeGate"/>); pieces missing on other frames are drawn directly.</summary>
+    public bool BakingFrame => _gate.Open;
+    public bool CanBake => _gate.Open && Bakes < BakeBudget;
+
+    /// <summary>A piece that is not baked yet and could not be baked this frame.</summary>
+    public void Waiting() => _gate.Waiting();
     public int Generation => _page.Generation;
     public int PieceCount => _cells.Count + _texts.Count;
     public Texture2D Texture => _page.Texture;
@@ -68,6 +76,7 @@ public sealed class ArtAtlas : IDisposable
 
     public void BeginFrame()
     {
+        _gate.NextFrame();
         Bakes = 0;
         _refreshes = 0;
         _page.EnsureLoaded();
@@ -76,6 +85,7 @@ public sealed class ArtAtlas : IDisposable
     /// <summary>Forgets every baked piece (a new window scale); what was learned about the art stays.</summary>
     public void Clear()
     {
+        _gate.OpenNow();
         _page.EnsureLoaded();
         _page.Clear();
         _cells.Clear();
@@ -320,6 +330,40 @@ public sealed class ArtAtlas : IDisposable
         _texts[_pendingText] = _pendingCell;
         return _pendingCell;
     }
+
+    /// <summary>A dot baked earlier, if there is one (for a frame that does not bake).</summary>
+    public bool TryGetDot(int bucket, out AtlasCell cell)
+    {
+        cell = _dots[Math.Clamp(bucket, 0, _dots.Length - 1)];
+        if (cell.Generation == _page.Generation && cell.W > 0) return true;
+        _gate.Waiting();
+        return false;
+    }
+
+    /// <summary>
+    /// The cell of the nearest step of the same look's loop (<paramref name="steps"/> steps) or
+    /// cycle that is baked, for a step that is not baked yet.
+    /// </summary>
+    public bool TryGetNearStep(in ArtKey key, bool loop, int steps, out AtlasCell cell)
+    {
+        cell = default;
+        if (key.TimeStep != 0 || steps <= 1) return false;
+        for (int d = 1; d <= steps / 2; d++)
+        {
+            for (int sign = -1; sign <= 1; sign += 2)
+            {
+                // Loop steps count from 0, cycle steps from 1 (0 is art without a cycle).
+                var near = loop
+                    ? key.WithSteps(Wrap(key.Phase + sign * d, steps), key.CycleStep)
+                    : key.WithSteps(key.Phase, Wrap(key.CycleStep - 1 + sign * d, steps) + 1);
+                if (_cells.TryGetValue(near, out cell) && cell.Generation == _page.Generation) return true;
+            }
+        }
+        cell = default;
+        return false;
+    }
+
+    private static int Wrap(int v, int n) => ((v % n) + n) % n;
 
     /// <summary>
     /// The soft dot particles are drawn with: a faint wide glow and a solid core of radius

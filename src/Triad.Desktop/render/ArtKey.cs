@@ -50,6 +50,10 @@ public readonly struct ArtKey : IEquatable<ArtKey>
     public ArtKey WithoutTime() =>
         new(Fn, Name, Variant, Width, Height, Tint, Secondary, Fill, Flags, Animation, Skin, Owner != null ? 0 : Phase, 0, Version, Owner, CycleStep);
 
+    /// <summary>The same key at another loop step and cycle step.</summary>
+    public ArtKey WithSteps(int phase, int cycleStep) =>
+        new(Fn, Name, Variant, Width, Height, Tint, Secondary, Fill, Flags, Animation, Skin, phase, TimeStep, Version, Owner, cycleStep);
+
     public override bool Equals(object? obj) => obj is ArtKey k && Equals(k);
 
     public override int GetHashCode()

@@ -41,6 +41,8 @@ public sealed class SceneRenderer : IDisposable
     private readonly ArtAtlas _atlas = new();
     private readonly StaticLayer _static = new();
     private Pass _pass = Pass.Screen;
+    // Whether this frame's first walk ran (then it has noted what it could not bake).
+    private bool _bakeWalk;
     private int _staticCount;
     private float _lastScale = -1;
     private Vector2[] _points = new Vector2[256];
@@ -123,12 +125,17 @@ public sealed class SceneRenderer : IDisposable
             _counters.Bakes++;
         }
 
-        // First walk: bake what is missing.
-        _pass = Pass.Bake;
-        _text.Baking = true;
-        for (int i = _staticCount; i < _list.Count; i++) DrawWorldItem(_list[i], cam);
-        for (int i = 0; i < roots.Count; i++) DrawWidgets(roots[i]);
-        _atlas.EndBakes();
+        // First walk: bake what is missing, on the frames that bake; on the others the window's
+        // walk notes what is missing, and draws it from a neighbouring step or directly.
+        _bakeWalk = _atlas.BakingFrame;
+        if (_bakeWalk)
+        {
+            _pass = Pass.Bake;
+            _text.Baking = true;
+            for (int i = _staticCount; i < _list.Count; i++) DrawWorldItem(_list[i], cam);
+            for (int i = 0; i < roots.Count; i++) DrawWidgets(roots[i]);
+            _atlas.EndBakes();
+        }
         _clipDepth = 0;
         _counters.BakeMs = (System.Diagnostics.Stopwatch.GetTimestamp() - bakeStart) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
 
@@ -266,7 +273,7 @@ public sealed class SceneRenderer : IDisposable
                 if (bucket < 8) _atlas.Dot(_painter, bucket, out _);
                 continue;
             }
-            if (_pass == Pass.Screen && bucket < 8 && _atlas.Dot(_painter, bucket, out var dot))
+            if (_pass == Pass.Screen && bucket < 8 && (_bakeWalk ? _atlas.Dot(_painter, bucket, out var dot) : _atlas.TryGetDot(bucket, out dot)))
             {
                 _atlas.DrawDot(dot, _box.ToWindow(at), rPx, c);
                 _counters.Quads++;
@@ -538,7 +545,8 @@ public sealed class SceneRenderer : IDisposable
 
         if (_pass == Pass.Bake)
         {
-            if (_atlas.TryGet(key, out _) || _atlas.TryGetRecent(key, _time, out _) || !_atlas.CanBake) return;
+            if (_atlas.TryGet(key, out _) || _atlas.TryGetRecent(key, _time, out _)) return;
+            if (!_atlas.CanBake) { _atlas.Waiting(); return; }
             // Clock-following art refreshes a few pieces a frame, so pieces that fell due together spread out.
             if (_atlas.TryGetStale(key, out _) && !_atlas.TakeRefresh()) return;
             try
@@ -555,6 +563,17 @@ public sealed class SceneRenderer : IDisposable
         if (_atlas.TryGet(key, out var cell) || _atlas.TryGetRecent(key, _time, out cell) || _atlas.TryGetStale(key, out cell))
         {
             if (cutAt >= 0) cell = CutAt(cell, GenericArt.BarFillReach(request.Width, request.Height, cutAt));
+            _atlas.Draw(cell, center, wPx, hPx, rotation, flip, alpha);
+            _counters.Quads++;
+            _counters.Pixels += (double)(cell.UsedX1 - cell.UsedX0) * (cell.UsedY1 - cell.UsedY0);
+            return;
+        }
+        if (!_bakeWalk) _atlas.Waiting();
+        // Not baked yet: a look or a cycle shows its nearest baked step for the few frames until
+        // the next baking frame, rather than being drawn shape by shape.
+        if ((animation != null || cycleStep != 0) && cutAt < 0
+            && _atlas.TryGetNearStep(key, animation != null, animation != null ? ArtAtlas.LoopSteps : traits.CycleSteps, out cell))
+        {
             _atlas.Draw(cell, center, wPx, hPx, rotation, flip, alpha);
             _counters.Quads++;
             _counters.Pixels += (double)(cell.UsedX1 - cell.UsedX0) * (cell.UsedY1 - cell.UsedY0);

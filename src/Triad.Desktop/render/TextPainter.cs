@@ -83,7 +83,8 @@ public sealed unsafe class TextPainter
             var key = new TextKey(text.Source, bucket, Pack(solid), outlinePx > 0 ? Pack(rim) : 0u, (int)outlinePx, (int)align);
             if (Baking)
             {
-                if (Atlas.TryGet(key, out _) || !Atlas.CanBake) return;
+                if (Atlas.TryGet(key, out _)) return;
+                if (!Atlas.CanBake) { Atlas.Waiting(); return; }
                 int bw = (int)blockWidth + margin * 2, bh = (int)MathF.Ceiling(blockHeight) + margin * 2;
                 if (!Atlas.BeginText(key, bw, bh, out var at)) return;
                 DrawLines(text, font, bucket, align, new Vector2(at.X + margin, at.Y + margin), blockWidth, lineStep, outlinePx, solid, rim);
@@ -98,7 +99,9 @@ public sealed unsafe class TextPainter
                 PixelCount += (double)cell.W * cell.H;
                 return;
             }
-            // Not baked (no room this frame): straight glyphs, with the blending glyph atlases need.
+            // Not baked (no room this frame, or a frame that does not bake): straight glyphs, with
+            // the blending glyph atlases need.
+            if (!Baking) Atlas.Waiting();
             Raylib.EndBlendMode();
             DrawLines(text, font, bucket, align, new Vector2(blockLeft, startY), blockWidth, lineStep, outlinePx, main, outline);
             Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);

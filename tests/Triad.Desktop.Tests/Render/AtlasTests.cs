@@ -154,4 +154,42 @@ public class AtlasTests
         Assert.NotEqual(a, new TextKey(second.Source, 28, 0xFFFFFFFF, 0, 2, 1));
         Assert.NotEqual(a, new TextKey(first.Source, 29, 0xFFFFFFFF, 0, 2, 1));
     }
+
+    [Theory]
+    // new pieces that turn up in each frame → which frames bake ('b') and which draw what is missing directly ('.')
+    [InlineData("0 0 0", "b..")]
+    [InlineData("9 0 0", "b..")]
+    [InlineData("0 7 0 0", "b.b.")]
+    [InlineData("0 2 2 2 0 0", "b...b.")]
+    [InlineData("0 1 1 1 1 1 1 1 1", "b......b.")]
+    [InlineData("0 1 0 0 0 0 0 0 0 0 0 0", "b........b..")]
+    public void Pieces_that_turn_up_a_few_at_a_time_wait_and_are_baked_together(string arrivals, string bakes)
+    {
+        var gate = new BakeGate();
+        var seen = new System.Text.StringBuilder();
+        int missing = 0;
+        foreach (var n in arrivals.Split(' ').Select(int.Parse))
+        {
+            gate.NextFrame();
+            seen.Append(gate.Open ? 'b' : '.');
+            missing += n;
+            // A baking frame bakes all it meets; on the others every missing piece is met and waits.
+            if (gate.Open) missing = 0;
+            else for (int i = 0; i < missing; i++) gate.Waiting();
+        }
+        Assert.Equal(bakes, seen.ToString());
+    }
+
+    [Fact]
+    public void A_cleared_page_bakes_at_once()
+    {
+        var gate = new BakeGate();
+        gate.NextFrame();
+        gate.NextFrame();
+        Assert.False(gate.Open);
+        gate.OpenNow();
+        Assert.True(gate.Open);
+        gate.NextFrame();
+        Assert.True(gate.Open);
+    }
 }
