@@ -12,8 +12,9 @@ public sealed class TextCache : IDisposable
     public const int KeepFrames = 300;
 
     private readonly Dictionary<object, NativeText> _entries = new(ReferenceEqualityComparer.Instance);
-    private readonly List<object> _dead = new();
-    private readonly Stack<NativeText> _spare = new();
+    // Sized for a busy screen's worth, so handing texts back does not grow them.
+    private readonly List<object> _dead = new(256);
+    private readonly Stack<NativeText> _spare = new(256);
     private long _frame;
 
     public int Count => _entries.Count;
