@@ -33,6 +33,8 @@ namespace Triad.Desktop.Art;
 /// piece once at its shown size into an atlas and draws it as a quad from then on (see
 /// <see cref="Render.ArtAtlas"/>); a piece is drawn again when its request changes, art that reads
 /// <see cref="ArtRequest.Time"/> ten times a second, and skeleton looks at 16 steps of their loop.
+/// Motion that repeats reads <see cref="ArtRequest.Cycle"/> instead of the clock (or, in a skeleton
+/// look, the loop's progress): then every step is baked once and kept.
 /// Skeleton looks read <see cref="ArtRequest.AnimationName"/>, <see cref="ArtRequest.AnimationTime"/>
 /// and <see cref="ArtRequest.HasAttachment"/>; their request is one world unit square (scaled by the
 /// object), so a look may draw bigger than the box.</para>

@@ -29,6 +29,22 @@ public readonly struct ArtRequest
         get { ArtReads.Time = true; return _time; }
         init => _time = value;
     }
+    /// <summary>
+    /// Where the clock stands in a cycle of <paramref name="seconds"/> (rounded to the atlas's clock
+    /// step), from 0 to 1: motion that repeats — a pulse, a spin, a flutter — reads this rather
+    /// than <see cref="Time"/>, so each step of the cycle is baked once and then reused. Frequencies
+    /// are whole turns of the cycle, so it joins up; cycles of one piece should share a length.
+    /// </summary>
+    public float Cycle(float seconds)
+    {
+        int steps = Math.Max(1, (int)MathF.Round(seconds * Render.ArtAtlas.TimeSteps));
+        ArtReads.AddCycle(steps);
+        float period = steps / (float)Render.ArtAtlas.TimeSteps;
+        float t = _time % period;
+        if (t < 0) t += period;
+        return Math.Clamp(t / period, 0f, 1f);
+    }
+
     /// <summary>A button being held down.</summary>
     public bool Pressed { get; init; }
     /// <summary>A button under the mouse (desktop only: a hint, never needed to read the game).</summary>

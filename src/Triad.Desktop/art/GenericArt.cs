@@ -19,7 +19,7 @@ public static class GenericArt
     {
         art.Register("panel", Panel);
         art.Register("button", Button);
-        art.Register("bar", Bar);
+        art.Register("bar", BarArt);
         art.Register("icon/coin", Coin);
         art.Register("icon/heart", Heart);
         art.Register("icon/diamond", Diamond);
@@ -66,6 +66,23 @@ public static class GenericArt
     }
 
     /// <summary>A pill-shaped bar: the back colour as a recessed track, the fill colour as a glossy pill.</summary>
+    /// <summary>The bar's drawing function as registered (the renderer knows it by this one instance).</summary>
+    public static readonly ArtFn BarArt = Bar;
+
+    /// <summary>The gap between a bar's edge and its fill, in the bar's units.</summary>
+    private static float BarInset(float height) => MathF.Max(2f, height * 0.14f);
+
+    /// <summary>
+    /// How far across its box, from its left edge (0 to 1), a bar's fill reaches at
+    /// <paramref name="fill"/>: the fill of a full bar cut there is the bar at that fill.
+    /// </summary>
+    public static float BarFillReach(float width, float height, float fill)
+    {
+        if (width <= 0) return 0;
+        float inset = BarInset(height);
+        return Math.Clamp((inset + (width - 2 * inset) * Math.Clamp(fill, 0f, 1f)) / width, 0f, 1f);
+    }
+
     public static void Bar(Painter p, in ArtRequest r)
     {
         float x = -r.HalfWidth, y = -r.HalfHeight, w = r.Width, h = r.Height;
@@ -78,7 +95,7 @@ public static class GenericArt
         }
         float fill = Math.Clamp(r.Fill, 0f, 1f);
         if (fill <= 0) return;
-        float inset = MathF.Max(2f, h * 0.14f);
+        float inset = BarInset(h);
         float iw = (w - 2 * inset) * fill, ih = h - 2 * inset;
         if (iw <= 0.5f || ih <= 0) return;
         var color = r.Tint;

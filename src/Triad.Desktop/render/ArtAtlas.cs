@@ -10,7 +10,9 @@ namespace Triad.Desktop.Render;
 /// into a cell of an atlas page at the size it is shown at, and every frame after draws a
 /// textured quad from there. The art functions stay the one source of every look; the atlas only
 /// decides when to run them again: when the key changes (size, colours, variant, fill, state), or,
-/// for art that reads the clock or the skeleton, at a few steps a second or a loop.
+/// for art that reads the clock or the skeleton, at a few steps a second or a loop. Art whose motion
+/// repeats (a cycle of the clock, a skeleton's loop) keeps a cell per step, so once round it is
+/// only drawn from the page.
 ///
 /// Pages hold premultiplied colour (baked with separate colour and alpha blending), so quads are
 /// drawn with premultiplied blending and fade by their tint. A page that fills up is cleared and
@@ -34,6 +36,8 @@ public sealed class ArtAtlas : IDisposable
     {
         public bool ReadsTime;
         public bool ReadsAnimation;
+        /// <summary>Clock steps after which the cycles it reads come round (0: none); each step is a key of its own.</summary>
+        public int CycleSteps;
         /// <summary>How far the art reaches from its centre, as a multiple of its box (1 = exactly the box).</summary>
         public float ExtentX, ExtentY;
         public int Version;
@@ -56,7 +60,15 @@ public sealed class ArtAtlas : IDisposable
     public int Bakes { get; private set; }
     /// <summary>Pieces a frame may bake; the rest are drawn directly until a later frame.</summary>
     public int BakeBudget { get; set; } = 24;
-    public bool CanBake => Bakes < BakeBudget;
+
+    private BakeGate _gate;
+
+    /// <summary>Whether this frame bakes (see <see cref="BakeGate"/>); pieces missing on other frames are drawn directly.</summary>
+    public bool BakingFrame => _gate.Open;
+    public bool CanBake => _gate.Open && Bakes < BakeBudget;
+
+    /// <summary>A piece that is not baked yet and could not be baked this frame.</summary>
+    public void Waiting() => _gate.Waiting();
     public int Generation => _page.Generation;
     public int PieceCount => _cells.Count + _texts.Count;
     public Texture2D Texture => _page.Texture;
@@ -64,6 +76,7 @@ public sealed class ArtAtlas : IDisposable
 
     public void BeginFrame()
     {
+        _gate.NextFrame();
         Bakes = 0;
         _refreshes = 0;
         _page.EnsureLoaded();
@@ -72,6 +85,7 @@ public sealed class ArtAtlas : IDisposable
     /// <summary>Forgets every baked piece (a new window scale); what was learned about the art stays.</summary>
     public void Clear()
     {
+        _gate.OpenNow();
         _page.EnsureLoaded();
         _page.Clear();
         _cells.Clear();
@@ -227,31 +241,50 @@ public sealed class ArtAtlas : IDisposable
             Raylib.EndScissorMode();
         }
 
-        Learn(traits, painter, origin, widthPx, heightPx);
+        bool overflowed = Learn(traits, painter, origin, widthPx, heightPx);
         cell = new AtlasCell
         {
             Generation = _page.Generation, X = x, Y = y, W = w, H = h, OriginX = origin.X - x, OriginY = origin.Y - y,
             BakedWidth = widthPx, BakedHeight = heightPx, TimeStep = key.TimeStep, Phase = key.Phase, BakedAt = Now,
         };
         SetUsed(ref cell, painter);
-        // A piece that reached past its cell is kept for this frame only; its next key has room.
-        if (traits.Version == key.Version) _cells[slot] = cell;
+        // A piece that reached past its cell, or read what its key did not hold, is kept for this
+        // frame only; baked again, it has room and the right key. Pieces baked before stay good.
+        if (!overflowed && traits.Version == key.Version) _cells[slot] = cell;
         return true;
     }
 
-    private static void Learn(Traits traits, Painter painter, Vector2 origin, float widthPx, float heightPx)
+    /// <summary>
+    /// Takes in what a bake read (the key then holds it, so the look's version moves on) and how far
+    /// it reached (later cells are made bigger); true when it reached past its own cell.
+    /// </summary>
+    private static bool Learn(Traits traits, Painter painter, Vector2 origin, float widthPx, float heightPx)
     {
-        bool changed = false;
+        bool changed = false, overflowed = false;
         if (ArtReads.Time && !traits.ReadsTime) { traits.ReadsTime = true; changed = true; }
         if (ArtReads.Animation && !traits.ReadsAnimation) { traits.ReadsAnimation = true; changed = true; }
+        changed |= LearnCycle(traits, ArtReads.CycleSteps);
         if (painter.BoundsMaxX >= painter.BoundsMinX)
         {
             float needX = MathF.Max(origin.X - painter.BoundsMinX, painter.BoundsMaxX - origin.X) / (MathF.Max(1f, widthPx) * 0.5f);
             float needY = MathF.Max(origin.Y - painter.BoundsMinY, painter.BoundsMaxY - origin.Y) / (MathF.Max(1f, heightPx) * 0.5f);
-            if (needX > traits.ExtentX) { traits.ExtentX = needX * 1.15f; changed = true; }
-            if (needY > traits.ExtentY) { traits.ExtentY = needY * 1.15f; changed = true; }
+            if (needX > traits.ExtentX) { traits.ExtentX = needX * 1.15f; overflowed = true; }
+            if (needY > traits.ExtentY) { traits.ExtentY = needY * 1.15f; overflowed = true; }
         }
         if (changed) traits.Version++;
+        return overflowed;
+    }
+
+    /// <summary>Takes in the cycle a piece read; true when that changed what its keys hold.</summary>
+    public static bool LearnCycle(Traits traits, int steps)
+    {
+        if (steps <= 0) return false;
+        int all = ArtReads.Lcm(traits.CycleSteps, steps);
+        if (all == traits.CycleSteps) return false;
+        // Cycles that meet only after a long while are baked like the clock itself.
+        if (all > ArtReads.MaxCycleSteps) traits.ReadsTime = true;
+        else traits.CycleSteps = all;
+        return true;
     }
 
     private static void SetUsed(ref AtlasCell cell, Painter painter)
@@ -297,6 +330,40 @@ public sealed class ArtAtlas : IDisposable
         _texts[_pendingText] = _pendingCell;
         return _pendingCell;
     }
+
+    /// <summary>A dot baked earlier, if there is one (for a frame that does not bake).</summary>
+    public bool TryGetDot(int bucket, out AtlasCell cell)
+    {
+        cell = _dots[Math.Clamp(bucket, 0, _dots.Length - 1)];
+        if (cell.Generation == _page.Generation && cell.W > 0) return true;
+        _gate.Waiting();
+        return false;
+    }
+
+    /// <summary>
+    /// The cell of the nearest step of the same look's loop (<paramref name="steps"/> steps) or
+    /// cycle that is baked, for a step that is not baked yet.
+    /// </summary>
+    public bool TryGetNearStep(in ArtKey key, bool loop, int steps, out AtlasCell cell)
+    {
+        cell = default;
+        if (key.TimeStep != 0 || steps <= 1) return false;
+        for (int d = 1; d <= steps / 2; d++)
+        {
+            for (int sign = -1; sign <= 1; sign += 2)
+            {
+                // Loop steps count from 0, cycle steps from 1 (0 is art without a cycle).
+                var near = loop
+                    ? key.WithSteps(Wrap(key.Phase + sign * d, steps), key.CycleStep)
+                    : key.WithSteps(key.Phase, Wrap(key.CycleStep - 1 + sign * d, steps) + 1);
+                if (_cells.TryGetValue(near, out cell) && cell.Generation == _page.Generation) return true;
+            }
+        }
+        cell = default;
+        return false;
+    }
+
+    private static int Wrap(int v, int n) => ((v % n) + n) % n;
 
     /// <summary>
     /// The soft dot particles are drawn with: a faint wide glow and a solid core of radius

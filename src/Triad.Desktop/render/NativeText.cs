@@ -46,6 +46,20 @@ public sealed unsafe class NativeText : IDisposable
         return true;
     }
 
+    /// <summary>
+    /// Makes a text handed to a new owner rebuild from that owner's text, whatever its version
+    /// (the buffer is kept for reuse).
+    /// </summary>
+    public void Reset()
+    {
+        Version = int.MinValue;
+        Source = "";
+        LineCount = 0;
+        MeasuredBucket = -1;
+        WrapKey = null;
+        if (_buffer != null) _buffer[0] = 0;
+    }
+
     public sbyte* Line(int index) => (sbyte*)(_buffer + _lineStarts[index]);
 
     /// <summary>A line back as a string (tests and diagnostics; it allocates).</summary>

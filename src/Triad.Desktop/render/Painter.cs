@@ -92,30 +92,15 @@ public sealed unsafe class Painter : IDisposable
 
     /// <summary>Records the box of everything drawn (in target pixels) while set; see <see cref="ResetBounds"/>.</summary>
     public bool TrackBounds { get; set; }
-    public float BoundsMinX { get; private set; }
-    public float BoundsMinY { get; private set; }
-    public float BoundsMaxX { get; private set; }
-    public float BoundsMaxY { get; private set; }
+    private DrawnBox _bounds = DrawnBox.Empty;
+    public float BoundsMinX => _bounds.MinX;
+    public float BoundsMinY => _bounds.MinY;
+    public float BoundsMaxX => _bounds.MaxX;
+    public float BoundsMaxY => _bounds.MaxY;
 
-    public void ResetBounds()
-    {
-        BoundsMinX = BoundsMinY = float.MaxValue;
-        BoundsMaxX = BoundsMaxY = float.MinValue;
-    }
+    public void ResetBounds() => _bounds = DrawnBox.Empty;
 
-    private void Grow(int n, float pad)
-    {
-        float x0 = BoundsMinX, y0 = BoundsMinY, x1 = BoundsMaxX, y1 = BoundsMaxY;
-        for (int i = 0; i < n; i++)
-        {
-            var p = _win[i];
-            if (p.X < x0) x0 = p.X;
-            if (p.Y < y0) y0 = p.Y;
-            if (p.X > x1) x1 = p.X;
-            if (p.Y > y1) y1 = p.Y;
-        }
-        BoundsMinX = x0 - pad; BoundsMinY = y0 - pad; BoundsMaxX = x1 + pad; BoundsMaxY = y1 + pad;
-    }
+    private void Grow(int n, float pad) => _bounds.Add(_win.AsSpan(0, n), pad);
 
     public Vector2 ToWindow(Vector2 p) => new(_a * p.X + _c * p.Y + _tx, _b * p.X + _d * p.Y + _ty);
 

@@ -41,6 +41,8 @@ public sealed class SceneRenderer : IDisposable
     private readonly ArtAtlas _atlas = new();
     private readonly StaticLayer _static = new();
     private Pass _pass = Pass.Screen;
+    // Whether this frame's first walk ran (then it has noted what it could not bake).
+    private bool _bakeWalk;
     private int _staticCount;
     private float _lastScale = -1;
     private Vector2[] _points = new Vector2[256];
@@ -123,12 +125,17 @@ public sealed class SceneRenderer : IDisposable
             _counters.Bakes++;
         }
 
-        // First walk: bake what is missing.
-        _pass = Pass.Bake;
-        _text.Baking = true;
-        for (int i = _staticCount; i < _list.Count; i++) DrawWorldItem(_list[i], cam);
-        for (int i = 0; i < roots.Count; i++) DrawWidgets(roots[i]);
-        _atlas.EndBakes();
+        // First walk: bake what is missing, on the frames that bake; on the others the window's
+        // walk notes what is missing, and draws it from a neighbouring step or directly.
+        _bakeWalk = _atlas.BakingFrame;
+        if (_bakeWalk)
+        {
+            _pass = Pass.Bake;
+            _text.Baking = true;
+            for (int i = _staticCount; i < _list.Count; i++) DrawWorldItem(_list[i], cam);
+            for (int i = 0; i < roots.Count; i++) DrawWidgets(roots[i]);
+            _atlas.EndBakes();
+        }
         _clipDepth = 0;
         _counters.BakeMs = (System.Diagnostics.Stopwatch.GetTimestamp() - bakeStart) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
 
@@ -177,7 +184,7 @@ public sealed class SceneRenderer : IDisposable
             var sr = (SpriteRenderer)item.Component;
             if (sr.Sprite.Length == 0) continue;
             var traits = _atlas.TraitsOf(_art.Resolve(sr.Sprite), sr.Sprite, false);
-            if (traits.ReadsTime || traits.ReadsAnimation) break;
+            if (traits.ReadsTime || traits.ReadsAnimation || traits.CycleSteps > 0) break;
         }
         return n;
     }
@@ -212,7 +219,7 @@ public sealed class SceneRenderer : IDisposable
             Name = sr.Sprite, Width = w, Height = h, Tint = sr.Color, Secondary = EColor.Clear,
             Variant = sr.Variant, Fill = 1f, Time = _time,
         };
-        Art(_art.Resolve(sr.Sprite), request, center, -o.WorldRotationZ, sr.FlipX ^ o.IsMirroredX, false, 1f, null);
+        Art(_art.Resolve(sr.Sprite), request, center, -o.WorldRotationZ, sr.FlipX ^ o.IsMirroredX, false, 1f, null, halfSteps: false);
     }
 
     private void DrawSkeleton(SkeletonAnimation sa, OrthoCamera cam)
@@ -266,7 +273,7 @@ public sealed class SceneRenderer : IDisposable
                 if (bucket < 8) _atlas.Dot(_painter, bucket, out _);
                 continue;
             }
-            if (_pass == Pass.Screen && bucket < 8 && _atlas.Dot(_painter, bucket, out var dot))
+            if (_pass == Pass.Screen && bucket < 8 && (_bakeWalk ? _atlas.Dot(_painter, bucket, out var dot) : _atlas.TryGetDot(bucket, out dot)))
             {
                 _atlas.DrawDot(dot, _box.ToWindow(at), rPx, c);
                 _counters.Quads++;
@@ -326,7 +333,18 @@ public sealed class SceneRenderer : IDisposable
             Name = "bar", Width = w, Height = h, Tint = bar.FillColor, Secondary = bar.BackColor,
             Fill = bar.Fraction, Time = _time,
         };
-        Art(_art.Resolve("bar"), request, center, -o.WorldRotationZ, s.X < 0, false, 1f, null);
+        var fn = _art.Resolve("bar");
+        if (_pass == Pass.Direct || !ReferenceEquals(fn, GenericArt.BarArt))
+        {
+            Art(fn, request, center, -o.WorldRotationZ, s.X < 0, false, 1f, null, halfSteps: false);
+            return;
+        }
+        // Health bars change with every hit: drawn as the empty bar and a full bar's fill cut at
+        // the fraction, they are two pieces baked once, not one piece per step of the fill.
+        Art(fn, request with { Fill = 0f }, center, -o.WorldRotationZ, s.X < 0, false, 1f, null, halfSteps: false);
+        if (bar.Fraction <= 0) return;
+        Art(fn, request with { Secondary = EColor.Clear, Fill = 1f }, center, -o.WorldRotationZ, s.X < 0, false, 1f, null,
+            halfSteps: false, cutAt: bar.Fraction);
     }
 
     private bool OffScreen(Vector2 c, float w, float h) =>
@@ -472,7 +490,10 @@ public sealed class SceneRenderer : IDisposable
     /// One piece of art centred on <paramref name="virtualCenter"/>: baked (first walk), drawn as a
     /// quad from the atlas (second walk) or, when it has no cell, drawn directly.
     /// </summary>
-    private void Art(ArtFn fn, in ArtRequest request, Vector2 virtualCenter, float rotation, bool flip, bool look, float alpha, SkeletonAnimation? skeleton)
+    /// <paramref name="cutAt"/>, for a bar's fill: the piece is a full bar's fill, shown as the fill
+    /// of a bar at that fraction (cut where the fill would end).
+    private void Art(ArtFn fn, in ArtRequest request, Vector2 virtualCenter, float rotation, bool flip, bool look, float alpha, SkeletonAnimation? skeleton,
+        bool halfSteps = true, float cutAt = -1f)
     {
         if (_pass == Pass.Direct)
         {
@@ -484,10 +505,13 @@ public sealed class SceneRenderer : IDisposable
         var center = _box.ToWindow(virtualCenter);
         var traits = _atlas.TraitsOf(fn, request.Name, look);
         float fx = 0, fy = 0;
-        if (rotation == 0 && !look) { fx = HalfStep(center.X); fy = HalfStep(center.Y); }
+        // Interface pieces are baked for where they sit inside a pixel, to the half, so they stay
+        // crisp; things in the world move, and a piece each for four places in a pixel would only
+        // bake them four times over.
+        if (rotation == 0 && !look && halfSteps) { fx = HalfStep(center.X); fy = HalfStep(center.Y); }
 
         var req = request;
-        int timeStep = 0, phase = 0;
+        int timeStep = 0, phase = 0, cycleStep = 0;
         string? animation = null;
         object? skin = null;
         if (traits.ReadsTime)
@@ -495,7 +519,12 @@ public sealed class SceneRenderer : IDisposable
             int step = (int)MathF.Floor(_time * ArtAtlas.TimeSteps);
             req = req with { Time = step / (float)ArtAtlas.TimeSteps };
             timeStep = step + 1; // 0 stands for art that does not follow the clock
-
+        }
+        else if (traits.CycleSteps > 0)
+        {
+            int step = (int)((long)MathF.Floor(_time * ArtAtlas.TimeSteps) % traits.CycleSteps);
+            req = req with { Time = step / (float)ArtAtlas.TimeSteps };
+            cycleStep = step + 1;
         }
         if (traits.ReadsAnimation && skeleton != null)
         {
@@ -512,11 +541,12 @@ public sealed class SceneRenderer : IDisposable
         int flags = (request.Pressed ? 1 : 0) | (request.Hovered ? 2 : 0) | (request.Disabled ? 4 : 0) | (fx > 0 ? 8 : 0) | (fy > 0 ? 16 : 0);
         var key = new ArtKey(fn, request.Name, request.Variant, (int)MathF.Round(wPx), (int)MathF.Round(hPx),
             Pack(request.Tint), Pack(request.Secondary), (int)MathF.Round(request.Fill * 64f), flags,
-            animation, skin, phase, timeStep, traits.Version, traits.ReadsTime && look ? skeleton : null);
+            animation, skin, phase, timeStep, traits.Version, traits.ReadsTime && look ? skeleton : null, cycleStep);
 
         if (_pass == Pass.Bake)
         {
-            if (_atlas.TryGet(key, out _) || _atlas.TryGetRecent(key, _time, out _) || !_atlas.CanBake) return;
+            if (_atlas.TryGet(key, out _) || _atlas.TryGetRecent(key, _time, out _)) return;
+            if (!_atlas.CanBake) { _atlas.Waiting(); return; }
             // Clock-following art refreshes a few pieces a frame, so pieces that fell due together spread out.
             if (_atlas.TryGetStale(key, out _) && !_atlas.TakeRefresh()) return;
             try
@@ -532,12 +562,33 @@ public sealed class SceneRenderer : IDisposable
 
         if (_atlas.TryGet(key, out var cell) || _atlas.TryGetRecent(key, _time, out cell) || _atlas.TryGetStale(key, out cell))
         {
+            if (cutAt >= 0) cell = CutAt(cell, GenericArt.BarFillReach(request.Width, request.Height, cutAt));
             _atlas.Draw(cell, center, wPx, hPx, rotation, flip, alpha);
             _counters.Quads++;
             _counters.Pixels += (double)(cell.UsedX1 - cell.UsedX0) * (cell.UsedY1 - cell.UsedY0);
             return;
         }
-        DrawDirect(fn, req, virtualCenter, rotation, flip, look, alpha, learn: false);
+        if (!_bakeWalk) _atlas.Waiting();
+        // Not baked yet: a look or a cycle shows its nearest baked step for the few frames until
+        // the next baking frame, rather than being drawn shape by shape.
+        if ((animation != null || cycleStep != 0) && cutAt < 0
+            && _atlas.TryGetNearStep(key, animation != null, animation != null ? ArtAtlas.LoopSteps : traits.CycleSteps, out cell))
+        {
+            _atlas.Draw(cell, center, wPx, hPx, rotation, flip, alpha);
+            _counters.Quads++;
+            _counters.Pixels += (double)(cell.UsedX1 - cell.UsedX0) * (cell.UsedY1 - cell.UsedY0);
+            return;
+        }
+        DrawDirect(fn, cutAt >= 0 ? req with { Fill = cutAt } : req, virtualCenter, rotation, flip, look, alpha, learn: false);
+    }
+
+    /// <summary>The part of a cell left of <paramref name="reach"/> (0 to 1 across the box it was baked for).</summary>
+    private static AtlasCell CutAt(AtlasCell cell, float reach)
+    {
+        float left = cell.OriginX - cell.BakedWidth * 0.5f;
+        int cut = (int)MathF.Round(left + cell.BakedWidth * Math.Clamp(reach, 0f, 1f));
+        cell.UsedX1 = Math.Clamp(cut, cell.UsedX0, cell.UsedX1);
+        return cell;
     }
 
     private void DrawDirect(ArtFn fn, in ArtRequest request, Vector2 virtualCenter, float rotation, bool flip, bool look, float alpha, bool learn)
@@ -547,11 +598,12 @@ public sealed class SceneRenderer : IDisposable
         if (learn) ArtReads.Clear();
         DrawArt(fn, request, look);
         _painter.Alpha = 1f;
-        if (!learn || !(ArtReads.Time || ArtReads.Animation)) return;
+        if (!learn || !(ArtReads.Time || ArtReads.Animation || ArtReads.CycleSteps > 0)) return;
         // Drawn into the static layer but it moves by itself: it leaves the layer from the next frame.
         var traits = _atlas.TraitsOf(fn, request.Name, look);
         traits.ReadsTime |= ArtReads.Time;
         traits.ReadsAnimation |= ArtReads.Animation;
+        ArtAtlas.LearnCycle(traits, ArtReads.CycleSteps);
         traits.Version++;
     }
 

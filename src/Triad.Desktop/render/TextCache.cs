@@ -2,7 +2,9 @@ namespace Triad.Desktop.Render;
 
 /// <summary>
 /// One <see cref="NativeText"/> per thing that draws text (a text widget, a world text, a button
-/// label), created on first sight and dropped some seconds after its owner stops being drawn.
+/// label), taken on first sight and given back some seconds after its owner stops being drawn.
+/// Given-back texts are kept for the next owner, so pooled owners that come and go (damage
+/// numbers) make no new ones once the field has had its busiest moment.
 /// </summary>
 public sealed class TextCache : IDisposable
 {
@@ -10,7 +12,9 @@ public sealed class TextCache : IDisposable
     public const int KeepFrames = 300;
 
     private readonly Dictionary<object, NativeText> _entries = new(ReferenceEqualityComparer.Instance);
-    private readonly List<object> _dead = new();
+    // Sized for a busy screen's worth, so handing texts back does not grow them.
+    private readonly List<object> _dead = new(256);
+    private readonly Stack<NativeText> _spare = new(256);
     private long _frame;
 
     public int Count => _entries.Count;
@@ -24,8 +28,7 @@ public sealed class TextCache : IDisposable
             if (kv.Value.LastUsed < _frame - KeepFrames) _dead.Add(kv.Key);
         for (int i = 0; i < _dead.Count; i++)
         {
-            _entries.Remove(_dead[i], out var t);
-            t?.Dispose();
+            if (_entries.Remove(_dead[i], out var t)) _spare.Push(t);
         }
         _dead.Clear();
     }
@@ -34,7 +37,13 @@ public sealed class TextCache : IDisposable
     {
         if (!_entries.TryGetValue(owner, out var t))
         {
-            t = new NativeText();
+            if (_spare.TryPop(out var kept))
+            {
+                // Its buffer is kept; the new owner's text replaces what it held.
+                kept.Reset();
+                t = kept;
+            }
+            else t = new NativeText();
             _entries[owner] = t;
         }
         t.LastUsed = _frame;
@@ -45,5 +54,6 @@ public sealed class TextCache : IDisposable
     {
         foreach (var t in _entries.Values) t.Dispose();
         _entries.Clear();
+        while (_spare.TryPop(out var t)) t.Dispose();
     }
 }

@@ -76,25 +76,32 @@ public sealed unsafe class TextPainter
         if (Atlas != null)
         {
             int margin = (int)MathF.Ceiling(outlinePx) + 1;
-            var key = new TextKey(text, text.Version, bucket, Pack(main), outlinePx > 0 ? Pack(outline) : 0u, (int)outlinePx, (int)align);
+            // Baked opaque (the outline at its own alpha) and faded by the quad: a text fading out
+            // is baked once, not at every step of its fade.
+            var solid = ToRaylib(color with { A = 1f }, 1f);
+            var rim = ToRaylib(outlineColor, 1f);
+            var key = new TextKey(text.Source, bucket, Pack(solid), outlinePx > 0 ? Pack(rim) : 0u, (int)outlinePx, (int)align);
             if (Baking)
             {
-                if (Atlas.TryGet(key, out _) || !Atlas.CanBake) return;
+                if (Atlas.TryGet(key, out _)) return;
+                if (!Atlas.CanBake) { Atlas.Waiting(); return; }
                 int bw = (int)blockWidth + margin * 2, bh = (int)MathF.Ceiling(blockHeight) + margin * 2;
                 if (!Atlas.BeginText(key, bw, bh, out var at)) return;
-                DrawLines(text, font, bucket, align, new Vector2(at.X + margin, at.Y + margin), blockWidth, lineStep, outlinePx, main, outline);
+                DrawLines(text, font, bucket, align, new Vector2(at.X + margin, at.Y + margin), blockWidth, lineStep, outlinePx, solid, rim);
                 Atlas.EndText();
                 return;
             }
             if (Atlas.TryGet(key, out var cell))
             {
-                Atlas.DrawAt(cell, blockLeft - margin, startY - margin, 1f);
+                Atlas.DrawAt(cell, blockLeft - margin, startY - margin, Math.Clamp(a, 0f, 1f));
                 DrawnCount++;
                 QuadCount++;
                 PixelCount += (double)cell.W * cell.H;
                 return;
             }
-            // Not baked (no room this frame): straight glyphs, with the blending glyph atlases need.
+            // Not baked (no room this frame, or a frame that does not bake): straight glyphs, with
+            // the blending glyph atlases need.
+            if (!Baking) Atlas.Waiting();
             Raylib.EndBlendMode();
             DrawLines(text, font, bucket, align, new Vector2(blockLeft, startY), blockWidth, lineStep, outlinePx, main, outline);
             Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);

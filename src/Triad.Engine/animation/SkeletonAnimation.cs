@@ -10,7 +10,10 @@ namespace Triad.Engine.Animation;
 public sealed class SkeletonAnimation : Component, IAnimationStep
 {
     private SkeletonData? _data;
-    private TrackEntry? _entry;
+    // Made with the component, so the first animation set on it (a pooled monster's first walk,
+    // say) allocates nothing either.
+    private readonly TrackEntry _entry = new(Placeholder, false);
+    private static readonly SkeletonAnimationData Placeholder = new("", 1f);
     private int _generation;
 
     public SkeletonData? Data
@@ -46,8 +49,7 @@ public sealed class SkeletonAnimation : Component, IAnimationStep
     {
         var a = _data?.FindAnimation(name);
         if (a == null) { Log.Warn($"animation '{name}' not found on look '{_data?.LookId}'"); return null; }
-        if (_entry == null) _entry = new TrackEntry(a, loop);
-        else _entry.Reset(a, loop);
+        _entry.Reset(a, loop);
         _generation++;
         Current = _entry;
         return Current;

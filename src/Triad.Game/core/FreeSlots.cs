@@ -14,6 +14,13 @@ public sealed class FreeSlots
 
     public int Count => _count;
 
+    /// <summary>Makes room for places up to <paramref name="places"/> now, so giving them back later grows nothing.</summary>
+    public void EnsureCapacity(int places)
+    {
+        if (places > _held.Length) Array.Resize(ref _held, places);
+        if (places > _heap.Length) Array.Resize(ref _heap, places);
+    }
+
     public bool Contains(int index) => index >= 0 && index < _held.Length && _held[index];
 
     /// <summary>Marks <paramref name="index"/> free (nothing happens when it already is).</summary>

@@ -25,5 +25,12 @@ public sealed class NumberTexts
         return _texts[value] ??= Make(value);
     }
 
+    /// <summary>Makes the texts of 0 up to <paramref name="count"/> (at most the capacity) now, so showing them later makes none.</summary>
+    public void Prefill(int count)
+    {
+        int n = Math.Min(count, _texts.Length);
+        for (int i = 0; i < n; i++) _texts[i] ??= Make(i);
+    }
+
     private string Make(int value) => value.ToString(CultureInfo.InvariantCulture) + _suffix;
 }

@@ -262,6 +262,7 @@ public partial class GameController : Component
     public void StartGame()
     {
         TimeCountUp = 0;
+        PrefillClock();
         GameState = State.Init;
 
         GainExperience();
@@ -504,6 +505,28 @@ public partial class GameController : Component
 
     // One number per clock text, the same exactly when the text of FightClock is the same:
     // 0..60 for the short form, 61 + minutes × 60 + seconds after.
+    /// <summary>Fight minutes whose clock texts are made before the first fight.</summary>
+    private const int PrefilledClockMinutes = 10;
+
+    /// <summary>
+    /// Makes the clock's texts of the first minutes once, before the first fight, so that a
+    /// running clock makes no new string at each new second.
+    /// </summary>
+    private void PrefillClock()
+    {
+        if (_clockTexts[0] != null) return;
+        for (int s = 0; s <= 60; s++) _clockTexts[FightClockKey(s)] ??= BuildClock(s, _numbers);
+        for (int m = 1; m < PrefilledClockMinutes; m++)
+        {
+            for (int s = 0; s < 60; s++)
+            {
+                // Half a second in: the clock of this minute and second, as the fight shows it.
+                float t = m * 60 + s + 0.5f;
+                _clockTexts[FightClockKey(t)] ??= BuildClock(t, _numbers);
+            }
+        }
+    }
+
     private static int FightClockKey(float t)
     {
         if (t > 60)

@@ -66,11 +66,13 @@ public class EffectManager : Component
 
     /// <summary>
     /// Grows the pools to at least the given numbers of death bursts, critical-hit numbers and
-    /// coins (as far as their templates are set): a fight that starts late with empty pools then
-    /// builds none while it runs.
+    /// coins (as far as their templates are set), and makes every critical-hit number's text: a
+    /// fight that starts late with empty pools then builds none while it runs.
     /// </summary>
     public void Reserve(int dead, int crit, int coins)
     {
+        // Critical hits late in a match show new numbers all the time: their texts are made now.
+        CritTexts.Prefill(int.MaxValue);
         while (Dead_fx.Count < dead && Make(Dead_fx, Dead_template, "death burst") != null) { }
         while (Crit_fx.Count < crit && Make(Crit_fx, Crit_template, "critical-hit number") != null) { }
         while (Coint_fx.Count < coins && MakeCoin() != null) { }

@@ -100,6 +100,9 @@ public class ObjectPooling : Component
                 break;
             }
         }
+        // The free lists get room for the whole pool and as much again, so handing projectiles
+        // back during the fight grows none of them.
+        for (int t = 0; t < Templates.Count; t++) FreeOf(Templates[t].ID, Templates[t].IsUpgrade).EnsureCapacity(BulletList.Count * 2);
     }
 
     private Bullet_Base? Make(ProjectileTemplate template, InfoEachLevel? data)

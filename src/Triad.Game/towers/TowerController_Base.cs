@@ -26,7 +26,7 @@ public partial class TowerController_Base : Component
     private const float RadToDeg = 57.29578f;
 
     /// <summary>The held targets, in order of acquisition.</summary>
-    public List<MonsterController> Target = new();
+    public List<MonsterController> Target = new(TargetCapacity);
 
     /// <summary>Not read by the game.</summary>
     public TowerController_Base? TargetMerge;
@@ -79,7 +79,11 @@ public partial class TowerController_Base : Component
 
     // Made once, so starting to fire registers the volley handler without allocating.
     private readonly Action<TrackEntry, string> _releaseBullet;
-    private readonly List<MonsterController> _gone = new();
+    private readonly List<MonsterController> _gone = new(TargetCapacity);
+
+    // Room for the targets a tower holds at once with the talents that add more, so the lists
+    // do not grow in the first fights.
+    private const int TargetCapacity = 16;
 
     public TowerController_Base() => _releaseBullet = ReleaseBullet;
 

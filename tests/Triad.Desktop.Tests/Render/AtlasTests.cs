@@ -1,3 +1,4 @@
+using System.Numerics;
 using Triad.Desktop.Art;
 using Triad.Desktop.Render;
 using Triad.Engine.Animation;
@@ -69,5 +70,126 @@ public class AtlasTests
         Assert.Equal(0.25f, baked.AnimationProgress);
         Assert.Equal(0.5f, baked.AnimationTime, 3);
         Assert.True(float.IsNaN(r.ProgressOverride));
+    }
+
+    [Fact]
+    public void A_pieces_box_is_its_shapes_padded_once_each_however_many_shapes_it_has()
+    {
+        Span<Vector2> square = stackalloc Vector2[] { new(90, 90), new(110, 90), new(110, 110), new(90, 110) };
+        var once = DrawnBox.Empty;
+        once.Add(square, 2);
+        var many = DrawnBox.Empty;
+        for (int i = 0; i < 60; i++) many.Add(square, 2);
+        Assert.Equal((88f, 88f, 112f, 112f), (once.MinX, once.MinY, once.MaxX, once.MaxY));
+        Assert.Equal((once.MinX, once.MinY, once.MaxX, once.MaxY), (many.MinX, many.MinY, many.MaxX, many.MaxY));
+
+        // A wide stroke far off pads only itself.
+        many.Add(stackalloc Vector2[] { new(200, 100), new(220, 100) }, 6);
+        Assert.Equal((88f, 88f, 226f, 112f), (many.MinX, many.MinY, many.MaxX, many.MaxY));
+        Assert.True(DrawnBox.Empty.IsEmpty);
+        var none = DrawnBox.Empty;
+        none.Add(ReadOnlySpan<Vector2>.Empty, 4);
+        Assert.True(none.IsEmpty);
+    }
+
+    [Theory]
+    // seconds read (one or two cycles) → the steps after which the piece looks the same again, or the clock
+    [InlineData(2f, 0f, 20, false)]
+    [InlineData(0.5f, 2f, 20, false)]
+    [InlineData(1.2f, 0.8f, 24, false)]
+    [InlineData(0.04f, 0f, 1, false)]
+    [InlineData(1.3f, 1.7f, 0, true)]
+    public void A_cycle_is_noticed_as_steps_that_come_round_and_cycles_that_meet_too_late_count_as_the_clock(
+        float first, float second, int steps, bool clock)
+    {
+        var r = new ArtRequest { Name = "probe", Width = 10, Height = 10, Time = 3f };
+        ArtReads.Clear();
+        _ = r.Cycle(first);
+        if (second > 0) _ = r.Cycle(second);
+        Assert.Equal(clock, ArtReads.Time);
+        Assert.False(ArtReads.Animation);
+        if (!clock) Assert.Equal(steps, ArtReads.CycleSteps);
+
+        var traits = new ArtAtlas.Traits();
+        Assert.Equal(ArtReads.CycleSteps > 0, ArtAtlas.LearnCycle(traits, ArtReads.CycleSteps));
+        Assert.False(ArtAtlas.LearnCycle(traits, ArtReads.CycleSteps));
+    }
+
+    [Fact]
+    public void A_cycle_stands_where_the_clock_is_in_it_and_joins_up_at_its_end()
+    {
+        float At(float time, float seconds) => new ArtRequest { Name = "probe", Time = time }.Cycle(seconds);
+        Assert.Equal(0.5f, At(3f, 2f), 4);
+        Assert.Equal(0f, At(4f, 2f), 4);
+        Assert.Equal(0.25f, At(0.3f, 1.2f), 4);
+        Assert.Equal(0.75f, At(-0.5f, 2f), 4);
+        // A length between two clock steps is taken to the nearest step: 0.93 s is 0.9 s.
+        Assert.Equal(At(1.35f, 0.9f), At(1.35f, 0.93f), 4);
+        // The renderer hands a cycled piece its step of the cycle as the clock: the same look as the clock itself.
+        Assert.Equal(At(123.4f, 2f), At(123.4f % 2f, 2f), 3);
+    }
+
+    [Fact]
+    public void A_cycle_step_is_part_of_the_key_and_kept_in_the_slot()
+    {
+        ArtFn fn = Draw;
+        var a = new ArtKey(fn, "map/gate", 0, 40, 40, 0xFFFFFFFF, 0, 64, 0, null, null, 0, 0, 1, cycleStep: 3);
+        var b = new ArtKey(fn, "map/gate", 0, 40, 40, 0xFFFFFFFF, 0, 64, 0, null, null, 0, 0, 1, cycleStep: 4);
+        Assert.NotEqual(a, b);
+        Assert.NotEqual(a.WithoutTime(), b.WithoutTime());
+        Assert.Equal(a, new ArtKey(fn, "map/gate", 0, 40, 40, 0xFFFFFFFF, 0, 64, 0, null, null, 0, 0, 1, cycleStep: 3));
+    }
+
+    [Fact]
+    public void Texts_are_keyed_by_what_they_say_so_equal_numbers_share_a_block_whoever_shows_them()
+    {
+        using var first = new NativeText();
+        using var second = new NativeText();
+        first.Update("60!", 1);
+        second.Update(new string("60!".ToCharArray()), 7);
+        var a = new TextKey(first.Source, 28, 0xFFFFFFFF, 0, 2, 1);
+        Assert.Equal(a, new TextKey(second.Source, 28, 0xFFFFFFFF, 0, 2, 1));
+        Assert.Equal(a.GetHashCode(), new TextKey(second.Source, 28, 0xFFFFFFFF, 0, 2, 1).GetHashCode());
+        second.Update("61!", 8);
+        Assert.NotEqual(a, new TextKey(second.Source, 28, 0xFFFFFFFF, 0, 2, 1));
+        Assert.NotEqual(a, new TextKey(first.Source, 29, 0xFFFFFFFF, 0, 2, 1));
+    }
+
+    [Theory]
+    // new pieces that turn up in each frame → which frames bake ('b') and which draw what is missing directly ('.')
+    [InlineData("0 0 0", "b..")]
+    [InlineData("9 0 0", "b..")]
+    [InlineData("0 7 0 0", "b.b.")]
+    [InlineData("0 2 2 2 0 0", "b...b.")]
+    [InlineData("0 1 1 1 1 1 1 1 1", "b......b.")]
+    [InlineData("0 1 0 0 0 0 0 0 0 0 0 0", "b........b..")]
+    public void Pieces_that_turn_up_a_few_at_a_time_wait_and_are_baked_together(string arrivals, string bakes)
+    {
+        var gate = new BakeGate();
+        var seen = new System.Text.StringBuilder();
+        int missing = 0;
+        foreach (var n in arrivals.Split(' ').Select(int.Parse))
+        {
+            gate.NextFrame();
+            seen.Append(gate.Open ? 'b' : '.');
+            missing += n;
+            // A baking frame bakes all it meets; on the others every missing piece is met and waits.
+            if (gate.Open) missing = 0;
+            else for (int i = 0; i < missing; i++) gate.Waiting();
+        }
+        Assert.Equal(bakes, seen.ToString());
+    }
+
+    [Fact]
+    public void A_cleared_page_bakes_at_once()
+    {
+        var gate = new BakeGate();
+        gate.NextFrame();
+        gate.NextFrame();
+        Assert.False(gate.Open);
+        gate.OpenNow();
+        Assert.True(gate.Open);
+        gate.NextFrame();
+        Assert.True(gate.Open);
     }
 }

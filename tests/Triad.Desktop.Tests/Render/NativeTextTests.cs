@@ -84,4 +84,23 @@ public class NativeTextTests
         }
         Assert.Equal(1, cache.Count);
     }
+
+    [Fact]
+    public void A_text_given_back_serves_the_next_owner_with_that_owners_text()
+    {
+        using var cache = new TextCache();
+        var gone = new object();
+        var first = cache.For(gone);
+        first.Update("1200!", 5);
+        for (int frame = 0; frame < TextCache.KeepFrames + 240; frame++) cache.BeginFrame();
+        Assert.Equal(0, cache.Count);
+
+        var next = new object();
+        var reused = cache.For(next);
+        Assert.Same(first, reused);
+        Assert.True(reused.IsEmpty);
+        // The new owner's version may well be the old one's: the text is rebuilt all the same.
+        Assert.True(reused.Update("60!", 5));
+        Assert.Equal("60!", reused.ReadLine(0));
+    }
 }

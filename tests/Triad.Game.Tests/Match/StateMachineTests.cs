@@ -401,4 +401,25 @@ public class StateMachineTests
         f.Step(60);
         Assert.Equal(State.Init, m.GameState);
     }
+
+    [Fact]
+    public void A_long_fight_shows_its_clock_as_the_clock_format_and_makes_no_string_for_its_first_minutes()
+    {
+        var f = MatchFixture.Start();
+        f.Step();
+        var seen = new (float Time, string Shown)[16];
+        int n = 0;
+        f.Match.OnFight(); // the speed text's first showing
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (float t = 2.25f; t < 9 * 60 && n < seen.Length; t += 37f)
+        {
+            // The clock as the fight leaves it at t, one frame on.
+            f.Match.TimeCountUp = t;
+            f.Match.OnFight();
+            seen[n++] = (f.Match.TimeCountUp, f.Match.Timer_Text!.Value);
+        }
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+        for (int i = 0; i < n; i++) Assert.Equal(GameController.FightClock(seen[i].Time), seen[i].Shown);
+        Assert.Equal(0, made);
+    }
 }

@@ -32,4 +32,19 @@ public class FreeSlotsTests
         free.Add(8);
         Assert.Equal(1, free.Count);
     }
+
+    [Fact]
+    public void Room_made_up_front_keeps_the_order_and_later_places_grow_nothing()
+    {
+        var free = new FreeSlots();
+        free.EnsureCapacity(600);
+        free.Add(3);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 599; i >= 100; i -= 7) free.Add(i);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(free.TryPeek(out int first));
+        Assert.Equal(3, first);
+        free.Add(700); // past the room made: it still works, growing once
+        Assert.True(free.Contains(700));
+    }
 }

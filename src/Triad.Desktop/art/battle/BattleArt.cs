@@ -130,7 +130,7 @@ public static class BattleArt
         p.FillEllipse(0, s * 0.55f, s * 0.95f, s * 0.3f, Alpha(Black, 0.3f));
         p.FillEllipse(0, s * 0.05f, s * 0.95f, s * 0.85f, Paint.Vertical(Lighter(rock, 0.2f), Darker(rock, 0.2f), -s, s));
         p.FillEllipse(0, s * 0.2f, s * 0.55f, s * 0.6f, Color.FromHex("#120A18"));
-        float glow = 0.55f + 0.2f * MathF.Sin(r.Time * 2.4f);
+        float glow = 0.55f + 0.2f * MathF.Sin(r.Cycle(2.6f) * MathF.Tau);
         p.FillEllipse(0, s * 0.3f, s * 0.45f, s * 0.45f, Paint.Radial(Alpha(Color.FromHex("#B04CFF"), glow), Alpha(Color.FromHex("#B04CFF"), 0), new Vector2(0, s * 0.3f), s * 0.5f));
         p.FillCircle(-s * 0.18f, s * 0.12f, s * 0.06f, Color.FromHex("#FF5D5D"));
         p.FillCircle(s * 0.18f, s * 0.12f, s * 0.06f, Color.FromHex("#FF5D5D"));
@@ -146,7 +146,7 @@ public static class BattleArt
         for (int i = 0; i < 4; i++) p.FillRect(-s * 0.6f + i * s * 0.34f, -s * 0.42f, s * 0.18f, s * 0.2f, stone);
         p.FillRoundedRect(-s * 0.2f, s * 0.2f, s * 0.4f, s * 0.5f, s * 0.18f, Color.FromHex("#3A2A1E"));
         p.Line(new Vector2(0, -s * 0.42f), new Vector2(0, -s * 0.95f), s * 0.06f, Color.FromHex("#5A4030"));
-        float wave = MathF.Sin(r.Time * 3f) * s * 0.05f;
+        float wave = MathF.Sin(r.Cycle(2.1f) * MathF.Tau) * s * 0.05f;
         p.FillTriangle(new Vector2(0, -s * 0.95f), new Vector2(s * 0.5f, -s * 0.82f + wave), new Vector2(0, -s * 0.68f), Ruby);
         p.StrokeRoundedRect(-s * 0.6f, -s * 0.25f, s * 1.2f, s * 0.95f, 2, s * 0.04f, Alpha(Darker(stone, 0.4f), 0.6f));
     }
@@ -266,7 +266,7 @@ public static class BattleArt
         float s = r.Min * 0.5f;
         Shadow(p, s, 0.3f);
         p.Line(new Vector2(0, s * 0.7f), new Vector2(0, -s * 0.9f), s * 0.07f, Color.FromHex("#6B4A2E"));
-        float wave = MathF.Sin(r.Time * 3f) * s * 0.06f;
+        float wave = MathF.Sin(r.Cycle(2.1f) * MathF.Tau) * s * 0.06f;
         Span<Vector2> cloth = stackalloc Vector2[4];
         cloth[0] = new(0, -s * 0.9f); cloth[1] = new(s * 0.7f, -s * 0.8f + wave); cloth[2] = new(s * 0.7f, -s * 0.4f + wave); cloth[3] = new(0, -s * 0.45f);
         p.FillPolygon(cloth, Sky);

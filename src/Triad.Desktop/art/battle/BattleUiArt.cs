@@ -121,7 +121,7 @@ public static class BattleUiArt
         float s = r.Min * 0.5f;
         for (int i = 0; i < 3; i++)
         {
-            float a = r.Time * 4f + i * MathF.Tau / 3f;
+            float a = (r.Cycle(0.5f) + i) * MathF.Tau / 3f;
             p.FillStar(MathF.Cos(a) * s * 1.2f, MathF.Sin(a) * s * 0.45f, s * 0.55f, s * 0.22f, 5, 0, Stars);
         }
     }
@@ -155,7 +155,7 @@ public static class BattleUiArt
         p.FillCircle(0, 0, s, Alpha(Ice, 0.3f));
         for (int i = 0; i < 3; i++)
         {
-            float a = i * MathF.PI / 3f + r.Time;
+            float a = (i + r.Cycle(1f)) * MathF.PI / 3f;
             var d = new Vector2(MathF.Sin(a), -MathF.Cos(a)) * s;
             p.Line(-d, d, s * 0.18f, White);
         }
@@ -169,7 +169,7 @@ public static class BattleUiArt
     {
         float s = r.Min * 0.5f;
         p.FillCircle(0, 0, s, Paint.Radial(Alpha(Gold, 0.7f), Alpha(Gold, 0), Vector2.Zero, s));
-        p.FillStar(0, 0, s * 0.9f, s * 0.3f, 8, r.Time * 90f, Alpha(Cream, 0.8f));
+        p.FillStar(0, 0, s * 0.9f, s * 0.3f, 8, r.Cycle(0.5f) * 45f, Alpha(Cream, 0.8f));
         p.StrokeCircle(0, 0, s * 0.7f, s * 0.06f, Alpha(White, 0.8f));
     }
 }

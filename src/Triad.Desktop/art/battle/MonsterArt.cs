@@ -55,7 +55,7 @@ public static class MonsterArt
 
     private static void Aura(Painter p, float s, in ArtRequest r)
     {
-        float pulse = 0.8f + 0.2f * MathF.Sin(r.Time * 3f);
+        float pulse = 0.8f + 0.2f * MathF.Sin(r.AnimationProgress * MathF.Tau);
         p.FillEllipse(0, s * 0.42f, s * 0.95f * pulse, s * 0.3f * pulse,
             Paint.Radial(Alpha(Color.FromHex("#FF3D3D"), 0.45f), Alpha(Color.FromHex("#FF3D3D"), 0), new Vector2(0, s * 0.42f), s * 0.95f));
     }
@@ -320,7 +320,7 @@ public static class MonsterArt
         p.FillRegularPolygon(0, cy + s * 0.05f, s * 0.38f, 6, 0, Body(Lighter(c, 0.1f), cy - s * 0.35f, cy + s * 0.4f));
         Eye(p, -s * 0.15f, cy, s * 0.08f);
         Eye(p, s * 0.08f, cy, s * 0.07f);
-        p.FillStar(s * 0.5f, cy - s * 0.5f, s * 0.1f, s * 0.03f, 4, r.Time * 40f, Alpha(White, 0.85f));
+        p.FillStar(s * 0.5f, cy - s * 0.5f, s * 0.1f, s * 0.03f, 4, r.AnimationProgress * 90f, Alpha(White, 0.85f));
     }
 
     /// <summary>Boss 9: a treant with a leafy crown.</summary>

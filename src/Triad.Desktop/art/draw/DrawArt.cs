@@ -77,7 +77,7 @@ public static class DrawArt
         p.FillEllipse(0, y + h * 0.3f, w * 0.42f, h * 0.28f, Paint.Radial(Alpha(m.Edge, 0.28f), Alpha(m.Edge, 0f), new Vector2(0, y + h * 0.3f), w * 0.42f));
         p.StrokeRoundedRect(x, y, w, h, radius, 3, Alpha(m.Body, 0.95f));
         p.StrokeRoundedRect(x + 3, y + 3, w - 6, h - 6, radius * 0.8f, 1.5f, Alpha(m.Edge, 0.35f));
-        if (m.Glows) p.StrokeRoundedRect(x - 2, y - 2, w + 4, h + 4, radius * 1.1f, 2, Alpha(m.Edge, 0.35f + 0.2f * MathF.Sin(r.Time * 3f)));
+        if (m.Glows) p.StrokeRoundedRect(x - 2, y - 2, w + 4, h + 4, radius * 1.1f, 2, Alpha(m.Edge, 0.35f + 0.2f * MathF.Sin(r.Cycle(2.1f) * MathF.Tau)));
     }
 
     /// <summary>The default info strip (before the bench's border is set): a dark inset band.</summary>
@@ -101,7 +101,7 @@ public static class DrawArt
     private static void MatchMarker(Painter p, in ArtRequest r)
     {
         float s = r.Min * 0.5f;
-        float bob = MathF.Sin(r.Time * 5f) * s * 0.08f;
+        float bob = MathF.Sin(r.Cycle(1.3f) * MathF.Tau) * s * 0.08f;
         p.FillCircle(0, s * 0.1f, s, Alpha(Black, 0.35f));
         p.FillCircle(0, 0, s * 0.92f, Paint.Vertical(Lighter(Green, 0.25f), Darker(Green, 0.25f), -s, s));
         p.StrokeCircle(0, 0, s * 0.92f, s * 0.12f, Alpha(White, 0.85f));
@@ -114,7 +114,7 @@ public static class DrawArt
     private static void MergeMarker(Painter p, in ArtRequest r)
     {
         float x = -r.HalfWidth, y = -r.HalfHeight, w = r.Width, h = r.Height;
-        float pulse = 0.5f + 0.5f * MathF.Sin(r.Time * 6f);
+        float pulse = 0.5f + 0.5f * MathF.Sin(r.Cycle(1f) * MathF.Tau);
         float radius = r.Min * 0.14f;
         p.StrokeRoundedRect(x, y, w, h, radius, 9, Alpha(Gold, 0.18f + 0.22f * pulse));
         p.StrokeRoundedRect(x + 3, y + 3, w - 6, h - 6, radius * 0.9f, 4, Alpha(Color.FromHex("#FFE27A"), 0.75f + 0.25f * pulse));
@@ -168,7 +168,7 @@ public static class DrawArt
         GenericArt.Button(p, r with { Tint = Blue });
         float s = r.Height * 0.28f;
         float cx = -r.HalfWidth + r.Height * 0.46f, cy = r.Pressed ? r.Height * 0.02f : -r.Height * 0.03f;
-        float spin = r.Hovered ? r.Time * 120f : 0f;
+        float spin = r.Hovered ? r.Cycle(1.5f) * 180f : 0f;
         for (int i = 0; i < 2; i++)
         {
             float start = spin + i * 180f + 20f;
@@ -223,7 +223,7 @@ public static class DrawArt
         int n = 12;
         for (int i = 0; i < n; i++)
         {
-            float a = (i * 360f / n + r.Time * 25f) * MathF.PI / 180f;
+            float a = (i * 360f / n + r.Cycle(1.2f) * 30f) * MathF.PI / 180f;
             var d = new Vector2(MathF.Cos(a), MathF.Sin(a));
             var side = new Vector2(-d.Y, d.X);
             Scratch[0] = d * s * 0.35f + side * s * 0.05f;

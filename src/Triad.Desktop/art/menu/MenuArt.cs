@@ -207,7 +207,7 @@ public static class MenuArt
     {
         float s = r.Min * 0.5f;
         p.FillCircle(0, 0, s, Paint.Radial(Alpha(Gold, 0.45f), Alpha(Gold, 0), Vector2.Zero, s));
-        float turn = r.Time * 40f;
+        float turn = r.Cycle(1.1f) * 45f;
         for (int i = 0; i < 8; i++)
         {
             float a = (turn + i * 45f) * MathF.PI / 180f;

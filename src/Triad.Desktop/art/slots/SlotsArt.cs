@@ -89,7 +89,7 @@ public static class SlotsArt
     private static void DropMarker(Painter p, in ArtRequest r)
     {
         float s = r.Min * 0.5f;
-        float pulse = 0.5f + 0.5f * MathF.Sin(r.Time * 7f);
+        float pulse = 0.5f + 0.5f * MathF.Sin(r.Cycle(0.9f) * MathF.Tau);
         var c = BaseOr(r.Tint, Drop);
         p.FillEllipse(0, 0, s * 0.8f, s * 0.68f, Paint.Radial(Alpha(c, 0.28f), Alpha(c, 0f), Vector2.Zero, s * 0.8f));
         p.StrokeCircle(0, 0, s * (0.62f + 0.05f * pulse), s * 0.06f, Alpha(c, 0.9f));
@@ -109,7 +109,7 @@ public static class SlotsArt
         float s = r.Min * 0.5f;
         var c = BaseOr(r.Tint, Select);
         p.FillEllipse(0, s * 0.25f, s * 0.72f, s * 0.32f, Alpha(c, 0.18f));
-        float turn = r.Time * 40f;
+        float turn = r.Cycle(0.8f) * 30f;
         for (int i = 0; i < 12; i++)
             p.StrokeArc(0, s * 0.25f, s * 0.66f, turn + i * 30f, 18f, s * 0.05f, Alpha(c, 0.9f));
     }

@@ -45,7 +45,7 @@ public static class TowerArt
             float p = r.AnimationProgress;
             string name = r.AnimationName;
             Kick = 0; Charge = 0; Hop = 0; Level = 1;
-            Breath = MathF.Sin(r.Time * 2.1f);
+            Breath = MathF.Sin(p * MathF.Tau);
             if (name == "shot")
             {
                 // The volley leaves at the middle of the loop: a charge up to it, a recoil after.
@@ -63,7 +63,7 @@ public static class TowerArt
         public float Charge { get; }
         /// <summary>0 to 1 to 0 once a loop of "win".</summary>
         public float Hop { get; }
-        /// <summary>−1 to 1, slow: idle glow.</summary>
+        /// <summary>−1 to 1, once a loop: idle glow.</summary>
         public float Breath { get; }
         /// <summary>Buff towers: the level from "idle N".</summary>
         public int Level { get; }
@@ -251,10 +251,10 @@ public static class TowerArt
 
         if (r.HasAttachment("crown"))
         {
-            // Three shards circle the crystal.
+            // Three shards circle the crystal, a third of a turn a loop.
             for (int i = 0; i < 3; i++)
             {
-                float a = r.Time * 1.6f + i * MathF.Tau / 3f;
+                float a = (pose.Progress + i) * MathF.Tau / 3f;
                 float x = MathF.Cos(a) * s * 0.34f, y = cy + MathF.Sin(a) * s * 0.12f;
                 p.FillRegularPolygon(x, y, s * 0.07f, 4, 45, Alpha(Lighter(energy, 0.5f), MathF.Sin(a) > 0 ? 1f : 0.7f));
             }
@@ -368,7 +368,7 @@ public static class TowerArt
         p.FillCircle(0, oy, s * 0.17f, Paint.Radial(Lighter(energy, 0.85f), Darker(energy, 0.1f), new Vector2(-s * 0.05f, oy - s * 0.05f), s * 0.2f));
         p.StrokeCircle(0, oy, s * 0.17f, s * 0.025f, Alpha(Darker(energy, 0.45f), 0.7f));
         int sparks = 2 + (int)(charge * 3);
-        int seed = (int)(r.Time * 14f);
+        int seed = (int)(pose.Progress * 16f);
         for (int i = 0; i < sparks; i++) Bolt(p, 0, oy, s * (0.32f + 0.25f * charge), i, sparks, seed * 7 + i * 13, s, i % 2 == 0 ? Lighter(energy, 0.5f) : arc);
         if (pose.Kick > 0.05f) p.FillCircle(0, oy, s * 0.3f * pose.Kick, Alpha(White, 0.7f * pose.Kick));
 
@@ -565,7 +565,7 @@ public static class TowerArt
             float x = (i - (level - 1) * 0.5f) * s * 0.36f;
             float pole = bowl - s * 0.55f;
             p.Line(new Vector2(x, bottom - s * 0.05f), new Vector2(x, pole), s * 0.035f, Darker(trim, 0.1f));
-            float wave = MathF.Sin(r.Time * 3f + i) * s * 0.03f;
+            float wave = MathF.Sin(pose.Progress * MathF.Tau + i) * s * 0.03f;
             flag[0] = new(x, pole); flag[1] = new(x - s * 0.22f, pole + s * 0.04f + wave); flag[2] = new(x - s * 0.2f, pole + s * 0.2f + wave); flag[3] = new(x, pole + s * 0.17f);
             p.FillPolygon(flag, Darker(energy, 0.25f));
         }
@@ -589,7 +589,7 @@ public static class TowerArt
         for (int i = 0; i < 3; i++)
         {
             float x = (i - 1) * s * 0.18f;
-            float h = s * (0.3f + 0.1f * level) * (i == 1 ? 1.25f : 0.85f) * (1f + 0.12f * MathF.Sin(r.Time * 9f + i * 2f) + 0.05f * flick);
+            float h = s * (0.3f + 0.1f * level) * (i == 1 ? 1.25f : 0.85f) * (1f + 0.12f * MathF.Sin(pose.Progress * MathF.Tau * 3f + i * 2f) + 0.05f * flick);
             Flame(p, x, bowl - s * 0.06f, s * 0.14f, h, energy);
         }
         // Embers rising.
@@ -616,7 +616,8 @@ public static class TowerArt
     private static void Aura(Painter p, in ArtRequest r)
     {
         var c = Multiply(TowerPalette.OfKind(r.Variant), r.Tint);
-        float pulse = 0.8f + 0.2f * MathF.Sin(r.Time * 2.4f);
+        float cycle = r.Cycle(2f);
+        float pulse = 0.8f + 0.2f * MathF.Sin(cycle * MathF.Tau);
         float rx = r.HalfWidth, ry = r.HalfHeight;
         // Stacked ellipses make a soft pool of light.
         for (int i = 0; i < 4; i++)
@@ -628,7 +629,7 @@ public static class TowerArt
         Span<Vector2> pts = stackalloc Vector2[28];
         for (int ring = 0; ring < 2; ring++)
         {
-            float t = (r.Time * 0.5f + ring * 0.5f) % 1f;
+            float t = (cycle + ring * 0.5f) % 1f;
             float k = 0.35f + 0.65f * t;
             for (int i = 0; i < pts.Length; i++)
             {
