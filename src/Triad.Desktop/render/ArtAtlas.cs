@@ -47,7 +47,7 @@ public sealed class ArtAtlas : IDisposable
     // Sized for a page's worth of pieces up front, so a frame does not grow them.
     private readonly Dictionary<ArtKey, AtlasCell> _cells = new(8192);
     private readonly Dictionary<TextKey, AtlasCell> _texts = new(1024);
-    private readonly Dictionary<(ArtFn, string), Traits> _traits = new();
+    private readonly Dictionary<(ArtFn, string), Traits> _traits = new(1024);
     private readonly AtlasCell[] _dots = new AtlasCell[8];
     private bool _inTexture;
 

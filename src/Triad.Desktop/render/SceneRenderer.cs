@@ -59,6 +59,7 @@ public sealed class SceneRenderer : IDisposable
         _art = art;
         _fonts = fonts;
         _text = new TextPainter(fonts);
+        art.VisitRegistered((name, fn, look) => _atlas.TraitsOf(fn, name, look));
     }
 
     /// <summary>What the last frame drew.</summary>
