@@ -347,6 +347,32 @@ public sealed class ArtAtlas : IDisposable
         return _pendingCell;
     }
 
+    private AtlasCell _white;
+
+    /// <summary>
+    /// A white patch on the page, for shapes drawn straight to the window: they sample it rather
+    /// than the library's own white texture, so they and the baked quads share one texture and
+    /// the library does not start a new draw call at every change between the two.
+    /// </summary>
+    public bool EnsureWhite(out float u, out float v)
+    {
+        u = v = 0;
+        if (_white.Generation != _page.Generation || _white.W == 0)
+        {
+            const int side = 4;
+            if (!Allocate(side, side, out int x, out int y)) return false;
+            Enter();
+            BeginCellScissor(x, y, side, side);
+            Raylib.ClearBackground(Color.White);
+            Raylib.EndScissorMode();
+            EndBakes();
+            _white = new AtlasCell { Generation = _page.Generation, X = x, Y = y, W = side, H = side };
+        }
+        u = (_white.X + _white.W * 0.5f) / _page.Width;
+        v = (_page.Height - (_white.Y + _white.H * 0.5f)) / _page.Height;
+        return true;
+    }
+
     /// <summary>A dot baked earlier, if there is one (for a frame that does not bake).</summary>
     public bool TryGetDot(int bucket, out AtlasCell cell)
     {

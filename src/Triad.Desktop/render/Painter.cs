@@ -316,6 +316,19 @@ public sealed unsafe class Painter : IDisposable
     private byte* _colors;
     private int _count;
     private bool _hold, _overflowed;
+    private uint _shapeTexture;
+    private float _shapeU, _shapeV;
+
+    /// <summary>
+    /// Shapes drawn straight to the target sample this texture at (<paramref name="u"/>,
+    /// <paramref name="v"/>), a white texel, instead of the library's white texture (0: that one).
+    /// </summary>
+    public void ShapeTexture(uint textureId, float u, float v)
+    {
+        _shapeTexture = textureId;
+        _shapeU = u;
+        _shapeV = v;
+    }
 
     /// <summary>
     /// While set, the buffer is never drawn on its own (not even when full): the caller moves what
@@ -420,8 +433,9 @@ public sealed unsafe class Painter : IDisposable
             return;
         }
         Rlgl.CheckRenderBatchLimit(maxVertices);
-        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.SetTexture(_shapeTexture != 0 ? _shapeTexture : Rlgl.GetTextureIdDefault());
         Rlgl.Begin(DrawMode.Triangles);
+        if (_shapeTexture != 0) Rlgl.TexCoord2f(_shapeU, _shapeV);
         _haveColor = false;
     }
 

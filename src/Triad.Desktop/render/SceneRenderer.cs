@@ -143,6 +143,8 @@ public sealed class SceneRenderer : IDisposable
         // Second walk: the window.
         _pass = Pass.Screen;
         _text.Baking = false;
+        // Shapes drawn to the window share the page's texture with the quads.
+        if (_atlas.EnsureWhite(out float whiteU, out float whiteV)) _painter.ShapeTexture(_atlas.Texture.Id, whiteU, whiteV);
         _painter.Premultiplied = true;
         Raylib.ClearBackground(_painter.ToRaylib(BarColor));
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
@@ -157,6 +159,8 @@ public sealed class SceneRenderer : IDisposable
         Raylib.EndBlendMode();
         _painter.Premultiplied = false;
         _painter.Alpha = 1f;
+        // Never while drawing into the page itself.
+        _painter.ShapeTexture(0, 0, 0);
 
         _counters.Texts += _text.DrawnCount;
         _counters.Quads += _text.QuadCount;
