@@ -556,7 +556,19 @@ public sealed class SceneRenderer : IDisposable
             if (_atlas.TryGetStale(key, out _) && !_atlas.TakeRefresh()) return;
             try
             {
-                _atlas.Bake(_painter, fn, req, key, traits, wPx, hPx, fx, fy, out _);
+                if (!_atlas.Bake(_painter, fn, req, key, traits, wPx, hPx, fx, fy, out _)) return;
+                // A look met at a step not baked yet is soon met at its other steps: they are
+                // baked in the same frame while there is room, rather than one a frame as the loop runs.
+                if (animation != null && timeStep == 0)
+                {
+                    for (int other = 0; other < ArtAtlas.LoopSteps && _atlas.CanBake; other++)
+                    {
+                        if (other == phase) continue;
+                        var step = key.WithSteps(other, cycleStep);
+                        if (_atlas.TryGet(step, out _)) continue;
+                        _atlas.Bake(_painter, fn, req with { ProgressOverride = other / (float)ArtAtlas.LoopSteps }, step, traits, wPx, hPx, fx, fy, out _);
+                    }
+                }
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
