@@ -105,6 +105,17 @@ public sealed class ArtRegistry
         _resolvedLooks.Clear();
     }
 
+    /// <summary>
+    /// Resolves every registered sprite and look once and hands each to <paramref name="visit"/>
+    /// (name, art, whether it is a look): the renderer learns of them before its first frame, so
+    /// showing one for the first time later allocates nothing.
+    /// </summary>
+    public void VisitRegistered(Action<string, ArtFn, bool> visit)
+    {
+        foreach (var name in new List<string>(_sprites.Keys)) visit(name, Resolve(name), false);
+        foreach (var name in new List<string>(_looks.Keys)) visit(name, ResolveLook(name), true);
+    }
+
     /// <summary>True when the name has its own art (exact or by prefix).</summary>
     public bool Has(string spriteName) => TryFind(spriteName, out _);
 

@@ -38,8 +38,6 @@ public sealed class ArtAtlas : IDisposable
         public bool ReadsAnimation;
         /// <summary>Clock steps after which the cycles it reads come round (0: none); each step is a key of its own.</summary>
         public int CycleSteps;
-        /// <summary>How far the art reaches from its centre, as a multiple of its box (1 = exactly the box).</summary>
-        public float ExtentX, ExtentY;
         public int Version;
     }
 
@@ -47,11 +45,18 @@ public sealed class ArtAtlas : IDisposable
     // Sized for a page's worth of pieces up front, so a frame does not grow them.
     private readonly Dictionary<ArtKey, AtlasCell> _cells = new(8192);
     private readonly Dictionary<TextKey, AtlasCell> _texts = new(1024);
-    private readonly Dictionary<(ArtFn, string), Traits> _traits = new();
+    private readonly Dictionary<(ArtFn, string), Traits> _traits = new(1024);
     private readonly AtlasCell[] _dots = new AtlasCell[8];
     private bool _inTexture;
 
-    public ArtAtlas(int pageSize = 4096) => _page = new AtlasPage(pageSize);
+    /// <summary>
+    /// The page is 2048 × 4096 pixels: room for a busy match's pieces cut to what they draw. Drawing
+    /// into a render target of twice that costs the software renderer of these machines most of a
+    /// millisecond a frame whatever is drawn; this one costs next to nothing.
+    /// </summary>
+    public const int DefaultPageWidth = 2048, DefaultPageHeight = 4096;
+
+    public ArtAtlas(int pageWidth = DefaultPageWidth, int pageHeight = DefaultPageHeight) => _page = new AtlasPage(pageWidth, pageHeight);
 
     /// <summary>Times a full page was started again.</summary>
     public int Clears { get; private set; }
@@ -72,7 +77,8 @@ public sealed class ArtAtlas : IDisposable
     public int Generation => _page.Generation;
     public int PieceCount => _cells.Count + _texts.Count;
     public Texture2D Texture => _page.Texture;
-    public int PageSize => _page.Size;
+    public int PageWidth => _page.Width;
+    public int PageHeight => _page.Height;
 
     public void BeginFrame()
     {
@@ -96,7 +102,7 @@ public sealed class ArtAtlas : IDisposable
     public Traits TraitsOf(ArtFn fn, string name, bool look)
     {
         if (_traits.TryGetValue((fn, name), out var t)) return t;
-        t = new Traits { ExtentX = 1.1f, ExtentY = 1.1f };
+        t = new Traits();
         _traits[(fn, name)] = t;
         return t;
     }
@@ -193,86 +199,105 @@ public sealed class ArtAtlas : IDisposable
         _texts.TryGetValue(key, out cell) && cell.Generation == _page.Generation;
 
     /// <summary>
-    /// Bakes one piece: the art is drawn unturned around a point of a fresh cell (at the given
-    /// fraction of a pixel, so an unturned quad lands exactly where the art would have been drawn),
-    /// clipped to the cell. What it reached and read is learned for next time. The art may throw;
-    /// the atlas stays usable.
+    /// Bakes one piece: the art is drawn unturned around a point at the given fraction of a pixel
+    /// (so an unturned quad lands exactly where the art would have been drawn) into the painter's
+    /// buffer first; the cell is then cut to the box it drew, to the pixel, and the shapes are
+    /// moved into it and drawn in one call. What it read is learned for next time. The art may
+    /// throw; the atlas stays usable.
     /// </summary>
     public bool Bake(Painter painter, ArtFn fn, in ArtRequest request, in ArtKey key, Traits traits,
         float widthPx, float heightPx, float fracX, float fracY, out AtlasCell cell)
     {
         cell = default;
-        float scale = painter.Scale;
-        float halfW = MathF.Max(1f, widthPx) * 0.5f * traits.ExtentX, halfH = MathF.Max(1f, heightPx) * 0.5f * traits.ExtentY;
-        int w = (int)MathF.Ceiling(halfW * 2) + Pad * 2 + 1, h = (int)MathF.Ceiling(halfH * 2) + Pad * 2 + 1;
-        if (w > MaxPiece + 2 * Pad || h > MaxPiece + 2 * Pad) return false;
-        var slot = key.TimeStep == 0 ? key : key.WithoutTime();
-        int x, y;
-        AtlasCell old = default;
-        bool reuse = key.TimeStep != 0 && _cells.TryGetValue(slot, out old) && old.Generation == _page.Generation && old.W == w && old.H == h;
-        if (reuse)
-        {
-            x = old.X; y = old.Y;
-        }
-        else if (!Allocate(w, h, out x, out y)) return false;
         Enter();
         Bakes++;
-
-        var origin = new Vector2(x + Pad + MathF.Ceiling(halfW) + fracX, y + Pad + MathF.Ceiling(halfH) + fracY);
-        BeginCellScissor(x, y, w, h);
-        // The clear keeps to the scissor box: only this cell's last step goes.
-        if (reuse) Raylib.ClearBackground(new Color(0, 0, 0, 0));
-        painter.SetBake(scale, origin);
+        painter.SetBake(painter.Scale, new Vector2(fracX, fracY));
         painter.Alpha = 1f;
         painter.Premultiplied = false;
         painter.TrackBounds = true;
         painter.ResetBounds();
         ArtReads.Clear();
         painter.Buffered = true;
+        painter.HoldBuffer = true;
         try
         {
             fn(painter, request);
         }
-        finally
+        catch
         {
-            // The piece's shapes reach the page in one draw, inside its cell's scissor box.
+            painter.DiscardBuffered();
+            painter.HoldBuffer = false;
             painter.Buffered = false;
             painter.TrackBounds = false;
-            Raylib.EndScissorMode();
+            throw;
+        }
+        painter.HoldBuffer = false;
+        painter.TrackBounds = false;
+
+        bool changed = Learn(traits);
+        float minX = painter.BoundsMinX, minY = painter.BoundsMinY, maxX = painter.BoundsMaxX, maxY = painter.BoundsMaxY;
+        bool empty = maxX < minX || maxY < minY;
+        int x0 = empty ? 0 : (int)MathF.Floor(minX), y0 = empty ? 0 : (int)MathF.Floor(minY);
+        int w = empty ? 1 : (int)MathF.Ceiling(maxX) - x0 + Pad * 2, h = empty ? 1 : (int)MathF.Ceiling(maxY) - y0 + Pad * 2;
+        if (painter.Overflowed || w > MaxPiece + 2 * Pad || h > MaxPiece + 2 * Pad)
+        {
+            // Too big to keep: drawn directly wherever it is shown.
+            painter.DiscardBuffered();
+            painter.Buffered = false;
+            return false;
         }
 
-        bool overflowed = Learn(traits, painter, origin, widthPx, heightPx);
+        var slot = key.TimeStep == 0 ? key : key.WithoutTime();
+        int x, y;
+        AtlasCell old = default;
+        bool reuse = key.TimeStep != 0 && _cells.TryGetValue(slot, out old) && old.Generation == _page.Generation && old.W >= w && old.H >= h;
+        if (reuse)
+        {
+            x = old.X; y = old.Y; w = old.W; h = old.H;
+        }
+        else if (!Allocate(w, h, out x, out y))
+        {
+            painter.DiscardBuffered();
+            painter.Buffered = false;
+            return false;
+        }
+
+        // The shapes move from around the fraction of a pixel to the cell, by whole pixels.
+        int dx = x + Pad - x0, dy = y + Pad - y0;
+        painter.TranslateBuffered(dx, dy);
+        BeginCellScissor(x, y, w, h);
+        // The clear keeps to the scissor box: only this cell's last step goes.
+        if (reuse) Raylib.ClearBackground(new Color(0, 0, 0, 0));
+        painter.Buffered = false;
+        Raylib.EndScissorMode();
+
         cell = new AtlasCell
         {
-            Generation = _page.Generation, X = x, Y = y, W = w, H = h, OriginX = origin.X - x, OriginY = origin.Y - y,
+            Generation = _page.Generation, X = x, Y = y, W = w, H = h, OriginX = fracX + dx - x, OriginY = fracY + dy - y,
             BakedWidth = widthPx, BakedHeight = heightPx, TimeStep = key.TimeStep, Phase = key.Phase, BakedAt = Now,
         };
-        SetUsed(ref cell, painter);
-        // A piece that reached past its cell, or read what its key did not hold, is kept for this
-        // frame only; baked again, it has room and the right key. Pieces baked before stay good.
-        if (!overflowed && traits.Version == key.Version) _cells[slot] = cell;
+        if (empty) { cell.UsedX0 = cell.UsedX1 = 0; cell.UsedY0 = cell.UsedY1 = 0; }
+        else
+        {
+            cell.UsedX0 = Math.Clamp((int)MathF.Floor(minX + dx) - x, 0, w);
+            cell.UsedY0 = Math.Clamp((int)MathF.Floor(minY + dy) - y, 0, h);
+            cell.UsedX1 = Math.Clamp((int)MathF.Ceiling(maxX + dx) - x, 0, w);
+            cell.UsedY1 = Math.Clamp((int)MathF.Ceiling(maxY + dy) - y, 0, h);
+        }
+        // A piece that read what its key did not hold is kept for this frame only; baked again, it has the right key.
+        if (!changed && traits.Version == key.Version) _cells[slot] = cell;
         return true;
     }
 
-    /// <summary>
-    /// Takes in what a bake read (the key then holds it, so the look's version moves on) and how far
-    /// it reached (later cells are made bigger); true when it reached past its own cell.
-    /// </summary>
-    private static bool Learn(Traits traits, Painter painter, Vector2 origin, float widthPx, float heightPx)
+    /// <summary>Takes in what a bake read (the key then holds it, so the look's version moves on); true when that changed.</summary>
+    private static bool Learn(Traits traits)
     {
-        bool changed = false, overflowed = false;
+        bool changed = false;
         if (ArtReads.Time && !traits.ReadsTime) { traits.ReadsTime = true; changed = true; }
         if (ArtReads.Animation && !traits.ReadsAnimation) { traits.ReadsAnimation = true; changed = true; }
         changed |= LearnCycle(traits, ArtReads.CycleSteps);
-        if (painter.BoundsMaxX >= painter.BoundsMinX)
-        {
-            float needX = MathF.Max(origin.X - painter.BoundsMinX, painter.BoundsMaxX - origin.X) / (MathF.Max(1f, widthPx) * 0.5f);
-            float needY = MathF.Max(origin.Y - painter.BoundsMinY, painter.BoundsMaxY - origin.Y) / (MathF.Max(1f, heightPx) * 0.5f);
-            if (needX > traits.ExtentX) { traits.ExtentX = needX * 1.15f; overflowed = true; }
-            if (needY > traits.ExtentY) { traits.ExtentY = needY * 1.15f; overflowed = true; }
-        }
         if (changed) traits.Version++;
-        return overflowed;
+        return changed;
     }
 
     /// <summary>Takes in the cycle a piece read; true when that changed what its keys hold.</summary>
@@ -285,15 +310,6 @@ public sealed class ArtAtlas : IDisposable
         if (all > ArtReads.MaxCycleSteps) traits.ReadsTime = true;
         else traits.CycleSteps = all;
         return true;
-    }
-
-    private static void SetUsed(ref AtlasCell cell, Painter painter)
-    {
-        if (painter.BoundsMaxX < painter.BoundsMinX) { cell.UsedX0 = cell.UsedX1 = 0; cell.UsedY0 = cell.UsedY1 = 0; return; }
-        cell.UsedX0 = Math.Clamp((int)MathF.Floor(painter.BoundsMinX) - cell.X, 0, cell.W);
-        cell.UsedY0 = Math.Clamp((int)MathF.Floor(painter.BoundsMinY) - cell.Y, 0, cell.H);
-        cell.UsedX1 = Math.Clamp((int)MathF.Ceiling(painter.BoundsMaxX) - cell.X, 0, cell.W);
-        cell.UsedY1 = Math.Clamp((int)MathF.Ceiling(painter.BoundsMaxY) - cell.Y, 0, cell.H);
     }
 
     private static void BeginCellScissor(int x, int y, int w, int h) => Raylib.BeginScissorMode(x, y, w, h);
@@ -309,7 +325,7 @@ public sealed class ArtAtlas : IDisposable
     {
         topLeft = default;
         int w = width + Pad * 2, h = height + Pad * 2;
-        if (w > _page.Size || h > _page.Size / 4) return false;
+        if (w > _page.Width || h > _page.Height / 4) return false;
         if (!Allocate(w, h, out int x, out int y)) return false;
         Enter();
         Bakes++;
@@ -329,6 +345,32 @@ public sealed class ArtAtlas : IDisposable
         Raylib.EndScissorMode();
         _texts[_pendingText] = _pendingCell;
         return _pendingCell;
+    }
+
+    private AtlasCell _white;
+
+    /// <summary>
+    /// A white patch on the page, for shapes drawn straight to the window: they sample it rather
+    /// than the library's own white texture, so they and the baked quads share one texture and
+    /// the library does not start a new draw call at every change between the two.
+    /// </summary>
+    public bool EnsureWhite(out float u, out float v)
+    {
+        u = v = 0;
+        if (_white.Generation != _page.Generation || _white.W == 0)
+        {
+            const int side = 4;
+            if (!Allocate(side, side, out int x, out int y)) return false;
+            Enter();
+            BeginCellScissor(x, y, side, side);
+            Raylib.ClearBackground(Color.White);
+            Raylib.EndScissorMode();
+            EndBakes();
+            _white = new AtlasCell { Generation = _page.Generation, X = x, Y = y, W = side, H = side };
+        }
+        u = (_white.X + _white.W * 0.5f) / _page.Width;
+        v = (_page.Height - (_white.Y + _white.H * 0.5f)) / _page.Height;
+        return true;
     }
 
     /// <summary>A dot baked earlier, if there is one (for a frame that does not bake).</summary>
@@ -411,7 +453,7 @@ public sealed class ArtAtlas : IDisposable
         float sx = c.BakedWidth > 0 ? widthPx / c.BakedWidth : 1f, sy = c.BakedHeight > 0 ? heightPx / c.BakedHeight : 1f;
         int uw = c.UsedX1 - c.UsedX0, uh = c.UsedY1 - c.UsedY0;
         // Pages are stored bottom-up: the source runs upwards from the cell's lower used edge.
-        var src = new Rectangle(c.X + c.UsedX0, _page.Size - (c.Y + c.UsedY1), flipX ? -uw : uw, -uh);
+        var src = new Rectangle(c.X + c.UsedX0, _page.Height - (c.Y + c.UsedY1), flipX ? -uw : uw, -uh);
         float ox = flipX ? (c.UsedX1 - c.OriginX) * sx : (c.OriginX - c.UsedX0) * sx;
         float oy = (c.OriginY - c.UsedY0) * sy;
         float cx = center.X, cy = center.Y;
@@ -429,7 +471,7 @@ public sealed class ArtAtlas : IDisposable
     /// <summary>Draws a baked text block with its top-left at a window point.</summary>
     public void DrawAt(in AtlasCell c, float left, float top, float alpha)
     {
-        var src = new Rectangle(c.X, _page.Size - (c.Y + c.H), c.W, -c.H);
+        var src = new Rectangle(c.X, _page.Height - (c.Y + c.H), c.W, -c.H);
         var dest = new Rectangle(left - c.OriginX, top - c.OriginY, c.W, c.H);
         byte a = (byte)(Math.Clamp(alpha, 0f, 1f) * 255f + 0.5f);
         Raylib.DrawTexturePro(_page.Texture, src, dest, Vector2.Zero, 0, new Color(a, a, a, a));
@@ -439,7 +481,7 @@ public sealed class ArtAtlas : IDisposable
     public void DrawDot(in AtlasCell c, Vector2 center, float radius, Triad.Engine.Render.Color color)
     {
         float s = c.BakedWidth > 0 ? radius * 2 / c.BakedWidth : 1f;
-        var src = new Rectangle(c.X, _page.Size - (c.Y + c.H), c.W, -c.H);
+        var src = new Rectangle(c.X, _page.Height - (c.Y + c.H), c.W, -c.H);
         var dest = new Rectangle(center.X, center.Y, c.W * s, c.H * s);
         float a = Math.Clamp(color.A, 0f, 1f);
         var tint = new Color(

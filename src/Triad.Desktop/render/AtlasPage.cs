@@ -19,9 +19,16 @@ public sealed class AtlasPage : IDisposable
     private RenderTexture2D _target;
     private bool _loaded;
 
-    public AtlasPage(int size) => Size = size;
+    public AtlasPage(int size) : this(size, size) { }
 
-    public int Size { get; }
+    public AtlasPage(int width, int height)
+    {
+        Width = width;
+        Height = height;
+    }
+
+    public int Width { get; }
+    public int Height { get; }
     /// <summary>Goes up each time the page is cleared; a piece baked in an older generation is gone.</summary>
     public int Generation { get; private set; } = 1;
     public RenderTexture2D Target => _target;
@@ -30,7 +37,7 @@ public sealed class AtlasPage : IDisposable
     public void EnsureLoaded()
     {
         if (_loaded) return;
-        _target = Raylib.LoadRenderTexture(Size, Size);
+        _target = Raylib.LoadRenderTexture(Width, Height);
         Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
         _loaded = true;
         Clear();
@@ -55,18 +62,18 @@ public sealed class AtlasPage : IDisposable
     public bool TryAllocate(int w, int h, out int x, out int y)
     {
         x = y = 0;
-        if (w <= 0 || h <= 0 || w > Size || h > Size) return false;
+        if (w <= 0 || h <= 0 || w > Width || h > Height) return false;
         for (int i = 0; i < _shelfCount; i++)
         {
             ref var s = ref _shelves[i];
-            if (h > s.Height || h < s.Height * 0.6f || s.X + w > Size) continue;
+            if (h > s.Height || h < s.Height * 0.6f || s.X + w > Width) continue;
             x = s.X; y = s.Y;
             s.X += w + Gap;
             return true;
         }
-        if (_top + h > Size || _shelfCount == _shelves.Length) return false;
+        if (_top + h > Height || _shelfCount == _shelves.Length) return false;
         // New shelves are a little taller than asked, so nearby heights share them.
-        int height = Math.Min(Size - _top, h + h / 8 + 1);
+        int height = Math.Min(Height - _top, h + h / 8 + 1);
         _shelves[_shelfCount++] = new Shelf { Y = _top, Height = height, X = w + Gap };
         x = 0; y = _top;
         _top += height + Gap;

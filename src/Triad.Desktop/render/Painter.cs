@@ -315,6 +315,47 @@ public sealed unsafe class Painter : IDisposable
     private float* _vertices;
     private byte* _colors;
     private int _count;
+    private bool _hold, _overflowed;
+    private uint _shapeTexture;
+    private float _shapeU, _shapeV;
+
+    /// <summary>
+    /// Shapes drawn straight to the target sample this texture at (<paramref name="u"/>,
+    /// <paramref name="v"/>), a white texel, instead of the library's white texture (0: that one).
+    /// </summary>
+    public void ShapeTexture(uint textureId, float u, float v)
+    {
+        _shapeTexture = textureId;
+        _shapeU = u;
+        _shapeV = v;
+    }
+
+    /// <summary>
+    /// While set, the buffer is never drawn on its own (not even when full): the caller moves what
+    /// it holds and then draws it, or throws it away. A piece too big for the buffer sets
+    /// <see cref="Overflowed"/>, and what the buffer then holds is not the piece.
+    /// </summary>
+    public bool HoldBuffer
+    {
+        get => _hold;
+        set { _hold = value; if (value) _overflowed = false; }
+    }
+
+    public bool Overflowed => _overflowed;
+
+    /// <summary>Moves everything the buffer holds by whole window pixels (or any amount).</summary>
+    public void TranslateBuffered(float dx, float dy)
+    {
+        for (int i = 0; i < _count; i++)
+        {
+            float* v = _vertices + i * 3;
+            v[0] += dx;
+            v[1] += dy;
+        }
+    }
+
+    /// <summary>Forgets what the buffer holds.</summary>
+    public void DiscardBuffered() => _count = 0;
 
     /// <summary>
     /// Shapes collect in the painter's buffer until <see cref="Flush"/> (called when it is turned
@@ -378,12 +419,23 @@ public sealed unsafe class Painter : IDisposable
     {
         if (_buffering)
         {
-            if (_count + maxVertices > BufferVertices) Flush();
+            if (_count + maxVertices > BufferVertices)
+            {
+                if (!_hold) Flush();
+                else
+                {
+                    // Held: the piece does not fit; the buffer is reused for the rest of it,
+                    // which the caller throws away.
+                    _overflowed = true;
+                    _count = 0;
+                }
+            }
             return;
         }
         Rlgl.CheckRenderBatchLimit(maxVertices);
-        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.SetTexture(_shapeTexture != 0 ? _shapeTexture : Rlgl.GetTextureIdDefault());
         Rlgl.Begin(DrawMode.Triangles);
+        if (_shapeTexture != 0) Rlgl.TexCoord2f(_shapeU, _shapeV);
         _haveColor = false;
     }
 

@@ -59,6 +59,7 @@ public sealed class SceneRenderer : IDisposable
         _art = art;
         _fonts = fonts;
         _text = new TextPainter(fonts);
+        art.VisitRegistered((name, fn, look) => _atlas.TraitsOf(fn, name, look));
     }
 
     /// <summary>What the last frame drew.</summary>
@@ -142,6 +143,8 @@ public sealed class SceneRenderer : IDisposable
         // Second walk: the window.
         _pass = Pass.Screen;
         _text.Baking = false;
+        // Shapes drawn to the window share the page's texture with the quads.
+        if (_atlas.EnsureWhite(out float whiteU, out float whiteV)) _painter.ShapeTexture(_atlas.Texture.Id, whiteU, whiteV);
         _painter.Premultiplied = true;
         Raylib.ClearBackground(_painter.ToRaylib(BarColor));
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
@@ -156,6 +159,8 @@ public sealed class SceneRenderer : IDisposable
         Raylib.EndBlendMode();
         _painter.Premultiplied = false;
         _painter.Alpha = 1f;
+        // Never while drawing into the page itself.
+        _painter.ShapeTexture(0, 0, 0);
 
         _counters.Texts += _text.DrawnCount;
         _counters.Quads += _text.QuadCount;
@@ -551,7 +556,19 @@ public sealed class SceneRenderer : IDisposable
             if (_atlas.TryGetStale(key, out _) && !_atlas.TakeRefresh()) return;
             try
             {
-                _atlas.Bake(_painter, fn, req, key, traits, wPx, hPx, fx, fy, out _);
+                if (!_atlas.Bake(_painter, fn, req, key, traits, wPx, hPx, fx, fy, out _)) return;
+                // A look met at a step not baked yet is soon met at its other steps: they are
+                // baked in the same frame while there is room, rather than one a frame as the loop runs.
+                if (animation != null && timeStep == 0)
+                {
+                    for (int other = 0; other < ArtAtlas.LoopSteps && _atlas.CanBake; other++)
+                    {
+                        if (other == phase) continue;
+                        var step = key.WithSteps(other, cycleStep);
+                        if (_atlas.TryGet(step, out _)) continue;
+                        _atlas.Bake(_painter, fn, req with { ProgressOverride = other / (float)ArtAtlas.LoopSteps }, step, traits, wPx, hPx, fx, fy, out _);
+                    }
+                }
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {

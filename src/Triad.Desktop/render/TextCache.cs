@@ -15,6 +15,14 @@ public sealed class TextCache : IDisposable
     // Sized for a busy screen's worth, so handing texts back does not grow them.
     private readonly List<object> _dead = new(256);
     private readonly Stack<NativeText> _spare = new(256);
+
+    /// <summary>Texts made up front, for owners that turn up later (a busy field's damage numbers).</summary>
+    public const int Spares = 64;
+
+    public TextCache()
+    {
+        for (int i = 0; i < Spares; i++) _spare.Push(new NativeText());
+    }
     private long _frame;
 
     public int Count => _entries.Count;

@@ -76,6 +76,13 @@ public class EffectManager : Component
         while (Dead_fx.Count < dead && Make(Dead_fx, Dead_template, "death burst") != null) { }
         while (Crit_fx.Count < crit && Make(Crit_fx, Crit_template, "critical-hit number") != null) { }
         while (Coint_fx.Count < coins && MakeCoin() != null) { }
+        // Each pooled object gets its free-list slot now, not at its first use in the fight.
+        for (int i = _dead.Known; i < Dead_fx.Count; i++) _dead.Track(Dead_fx[i], i);
+        _dead.Known = Dead_fx.Count;
+        for (int i = _crit.Known; i < Crit_fx.Count; i++) _crit.Track(Crit_fx[i], i);
+        _crit.Known = Crit_fx.Count;
+        for (int i = _coins.Known; i < Coint_fx.Count; i++) _coins.Track(Coint_fx[i].GameObject, i);
+        _coins.Known = Coint_fx.Count;
     }
 
     private CointEffect? MakeCoin()

@@ -107,10 +107,19 @@ public class EffectPoolTests
         Assert.Equal(2, e.Coint_fx.Count);
         Assert.All(e.Dead_fx.Where(o => o != busy), o => Assert.False(o.ActiveSelf));
 
+        // Reserved objects are ready to hand out: taking them the first time allocates nothing.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var crit = e.Get_Crit();
+        var coin = e.Get_Coin();
+        var dead = e.Get_Dead();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Same(e.Crit_fx[0], crit);
+        Assert.Same(e.Coint_fx[0], coin);
+        Assert.NotSame(busy, dead);
+
         for (int i = 0; i < 3; i++) e.Get_Dead()!.SetActive(true);
         Assert.Equal(4, e.Dead_fx.Count);
-        Assert.Same(e.Crit_fx[0], e.Get_Crit());
-        Assert.Same(e.Coint_fx[0], e.Get_Coin());
+        Assert.Equal("60!", e.CritTexts.Get(60));
     }
 
     [Fact]
