@@ -19,14 +19,17 @@ internal struct WalkPlace
 /// </summary>
 internal sealed class StepWalk
 {
-    private readonly bool _animation;
+    /// <summary>Which of a component's places a walk keeps.</summary>
+    public enum Kind { Update, Animation, Start }
+
+    private readonly Kind _kind;
     private Component?[] _byOrder = new Component?[256];
     private ulong[] _bits = new ulong[4];
     private int _next;
     private int _count;
     private int _holes;
 
-    public StepWalk(bool animation) => _animation = animation;
+    public StepWalk(Kind kind) => _kind = kind;
 
     /// <summary>The members walked now.</summary>
     public int Count => _count;
@@ -34,7 +37,12 @@ internal sealed class StepWalk
     /// <summary>One past the last place given out: a walk started now stops there.</summary>
     public int End => _next;
 
-    private ref WalkPlace PlaceOf(Component c) => ref _animation ? ref c.AnimationPlace : ref c.UpdatePlace;
+    private ref WalkPlace PlaceOf(Component c)
+    {
+        if (_kind == Kind.Animation) return ref c.AnimationPlace;
+        if (_kind == Kind.Start) return ref c.StartPlace;
+        return ref c.UpdatePlace;
+    }
 
     public void Add(Component c, bool walked)
     {

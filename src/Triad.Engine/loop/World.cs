@@ -26,18 +26,19 @@ public sealed class World
     private static readonly Dictionary<Type, bool> UpdateOverrides = new();
 
     private readonly List<GameObject> _roots = new();
-    private readonly List<Component> _starters = new();
+    // Components shown and not started yet, by registration place: hidden pooled objects wait
+    // outside it until they are first shown, so they cost the start pass nothing.
+    private readonly StepWalk _starts = new(StepWalk.Kind.Start);
     // The update walk (every component with a per-frame step) and the animation pass (every
     // animation step), each by registration place with a bit a place for "walked now".
-    private readonly StepWalk _updates = new(animation: false);
-    private readonly StepWalk _animation = new(animation: true);
+    private readonly StepWalk _updates = new(StepWalk.Kind.Update);
+    private readonly StepWalk _animation = new(StepWalk.Kind.Animation);
     private readonly List<HitShape> _hitShapes = new();
     private readonly List<Routine> _routines = new();
     private readonly List<GameObject> _destroyQueue = new();
     private readonly Queue<Action> _mainThread = new();
     private readonly object _mainThreadLock = new();
     private bool _needsCompaction;
-    private int _startIndex;
 
     public World(WorldServices services)
     {
@@ -155,7 +156,7 @@ public sealed class World
 
     internal void Register(Component c)
     {
-        _starters.Add(c);
+        _starts.Add(c, c.IsActiveAndEnabled);
         if (OverridesUpdate(c.GetType())) _updates.Add(c, c.IsActiveAndEnabled && !c.UpdatesPaused);
         if (c is IAnimationStep) _animation.Add(c, c.IsActiveAndEnabled);
         if (c is HitShape h) _hitShapes.Add(h);
@@ -204,28 +205,17 @@ public sealed class World
 
     private void RunStarts()
     {
-        // Components added while this pass runs get their start in the next frame. Components of
-        // hidden objects wait here until they are first shown, so the list is only compacted when
-        // something actually started or went away.
-        int count = _starters.Count;
-        bool changed = false;
-        for (_startIndex = 0; _startIndex < count && _startIndex < _starters.Count; _startIndex++)
+        // In registration order, each as shown when it is reached: one shown by an earlier one's
+        // start in this pass starts too if it comes later; components added in this pass wait for
+        // the next frame.
+        int end = _starts.End;
+        for (int o = _starts.Next(-1, end); o >= 0; o = _starts.Next(o, end))
         {
-            var c = _starters[_startIndex];
-            if (c.Started || c.Destroyed) { changed = true; continue; }
-            if (!c.IsActiveAndEnabled) continue;
-            changed = true;
+            var c = _starts.At(o);
+            _starts.Set(c, false);
             try { c.RunStart(); }
             catch (Exception e) when (!ThrowOnComponentException) { Report(c, "Start", e); }
         }
-        if (!changed) return;
-        int w = 0;
-        for (int i = 0; i < _starters.Count; i++)
-        {
-            var c = _starters[i];
-            if (!c.Started && !c.Destroyed) _starters[w++] = c;
-        }
-        _starters.RemoveRange(w, _starters.Count - w);
     }
 
     /// <summary>
@@ -238,6 +228,7 @@ public sealed class World
         bool shown = c.IsActiveAndEnabled;
         _updates.Set(c, shown && !c.UpdatesPaused);
         _animation.Set(c, shown);
+        _starts.Set(c, shown && !c.Started);
     }
 
     /// <summary>The components walked by the per-frame steps now (tests and tools).</summary>
@@ -385,7 +376,7 @@ public sealed class World
         _needsCompaction = false;
         _routines.RemoveAll(static r => !r.IsRunning);
         _updates.Compact();
-        _starters.RemoveAll(static c => c.Destroyed);
+        _starts.Compact();
         _hitShapes.RemoveAll(static h => h.Destroyed);
         _animation.Compact();
     }

@@ -22,6 +22,7 @@ public abstract class Component
     // The frame's walks: the place in registration order (−1: no per-frame step, no animation step) and whether it is walked now.
     internal WalkPlace UpdatePlace = WalkPlace.None;
     internal WalkPlace AnimationPlace = WalkPlace.None;
+    internal WalkPlace StartPlace = WalkPlace.None;
     private bool _updatesPaused;
 
     public GameObject GameObject { get; private set; } = null!;

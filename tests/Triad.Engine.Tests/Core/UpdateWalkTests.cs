@@ -166,4 +166,53 @@ public class PausedUpdatesAndAnimationWalkTests
         Assert.Equal(new[] { 3, 2, 0, 2 }, steps.Select(s => s.Steps));
         Assert.Equal(2, w.AnimationWalkCount);
     }
+
+    /// <summary>Writes its tag when it starts; can show another object from its start.</summary>
+    private sealed class Starter : Component
+    {
+        public List<string> Journal = new();
+        public string Tag = "";
+        public GameObject? Shows;
+
+        protected override void Start()
+        {
+            Journal.Add(Tag);
+            Shows?.SetActive(true);
+        }
+    }
+
+    [Fact]
+    public void Components_of_hidden_objects_start_when_first_shown_in_registration_order_and_a_later_one_shown_by_a_start_starts_with_it()
+    {
+        var w = TestWorlds.New();
+        var journal = new List<string>();
+        var s = new Starter[4];
+        for (int i = 0; i < s.Length; i++)
+        {
+            var o = w.CreateObject("p" + i);
+            o.SetActive(false);
+            s[i] = o.AddComponent(new Starter { Journal = journal, Tag = i.ToString(System.Globalization.CultureInfo.InvariantCulture) });
+        }
+        w.Tick();
+        Assert.Empty(journal);
+
+        // Shown out of order in one frame, they start in the order they were made; the first
+        // one's start shows the last one, which starts in the same pass.
+        s[0].Shows = s[3].GameObject;
+        s[2].GameObject.SetActive(true);
+        s[0].GameObject.SetActive(true);
+        w.Tick();
+        Assert.Equal(new[] { "0", "2", "3" }, journal);
+
+        // Hidden again before it started, a component waits; it starts once, when shown.
+        journal.Clear();
+        s[1].GameObject.SetActive(true);
+        s[1].GameObject.SetActive(false);
+        w.Tick();
+        Assert.Empty(journal);
+        s[1].GameObject.SetActive(true);
+        w.Tick();
+        w.Tick();
+        Assert.Equal(new[] { "1" }, journal);
+    }
 }
