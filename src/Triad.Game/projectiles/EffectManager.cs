@@ -76,13 +76,17 @@ public class EffectManager : Component
         while (Dead_fx.Count < dead && Make(Dead_fx, Dead_template, "death burst") != null) { }
         while (Crit_fx.Count < crit && Make(Crit_fx, Crit_template, "critical-hit number") != null) { }
         while (Coint_fx.Count < coins && MakeCoin() != null) { }
-        // Each pooled object gets its free-list slot now, not at its first use in the fight.
+        // Each pooled object gets its free-list slot now, not at its first use in the fight, and
+        // the free lists room for twice the pool.
         for (int i = _dead.Known; i < Dead_fx.Count; i++) _dead.Track(Dead_fx[i], i);
         _dead.Known = Dead_fx.Count;
+        _dead.Free.EnsureCapacity(Dead_fx.Count * 2);
         for (int i = _crit.Known; i < Crit_fx.Count; i++) _crit.Track(Crit_fx[i], i);
         _crit.Known = Crit_fx.Count;
+        _crit.Free.EnsureCapacity(Crit_fx.Count * 2);
         for (int i = _coins.Known; i < Coint_fx.Count; i++) _coins.Track(Coint_fx[i].GameObject, i);
         _coins.Known = Coint_fx.Count;
+        _coins.Free.EnsureCapacity(Coint_fx.Count * 2);
     }
 
     private CointEffect? MakeCoin()
@@ -104,7 +108,8 @@ public class EffectManager : Component
 
     // Where a new number may start, in steps of its own size from the spot asked for: straight
     // up first (the numbers of one tower stack), then half a step up to either side.
-    private static readonly Vector2[] ClearSpots =
+    // Made with the manager rather than on the first number placed (a static array would be).
+    private readonly Vector2[] ClearSpots =
     {
         new(0, 0), new(0, 1), new(0, 2), new(-1, 0.5f), new(1, 0.5f), new(-1, 1.5f), new(1, 1.5f), new(0, 3),
         new(-1, 2.5f), new(1, 2.5f), new(0, 4), new(-2, 1), new(2, 1),
