@@ -580,9 +580,7 @@ public sealed class SceneRenderer : IDisposable
         if (_atlas.TryGet(key, out var cell) || _atlas.TryGetRecent(key, _time, out cell) || _atlas.TryGetStale(key, out cell))
         {
             if (cutAt >= 0) cell = CutAt(cell, GenericArt.BarFillReach(request.Width, request.Height, cutAt));
-            _atlas.Draw(cell, center, wPx, hPx, rotation, flip, alpha);
-            _counters.Quads++;
-            _counters.Pixels += (double)(cell.UsedX1 - cell.UsedX0) * (cell.UsedY1 - cell.UsedY0);
+            DrawCell(cell, center, wPx, hPx, rotation, flip, alpha);
             return;
         }
         if (!_bakeWalk) _atlas.Waiting();
@@ -591,12 +589,17 @@ public sealed class SceneRenderer : IDisposable
         if ((animation != null || cycleStep != 0) && cutAt < 0
             && _atlas.TryGetNearStep(key, animation != null, animation != null ? ArtAtlas.LoopSteps : traits.CycleSteps, out cell))
         {
-            _atlas.Draw(cell, center, wPx, hPx, rotation, flip, alpha);
-            _counters.Quads++;
-            _counters.Pixels += (double)(cell.UsedX1 - cell.UsedX0) * (cell.UsedY1 - cell.UsedY0);
+            DrawCell(cell, center, wPx, hPx, rotation, flip, alpha);
             return;
         }
         DrawDirect(fn, cutAt >= 0 ? req with { Fill = cutAt } : req, virtualCenter, rotation, flip, look, alpha, learn: false);
+    }
+
+    private void DrawCell(in AtlasCell cell, Vector2 center, float wPx, float hPx, float rotation, bool flip, float alpha)
+    {
+        _atlas.Draw(cell, center, wPx, hPx, rotation, flip, alpha);
+        _counters.Quads++;
+        _counters.Pixels += (double)(cell.UsedX1 - cell.UsedX0) * (cell.UsedY1 - cell.UsedY0);
     }
 
     /// <summary>The part of a cell left of <paramref name="reach"/> (0 to 1 across the box it was baked for).</summary>
