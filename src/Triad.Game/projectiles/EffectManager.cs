@@ -35,6 +35,11 @@ public class EffectManager : Component
 
     private readonly PoolIndex _upgrade = new(), _dead = new(), _crit = new(), _coins = new();
 
+    // Whether the pooled thing at a place is free. Made with the manager: a lambda written at its
+    // call would be made on its first call, in the middle of the fight.
+    private readonly Func<object, int, bool> _objectIsFree = static (list, i) => !((List<GameObject>)list)[i].ActiveSelf;
+    private readonly Func<object, int, bool> _coinIsFree = static (list, i) => !((List<CointEffect>)list)[i].GameObject.ActiveSelf;
+
     /// <summary>Texts of critical-hit numbers ("25!"), made once per number.</summary>
     public NumberTexts CritTexts { get; } = new(10000, "!");
 
@@ -54,7 +59,7 @@ public class EffectManager : Component
     {
         for (int i = _coins.Known; i < Coint_fx.Count; i++) _coins.Track(Coint_fx[i].GameObject, i);
         _coins.Known = Coint_fx.Count;
-        int free = _coins.FirstFree(Coint_fx.Count, static (list, i) => !((List<CointEffect>)list)[i].GameObject.ActiveSelf, Coint_fx);
+        int free = _coins.FirstFree(Coint_fx.Count, _coinIsFree, Coint_fx);
         if (free >= 0)
         {
             var c = Coint_fx[free];
@@ -162,7 +167,7 @@ public class EffectManager : Component
     {
         for (int i = index.Known; i < pool.Count; i++) index.Track(pool[i], i);
         index.Known = pool.Count;
-        int free = index.FirstFree(pool.Count, static (list, i) => !((List<GameObject>)list)[i].ActiveSelf, pool);
+        int free = index.FirstFree(pool.Count, _objectIsFree, pool);
         if (free >= 0) return pool[free];
         return Make(pool, template, what);
     }
