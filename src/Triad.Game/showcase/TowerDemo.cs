@@ -98,7 +98,7 @@ public sealed class TowerDemo : Component
     }
 
     /// <summary>Projectiles of each kind and look the showcase's field has in flight at once at most, with room to spare.</summary>
-    private const int ProjectilesPerLook = 40;
+    private const int ProjectilesPerLook = 12;
 
     /// <summary>Critical-hit numbers the showcase's field shows at once at most, with room to spare.</summary>
     private const int CritNumbers = 96;
