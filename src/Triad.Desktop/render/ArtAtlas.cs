@@ -234,28 +234,18 @@ public sealed class ArtAtlas : IDisposable
         painter.HoldBuffer = false;
         painter.TrackBounds = false;
 
-        bool changed = Learn(traits);
+        Learn(traits);
         float minX = painter.BoundsMinX, minY = painter.BoundsMinY, maxX = painter.BoundsMaxX, maxY = painter.BoundsMaxY;
         bool empty = maxX < minX || maxY < minY;
         int x0 = empty ? 0 : (int)MathF.Floor(minX), y0 = empty ? 0 : (int)MathF.Floor(minY);
         int w = empty ? 1 : (int)MathF.Ceiling(maxX) - x0 + Pad * 2, h = empty ? 1 : (int)MathF.Ceiling(maxY) - y0 + Pad * 2;
-        if (painter.Overflowed || w > MaxPiece + 2 * Pad || h > MaxPiece + 2 * Pad)
-        {
-            // Too big to keep: drawn directly wherever it is shown.
-            painter.DiscardBuffered();
-            painter.Buffered = false;
-            return false;
-        }
-
         var slot = key.TimeStep == 0 ? key : key.WithoutTime();
-        int x, y;
+        int x = 0, y = 0;
         AtlasCell old = default;
         bool reuse = key.TimeStep != 0 && _cells.TryGetValue(slot, out old) && old.Generation == _page.Generation && old.W >= w && old.H >= h;
-        if (reuse)
-        {
-            x = old.X; y = old.Y; w = old.W; h = old.H;
-        }
-        else if (!Allocate(w, h, out x, out y))
+        if (reuse) { x = old.X; y = old.Y; w = old.W; h = old.H; }
+        // Too big to keep, or no room: drawn directly wherever it is shown.
+        if (painter.Overflowed || w > MaxPiece + 2 * Pad || h > MaxPiece + 2 * Pad || (!reuse && !Allocate(w, h, out x, out y)))
         {
             painter.DiscardBuffered();
             painter.Buffered = false;
@@ -285,19 +275,18 @@ public sealed class ArtAtlas : IDisposable
             cell.UsedY1 = Math.Clamp((int)MathF.Ceiling(maxY + dy) - y, 0, h);
         }
         // A piece that read what its key did not hold is kept for this frame only; baked again, it has the right key.
-        if (!changed && traits.Version == key.Version) _cells[slot] = cell;
+        if (traits.Version == key.Version) _cells[slot] = cell;
         return true;
     }
 
-    /// <summary>Takes in what a bake read (the key then holds it, so the look's version moves on); true when that changed.</summary>
-    private static bool Learn(Traits traits)
+    /// <summary>Takes in what a bake read (the key then holds it, so the look's version moves on).</summary>
+    private static void Learn(Traits traits)
     {
         bool changed = false;
         if (ArtReads.Time && !traits.ReadsTime) { traits.ReadsTime = true; changed = true; }
         if (ArtReads.Animation && !traits.ReadsAnimation) { traits.ReadsAnimation = true; changed = true; }
         changed |= LearnCycle(traits, ArtReads.CycleSteps);
         if (changed) traits.Version++;
-        return changed;
     }
 
     /// <summary>Takes in the cycle a piece read; true when that changed what its keys hold.</summary>
