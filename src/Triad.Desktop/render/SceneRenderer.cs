@@ -265,7 +265,6 @@ public sealed class SceneRenderer : IDisposable
         for (int i = 0; i < particles.Length; i++)
         {
             ref readonly var p = ref particles[i];
-            if (!p.Alive) continue;
             var c = pe.ColorAt(p);
             float r = pe.SizeAt(p) * ppu * 0.5f;
             if (c.A <= 0 || r <= 0.2f) continue;

@@ -6,37 +6,48 @@ using Triad.Engine.Scene;
 namespace Triad.Engine.Animation;
 
 /// <summary>
-/// A particle emitter: bursts and a steady rate, looping or once. Particles live in a fixed array,
-/// so emitting allocates nothing; the live ones are kept packed at its start, oldest first, so a
-/// step and a draw touch only them. Each emitter has its own random stream so effects never change
-/// the game's draws.
+/// A particle emitter: bursts and a steady rate, looping or once. Its state and particles live
+/// in its world's <see cref="ParticleStore"/> (a block of fixed size, so emitting allocates
+/// nothing), and the animation pass steps it there, at its own place in the pass. The live
+/// particles are kept packed at the start of the block, oldest first, so a step and a draw touch
+/// only them. Each emitter has its own random stream so effects never change the game's draws.
 /// </summary>
-public sealed class ParticleEmitter : Component, IAnimationStep
+public sealed class ParticleEmitter : Component, IAnimationStep, IPackedAnimationStep
 {
-    private Particle[] _particles = new Particle[32];
-    private int _alive;
-    private SeededRandom _random = new(0);
-    private float _playTime;
-    private float _emitCarry;
-    private bool _burstDone;
+    // Before the emitter joins an object, and after it is destroyed, its settings are kept here.
+    private EmitterState _own = EmitterState.Default;
+    private ParticleStore? _store;
+    private int _slot = -1;
 
-    public bool Looping { get; set; }
+    private ref EmitterState S
+    {
+        get
+        {
+            if (_store != null) return ref _store.State(_slot);
+            return ref _own;
+        }
+    }
+
+    public bool Looping { get => S.Looping; set => S.Looping = value; }
     /// <summary>How long one cycle emits, in seconds.</summary>
-    public float Duration { get; set; } = 0.5f;
-    public float RatePerSecond { get; set; }
-    public int Burst { get; set; } = 12;
-    public float LifetimeMin { get; set; } = 0.3f;
-    public float LifetimeMax { get; set; } = 0.6f;
-    public float SpeedMin { get; set; } = 1f;
-    public float SpeedMax { get; set; } = 3f;
+    public float Duration { get => S.Duration; set => S.Duration = value; }
+    public float RatePerSecond { get => S.Rate; set => S.Rate = value; }
+    public int Burst { get => S.Burst; set => S.Burst = value; }
+    public float LifetimeMin { get => S.LifetimeMin; set => S.LifetimeMin = value; }
+    public float LifetimeMax { get => S.LifetimeMax; set => S.LifetimeMax = value; }
+    public float SpeedMin { get => S.SpeedMin; set => S.SpeedMin = value; }
+    public float SpeedMax { get => S.SpeedMax; set => S.SpeedMax = value; }
+    public Vector3 Gravity { get => S.Gravity; set => S.Gravity = value; }
+    /// <summary>Emission direction in degrees (0 = up) and the spread around it.</summary>
+    public float Direction { get => S.Direction; set => S.Direction = value; }
+    public float Spread { get => S.Spread; set => S.Spread = value; }
+    public bool UseUnscaledTime { get => S.UseUnscaledTime; set => S.UseUnscaledTime = value; }
+
+    // How particles look is read only by the drawing, so it stays with the emitter.
     public float SizeStart { get; set; } = 0.15f;
     public float SizeEnd { get; set; }
     public Color ColorStart { get; set; } = Color.White;
     public Color ColorEnd { get; set; } = Color.White.WithAlpha(0);
-    public Vector3 Gravity { get; set; }
-    /// <summary>Emission direction in degrees (0 = up) and the spread around it.</summary>
-    public float Direction { get; set; }
-    public float Spread { get; set; } = 360f;
     public bool PlayOnEnable { get; set; } = true;
 
     /// <summary>
@@ -45,54 +56,65 @@ public sealed class ParticleEmitter : Component, IAnimationStep
     /// so an owner waiting on its particles need not look every frame.
     /// </summary>
     public Action<ParticleEmitter>? Quiet { get; set; }
-    public bool IsEmitting { get; private set; }
-    public bool UseUnscaledTime { get; set; }
+    public bool IsEmitting => S.Emitting;
 
+    /// <summary>How many particles can live at once; a new capacity drops the live ones.</summary>
     public int Capacity
     {
-        get => _particles.Length;
+        get => S.Capacity;
         set
         {
-            if (value <= 0 || value == _particles.Length) return;
-            bool was = IsAlive(false);
-            _particles = new Particle[value];
-            _alive = 0;
-            if (was && !IsEmitting) Quiet?.Invoke(this);
+            if (value <= 0 || value == S.Capacity) return;
+            if (_store != null) { _store.SetCapacity(_slot, value); return; }
+            _own.Capacity = value;
         }
     }
 
     /// <summary>The live particles, oldest first.</summary>
-    public ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, _alive);
+    public ReadOnlySpan<Particle> Particles => _store != null ? _store.Live(_slot) : ReadOnlySpan<Particle>.Empty;
 
-    protected override void Awake() => _random = new SeededRandom(World.NextParticleSeed());
+    PackedSteps? IPackedAnimationStep.Packed => _store;
+    int IPackedAnimationStep.PackedSlot => _slot;
+
+    protected override void OnAttach()
+    {
+        _store = World.Particles;
+        _slot = _store.Add(this, _own);
+    }
+
+    protected override void Awake() => S.Random = new RandomStream(World.NextParticleSeed());
 
     protected override void OnEnable() { if (PlayOnEnable) Play(); }
 
+    protected override void OnDestroy()
+    {
+        if (_store == null) return;
+        _own = _store.Remove(_slot);
+        _store = null;
+        _slot = -1;
+    }
+
     public void Play()
     {
-        IsEmitting = true;
-        _playTime = 0;
-        _emitCarry = 0;
-        _burstDone = false;
+        ref var s = ref S;
+        s.Emitting = true;
+        s.PlayTime = 0;
+        s.EmitCarry = 0;
+        s.BurstDone = false;
     }
 
     /// <summary>Stops emitting; live particles finish their life.</summary>
     public void Stop()
     {
-        bool was = IsEmitting;
-        IsEmitting = false;
-        if (was && _alive == 0) Quiet?.Invoke(this);
+        if (_store != null) { _store.Stop(_slot); return; }
+        bool was = _own.Emitting;
+        _own.Emitting = false;
+        if (was) Quiet?.Invoke(this);
     }
 
-    public void Clear()
-    {
-        bool was = _alive > 0;
-        for (int i = 0; i < _alive; i++) _particles[i].Alive = false;
-        _alive = 0;
-        if (was && !IsEmitting) Quiet?.Invoke(this);
-    }
+    public void Clear() => _store?.Clear(_slot);
 
-    public int AliveCount => _alive;
+    public int AliveCount => S.Alive;
 
     /// <summary>True while emitting or while any particle lives (here, or in any emitter below when asked).</summary>
     public bool IsAlive(bool withChildren = true)
@@ -108,7 +130,7 @@ public sealed class ParticleEmitter : Component, IAnimationStep
         {
             var c = o.GetChild(i);
             var e = c.GetComponent<ParticleEmitter>();
-            if (e != null && c.ActiveInHierarchy && (e.IsEmitting || e._alive > 0)) return true;
+            if (e != null && c.ActiveInHierarchy && e.IsAlive(false)) return true;
             if (AnyAliveBelow(c)) return true;
         }
         return false;
@@ -117,64 +139,6 @@ public sealed class ParticleEmitter : Component, IAnimationStep
     public Color ColorAt(in Particle p) => Color.Lerp(ColorStart, ColorEnd, p.Lifetime > 0 ? p.Age / p.Lifetime : 1);
     public float SizeAt(in Particle p) => SizeStart + (SizeEnd - SizeStart) * (p.Lifetime > 0 ? p.Age / p.Lifetime : 1);
 
-    public void StepAnimation(float deltaTime, float unscaledDeltaTime)
-    {
-        float dt = UseUnscaledTime ? unscaledDeltaTime : deltaTime;
-        if (dt <= 0) return;
-        if (_alive > 0)
-        {
-            StepParticles(dt);
-            if (_alive == 0 && !IsEmitting) { Quiet?.Invoke(this); return; }
-        }
-        if (!IsEmitting) return;
-        if (!_burstDone) { _burstDone = true; for (int i = 0; i < Burst; i++) Emit(); }
-        _emitCarry += RatePerSecond * dt;
-        while (_emitCarry >= 1f) { _emitCarry -= 1f; Emit(); }
-        _playTime += dt;
-        if (_playTime >= Duration)
-        {
-            if (Looping) { _playTime = 0; _burstDone = Burst == 0; }
-            else
-            {
-                IsEmitting = false;
-                if (_alive == 0) Quiet?.Invoke(this);
-            }
-        }
-    }
-
-    // Ages the live particles; the ones that die leave, the others move up in order.
-    private void StepParticles(float dt)
-    {
-        var gravity = Gravity;
-        int kept = 0;
-        for (int i = 0; i < _alive; i++)
-        {
-            ref var p = ref _particles[i];
-            p.Age += dt;
-            if (p.Age >= p.Lifetime) { p.Alive = false; continue; }
-            p.Velocity += gravity * dt;
-            p.Position += p.Velocity * dt;
-            if (kept != i)
-            {
-                _particles[kept] = p;
-                p.Alive = false;
-            }
-            kept++;
-        }
-        _alive = kept;
-    }
-
-    private void Emit()
-    {
-        if (_alive == _particles.Length) return;
-        ref var p = ref _particles[_alive++];
-        float angle = (Direction + _random.Range(-Spread * 0.5f, Spread * 0.5f)) * MathF.PI / 180f;
-        float speed = _random.Range(SpeedMin, SpeedMax);
-        p.Position = GameObject.Position;
-        p.Velocity = new Vector3(MathF.Sin(angle) * speed, MathF.Cos(angle) * speed, 0);
-        p.Age = 0;
-        p.Lifetime = _random.Range(LifetimeMin, LifetimeMax);
-        p.Size = SizeStart;
-        p.Alive = true;
-    }
+    /// <summary>The emitter's animation step (the animation pass steps it in the store; this is the same step).</summary>
+    public void StepAnimation(float deltaTime, float unscaledDeltaTime) => _store?.Step(_slot, deltaTime, unscaledDeltaTime);
 }

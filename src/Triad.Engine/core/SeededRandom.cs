@@ -1,54 +1,17 @@
 namespace Triad.Engine;
 
-/// <summary>A small, fast, seedable generator (xoshiro128**); the same seed gives the same sequence on every machine.</summary>
+/// <summary>A small, fast, seedable generator (xoshiro128**, <see cref="RandomStream"/>); the same seed gives the same sequence on every machine.</summary>
 public sealed class SeededRandom : IRandom
 {
-    private uint _a, _b, _c, _d;
+    private RandomStream _stream;
 
-    public SeededRandom(int seed) => Reseed(seed);
+    public SeededRandom(int seed) => _stream = new RandomStream(seed);
 
-    public void Reseed(int seed)
-    {
-        // splitmix32 spreads the seed over the four words so nearby seeds give unrelated streams.
-        uint s = (uint)seed;
-        _a = Mix(ref s); _b = Mix(ref s); _c = Mix(ref s); _d = Mix(ref s);
-        if ((_a | _b | _c | _d) == 0) _a = 1;
-    }
+    public void Reseed(int seed) => _stream.Reseed(seed);
 
-    private static uint Mix(ref uint s)
-    {
-        s += 0x9E3779B9u;
-        uint z = s;
-        z = (z ^ (z >> 16)) * 0x85EBCA6Bu;
-        z = (z ^ (z >> 13)) * 0xC2B2AE35u;
-        return z ^ (z >> 16);
-    }
+    public uint NextUInt() => _stream.NextUInt();
 
-    public uint NextUInt()
-    {
-        uint result = RotL(_b * 5, 7) * 9;
-        uint t = _b << 9;
-        _c ^= _a; _d ^= _b; _b ^= _c; _a ^= _d;
-        _c ^= t;
-        _d = RotL(_d, 11);
-        return result;
-    }
+    public int Range(int min, int maxExclusive) => _stream.Range(min, maxExclusive);
 
-    private static uint RotL(uint x, int k) => (x << k) | (x >> (32 - k));
-
-    public int Range(int min, int maxExclusive)
-    {
-        if (maxExclusive <= min) return min;
-        ulong span = (ulong)((long)maxExclusive - min);
-        return (int)(min + (long)(((ulong)NextUInt() * span) >> 32));
-    }
-
-    public float Range(float min, float max)
-    {
-        if (max <= min) return min;
-        // 24 bits over [0, 2^24] so both ends can come out.
-        float u = Range(0, (1 << 24) + 1) / (float)(1 << 24);
-        float v = min + (max - min) * u;
-        return v > max ? max : v;
-    }
+    public float Range(float min, float max) => _stream.Range(min, max);
 }

@@ -24,6 +24,9 @@ internal sealed class StepWalk
 
     private readonly Kind _kind;
     private Component?[] _byOrder = new Component?[256];
+    // Members stepped by a packed runtime: the runtime and the slot, by place (null: the member steps itself).
+    private PackedSteps?[] _packed = new PackedSteps?[256];
+    private int[] _packedSlot = new int[256];
     private ulong[] _bits = new ulong[4];
     private int _next;
     private int _count;
@@ -49,12 +52,31 @@ internal sealed class StepWalk
         if (_next == _byOrder.Length)
         {
             Array.Resize(ref _byOrder, _byOrder.Length * 2);
+            Array.Resize(ref _packed, _byOrder.Length);
+            Array.Resize(ref _packedSlot, _byOrder.Length);
             Array.Resize(ref _bits, _byOrder.Length / 64);
         }
         ref var place = ref PlaceOf(c);
         place.Order = _next++;
         _byOrder[place.Order] = c;
+        _packed[place.Order] = null;
         Set(c, walked);
+    }
+
+    /// <summary>Has the member stepped by <paramref name="steps"/> in <paramref name="slot"/> from now on.</summary>
+    public void Pack(Component c, PackedSteps steps, int slot)
+    {
+        int o = PlaceOf(c).Order;
+        if (o < 0) return;
+        _packed[o] = steps;
+        _packedSlot[o] = slot;
+    }
+
+    /// <summary>The packed runtime that steps the member at <paramref name="order"/> (null: it steps itself), and its slot.</summary>
+    public PackedSteps? PackedAt(int order, out int slot)
+    {
+        slot = _packedSlot[order];
+        return _packed[order];
     }
 
     /// <summary>Walks the member or not; a destroyed one also leaves its place (empty until the places are renumbered).</summary>
@@ -111,13 +133,19 @@ internal sealed class StepWalk
         {
             var c = _byOrder[i];
             if (c == null) continue;
+            var packed = _packed[i];
+            int slot = _packedSlot[i];
             _byOrder[i] = null;
+            _packed[i] = null;
             _byOrder[n] = c;
+            _packed[n] = packed;
+            _packedSlot[n] = slot;
             ref var place = ref PlaceOf(c);
             place.Order = n;
             if (place.Walked) _bits[n >> 6] |= 1UL << (n & 63);
             n++;
         }
+        for (int i = n; i < _next; i++) _packed[i] = null;
         _next = n;
         _holes = 0;
     }

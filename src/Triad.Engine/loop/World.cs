@@ -94,6 +94,9 @@ public sealed class World
     /// </summary>
     internal int NextParticleSeed() => ++_particleSeeds;
 
+    /// <summary>Where this world's particle emitters keep their state and particles.</summary>
+    internal Animation.ParticleStore Particles { get; } = new();
+
     public GameTime Time { get; } = new();
     public Pointer Pointer { get; }
     public Keyboard Keyboard { get; } = new();
@@ -158,7 +161,11 @@ public sealed class World
     {
         _starts.Add(c, c.IsActiveAndEnabled);
         if (OverridesUpdate(c.GetType())) _updates.Add(c, c.IsActiveAndEnabled && !c.UpdatesPaused);
-        if (c is IAnimationStep) _animation.Add(c, c.IsActiveAndEnabled);
+        if (c is IAnimationStep)
+        {
+            _animation.Add(c, c.IsActiveAndEnabled);
+            if (c is IPackedAnimationStep p && p.Packed != null) _animation.Pack(c, p.Packed, p.PackedSlot);
+        }
         if (c is HitShape h) _hitShapes.Add(h);
     }
 
@@ -269,9 +276,13 @@ public sealed class World
         int end = _animation.End;
         for (int o = _animation.Next(-1, end); o >= 0; o = _animation.Next(o, end))
         {
-            var owner = _animation.At(o);
-            try { ((IAnimationStep)owner).StepAnimation(dt, udt); }
-            catch (Exception e) when (!ThrowOnComponentException) { Report(owner, "animation", e); }
+            try
+            {
+                var packed = _animation.PackedAt(o, out int slot);
+                if (packed != null) packed.Step(slot, dt, udt);
+                else ((IAnimationStep)_animation.At(o)).StepAnimation(dt, udt);
+            }
+            catch (Exception e) when (!ThrowOnComponentException) { Report(_animation.At(o), "animation", e); }
         }
     }
 

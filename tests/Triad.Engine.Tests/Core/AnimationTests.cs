@@ -137,7 +137,7 @@ public class AnimationTests
         for (int i = 0; i < 6; i++) w.Tick();
         Assert.Equal(e.AliveCount, e.Particles.Length);
         var ages = new List<float>();
-        foreach (var p in e.Particles) { Assert.True(p.Alive); ages.Add(p.Age); }
+        foreach (var p in e.Particles) ages.Add(p.Age);
         for (int i = 1; i < ages.Count; i++) Assert.True(ages[i - 1] > ages[i], "oldest first: " + string.Join(", ", ages));
 
         e.RatePerSecond = 600; // ten a frame, four places
@@ -147,6 +147,59 @@ public class AnimationTests
         for (int i = 0; i < 5; i++) w.Tick();
         Assert.Equal(0, e.AliveCount);
         Assert.Equal(0, e.Particles.Length);
+    }
+
+    [Fact]
+    public void Emitters_keep_their_own_state_and_particles_as_the_world_s_store_reuses_places()
+    {
+        var w = TestWorlds.New();
+        ParticleEmitter Make(string name, int capacity, float x)
+        {
+            var o = w.CreateObject(name);
+            o.Position = new Vector3(x, 0, 0);
+            var e = o.AddComponent<ParticleEmitter>();
+            e.Capacity = capacity;
+            e.Burst = capacity; e.RatePerSecond = 0; e.SpeedMin = e.SpeedMax = 0;
+            e.LifetimeMin = e.LifetimeMax = 10f; e.Duration = 5f;
+            return e;
+        }
+        var a = Make("a", 4, 1);
+        var b = Make("b", 6, 2);
+        w.Tick();
+        Assert.Equal(4, a.AliveCount);
+        Assert.Equal(6, b.AliveCount);
+
+        // A destroyed emitter gives its place back; the next one made takes it and fills its block.
+        w.Destroy(a.GameObject);
+        w.Tick();
+        var c = Make("c", 4, 3);
+        w.Tick();
+        Assert.Equal(0, a.AliveCount);
+        Assert.Equal(10f, a.LifetimeMax); // the destroyed one keeps its settings
+        Assert.True(a.Particles.IsEmpty);
+        foreach (var p in b.Particles) Assert.Equal(2f, p.Position.X);
+        foreach (var p in c.Particles) Assert.Equal(3f, p.Position.X);
+
+        // A new capacity drops the live particles and takes a new block, leaving the others alone.
+        b.Capacity = 3;
+        Assert.Equal(0, b.AliveCount);
+        b.Play();
+        w.Tick();
+        Assert.Equal(3, b.AliveCount);
+        Assert.Equal(4, c.AliveCount);
+        foreach (var p in b.Particles) Assert.Equal(2f, p.Position.X);
+        foreach (var p in c.Particles) Assert.Equal(3f, p.Position.X);
+    }
+
+    [Fact]
+    public void An_emitter_made_apart_keeps_the_settings_given_before_it_joins_an_object()
+    {
+        var w = TestWorlds.New();
+        var e = new ParticleEmitter { Capacity = 3, Burst = 3, LifetimeMin = 1, LifetimeMax = 1, Duration = 0.1f };
+        w.CreateObject("fx").AddComponent(e);
+        w.Tick();
+        Assert.Equal(3, e.Capacity);
+        Assert.Equal(3, e.AliveCount);
     }
 
     [Fact]
@@ -181,7 +234,7 @@ public class AnimationTests
             e.LifetimeMin = e.LifetimeMax = 1f;
             for (int i = 0; i < 10; i++) w.Tick();
             var xs = new List<float>();
-            foreach (var p in e.Particles) if (p.Alive) xs.Add(p.Position.X);
+            foreach (var p in e.Particles) xs.Add(p.Position.X);
             return xs.ToArray();
         }
 

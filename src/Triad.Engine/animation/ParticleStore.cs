@@ -1,0 +1,242 @@
+using System.Numerics;
+using Triad.Engine.Loop;
+using Triad.Engine.Scene;
+
+namespace Triad.Engine.Animation;
+
+/// <summary>What an emitter steps with: its emission settings, its clock and its own random stream.</summary>
+internal struct EmitterState
+{
+    /// <summary>The emitter's block in the store's particles (−1: none yet; it is taken at the first emission) and the block's size.</summary>
+    public int Offset;
+    public int Block;
+    public int Capacity;
+    public int Alive;
+    public float PlayTime;
+    public float EmitCarry;
+    public float Duration;
+    public float Rate;
+    public int Burst;
+    public bool BurstDone;
+    public bool Emitting;
+    public bool Looping;
+    public bool UseUnscaledTime;
+    public float LifetimeMin;
+    public float LifetimeMax;
+    public float SpeedMin;
+    public float SpeedMax;
+    public float Direction;
+    public float Spread;
+    public Vector3 Gravity;
+    public RandomStream Random;
+
+    public static EmitterState Default => new()
+    {
+        Offset = -1,
+        Capacity = 32,
+        Duration = 0.5f,
+        Burst = 12,
+        LifetimeMin = 0.3f,
+        LifetimeMax = 0.6f,
+        SpeedMin = 1f,
+        SpeedMax = 3f,
+        Spread = 360f,
+        Random = new RandomStream(0),
+    };
+}
+
+/// <summary>
+/// The particle emitters of one world, packed: every emitter's state in one array by slot and
+/// every emitter's particles in blocks of one shared array. The animation pass steps an emitter
+/// here by its slot, so a fight with thousands of projectiles, each shedding sparks, reads a few
+/// arrays front to back instead of two scattered objects per emitter. Slots and blocks are
+/// taken as emitters are made and reused when they are destroyed; the arrays only grow, so a
+/// steady frame allocates nothing.
+/// </summary>
+internal sealed class ParticleStore : PackedSteps
+{
+    private EmitterState[] _states = new EmitterState[64];
+    private GameObject?[] _owners = new GameObject?[64];
+    private ParticleEmitter?[] _emitters = new ParticleEmitter?[64];
+    private int _slots;
+    private readonly List<int> _freeSlots = new();
+
+    private Particle[] _particles = new Particle[1024];
+    private int _used;
+    // Blocks given back, reused by an emitter asking for the same size.
+    private readonly List<int> _freeOffsets = new();
+    private readonly List<int> _freeSizes = new();
+
+    /// <summary>Slots in use (tests).</summary>
+    public int Count => _slots - _freeSlots.Count;
+
+    public int Add(ParticleEmitter emitter, in EmitterState state)
+    {
+        int slot;
+        if (_freeSlots.Count > 0)
+        {
+            slot = _freeSlots[^1];
+            _freeSlots.RemoveAt(_freeSlots.Count - 1);
+        }
+        else
+        {
+            if (_slots == _states.Length)
+            {
+                int n = _states.Length * 2;
+                Array.Resize(ref _states, n);
+                Array.Resize(ref _owners, n);
+                Array.Resize(ref _emitters, n);
+            }
+            slot = _slots++;
+        }
+        _states[slot] = state;
+        _states[slot].Offset = -1;
+        _states[slot].Block = 0;
+        _states[slot].Alive = 0;
+        _owners[slot] = emitter.GameObject;
+        _emitters[slot] = emitter;
+        return slot;
+    }
+
+    /// <summary>Gives the slot and its block back; the state is returned (its particles gone) for the emitter to keep.</summary>
+    public EmitterState Remove(int slot)
+    {
+        var s = _states[slot];
+        FreeBlock(ref s);
+        s.Alive = 0;
+        _states[slot] = default;
+        _owners[slot] = null;
+        _emitters[slot] = null;
+        _freeSlots.Add(slot);
+        return s;
+    }
+
+    public ref EmitterState State(int slot) => ref _states[slot];
+
+    /// <summary>The live particles of the emitter in <paramref name="slot"/>, oldest first.</summary>
+    public ReadOnlySpan<Particle> Live(int slot)
+    {
+        ref var s = ref _states[slot];
+        return s.Alive == 0 ? ReadOnlySpan<Particle>.Empty : _particles.AsSpan(s.Offset, s.Alive);
+    }
+
+    /// <summary>A new capacity: the live particles are dropped and the block is given back (a new one is taken at the next emission).</summary>
+    public void SetCapacity(int slot, int capacity)
+    {
+        ref var s = ref _states[slot];
+        bool was = s.Emitting || s.Alive > 0;
+        s.Capacity = capacity;
+        s.Alive = 0;
+        if (s.Offset >= 0 && s.Block != capacity) FreeBlock(ref s);
+        if (was && !s.Emitting) Quiet(slot);
+    }
+
+    public void Stop(int slot)
+    {
+        ref var s = ref _states[slot];
+        bool was = s.Emitting;
+        s.Emitting = false;
+        if (was && s.Alive == 0) Quiet(slot);
+    }
+
+    public void Clear(int slot)
+    {
+        ref var s = ref _states[slot];
+        bool was = s.Alive > 0;
+        s.Alive = 0;
+        if (was && !s.Emitting) Quiet(slot);
+    }
+
+    public override void Step(int slot, float deltaTime, float unscaledDeltaTime)
+    {
+        ref var s = ref _states[slot];
+        float dt = s.UseUnscaledTime ? unscaledDeltaTime : deltaTime;
+        if (dt <= 0) return;
+        if (s.Alive > 0)
+        {
+            StepParticles(ref s, dt);
+            if (s.Alive == 0 && !s.Emitting) { Quiet(slot); return; }
+        }
+        if (!s.Emitting) return;
+        if (!s.BurstDone) { s.BurstDone = true; for (int i = 0; i < s.Burst; i++) Emit(ref s, slot); }
+        s.EmitCarry += s.Rate * dt;
+        while (s.EmitCarry >= 1f) { s.EmitCarry -= 1f; Emit(ref s, slot); }
+        s.PlayTime += dt;
+        if (s.PlayTime >= s.Duration)
+        {
+            if (s.Looping) { s.PlayTime = 0; s.BurstDone = s.Burst == 0; }
+            else
+            {
+                s.Emitting = false;
+                if (s.Alive == 0) Quiet(slot);
+            }
+        }
+    }
+
+    // Ages the live particles; the ones that die leave, the others move up in order.
+    private void StepParticles(ref EmitterState s, float dt)
+    {
+        var gravity = s.Gravity;
+        var block = _particles.AsSpan(s.Offset, s.Alive);
+        int kept = 0;
+        for (int i = 0; i < block.Length; i++)
+        {
+            ref var p = ref block[i];
+            p.Age += dt;
+            if (p.Age >= p.Lifetime) continue;
+            p.Velocity += gravity * dt;
+            p.Position += p.Velocity * dt;
+            if (kept != i) block[kept] = p;
+            kept++;
+        }
+        s.Alive = kept;
+    }
+
+    private void Emit(ref EmitterState s, int slot)
+    {
+        if (s.Alive >= s.Capacity) return;
+        if (s.Offset < 0) TakeBlock(ref s);
+        ref var p = ref _particles[s.Offset + s.Alive++];
+        float angle = (s.Direction + s.Random.Range(-s.Spread * 0.5f, s.Spread * 0.5f)) * MathF.PI / 180f;
+        float speed = s.Random.Range(s.SpeedMin, s.SpeedMax);
+        p.Position = _owners[slot]!.Position;
+        p.Velocity = new Vector3(MathF.Sin(angle) * speed, MathF.Cos(angle) * speed, 0);
+        p.Age = 0;
+        p.Lifetime = s.Random.Range(s.LifetimeMin, s.LifetimeMax);
+    }
+
+    // Emitters tell their owners through a callback, which may do anything: nothing of the
+    // state is read after it.
+    private void Quiet(int slot)
+    {
+        var e = _emitters[slot];
+        e?.Quiet?.Invoke(e);
+    }
+
+    private void TakeBlock(ref EmitterState s)
+    {
+        int size = s.Capacity;
+        for (int i = _freeSizes.Count - 1; i >= 0; i--)
+        {
+            if (_freeSizes[i] != size) continue;
+            s.Offset = _freeOffsets[i];
+            s.Block = size;
+            _freeOffsets.RemoveAt(i);
+            _freeSizes.RemoveAt(i);
+            return;
+        }
+        if (_used + size > _particles.Length) Array.Resize(ref _particles, Math.Max(_particles.Length * 2, _used + size));
+        s.Offset = _used;
+        s.Block = size;
+        _used += size;
+    }
+
+    private void FreeBlock(ref EmitterState s)
+    {
+        if (s.Offset < 0) return;
+        _freeOffsets.Add(s.Offset);
+        _freeSizes.Add(s.Block);
+        s.Offset = -1;
+        s.Block = 0;
+    }
+}
