@@ -5,57 +5,60 @@ using Triad.Engine.Scene;
 namespace Triad.Engine.Animation;
 
 /// <summary>
-/// A fading trail behind a moving object: its recent world positions in a fixed ring. Each point
-/// keeps the trail's time it was taken at, so a step touches only the oldest and the newest point.
+/// A fading trail behind a moving object: its recent world positions in a fixed ring, kept in its
+/// world's <see cref="TrailStore"/> and stepped there. Each point keeps the trail's time it was
+/// taken at, so a step touches only the oldest and the newest point.
 /// </summary>
-public sealed class Trail : Component, IAnimationStep
+public sealed class Trail : Component, IAnimationStep, IPackedAnimationStep
 {
-    // Above this the trail's clock is moved back (with the points' times), so ages stay exact.
-    private const float ClockRebase = 1024f;
+    // Before the trail joins an object, and after it is destroyed, its clock is kept here.
+    private TrailState _own = TrailState.Default;
+    private TrailStore? _store;
+    private int _slot = -1;
 
-    private readonly Vector3[] _points = new Vector3[24];
-    private readonly float[] _taken = new float[24];
-    private int _head;
-    private int _count;
-    private float _sinceLast;
-    private float _clock;
+    private ref TrailState S
+    {
+        get
+        {
+            if (_store != null) return ref _store.State(_slot);
+            return ref _own;
+        }
+    }
 
-    public float Lifetime { get; set; } = 0.25f;
+    public float Lifetime { get => S.Lifetime; set => S.Lifetime = value; }
     public float Width { get; set; } = 0.12f;
     public Render.Color Color { get; set; } = Render.Color.White;
-    public int Count => _count;
+    public int Count => S.Count;
 
     /// <summary>Point i from the newest (0) to the oldest.</summary>
-    public Vector3 Point(int i) => _points[(_head - 1 - i + _points.Length * 2) % _points.Length];
-    public float Age(int i) => _clock - _taken[(_head - 1 - i + _points.Length * 2) % _points.Length];
+    public Vector3 Point(int i) => _store != null ? _store.Point(_slot, i) : default;
+    public float Age(int i) => _store != null ? _store.Age(_slot, i) : 0;
 
-    public void Clear() { _count = 0; _head = 0; _sinceLast = 0; _clock = 0; }
+    PackedSteps? IPackedAnimationStep.Packed => _store;
+    int IPackedAnimationStep.PackedSlot => _slot;
+
+    public void Clear()
+    {
+        ref var s = ref S;
+        s.Count = 0; s.Head = 0; s.SinceLast = 0; s.Clock = 0;
+    }
+
+    protected override void OnAttach()
+    {
+        _store = World.Trails;
+        _slot = _store.Add(GameObject, _own);
+    }
 
     protected override void OnEnable() => Clear();
 
-    public void StepAnimation(float deltaTime, float unscaledDeltaTime)
+    protected override void OnDestroy()
     {
-        if (deltaTime <= 0) return;
-        _clock += deltaTime;
-        if (_clock > ClockRebase) Rebase();
-        while (_count > 0 && Age(_count - 1) > Lifetime) _count--;
-        _sinceLast += deltaTime;
-        if (_sinceLast < Lifetime / _points.Length && _count > 0) return;
-        _sinceLast = 0;
-        _points[_head] = GameObject.Position;
-        _taken[_head] = _clock;
-        _head = (_head + 1) % _points.Length;
-        if (_count < _points.Length) _count++;
+        if (_store == null) return;
+        _own = _store.Remove(_slot);
+        _store = null;
+        _slot = -1;
     }
 
-    private void Rebase()
-    {
-        int n = _points.Length;
-        for (int k = 0, i = _head - 1; k < _count; k++, i--)
-        {
-            if (i < 0) i += n;
-            _taken[i] -= ClockRebase;
-        }
-        _clock -= ClockRebase;
-    }
+    /// <summary>The trail's animation step (the animation pass steps it in the store; this is the same step).</summary>
+    public void StepAnimation(float deltaTime, float unscaledDeltaTime) => _store?.Step(_slot, deltaTime, unscaledDeltaTime);
 }

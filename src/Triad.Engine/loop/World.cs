@@ -97,6 +97,9 @@ public sealed class World
     /// <summary>Where this world's particle emitters keep their state and particles.</summary>
     internal Animation.ParticleStore Particles { get; } = new();
 
+    /// <summary>Where this world's trails keep their clocks and points.</summary>
+    internal Animation.TrailStore Trails { get; } = new();
+
     public GameTime Time { get; } = new();
     public Pointer Pointer { get; }
     public Keyboard Keyboard { get; } = new();
