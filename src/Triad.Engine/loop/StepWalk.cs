@@ -123,6 +123,12 @@ internal sealed class StepWalk
 
     public Component At(int order) => _byOrder[order]!;
 
+    /// <summary>Starts loading the member at <paramref name="order"/> (its first two cache lines).</summary>
+    public void PrefetchMember(int order) => Prefetch.Lines(_byOrder[order], 2);
+
+    /// <summary>Starts loading the scene object of the member at <paramref name="order"/>, itself best loaded already.</summary>
+    public void PrefetchOwner(int order) => Prefetch.Lines(_byOrder[order]?.GameObject, 4);
+
     /// <summary>Closes the gaps destroyed members left, when there are many (between frames only).</summary>
     public void Compact()
     {

@@ -252,8 +252,19 @@ public sealed class World
         // In registration order, as walked at the moment each is reached: a component shown by an
         // earlier one's step this frame still steps if it comes later; ones added this frame wait.
         int end = _updates.End;
+        // The members are scattered objects (in a fight, thousands of projectiles): the walk asks
+        // for each eight places ahead, and for its scene object four places ahead, so their loads
+        // overlap the steps before them instead of stalling each step in turn.
+        int far = -1, near = -1;
+        for (int k = 0; k < 8 && (far = _updates.Next(far, end)) >= 0; k++)
+        {
+            _updates.PrefetchMember(far);
+            if (k == 3) near = far;
+        }
         for (int o = _updates.Next(-1, end); o >= 0; o = _updates.Next(o, end))
         {
+            if (far >= 0 && (far = _updates.Next(far, end)) >= 0) _updates.PrefetchMember(far);
+            if (near >= 0 && (near = _updates.Next(near, end)) >= 0) _updates.PrefetchOwner(near);
             var c = _updates.At(o);
             if (!c.Started) continue;
             try { c.RunUpdate(); }
