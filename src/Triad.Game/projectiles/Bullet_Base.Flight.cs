@@ -97,7 +97,7 @@ public partial class Bullet_Base
         }
         ClearTrails();
         for (int i = 0; i < _trails.Count; i++) _trails[i].Enabled = false;
-        ShowBody(GameObject, false);
+        ShowBody(false);
         if (AnyParticleAlive()) UpdatesPaused = true;
     }
 
@@ -114,7 +114,7 @@ public partial class Bullet_Base
         Target = null;
         UpdatesPaused = false;
         for (int i = 0; i < _trails.Count; i++) _trails[i].Enabled = true;
-        ShowBody(GameObject, true);
+        ShowBody(true);
         if (!GameObject.ActiveSelf) PoolOwner?.Freed(this);
     }
 
@@ -122,9 +122,9 @@ public partial class Bullet_Base
     internal ObjectPooling? PoolOwner;
     internal int PoolIndex = -1;
 
+    // Every emitter of the projectile and its parts is in the list, the main one included.
     private bool AnyParticleAlive()
     {
-        if (Pmain != null && Pmain.IsAlive(true)) return true;
         for (int i = 0; i < sub.Count; i++)
             if (sub[i].IsAlive(false)) return true;
         return false;
@@ -137,12 +137,9 @@ public partial class Bullet_Base
     }
 
     // The body sprites vanish at the hit while the particles left behind fade out.
-    private static void ShowBody(GameObject o, bool shown)
+    private void ShowBody(bool shown)
     {
-        var comps = o.Components;
-        for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is SpriteRenderer s) s.Enabled = shown;
-        for (int i = 0; i < o.ChildCount; i++) ShowBody(o.GetChild(i), shown);
+        for (int i = 0; i < _bodies.Count; i++) _bodies[i].Enabled = shown;
     }
 
     /// <summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Triad.Engine.Animation;
+using Triad.Engine.Render;
 using Triad.Engine.Scene;
 using Triad.Game.Towers;
 using Triad.Game.Talents;
@@ -66,12 +67,13 @@ public partial class Bullet_Base : Component
         Pmain = GetComponent<ParticleEmitter>();
         sub.Clear();
         _trails.Clear();
+        _bodies.Clear();
         CollectParts(GameObject);
         _onQuiet ??= OnEmitterQuiet;
         for (int i = 0; i < sub.Count; i++) sub[i].Quiet = _onQuiet;
     }
 
-    // The emitters and trails of the projectile and its parts, depth first.
+    // The emitters, trails and body sprites of the projectile and its parts, depth first.
     private void CollectParts(GameObject o)
     {
         var comps = o.Components;
@@ -79,11 +81,13 @@ public partial class Bullet_Base : Component
         {
             if (comps[i] is ParticleEmitter e) sub.Add(e);
             else if (comps[i] is Trail t) _trails.Add(t);
+            else if (comps[i] is SpriteRenderer s) _bodies.Add(s);
         }
         for (int i = 0; i < o.ChildCount; i++) CollectParts(o.GetChild(i));
     }
 
     private readonly List<Trail> _trails = new();
+    private readonly List<SpriteRenderer> _bodies = new();
     private Action<ParticleEmitter>? _onQuiet;
 
     /// <summary>
