@@ -27,8 +27,11 @@ namespace Triad.Bench;
 /// benchmark's own. One operation is one frame (<see cref="FramesPerInvoke"/> per invocation),
 /// so "Mean" is µs per frame and "Allocated" bytes per frame: 0 once the pools are warm.
 /// Target selection and the nearest-monster searches scan the monster list in order.
+/// The 4× field's frames swing with what else the machine's caches hold (on a shared machine,
+/// ±20% from one stretch to the next), so the median is shown beside the mean.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class CombatBenchmarks
 {
     public const int Towers = 35;
