@@ -58,8 +58,7 @@ internal sealed class ParticleStore : PackedSteps
     private EmitterState[] _states = new EmitterState[64];
     private GameObject?[] _owners = new GameObject?[64];
     private ParticleEmitter?[] _emitters = new ParticleEmitter?[64];
-    private int _slots;
-    private readonly List<int> _freeSlots = new();
+    private readonly SlotNumbers _slots = new();
 
     private Particle[] _particles = new Particle[1024];
     private int _used;
@@ -67,27 +66,15 @@ internal sealed class ParticleStore : PackedSteps
     private readonly List<int> _freeOffsets = new();
     private readonly List<int> _freeSizes = new();
 
-    /// <summary>Slots in use (tests).</summary>
-    public int Count => _slots - _freeSlots.Count;
-
     public int Add(ParticleEmitter emitter, in EmitterState state)
     {
-        int slot;
-        if (_freeSlots.Count > 0)
+        int slot = _slots.Take();
+        if (slot == _states.Length)
         {
-            slot = _freeSlots[^1];
-            _freeSlots.RemoveAt(_freeSlots.Count - 1);
-        }
-        else
-        {
-            if (_slots == _states.Length)
-            {
-                int n = _states.Length * 2;
-                Array.Resize(ref _states, n);
-                Array.Resize(ref _owners, n);
-                Array.Resize(ref _emitters, n);
-            }
-            slot = _slots++;
+            int n = _states.Length * 2;
+            Array.Resize(ref _states, n);
+            Array.Resize(ref _owners, n);
+            Array.Resize(ref _emitters, n);
         }
         _states[slot] = state;
         _states[slot].Offset = -1;
@@ -107,7 +94,7 @@ internal sealed class ParticleStore : PackedSteps
         _states[slot] = default;
         _owners[slot] = null;
         _emitters[slot] = null;
-        _freeSlots.Add(slot);
+        _slots.Give(slot);
         return s;
     }
 

@@ -45,27 +45,17 @@ internal sealed class TrailStore : PackedSteps
     private TrailState[] _states = new TrailState[32];
     private GameObject?[] _owners = new GameObject?[32];
     private Vector3[] _points = new Vector3[32 * Points];
-    private int _slots;
-    private readonly List<int> _freeSlots = new();
+    private readonly SlotNumbers _slots = new();
 
     public int Add(GameObject owner, in TrailState state)
     {
-        int slot;
-        if (_freeSlots.Count > 0)
+        int slot = _slots.Take();
+        if (slot == _states.Length)
         {
-            slot = _freeSlots[^1];
-            _freeSlots.RemoveAt(_freeSlots.Count - 1);
-        }
-        else
-        {
-            if (_slots == _states.Length)
-            {
-                int n = _states.Length * 2;
-                Array.Resize(ref _states, n);
-                Array.Resize(ref _owners, n);
-                Array.Resize(ref _points, n * Points);
-            }
-            slot = _slots++;
+            int n = _states.Length * 2;
+            Array.Resize(ref _states, n);
+            Array.Resize(ref _owners, n);
+            Array.Resize(ref _points, n * Points);
         }
         _states[slot] = state;
         _owners[slot] = owner;
@@ -80,7 +70,7 @@ internal sealed class TrailStore : PackedSteps
         s.Head = 0;
         _states[slot] = default;
         _owners[slot] = null;
-        _freeSlots.Add(slot);
+        _slots.Give(slot);
         return s;
     }
 
