@@ -192,6 +192,30 @@ public class AnimationTests
     }
 
     [Fact]
+    public void Trails_keep_their_own_points_as_the_world_s_store_reuses_places()
+    {
+        var w = TestWorlds.New();
+        Trail Make(string name, float x)
+        {
+            var o = w.CreateObject(name);
+            o.Position = new Vector3(x, 0, 0);
+            return o.AddComponent<Trail>();
+        }
+        var a = Make("a", 1);
+        var b = Make("b", 2);
+        for (int i = 0; i < 3; i++) w.Tick();
+        w.Destroy(a.GameObject);
+        w.Tick();
+        var c = Make("c", 3); // takes the place a gave back
+        for (int i = 0; i < 3; i++) w.Tick();
+
+        Assert.Equal(0, a.Count);
+        Assert.Equal(3, c.Count);
+        for (int i = 0; i < c.Count; i++) Assert.Equal(3f, c.Point(i).X);
+        for (int i = 0; i < b.Count; i++) Assert.Equal(2f, b.Point(i).X);
+    }
+
+    [Fact]
     public void An_emitter_made_apart_keeps_the_settings_given_before_it_joins_an_object()
     {
         var w = TestWorlds.New();
