@@ -7,7 +7,7 @@ namespace Triad.Engine.Animation;
 /// <summary>What an emitter steps with: its emission settings, its clock and its own random stream.</summary>
 internal struct EmitterState
 {
-    /// <summary>The emitter's block in the store's particles (−1: none yet; it is taken at the first emission) and the block's size.</summary>
+    /// <summary>The emitter's block in the store's particles (−1: none yet; it is taken at the first emission, cut to what the settings keep alive, and widened if they keep more) and the block's size.</summary>
     public int Offset;
     public int Block;
     public int Capacity;
@@ -114,7 +114,7 @@ internal sealed class ParticleStore : PackedSteps
         bool was = s.Emitting || s.Alive > 0;
         s.Capacity = capacity;
         s.Alive = 0;
-        if (s.Offset >= 0 && s.Block != capacity) FreeBlock(ref s);
+        FreeBlock(ref s);
         if (was && !s.Emitting) Quiet(slot);
     }
 
@@ -182,7 +182,8 @@ internal sealed class ParticleStore : PackedSteps
     private void Emit(ref EmitterState s, int slot)
     {
         if (s.Alive >= s.Capacity) return;
-        if (s.Offset < 0) TakeBlock(ref s);
+        if (s.Offset < 0) TakeBlock(ref s, Expected(in s));
+        else if (s.Alive == s.Block) Widen(ref s);
         ref var p = ref _particles[s.Offset + s.Alive++];
         float angle = (s.Direction + s.Random.Range(-s.Spread * 0.5f, s.Spread * 0.5f)) * MathF.PI / 180f;
         float speed = s.Random.Range(s.SpeedMin, s.SpeedMax);
@@ -200,9 +201,28 @@ internal sealed class ParticleStore : PackedSteps
         e?.Quiet?.Invoke(e);
     }
 
-    private void TakeBlock(ref EmitterState s)
+    // How many particles the emitter's settings keep alive at most (a burst and a cycle's rate
+    // over the longest life, and one spare), within its capacity: most emitters cap far above
+    // what they reach, and blocks cut to need keep the store's live particles close together.
+    private static int Expected(in EmitterState s)
     {
-        int size = s.Capacity;
+        float steady = s.Rate * MathF.Min(s.LifetimeMax, s.Looping ? s.LifetimeMax : s.Duration);
+        float most = s.Burst * (s.Looping && s.Duration < s.LifetimeMax ? MathF.Ceiling(s.LifetimeMax / MathF.Max(s.Duration, 1e-3f)) : 1) + steady + 2;
+        return most >= s.Capacity || !float.IsFinite(most) ? s.Capacity : Math.Max(1, (int)MathF.Ceiling(most));
+    }
+
+    // More live particles than the block holds (the settings changed, or the frames came
+    // unevenly): a block twice the size, within the capacity, the live ones moved over.
+    private void Widen(ref EmitterState s)
+    {
+        int oldOffset = s.Offset, alive = s.Alive;
+        FreeBlock(ref s);
+        TakeBlock(ref s, Math.Min(s.Capacity, Math.Max(alive * 2, alive + 1)));
+        Array.Copy(_particles, oldOffset, _particles, s.Offset, alive);
+    }
+
+    private void TakeBlock(ref EmitterState s, int size)
+    {
         for (int i = _freeSizes.Count - 1; i >= 0; i--)
         {
             if (_freeSizes[i] != size) continue;

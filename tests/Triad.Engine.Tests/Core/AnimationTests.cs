@@ -216,6 +216,35 @@ public class AnimationTests
     }
 
     [Fact]
+    public void An_emitter_that_outgrows_its_first_block_keeps_its_particles_in_order_and_its_neighbour_s()
+    {
+        var w = TestWorlds.New();
+        var o = w.CreateObject("fx");
+        o.Position = new Vector3(1, 0, 0);
+        var e = o.AddComponent<ParticleEmitter>();
+        e.Capacity = 64; // far above what the settings below keep alive at first
+        e.Burst = 0; e.RatePerSecond = 60; e.Looping = true; e.Duration = 10;
+        e.SpeedMin = e.SpeedMax = 0;
+        e.LifetimeMin = e.LifetimeMax = 3.5f / 60f;
+        var n = w.CreateObject("neighbour");
+        n.Position = new Vector3(2, 0, 0);
+        var other = n.AddComponent<ParticleEmitter>();
+        other.Burst = 5; other.RatePerSecond = 0; other.SpeedMin = other.SpeedMax = 0;
+        other.LifetimeMin = other.LifetimeMax = 10; other.Duration = 5;
+        for (int i = 0; i < 6; i++) w.Tick();
+
+        e.RatePerSecond = 1200; // twenty a frame
+        e.LifetimeMin = e.LifetimeMax = 1f;
+        for (int i = 0; i < 3; i++) w.Tick();
+        Assert.InRange(e.AliveCount, 50, 64);
+        var ages = new List<float>();
+        foreach (var p in e.Particles) { ages.Add(p.Age); Assert.Equal(1f, p.Position.X); }
+        for (int i = 1; i < ages.Count; i++) Assert.True(ages[i - 1] >= ages[i], "oldest first: " + string.Join(", ", ages));
+        Assert.Equal(5, other.AliveCount);
+        foreach (var p in other.Particles) Assert.Equal(2f, p.Position.X);
+    }
+
+    [Fact]
     public void An_emitter_made_apart_keeps_the_settings_given_before_it_joins_an_object()
     {
         var w = TestWorlds.New();
