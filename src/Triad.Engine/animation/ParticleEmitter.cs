@@ -7,8 +7,8 @@ namespace Triad.Engine.Animation;
 
 /// <summary>
 /// A particle emitter: bursts and a steady rate, looping or once. Its state and particles live
-/// in its world's <see cref="ParticleStore"/> (a block of fixed size, so emitting allocates
-/// nothing), and the animation pass steps it there, at its own place in the pass. The live
+/// in its world's <see cref="ParticleStore"/> (a block sized to what its settings keep alive and
+/// kept while it lives, so steady emitting allocates nothing), and the animation pass steps it there, at its own place in the pass. The live
 /// particles are kept packed at the start of the block, oldest first, so a step and a draw touch
 /// only them. Each emitter has its own random stream so effects never change the game's draws.
 /// </summary>

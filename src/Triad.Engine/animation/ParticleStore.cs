@@ -202,7 +202,7 @@ internal sealed class ParticleStore : PackedSteps
     }
 
     // How many particles the emitter's settings keep alive at most (a burst and a cycle's rate
-    // over the longest life, and one spare), within its capacity: most emitters cap far above
+    // over the longest life, and two spare), within its capacity: most emitters cap far above
     // what they reach, and blocks cut to need keep the store's live particles close together.
     private static int Expected(in EmitterState s)
     {
