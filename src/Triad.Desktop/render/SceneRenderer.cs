@@ -268,7 +268,7 @@ public sealed class SceneRenderer : IDisposable
             var c = pe.ColorAt(p);
             float r = pe.SizeAt(p) * ppu * 0.5f;
             if (c.A <= 0 || r <= 0.2f) continue;
-            var at = cam.WorldToScreen(p.Position);
+            var at = cam.WorldToScreen(new Vector3(p.Position, 0));
             // One quad from a soft dot baked at the next power of two of the core's window radius.
             float rPx = r * _box.Scale;
             int bucket = rPx <= 1f ? 0 : (int)MathF.Ceiling(MathF.Log2(rPx));

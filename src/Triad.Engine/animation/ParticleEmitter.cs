@@ -37,7 +37,8 @@ public sealed class ParticleEmitter : Component, IAnimationStep, IPackedAnimatio
     public float LifetimeMax { get => S.LifetimeMax; set => S.LifetimeMax = value; }
     public float SpeedMin { get => S.SpeedMin; set => S.SpeedMin = value; }
     public float SpeedMax { get => S.SpeedMax; set => S.SpeedMax = value; }
-    public Vector3 Gravity { get => S.Gravity; set => S.Gravity = value; }
+    /// <summary>World units per second² pulling the particles; they move in the plane of the drawing, so a depth part is dropped.</summary>
+    public Vector3 Gravity { get => new(S.Gravity, 0); set => S.Gravity = new Vector2(value.X, value.Y); }
     /// <summary>Emission direction in degrees (0 = up) and the spread around it.</summary>
     public float Direction { get => S.Direction; set => S.Direction = value; }
     public float Spread { get => S.Spread; set => S.Spread = value; }

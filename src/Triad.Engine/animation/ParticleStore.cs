@@ -12,6 +12,8 @@ internal struct EmitterState
     public int Block;
     public int Capacity;
     public int Alive;
+    // The owner's slot in the world's packed positions (set while in a store).
+    public int OwnerSlot;
     public float PlayTime;
     public float EmitCarry;
     public float Duration;
@@ -27,7 +29,7 @@ internal struct EmitterState
     public float SpeedMax;
     public float Direction;
     public float Spread;
-    public Vector3 Gravity;
+    public Vector2 Gravity;
     public RandomStream Random;
 
     public static EmitterState Default => new()
@@ -59,6 +61,7 @@ internal sealed class ParticleStore : PackedSteps
     private GameObject?[] _owners = new GameObject?[64];
     private ParticleEmitter?[] _emitters = new ParticleEmitter?[64];
     private readonly SlotNumbers _slots = new();
+    private WorldPositions? _positions;
 
     private Particle[] _particles = new Particle[1024];
     private int _used;
@@ -80,7 +83,9 @@ internal sealed class ParticleStore : PackedSteps
         _states[slot].Offset = -1;
         _states[slot].Block = 0;
         _states[slot].Alive = 0;
+        _states[slot].OwnerSlot = emitter.GameObject.PositionSlot;
         _owners[slot] = emitter.GameObject;
+        _positions = emitter.World.Positions;
         _emitters[slot] = emitter;
         return slot;
     }
@@ -187,8 +192,9 @@ internal sealed class ParticleStore : PackedSteps
         ref var p = ref _particles[s.Offset + s.Alive++];
         float angle = (s.Direction + s.Random.Range(-s.Spread * 0.5f, s.Spread * 0.5f)) * MathF.PI / 180f;
         float speed = s.Random.Range(s.SpeedMin, s.SpeedMax);
-        p.Position = _owners[slot]!.Position;
-        p.Velocity = new Vector3(MathF.Sin(angle) * speed, MathF.Cos(angle) * speed, 0);
+        var at = _positions!.Of(s.OwnerSlot, _owners[slot]!);
+        p.Position = new Vector2(at.X, at.Y);
+        p.Velocity = new Vector2(MathF.Sin(angle) * speed, MathF.Cos(angle) * speed);
         p.Age = 0;
         p.Lifetime = s.Random.Range(s.LifetimeMin, s.LifetimeMax);
     }

@@ -19,6 +19,8 @@ internal struct TrailState
 {
     public int Head;
     public int Count;
+    // The owner's slot in the world's packed positions (set while in a store).
+    public int OwnerSlot;
     public float SinceLast;
     public float Clock;
     public float Lifetime;
@@ -46,6 +48,7 @@ internal sealed class TrailStore : PackedSteps
     private GameObject?[] _owners = new GameObject?[32];
     private Vector3[] _points = new Vector3[32 * Points];
     private readonly SlotNumbers _slots = new();
+    private WorldPositions? _positions;
 
     public int Add(GameObject owner, in TrailState state)
     {
@@ -58,7 +61,9 @@ internal sealed class TrailStore : PackedSteps
             Array.Resize(ref _points, n * Points);
         }
         _states[slot] = state;
+        _states[slot].OwnerSlot = owner.PositionSlot;
         _owners[slot] = owner;
+        _positions = owner.World.Positions;
         return slot;
     }
 
@@ -99,7 +104,7 @@ internal sealed class TrailStore : PackedSteps
         s.SinceLast += deltaTime;
         if (s.SinceLast < s.Lifetime / Points && s.Count > 0) return;
         s.SinceLast = 0;
-        _points[slot * Points + s.Head] = _owners[slot]!.Position;
+        _points[slot * Points + s.Head] = _positions!.Of(s.OwnerSlot, _owners[slot]!);
         s.Taken[s.Head] = s.Clock;
         s.Head = (s.Head + 1) % Points;
         if (s.Count < Points) s.Count++;

@@ -94,6 +94,9 @@ public sealed class World
     /// </summary>
     internal int NextParticleSeed() => ++_particleSeeds;
 
+    /// <summary>Every object's world position, packed (see <see cref="WorldPositions"/>).</summary>
+    internal WorldPositions Positions { get; } = new();
+
     /// <summary>Where this world's particle emitters keep their state and particles.</summary>
     internal Animation.ParticleStore Particles { get; } = new();
 
@@ -393,6 +396,7 @@ public sealed class World
             catch (Exception e) when (!ThrowOnComponentException) { Report(c, "OnDestroy", e); }
         }
         obj.IsDestroyed = true;
+        obj.ReleasePositionSlot();
         for (int i = 0; i < obj.Children.Count; i++) MarkDestroyed(obj.Children[i]);
     }
 

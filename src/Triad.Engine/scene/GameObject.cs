@@ -18,11 +18,14 @@ public sealed class GameObject
     private bool _worldDirty = true;
     private bool _activeSelf = true;
     private bool _activeInHierarchy;
+    // This object's entry in the world's packed positions (−1 once destroyed).
+    private int _positionSlot;
 
     internal GameObject(World world, string name, GameObject? parent)
     {
         World = world;
         Name = name;
+        _positionSlot = world.Positions.Add();
         if (parent != null)
         {
             Parent = parent;
@@ -166,9 +169,21 @@ public sealed class GameObject
             {
                 _world = Parent == null ? LocalMatrix : LocalMatrix * Parent.WorldMatrix;
                 _worldDirty = false;
+                if (_positionSlot >= 0) World.Positions.Set(_positionSlot, new Vector3(_world.M41, _world.M42, _world.M43));
             }
             return _world;
         }
+    }
+
+    /// <summary>This object's slot in the world's packed positions (−1 once destroyed).</summary>
+    internal int PositionSlot => _positionSlot;
+
+    /// <summary>Gives the packed position back once the object is destroyed.</summary>
+    internal void ReleasePositionSlot()
+    {
+        if (_positionSlot < 0) return;
+        World.Positions.Remove(_positionSlot);
+        _positionSlot = -1;
     }
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, WorldMatrix);
@@ -176,6 +191,7 @@ public sealed class GameObject
     private void MarkDirty()
     {
         if (_worldDirty && _children.Count == 0) return;
+        if (!_worldDirty && _positionSlot >= 0) World.Positions.MarkStale(_positionSlot);
         _worldDirty = true;
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
     }

@@ -216,6 +216,48 @@ public class AnimationTests
     }
 
     [Fact]
+    public void Trails_and_sparks_follow_their_object_however_it_moved()
+    {
+        var w = TestWorlds.New();
+        (Trail, ParticleEmitter) Follow(Scene.GameObject o)
+        {
+            var e = o.AddComponent<ParticleEmitter>();
+            e.Burst = 0; e.RatePerSecond = 60; e.Looping = true; e.Duration = 10;
+            e.SpeedMin = e.SpeedMax = 0;
+            e.LifetimeMin = e.LifetimeMax = 1.5f / 60f; // one spark alive: the newest
+            return (o.AddComponent<Trail>(), e);
+        }
+        // Only the parent moves: nobody asks the child where it is before the trail does.
+        var parent = w.CreateObject("parent");
+        var child = parent.CreateChild("glint");
+        child.LocalPosition = new Vector3(0, 1, 0);
+        var (onChild, sparksOnChild) = Follow(child);
+        // An object made where a destroyed one was keeps none of its position.
+        var gone = w.CreateObject("gone");
+        gone.Position = new Vector3(-7, 0, 0);
+        w.Tick();
+        w.Destroy(gone);
+        w.Tick();
+        var made = w.CreateObject("made");
+        var (onMade, sparksOnMade) = Follow(made);
+
+        for (int i = 1; i <= 5; i++)
+        {
+            parent.LocalPosition = new Vector3(i, 0, 0);
+            made.LocalPosition = new Vector3(0, i, 0);
+            w.Tick();
+            Assert.Equal(new Vector3(i, 1, 0), onChild.Point(0));
+            Assert.Equal(new Vector3(0, i, 0), onMade.Point(0));
+            Assert.Equal(new Vector2(i, 1), sparksOnChild.Particles[^1].Position);
+            Assert.Equal(new Vector2(0, i), sparksOnMade.Particles[^1].Position);
+        }
+        // Standing still, read or not, they stay.
+        var still = parent.Position;
+        w.Tick();
+        Assert.Equal(still + new Vector3(0, 1, 0), onChild.Point(0));
+    }
+
+    [Fact]
     public void An_emitter_that_outgrows_its_first_block_keeps_its_particles_in_order_and_its_neighbour_s()
     {
         var w = TestWorlds.New();
