@@ -94,6 +94,13 @@ public sealed class World
     /// </summary>
     internal int NextParticleSeed() => ++_particleSeeds;
 
+    /// <summary>
+    /// Counts changes to the shape of the scene: objects made, moved to another parent or among
+    /// their siblings, or destroyed, and components added or removed. A component that keeps a
+    /// list of the parts below it looks again only when this has moved on since its last look.
+    /// </summary>
+    public int StructureVersion { get; internal set; }
+
     /// <summary>Every object's world position, packed (see <see cref="WorldPositions"/>).</summary>
     internal WorldPositions Positions { get; } = new();
 
@@ -397,6 +404,7 @@ public sealed class World
         }
         obj.IsDestroyed = true;
         obj.ReleasePositionSlot();
+        StructureVersion++;
         for (int i = 0; i < obj.Children.Count; i++) MarkDestroyed(obj.Children[i]);
     }
 

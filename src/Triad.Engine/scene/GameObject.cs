@@ -26,6 +26,7 @@ public sealed class GameObject
         World = world;
         Name = name;
         _positionSlot = world.Positions.Add();
+        world.StructureVersion++;
         if (parent != null)
         {
             Parent = parent;
@@ -205,6 +206,7 @@ public sealed class GameObject
 
         var worldPos = Position;
         var wasActive = ActiveInHierarchy;
+        World.StructureVersion++;
         if (Parent != null) Parent._children.Remove(this); else World.RemoveRoot(this);
         Parent = parent;
         if (parent != null)
@@ -231,6 +233,7 @@ public sealed class GameObject
         var list = Parent != null ? Parent._children : World.RootsInternal;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
+        World.StructureVersion++;
     }
 
     public int SiblingIndex => Parent != null ? Parent._children.IndexOf(this) : World.RootsInternal.IndexOf(this);
@@ -285,11 +288,16 @@ public sealed class GameObject
         if (c.GameObject != null) throw new InvalidOperationException("a component belongs to one object");
         c.Attach(this);
         _components.Add(c);
+        World.StructureVersion++;
         World.Register(c);
         if (ActiveInHierarchy) c.HandleObjectActivated();
     }
 
-    internal void RemoveComponent(Component c) => _components.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        _components.Remove(c);
+        World.StructureVersion++;
+    }
 
     public T? GetComponent<T>() where T : class
     {

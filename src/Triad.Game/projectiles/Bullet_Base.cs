@@ -55,15 +55,17 @@ public partial class Bullet_Base : Component
 
     protected override void OnEnable()
     {
-        // A template adds its parts one by one, so the emitters are looked up again whenever the
-        // projectile is shown; the list keeps its storage, so this allocates nothing once filled.
-        CollectEmitters();
+        // A template adds its parts one by one, so the emitters are looked up again when the
+        // projectile is shown after anything in the scene was made, moved or removed; the lists
+        // keep their storage, so this allocates nothing once filled.
+        if (_partsSeen != World.StructureVersion) CollectEmitters();
         SetDefault();
         ResetState();
     }
 
     private void CollectEmitters()
     {
+        _partsSeen = World.StructureVersion;
         Pmain = GetComponent<ParticleEmitter>();
         sub.Clear();
         _trails.Clear();
@@ -89,6 +91,8 @@ public partial class Bullet_Base : Component
     private readonly List<Trail> _trails = new();
     private readonly List<SpriteRenderer> _bodies = new();
     private Action<ParticleEmitter>? _onQuiet;
+    // The scene's structure version when the parts were last collected.
+    private int _partsSeen = -1;
 
     /// <summary>
     /// Takes the level's numbers: the damage is the level's damage over the definition's target

@@ -19,6 +19,42 @@ public class TreeTests
         Assert.Same(b, p.GetChild(2));
     }
 
+    public static TheoryData<string, bool> Structure_changes => new()
+    {
+        { "make an object", true },
+        { "add a component", true },
+        { "move to another parent", true },
+        { "move among siblings", true },
+        { "destroy an object", true },
+        { "move, hide and show", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Structure_changes))]
+    public void The_structure_version_moves_on_when_the_scene_changes_shape(string change, bool moves)
+    {
+        var w = TestWorlds.New();
+        var p = w.CreateObject("p");
+        var a = p.CreateChild("a");
+        var b = p.CreateChild("b");
+        int before = w.StructureVersion;
+        switch (change)
+        {
+            case "make an object": a.CreateChild("c"); break;
+            case "add a component": a.AddComponent<Probe>(); break;
+            case "move to another parent": b.SetParent(a); break;
+            case "move among siblings": b.SetSiblingIndex(0); break;
+            case "destroy an object": w.Destroy(b); w.Tick(); break;
+            default:
+                a.Position = new Vector3(3, 1, 0);
+                a.SetActive(false);
+                a.SetActive(true);
+                w.Tick();
+                break;
+        }
+        Assert.Equal(moves, w.StructureVersion != before);
+    }
+
     [Fact]
     public void World_position_and_scale_follow_parents()
     {
