@@ -27,8 +27,9 @@ namespace Triad.Bench;
 /// benchmark's own. One operation is one frame (<see cref="FramesPerInvoke"/> per invocation),
 /// so "Mean" is µs per frame and "Allocated" bytes per frame: 0 once the pools are warm.
 /// Target selection and the nearest-monster searches scan the monster list in order.
-/// The 4× field's frames swing with what else the machine's caches hold (on a shared machine,
-/// ±20% from one stretch to the next), so the median is shown beside the mean.
+/// The 4× field's memory does not fit a shared cache the way the 1× field's does, so its frames
+/// swing with what else the machine runs (on a shared machine, from 2.4 to 3.5 ms in phases of
+/// 20 seconds or more); the median is shown beside the mean, and the medium job is the one to read.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
