@@ -49,6 +49,14 @@ public sealed class FreeSlots
         return _count > 0;
     }
 
+    /// <summary>The free index that comes after the smallest (the smaller of its two followers in the heap), left in place.</summary>
+    public bool TryPeekSecond(out int index)
+    {
+        if (_count < 2) { index = -1; return false; }
+        index = _count > 2 && _heap[2] < _heap[1] ? _heap[2] : _heap[1];
+        return true;
+    }
+
     /// <summary>Removes the smallest free index.</summary>
     public void Pop()
     {

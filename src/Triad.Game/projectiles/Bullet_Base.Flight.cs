@@ -1,5 +1,6 @@
 using System.Numerics;
 using Triad.Engine.Animation;
+using Triad.Engine.Loop;
 using Triad.Engine.Render;
 using Triad.Engine.Scene;
 using Triad.Game.Core;
@@ -16,7 +17,9 @@ public partial class Bullet_Base
     /// <summary>How far above a monster's feet projectiles aim.</summary>
     public const float AimHeight = 0.2f;
 
+#pragma warning disable RS0030
     private bool _released;
+    public static long TShow, THide, TRel, THit, TFly, TNear;
 
     /// <summary>True from the release until the projectile is hidden: it no longer flies or hits.</summary>
     public bool IsReleased => _released;
@@ -43,7 +46,9 @@ public partial class Bullet_Base
             // The fade of a released projectile: it waits on its particles, not on time. Its
             // updates pause while they live and its emitters wake it when the last one has died,
             // so it is hidden in the first frame after that, at its own place in the frame.
+            long th = System.Diagnostics.Stopwatch.GetTimestamp();
             if (!AnyParticleAlive()) GameObject.SetActive(false);
+            THide += System.Diagnostics.Stopwatch.GetTimestamp() - th;
             return;
         }
         if (Target != null && Target.ActiveInHierarchy)
@@ -51,8 +56,12 @@ public partial class Bullet_Base
             var t = Target.Position;
             Target_Post = new Vector3(t.X, t.Y + AimHeight, Position.Z);
         }
-        Position = Motion.MoveTowards(Position, Target_Post, Speed * Time.DeltaTime);
+        float step = Speed * Time.DeltaTime;
+        var next = Motion.MoveTowards(Position, Target_Post, step);
+        Position = next;
         if (Motion.Same(Position, Target_Post)) HitDone();
+        // Arriving next frame (unless the target runs): the hit's release touches the parts.
+        else if (Vector3.DistanceSquared(next, Target_Post) <= step * step) PrefetchParts();
     }
 
     /// <summary>Arrival: the target takes the hit (also when it has left the path meanwhile), then the projectile is released.</summary>
@@ -83,6 +92,11 @@ public partial class Bullet_Base
     /// </summary>
     public void DeActive()
     {
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        try { DeActive0(); } finally { TRel += System.Diagnostics.Stopwatch.GetTimestamp() - t0; }
+    }
+    private void DeActive0()
+    {
         if (_released) return;
         _released = true;
         if (Pmain != null)
@@ -104,7 +118,11 @@ public partial class Bullet_Base
     // An emitter of a fading projectile went quiet: once none is left, the next frame's step hides it.
     private void OnEmitterQuiet(ParticleEmitter emitter)
     {
-        if (UpdatesPaused && !AnyParticleAlive()) UpdatesPaused = false;
+        if (UpdatesPaused && !AnyParticleAlive())
+        {
+            UpdatesPaused = false;
+            PrefetchParts();
+        }
     }
 
     // Hidden, the projectile is free: it flies again from a clean start when it is taken next.
@@ -117,6 +135,19 @@ public partial class Bullet_Base
         ShowBody(true);
         if (!GameObject.ActiveSelf) PoolOwner?.Freed(this);
     }
+
+    /// <summary>
+    /// How far past the projectile its parts reach: a projectile's objects are made together (its
+    /// scene object, its parts and their components, then the projectile and the lists it fills
+    /// when it first wakes), so they lie side by side from the scene object on.
+    /// </summary>
+    internal const int PartsTail = 512;
+
+    // A show, a release and a hide touch most of the projectile's objects after a long rest (a
+    // flight reads only the projectile, its scene object and the stores), so each asks for them
+    // one step ahead: the pool at the show before, the flight a frame before it arrives and the
+    // emitters' quiet a frame before the hide.
+    internal void PrefetchParts() => Prefetch.Range(GameObject, this, PartsTail);
 
     /// <summary>The pool this projectile belongs to and its place in the pool's list.</summary>
     internal ObjectPooling? PoolOwner;

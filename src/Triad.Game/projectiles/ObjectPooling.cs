@@ -1,4 +1,5 @@
 using System.Numerics;
+using Triad.Engine.Loop;
 using Triad.Engine.Scene;
 using Triad.Game.Core;
 using Triad.Game.Towers;
@@ -26,6 +27,8 @@ public class ObjectPooling : Component
     // The free places of the list, one set per pair of kind and look; the list entries seen so far.
     private FreeSlots[] _free = Array.Empty<FreeSlots>();
     private int _known;
+    // The scene object of each list entry seen so far, by place: found without reading the projectile.
+    private GameObject[] _objects = Array.Empty<GameObject>();
 
     /// <summary>The battle scene's pool (null outside a match).</summary>
     public static ObjectPooling? Instan() => Triad.Engine.World.Current?.Managers.Get<ObjectPooling>();
@@ -60,6 +63,9 @@ public class ObjectPooling : Component
             var b = BulletList[i];
             if (IsFree(b) && b.ID == ID && b.IsUpgrade == IsUpgrade)
             {
+                // A volley takes the next free one right after this one: its objects have rested
+                // since its hide, so they are asked for now.
+                if (free.TryPeekSecond(out int n) && n < _known) Prefetch.Range(_objects[n], BulletList[n], Bullet_Base.PartsTail);
                 b.SetEffect(Data);
                 return b;
             }
@@ -151,6 +157,8 @@ public class ObjectPooling : Component
             var b = BulletList[_known];
             b.PoolOwner = this;
             b.PoolIndex = _known;
+            if (_known >= _objects.Length) Array.Resize(ref _objects, Math.Max(64, _objects.Length * 2));
+            _objects[_known] = b.GameObject;
             if (IsFree(b)) FreeOf(b.ID, b.IsUpgrade).Add(_known);
         }
     }

@@ -13,7 +13,15 @@ public class FreeSlotsTests
         var free = new FreeSlots();
         foreach (int i in added) free.Add(i);
         var taken = new List<int>();
-        while (free.TryPeek(out int i)) { taken.Add(i); free.Pop(); }
+        var seconds = new List<int>();
+        while (free.TryPeek(out int i))
+        {
+            taken.Add(i);
+            if (free.TryPeekSecond(out int second)) seconds.Add(second);
+            free.Pop();
+        }
+        // The one after the smallest is always the next to come out.
+        Assert.Equal(expected.Skip(1), seconds);
         Assert.Equal(expected, taken);
         Assert.False(free.Contains(expected[0]));
     }
