@@ -11,10 +11,14 @@ internal struct TrailTimes
     private float _first;
 }
 
-/// <summary>
-/// A trail's clock and the times of its ring of points; the points themselves are in the store's
-/// points, <see cref="TrailStore.Points"/> from the slot's first. A step reads only this.
-/// </summary>
+/// <summary>The places of a trail's ring of points, in the plane of the drawing.</summary>
+[System.Runtime.CompilerServices.InlineArray(TrailStore.Points)]
+internal struct TrailPoints
+{
+    private Vector2 _first;
+}
+
+/// <summary>A trail's clock and the times of its ring of points; the points lie right after it in the store.</summary>
 internal struct TrailState
 {
     public int Head;
@@ -30,11 +34,11 @@ internal struct TrailState
 }
 
 /// <summary>
-/// The trails of one world, packed like the particle emitters' store: every trail's clock and
-/// point times in one array by slot and its ring of points in a fixed block of one shared array
-/// (written by a step, read only by the drawing), stepped by slot at
-/// the trail's own place in the animation pass. Slots are reused when trails are destroyed; the
-/// arrays only grow.
+/// The trails of one world, packed like the particle emitters' store: every trail's clock, point
+/// times and ring of points in one block of one array by slot (a step reads the clock and
+/// writes one point right after it; the drawing reads the points), stepped by slot at the
+/// trail's own place in the animation pass. Points lie in the plane of the drawing. Slots are
+/// reused when trails are destroyed; the array only grows.
 /// </summary>
 internal sealed class TrailStore : PackedSteps
 {
@@ -44,24 +48,29 @@ internal sealed class TrailStore : PackedSteps
     // Above this the trail's clock is moved back (with the points' times), so ages stay exact.
     private const float ClockRebase = 1024f;
 
-    private TrailState[] _states = new TrailState[32];
+    private struct Block
+    {
+        public TrailState State;
+        public TrailPoints Points;
+    }
+
+    private Block[] _blocks = new Block[32];
     private GameObject?[] _owners = new GameObject?[32];
-    private Vector3[] _points = new Vector3[32 * Points];
     private readonly SlotNumbers _slots = new();
     private WorldPositions? _positions;
 
     public int Add(GameObject owner, in TrailState state)
     {
         int slot = _slots.Take();
-        if (slot == _states.Length)
+        if (slot == _blocks.Length)
         {
-            int n = _states.Length * 2;
-            Array.Resize(ref _states, n);
+            int n = _blocks.Length * 2;
+            Array.Resize(ref _blocks, n);
             Array.Resize(ref _owners, n);
-            Array.Resize(ref _points, n * Points);
         }
-        _states[slot] = state;
-        _states[slot].OwnerSlot = owner.PositionSlot;
+        _blocks[slot] = default;
+        _blocks[slot].State = state;
+        _blocks[slot].State.OwnerSlot = owner.PositionSlot;
         _owners[slot] = owner;
         _positions = owner.World.Positions;
         return slot;
@@ -70,33 +79,34 @@ internal sealed class TrailStore : PackedSteps
     /// <summary>Gives the slot back; the state is returned (its points gone) for the trail to keep.</summary>
     public TrailState Remove(int slot)
     {
-        var s = _states[slot];
+        var s = _blocks[slot].State;
         s.Count = 0;
         s.Head = 0;
-        _states[slot] = default;
+        _blocks[slot] = default;
         _owners[slot] = null;
         _slots.Give(slot);
         return s;
     }
 
-    public ref TrailState State(int slot) => ref _states[slot];
+    public ref TrailState State(int slot) => ref _blocks[slot].State;
 
-    /// <summary>Point <paramref name="i"/> from the newest (0) of the trail in <paramref name="slot"/>.</summary>
-    public Vector3 Point(int slot, int i) => _points[slot * Points + Place(slot, i)];
+    /// <summary>Point <paramref name="i"/> from the newest (0) of the trail in <paramref name="slot"/>, in the plane of the drawing.</summary>
+    public Vector3 Point(int slot, int i) => new(_blocks[slot].Points[Place(slot, i)], 0);
 
     /// <summary>How long ago point <paramref name="i"/> from the newest (0) was taken.</summary>
     public float Age(int slot, int i)
     {
-        ref var s = ref _states[slot];
+        ref var s = ref _blocks[slot].State;
         return s.Clock - s.Taken[Place(slot, i)];
     }
 
-    private int Place(int slot, int i) => (_states[slot].Head - 1 - i + Points * 2) % Points;
+    private int Place(int slot, int i) => (_blocks[slot].State.Head - 1 - i + Points * 2) % Points;
 
     public override void Step(int slot, float deltaTime, float unscaledDeltaTime)
     {
         if (deltaTime <= 0) return;
-        ref var s = ref _states[slot];
+        ref var b = ref _blocks[slot];
+        ref var s = ref b.State;
         s.Clock += deltaTime;
         if (s.Clock > ClockRebase) Rebase(ref s);
         // The oldest point leaves once it is older than the trail's life.
@@ -104,7 +114,8 @@ internal sealed class TrailStore : PackedSteps
         s.SinceLast += deltaTime;
         if (s.SinceLast < s.Lifetime / Points && s.Count > 0) return;
         s.SinceLast = 0;
-        _points[slot * Points + s.Head] = _positions!.Of(s.OwnerSlot, _owners[slot]!);
+        var at = _positions!.Of(s.OwnerSlot, _owners[slot]!);
+        b.Points[s.Head] = new Vector2(at.X, at.Y);
         s.Taken[s.Head] = s.Clock;
         s.Head = (s.Head + 1) % Points;
         if (s.Count < Points) s.Count++;
