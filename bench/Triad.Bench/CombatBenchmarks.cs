@@ -30,6 +30,7 @@ namespace Triad.Bench;
 /// The 4× field's memory does not fit a shared cache the way the 1× field's does, so its frames
 /// swing with what else the machine runs (on a shared machine, from 2.4 to 3.5 ms in phases of
 /// 20 seconds or more); the median is shown beside the mean, and the medium job is the one to read.
+/// <see cref="CombatRatio"/> reads the 4×-to-1× ratio with both sizes side by side in one process.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
