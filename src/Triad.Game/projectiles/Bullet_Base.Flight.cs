@@ -17,9 +17,7 @@ public partial class Bullet_Base
     /// <summary>How far above a monster's feet projectiles aim.</summary>
     public const float AimHeight = 0.2f;
 
-#pragma warning disable RS0030
     private bool _released;
-    public static long TShow, THide, TRel, THit, TFly, TNear;
 
     /// <summary>True from the release until the projectile is hidden: it no longer flies or hits.</summary>
     public bool IsReleased => _released;
@@ -46,9 +44,7 @@ public partial class Bullet_Base
             // The fade of a released projectile: it waits on its particles, not on time. Its
             // updates pause while they live and its emitters wake it when the last one has died,
             // so it is hidden in the first frame after that, at its own place in the frame.
-            long th = System.Diagnostics.Stopwatch.GetTimestamp();
             if (!AnyParticleAlive()) GameObject.SetActive(false);
-            THide += System.Diagnostics.Stopwatch.GetTimestamp() - th;
             return;
         }
         if (Target != null && Target.ActiveInHierarchy)
@@ -91,11 +87,6 @@ public partial class Bullet_Base
     /// the frame only its particles.
     /// </summary>
     public void DeActive()
-    {
-        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
-        try { DeActive0(); } finally { TRel += System.Diagnostics.Stopwatch.GetTimestamp() - t0; }
-    }
-    private void DeActive0()
     {
         if (_released) return;
         _released = true;
