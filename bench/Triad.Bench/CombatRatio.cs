@@ -47,8 +47,8 @@ public static class CombatRatio
         }
 
         for (int i = 0; i < sizes.Length; i++)
-            Console.WriteLine($"combat x{sizes[i]}: median {Median(times[i]):F0} us a frame (fastest round {Min(times[i]):F0})");
-        Console.WriteLine($"x4 / x1 over {rounds} rounds: median {Median(ratios):F2} (rounds {Min(ratios):F2} to {Max(ratios):F2})");
+            Console.WriteLine($"combat x{sizes[i]}: median {Median(times[i]):F0} us a frame (fastest round {times[i].Min():F0})");
+        Console.WriteLine($"x4 / x1 over {rounds} rounds: median {Median(ratios):F2} (rounds {ratios.Min():F2} to {ratios.Max():F2})");
     }
 
     private static double Median(List<double> v)
@@ -56,19 +56,5 @@ public static class CombatRatio
         var s = new List<double>(v);
         s.Sort();
         return s.Count % 2 == 1 ? s[s.Count / 2] : (s[s.Count / 2 - 1] + s[s.Count / 2]) / 2;
-    }
-
-    private static double Min(List<double> v)
-    {
-        double m = double.MaxValue;
-        foreach (var x in v) m = Math.Min(m, x);
-        return m;
-    }
-
-    private static double Max(List<double> v)
-    {
-        double m = double.MinValue;
-        foreach (var x in v) m = Math.Max(m, x);
-        return m;
     }
 }
