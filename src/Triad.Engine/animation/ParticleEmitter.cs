@@ -56,7 +56,17 @@ public sealed class ParticleEmitter : Component, IAnimationStep, IPackedAnimatio
     /// its animation step, or at once by <see cref="Stop"/>, <see cref="Clear"/> or a new capacity),
     /// so an owner waiting on its particles need not look every frame.
     /// </summary>
-    public Action<ParticleEmitter>? Quiet { get; set; }
+    public Action<ParticleEmitter>? Quiet
+    {
+        get => _quiet;
+        set
+        {
+            _quiet = value;
+            _store?.SetQuietTarget(_slot, value?.Target);
+        }
+    }
+
+    private Action<ParticleEmitter>? _quiet;
     public bool IsEmitting => S.Emitting;
 
     /// <summary>How many particles can live at once; a new capacity drops the live ones.</summary>

@@ -31,10 +31,14 @@ internal struct EmitterState
     public float Spread;
     public Vector2 Gravity;
     public RandomStream Random;
+    // The frame (its low bits) the emitter is expected to go quiet in, and its place in that frame's chain.
+    public int QuietFrame;
+    public int QuietPlace;
 
     public static EmitterState Default => new()
     {
         Offset = -1,
+        QuietFrame = -1,
         Capacity = 32,
         Duration = 0.5f,
         Burst = 12,
@@ -60,6 +64,12 @@ internal sealed class ParticleStore : PackedSteps
     private EmitterState[] _states = new EmitterState[64];
     private GameObject?[] _owners = new GameObject?[64];
     private ParticleEmitter?[] _emitters = new ParticleEmitter?[64];
+    // The object each emitter's quiet listener belongs to (the delegate's target), by slot.
+    private object?[] _quietTargets = new object?[64];
+    // The emitters expected to go quiet in the coming pass, and the pass being stepped.
+    private readonly StepChain _quiets = new();
+    private long _frame;
+
     private readonly SlotNumbers _slots = new();
     private WorldPositions? _positions;
 
@@ -78,6 +88,7 @@ internal sealed class ParticleStore : PackedSteps
             Array.Resize(ref _states, n);
             Array.Resize(ref _owners, n);
             Array.Resize(ref _emitters, n);
+            Array.Resize(ref _quietTargets, n);
         }
         _states[slot] = state;
         _states[slot].Offset = -1;
@@ -87,6 +98,7 @@ internal sealed class ParticleStore : PackedSteps
         _owners[slot] = emitter.GameObject;
         _positions = emitter.World.Positions;
         _emitters[slot] = emitter;
+        _quietTargets[slot] = emitter.Quiet?.Target;
         return slot;
     }
 
@@ -99,11 +111,18 @@ internal sealed class ParticleStore : PackedSteps
         _states[slot] = default;
         _owners[slot] = null;
         _emitters[slot] = null;
+        _quietTargets[slot] = null;
         _slots.Give(slot);
         return s;
     }
 
     public ref EmitterState State(int slot) => ref _states[slot];
+
+    /// <summary>The emitter in <paramref name="slot"/> has a new quiet listener, belonging to <paramref name="target"/>.</summary>
+    public void SetQuietTarget(int slot, object? target) => _quietTargets[slot] = target;
+
+    /// <summary>The animation pass of frame <paramref name="frame"/> begins.</summary>
+    public void BeginPass(long frame) => _frame = frame;
 
     /// <summary>The live particles of the emitter in <paramref name="slot"/>, oldest first.</summary>
     public ReadOnlySpan<Particle> Live(int slot)
@@ -146,8 +165,10 @@ internal sealed class ParticleStore : PackedSteps
         if (dt <= 0) return;
         if (s.Alive > 0)
         {
-            StepParticles(ref s, dt);
+            float left = StepParticles(ref s, dt);
             if (s.Alive == 0 && !s.Emitting) { Quiet(slot); return; }
+            // Fading, with its last particles dying in the next step: it goes quiet then.
+            if (!s.Emitting && left <= dt) ExpectQuiet(ref s, slot);
         }
         if (!s.Emitting) return;
         if (!s.BurstDone) { s.BurstDone = true; for (int i = 0; i < s.Burst; i++) Emit(ref s, slot); }
@@ -165,9 +186,11 @@ internal sealed class ParticleStore : PackedSteps
         }
     }
 
-    // Ages the live particles; the ones that die leave, the others move up in order.
-    private void StepParticles(ref EmitterState s, float dt)
+    // Ages the live particles; the ones that die leave, the others move up in order. Returns the
+    // longest life left among the ones kept.
+    private float StepParticles(ref EmitterState s, float dt)
     {
+        float left = 0;
         var gravity = s.Gravity;
         var block = _particles.AsSpan(s.Offset, s.Alive);
         int kept = 0;
@@ -180,8 +203,10 @@ internal sealed class ParticleStore : PackedSteps
             p.Position += p.Velocity * dt;
             if (kept != i) block[kept] = p;
             kept++;
+            left = MathF.Max(left, p.Lifetime - p.Age);
         }
         s.Alive = kept;
+        return left;
     }
 
     private void Emit(ref EmitterState s, int slot)
@@ -203,9 +228,39 @@ internal sealed class ParticleStore : PackedSteps
     // state is read after it.
     private void Quiet(int slot)
     {
+        ref var s = ref _states[slot];
+        if (s.QuietFrame == (int)_frame)
+        {
+            s.QuietFrame = -1;
+            PrefetchListener(_quiets.After(_frame, s.QuietPlace, 1));
+            PrefetchListener(_quiets.After(_frame, s.QuietPlace, 2));
+        }
         var e = _emitters[slot];
         e?.Quiet?.Invoke(e);
     }
+
+    // The emitter in the slot will go quiet in the next pass: it joins that pass's chain, and the
+    // first ones of a chain are asked for now, as nothing earlier in the pass asks for them.
+    private void ExpectQuiet(ref EmitterState s, int slot)
+    {
+        if (_quietTargets[slot] == null) return;
+        s.QuietPlace = _quiets.Add(_frame, slot);
+        s.QuietFrame = (int)(_frame + 1);
+        if (s.QuietPlace < 2) PrefetchListener(slot);
+    }
+
+    // The emitter's object, its quiet listener and what lies right after it: a listener is
+    // mostly a component of that object, made with it and its parts, so they lie side by side
+    // from the object to a little past the listener. Addresses only, so asking waits on nothing.
+    private void PrefetchListener(int slot)
+    {
+        if ((uint)slot >= (uint)_states.Length) return;
+        var owner = _owners[slot];
+        Prefetch.Range(owner, _quietTargets[slot] ?? owner, QuietTail);
+    }
+
+    // How far past the listener's object its memory is asked for.
+    private const int QuietTail = 512;
 
     // How many particles the emitter's settings keep alive at most (a burst and a cycle's rate
     // over the longest life, and two spare), within its capacity: most emitters cap far above

@@ -297,6 +297,7 @@ public sealed class World
     {
         // Shown and enabled ones, in registration order, as they are when reached; ones added in this pass wait.
         float dt = Time.DeltaTime, udt = Time.UnscaledDeltaTime;
+        Particles.BeginPass(Time.FrameCount);
         int end = _animation.End;
         for (int o = _animation.Next(-1, end); o >= 0; o = _animation.Next(o, end))
         {

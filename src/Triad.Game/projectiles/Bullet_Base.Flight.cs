@@ -44,7 +44,11 @@ public partial class Bullet_Base
             // The fade of a released projectile: it waits on its particles, not on time. Its
             // updates pause while they live and its emitters wake it when the last one has died,
             // so it is hidden in the first frame after that, at its own place in the frame.
-            if (!AnyParticleAlive()) GameObject.SetActive(false);
+            if (!AnyParticleAlive())
+            {
+                ReachedAhead(hide: true);
+                GameObject.SetActive(false);
+            }
             return;
         }
         if (Target != null && Target.ActiveInHierarchy)
@@ -55,9 +59,13 @@ public partial class Bullet_Base
         float step = Speed * Time.DeltaTime;
         var next = Motion.MoveTowards(Position, Target_Post, step);
         Position = next;
-        if (Motion.Same(Position, Target_Post)) HitDone();
+        if (Motion.Same(Position, Target_Post))
+        {
+            ReachedAhead(hide: false);
+            HitDone();
+        }
         // Arriving next frame (unless the target runs): the hit's release touches the parts.
-        else if (Vector3.DistanceSquared(next, Target_Post) <= step * step) PrefetchParts();
+        else if (Vector3.DistanceSquared(next, Target_Post) <= step * step) ExpectAhead(hide: false);
     }
 
     /// <summary>Arrival: the target takes the hit (also when it has left the path meanwhile), then the projectile is released.</summary>
@@ -112,7 +120,7 @@ public partial class Bullet_Base
         if (UpdatesPaused && !AnyParticleAlive())
         {
             UpdatesPaused = false;
-            PrefetchParts();
+            ExpectAhead(hide: true);
         }
     }
 
@@ -136,9 +144,30 @@ public partial class Bullet_Base
 
     // A show, a release and a hide touch most of the projectile's objects after a long rest (a
     // flight reads only the projectile, its scene object and the stores), so each asks for them
-    // one step ahead: the pool at the show before, the flight a frame before it arrives and the
-    // emitters' quiet a frame before the hide.
+    // one step ahead: the pool at the show before; for a hit or a hide, the one before it in the
+    // frame's chain of hits or hides (a flight joins the chain a frame before it arrives, the
+    // emitters' quiet a frame before the hide).
     internal void PrefetchParts() => Prefetch.Range(GameObject, this, PartsTail);
+
+    // The frame this projectile's next hit or hide is expected in, and its place in that step's chain.
+    private long _aheadFrame = -1;
+    private int _aheadPlace;
+
+    // The hit or the hide comes next frame: the pool asks for the parts just before, when the
+    // projectile before this one in the step's chain gets there.
+    private void ExpectAhead(bool hide)
+    {
+        if (PoolOwner == null) { PrefetchParts(); return; }
+        PoolOwner.Expect(this, hide, out _aheadPlace);
+        _aheadFrame = Time.FrameCount + 1;
+    }
+
+    private void ReachedAhead(bool hide)
+    {
+        if (PoolOwner == null || _aheadFrame != Time.FrameCount) return;
+        _aheadFrame = -1;
+        PoolOwner.Reached(hide, _aheadPlace);
+    }
 
     /// <summary>The pool this projectile belongs to and its place in the pool's list.</summary>
     internal ObjectPooling? PoolOwner;

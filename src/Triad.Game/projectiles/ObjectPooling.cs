@@ -30,6 +30,10 @@ public class ObjectPooling : Component
     // The scene object of each list entry seen so far, by place: found without reading the projectile.
     private GameObject[] _objects = Array.Empty<GameObject>();
 
+    // The projectiles that will hit in the coming frame, and those that will be hidden in it.
+    private readonly StepChain _hits = new();
+    private readonly StepChain _hides = new();
+
     /// <summary>The battle scene's pool (null outside a match).</summary>
     public static ObjectPooling? Instan() => Triad.Engine.World.Current?.Managers.Get<ObjectPooling>();
 
@@ -173,6 +177,26 @@ public class ObjectPooling : Component
 
     /// <summary>Starts the release of <paramref name="b"/>: it stops, fades its particles and is free again when none is left.</summary>
     public void ReleasePartical(Bullet_Base b) => b.DeActive();
+
+    /// <summary>The projectile will hit in the coming frame (or be hidden in it): it joins that step's chain, and <paramref name="place"/> is its place there.</summary>
+    internal void Expect(Bullet_Base b, bool hide, out int place)
+    {
+        place = (hide ? _hides : _hits).Add(World.Time.FrameCount, b.PoolIndex);
+        // Nothing earlier in the coming frame asks for the first ones of a chain.
+        if (place < 2) b.PrefetchParts();
+    }
+
+    /// <summary>The step of the projectile at <paramref name="place"/> in this frame's chain has come: the next ones' objects are asked for.</summary>
+    internal void Reached(bool hide, int place)
+    {
+        var chain = hide ? _hides : _hits;
+        long frame = World.Time.FrameCount;
+        for (int ahead = 1; ahead <= 2; ahead++)
+        {
+            int n = chain.After(frame, place, ahead);
+            if (n >= 0 && n < _known) Prefetch.Range(_objects[n], BulletList[n], Bullet_Base.PartsTail);
+        }
+    }
 
     /// <summary>The projectiles of the pool that are in flight or fading.</summary>
     public int CountInUse()
