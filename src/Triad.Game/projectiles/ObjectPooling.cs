@@ -69,7 +69,7 @@ public class ObjectPooling : Component
             {
                 // A volley takes the next free one right after this one: its objects have rested
                 // since its hide, so they are asked for now.
-                if (free.TryPeekSecond(out int n) && n < _known) Prefetch.Range(_objects[n], BulletList[n], Bullet_Base.PartsTail);
+                if (free.TryPeekSecond(out int n)) PrefetchPlace(n);
                 b.SetEffect(Data);
                 return b;
             }
@@ -191,11 +191,13 @@ public class ObjectPooling : Component
     {
         var chain = hide ? _hides : _hits;
         long frame = World.Time.FrameCount;
-        for (int ahead = 1; ahead <= 2; ahead++)
-        {
-            int n = chain.After(frame, place, ahead);
-            if (n >= 0 && n < _known) Prefetch.Range(_objects[n], BulletList[n], Bullet_Base.PartsTail);
-        }
+        for (int ahead = 1; ahead <= 2; ahead++) PrefetchPlace(chain.After(frame, place, ahead));
+    }
+
+    // Asks for the objects of the projectile at list place n, found without reading the projectile.
+    private void PrefetchPlace(int n)
+    {
+        if (n >= 0 && n < _known) Prefetch.Range(_objects[n], BulletList[n], Bullet_Base.PartsTail);
     }
 
     /// <summary>The projectiles of the pool that are in flight or fading.</summary>
