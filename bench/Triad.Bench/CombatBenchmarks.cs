@@ -6,6 +6,7 @@ using Triad.Engine.Data;
 using Triad.Engine.Hosting;
 using Triad.Engine.Loop;
 using Triad.Engine.Scene;
+using Triad.Game.Content;
 using Triad.Game.Match;
 using Triad.Game.Monsters;
 using Triad.Game.Projectiles;
@@ -120,7 +121,7 @@ public class CombatBenchmarks
             Coint_template = BattleScene.Effects.Coin,
         });
 
-        pool = ProjectileTemplates.CreatePool(world);
+        pool = ProjectileBuilder.CreatePool(world);
         if (pool.Templates.Count == 0) throw new InvalidOperationException("no projectile templates in " + content);
 
         var catalogue = new List<TowerInfo>();

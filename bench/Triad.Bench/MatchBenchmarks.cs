@@ -6,6 +6,7 @@ using Triad.Engine.Data;
 using Triad.Engine.Hosting;
 using Triad.Engine.Loop;
 using Triad.Engine.Scene;
+using Triad.Game.Content;
 using Triad.Game.Match;
 using Triad.Game.Monsters;
 using Triad.Game.Projectiles;

@@ -14,7 +14,7 @@ public static class SimProgram
 {
     public const int ExitOk = 0, ExitFailed = 1, ExitUsage = 2;
 
-    private const string MapModesFile = Triad.Game.Match.MapModes.ResourcePath + ".json";
+    private const string MapModesFile = Triad.Game.Content.MapModes.ResourcePath + ".json";
 
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
     {

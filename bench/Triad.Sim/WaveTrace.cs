@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Triad.Game.Content;
 using Triad.Game.Match;
 using Triad.Game.Towers;
 

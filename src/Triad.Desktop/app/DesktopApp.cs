@@ -11,8 +11,8 @@ using Triad.Engine;
 using Triad.Engine.Data;
 using Triad.Engine.Hosting;
 using Triad.Game.Content;
-using Triad.Game.Menus;
 using Triad.Game.Scenes;
+using Triad.Game.Services;
 
 namespace Triad.Desktop.App;
 

@@ -7,6 +7,7 @@ using Triad.Engine.UI;
 using Triad.Game.Match;
 using Triad.Game.Menus;
 using Triad.Game.Persistence;
+using Triad.Game.Services;
 using Triad.Game.Towers;
 
 namespace Triad.Desktop.App;

@@ -2,11 +2,6 @@ using System.Globalization;
 using System.Runtime.CompilerServices;
 using Triad.Engine;
 using Triad.Engine.Data;
-using Triad.Game.Match;
-using Triad.Game.Monsters;
-using Triad.Game.Projectiles;
-using Triad.Game.Scenes;
-using Triad.Game.Towers;
 
 namespace Triad.Game.Content;
 
@@ -58,16 +53,16 @@ public sealed class GameContent
     public DrawBarSettings DrawBar { get; private set; } = new();
 
     /// <summary>The menu's map cards: names and progress rewards ("Menu/Cards").</summary>
-    public IReadOnlyList<Menus.MenuCards.Card> MenuCards { get; private set; } = Array.Empty<Menus.MenuCards.Card>();
+    public IReadOnlyList<MenuCards.Card> MenuCards { get; private set; } = Array.Empty<MenuCards.Card>();
 
     /// <summary>The talent item definitions of "Items", in file-name order (a definition's id is its position).</summary>
-    public IReadOnlyList<Talents.ItemInfo_Base> Talents { get; private set; } = Array.Empty<Talents.ItemInfo_Base>();
+    public IReadOnlyList<TalentDefinition> Talents { get; private set; } = Array.Empty<TalentDefinition>();
 
     /// <summary>The permanent grades' prices, lines, pictures, tier colours and record order.</summary>
-    public Progression.GradeContent Grades { get; private set; } = new();
+    public GradeContent Grades { get; private set; } = new();
 
     /// <summary>The shop's product rows with the reward items they sell.</summary>
-    public IReadOnlyList<Economy.ShopProducts.Row> Shop { get; private set; } = Array.Empty<Economy.ShopProducts.Row>();
+    public IReadOnlyList<ShopProducts.Row> Shop { get; private set; } = Array.Empty<ShopProducts.Row>();
 
     /// <summary>The maps found under "Maps/" (a file named by a map number), by map number.</summary>
     public IReadOnlyDictionary<int, MapContent> Maps => _maps;
@@ -109,19 +104,19 @@ public sealed class GameContent
         var c = new GameContent { _problems = problems };
         c.Tuning = ControllerData.Load(reader);
         c.Modes = MapModes.Load(reader);
-        c.MonsterTemplates = Monsters.MonsterTemplates.Load(reader);
+        c.MonsterTemplates = Content.MonsterTemplates.Load(reader);
         c.ProjectileLooks = ProjectileTemplates.LoadLooks(reader);
         c.Towers = TowerCatalogue.Load(reader);
         c.Bench = BenchSettings.Load(reader);
         c.DrawBar = DrawBarSettings.Load(reader);
-        c.MenuCards = Menus.MenuCards.Load(reader);
-        c.Talents = Triad.Game.Talents.ItemLoader.Load(reader);
-        c.Grades = Progression.GradeContent.Load(reader);
-        c.Shop = Economy.ShopProducts.Load(reader);
+        c.MenuCards = Content.MenuCards.Load(reader);
+        c.Talents = TalentDefinitions.Load(reader);
+        c.Grades = GradeContent.Load(reader);
+        c.Shop = ShopProducts.Load(reader);
         foreach (int map in MapNumbers(resources))
         {
             var layout = MapLayout.Load(reader, map) ?? new MapLayout();
-            c._maps[map] = new MapContent(map, layout, LevelLoader.Load(reader, map, GameController.maxLvl));
+            c._maps[map] = new MapContent(map, layout, LevelLoader.Load(reader, map, LevelLoader.Waves));
         }
         c.CheckAcrossFiles(reader);
         if (log != null)

@@ -1,5 +1,3 @@
-using Triad.Game.Match;
-using Triad.Game.Scenes;
 
 namespace Triad.Game.Content;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Triad.Engine.Scene;
 using Triad.Engine.UI;
 using Triad.Game.Core;
-using Triad.Game.Menus;
+using Triad.Game.Services;
 
 namespace Triad.Game.Economy;
 

@@ -45,5 +45,5 @@ public class DrawBarKeys : Component
         (Talents.ItemManager.Current?.OfferShown ?? false)
         || (Economy.ShopManager.HasInstance && Economy.ShopManager.Instance.ShopShown)
         || (Progression.PowerUpController.HasInstance && Progression.PowerUpController.Instance.PanelShown)
-        || (Menus.NoticeManager.HasInstance && Menus.NoticeManager.Instance.DialogShown);
+        || (Services.NoticeManager.HasInstance && Services.NoticeManager.Instance.DialogShown);
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Triad.Engine.Scene;
 using Triad.Engine.UI;
+using Triad.Game.Content;
 using Triad.Game.Towers;
 
 namespace Triad.Game.Match;

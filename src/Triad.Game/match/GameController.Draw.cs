@@ -2,10 +2,11 @@ using System.Globalization;
 using Triad.Engine.Render;
 using Triad.Engine.Scene;
 using Triad.Engine.UI;
+using Triad.Game.Content;
 using Triad.Game.Core;
 using Triad.Game.Progression;
+using Triad.Game.Services;
 using Triad.Game.Towers;
-using Triad.Game.Tutorial;
 
 namespace Triad.Game.Match;
 

@@ -1,8 +1,8 @@
 using Triad.Engine.Scene;
-using Triad.Game.Monsters;
-using Triad.Game.Talents;
 using Triad.Game.Economy;
+using Triad.Game.Monsters;
 using Triad.Game.Persistence;
+using Triad.Game.Talents;
 using Triad.Game.Towers;
 
 namespace Triad.Game.Match;
@@ -31,7 +31,7 @@ public partial class GameController
     {
         get
         {
-            if (Menus.NoticeManager.HasInstance && Menus.NoticeManager.Instance.IsDialogShow) return true;
+            if (Services.NoticeManager.HasInstance && Services.NoticeManager.Instance.IsDialogShow) return true;
             if (Overlays == null || !Overlays.ActiveInHierarchy) return false;
             for (int i = 0; i < Overlays.ChildCount; i++)
                 if (Overlays.GetChild(i).ActiveSelf) return true;

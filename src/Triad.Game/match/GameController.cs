@@ -33,7 +33,7 @@ public partial class GameController : Component
     }
 
     /// <summary>Waves of every map.</summary>
-    public const int maxLvl = 50;
+    public const int maxLvl = LevelLoader.Waves;
 
     /// <summary>The battle scene's match controller (null outside a match).</summary>
     public static GameController? Instan => Triad.Engine.World.Current?.Managers.Get<GameController>();

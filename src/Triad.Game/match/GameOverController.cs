@@ -1,7 +1,6 @@
 using System.Globalization;
 using Triad.Engine.Scene;
 using Triad.Engine.UI;
-using Triad.Game.Menus;
 using Triad.Game.Economy;
 using Triad.Game.Persistence;
 using Triad.Game.Progression;

@@ -5,8 +5,8 @@ using Triad.Engine.Animation;
 using Triad.Engine.Scene;
 using Triad.Engine.UI;
 using Triad.Game.Core;
+using Triad.Game.Services;
 using Triad.Game.Towers;
-using Triad.Game.Tutorial;
 
 namespace Triad.Game.Match;
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Triad.Engine;
-using Triad.Game.Menus;
 
 namespace Triad.Game.Match;
 
@@ -29,9 +28,9 @@ public static class MatchEvents
     public const string X2NP = "X2NP";
 
     // An undefined value of an enumeration prints as its number, which is the rule for names that do not exist.
-    public static string MapName(int mapId) => ((MenuController.Map_number)mapId).ToString();
+    public static string MapName(int mapId) => ((Map_number)mapId).ToString();
 
-    public static string ModeName(int modeIndex) => ((MenuController.Map_mode)modeIndex).ToString();
+    public static string ModeName(int modeIndex) => ((Map_mode)modeIndex).ToString();
 
     private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
 

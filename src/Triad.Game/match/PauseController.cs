@@ -1,6 +1,6 @@
 using Triad.Engine.Input;
 using Triad.Engine.Scene;
-using Triad.Game.Menus;
+using Triad.Game.Services;
 
 namespace Triad.Game.Match;
 

@@ -22,23 +22,6 @@ public class MenuController : Singleton<MenuController>
 {
     public const string SceneName = "Menu";
 
-    /// <summary>The maps by map number.</summary>
-    public enum Map_number
-    {
-        Map1 = 0,
-        Map2 = 1,
-        Map3 = 2,
-        MapLast = 3,
-    }
-
-    /// <summary>The modes by mode index.</summary>
-    public enum Map_mode
-    {
-        Normal = 0,
-        Hard = 1,
-        Challenge = 2,
-    }
-
     public static readonly Vector3 FocusScale = new(1, 1, 1), OtherScale = new(0.8f, 0.8f, 1);
 
     /// <summary>The container of the cards, in map order; it is what moves sideways.</summary>

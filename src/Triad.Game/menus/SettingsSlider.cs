@@ -2,6 +2,7 @@ using System.Numerics;
 using Triad.Engine.Input;
 using Triad.Engine.Scene;
 using Triad.Engine.UI;
+using Triad.Game.Services;
 
 namespace Triad.Game.Menus;
 

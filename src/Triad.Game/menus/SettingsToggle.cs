@@ -1,5 +1,6 @@
 using Triad.Engine.Scene;
 using Triad.Engine.UI;
+using Triad.Game.Services;
 
 namespace Triad.Game.Menus;
 

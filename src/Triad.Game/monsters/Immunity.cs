@@ -1,4 +1,4 @@
-using Triad.Game.Match;
+using Triad.Game.Content;
 
 namespace Triad.Game.Monsters;
 

@@ -3,11 +3,13 @@ using Triad.Engine;
 using Triad.Engine.Animation;
 using Triad.Engine.Scene;
 using Triad.Engine.UI;
+using Triad.Game.Content;
 using Triad.Game.Core;
 using Triad.Game.Match;
 using Triad.Game.Projectiles;
-using Triad.Game.Towers;
+using Triad.Game.Services;
 using Triad.Game.Talents;
+using Triad.Game.Towers;
 
 namespace Triad.Game.Monsters;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Triad.Engine.Animation;
 using Triad.Engine.Scene;
+using Triad.Game.Content;
 using Triad.Game.Core;
 using Triad.Game.Match;
 
@@ -173,7 +174,7 @@ public class MonsterManager : Component
         {
             var t = Templates[i];
             if (t.Kind != type) continue;
-            var obj = t.Prefab.Instantiate(World, GameObject, Position);
+            var obj = MonsterBuilder.PrefabOf(t).Instantiate(World, GameObject, Position);
             obj.LocalEulerAngles = Vector3.Zero;
             var made = obj.GetComponent<MonsterController>()!;
             made.SCALE = new Vector2(obj.LocalScale.X, obj.LocalScale.Y);

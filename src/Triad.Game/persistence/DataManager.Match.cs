@@ -2,6 +2,7 @@ using System.Text;
 using Triad.Engine.Data.Json;
 using Triad.Engine.Render;
 using Triad.Engine.Scene;
+using Triad.Game.Content;
 using Triad.Game.Match;
 using Triad.Game.Progression;
 using Triad.Game.Towers;

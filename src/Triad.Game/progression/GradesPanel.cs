@@ -1,6 +1,7 @@
 using System.Globalization;
 using Triad.Engine.Scene;
 using Triad.Engine.UI;
+using Triad.Game.Content;
 using Triad.Game.Towers;
 
 namespace Triad.Game.Progression;

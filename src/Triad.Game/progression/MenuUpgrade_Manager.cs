@@ -4,6 +4,7 @@ using Triad.Engine.Input;
 using Triad.Engine.Render;
 using Triad.Engine.Scene;
 using Triad.Engine.UI;
+using Triad.Game.Content;
 using Triad.Game.Economy;
 using Triad.Game.Towers;
 

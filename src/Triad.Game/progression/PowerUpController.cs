@@ -43,7 +43,7 @@ public class PowerUpController : Singleton<PowerUpController>
     public const string DefaultRecord = "{\"Upgrade\":[[0,0,0,0,0],[0,0,0,0,0],[0,0,0,0,0],[0,0,0,0,0],[0,0,0,0,0]]}";
 
     /// <summary>Combat kinds and tiers: 5 × 5 records.</summary>
-    public const int Kinds = 5, Tiers = 5;
+    public const int Kinds = GradeContent.Kinds, Tiers = GradeContent.Tiers;
 
     private GameObject? _Upgrade_panel;
     private List<string> _Description_Normal = new(), _Description_Slow = new(), _Description_Crit = new(), _Description_Stun = new(), _Description_Armor = new();
@@ -135,7 +135,7 @@ public class PowerUpController : Singleton<PowerUpController>
     /// <summary>
     /// The border picture of <paramref name="grade"/> from <paramref name="borders"/> (the nearest
     /// grade when out of range). With the colour-blind patterns on, it is the patterned variant
-    /// (the picture's name followed by <see cref="Menus.GameSettings.PatternSuffix"/>), which
+    /// (the picture's name followed by <see cref="Services.GameSettings.PatternSuffix"/>), which
     /// marks the grade with as many notches, so a grade is not told by its colour alone.
     /// </summary>
     public static string BorderSprite(IReadOnlyList<string> borders, int grade)
@@ -143,7 +143,7 @@ public class PowerUpController : Singleton<PowerUpController>
         if (borders.Count == 0) return "";
         string sprite = borders[Math.Clamp(grade, 0, borders.Count - 1)];
         var world = Triad.Engine.World.Current;
-        return world != null && Menus.GameSettings.ColorBlind(world.Store) ? sprite + Menus.GameSettings.PatternSuffix : sprite;
+        return world != null && Services.GameSettings.ColorBlind(world.Store) ? sprite + Services.GameSettings.PatternSuffix : sprite;
     }
 
     /// <summary>The text colour of tier index <paramref name="tier"/>; an out-of-range tier reads as the nearest.</summary>

@@ -1,5 +1,6 @@
 using Triad.Engine.Scene;
 using Triad.Engine.UI;
+using Triad.Game.Content;
 using Triad.Game.Towers;
 
 namespace Triad.Game.Progression;

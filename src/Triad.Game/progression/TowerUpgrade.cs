@@ -1,5 +1,6 @@
+using Triad.Game.Content;
 using Triad.Game.Economy;
-using Triad.Game.Menus;
+using Triad.Game.Services;
 using Triad.Game.Towers;
 
 namespace Triad.Game.Progression;

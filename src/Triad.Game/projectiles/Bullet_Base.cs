@@ -2,10 +2,11 @@ using System.Numerics;
 using Triad.Engine.Animation;
 using Triad.Engine.Render;
 using Triad.Engine.Scene;
-using Triad.Game.Towers;
-using Triad.Game.Talents;
+using Triad.Game.Content;
 using Triad.Game.Economy;
 using Triad.Game.Match;
+using Triad.Game.Talents;
+using Triad.Game.Towers;
 
 namespace Triad.Game.Projectiles;
 

@@ -3,6 +3,7 @@ using Triad.Engine.Scene;
 using Triad.Engine.UI;
 using Triad.Game.Core;
 using Triad.Game.Match;
+using Triad.Game.Services;
 
 namespace Triad.Game.Projectiles;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Triad.Engine.Loop;
 using Triad.Engine.Scene;
+using Triad.Game.Content;
 using Triad.Game.Core;
 using Triad.Game.Towers;
 

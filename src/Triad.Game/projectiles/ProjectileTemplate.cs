@@ -1,4 +1,5 @@
 using Triad.Engine.Scene;
+using Triad.Game.Content;
 using Triad.Game.Towers;
 
 namespace Triad.Game.Projectiles;

@@ -57,7 +57,7 @@ public static class BattleScene
         });
 
         // The projectile pool with the templates of "Projectiles"; towers take their shots from it.
-        ProjectileTemplates.CreatePool(world, battle).GameObject.Position = Offstage;
+        ProjectileBuilder.CreatePool(world, battle).GameObject.Position = Offstage;
 
         var match = new GameController
         {

@@ -1,5 +1,6 @@
 using Triad.Engine.Render;
 using Triad.Engine.Scene;
+using Triad.Game.Content;
 using Triad.Game.Towers;
 
 namespace Triad.Game.Scenes;

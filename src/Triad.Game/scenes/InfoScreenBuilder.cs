@@ -3,7 +3,6 @@ using Triad.Engine;
 using Triad.Engine.Render;
 using Triad.Engine.Scene;
 using Triad.Engine.UI;
-using Triad.Game.Menus;
 using Triad.Game.Progression;
 using static Triad.Game.Scenes.HudStyle;
 using static Triad.Game.Scenes.MenuScene;
@@ -53,7 +52,7 @@ public static class InfoScreenBuilder
             float x = line == 0 ? 50 + col * 250 : 60 + col * 330;
             var b = Node(panel, Kinds[k], x, 1400 + line * 170, width, 140).AddComponent<Button>();
             b.Color = k < 5 ? Blue : Violet;
-            b.Label = InfoManager.Title((Towers.TowerInfo.Type)k);
+            b.Label = InfoManager.Title((Content.TowerInfo.Type)k);
             string kind = Kinds[k];
             b.AddListener(() => info.SelectType(kind));
         }

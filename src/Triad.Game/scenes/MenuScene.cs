@@ -5,10 +5,12 @@ using Triad.Engine.Audio;
 using Triad.Engine.Render;
 using Triad.Engine.Scene;
 using Triad.Engine.UI;
+using Triad.Game.Content;
 using Triad.Game.Economy;
 using Triad.Game.Menus;
 using Triad.Game.Persistence;
 using Triad.Game.Progression;
+using Triad.Game.Services;
 using static Triad.Game.Scenes.HudStyle;
 
 namespace Triad.Game.Scenes;
@@ -189,7 +191,7 @@ public static class MenuScene
         var data = cards[map];
         var card = new SingleMapInfo_menu { MapName = data.MapName };
         card.Reward_Progress.AddRange(data.Reward_Progress);
-        card.Reward_Progress_reward.AddRange(data.Reward_Progress_reward);
+        card.Reward_Progress_reward.AddRange(RewardLoader.Build(data.Reward_Progress_reward));
         o.AddComponent(card);
         rb.AddListener(card.GetRewardProcess);
         o.AddComponent(new TapAction

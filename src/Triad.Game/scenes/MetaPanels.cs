@@ -6,7 +6,6 @@ using Triad.Engine.Scene;
 using Triad.Engine.UI;
 using Triad.Game.Content;
 using Triad.Game.Economy;
-using Triad.Game.Menus;
 using Triad.Game.Progression;
 using Triad.Game.Talents;
 using static Triad.Game.Scenes.HudStyle;
@@ -206,7 +205,7 @@ public static class MetaPanels
         var item = o.AddComponent(new ShopItem
         {
             Item_Image = picture, Item_text = text, Price_text = price,
-            Data = row.Reward, Cost_NP = row.Cost_NP, Cost_Diamond = row.Cost_Diamond,
+            Data = RewardLoader.Build(row.Reward), Cost_NP = row.Cost_NP, Cost_Diamond = row.Cost_Diamond,
         });
         button.AddListener(() => shop.Buy(item));
     }

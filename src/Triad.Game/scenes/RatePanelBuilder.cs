@@ -2,6 +2,7 @@ using Triad.Engine;
 using Triad.Engine.Render;
 using Triad.Engine.Scene;
 using Triad.Engine.UI;
+using Triad.Game.Content;
 using Triad.Game.Menus;
 using static Triad.Game.Scenes.HudStyle;
 

@@ -3,6 +3,7 @@ using Triad.Engine.Render;
 using Triad.Engine.Scene;
 using Triad.Engine.UI;
 using Triad.Game.Menus;
+using Triad.Game.Services;
 using static Triad.Game.Scenes.HudStyle;
 using static Triad.Game.Scenes.MenuScene;
 

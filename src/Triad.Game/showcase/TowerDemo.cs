@@ -1,5 +1,6 @@
 using Triad.Engine;
 using Triad.Engine.Scene;
+using Triad.Game.Content;
 using Triad.Game.Match;
 using Triad.Game.Monsters;
 using Triad.Game.Progression;
@@ -56,7 +57,7 @@ public sealed class TowerDemo : Component
         if (!LineController.HasInstance || LineController.Instance.ActivePos.Count < 2) return;
         _placed = true;
 
-        if (ObjectPooling.Instan() == null) ProjectileTemplates.CreatePool(World);
+        if (ObjectPooling.Instan() == null) ProjectileBuilder.CreatePool(World);
         // The towers are the match's own when the catalogue's manager is there, so ids, buffs and merges hold.
         var info = World.FindComponent<InfoManager>(true);
         var catalogue = info != null && info.TowerData.Count == TowerCatalogue.Count ? info.TowerData : new List<TowerInfo>(Triad.Game.Content.GameContent.Of(World).Towers);

@@ -1,3 +1,4 @@
+using Triad.Game.Content;
 using Triad.Game.Towers;
 
 namespace Triad.Game.Talents;

@@ -5,8 +5,8 @@ using Triad.Game.Content;
 using Triad.Game.Core;
 using Triad.Game.Economy;
 using Triad.Game.Match;
-using Triad.Game.Menus;
 using Triad.Game.Persistence;
+using Triad.Game.Services;
 using Triad.Game.Towers;
 
 namespace Triad.Game.Talents;
@@ -131,7 +131,7 @@ public class ItemManager : Singleton<ItemManager>, IDrawTalents
     /// <summary>Loads every definition of "Items"; each one's id is its position.</summary>
     public void InitItem()
     {
-        _Define_Items = new List<ItemInfo_Base>(GameContent.Of(World).Talents);
+        _Define_Items = ItemLoader.Build(GameContent.Of(World).Talents);
         for (int i = 0; i < _Define_Items.Count; i++) _Define_Items[i].ID = i;
         if (_Define_Items.Count == 0) Log.Warn($"talents: the folder '{ItemLoader.Folder}' holds no talent definitions; no offer opens");
     }

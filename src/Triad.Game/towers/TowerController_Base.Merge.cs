@@ -1,5 +1,6 @@
-using Triad.Game.Core;
+using Triad.Game.Content;
 using Triad.Game.Projectiles;
+using Triad.Game.Services;
 
 namespace Triad.Game.Towers;
 

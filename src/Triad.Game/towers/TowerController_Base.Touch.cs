@@ -3,9 +3,11 @@ using Triad.Engine.Input;
 using Triad.Engine.Render;
 using Triad.Engine.Scene;
 using Triad.Engine.UI;
+using Triad.Game.Content;
 using Triad.Game.Core;
 using Triad.Game.Match;
 using Triad.Game.Progression;
+using Triad.Game.Services;
 
 namespace Triad.Game.Towers;
 

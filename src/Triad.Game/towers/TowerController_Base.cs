@@ -1,12 +1,14 @@
 using System.Numerics;
 using Triad.Engine.Animation;
 using Triad.Engine.Scene;
+using Triad.Game.Content;
 using Triad.Game.Core;
+using Triad.Game.Economy;
 using Triad.Game.Match;
 using Triad.Game.Monsters;
 using Triad.Game.Projectiles;
+using Triad.Game.Services;
 using Triad.Game.Talents;
-using Triad.Game.Economy;
 
 namespace Triad.Game.Towers;
 

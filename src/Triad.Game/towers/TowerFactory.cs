@@ -3,6 +3,7 @@ using Triad.Engine;
 using Triad.Engine.Animation;
 using Triad.Engine.Render;
 using Triad.Engine.Scene;
+using Triad.Game.Content;
 
 namespace Triad.Game.Towers;
 

@@ -3,7 +3,7 @@ using Triad.Engine.Loop;
 using Triad.Engine.Scene;
 using Triad.Game.Core;
 using Triad.Game.Match;
-using Triad.Game.Tutorial;
+using Triad.Game.Services;
 
 namespace Triad.Game.Towers;
 

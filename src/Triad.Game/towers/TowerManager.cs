@@ -8,9 +8,11 @@ using Triad.Engine.Loop;
 using Triad.Engine.Render;
 using Triad.Engine.Scene;
 using Triad.Engine.UI;
+using Triad.Game.Content;
 using Triad.Game.Core;
 using Triad.Game.Match;
 using Triad.Game.Progression;
+using Triad.Game.Services;
 using Triad.Game.Talents;
 
 namespace Triad.Game.Towers;

@@ -1,5 +1,6 @@
 using Triad.Engine.Animation;
 using Triad.Engine.Scene;
+using Triad.Game.Content;
 using Triad.Game.Core;
 
 namespace Triad.Game.Towers;

@@ -63,6 +63,6 @@ public class GameContentTests
         Assert.Contains(content.Problems, p => p.ToString() == "content file 'ControllerData': is missing");
         Assert.Contains(content.Problems, p => p.ToString() == "content file 'TowerData/5/DataTower6': is missing");
         Assert.Empty(content.Maps);
-        Assert.Equal(Triad.Game.Towers.TowerCatalogue.Count, content.Towers.Count); // stand-ins keep every tower id
+        Assert.Equal(Triad.Game.Content.TowerCatalogue.Count, content.Towers.Count); // stand-ins keep every tower id
     }
 }

@@ -1,6 +1,6 @@
 using Triad.Game.Match;
-using Triad.Game.Tests.Fixtures;
 using Triad.Game.Progression;
+using Triad.Game.Tests.Fixtures;
 
 namespace Triad.Game.Tests.Draw;
 
@@ -129,7 +129,7 @@ public class TierDrawTests
     {
         var f = new DrawField(1);
         var tower = f.AddTower(16, 1);
-        tower.ThisData = Triad.Game.Tests.Towers.CombatField.Definition(Triad.Game.Towers.TowerInfo.Type.Crit);
+        tower.ThisData = Triad.Game.Tests.Towers.CombatField.Definition(Triad.Game.Content.TowerInfo.Type.Crit);
         var before = f.PoolCounts();
         f.Match.ReturnPool(tower);
         Assert.Equal(before, f.PoolCounts());

@@ -1,10 +1,10 @@
 using Triad.Engine.Hosting;
 using Triad.Engine.UI;
 using Triad.Game.Economy;
-using Triad.Game.Menus;
 using Triad.Game.Progression;
+using Triad.Game.Services;
 using Triad.Game.Tests.Towers;
-using Kind = Triad.Game.Towers.TowerInfo.Type;
+using Kind = Triad.Game.Content.TowerInfo.Type;
 
 namespace Triad.Game.Tests.Economy;
 

@@ -1,5 +1,5 @@
 using Triad.Engine.Data;
-using Triad.Game.Scenes;
+using Triad.Game.Content;
 
 namespace Triad.Game.Tests.Fixtures;
 

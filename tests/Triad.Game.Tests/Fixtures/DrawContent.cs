@@ -1,9 +1,8 @@
 using Triad.Engine.Data;
-using Triad.Game.Match;
-using Triad.Game.Scenes;
+using Triad.Game.Content;
 using Triad.Game.Tests.Towers;
 using Triad.Game.Towers;
-using Kind = Triad.Game.Towers.TowerInfo.Type;
+using Kind = Triad.Game.Content.TowerInfo.Type;
 
 namespace Triad.Game.Tests.Fixtures;
 

@@ -4,11 +4,12 @@ using Triad.Engine.Audio;
 using Triad.Engine.Hosting;
 using Triad.Engine.Scene;
 using Triad.Engine.UI;
+using Triad.Game.Content;
 using Triad.Game.Match;
 using Triad.Game.Progression;
 using Triad.Game.Tests.Towers;
 using Triad.Game.Towers;
-using Kind = Triad.Game.Towers.TowerInfo.Type;
+using Kind = Triad.Game.Content.TowerInfo.Type;
 
 namespace Triad.Game.Tests.Fixtures;
 

@@ -1,8 +1,7 @@
 using Triad.Engine.Data;
+using Triad.Game.Content;
 using Triad.Game.Match;
-using Triad.Game.Monsters;
 using Triad.Game.Projectiles;
-using Triad.Game.Scenes;
 using Triad.Game.Towers;
 
 namespace Triad.Game.Tests.Fixtures;
@@ -82,7 +81,7 @@ internal sealed class MatchContent
         DrawContent.AddTo(r, Exp);
         BenchContent.AddTo(r);
         TalentContent.AddTo(r, Talents);
-        r.Add(Triad.Game.Menus.MenuCards.Path, MenuFixture.Cards);
+        r.Add(Triad.Game.Content.MenuCards.Path, MenuFixture.Cards);
         foreach (var (path, json) in RawFiles) r.Add(path, json);
         foreach (var (path, change) in Changes)
         {

@@ -1,6 +1,6 @@
 using System.Text.Json.Nodes;
+using Triad.Game.Content;
 using Triad.Game.Match;
-using Triad.Game.Scenes;
 using Triad.Game.Tests.Fixtures;
 using Triad.Game.Towers;
 
@@ -124,7 +124,7 @@ public class ContentRefusalTests
             case "more open positions than the map has": c.Changes[BenchSettings.ResourcePath] = n => n["StartUnlocked"] = 5; break;
             case "tower level without its Range": c.Changes[TowerCatalogue.PathOf(1, 0)] = n => n["Level"]![1]!.AsObject().Remove("Range"); break;
             case "tower level with no reach": c.Changes[TowerCatalogue.PathOf(2, 3)] = n => n["Level"]![0]!["Range"] = 0; break;
-            case "negative redraw price": c.Changes[Triad.Game.Scenes.DrawBarSettings.ResourcePath] = n => n["RedrawPrice"] = -1; break;
+            case "negative redraw price": c.Changes[Triad.Game.Content.DrawBarSettings.ResourcePath] = n => n["RedrawPrice"] = -1; break;
             default: throw new ArgumentException("no such fault: " + fault);
         }
         return c;

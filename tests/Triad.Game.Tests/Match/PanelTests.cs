@@ -39,10 +39,10 @@ public class PanelTests
         var overlays = m.Overlays!;
         var screens = f.Host.Find(MetaPanels.ScreensRootName)!;
         Assert.True(TreeOrder.Compare(panel, overlays) < 0, "the yes/no dialog would lie under the game-over panel");
-        foreach (var opened in new[] { Triad.Game.Economy.ShopManager.Instance.Shop, Triad.Game.Menus.NoticeManager.Instance.Dialog, Triad.Game.Progression.PowerUpController.Instance.Upgrade_panel })
+        foreach (var opened in new[] { Triad.Game.Economy.ShopManager.Instance.Shop, Triad.Game.Services.NoticeManager.Instance.Dialog, Triad.Game.Progression.PowerUpController.Instance.Upgrade_panel })
             Assert.True(opened != null && TreeOrder.Compare(panel, opened) < 0, $"'{opened?.Path}' would open under the game-over panel");
         // The notice manager (toasts and the question) and the loading screen lie over everything.
-        var notices = Triad.Game.Menus.NoticeManager.Instance.GameObject;
+        var notices = Triad.Game.Services.NoticeManager.Instance.GameObject;
         var loading = Triad.Game.Menus.Loading_Controller.Instance.GameObject;
         foreach (var w in f.Host.GetAll<Widget>())
         {

@@ -1,8 +1,8 @@
 using Triad.Engine.Input;
 using Triad.Engine.Services;
 using Triad.Engine.UI;
-using Triad.Game.Menus;
 using Triad.Game.Scenes;
+using Triad.Game.Services;
 using Triad.Game.Tests.Fixtures;
 
 namespace Triad.Game.Tests.Match;

@@ -1,5 +1,5 @@
 using Triad.Engine.Data;
-using Triad.Game.Menus;
+using Triad.Game.Content;
 
 namespace Triad.Game.Tests.Menus;
 

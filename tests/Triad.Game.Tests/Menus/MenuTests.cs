@@ -2,6 +2,7 @@ using Triad.Engine.Data;
 using Triad.Game.Economy;
 using Triad.Game.Menus;
 using Triad.Game.Persistence;
+using Triad.Game.Services;
 using Triad.Game.Tests.Fixtures;
 
 namespace Triad.Game.Tests.Menus;

@@ -1,4 +1,4 @@
-using Triad.Game.Menus;
+using Triad.Game.Services;
 using Triad.Game.Tests.Fixtures;
 
 namespace Triad.Game.Tests.Menus;

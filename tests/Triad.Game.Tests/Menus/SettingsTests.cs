@@ -3,6 +3,7 @@ using Triad.Engine.Data;
 using Triad.Engine.UI;
 using Triad.Game.Menus;
 using Triad.Game.Scenes;
+using Triad.Game.Services;
 using Triad.Game.Tests.Fixtures;
 
 namespace Triad.Game.Tests.Menus;

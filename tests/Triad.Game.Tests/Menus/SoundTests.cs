@@ -1,5 +1,5 @@
 using Triad.Engine.Audio;
-using Triad.Game.Menus;
+using Triad.Game.Services;
 using Triad.Game.Tests.Fixtures;
 
 namespace Triad.Game.Tests.Menus;

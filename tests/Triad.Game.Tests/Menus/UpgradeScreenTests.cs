@@ -1,4 +1,5 @@
 using Triad.Engine.Render;
+using Triad.Game.Content;
 using Triad.Game.Economy;
 using Triad.Game.Progression;
 using Triad.Game.Tests.Fixtures;
@@ -88,7 +89,7 @@ public class UpgradeScreenTests
         // Short of NP: the dialog asks, and nothing is bought.
         screen.Click_Upgrade();
         Assert.Equal(1, record.Grade);
-        Assert.True(Triad.Game.Menus.NoticeManager.Instance.IsDialogShow);
+        Assert.True(Triad.Game.Services.NoticeManager.Instance.IsDialogShow);
     }
 
     [Fact]
@@ -97,13 +98,13 @@ public class UpgradeScreenTests
         var f = MenuFixture.Start(s =>
         {
             s.SetInt("NP", 25);
-            s.SetInt(Triad.Game.Menus.GameSettings.KeyColorBlind, 1);
+            s.SetInt(Triad.Game.Services.GameSettings.KeyColorBlind, 1);
         });
         var screen = Screen(f);
         screen.CurrentIndex = 1;
         screen.Click_Upgrade();
-        Assert.Equal("b1" + Triad.Game.Menus.GameSettings.PatternSuffix, screen.Single_item_list[1].Border!.Sprite);
-        Assert.Equal("b0" + Triad.Game.Menus.GameSettings.PatternSuffix, screen.Single_item_list[0].Border!.Sprite);
+        Assert.Equal("b1" + Triad.Game.Services.GameSettings.PatternSuffix, screen.Single_item_list[1].Border!.Sprite);
+        Assert.Equal("b0" + Triad.Game.Services.GameSettings.PatternSuffix, screen.Single_item_list[0].Border!.Sprite);
     }
 
     [Theory]

@@ -1,3 +1,4 @@
+using Triad.Game.Content;
 using Triad.Game.Tests.Fixtures;
 using Triad.Game.Towers;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
+using Triad.Game.Content;
 using Triad.Game.Match;
-using Triad.Game.Monsters;
 using Triad.Game.Tests.Fixtures;
 
 namespace Triad.Game.Tests.Monsters;

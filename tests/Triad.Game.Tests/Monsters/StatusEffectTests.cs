@@ -3,12 +3,12 @@ using Triad.Engine;
 using Triad.Engine.Audio;
 using Triad.Engine.Scene;
 using Triad.Engine.UI;
-using Triad.Game.Match;
+using Triad.Game.Content;
 using Triad.Game.Monsters;
 using Triad.Game.Projectiles;
 using Triad.Game.Tests.Fixtures;
 using Triad.Game.Towers;
-using Immune = Triad.Game.Match.MonsterInfo.EffectImmune;
+using Immune = Triad.Game.Content.MonsterInfo.EffectImmune;
 
 namespace Triad.Game.Tests.Monsters;
 

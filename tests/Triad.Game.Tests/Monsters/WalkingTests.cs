@@ -1,5 +1,6 @@
 using System.Numerics;
 using Triad.Engine.Audio;
+using Triad.Game.Content;
 using Triad.Game.Match;
 using Triad.Game.Monsters;
 using Triad.Game.Tests.Fixtures;

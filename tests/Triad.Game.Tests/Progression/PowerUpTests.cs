@@ -1,9 +1,10 @@
+using Triad.Game.Content;
 using Triad.Game.Economy;
-using Triad.Game.Menus;
 using Triad.Game.Progression;
+using Triad.Game.Services;
 using Triad.Game.Tests.Fixtures;
 using Triad.Game.Tests.Towers;
-using Kind = Triad.Game.Towers.TowerInfo.Type;
+using Kind = Triad.Game.Content.TowerInfo.Type;
 
 namespace Triad.Game.Tests.Progression;
 

@@ -2,7 +2,7 @@ using Triad.Engine;
 using Triad.Engine.Data;
 using Triad.Game.Content;
 using Triad.Game.Projectiles;
-using Kind = Triad.Game.Towers.TowerInfo.Type;
+using Kind = Triad.Game.Content.TowerInfo.Type;
 
 namespace Triad.Game.Tests.Projectiles;
 
@@ -18,7 +18,7 @@ public class ProjectileContentTests
         var host = new Triad.Engine.Hosting.HeadlessHost();
         foreach (var look in looks)
         {
-            var b = look.Prefab.Instantiate(host.World).GetComponent<Bullet_Base>()!;
+            var b = ProjectileBuilder.PrefabOf(look).Instantiate(host.World).GetComponent<Bullet_Base>()!;
             Assert.Equal((look.Kind, look.IsUpgrade), (b.ID, b.IsUpgrade));
             Assert.NotEmpty(b.sub);
             Assert.NotNull(b.Pmain);

@@ -1,12 +1,12 @@
 using System.Numerics;
 using Triad.Engine.Scene;
-using Triad.Game.Match;
+using Triad.Game.Content;
 using Triad.Game.Monsters;
 using Triad.Game.Projectiles;
 using Triad.Game.Tests.Towers;
 using Triad.Game.Towers;
-using Immune = Triad.Game.Match.MonsterInfo.EffectImmune;
-using Kind = Triad.Game.Towers.TowerInfo.Type;
+using Immune = Triad.Game.Content.MonsterInfo.EffectImmune;
+using Kind = Triad.Game.Content.TowerInfo.Type;
 
 namespace Triad.Game.Tests.Projectiles;
 

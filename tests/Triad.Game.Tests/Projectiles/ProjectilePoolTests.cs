@@ -1,8 +1,9 @@
 using Triad.Engine.Scene;
+using Triad.Game.Content;
 using Triad.Game.Projectiles;
 using Triad.Game.Tests.Towers;
 using Triad.Game.Towers;
-using Kind = Triad.Game.Towers.TowerInfo.Type;
+using Kind = Triad.Game.Content.TowerInfo.Type;
 
 namespace Triad.Game.Tests.Projectiles;
 

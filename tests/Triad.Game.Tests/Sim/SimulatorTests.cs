@@ -1,6 +1,7 @@
 using System.Text.Json;
-using Triad.Engine.Hosting;
 using Triad.Engine.Data;
+using Triad.Engine.Hosting;
+using Triad.Game.Content;
 using Triad.Game.Match;
 using Triad.Game.Persistence;
 using Triad.Game.Scenes;

@@ -5,6 +5,7 @@ using Triad.Engine.Data;
 using Triad.Engine.Hosting;
 using Triad.Engine.Scene;
 using Triad.Engine.UI;
+using Triad.Game.Content;
 using Triad.Game.Match;
 using Triad.Game.Progression;
 using Triad.Game.Tests.Fixtures;

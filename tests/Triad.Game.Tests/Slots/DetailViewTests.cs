@@ -1,10 +1,10 @@
 using System.Numerics;
 using Triad.Engine.UI;
 using Triad.Game.Match;
+using Triad.Game.Progression;
 using Triad.Game.Tests.Towers;
 using Triad.Game.Towers;
-using Kind = Triad.Game.Towers.TowerInfo.Type;
-using Triad.Game.Progression;
+using Kind = Triad.Game.Content.TowerInfo.Type;
 
 namespace Triad.Game.Tests.Slots;
 

@@ -1,6 +1,6 @@
 using Triad.Game.Talents;
 using Triad.Game.Tests.Towers;
-using Kind = Triad.Game.Towers.TowerInfo.Type;
+using Kind = Triad.Game.Content.TowerInfo.Type;
 
 namespace Triad.Game.Tests.Talents;
 

@@ -30,7 +30,7 @@ public class ItemRecordTests
         Assert.Equal((4, 2), (w.Items.ListItems[0].ID, w.Items.ListItems[0].Effect_In_Turn));
         Assert.Equal((7, -1), (w.Items.ListItems[1].ID, w.Items.ListItems[1].Effect_In_Turn));
         Assert.Contains(7, w.Items.BlackList);
-        Assert.Equal(0.4f, w.Items.GetBuff(Triad.Game.Towers.TowerInfo.Type.Normal, true), 5);
+        Assert.Equal(0.4f, w.Items.GetBuff(Triad.Game.Content.TowerInfo.Type.Normal, true), 5);
     }
 
     [Fact]

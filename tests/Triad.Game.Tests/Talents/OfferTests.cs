@@ -1,6 +1,6 @@
 using Triad.Engine.UI;
 using Triad.Game.Economy;
-using Triad.Game.Menus;
+using Triad.Game.Services;
 using Triad.Game.Talents;
 
 namespace Triad.Game.Tests.Talents;

@@ -2,7 +2,7 @@ using Triad.Engine.Scene;
 using Triad.Engine.UI;
 using Triad.Game.Talents;
 using Triad.Game.Tests.Towers;
-using Kind = Triad.Game.Towers.TowerInfo.Type;
+using Kind = Triad.Game.Content.TowerInfo.Type;
 
 namespace Triad.Game.Tests.Talents;
 

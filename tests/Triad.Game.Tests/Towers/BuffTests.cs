@@ -1,4 +1,5 @@
 using System.Numerics;
+using Triad.Game.Content;
 using Triad.Game.Match;
 using Triad.Game.Tests.Fixtures;
 using Triad.Game.Towers;

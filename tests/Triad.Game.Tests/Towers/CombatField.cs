@@ -4,11 +4,12 @@ using Triad.Engine.Animation;
 using Triad.Engine.Audio;
 using Triad.Engine.Hosting;
 using Triad.Engine.Scene;
+using Triad.Game.Content;
 using Triad.Game.Match;
 using Triad.Game.Monsters;
 using Triad.Game.Projectiles;
 using Triad.Game.Towers;
-using Kind = Triad.Game.Towers.TowerInfo.Type;
+using Kind = Triad.Game.Content.TowerInfo.Type;
 
 namespace Triad.Game.Tests.Towers;
 

@@ -1,5 +1,5 @@
 using Triad.Game.Towers;
-using Kind = Triad.Game.Towers.TowerInfo.Type;
+using Kind = Triad.Game.Content.TowerInfo.Type;
 
 namespace Triad.Game.Tests.Towers;
 

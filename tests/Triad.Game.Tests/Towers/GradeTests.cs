@@ -1,7 +1,8 @@
+using Triad.Game.Content;
 using Triad.Game.Match;
 using Triad.Game.Progression;
 using Triad.Game.Towers;
-using Kind = Triad.Game.Towers.TowerInfo.Type;
+using Kind = Triad.Game.Content.TowerInfo.Type;
 
 namespace Triad.Game.Tests.Towers;
 

@@ -4,7 +4,7 @@ using Triad.Engine.Hosting;
 using Triad.Game.Content;
 using Triad.Game.Progression;
 using Triad.Game.Towers;
-using Kind = Triad.Game.Towers.TowerInfo.Type;
+using Kind = Triad.Game.Content.TowerInfo.Type;
 
 namespace Triad.Game.Tests.Towers;
 

@@ -1,7 +1,8 @@
 using Triad.Engine.Animation;
 using Triad.Engine.Data;
+using Triad.Game.Content;
 using Triad.Game.Towers;
-using Kind = Triad.Game.Towers.TowerInfo.Type;
+using Kind = Triad.Game.Content.TowerInfo.Type;
 
 namespace Triad.Game.Tests.Towers;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Triad.Desktop.Art.Towers;
 using Triad.Desktop.Render;
 using Triad.Engine.Render;
-using Triad.Game.Menus;
+using Triad.Game.Services;
 using static Triad.Desktop.Art.ArtColors;
 
 namespace Triad.Desktop.Art.Slots;

@@ -1,6 +1,6 @@
 using Triad.Engine.Animation;
 
-namespace Triad.Game.Towers;
+namespace Triad.Game.Content;
 
 /// <summary>
 /// The template a definition's towers are built from, kept as data inside the definition: the

@@ -1,7 +1,6 @@
 using System.Globalization;
-using Triad.Game.Content;
 
-namespace Triad.Game.Match;
+namespace Triad.Game.Content;
 
 /// <summary>
 /// Loads the waves of a map from "Level/" + map + "/" + index and checks every field the match
@@ -9,6 +8,9 @@ namespace Triad.Game.Match;
 /// </summary>
 public static class LevelLoader
 {
+    /// <summary>The waves of every map.</summary>
+    public const int Waves = 50;
+
     public static string PathOf(int map, int wave) =>
         "Level/" + map.ToString(CultureInfo.InvariantCulture) + "/" + wave.ToString(CultureInfo.InvariantCulture);
 

@@ -1,4 +1,4 @@
-namespace Triad.Game.Match;
+namespace Triad.Game.Content;
 
 /// <summary>A group of monster entries. Kept for authoring; the match reads waves through <see cref="LevelData.MonsterInfo"/>.</summary>
 public sealed class MonsterWave

@@ -4,7 +4,7 @@ using Triad.Engine.Scene;
 using Triad.Engine.UI;
 using Triad.Game.Core;
 
-namespace Triad.Game.Menus;
+namespace Triad.Game.Services;
 
 /// <summary>
 /// Sound effects by name from a pool of sources, the background music, and the player's three

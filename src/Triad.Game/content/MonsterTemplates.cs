@@ -1,7 +1,5 @@
-using Triad.Game.Content;
-using Triad.Game.Match;
 
-namespace Triad.Game.Monsters;
+namespace Triad.Game.Content;
 
 /// <summary>
 /// The monster templates of the battle scene, read from the content file "Monsters": exactly one

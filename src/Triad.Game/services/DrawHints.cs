@@ -1,7 +1,6 @@
 using Triad.Engine.Scene;
-using Triad.Game.Towers;
 
-namespace Triad.Game.Tutorial;
+namespace Triad.Game.Services;
 
 /// <summary>
 /// Where the draw bar and merging talk to the one-shot hints (TutorialController_base): marking
@@ -21,5 +20,5 @@ public static class DrawHints
     public static void AddDoneClick(Action action) { }
 
     /// <summary>The draw bar's hint: lock when <paramref name="canUpgrade"/> lists cards, renew otherwise (ShowTutOnDrawBar).</summary>
-    public static void ShowTutOnDrawBar(List<TowerController_Base> canUpgrade) { }
+    public static void ShowTutOnDrawBar(IReadOnlyList<Component> canUpgrade) { }
 }

@@ -1,6 +1,5 @@
-using Triad.Game.Content;
 
-namespace Triad.Game.Match;
+namespace Triad.Game.Content;
 
 /// <summary>
 /// The mode values of the maps, read from "Maps/Modes": one per mode, Normal first, then Hard and

@@ -1,4 +1,4 @@
-namespace Triad.Game.Match;
+namespace Triad.Game.Content;
 
 /// <summary>One monster of a wave, stored inside a <see cref="LevelData"/>.</summary>
 public sealed class MonsterInfo

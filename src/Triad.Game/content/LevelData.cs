@@ -1,4 +1,4 @@
-namespace Triad.Game.Match;
+namespace Triad.Game.Content;
 
 /// <summary>
 /// One wave of a map: the monsters in spawn order and what the wave pays.

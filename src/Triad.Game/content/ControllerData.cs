@@ -1,6 +1,5 @@
-using Triad.Game.Content;
 
-namespace Triad.Game.Match;
+namespace Triad.Game.Content;
 
 /// <summary>
 /// Global match tuning: player-level thresholds, draw pool size per tier and the tier weights of the draw.
@@ -50,10 +49,10 @@ public sealed class ControllerData
         {
             var weights = d.LevelRate[t].RateEachLevel;
             string entry = ContentProblems.Item(nameof(LevelRate), t);
-            complete &= r.Require(weights.Count >= rows, path, entry, nameof(Match.LevelRate.RateEachLevel),
+            complete &= r.Require(weights.Count >= rows, path, entry, nameof(Content.LevelRate.RateEachLevel),
                 $"needs a weight for each of {rows} player levels, has {weights.Count}");
             for (int p = 0; p < weights.Count; p++)
-                r.InRange(weights[p], 0, 100, path, entry, ContentProblems.Item(nameof(Match.LevelRate.RateEachLevel), p));
+                r.InRange(weights[p], 0, 100, path, entry, ContentProblems.Item(nameof(Content.LevelRate.RateEachLevel), p));
         }
         if (!complete) return d;
         for (int p = 0; p < rows; p++)

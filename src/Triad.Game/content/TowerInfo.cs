@@ -3,7 +3,7 @@ using System.Text;
 using System.Text.Json.Serialization;
 using Triad.Engine.Animation;
 
-namespace Triad.Game.Towers;
+namespace Triad.Game.Content;
 
 /// <summary>
 /// The definition of one tower kind at one tier: the numbers of levels 1 to 3, the target base,

@@ -1,6 +1,5 @@
-using Triad.Game.Content;
 
-namespace Triad.Game.Scenes;
+namespace Triad.Game.Content;
 
 /// <summary>The draw bar's tuning, read from "DrawBar": the price of a redraw (before the talent reduction).</summary>
 public sealed class DrawBarSettings

@@ -1,7 +1,7 @@
 using Triad.Engine.Audio;
 using Triad.Engine.Scene;
 
-namespace Triad.Game.Menus;
+namespace Triad.Game.Services;
 
 /// <summary>A pooled sound player hides its own object when its source has stopped playing, which frees it.</summary>
 public class SoundSelfHide : Component

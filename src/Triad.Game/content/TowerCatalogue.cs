@@ -1,7 +1,6 @@
 using System.Globalization;
-using Triad.Game.Content;
 
-namespace Triad.Game.Towers;
+namespace Triad.Game.Content;
 
 /// <summary>
 /// The 35 tower definitions, 5 tiers × 7 slots, tier-major. A definition's position is its tower

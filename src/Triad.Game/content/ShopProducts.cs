@@ -1,8 +1,7 @@
 using Triad.Engine.Data;
 using Triad.Engine.Data.Json;
-using Triad.Game.Content;
 
-namespace Triad.Game.Economy;
+namespace Triad.Game.Content;
 
 /// <summary>
 /// The shop's product rows, from "Shop/Products": {"Rows":[{"Reward":"Rewards/…","Cost_NP":0,
@@ -13,7 +12,7 @@ public static class ShopProducts
 {
     public const string Path = "Shop/Products";
 
-    public sealed record Row(RewardItem_Base Reward, int Cost_NP, int Cost_Diamond, float Y, string Section);
+    public sealed record Row(RewardDefinition Reward, int Cost_NP, int Cost_Diamond, float Y, string Section);
 
     /// <summary>The rows, read through the world's content reader.</summary>
     public static List<Row> Load(ContentReader reader) => Load(reader.Resources, reader.Problems);
@@ -35,7 +34,7 @@ public static class ShopProducts
         {
             var r = list[i];
             string rewardPath = r["Reward"].AsString;
-            var reward = RewardLoader.Load(resources, rewardPath, problems);
+            var reward = RewardDefinition.Load(resources, rewardPath, problems);
             string entry = ContentProblems.Item("Rows", i);
             if (reward == null) { problems.Add(Path, entry, "Reward", $"'{rewardPath}' gives no reward item"); continue; }
             int np = r["Cost_NP"].AsInt, kc = r["Cost_Diamond"].AsInt;

@@ -1,4 +1,4 @@
-namespace Triad.Game.Match;
+namespace Triad.Game.Content;
 
 /// <summary>The draw weights of one tier, stored inside <see cref="ControllerData"/>.</summary>
 public sealed class LevelRate

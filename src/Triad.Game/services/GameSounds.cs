@@ -1,6 +1,6 @@
 using Triad.Engine;
 
-namespace Triad.Game.Core;
+namespace Triad.Game.Services;
 
 /// <summary>
 /// Plays the game's sound effects by name ("gethit", "basegethit", "ping" ...) and tells whether
@@ -12,8 +12,8 @@ public static class GameSounds
     /// <summary>Starts a sound; the handle (0 when nothing plays) can be asked whether it still plays.</summary>
     public static int Play(World world, string name, float volume = 1f)
     {
-        if (Menus.SoundManager.EffectsOff(world)) return 0;
-        return world.Audio.Play(name, volume * Menus.SoundManager.EffectVolume(world), false);
+        if (SoundManager.EffectsOff(world)) return 0;
+        return world.Audio.Play(name, volume * SoundManager.EffectVolume(world), false);
     }
 
     public static bool IsPlaying(World world, int handle) => handle != 0 && world.Audio.IsPlaying(handle);

@@ -1,7 +1,6 @@
 using System.Globalization;
-using Triad.Game.Content;
 
-namespace Triad.Game.Scenes;
+namespace Triad.Game.Content;
 
 /// <summary>
 /// The bench's content, read from "Bench": how many active positions a new match starts with

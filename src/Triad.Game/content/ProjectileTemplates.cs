@@ -1,9 +1,5 @@
-using Triad.Engine;
-using Triad.Game.Content;
-using Triad.Engine.Scene;
-using Triad.Game.Towers;
 
-namespace Triad.Game.Projectiles;
+namespace Triad.Game.Content;
 
 /// <summary>
 /// The projectile templates of the battle scene, read from the content file "Projectiles":
@@ -66,24 +62,6 @@ public sealed class ProjectileTemplates
         ok &= r.Finite(s.Direction, path, entry, nameof(s.Direction)) & r.Finite(s.Spread, path, entry, nameof(s.Spread));
         ok &= r.Finite(s.Gravity, path, entry, nameof(s.Gravity));
         return ok;
-    }
-
-    /// <summary>The pool's template list built from the world's content.</summary>
-    public static List<ProjectileTemplate> TemplatesOf(GameContent content)
-    {
-        var looks = content.ProjectileLooks;
-        var templates = new List<ProjectileTemplate>(looks.Count);
-        for (int i = 0; i < looks.Count; i++) templates.Add(looks[i].ToTemplate());
-        return templates;
-    }
-
-    /// <summary>A projectile pool under <paramref name="parent"/> holding the shipped templates.</summary>
-    public static ObjectPooling CreatePool(World world, GameObject? parent = null)
-    {
-        var obj = world.CreateObject("ObjectPooling", parent);
-        var pool = obj.AddComponent<ObjectPooling>();
-        pool.Templates = TemplatesOf(GameContent.Of(world));
-        return pool;
     }
 
     private static ProjectileLook? Find(List<ProjectileLook> list, TowerInfo.Type kind, bool upgraded)

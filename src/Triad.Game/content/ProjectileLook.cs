@@ -3,15 +3,13 @@ using System.Text.Json.Serialization;
 using Triad.Engine.Animation;
 using Triad.Engine.Render;
 using Triad.Engine.Scene;
-using Triad.Game.Content;
-using Triad.Game.Towers;
 
-namespace Triad.Game.Projectiles;
+namespace Triad.Game.Content;
 
 /// <summary>
 /// One projectile template kept as data in "Projectiles": the kind and look it is for, which
 /// projectile class it builds, the freeze time of a slow projectile, and its look — a body
-/// sprite, a trail and particle emitters. <see cref="Build"/> makes the projectile object; the
+/// sprite, a trail and particle emitters. The projectiles' builder makes the projectile object; the
 /// pool copies projectiles from it only when no free one of the kind and look is left.
 /// </summary>
 public sealed class ProjectileLook
@@ -19,15 +17,15 @@ public sealed class ProjectileLook
     /// <summary>Which projectile class a template builds; the class decides what the hit does beyond damage.</summary>
     public enum Behaviour
     {
-        /// <summary>Plain damage and the kind's effect (<see cref="Bullet_Base"/>).</summary>
+        /// <summary>Plain damage and the kind's effect.</summary>
         Base,
-        /// <summary>Chains on with halving damage (<see cref="Bullet_Normal"/>).</summary>
+        /// <summary>Chains on with halving damage.</summary>
         Normal,
-        /// <summary>Sometimes freezes instead of slowing (<see cref="Bullet_Slow"/>).</summary>
+        /// <summary>Sometimes freezes instead of slowing.</summary>
         Slow,
-        /// <summary>May double onto a second monster at launch (<see cref="Bullet_Crit"/>).</summary>
+        /// <summary>May double onto a second monster at launch.</summary>
         Crit,
-        /// <summary>Stuns through stun immunity (<see cref="Bullet_Stun"/>).</summary>
+        /// <summary>Stuns through stun immunity.</summary>
         Stun,
     }
 
@@ -59,59 +57,6 @@ public sealed class ProjectileLook
 
     /// <summary>Further emitters on children of the projectile (upgraded looks add glints).</summary>
     public List<Sparks> Extra = new();
-
-    private Prefab? _prefab;
-
-    /// <summary>The builder the pool copies projectiles with.</summary>
-    [JsonIgnore]
-    public Prefab Prefab => _prefab ??= new Prefab(Name.Length > 0 ? Name : "Bullet " + Kind + (IsUpgrade ? " upgraded" : ""), Build);
-
-    /// <summary>The template the pool holds for this look.</summary>
-    public ProjectileTemplate ToTemplate() => new(Kind, IsUpgrade, Prefab);
-
-    /// <summary>Builds a projectile on <paramref name="obj"/>: trail, sparks and body, then the projectile class.</summary>
-    public void Build(GameObject obj)
-    {
-        obj.SortingLayer = SortingLayers.Effect;
-        obj.SortingOrder = 2;
-
-        var trail = obj.AddComponent<Trail>();
-        trail.Width = TrailWidth;
-        trail.Lifetime = TrailLifetime;
-        trail.Color = Color.FromHex(TrailColor);
-
-        (Main ?? new Sparks()).AddTo(obj);
-        for (int i = 0; i < (Extra?.Count ?? 0); i++)
-        {
-            if (Extra![i] == null) continue;
-            var child = obj.CreateChild("Glint" + i);
-            child.SortingLayer = SortingLayers.Effect;
-            child.SortingOrder = 1;
-            Extra[i].AddTo(child);
-        }
-
-        var body = obj.AddComponent<SpriteRenderer>();
-        body.Sprite = Sprite;
-        body.Size = new Vector2(Size, Size);
-        body.Variant = IsUpgrade ? 1 : 0;
-
-        // Last, so the projectile finds every emitter when it first wakes.
-        obj.AddComponent(NewProjectile());
-    }
-
-    private Bullet_Base NewProjectile()
-    {
-        Bullet_Base b = Class switch
-        {
-            Behaviour.Normal => new Bullet_Normal { IsUpgrade = IsUpgrade },
-            Behaviour.Slow => new Bullet_Slow { IsUpgrade = IsUpgrade, TimeStun = TimeStun },
-            Behaviour.Crit => new Bullet_Crit { IsUpgrade = IsUpgrade },
-            Behaviour.Stun => new Bullet_Stun { IsUpgrade = IsUpgrade },
-            _ => new Bullet_Base { IsUpgrade = IsUpgrade },
-        };
-        b.ID = Kind;
-        return b;
-    }
 
     /// <summary>A particle emitter of a projectile look.</summary>
     public sealed class Sparks

@@ -2,10 +2,8 @@ using System.Globalization;
 using Triad.Engine.Data;
 using Triad.Engine.Data.Json;
 using Triad.Engine.Render;
-using Triad.Game.Content;
-using Triad.Game.Towers;
 
-namespace Triad.Game.Progression;
+namespace Triad.Game.Content;
 
 /// <summary>
 /// The content of the permanent grades, "Progression/PowerUp": "Tier1" … "Tier5" (six NP prices
@@ -18,6 +16,9 @@ namespace Triad.Game.Progression;
 public sealed class GradeContent
 {
     public const string Path = "Progression/PowerUp";
+
+    /// <summary>The graded kinds (Normal … Armor) and the tiers of each.</summary>
+    public const int Kinds = 5, Tiers = 5;
 
     public List<List<int>> Prices { get; } = new();
     public List<List<string>> Descriptions { get; } = new();
@@ -40,7 +41,7 @@ public sealed class GradeContent
         }
         catch (Exception e) when (e is ContentException or IOException) { problems.AddFile(Path, "cannot be read: " + e.Message); }
 
-        for (int t = 1; t <= PowerUpController.Tiers; t++)
+        for (int t = 1; t <= Tiers; t++)
         {
             string field = "Tier" + t.ToString(CultureInfo.InvariantCulture);
             var list = new List<int>();
@@ -92,18 +93,18 @@ public sealed class GradeContent
                 continue;
             }
             int tier = r["Tier"].AsInt;
-            if (tier < 0 || tier >= PowerUpController.Tiers || !seen.Add((kind, tier)))
+            if (tier < 0 || tier >= Tiers || !seen.Add((kind, tier)))
             {
                 problems.Add(Path, entry, "Tier", $"{tier} is outside 0-4 or given twice");
                 continue;
             }
             c.Records.Add((kind, tier));
         }
-        int all = PowerUpController.Kinds * PowerUpController.Tiers;
+        int all = Kinds * Tiers;
         if (c.Records.Count == all) return;
         if (root.IsObject) problems.Add(Path, "", "Records", $"needs the {all} (kind, tier) pairs, has {c.Records.Count}; kind-major order is used");
         c.Records.Clear();
-        for (int k = 0; k < PowerUpController.Kinds; k++)
-            for (int t = 0; t < PowerUpController.Tiers; t++) c.Records.Add(((TowerInfo.Type)k, t));
+        for (int k = 0; k < Kinds; k++)
+            for (int t = 0; t < Tiers; t++) c.Records.Add(((TowerInfo.Type)k, t));
     }
 }

@@ -3,7 +3,7 @@ using Triad.Engine.Scene;
 using Triad.Engine.UI;
 using Triad.Game.Core;
 
-namespace Triad.Game.Menus;
+namespace Triad.Game.Services;
 
 /// <summary>
 /// Short toast notices ("Not enough NP!") and the yes/no dialog whose yes usually opens the shop.

@@ -1,8 +1,7 @@
 using System.Globalization;
 using System.Numerics;
-using Triad.Game.Content;
 
-namespace Triad.Game.Scenes;
+namespace Triad.Game.Content;
 
 /// <summary>
 /// The layout of one map, read from "Maps/" + map number: the look of its ground, the path

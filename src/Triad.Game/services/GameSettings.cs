@@ -1,6 +1,6 @@
 using Triad.Engine.Data;
 
-namespace Triad.Game.Menus;
+namespace Triad.Game.Services;
 
 /// <summary>
 /// The desktop settings a player changes on the settings screen, each stored the moment it

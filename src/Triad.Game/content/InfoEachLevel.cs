@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace Triad.Game.Towers;
+namespace Triad.Game.Content;
 
 /// <summary>
 /// The numbers of one tower level, stored inside a <see cref="TowerInfo"/>. Towers and projectiles

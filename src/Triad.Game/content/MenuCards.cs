@@ -1,9 +1,7 @@
 using Triad.Engine.Data;
 using Triad.Engine.Data.Json;
-using Triad.Game.Content;
-using Triad.Game.Economy;
 
-namespace Triad.Game.Menus;
+namespace Triad.Game.Content;
 
 /// <summary>
 /// The menu's map cards, from "Menu/Cards": per map its name, the wave thresholds of its
@@ -16,10 +14,10 @@ public static class MenuCards
     public const string Path = "Menu/Cards";
     public const int MaxRewards = 5;
 
-    public sealed record Card(string MapName, List<int> Reward_Progress, List<RewardItem_Base> Reward_Progress_reward);
+    public sealed record Card(string MapName, List<int> Reward_Progress, List<RewardDefinition> Reward_Progress_reward);
 
     /// <summary>The cards of the three maps through the world's content reader.</summary>
-    public static List<Card> Load(ContentReader reader) => Load(reader.Resources, Persistence.DataManager.MapCount, reader.Problems);
+    public static List<Card> Load(ContentReader reader) => Load(reader.Resources, (int)Map_number.MapLast, reader.Problems);
 
     public static List<Card> Load(IResources resources, int maps, ContentProblems problems)
     {
@@ -33,7 +31,7 @@ public static class MenuCards
             string name = c["MapName"].AsString;
             if (name.Length == 0) name = "Map " + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
             var thresholds = new List<int>();
-            var rewards = new List<RewardItem_Base>();
+            var rewards = new List<RewardDefinition>();
             var t = c["Reward_Progress"];
             var r = c["Reward_Progress_reward"];
             if (t.Count != r.Count) problems.Add(Path, entry, "Reward_Progress", $"{t.Count} thresholds but {r.Count} rewards");
@@ -44,7 +42,7 @@ public static class MenuCards
             {
                 int wave = t[k].AsInt;
                 if (wave <= last) { problems.Add(Path, entry, ContentProblems.Item("Reward_Progress", k), "thresholds must rise"); break; }
-                var item = RewardLoader.Read(r[k], Path, problems);
+                var item = RewardDefinition.Read(r[k], Path, problems);
                 if (item == null) break;
                 last = wave;
                 thresholds.Add(wave);

@@ -1,0 +1,60 @@
+using Triad.Engine.Data;
+using Triad.Engine.Data.Json;
+
+namespace Triad.Game.Content;
+
+/// <summary>
+/// A reward as content gives it: a JSON object naming its "Kind" (Diamond, NP, Gold, Talent,
+/// EndGold, Exp, NoAd, Reborn, TalentX1, X2NP, StarterPack), its "Reward_Image" and
+/// "Reward_text", and the amount of the currency kinds ("DiamondBonus", "NPbonus", "goldbonus";
+/// 0 for the others). The economy builds the reward item that grants it.
+/// </summary>
+public sealed record RewardDefinition(string Kind, string Reward_Image, string Reward_text, int Amount)
+{
+    /// <summary>The reward kinds content may name.</summary>
+    public static readonly IReadOnlyList<string> Kinds =
+        new[] { "Diamond", "NP", "Gold", "Talent", "EndGold", "Exp", "NoAd", "Reborn", "TalentX1", "X2NP", "StarterPack" };
+
+    /// <summary>One reward from its JSON object; null (with a problem) when the kind is unknown.</summary>
+    public static RewardDefinition? Read(JsonValue o, string path, ContentProblems problems)
+    {
+        string kind = o["Kind"].AsString;
+        int amount = kind switch
+        {
+            "Diamond" => o["DiamondBonus"].AsInt,
+            "NP" => o["NPbonus"].AsInt,
+            "Gold" => o["goldbonus"].AsInt,
+            _ => 0,
+        };
+        if (!IsKind(kind))
+        {
+            problems.Add(path, "", "Kind", $"'{kind}' is no reward kind");
+            return null;
+        }
+        return new RewardDefinition(kind, o["Reward_Image"].AsString, o["Reward_text"].AsString, amount);
+    }
+
+    /// <summary>The reward of content file <paramref name="path"/>; null with a problem when it is missing or damaged.</summary>
+    public static RewardDefinition? Load(IResources resources, string path, ContentProblems problems)
+    {
+        string? text;
+        try { text = resources.LoadText(path); }
+        catch (Exception e) when (e is ContentException or IOException) { problems.AddFile(path, "cannot be read: " + e.Message); return null; }
+        if (text == null) { problems.AddFile(path, "is missing"); return null; }
+        if (!Json.TryParse(text, out var root, out var error) || !root.IsObject)
+        {
+            problems.AddFile(path, ("is not a JSON object " + error).TrimEnd());
+            return null;
+        }
+        return Read(root, path, problems);
+    }
+
+    private static bool IsKind(string kind)
+    {
+        for (int i = 0; i < Kinds.Count; i++)
+        {
+            if (Kinds[i] == kind) return true;
+        }
+        return false;
+    }
+}
