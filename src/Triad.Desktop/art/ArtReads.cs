@@ -2,30 +2,27 @@ namespace Triad.Desktop.Art;
 
 /// <summary>
 /// What a drawing function read from its request while it ran: the clock, a repeating cycle of
-/// the clock, the skeleton. The atlas clears these before it bakes a piece and looks after, so art
-/// that never reads the clock is baked once, art that reads cycles is baked once per step of its
-/// cycle, and art that reads the clock itself is baked again as often as its look can change.
+/// the clock, the skeleton. Each painter keeps its own and hands it to the requests it draws; the
+/// atlas clears it before it bakes a piece and looks after, so art that never reads the clock is
+/// baked once, art that reads cycles is baked once per step of its cycle, and art that reads the
+/// clock itself is baked again as often as its look can change.
 /// </summary>
-public static class ArtReads
+public sealed class ArtReads
 {
     /// <summary>Clock steps a piece's cycles may span together before it counts as reading the clock itself.</summary>
     public const int MaxCycleSteps = 120;
 
-    [ThreadStatic] private static bool _time;
-    [ThreadStatic] private static bool _animation;
-    [ThreadStatic] private static int _cycleSteps;
-
-    public static bool Time { get => _time; set => _time = value; }
-    public static bool Animation { get => _animation; set => _animation = value; }
+    public bool Time { get; set; }
+    public bool Animation { get; set; }
     /// <summary>Clock steps after which every cycle the piece read comes round again (0: it read none).</summary>
-    public static int CycleSteps { get => _cycleSteps; set => _cycleSteps = value; }
+    public int CycleSteps { get; set; }
 
     /// <summary>Notes a cycle of <paramref name="steps"/> clock steps; cycles that only meet after too long count as the clock.</summary>
-    public static void AddCycle(int steps)
+    public void AddCycle(int steps)
     {
-        int all = Lcm(_cycleSteps, steps);
-        if (all > MaxCycleSteps) _time = true;
-        else _cycleSteps = all;
+        int all = Lcm(CycleSteps, steps);
+        if (all > MaxCycleSteps) Time = true;
+        else CycleSteps = all;
     }
 
     /// <summary>The least common multiple of two step counts (0 stands for none).</summary>
@@ -38,5 +35,5 @@ public static class ArtReads
         return a / x * b;
     }
 
-    public static void Clear() { _time = false; _animation = false; _cycleSteps = 0; }
+    public void Clear() { Time = false; Animation = false; CycleSteps = 0; }
 }

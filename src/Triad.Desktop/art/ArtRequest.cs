@@ -19,6 +19,11 @@ public readonly struct ArtRequest
     public Color Tint { get; init; }
     /// <summary>A second colour: a bar's back colour; clear otherwise.</summary>
     public Color Secondary { get; init; }
+    /// <summary>
+    /// Where the piece notes what it read (the clock, a cycle, the skeleton): the painter that
+    /// draws it puts its own here (see <see cref="Render.Painter.Draw"/>); without one nothing is noted.
+    /// </summary>
+    public ArtReads? Reads { get; init; }
     /// <summary>The number the game uses to vary a look (tier, kind, level ...).</summary>
     public int Variant { get; init; }
     /// <summary>0..1: a bar's filled fraction; for a picture its fill amount (the renderer already cuts the picture to it); 1 otherwise.</summary>
@@ -26,7 +31,7 @@ public readonly struct ArtRequest
     /// <summary>Unscaled seconds since the game started, for idle shimmer that must not touch game state.</summary>
     public float Time
     {
-        get { ArtReads.Time = true; return _time; }
+        get { if (Reads != null) Reads.Time = true; return _time; }
         init => _time = value;
     }
     /// <summary>
@@ -38,7 +43,7 @@ public readonly struct ArtRequest
     public float Cycle(float seconds)
     {
         int steps = Math.Max(1, (int)MathF.Round(seconds * Render.ArtAtlas.TimeSteps));
-        ArtReads.AddCycle(steps);
+        Reads?.AddCycle(steps);
         float period = steps / (float)Render.ArtAtlas.TimeSteps;
         float t = _time % period;
         if (t < 0) t += period;
@@ -54,7 +59,7 @@ public readonly struct ArtRequest
     /// <summary>For skeleton looks: the skeleton being drawn (read only).</summary>
     public SkeletonAnimation? Skeleton
     {
-        get { ArtReads.Animation = true; return _skeleton; }
+        get { if (Reads != null) Reads.Animation = true; return _skeleton; }
         init => _skeleton = value;
     }
 

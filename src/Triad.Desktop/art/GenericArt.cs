@@ -12,7 +12,6 @@ namespace Triad.Desktop.Art;
 /// </summary>
 public static class GenericArt
 {
-    private static readonly Vector2[] Scratch = new Vector2[128];
     private static readonly Vector2[] HeartUnit = BuildHeart(48);
 
     public static void Register(ArtRegistry art)
@@ -124,11 +123,12 @@ public static class GenericArt
         float s = r.Min * 0.5f;
         var red = Multiply(Ruby, r.Tint);
         int n = HeartUnit.Length;
-        for (int i = 0; i < n; i++) Scratch[i] = HeartUnit[i] * s + new Vector2(0, s * 0.06f);
-        p.FillPolygon(Scratch.AsSpan(0, n), Alpha(Black, 0.22f * r.Tint.A));
-        for (int i = 0; i < n; i++) Scratch[i] = HeartUnit[i] * s;
-        p.FillPolygon(Scratch.AsSpan(0, n), Paint.Vertical(Lighter(red, 0.25f), Darker(red, 0.1f), -s, s));
-        p.StrokePolyline(Scratch.AsSpan(0, n), s * 0.09f, true, Darker(red, 0.45f));
+        var heart = p.Scratch(n);
+        for (int i = 0; i < n; i++) heart[i] = HeartUnit[i] * s + new Vector2(0, s * 0.06f);
+        p.FillPolygon(heart, Alpha(Black, 0.22f * r.Tint.A));
+        for (int i = 0; i < n; i++) heart[i] = HeartUnit[i] * s;
+        p.FillPolygon(heart, Paint.Vertical(Lighter(red, 0.25f), Darker(red, 0.1f), -s, s));
+        p.StrokePolyline(heart, s * 0.09f, true, Darker(red, 0.45f));
         p.FillEllipse(-s * 0.42f, -s * 0.38f, s * 0.2f, s * 0.13f, Alpha(White, 0.6f * r.Tint.A));
     }
 

@@ -216,12 +216,12 @@ public sealed class ArtAtlas : IDisposable
         painter.Premultiplied = false;
         painter.TrackBounds = true;
         painter.ResetBounds();
-        ArtReads.Clear();
+        painter.Reads.Clear();
         painter.Buffered = true;
         painter.HoldBuffer = true;
         try
         {
-            fn(painter, request);
+            painter.Draw(fn, request);
         }
         catch
         {
@@ -234,7 +234,7 @@ public sealed class ArtAtlas : IDisposable
         painter.HoldBuffer = false;
         painter.TrackBounds = false;
 
-        Learn(traits);
+        Learn(traits, painter.Reads);
         float minX = painter.BoundsMinX, minY = painter.BoundsMinY, maxX = painter.BoundsMaxX, maxY = painter.BoundsMaxY;
         bool empty = maxX < minX || maxY < minY;
         int x0 = empty ? 0 : (int)MathF.Floor(minX), y0 = empty ? 0 : (int)MathF.Floor(minY);
@@ -280,12 +280,12 @@ public sealed class ArtAtlas : IDisposable
     }
 
     /// <summary>Takes in what a bake read (the key then holds it, so the look's version moves on).</summary>
-    private static void Learn(Traits traits)
+    private static void Learn(Traits traits, ArtReads reads)
     {
         bool changed = false;
-        if (ArtReads.Time && !traits.ReadsTime) { traits.ReadsTime = true; changed = true; }
-        if (ArtReads.Animation && !traits.ReadsAnimation) { traits.ReadsAnimation = true; changed = true; }
-        changed |= LearnCycle(traits, ArtReads.CycleSteps);
+        if (reads.Time && !traits.ReadsTime) { traits.ReadsTime = true; changed = true; }
+        if (reads.Animation && !traits.ReadsAnimation) { traits.ReadsAnimation = true; changed = true; }
+        changed |= LearnCycle(traits, reads.CycleSteps);
         if (changed) traits.Version++;
     }
 

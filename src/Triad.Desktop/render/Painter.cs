@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using Triad.Desktop.Art;
 using Triad.Desktop.Window;
 using EColor = Triad.Engine.Render.Color;
 
@@ -53,6 +54,17 @@ public sealed unsafe class Painter : IDisposable
 
     /// <summary>Window pixels per local unit.</summary>
     public float Scale => _scale;
+
+    private readonly Vector2[] _scratch = new Vector2[MaxPoints];
+
+    /// <summary>What the pieces this painter drew read since it was last cleared.</summary>
+    public ArtReads Reads { get; } = new();
+
+    /// <summary>Draws one piece of art, its reads noted in <see cref="Reads"/>.</summary>
+    public void Draw(ArtFn art, in ArtRequest request) => art(this, request with { Reads = Reads });
+
+    /// <summary>Room for the points of a shape a piece of art builds before drawing it; good until it is asked for again.</summary>
+    public Span<Vector2> Scratch(int count) => _scratch.AsSpan(0, count);
 
     /// <summary>Local units are game pixels of the virtual screen, placed by the letterbox.</summary>
     public void SetVirtual(Letterbox box)

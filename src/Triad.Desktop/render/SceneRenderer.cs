@@ -614,15 +614,16 @@ public sealed class SceneRenderer : IDisposable
     {
         _painter.Alpha = alpha;
         _painter.SetLocal(_box, virtualCenter, rotation, flip);
-        if (learn) ArtReads.Clear();
+        var reads = _painter.Reads;
+        if (learn) reads.Clear();
         DrawArt(fn, request, look);
         _painter.Alpha = 1f;
-        if (!learn || !(ArtReads.Time || ArtReads.Animation || ArtReads.CycleSteps > 0)) return;
+        if (!learn || !(reads.Time || reads.Animation || reads.CycleSteps > 0)) return;
         // Drawn into the static layer but it moves by itself: it leaves the layer from the next frame.
         var traits = _atlas.TraitsOf(fn, request.Name, look);
-        traits.ReadsTime |= ArtReads.Time;
-        traits.ReadsAnimation |= ArtReads.Animation;
-        ArtAtlas.LearnCycle(traits, ArtReads.CycleSteps);
+        traits.ReadsTime |= reads.Time;
+        traits.ReadsAnimation |= reads.Animation;
+        ArtAtlas.LearnCycle(traits, reads.CycleSteps);
         traits.Version++;
     }
 
@@ -657,7 +658,7 @@ public sealed class SceneRenderer : IDisposable
         _counters.Quads++;
         try
         {
-            art(_painter, request);
+            _painter.Draw(art, request);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {

@@ -34,7 +34,7 @@ public static class WindowIcon
             Name = AppArt.Icon, Width = Size, Height = Size, Tint = Triad.Engine.Render.Color.White,
             Secondary = Triad.Engine.Render.Color.Clear, Fill = 1f,
         };
-        art.Resolve(AppArt.Icon)(painter, request);
+        painter.Draw(art.Resolve(AppArt.Icon), request);
         Rlgl.DrawRenderBatchActive();
         Raylib.EndTextureMode();
 

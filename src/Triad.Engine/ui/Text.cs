@@ -6,21 +6,15 @@ namespace Triad.Engine.UI;
 /// </summary>
 public sealed class Text : Widget
 {
-    private string _value = "";
+    private TextValue _text;
 
     public string Value
     {
-        get => _value;
-        set
-        {
-            value ??= "";
-            if (string.Equals(_value, value, StringComparison.Ordinal)) return;
-            _value = value;
-            Version++;
-        }
+        get => _text.Value;
+        set => _text.Set(value);
     }
 
-    public int Version { get; private set; }
+    public int Version => _text.Version;
     public float FontSize { get; set; } = 40f;
     public TextAlign Alignment { get; set; } = TextAlign.Center;
     public bool Bold { get; set; }

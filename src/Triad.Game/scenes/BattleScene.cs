@@ -103,16 +103,7 @@ public static class BattleScene
         private static void BuildDeathBurst(GameObject o)
         {
             o.SortingLayer = SortingLayers.Effect;
-            var e = o.AddComponent<ParticleEmitter>();
-            e.Capacity = 24;
-            e.Burst = 18;
-            e.Duration = 0.05f;
-            e.LifetimeMin = 0.3f; e.LifetimeMax = 0.6f;
-            e.SpeedMin = 1.2f; e.SpeedMax = 3.2f;
-            e.SizeStart = 0.24f; e.SizeEnd = 0.03f;
-            e.ColorStart = Color.FromHex("#FFE7A8");
-            e.ColorEnd = Color.FromHex("#FF6A3D").WithAlpha(0);
-            e.Gravity = new Vector3(0, -2.5f, 0);
+            EmitterLooks.DeathBurst.ApplyTo(o.AddComponent<ParticleEmitter>());
             o.AddComponent<SFXBase>();
         }
 

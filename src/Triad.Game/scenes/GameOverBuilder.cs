@@ -146,7 +146,6 @@ internal static class GameOverBuilder
     public static GameObject BuildFireworks(World world, GameObject parent)
     {
         var o = world.CreateObject("Fireworks", parent);
-        var colors = new[] { "#FFD23F", "#FF5DA2", "#5DE0FF" };
         var at = new[] { new Vector3(-2.6f, 3.2f, 0), new Vector3(0.2f, 4.4f, 0), new Vector3(2.8f, 2.6f, 0) };
         for (int i = 0; i < at.Length; i++)
         {
@@ -154,16 +153,7 @@ internal static class GameOverBuilder
             b.LocalPosition = at[i];
             b.SortingLayer = SortingLayers.Effect;
             b.SortingOrder = 8;
-            var e = b.AddComponent<ParticleEmitter>();
-            e.Capacity = 48;
-            e.Burst = 40;
-            e.Duration = 0.05f;
-            e.LifetimeMin = 0.7f; e.LifetimeMax = 1.3f;
-            e.SpeedMin = 1.5f; e.SpeedMax = 3.6f;
-            e.SizeStart = 0.2f; e.SizeEnd = 0.04f;
-            e.ColorStart = Color.FromHex(colors[i]);
-            e.ColorEnd = Color.FromHex(colors[i]).WithAlpha(0);
-            e.Gravity = new Vector3(0, -1.8f, 0);
+            EmitterLooks.Fireworks[i].ApplyTo(b.AddComponent<ParticleEmitter>());
         }
         o.SetActive(false);
         return o;

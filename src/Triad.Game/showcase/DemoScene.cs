@@ -65,15 +65,7 @@ public static class DemoScene
         var portal = Sprite(world, null, "Portal", "demo/portal", path[0], 1.5f, SortingLayers.Path, 5);
         var burst = portal.CreateChild("Burst").AddComponent<ParticleEmitter>();
         burst.PlayOnEnable = false;
-        burst.Capacity = 48;
-        burst.Burst = 22;
-        burst.Duration = 0.05f;
-        burst.SpeedMin = 1.2f; burst.SpeedMax = 2.8f;
-        burst.LifetimeMin = 0.45f; burst.LifetimeMax = 0.9f;
-        burst.SizeStart = 0.2f; burst.SizeEnd = 0.02f;
-        burst.ColorStart = Color.FromHex("#C9A6FF");
-        burst.ColorEnd = Color.FromHex("#7B5CFF").WithAlpha(0);
-        burst.Gravity = new Vector3(0, -1.5f, 0);
+        EmitterLooks.PortalBurst.ApplyTo(burst);
         burst.GameObject.SortingLayer = SortingLayers.Effect;
         portal.AddComponent<PortalPulse>();
 
@@ -122,13 +114,7 @@ public static class DemoScene
         hit.SortingLayer = SortingLayers.Effect;
         var hitBurst = hit.AddComponent<ParticleEmitter>();
         hitBurst.PlayOnEnable = false;
-        hitBurst.Burst = 14;
-        hitBurst.Duration = 0.05f;
-        hitBurst.SpeedMin = 1.5f; hitBurst.SpeedMax = 3.5f;
-        hitBurst.LifetimeMin = 0.2f; hitBurst.LifetimeMax = 0.45f;
-        hitBurst.SizeStart = 0.16f; hitBurst.SizeEnd = 0;
-        hitBurst.ColorStart = Color.FromHex("#FFE8A3");
-        hitBurst.ColorEnd = Color.FromHex("#FF7A3D").WithAlpha(0);
+        EmitterLooks.ShotHit.ApplyTo(hitBurst);
 
         var number = world.CreateObject("Damage");
         number.SortingLayer = SortingLayers.Effect;

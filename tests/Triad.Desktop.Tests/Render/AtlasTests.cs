@@ -55,15 +55,15 @@ public class AtlasTests
         var skeleton = obj.AddComponent<SkeletonAnimation>();
         skeleton.Data = data;
         skeleton.SetAnimation(0, "idle", true);
-        var r = new ArtRequest { Name = "probe", Width = 10, Height = 10, Time = 3f, Skeleton = skeleton };
+        var reads = new ArtReads();
+        var r = new ArtRequest { Name = "probe", Width = 10, Height = 10, Time = 3f, Skeleton = skeleton, Reads = reads };
 
-        ArtReads.Clear();
         _ = r.Width;
-        Assert.False(ArtReads.Time || ArtReads.Animation);
+        Assert.False(reads.Time || reads.Animation);
         _ = r.Time;
-        Assert.True(ArtReads.Time);
+        Assert.True(reads.Time);
         _ = r.AnimationProgress;
-        Assert.True(ArtReads.Animation);
+        Assert.True(reads.Animation);
 
         Assert.Equal(0f, r.AnimationProgress);
         var baked = r with { ProgressOverride = 0.25f };
@@ -102,17 +102,36 @@ public class AtlasTests
     public void A_cycle_is_noticed_as_steps_that_come_round_and_cycles_that_meet_too_late_count_as_the_clock(
         float first, float second, int steps, bool clock)
     {
-        var r = new ArtRequest { Name = "probe", Width = 10, Height = 10, Time = 3f };
-        ArtReads.Clear();
+        var reads = new ArtReads();
+        var r = new ArtRequest { Name = "probe", Width = 10, Height = 10, Time = 3f, Reads = reads };
         _ = r.Cycle(first);
         if (second > 0) _ = r.Cycle(second);
-        Assert.Equal(clock, ArtReads.Time);
-        Assert.False(ArtReads.Animation);
-        if (!clock) Assert.Equal(steps, ArtReads.CycleSteps);
+        Assert.Equal(clock, reads.Time);
+        Assert.False(reads.Animation);
+        if (!clock) Assert.Equal(steps, reads.CycleSteps);
 
         var traits = new ArtAtlas.Traits();
-        Assert.Equal(ArtReads.CycleSteps > 0, ArtAtlas.LearnCycle(traits, ArtReads.CycleSteps));
-        Assert.False(ArtAtlas.LearnCycle(traits, ArtReads.CycleSteps));
+        Assert.Equal(reads.CycleSteps > 0, ArtAtlas.LearnCycle(traits, reads.CycleSteps));
+        Assert.False(ArtAtlas.LearnCycle(traits, reads.CycleSteps));
+    }
+
+    private static void ReadsTheClock(Painter p, in ArtRequest r) => _ = r.Time;
+
+    private static void ReadsACycle(Painter p, in ArtRequest r) => _ = r.Cycle(1f);
+
+    [Fact]
+    public void What_a_piece_reads_is_noted_on_the_painter_that_draws_it_and_on_no_other()
+    {
+        using var clockPainter = new Painter();
+        using var cyclePainter = new Painter();
+        var request = new ArtRequest { Name = "probe", Width = 10, Height = 10, Time = 3f };
+
+        clockPainter.Draw(ReadsTheClock, request);
+        cyclePainter.Draw(ReadsACycle, request);
+
+        Assert.Equal((true, 0), (clockPainter.Reads.Time, clockPainter.Reads.CycleSteps));
+        Assert.Equal((false, ArtAtlas.TimeSteps), (cyclePainter.Reads.Time, cyclePainter.Reads.CycleSteps));
+        Assert.Null(request.Reads);
     }
 
     [Fact]

@@ -22,7 +22,6 @@ public static class DrawArt
     private static readonly Color Lilac = Color.FromHex("#7E5BD6");
     private static readonly Color Green = Color.FromHex("#46D36B");
     private static readonly Color Steel = Color.FromHex("#C9D3E3");
-    private static readonly Vector2[] Scratch = new Vector2[32];
 
     public static void Register(ArtRegistry art)
     {
@@ -206,10 +205,11 @@ public static class DrawArt
     private static void Chevron(Painter p, float cx, float cy, float s, bool down)
     {
         float d = down ? 1 : -1;
-        Scratch[0] = new Vector2(cx - s, cy - d * s * 0.45f);
-        Scratch[1] = new Vector2(cx, cy + d * s * 0.55f);
-        Scratch[2] = new Vector2(cx + s, cy - d * s * 0.45f);
-        p.StrokePolyline(Scratch.AsSpan(0, 3), s * 0.38f, false, Cream);
+        var points = p.Scratch(3);
+        points[0] = new Vector2(cx - s, cy - d * s * 0.45f);
+        points[1] = new Vector2(cx, cy + d * s * 0.55f);
+        points[2] = new Vector2(cx + s, cy - d * s * 0.45f);
+        p.StrokePolyline(points, s * 0.38f, false, Cream);
     }
 
     /// <summary>The lock button: a violet button; its picture shows the lock state.</summary>
@@ -226,10 +226,11 @@ public static class DrawArt
             float a = (i * 360f / n + r.Cycle(1.2f) * 30f) * MathF.PI / 180f;
             var d = new Vector2(MathF.Cos(a), MathF.Sin(a));
             var side = new Vector2(-d.Y, d.X);
-            Scratch[0] = d * s * 0.35f + side * s * 0.05f;
-            Scratch[1] = d * s * 0.95f;
-            Scratch[2] = d * s * 0.35f - side * s * 0.05f;
-            p.FillPolygon(Scratch.AsSpan(0, 3), Alpha(Palette.MergeSpark, 0.35f));
+            var ray = p.Scratch(3);
+            ray[0] = d * s * 0.35f + side * s * 0.05f;
+            ray[1] = d * s * 0.95f;
+            ray[2] = d * s * 0.35f - side * s * 0.05f;
+            p.FillPolygon(ray, Alpha(Palette.MergeSpark, 0.35f));
         }
         p.StrokeCircle(0, 0, s * 0.55f, s * 0.04f, Alpha(White, 0.45f));
     }
