@@ -105,7 +105,7 @@ public sealed class GameContent
         c.Tuning = ControllerData.Load(reader);
         c.Modes = MapModes.Load(reader);
         c.MonsterTemplates = Content.MonsterTemplates.Load(reader);
-        c.ProjectileLooks = ProjectileTemplates.LoadLooks(reader);
+        c.ProjectileLooks = ProjectileTemplates.Load(reader);
         c.Towers = TowerCatalogue.Load(reader);
         c.Bench = BenchSettings.Load(reader);
         c.DrawBar = DrawBarSettings.Load(reader);

@@ -1,4 +1,3 @@
-
 namespace Triad.Game.Content;
 
 /// <summary>
@@ -6,47 +5,34 @@ namespace Triad.Game.Content;
 /// for every kind of <see cref="LevelData.CreepType"/>, each with a name, a look, and a size,
 /// idle loop and bar width above 0.
 /// </summary>
-public sealed class MonsterTemplates
+public sealed class MonsterTemplates : TemplateFile<MonsterTemplate, LevelData.CreepType>
 {
     public const string ResourcePath = "Monsters";
 
-    public List<MonsterTemplate> Templates = new();
-
     /// <summary>The usable templates, at most one per kind; every fault goes to the reader's problems.</summary>
-    public static List<MonsterTemplate> Load(ContentReader r)
-    {
-        const string path = ResourcePath;
-        var found = new List<MonsterTemplate>();
-        var file = r.Read<MonsterTemplates>(path);
-        if (file == null) return found;
+    public static List<MonsterTemplate> Load(ContentReader r) => Load<MonsterTemplates>(r, ResourcePath);
 
-        var list = file.Templates;
-        for (int i = 0; i < list.Count; i++)
-        {
-            var t = list[i];
-            string entry = ContentProblems.Item(nameof(Templates), i);
-            bool ok = r.Defined(t.Kind, path, entry, nameof(MonsterTemplate.Kind));
-            ok &= r.Require(!ok || !Has(found, t.Kind), path, entry, nameof(MonsterTemplate.Kind), $"a second template for {t.Kind}");
-            ok &= r.NotEmpty(t.Name, path, entry, nameof(MonsterTemplate.Name));
-            ok &= r.NotEmpty(t.LookId, path, entry, nameof(MonsterTemplate.LookId));
-            ok &= r.Positive(t.Scale, path, entry, nameof(MonsterTemplate.Scale));
-            ok &= r.Positive(t.IdleLoop, path, entry, nameof(MonsterTemplate.IdleLoop));
-            ok &= r.Positive(t.HpBarWidth, path, entry, nameof(MonsterTemplate.HpBarWidth));
-            ok &= r.Finite(t.HpBarHeight, path, entry, nameof(MonsterTemplate.HpBarHeight));
-            ok &= r.Finite(t.MarkerHeight, path, entry, nameof(MonsterTemplate.MarkerHeight));
-            if (ok) found.Add(t);
-        }
-        foreach (var kind in Enum.GetValues<LevelData.CreepType>())
-            r.Require(Has(found, kind), path, "", nameof(Templates), $"no template for Kind {kind}");
-        return found;
+    protected override string KeyField => nameof(MonsterTemplate.Kind);
+
+    protected override LevelData.CreepType KeyOf(MonsterTemplate t) => t.Kind;
+
+    protected override bool CheckKey(ContentReader r, MonsterTemplate t, string file, string entry) =>
+        r.Defined(t.Kind, file, entry, nameof(MonsterTemplate.Kind));
+
+    protected override bool CheckFields(ContentReader r, MonsterTemplate t, string file, string entry)
+    {
+        bool ok = r.NotEmpty(t.Name, file, entry, nameof(MonsterTemplate.Name));
+        ok &= r.NotEmpty(t.LookId, file, entry, nameof(MonsterTemplate.LookId));
+        ok &= r.Positive(t.Scale, file, entry, nameof(MonsterTemplate.Scale));
+        ok &= r.Positive(t.IdleLoop, file, entry, nameof(MonsterTemplate.IdleLoop));
+        ok &= r.Positive(t.HpBarWidth, file, entry, nameof(MonsterTemplate.HpBarWidth));
+        ok &= r.Finite(t.HpBarHeight, file, entry, nameof(MonsterTemplate.HpBarHeight));
+        ok &= r.Finite(t.MarkerHeight, file, entry, nameof(MonsterTemplate.MarkerHeight));
+        return ok;
     }
 
-    private static bool Has(List<MonsterTemplate> list, LevelData.CreepType kind)
+    protected override IEnumerable<(LevelData.CreepType Key, string Missing)> Required()
     {
-        for (int i = 0; i < list.Count; i++)
-        {
-            if (list[i].Kind == kind) return true;
-        }
-        return false;
+        foreach (var kind in Enum.GetValues<LevelData.CreepType>()) yield return (kind, $"no template for Kind {kind}");
     }
 }

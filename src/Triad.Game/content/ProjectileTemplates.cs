@@ -1,4 +1,3 @@
-
 namespace Triad.Game.Content;
 
 /// <summary>
@@ -7,44 +6,42 @@ namespace Triad.Game.Content;
 /// colours the pool can build from. A kind left without a template still fights (its towers skip
 /// the shots the pool cannot serve), but the content is refused, so no match starts on it.
 /// </summary>
-public sealed class ProjectileTemplates
+public sealed class ProjectileTemplates : TemplateFile<ProjectileLook, (TowerInfo.Type Kind, bool IsUpgrade)>
 {
     public const string ResourcePath = "Projectiles";
 
-    public List<ProjectileLook> Templates = new();
-
     /// <summary>The usable looks, at most one per kind and look; every fault goes to the reader's problems.</summary>
-    public static List<ProjectileLook> LoadLooks(ContentReader r)
-    {
-        const string path = ResourcePath;
-        var found = new List<ProjectileLook>();
-        var file = r.Read<ProjectileTemplates>(path);
-        if (file == null) return found;
+    public static List<ProjectileLook> Load(ContentReader r) => Load<ProjectileTemplates>(r, ResourcePath);
 
-        var list = file.Templates;
-        for (int i = 0; i < list.Count; i++)
-        {
-            var t = list[i];
-            string entry = ContentProblems.Item(nameof(Templates), i);
-            bool ok = r.Require(TowerInfo.IsCombat(t.Kind), path, entry, nameof(ProjectileLook.Kind), $"{t.Kind}: only the combat kinds fire projectiles");
-            ok &= r.Require(!ok || Find(found, t.Kind, t.IsUpgrade) == null, path, entry, nameof(ProjectileLook.Kind),
-                $"a second template for {t.Kind}{(t.IsUpgrade ? ", upgraded" : "")}");
-            ok &= r.Defined(t.Class, path, entry, nameof(ProjectileLook.Class));
-            ok &= r.NotNegative(t.TimeStun, path, entry, nameof(ProjectileLook.TimeStun));
-            ok &= r.Positive(t.Size, path, entry, nameof(ProjectileLook.Size));
-            ok &= r.NotNegative(t.TrailWidth, path, entry, nameof(ProjectileLook.TrailWidth));
-            ok &= r.NotNegative(t.TrailLifetime, path, entry, nameof(ProjectileLook.TrailLifetime));
-            ok &= r.Colour(t.TrailColor, path, entry, nameof(ProjectileLook.TrailColor));
-            ok &= CheckSparks(r, t.Main, path, entry + "." + nameof(ProjectileLook.Main));
-            for (int k = 0; k < t.Extra.Count; k++) ok &= CheckSparks(r, t.Extra[k], path, ContentProblems.Item(entry + "." + nameof(ProjectileLook.Extra), k));
-            if (ok) found.Add(t);
-        }
+    protected override string KeyField => nameof(ProjectileLook.Kind);
+
+    protected override (TowerInfo.Type Kind, bool IsUpgrade) KeyOf(ProjectileLook t) => (t.Kind, t.IsUpgrade);
+
+    protected override string Describe((TowerInfo.Type Kind, bool IsUpgrade) key) => key.Kind + (key.IsUpgrade ? ", upgraded" : "");
+
+    protected override bool CheckKey(ContentReader r, ProjectileLook t, string file, string entry) =>
+        r.Require(TowerInfo.IsCombat(t.Kind), file, entry, nameof(ProjectileLook.Kind), $"{t.Kind}: only the combat kinds fire projectiles");
+
+    protected override bool CheckFields(ContentReader r, ProjectileLook t, string file, string entry)
+    {
+        bool ok = r.Defined(t.Class, file, entry, nameof(ProjectileLook.Class));
+        ok &= r.NotNegative(t.TimeStun, file, entry, nameof(ProjectileLook.TimeStun));
+        ok &= r.Positive(t.Size, file, entry, nameof(ProjectileLook.Size));
+        ok &= r.NotNegative(t.TrailWidth, file, entry, nameof(ProjectileLook.TrailWidth));
+        ok &= r.NotNegative(t.TrailLifetime, file, entry, nameof(ProjectileLook.TrailLifetime));
+        ok &= r.Colour(t.TrailColor, file, entry, nameof(ProjectileLook.TrailColor));
+        ok &= CheckSparks(r, t.Main, file, entry + "." + nameof(ProjectileLook.Main));
+        for (int k = 0; k < t.Extra.Count; k++) ok &= CheckSparks(r, t.Extra[k], file, ContentProblems.Item(entry + "." + nameof(ProjectileLook.Extra), k));
+        return ok;
+    }
+
+    protected override IEnumerable<((TowerInfo.Type Kind, bool IsUpgrade) Key, string Missing)> Required()
+    {
         for (var kind = TowerInfo.Type.Normal; kind <= TowerInfo.Type.ArmorBreak; kind++)
         {
-            r.Require(Find(found, kind, false) != null, path, "", nameof(Templates), $"no template for {kind}");
-            r.Require(Find(found, kind, true) != null, path, "", nameof(Templates), $"no upgraded template for {kind}");
+            yield return ((kind, false), $"no template for {kind}");
+            yield return ((kind, true), $"no upgraded template for {kind}");
         }
-        return found;
     }
 
     private static bool CheckSparks(ContentReader r, ProjectileLook.Sparks s, string path, string entry)
@@ -62,14 +59,5 @@ public sealed class ProjectileTemplates
         ok &= r.Finite(s.Direction, path, entry, nameof(s.Direction)) & r.Finite(s.Spread, path, entry, nameof(s.Spread));
         ok &= r.Finite(s.Gravity, path, entry, nameof(s.Gravity));
         return ok;
-    }
-
-    private static ProjectileLook? Find(List<ProjectileLook> list, TowerInfo.Type kind, bool upgraded)
-    {
-        for (int i = 0; i < list.Count; i++)
-        {
-            if (list[i].Kind == kind && list[i].IsUpgrade == upgraded) return list[i];
-        }
-        return null;
     }
 }

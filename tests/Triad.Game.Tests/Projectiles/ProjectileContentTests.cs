@@ -33,14 +33,14 @@ public class ProjectileContentTests
     {
         var resources = new MemoryResources();
         var problems = new ContentProblems();
-        Assert.Empty(ProjectileTemplates.LoadLooks(new ContentReader(resources, problems)));
+        Assert.Empty(ProjectileTemplates.Load(new ContentReader(resources, problems)));
         Assert.Equal("content file 'Projectiles': is missing", Assert.Single(problems.All).ToString());
 
         var buff = new ProjectileLook { Kind = Kind.BuffSpeed };
         var slow = new ProjectileLook { Kind = Kind.Slow, Class = ProjectileLook.Behaviour.Slow };
         resources.Add(ProjectileTemplates.ResourcePath, new ProjectileTemplates { Templates = { buff, slow } });
         problems = new ContentProblems();
-        var looks = ProjectileTemplates.LoadLooks(new ContentReader(resources, problems));
+        var looks = ProjectileTemplates.Load(new ContentReader(resources, problems));
 
         Assert.Single(looks);
         var texts = problems.All.Select(p => p.ToString()).ToList();
