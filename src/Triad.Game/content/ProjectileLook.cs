@@ -1,8 +1,6 @@
 using System.Numerics;
-using System.Text.Json.Serialization;
-using Triad.Engine.Animation;
 using Triad.Engine.Render;
-using Triad.Engine.Scene;
+using Triad.Game.Core;
 
 namespace Triad.Game.Content;
 
@@ -78,26 +76,30 @@ public sealed class ProjectileLook
         /// <summary>World units per second², pulling the sparks down (negative) or up.</summary>
         public float Gravity;
 
-        public ParticleEmitter AddTo(GameObject obj)
+        private EmitterLook? _look;
+
+        /// <summary>
+        /// The emitter look these sparks give, made once: they stream while the projectile flies
+        /// (looping, no burst), and a capacity or a top lifetime or speed out of range is held to it.
+        /// </summary>
+        public EmitterLook GetLook() => _look ??= new EmitterLook
         {
-            var e = obj.AddComponent<ParticleEmitter>();
-            e.Capacity = Math.Clamp(Capacity, 1, 256);
-            e.Looping = true;
-            e.Burst = 0;
-            e.Duration = 1f;
-            e.RatePerSecond = Rate;
-            e.LifetimeMin = LifetimeMin;
-            e.LifetimeMax = Math.Max(LifetimeMin, LifetimeMax);
-            e.SpeedMin = SpeedMin;
-            e.SpeedMax = Math.Max(SpeedMin, SpeedMax);
-            e.SizeStart = SizeStart;
-            e.SizeEnd = SizeEnd;
-            e.ColorStart = Color.FromHex(ColorStart ?? "#FFFFFF");
-            e.ColorEnd = Color.FromHex(ColorEnd ?? "#FFFFFF00");
-            e.Direction = Direction;
-            e.Spread = Spread;
-            e.Gravity = new Vector3(0, Gravity, 0);
-            return e;
-        }
+            Capacity = Math.Clamp(Capacity, 1, 256),
+            Looping = true,
+            Burst = 0,
+            Duration = 1f,
+            RatePerSecond = Rate,
+            LifetimeMin = LifetimeMin,
+            LifetimeMax = Math.Max(LifetimeMin, LifetimeMax),
+            SpeedMin = SpeedMin,
+            SpeedMax = Math.Max(SpeedMin, SpeedMax),
+            SizeStart = SizeStart,
+            SizeEnd = SizeEnd,
+            ColorStart = Color.FromHex(ColorStart ?? "#FFFFFF"),
+            ColorEnd = Color.FromHex(ColorEnd ?? "#FFFFFF00"),
+            Direction = Direction,
+            Spread = Spread,
+            Gravity = new Vector3(0, Gravity, 0),
+        };
     }
 }

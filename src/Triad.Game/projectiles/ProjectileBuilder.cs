@@ -46,14 +46,14 @@ public static class ProjectileBuilder
         trail.Lifetime = l.TrailLifetime;
         trail.Color = Color.FromHex(l.TrailColor);
 
-        (l.Main ?? new ProjectileLook.Sparks()).AddTo(obj);
+        (l.Main ?? new ProjectileLook.Sparks()).GetLook().ApplyTo(obj.AddComponent<ParticleEmitter>());
         for (int i = 0; i < (l.Extra?.Count ?? 0); i++)
         {
             if (l.Extra![i] == null) continue;
             var child = obj.CreateChild("Glint" + i);
             child.SortingLayer = SortingLayers.Effect;
             child.SortingOrder = 1;
-            l.Extra[i].AddTo(child);
+            l.Extra[i].GetLook().ApplyTo(child.AddComponent<ParticleEmitter>());
         }
 
         var body = obj.AddComponent<SpriteRenderer>();
