@@ -455,6 +455,7 @@ public partial class GameController : Component
         }
         if (Speed_Icon != null) Speed_Icon.Sprite = Speed_Image[1];
         if (m_HP > 0) return; // (the hints of the fight join here)
+        // The lost wave is over: it stops spawning here (OnGameOver), so a reborn meets the next wave.
         GameState = State.GameOver;
         OnGameOver();
     }
