@@ -220,6 +220,8 @@ public partial class GameController : Component
             return;
         }
         IsContinued = true;
+        // The start step prepared wave 1; the continued wave has its own boss offer.
+        _IsBoss = IsBossWave(Level);
         TowerManager.Instan?.LoadSlot();
         ItemManager.Current?.LoadItem();
         // The draw bar came back before the talent items did: its prices take their reduction now.
@@ -270,7 +272,7 @@ public partial class GameController : Component
         // The first wave of a new match on a real map opens the talent offer.
         if (MapId != -1 && Level == 0 && !DataManager.Instance.ISCONTINUE) ItemManager.Current?.RandomItem_Reward(0);
 
-        _IsBoss = Level != 0 && Level < Levels.Count - 1 && (Level + 1) % 5 == 0;
+        _IsBoss = IsBossWave(Level);
         SpinDue = false;
         for (int i = 0; i < ListLevel_SPin.Length; i++)
         {
@@ -304,6 +306,9 @@ public partial class GameController : Component
         if (data.LoadProgress(-1) < Level + 1) data.SaveProgress(-1);
         GameState = State.Prepare;
     }
+
+    /// <summary>Waves 5, 10, … 45 end with a talent offer and boss gold; the last wave does not.</summary>
+    public bool IsBossWave(int level) => level != 0 && level < Levels.Count - 1 && (level + 1) % 5 == 0;
 
     // At most one level per wave: the surplus stays, so a big wave levels up again only at the next one.
     private void GainExperience()
