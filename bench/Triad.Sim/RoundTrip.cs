@@ -16,7 +16,9 @@ namespace Triad.Sim;
 /// the restored snapshot is compared with the saved one, field by field. Every difference is
 /// one JSON line naming the field. The bench's gaps are not part of the record (a saved bench
 /// lists its towers in slot order and they come back in the first slots), so slots compare as
-/// that list; the draw bar's lock and the match state are not saved and are not compared. The
+/// that list; the draw bar's lock and the match state are not saved and are not compared (a save
+/// in the pause after a wave comes back in that pause, with the boss gold it still owed paid
+/// on its first frame). The
 /// talent items the match held at the save compare with the restored ones as their record (each
 /// item's id and waves left, and the black list).
 /// </summary>
@@ -82,7 +84,8 @@ public sealed class RoundTrip
         var data = DataManager.Instance;
         data.MAP_MODE = _modeValue;
         data.ISCONTINUE = true;
-        bool up = host.StepUntil(() => GameController.Instan is { } g && (g.GameState == GameController.State.Prepare || g.IsRefused), 600);
+        // A record saved in the pause after a wave comes back in that pause (Done), any other in Prepare.
+        bool up = host.StepUntil(() => GameController.Instan is { } g && (g.GameState is GameController.State.Prepare or GameController.State.Done || g.IsRefused), 600);
         var match = GameController.Instan;
         if (!up || match == null || !match.IsContinued)
         {
@@ -90,17 +93,22 @@ public sealed class RoundTrip
             return;
         }
         var restored = MatchSnapshot.Take()!;
-        Compare(save.Saved, restored);
+        // A pause that still owed its boss offer makes it on its first frame, with the boss gold.
+        int bossGold = 0;
+        if (Triad.Engine.Data.Json.Json.TryParse(save.Data, out var record) && record["Boss"].AsBool
+            && (Triad.Game.Talents.ItemManager.Current is { OfferShown: true } || !match.IsBoss) && match.GetDataLevel() is { } wave)
+            bossGold = wave.LvGold;
+        Compare(save.Saved, restored, bossGold);
         string items = Triad.Game.Talents.ItemManager.Current?.ItemRecordText() ?? "";
         Field(save.Saved.Wave, "items", ItemsOf(save.LiveItems), ItemsOf(items));
         Field(save.Saved.Wave, "blacklist", BlackListOf(save.LiveItems), BlackListOf(items));
     }
 
-    private void Compare(MatchSnapshot s, MatchSnapshot r)
+    private void Compare(MatchSnapshot s, MatchSnapshot r, int bossGold)
     {
         int wave = s.Wave;
         Field(wave, "wave", s.Wave, r.Wave);
-        Field(wave, "gold", s.Gold, r.Gold);
+        Field(wave, "gold", s.Gold + bossGold, r.Gold);
         Field(wave, "hp", s.HP, r.HP);
         Field(wave, "hpmax", s.HPMax, r.HPMax);
         Field(wave, "level", s.PlayerLevel, r.PlayerLevel);

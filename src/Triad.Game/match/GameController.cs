@@ -221,13 +221,30 @@ public partial class GameController : Component
         }
         IsContinued = true;
         // The start step prepared wave 1; the continued wave has its own boss offer.
-        _IsBoss = IsBossWave(Level);
+        _IsBoss = RestoredPause ? RestoredBoss : IsBossWave(Level);
         TowerManager.Instan?.LoadSlot();
         ItemManager.Current?.LoadItem();
         // The draw bar came back before the talent items did: its prices take their reduction now.
         PriceCards();
         UpdateTEXT();
         UPdateCostUnlock();
+        if (RestoredPause) ResumePause();
+    }
+
+    /// <summary>The restored record was saved in the pause after the restored wave (its rewards paid).</summary>
+    internal bool RestoredPause { get; set; }
+
+    /// <summary>The restored pause still owes its boss offer and boss gold.</summary>
+    internal bool RestoredBoss { get; set; }
+
+    // The paid wave is not played again: the match goes on in the pause after it, which then
+    // runs as it would have (boss offer, gold bonus, experience) and prepares the next wave.
+    private void ResumePause()
+    {
+        GameState = State.Done;
+        TimeCountDown = DonePause;
+        Show(TimeCountDown_Slider?.GameObject.Parent, false);
+        Show(Timer_Text?.GameObject, true);
     }
 
     private void PriceCards()
@@ -335,6 +352,8 @@ public partial class GameController : Component
             TimeCountDown = DonePause;
             GameState = State.Done;
             WinLoseReward();
+            // Once paid, the wave is saved as done: a continue goes on from this pause and never pays it again.
+            if (m_HP > 0) SaveMatch();
         }
         if (GameState == State.Done) OnDoneWave();
         if (GameState == State.Prepare) OnPrepare();

@@ -25,6 +25,40 @@ public class KillTests
         f.StepUntil(() => f.Match.GameState == GameController.State.Fight, what: "the fight");
     }
 
+    public static TheoryData<string> PauseKills => new() { "in the pause", "after the pause was skipped" };
+
+    [Theory]
+    [MemberData(nameof(PauseKills))]
+    public void A_wave_whose_rewards_were_paid_is_not_played_or_paid_again_after_a_kill(string when)
+    {
+        var store = new MemoryKeyValueStore();
+        var a = MatchFixture.Start(store: store);
+        a.PlayFight();
+        Assert.Equal(GameController.State.Done, a.Match.GameState);
+        if (when == "after the pause was skipped") a.Match.SkipCountDown();
+        else a.Step(30);
+        int gold = a.Match.Gold, np = ShopManager.Instance.NP, earned = a.Match._NPEarn;
+
+        var b = Continue(store);
+        Assert.True(b.Match.IsContinued, string.Join(" | ", b.Log.Lines));
+        StepToFight(b);
+        Assert.Equal(1, b.Match.Level);
+        Assert.Equal((gold, np, earned), (b.Match.Gold, ShopManager.Instance.NP, b.Match._NPEarn));
+        Assert.Equal(a.Match.PlayerExp + a.Match.Levels[0].Exp, b.Match.PlayerExp);
+    }
+
+    [Fact]
+    public void The_record_written_when_a_wave_is_paid_points_at_the_next_wave_with_the_gold_after_payment()
+    {
+        var store = new MemoryKeyValueStore();
+        var a = MatchFixture.Start(store: store);
+        a.PlayFight();
+        var r = Json.Parse(store.GetString("0_Data"));
+        Assert.Equal(1, r["Wave"].AsInt);
+        Assert.Equal(a.Match.Gold, r["Gold"].AsInt);
+        Assert.Equal(a.Match._NPEarn, r["NPEarn"].AsInt);
+    }
+
     [Fact]
     public void A_continued_boss_wave_gives_its_talent_offer_and_its_boss_gold()
     {
@@ -39,4 +73,28 @@ public class KillTests
         // The fixture's monster walks through (no win bonus); the boss gold comes with the offer.
         Assert.Equal(7 + b.Match.Levels[4].LvGold, b.Match.Gold);
     }
+
+    [Fact]
+    public void A_boss_wave_killed_before_its_pick_offers_the_talent_and_its_gold_once_after_the_continue()
+    {
+        var store = new MemoryKeyValueStore();
+        var content = new MatchContent { Talents = true };
+        var a = MatchFixture.Start(content, store: store);
+        ItemManager.Instance.SelectItem(0);
+        for (int w = 0; w < 4; w++) a.PlayWave();
+        a.PlayFight();
+        a.Step();
+        Assert.True(ItemManager.Instance.OfferShown);
+        int gold = a.Match.Gold; // the boss gold came with the offer
+
+        var b = Continue(store, content);
+        b.Step();
+        Assert.True(ItemManager.Instance.OfferShown);
+        Assert.Equal(gold, b.Match.Gold);
+        ItemManager.Instance.SelectItem(0);
+        StepToFight(b);
+        Assert.Equal(5, b.Match.Level);
+        Assert.Equal(gold + ItemManager.Instance.Gold_Bonus, b.Match.Gold); // the pause's gold bonus, once
+    }
+
 }
