@@ -28,7 +28,7 @@ public sealed class RoundTrip
     private readonly int _map, _mode, _seed;
     private readonly float _modeValue;
     private readonly TextWriter _output;
-    private readonly List<(MatchSnapshot Saved, string Data, string Slot, string Items, string LiveItems)> _pending = new();
+    private readonly List<(MatchSnapshot Saved, string Data, string Slot, string Items, string LiveItems, (int Reborns, int Talents) Spent)> _pending = new();
 
     /// <summary>A round trip of the match on map <paramref name="map"/>; <paramref name="newHost"/> makes each fresh world (on the match's content, with every scene registered).</summary>
     public RoundTrip(Func<HeadlessHost> newHost, int map, int mode, float modeValue, int seed, TextWriter output)
@@ -59,7 +59,7 @@ public sealed class RoundTrip
         if (snapshot == null || TowerManager.Instan == null) return;
         var data = DataManager.Instance;
         string live = Triad.Game.Talents.ItemManager.Current?.ItemRecordText() ?? "";
-        _pending.Add((snapshot, record, data.LoadSlot(), data.LoadItem(), live));
+        _pending.Add((snapshot, record, data.LoadSlot(), data.LoadItem(), live, Spent()));
     }
 
     /// <summary>Restores and compares the saves made since the last call.</summary>
@@ -70,7 +70,7 @@ public sealed class RoundTrip
         _pending.Clear();
     }
 
-    private void Check((MatchSnapshot Saved, string Data, string Slot, string Items, string LiveItems) save)
+    private void Check((MatchSnapshot Saved, string Data, string Slot, string Items, string LiveItems, (int Reborns, int Talents) Spent) save)
     {
         Saves++;
         string map = DataManager.MapKey(_map);
@@ -102,7 +102,15 @@ public sealed class RoundTrip
         string items = Triad.Game.Talents.ItemManager.Current?.ItemRecordText() ?? "";
         Field(save.Saved.Wave, "items", ItemsOf(save.LiveItems), ItemsOf(items));
         Field(save.Saved.Wave, "blacklist", BlackListOf(save.LiveItems), BlackListOf(items));
+        var spent = Spent();
+        Field(save.Saved.Wave, "reborns used", save.Spent.Reborns, spent.Reborns);
+        Field(save.Saved.Wave, "talent offers due", save.Spent.Talents, spent.Talents);
     }
+
+    // What the player spent in the match: the reborns used and the bonus talent offers still due.
+    private static (int Reborns, int Talents) Spent() =>
+        (GameController.Instan?.GameOverPanel?.GetComponent<GameOverController>()?.IsOne ?? 0,
+         Triad.Game.Talents.ItemManager.Current?.TalentCHoose ?? 0);
 
     private void Compare(MatchSnapshot s, MatchSnapshot r, int bossGold)
     {

@@ -66,7 +66,9 @@ public partial class DataManager
           .Append(", \"HP\":").Append(SaveText.Int(match.HP))
           .Append(",\"MaxHP\":").Append(SaveText.Float(match.HPMax))
           .Append(", \"Wave\":").Append(SaveText.Int(WaveToPlay(match)))
-          .Append(", \"NPEarn\":").Append(SaveText.Int(match._NPEarn));
+          .Append(", \"NPEarn\":").Append(SaveText.Int(match._NPEarn))
+          .Append(", \"IsOne\":").Append(SaveText.Int(RebornsUsed(match)))
+          .Append(", \"TalentCHoose\":").Append(SaveText.Int(Talents.ItemManager.Current?.TalentCHoose ?? 0));
         // Saved in the pause after a wave: that wave is paid, the record points at the next one
         // and says the pause is still to run (its boss offer, its gold bonus, the experience).
         if (match.GameState == GameController.State.Done)
@@ -82,6 +84,11 @@ public partial class DataManager
         SaveText.TrimComma(sb);
         return sb.Append("]}").ToString();
     }
+
+    private static GameOverController? Panel(GameController match) => match.GameOverPanel?.GetComponent<GameOverController>();
+
+    // The reborns used in this match, as the game-over panel counts them (2: none is left).
+    private static int RebornsUsed(GameController match) => Panel(match)?.IsOne ?? 0;
 
     /// <summary>The wave a continue plays next: the current one, or the one after it once the current one is paid.</summary>
     public static int WaveToPlay(GameController match) =>
@@ -137,6 +144,10 @@ public partial class DataManager
         match.Gold = Counter(r, "Gold", 0, int.MaxValue);
         match.HP = hp.AsInt;
         match._NPEarn = Counter(r, "NPEarn", 0, int.MaxValue);
+        // What the player spent stays spent; a record from before these were kept leaves them as a new match has them.
+        if (r.Has("IsOne") && Panel(match) is { } over) over.IsOne = Counter(r, "IsOne", 0, 2);
+        if (r.Has("TalentCHoose") && Talents.ItemManager.Current is { } talents)
+            talents.RestoreTalentCHoose(Counter(r, "TalentCHoose", 0, int.MaxValue));
         float max = r["MaxHP"].AsFloat;
         if (!(max >= match.HP))
         {

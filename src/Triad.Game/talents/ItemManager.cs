@@ -103,7 +103,16 @@ public class ItemManager : Singleton<ItemManager>, IDrawTalents
     {
         var shop = ShopManager.Instance;
         shop.LoadBought();
-        TalentCHoose = shop.TalentBonus;
+        if (!_talentChooseRestored) TalentCHoose = shop.TalentBonus;
+    }
+
+    private bool _talentChooseRestored;
+
+    /// <summary>A continued match's offers still due: what the shop bonus gave less what was used before the save.</summary>
+    public void RestoreTalentCHoose(int due)
+    {
+        TalentCHoose = due;
+        _talentChooseRestored = true;
     }
 
     /// <summary>No active items and every table back to zero; no item's undo runs and the black list stays.</summary>

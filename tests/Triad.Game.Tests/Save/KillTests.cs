@@ -97,4 +97,54 @@ public class KillTests
         Assert.Equal(gold + ItemManager.Instance.Gold_Bonus, b.Match.Gold); // the pause's gold bonus, once
     }
 
+    [Fact]
+    public void A_reborn_used_stays_used_after_a_kill()
+    {
+        var store = new MemoryKeyValueStore();
+        var a = MatchFixture.Start(store: store);
+        ShopManager.Instance.DIAMONS = 100;
+        StepToFight(a);
+        a.Match.HP = 0;
+        a.Step();
+        var over = a.Host.Get<GameOverController>()!;
+        over.ClickBack();
+        Assert.Equal(1, over.IsOne);
+
+        var b = Continue(store);
+        Assert.True(b.Match.IsContinued, string.Join(" | ", b.Log.Lines));
+        Assert.Equal(1, b.Host.Get<GameOverController>()!.IsOne);
+    }
+
+    [Fact]
+    public void A_spent_talent_bonus_stays_spent_after_a_kill()
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetString(DataManager.KeyShopBought, "{\"Reborn\":false,\"Gold\":0,\"Exp\":0,\"Ad\":false,\"Talent\":1,\"Multi\":1}");
+        var content = new MatchContent { Talents = true };
+        var a = MatchFixture.Start(content, store: store);
+        var items = ItemManager.Instance;
+        Assert.Equal(1, items.TalentCHoose);
+        items.SelectItem(0);
+        items.SelectItem(0); // the bonus offer
+        Assert.Equal(0, items.TalentCHoose);
+        a.PlayFight();
+
+        var b = Continue(store, content);
+        Assert.True(b.Match.IsContinued, string.Join(" | ", b.Log.Lines));
+        Assert.Equal(0, ItemManager.Instance.TalentCHoose);
+    }
+
+    [Fact]
+    public void An_older_record_without_the_spent_reborns_and_talents_still_loads()
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetString(DataManager.KeyShopBought, "{\"Reborn\":false,\"Gold\":0,\"Exp\":0,\"Ad\":false,\"Talent\":1,\"Multi\":1}");
+        store.SetString("0_Data", "{\"InSlot\": [], \"InActive\": [], \"Level\":0, \"Exp\":0, \"Gold\":12, \"HP\":20,\"MaxHP\":30, \"Wave\":6, \"NPEarn\":3,\"Draw\":[0,-1,2]}");
+        var b = Continue(store);
+        Assert.True(b.Match.IsContinued, string.Join(" | ", b.Log.Lines));
+        Assert.Equal((6, 12, 20), (b.Match.Level, b.Match.Gold, b.Match.HP));
+        Assert.Equal(0, b.Host.Get<GameOverController>()!.IsOne);
+        Assert.Equal(1, ItemManager.Instance.TalentCHoose);
+        Assert.Equal(GameController.State.Prepare, b.Match.GameState);
+    }
 }
