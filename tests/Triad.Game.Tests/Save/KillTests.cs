@@ -75,6 +75,32 @@ public class KillTests
     }
 
     [Fact]
+    public void A_talent_picked_after_a_boss_wave_is_saved_with_its_match_so_a_kill_does_not_replay_the_wave()
+    {
+        var store = new MemoryKeyValueStore();
+        var content = new MatchContent { Talents = true };
+        var a = MatchFixture.Start(content, store: store);
+        var items = ItemManager.Instance;
+        items.SelectItem(0);
+        for (int w = 0; w < 4; w++) a.PlayWave();
+        a.PlayFight();
+        a.Step();
+        Assert.True(items.OfferShown);
+        items.SelectItem(0);
+        int gold = a.Match.Gold;
+        string live = items.ItemRecordText();
+
+        var b = Continue(store, content);
+        var restored = ItemManager.Instance;
+        b.Step();
+        Assert.False(restored.OfferShown);
+        Assert.Equal(live, restored.ItemRecordText());
+        StepToFight(b);
+        Assert.Equal(5, b.Match.Level);
+        Assert.Equal(gold + restored.Gold_Bonus, b.Match.Gold);
+    }
+
+    [Fact]
     public void A_boss_wave_killed_before_its_pick_offers_the_talent_and_its_gold_once_after_the_continue()
     {
         var store = new MemoryKeyValueStore();
