@@ -98,7 +98,7 @@ public sealed class RoundTrip
         if (Triad.Engine.Data.Json.Json.TryParse(save.Data, out var record) && record["Boss"].AsBool
             && (Triad.Game.Talents.ItemManager.Current is { OfferShown: true } || !match.IsBoss) && match.GetDataLevel() is { } wave)
             bossGold = wave.LvGold;
-        Compare(save.Saved, restored, bossGold);
+        Compare(save.Saved, restored, bossGold, record["Pause"].AsBool);
         string items = Triad.Game.Talents.ItemManager.Current?.ItemRecordText() ?? "";
         Field(save.Saved.Wave, "items", ItemsOf(save.LiveItems), ItemsOf(items));
         Field(save.Saved.Wave, "blacklist", BlackListOf(save.LiveItems), BlackListOf(items));
@@ -112,7 +112,7 @@ public sealed class RoundTrip
         (GameController.Instan?.GameOverPanel?.GetComponent<GameOverController>()?.IsOne ?? 0,
          Triad.Game.Talents.ItemManager.Current?.TalentCHoose ?? 0);
 
-    private void Compare(MatchSnapshot s, MatchSnapshot r, int bossGold)
+    private void Compare(MatchSnapshot s, MatchSnapshot r, int bossGold, bool pause)
     {
         int wave = s.Wave;
         Field(wave, "wave", s.Wave, r.Wave);
@@ -127,7 +127,7 @@ public sealed class RoundTrip
         for (int i = 0; i < Math.Max(s.Unlocked.Count, r.Unlocked.Count); i++)
             Field(wave, "unlocked[" + I(i) + "]", i < s.Unlocked.Count && s.Unlocked[i], i < r.Unlocked.Count && r.Unlocked[i]);
         for (int i = 0; i < Math.Max(s.Cards.Count, r.Cards.Count); i++)
-            Field(wave, "cards[" + I(i) + "]", Card(s.Cards, i), Card(r.Cards, i));
+            Field(wave, "cards[" + I(i) + "]", Card(s.Cards, i, pause), Card(r.Cards, i, pause));
         for (int i = 0; i < Math.Max(s.Pool.Count, r.Pool.Count); i++)
             Field(wave, "pool[" + I(i) + "]", i < s.Pool.Count ? s.Pool[i] : 0, i < r.Pool.Count ? r.Pool[i] : 0);
     }
@@ -160,10 +160,14 @@ public sealed class RoundTrip
         return t.IsNone ? "null" : "[" + I(t.TowerId) + "," + I(t.Level) + "]";
     }
 
-    private static string Card(IReadOnlyList<TowerView> cards, int i)
+    // In the pause after a wave the bar still holds the cards drawn for that wave, at the prices
+    // of the talents then in force; a restore prices them with the talents in force now (as the
+    // next wave's draw does), so there only the towers compare.
+    private static string Card(IReadOnlyList<TowerView> cards, int i, bool idOnly)
     {
         var t = i < cards.Count ? cards[i] : TowerView.None;
-        return t.IsNone ? "-1" : "[" + I(t.TowerId) + "," + I(t.Cost) + "]";
+        if (t.IsNone) return "-1";
+        return idOnly ? I(t.TowerId) : "[" + I(t.TowerId) + "," + I(t.Cost) + "]";
     }
 
     private void Field<T>(int wave, string name, T saved, T restored)
