@@ -135,6 +135,7 @@ public partial class DataManager
             Log.Error($"save data: the saved match of map {MAP_ID} has hit points {hp.ToJson()}; it is not continued");
             return false;
         }
+        if (hp.AsInt != hp.AsDouble) Log.Error($"save data: the saved hit points {hp.ToJson()} are not a whole number up to {int.MaxValue}; {hp.AsInt} are restored");
 
         match.Level = pause ? wave.AsInt - 1 : wave.AsInt;
         match.RestoredPause = pause;
@@ -181,7 +182,8 @@ public partial class DataManager
         var v = r[name];
         if (v.IsMissing) return Math.Clamp(0, min, max);
         int n = v.AsInt;
-        if (v.Kind == JsonKind.Number && n >= min && n <= max) return n;
+        // A number outside the int range, or with a fraction, reads as a different whole number: that is a mend too.
+        if (v.Kind == JsonKind.Number && n == v.AsDouble && n >= min && n <= max) return n;
         int kept = Math.Clamp(n, min, max);
         Log.Error($"save data: the saved \"{name}\" {v.ToJson()} is not one of {min}..{max}; {kept} is restored");
         return kept;

@@ -37,6 +37,8 @@ public class DamagedRecordTests
         new("level 0", With("[3,1]", "[3,0]"), true, Array.Empty<int>(), new[] { (2, 9) }, 12, "level 0"),
         new("level 4", With("[9,2,2]", "[9,4,2]"), true, new[] { 3 }, Array.Empty<(int, int)>(), 12, "level 4"),
         new("negative gold", With("\"Gold\":12", "\"Gold\":-7"), true, new[] { 3 }, new[] { (2, 9) }, 0, "\"Gold\" -7"),
+        new("gold past the int range", With("\"Gold\":12", "\"Gold\":99999999999"), true, new[] { 3 }, new[] { (2, 9) }, int.MaxValue, "\"Gold\" 99999999999"),
+        new("gold with a fraction", With("\"Gold\":12", "\"Gold\":12.5"), true, new[] { 3 }, new[] { (2, 9) }, 12, "\"Gold\" 12.5"),
         new("incomplete slot entry", With("[3,1]", "[3,1,5]"), true, new[] { 3 }, new[] { (2, 9) }, 12, "incomplete entry"),
         new("text in a list", With("[9,2,2]", "[\"9\",2,2]"), true, new[] { 3 }, Array.Empty<(int, int)>(), 12, "not 3 numbers"),
         new("two towers on one position", With("[9,2,2]", "[9,2,2,10,1,2]"), true, new[] { 3 }, new[] { (2, 9) }, 12, "two towers"),
@@ -85,6 +87,21 @@ public class DamagedRecordTests
         Assert.Equal(m.Level, saved["Wave"].AsInt);
         f.Step(30); // and the match plays on
         Assert.NotEqual(GameController.State.Prepare, m.GameState);
+    }
+
+    public static TheoryData<string> NotTextRecords => new() { "integer", "float" };
+
+    [Theory]
+    [MemberData(nameof(NotTextRecords))]
+    public void A_match_record_stored_as_a_number_is_no_saved_match_and_says_so(string kind)
+    {
+        var store = new MemoryKeyValueStore();
+        if (kind == "integer") store.SetInt("0_Data", 7);
+        else store.SetFloat("0_Data", 7.5f);
+        var f = MatchFixture.Start(store: store);
+        Assert.False(DataManager.Instance.HasSavedMatch(0));
+        Assert.False(DataManager.Instance.HasSavedMatch(0));
+        Assert.Single(f.Log.Lines, l => l.Contains("'0_Data' is stored as a number", StringComparison.Ordinal));
     }
 
     [Fact]
