@@ -215,8 +215,9 @@ public partial class GameController : Component
         {
             // A new match after all, with the first wave's talent offer the start step left out.
             data.ISCONTINUE = false;
-            TowerManager.Instan?.ShowNotice(RefusedNotice);
             if (MapId != -1 && Level == 0) ItemManager.Current?.RandomItem_Reward(0);
+            // Over everything, the talent offer that opens now included: the bench's notices lie under it.
+            Services.NoticeManager.Instance.ShowNotice(RefusedNotice);
             return;
         }
         IsContinued = true;

@@ -76,7 +76,7 @@ public class DamagedRecordTests
         if (row.Log != null) Assert.Contains(f.Log.Lines, l => l.Contains(row.Log, StringComparison.Ordinal));
         if (!row.Restored)
         {
-            Assert.Equal(GameController.RefusedNotice, manager.Notice!.Value);
+            Assert.Equal(GameController.RefusedNotice, Services.NoticeManager.Instance.LastText);
             Assert.False(DataManager.Instance.ISCONTINUE);
         }
 
@@ -87,6 +87,31 @@ public class DamagedRecordTests
         Assert.Equal(m.Level, saved["Wave"].AsInt);
         f.Step(30); // and the match plays on
         Assert.NotEqual(GameController.State.Prepare, m.GameState);
+    }
+
+    [Fact]
+    public void The_damaged_match_notice_is_drawn_over_the_first_talent_offer()
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetString("0_Data", "[1,2,3]");
+        var f = MatchFixture.Start(new MatchContent { Talents = true }, store: store, continueMatch: true);
+        f.Step();
+        var offer = Triad.Game.Talents.ItemManager.Instance.SelecItem_panel!;
+        Assert.True(offer.ActiveInHierarchy);
+        Engine.Scene.GameObject? shown = null;
+        var texts = new List<Engine.UI.Text>();
+        foreach (var root in f.Host.World.Roots) root.GetComponentsInChildren(texts);
+        foreach (var text in texts)
+            if (text.Value == GameController.RefusedNotice && text.GameObject.ActiveInHierarchy) shown = text.GameObject;
+        Assert.NotNull(shown);
+        // Screen widgets are drawn in tree order: the notice's top object comes after the offer's.
+        Assert.True(Top(shown!).SiblingIndex > Top(offer).SiblingIndex, $"the notice is under the offer ({Top(shown!).Name} before {Top(offer).Name})");
+    }
+
+    private static Engine.Scene.GameObject Top(Engine.Scene.GameObject o)
+    {
+        while (o.Parent != null) o = o.Parent;
+        return o;
     }
 
     public static TheoryData<string> NotTextRecords => new() { "integer", "float" };
