@@ -173,4 +173,15 @@ public class KillTests
         Assert.Equal(1, ItemManager.Instance.TalentCHoose);
         Assert.Equal(GameController.State.Prepare, b.Match.GameState);
     }
+
+    [Fact]
+    public void A_kill_in_the_pause_after_the_last_wave_continues_to_the_victory()
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetString("0_Data", "{\"InSlot\": [], \"InActive\": [], \"Level\":0, \"Exp\":0, \"Gold\":7, \"HP\":30,\"MaxHP\":30, \"Wave\":50, \"NPEarn\":0, \"Pause\":True, \"Boss\":False,\"Draw\":[]}");
+        var b = Continue(store);
+        Assert.True(b.Match.IsContinued, string.Join(" | ", b.Log.Lines));
+        b.StepUntil(() => b.Match.GameOverPanel!.ActiveSelf, what: "the victory");
+        Assert.Equal("Victory", b.Host.Get<GameOverController>()!.Victory!.Value);
+    }
 }
