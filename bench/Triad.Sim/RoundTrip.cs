@@ -16,7 +16,9 @@ namespace Triad.Sim;
 /// the restored snapshot is compared with the saved one, field by field. Every difference is
 /// one JSON line naming the field. The bench's gaps are not part of the record (a saved bench
 /// lists its towers in slot order and they come back in the first slots), so slots compare as
-/// that list; the draw bar's lock and the match state are not saved and are not compared. The
+/// that list; the draw bar's lock and the match state are not saved and are not compared (a save
+/// in the pause after a wave comes back in that pause, with the boss gold it still owed paid
+/// on its first frame). The
 /// talent items the match held at the save compare with the restored ones as their record (each
 /// item's id and waves left, and the black list).
 /// </summary>
@@ -26,7 +28,7 @@ public sealed class RoundTrip
     private readonly int _map, _mode, _seed;
     private readonly float _modeValue;
     private readonly TextWriter _output;
-    private readonly List<(MatchSnapshot Saved, string Data, string Slot, string Items, string LiveItems)> _pending = new();
+    private readonly List<(MatchSnapshot Saved, string Data, string Slot, string Items, string LiveItems, (int Reborns, int Talents) Spent)> _pending = new();
 
     /// <summary>A round trip of the match on map <paramref name="map"/>; <paramref name="newHost"/> makes each fresh world (on the match's content, with every scene registered).</summary>
     public RoundTrip(Func<HeadlessHost> newHost, int map, int mode, float modeValue, int seed, TextWriter output)
@@ -57,7 +59,7 @@ public sealed class RoundTrip
         if (snapshot == null || TowerManager.Instan == null) return;
         var data = DataManager.Instance;
         string live = Triad.Game.Talents.ItemManager.Current?.ItemRecordText() ?? "";
-        _pending.Add((snapshot, record, data.LoadSlot(), data.LoadItem(), live));
+        _pending.Add((snapshot, record, data.LoadSlot(), data.LoadItem(), live, Spent()));
     }
 
     /// <summary>Restores and compares the saves made since the last call.</summary>
@@ -68,7 +70,7 @@ public sealed class RoundTrip
         _pending.Clear();
     }
 
-    private void Check((MatchSnapshot Saved, string Data, string Slot, string Items, string LiveItems) save)
+    private void Check((MatchSnapshot Saved, string Data, string Slot, string Items, string LiveItems, (int Reborns, int Talents) Spent) save)
     {
         Saves++;
         string map = DataManager.MapKey(_map);
@@ -82,7 +84,8 @@ public sealed class RoundTrip
         var data = DataManager.Instance;
         data.MAP_MODE = _modeValue;
         data.ISCONTINUE = true;
-        bool up = host.StepUntil(() => GameController.Instan is { } g && (g.GameState == GameController.State.Prepare || g.IsRefused), 600);
+        // A record saved in the pause after a wave comes back in that pause (Done), any other in Prepare.
+        bool up = host.StepUntil(() => GameController.Instan is { } g && (g.GameState is GameController.State.Prepare or GameController.State.Done || g.IsRefused), 600);
         var match = GameController.Instan;
         if (!up || match == null || !match.IsContinued)
         {
@@ -90,17 +93,30 @@ public sealed class RoundTrip
             return;
         }
         var restored = MatchSnapshot.Take()!;
-        Compare(save.Saved, restored);
+        // A pause that still owed its boss offer makes it on its first frame, with the boss gold.
+        int bossGold = 0;
+        if (Triad.Engine.Data.Json.Json.TryParse(save.Data, out var record) && record["Boss"].AsBool
+            && (Triad.Game.Talents.ItemManager.Current is { OfferShown: true } || !match.IsBoss) && match.GetDataLevel() is { } wave)
+            bossGold = wave.LvGold;
+        Compare(save.Saved, restored, bossGold, record["Pause"].AsBool);
         string items = Triad.Game.Talents.ItemManager.Current?.ItemRecordText() ?? "";
         Field(save.Saved.Wave, "items", ItemsOf(save.LiveItems), ItemsOf(items));
         Field(save.Saved.Wave, "blacklist", BlackListOf(save.LiveItems), BlackListOf(items));
+        var spent = Spent();
+        Field(save.Saved.Wave, "reborns used", save.Spent.Reborns, spent.Reborns);
+        Field(save.Saved.Wave, "talent offers due", save.Spent.Talents, spent.Talents);
     }
 
-    private void Compare(MatchSnapshot s, MatchSnapshot r)
+    // What the player spent in the match: the reborns used and the bonus talent offers still due.
+    private static (int Reborns, int Talents) Spent() =>
+        (GameController.Instan?.GameOverPanel?.GetComponent<GameOverController>()?.IsOne ?? 0,
+         Triad.Game.Talents.ItemManager.Current?.TalentCHoose ?? 0);
+
+    private void Compare(MatchSnapshot s, MatchSnapshot r, int bossGold, bool pause)
     {
         int wave = s.Wave;
         Field(wave, "wave", s.Wave, r.Wave);
-        Field(wave, "gold", s.Gold, r.Gold);
+        Field(wave, "gold", s.Gold + bossGold, r.Gold);
         Field(wave, "hp", s.HP, r.HP);
         Field(wave, "hpmax", s.HPMax, r.HPMax);
         Field(wave, "level", s.PlayerLevel, r.PlayerLevel);
@@ -111,7 +127,7 @@ public sealed class RoundTrip
         for (int i = 0; i < Math.Max(s.Unlocked.Count, r.Unlocked.Count); i++)
             Field(wave, "unlocked[" + I(i) + "]", i < s.Unlocked.Count && s.Unlocked[i], i < r.Unlocked.Count && r.Unlocked[i]);
         for (int i = 0; i < Math.Max(s.Cards.Count, r.Cards.Count); i++)
-            Field(wave, "cards[" + I(i) + "]", Card(s.Cards, i), Card(r.Cards, i));
+            Field(wave, "cards[" + I(i) + "]", Card(s.Cards, i, pause), Card(r.Cards, i, pause));
         for (int i = 0; i < Math.Max(s.Pool.Count, r.Pool.Count); i++)
             Field(wave, "pool[" + I(i) + "]", i < s.Pool.Count ? s.Pool[i] : 0, i < r.Pool.Count ? r.Pool[i] : 0);
     }
@@ -144,10 +160,14 @@ public sealed class RoundTrip
         return t.IsNone ? "null" : "[" + I(t.TowerId) + "," + I(t.Level) + "]";
     }
 
-    private static string Card(IReadOnlyList<TowerView> cards, int i)
+    // In the pause after a wave the bar still holds the cards drawn for that wave, at the prices
+    // of the talents then in force; a restore prices them with the talents in force now (as the
+    // next wave's draw does), so there only the towers compare.
+    private static string Card(IReadOnlyList<TowerView> cards, int i, bool idOnly)
     {
         var t = i < cards.Count ? cards[i] : TowerView.None;
-        return t.IsNone ? "-1" : "[" + I(t.TowerId) + "," + I(t.Cost) + "]";
+        if (t.IsNone) return "-1";
+        return idOnly ? I(t.TowerId) : "[" + I(t.TowerId) + "," + I(t.Cost) + "]";
     }
 
     private void Field<T>(int wave, string name, T saved, T restored)

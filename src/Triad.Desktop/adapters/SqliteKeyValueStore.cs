@@ -412,10 +412,11 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             SqliteStoreFiles.AllowCheckpointOnClose(connection);
             Configure(connection);
             var loaded = new Dictionary<string, StoreValue>(StringComparer.Ordinal);
-            SqliteStoreFiles.ReadAll(connection, loaded, out int skipped);
+            var mended = new List<string>();
+            SqliteStoreFiles.ReadAll(connection, loaded, out int skipped, mended);
             _writer = new SqliteFrameWriter(connection);
             _connection = connection;
-            Adopt(loaded, skipped);
+            Adopt(loaded, skipped, mended);
             problem = "";
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or InvalidOperationException)
@@ -486,13 +487,17 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         SqliteStoreFiles.Execute(connection, SqliteStoreFiles.MetaTableSql);
     }
 
-    private void Adopt(Dictionary<string, StoreValue> loaded, int skipped)
+    private void Adopt(Dictionary<string, StoreValue> loaded, int skipped, List<string> mended)
     {
         _values.Clear();
         foreach (var pair in loaded) _values[pair.Key] = pair.Value;
         if (skipped > 0)
             _log.Warn($"Save file {DatabasePath}: {skipped} entries whose value does not match their type were ignored.");
+        // Each entry by name, so a damaged saved match is not lost without a word.
+        for (int i = 0; i < mended.Count && i < MaxMendedLines; i++) _log.Warn($"Save file {DatabasePath}: {mended[i]}.");
     }
+
+    private const int MaxMendedLines = 20;
 
     private bool MoveAside(string path, string problem)
     {
@@ -574,8 +579,9 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             string? damage = SqliteStoreFiles.IntegrityProblem(connection);
             if (damage != null) return false;
             var loaded = new Dictionary<string, StoreValue>(StringComparer.Ordinal);
-            SqliteStoreFiles.ReadAll(connection, loaded, out int skipped);
-            Adopt(loaded, skipped);
+            var mended = new List<string>();
+            SqliteStoreFiles.ReadAll(connection, loaded, out int skipped, mended);
+            Adopt(loaded, skipped, mended);
             _log.Warn($"Save data was read from {path} without write access.");
             return true;
         }

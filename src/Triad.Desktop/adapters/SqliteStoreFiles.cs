@@ -146,8 +146,10 @@ internal static class SqliteStoreFiles
     }
 
     /// <summary>Reads every row into <paramref name="into"/>; rows whose stored value does not fit
-    /// their type tag are left out and counted.</summary>
-    public static void ReadAll(SqliteConnection connection, Dictionary<string, StoreValue> into, out int skipped)
+    /// their type tag are left out and counted. <paramref name="mended"/> (when given) gets one
+    /// line per entry not read as it stands: a value that does not match its type (left out) or a
+    /// NULL (read as empty).</summary>
+    public static void ReadAll(SqliteConnection connection, Dictionary<string, StoreValue> into, out int skipped, List<string>? mended)
     {
         skipped = 0;
         using var command = connection.CreateCommand();
@@ -173,8 +175,16 @@ internal static class SqliteStoreFiles
                 (long)StoreKind.Text when raw is DBNull => StoreValue.OfText(""),
                 _ => null,
             };
-            if (value is { } v) into[key] = v;
-            else skipped++;
+            if (value is { } v)
+            {
+                into[key] = v;
+                if (raw is DBNull) mended?.Add($"'{key}' holds NULL and is read as {(v.Kind == StoreKind.Text ? "the empty text" : "no number")}");
+            }
+            else
+            {
+                skipped++;
+                mended?.Add($"'{key}' holds {(raw is byte[] ? "a blob" : raw is DBNull ? "NULL" : "a value")} that does not match its type and is ignored");
+            }
         }
     }
 

@@ -80,12 +80,13 @@ public partial class GameController
         return data.ModeIndex(data.MAP_MODE);
     }
 
-    /// <summary>The game over: the panel opens and every walking monster is removed (spawning goes on).</summary>
+    /// <summary>The game over: the panel opens, the lost wave stops spawning and every walking monster is removed.</summary>
     public void OnGameOver()
     {
         Show(GameOverPanel, true);
         var spawner = MonsterManager.Instan();
         if (spawner == null) return;
+        spawner.StopSpawning();
         var monsters = spawner.Monsters;
         for (int i = 0; i < monsters.Count; i++) monsters[i].GameObject.SetActive(false);
     }

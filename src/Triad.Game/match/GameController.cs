@@ -215,17 +215,37 @@ public partial class GameController : Component
         {
             // A new match after all, with the first wave's talent offer the start step left out.
             data.ISCONTINUE = false;
-            TowerManager.Instan?.ShowNotice(RefusedNotice);
             if (MapId != -1 && Level == 0) ItemManager.Current?.RandomItem_Reward(0);
+            // Over everything, the talent offer that opens now included: the bench's notices lie under it.
+            Services.NoticeManager.Instance.ShowNotice(RefusedNotice);
             return;
         }
         IsContinued = true;
+        // The start step prepared wave 1; the continued wave has its own boss offer.
+        _IsBoss = RestoredPause ? RestoredBoss : IsBossWave(Level);
         TowerManager.Instan?.LoadSlot();
         ItemManager.Current?.LoadItem();
         // The draw bar came back before the talent items did: its prices take their reduction now.
         PriceCards();
         UpdateTEXT();
         UPdateCostUnlock();
+        if (RestoredPause) ResumePause();
+    }
+
+    /// <summary>The restored record was saved in the pause after the restored wave (its rewards paid).</summary>
+    internal bool RestoredPause { get; set; }
+
+    /// <summary>The restored pause still owes its boss offer and boss gold.</summary>
+    internal bool RestoredBoss { get; set; }
+
+    // The paid wave is not played again: the match goes on in the pause after it, which then
+    // runs as it would have (boss offer, gold bonus, experience) and prepares the next wave.
+    private void ResumePause()
+    {
+        GameState = State.Done;
+        TimeCountDown = DonePause;
+        Show(TimeCountDown_Slider?.GameObject.Parent, false);
+        Show(Timer_Text?.GameObject, true);
     }
 
     private void PriceCards()
@@ -270,7 +290,7 @@ public partial class GameController : Component
         // The first wave of a new match on a real map opens the talent offer.
         if (MapId != -1 && Level == 0 && !DataManager.Instance.ISCONTINUE) ItemManager.Current?.RandomItem_Reward(0);
 
-        _IsBoss = Level != 0 && Level < Levels.Count - 1 && (Level + 1) % 5 == 0;
+        _IsBoss = IsBossWave(Level);
         SpinDue = false;
         for (int i = 0; i < ListLevel_SPin.Length; i++)
         {
@@ -305,6 +325,9 @@ public partial class GameController : Component
         GameState = State.Prepare;
     }
 
+    /// <summary>Waves 5, 10, … 45 end with a talent offer and boss gold; the last wave does not.</summary>
+    public bool IsBossWave(int level) => level != 0 && level < Levels.Count - 1 && (level + 1) % 5 == 0;
+
     // At most one level per wave: the surplus stays, so a big wave levels up again only at the next one.
     private void GainExperience()
     {
@@ -330,6 +353,8 @@ public partial class GameController : Component
             TimeCountDown = DonePause;
             GameState = State.Done;
             WinLoseReward();
+            // Once paid, the wave is saved as done: a continue goes on from this pause and never pays it again.
+            if (m_HP > 0) SaveMatch();
         }
         if (GameState == State.Done) OnDoneWave();
         if (GameState == State.Prepare) OnPrepare();
@@ -455,6 +480,7 @@ public partial class GameController : Component
         }
         if (Speed_Icon != null) Speed_Icon.Sprite = Speed_Image[1];
         if (m_HP > 0) return; // (the hints of the fight join here)
+        // The lost wave is over: it stops spawning here (OnGameOver), so a reborn meets the next wave.
         GameState = State.GameOver;
         OnGameOver();
     }

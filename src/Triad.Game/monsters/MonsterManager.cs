@@ -89,6 +89,17 @@ public class MonsterManager : Component
         Triad.Game.Towers.TowerManager.Instan?.HidePlacedStars();
     }
 
+    /// <summary>
+    /// Ends the wave being spawned: the entries not yet on the path never come. A game over ends
+    /// its wave this way, so a reborn goes on with the next wave instead of meeting the rest.
+    /// </summary>
+    public void StopSpawning()
+    {
+        StartSpaw = false;
+        MonsterActive = 0;
+        CurrentSpaw = null;
+    }
+
     /// <summary>One spawning step.</summary>
     public void Spaw()
     {

@@ -65,9 +65,15 @@ public partial class DataManager
           .Append(", \"Gold\":").Append(SaveText.Int(match.Gold))
           .Append(", \"HP\":").Append(SaveText.Int(match.HP))
           .Append(",\"MaxHP\":").Append(SaveText.Float(match.HPMax))
-          .Append(", \"Wave\":").Append(SaveText.Int(match.Level))
+          .Append(", \"Wave\":").Append(SaveText.Int(WaveToPlay(match)))
           .Append(", \"NPEarn\":").Append(SaveText.Int(match._NPEarn))
-          .Append(",\"Draw\":[");
+          .Append(", \"IsOne\":").Append(SaveText.Int(RebornsUsed(match)))
+          .Append(", \"TalentCHoose\":").Append(SaveText.Int(Talents.ItemManager.Current?.TalentCHoose ?? 0));
+        // Saved in the pause after a wave: that wave is paid, the record points at the next one
+        // and says the pause is still to run (its boss offer, its gold bonus, the experience).
+        if (match.GameState == GameController.State.Done)
+            sb.Append(", \"Pause\":True, \"Boss\":").Append(SaveText.Bool(match.IsBoss));
+        sb.Append(",\"Draw\":[");
         var cards = match.TowerDraw;
         for (int i = 0; i < cards.Count; i++)
         {
@@ -78,6 +84,15 @@ public partial class DataManager
         SaveText.TrimComma(sb);
         return sb.Append("]}").ToString();
     }
+
+    private static GameOverController? Panel(GameController match) => match.GameOverPanel?.GetComponent<GameOverController>();
+
+    // The reborns used in this match, as the game-over panel counts them (2: none is left).
+    private static int RebornsUsed(GameController match) => Panel(match)?.IsOne ?? 0;
+
+    /// <summary>The wave a continue plays next: the current one, or the one after it once the current one is paid.</summary>
+    public static int WaveToPlay(GameController match) =>
+        match.GameState == GameController.State.Done ? match.Level + 1 : match.Level;
 
     // A tower that was merged away stays hidden where it stood; it is not part of the match.
     private static TowerController_Base? Shown(TowerController_Base? t) =>
@@ -106,9 +121,12 @@ public partial class DataManager
             return false;
         }
         var wave = r["Wave"];
-        if (wave.Kind != JsonKind.Number || wave.AsInt < 0 || wave.AsInt >= match.Levels.Count)
+        // A record saved in the pause after a wave points at the next wave, up to the victory after the last.
+        bool pause = r["Pause"].AsBool;
+        int first = pause ? 1 : 0, last = pause ? match.Levels.Count : match.Levels.Count - 1;
+        if (wave.Kind != JsonKind.Number || wave.AsInt < first || wave.AsInt > last)
         {
-            Log.Error($"save data: the saved match of map {MAP_ID} has wave {wave.ToJson()}, not one of 0..{match.Levels.Count - 1}; it is not continued");
+            Log.Error($"save data: the saved match of map {MAP_ID} has wave {wave.ToJson()}, not one of {first}..{last}; it is not continued");
             return false;
         }
         var hp = r["HP"];
@@ -117,13 +135,20 @@ public partial class DataManager
             Log.Error($"save data: the saved match of map {MAP_ID} has hit points {hp.ToJson()}; it is not continued");
             return false;
         }
+        if (hp.AsInt != hp.AsDouble) Log.Error($"save data: the saved hit points {hp.ToJson()} are not a whole number up to {int.MaxValue}; {hp.AsInt} are restored");
 
-        match.Level = wave.AsInt;
+        match.Level = pause ? wave.AsInt - 1 : wave.AsInt;
+        match.RestoredPause = pause;
+        match.RestoredBoss = pause && r["Boss"].AsBool;
         match.PlayerLevel = Counter(r, "Level", 0, Math.Max(match.ControllerData.Exp.Count - 1, 0));
         match.PlayerExp = Counter(r, "Exp", 0, int.MaxValue);
         match.Gold = Counter(r, "Gold", 0, int.MaxValue);
         match.HP = hp.AsInt;
         match._NPEarn = Counter(r, "NPEarn", 0, int.MaxValue);
+        // What the player spent stays spent; a record from before these were kept leaves them as a new match has them.
+        if (r.Has("IsOne") && Panel(match) is { } over) over.IsOne = Counter(r, "IsOne", 0, 2);
+        if (r.Has("TalentCHoose") && Talents.ItemManager.Current is { } talents)
+            talents.RestoreTalentCHoose(Counter(r, "TalentCHoose", 0, int.MaxValue));
         float max = r["MaxHP"].AsFloat;
         if (!(max >= match.HP))
         {
@@ -157,7 +182,8 @@ public partial class DataManager
         var v = r[name];
         if (v.IsMissing) return Math.Clamp(0, min, max);
         int n = v.AsInt;
-        if (v.Kind == JsonKind.Number && n >= min && n <= max) return n;
+        // A number outside the int range, or with a fraction, reads as a different whole number: that is a mend too.
+        if (v.Kind == JsonKind.Number && n == v.AsDouble && n >= min && n <= max) return n;
         int kept = Math.Clamp(n, min, max);
         Log.Error($"save data: the saved \"{name}\" {v.ToJson()} is not one of {min}..{max}; {kept} is restored");
         return kept;

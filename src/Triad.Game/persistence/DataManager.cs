@@ -97,10 +97,24 @@ public partial class DataManager : Singleton<DataManager>
     public void WriteString(string text) => Store.SetString(DataKey(MAP_ID), text ?? "");
 
     /// <summary>The match record of <see cref="MAP_ID"/> (empty when none is saved).</summary>
-    public string ReadString() => Store.GetString(DataKey(MAP_ID), "");
+    public string ReadString() => MatchText(MAP_ID);
 
     /// <summary>True when map <paramref name="map"/> has a saved match to continue.</summary>
-    public bool HasSavedMatch(int map) => Store.GetString(DataKey(map), "").Length > 0;
+    public bool HasSavedMatch(int map) => MatchText(map).Length > 0;
+
+    private const string NotText = "\u0000not a text";
+    private readonly HashSet<string> _reportedNotText = new();
+
+    // A record stored as a number (or anything but a text) reads as no saved match, and says so once.
+    private string MatchText(int map)
+    {
+        string key = DataKey(map);
+        string text = Store.GetString(key, NotText);
+        if (!ReferenceEquals(text, NotText) && text != NotText) return text;
+        if (Store.HasKey(key) && _reportedNotText.Add(key))
+            Log.Error($"save data: the saved match under '{key}' is stored as a number, not a text; there is no match to continue");
+        return "";
+    }
 
     public void SaveSlot(string json) => Store.SetString(SlotKey(MAP_ID), json ?? SlotDefault);
 

@@ -103,7 +103,16 @@ public class ItemManager : Singleton<ItemManager>, IDrawTalents
     {
         var shop = ShopManager.Instance;
         shop.LoadBought();
-        TalentCHoose = shop.TalentBonus;
+        if (!_talentChooseRestored) TalentCHoose = shop.TalentBonus;
+    }
+
+    private bool _talentChooseRestored;
+
+    /// <summary>A continued match's offers still due: what the shop bonus gave less what was used before the save.</summary>
+    public void RestoreTalentCHoose(int due)
+    {
+        TalentCHoose = due;
+        _talentChooseRestored = true;
     }
 
     /// <summary>No active items and every table back to zero; no item's undo runs and the black list stays.</summary>
@@ -238,7 +247,9 @@ public class ItemManager : Singleton<ItemManager>, IDrawTalents
     public void SelectItem(int ID)
     {
         if ((uint)ID >= (uint)Item_Random.Count) return;
-        SetUpItem(_Define_Items[Item_Random[ID]]);
+        _picking = true;
+        try { SetUpItem(_Define_Items[Item_Random[ID]]); }
+        finally { _picking = false; }
         _SelecItem_panel?.SetActive(false);
         var match = GameController.Instan;
         match?.SetIsBoss(false);
@@ -248,7 +259,19 @@ public class ItemManager : Singleton<ItemManager>, IDrawTalents
             RandomItem_Reward(0);
             TalentCHoose -= 1;
         }
+        // The item, the cleared boss flag and the offers still due go into the store together.
+        SaveWithMatch();
         // (the advertising service is asked for an interstitial here once it is in the game)
+    }
+
+    private bool _picking;
+
+    // In a match the items are stored with the match they belong to, in the same frame; a kill
+    // between them would continue a match whose record does not know the item.
+    private void SaveWithMatch()
+    {
+        if (GameController.Instan is { } match) match.SaveMatch();
+        else SaveItem();
     }
 
     /// <summary>
@@ -261,6 +284,7 @@ public class ItemManager : Singleton<ItemManager>, IDrawTalents
         Item_Random.Clear();
         _SelecItem_panel!.SetActive(false);
         GameController.Instan?.SetIsBoss(false);
+        SaveWithMatch();
     }
 
     /// <summary>Activates a copy of <paramref name="Item"/>.</summary>
@@ -277,8 +301,8 @@ public class ItemManager : Singleton<ItemManager>, IDrawTalents
         ListItems.Add(I);
         I.Effect();
         Changed();
-        // A restore leaves the stored record as it is: it is what is being read.
-        if (!IsRestoring) SaveItem();
+        // A restore leaves the stored record as it is: it is what is being read. A pick saves once it is complete.
+        if (!IsRestoring && !_picking) SaveWithMatch();
     }
 
     /// <summary>Counts every active item one wave down, in list order; expired ones leave the list.</summary>

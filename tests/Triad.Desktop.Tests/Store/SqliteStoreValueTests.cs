@@ -1,3 +1,4 @@
+using Triad.Engine.Testing;
 namespace Triad.Desktop.Tests.Store;
 
 /// <summary>What goes in comes out, in the same session and after reopening the file.</summary>
@@ -95,6 +96,29 @@ public sealed class SqliteStoreValueTests : IDisposable
         using var reopened = _folder.Open();
         Assert.Equal(5, reopened.GetInt(key));
         Assert.Equal(1, reopened.GetInt("other"));
+    }
+
+    public static TheoryData<string, string, string> DamagedTexts => new()
+    {
+        { "a blob", "x'0102'", "'0_Data' holds a blob that does not match its type and is ignored" },
+        { "NULL", "NULL", "'0_Data' holds NULL and is read as the empty text" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedTexts))]
+    public void A_text_entry_found_holding_something_else_is_named_in_the_log(string what, string sql, string line)
+    {
+        using (var store = _folder.Open())
+        {
+            store.SetString("0_Data", "{\"Wave\":3}");
+            store.EndFrame();
+        }
+        using (var other = Triad.Desktop.Adapters.SqliteStoreFiles.Open(_folder.Db, Microsoft.Data.Sqlite.SqliteOpenMode.ReadWrite))
+            Triad.Desktop.Adapters.SqliteStoreFiles.Execute(other, "UPDATE kv SET value = " + sql + " WHERE key = '0_Data'");
+        var log = new MemoryLog();
+        using var reopened = _folder.Open(log: log);
+        Assert.Equal("", reopened.GetString("0_Data"));
+        Assert.True(log.Lines.Any(l => l.Contains(line, StringComparison.Ordinal)), what + ": " + string.Join(" | ", log.Lines));
     }
 
     [Fact]

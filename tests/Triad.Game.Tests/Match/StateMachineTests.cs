@@ -337,7 +337,7 @@ public class StateMachineTests
     }
 
     [Fact]
-    public void Hit_points_gone_while_spawning_end_the_game_at_once_and_the_wave_goes_on_spawning()
+    public void Hit_points_gone_while_spawning_end_the_game_at_once_and_the_wave_spawns_no_more()
     {
         var content = new MatchContent();
         content.Waves[0] = MatchContent.Wave(1,
@@ -352,13 +352,11 @@ public class StateMachineTests
         f.Step();
 
         Assert.Equal(State.GameOver, m.GameState);
-        Assert.True(f.Spawner.StartSpaw);
+        Assert.False(f.Spawner.StartSpaw);
         Assert.True(m.GameOverPanel!.ActiveSelf);
         Assert.Equal("You Lose", m.GameOverPanel.GetComponent<GameOverController>()!.Victory!.Value);
-        int spawnedAtGameOver = f.Spawner.MonsterActive;
-        f.StepUntil(() => !f.Spawner.StartSpaw, 60, "the rest of the wave");
-        Assert.True(spawnedAtGameOver < 4);
-        Assert.Contains(f.Spawner.Monsters, mc => mc.GameObject.ActiveSelf);
+        f.Step(60);
+        Assert.DoesNotContain(f.Spawner.Monsters, mc => mc.GameObject.ActiveSelf);
     }
 
     [Fact]

@@ -128,20 +128,20 @@ public class WalkingTests
     }
 
     [Fact]
-    public void A_leak_after_the_hit_points_are_gone_costs_nothing_and_pays_nothing()
+    public void After_the_hit_points_are_gone_the_rest_of_the_wave_costs_nothing_and_pays_nothing()
     {
         var audio = new SilentAudioDevice();
         var content = ThreeFourFive(
             MatchContent.Monster(speed: 0.25f, damage: 30, spacing: 0),
-            MatchContent.Monster(speed: 0.25f, damage: 5, spacing: 1000, kind: LevelData.CreepType.Speed));
+            MatchContent.Monster(speed: 0.25f, damage: 5, spacing: 0, kind: LevelData.CreepType.Speed));
         var f = MatchFixture.Start(content, audio: audio);
         var match = f.Match;
         match.UpSpeed();
         f.StepUntil(() => match.HP == 0, 60, "the first leak");
         int gold = match.Gold;
-        f.StepUntil(() => !f.Spawner.StartSpaw, 10, "the second spawn");
         var second = f.Spawner.Monsters[1];
-        f.StepUntil(() => !second.GameObject.ActiveSelf, 60, "the second leak");
+        f.StepUntil(() => !second.GameObject.ActiveSelf, 60, "the second monster gone");
+        f.Step(60);
 
         Assert.Equal(gold, match.Gold);
         Assert.Equal(0, match.HP);

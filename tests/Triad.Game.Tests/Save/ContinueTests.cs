@@ -40,7 +40,7 @@ public class ContinueTests
         var store = new MemoryKeyValueStore();
         var b = ExampleMatch(store);
         DataManager.Instance.Save();
-        Assert.Equal("{\"InSlot\": [3,1], \"InActive\": [9,2,2], \"Level\":0, \"Exp\":0, \"Gold\":12, \"HP\":30,\"MaxHP\":30, \"Wave\":6, \"NPEarn\":0,\"Draw\":["
+        Assert.Equal("{\"InSlot\": [3,1], \"InActive\": [9,2,2], \"Level\":0, \"Exp\":0, \"Gold\":12, \"HP\":30,\"MaxHP\":30, \"Wave\":6, \"NPEarn\":0, \"IsOne\":0, \"TalentCHoose\":0,\"Draw\":["
             + Cards(b.Match.TowerDraw.Count, 1) + "]}", store.GetString("0_Data"));
     }
 

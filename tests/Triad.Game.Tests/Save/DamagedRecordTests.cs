@@ -37,6 +37,8 @@ public class DamagedRecordTests
         new("level 0", With("[3,1]", "[3,0]"), true, Array.Empty<int>(), new[] { (2, 9) }, 12, "level 0"),
         new("level 4", With("[9,2,2]", "[9,4,2]"), true, new[] { 3 }, Array.Empty<(int, int)>(), 12, "level 4"),
         new("negative gold", With("\"Gold\":12", "\"Gold\":-7"), true, new[] { 3 }, new[] { (2, 9) }, 0, "\"Gold\" -7"),
+        new("gold past the int range", With("\"Gold\":12", "\"Gold\":99999999999"), true, new[] { 3 }, new[] { (2, 9) }, int.MaxValue, "\"Gold\" 99999999999"),
+        new("gold with a fraction", With("\"Gold\":12", "\"Gold\":12.5"), true, new[] { 3 }, new[] { (2, 9) }, 12, "\"Gold\" 12.5"),
         new("incomplete slot entry", With("[3,1]", "[3,1,5]"), true, new[] { 3 }, new[] { (2, 9) }, 12, "incomplete entry"),
         new("text in a list", With("[9,2,2]", "[\"9\",2,2]"), true, new[] { 3 }, Array.Empty<(int, int)>(), 12, "not 3 numbers"),
         new("two towers on one position", With("[9,2,2]", "[9,2,2,10,1,2]"), true, new[] { 3 }, new[] { (2, 9) }, 12, "two towers"),
@@ -74,7 +76,7 @@ public class DamagedRecordTests
         if (row.Log != null) Assert.Contains(f.Log.Lines, l => l.Contains(row.Log, StringComparison.Ordinal));
         if (!row.Restored)
         {
-            Assert.Equal(GameController.RefusedNotice, manager.Notice!.Value);
+            Assert.Equal(GameController.RefusedNotice, Services.NoticeManager.Instance.LastText);
             Assert.False(DataManager.Instance.ISCONTINUE);
         }
 
@@ -85,6 +87,46 @@ public class DamagedRecordTests
         Assert.Equal(m.Level, saved["Wave"].AsInt);
         f.Step(30); // and the match plays on
         Assert.NotEqual(GameController.State.Prepare, m.GameState);
+    }
+
+    [Fact]
+    public void The_damaged_match_notice_is_drawn_over_the_first_talent_offer()
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetString("0_Data", "[1,2,3]");
+        var f = MatchFixture.Start(new MatchContent { Talents = true }, store: store, continueMatch: true);
+        f.Step();
+        var offer = Triad.Game.Talents.ItemManager.Instance.SelecItem_panel!;
+        Assert.True(offer.ActiveInHierarchy);
+        Engine.Scene.GameObject? shown = null;
+        var texts = new List<Engine.UI.Text>();
+        foreach (var root in f.Host.World.Roots) root.GetComponentsInChildren(texts);
+        foreach (var text in texts)
+            if (text.Value == GameController.RefusedNotice && text.GameObject.ActiveInHierarchy) shown = text.GameObject;
+        Assert.NotNull(shown);
+        // Screen widgets are drawn in tree order: the notice's top object comes after the offer's.
+        Assert.True(Top(shown!).SiblingIndex > Top(offer).SiblingIndex, $"the notice is under the offer ({Top(shown!).Name} before {Top(offer).Name})");
+    }
+
+    private static Engine.Scene.GameObject Top(Engine.Scene.GameObject o)
+    {
+        while (o.Parent != null) o = o.Parent;
+        return o;
+    }
+
+    public static TheoryData<string> NotTextRecords => new() { "integer", "float" };
+
+    [Theory]
+    [MemberData(nameof(NotTextRecords))]
+    public void A_match_record_stored_as_a_number_is_no_saved_match_and_says_so(string kind)
+    {
+        var store = new MemoryKeyValueStore();
+        if (kind == "integer") store.SetInt("0_Data", 7);
+        else store.SetFloat("0_Data", 7.5f);
+        var f = MatchFixture.Start(store: store);
+        Assert.False(DataManager.Instance.HasSavedMatch(0));
+        Assert.False(DataManager.Instance.HasSavedMatch(0));
+        Assert.Single(f.Log.Lines, l => l.Contains("'0_Data' is stored as a number", StringComparison.Ordinal));
     }
 
     [Fact]
