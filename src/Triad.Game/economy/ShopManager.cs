@@ -9,7 +9,8 @@ namespace Triad.Game.Economy;
 /// <summary>
 /// The meta currencies and the shop. NP (earned in matches) and diamonds are never below 0 and
 /// are stored at once, under "NP" and "KC", whenever either changes. The six shop-bought bonuses
-/// are stored as one record ("ShopBought") whenever one changes. The shop panel lists products
+/// are stored as one record ("ShopBought") whenever one changes; all of them are read back when
+/// the manager starts, and the bonuses again when a match starts. The shop panel lists products
 /// sold for NP or diamonds. The manager outlives scene loads; the scene that shows the shop gives
 /// it the panel and the texts.
 /// </summary>
@@ -49,6 +50,9 @@ public class ShopManager : Singleton<ShopManager>
         // Read straight into the fields: starting stores nothing back.
         _NP = World.Store.GetInt(NPKey, 0);
         _DIAMONS = World.Store.GetInt(DiamondKey, 0);
+        // The bonuses bought in earlier sessions too: a purchase rewrites the whole record, so
+        // it must start from what was bought, not from the defaults.
+        ReadBought(storeBack: false);
     }
 
     protected override void Start() => GameObject.DontDestroyOnLoad();
@@ -88,17 +92,29 @@ public class ShopManager : Singleton<ShopManager>
     public void SaveShopBought() => World.Store.SetString(ShopBoughtRecord.Key, ShopBoughtText());
 
     /// <summary>Reads the shop-bought record back through the setters (a damaged record is logged and reads as the default).</summary>
-    public void LoadBought()
+    public void LoadBought() => ReadBought(storeBack: true);
+
+    private void ReadBought(bool storeBack)
     {
         string text = World.Store.GetString(ShopBoughtRecord.Key, ShopBoughtRecord.Default);
         if (!ShopBoughtRecord.TryParse(text, out bool reborn, out int gold, out int exp, out bool ad, out int talent, out int multi))
             Log.Error("shop: the stored shop-bought record is damaged; the defaults are used");
-        ItemReborn = reborn;
-        GoldBonus = gold;
-        ExpBonus = exp;
-        RemoveAd = ad;
-        TalentBonus = talent;
-        MulNp = multi;
+        if (storeBack)
+        {
+            ItemReborn = reborn;
+            GoldBonus = gold;
+            ExpBonus = exp;
+            RemoveAd = ad;
+            TalentBonus = talent;
+            MulNp = multi;
+            return;
+        }
+        _ItemReborn = reborn;
+        _GoldBonus = gold;
+        _ExpBonus = exp;
+        _RemoveAd = ad;
+        _TalentBonus = talent;
+        _MulNp = Math.Max(multi, 0);
     }
 
     protected override void Update()
