@@ -15,6 +15,15 @@ public sealed record RewardDefinition(string Kind, string Reward_Image, string R
     public static readonly IReadOnlyList<string> Kinds =
         new[] { "Diamond", "NP", "Gold", "Talent", "EndGold", "Exp", "NoAd", "Reborn", "TalentX1", "X2NP", "StarterPack" };
 
+    /// <summary>What the starter pack adds besides its talent offer.</summary>
+    public const int StarterPackDiamonds = 100, StarterPackNP = 100;
+
+    /// <summary>The NP a grant adds (the price list's check of currency loops reads it).</summary>
+    public int GrantsNP => Kind switch { "NP" => Amount, "StarterPack" => StarterPackNP, _ => 0 };
+
+    /// <summary>The diamonds a grant adds.</summary>
+    public int GrantsDiamonds => Kind switch { "Diamond" => Amount, "StarterPack" => StarterPackDiamonds, _ => 0 };
+
     /// <summary>One reward from its JSON object; null (with a problem) when the kind is unknown.</summary>
     public static RewardDefinition? Read(JsonValue o, string path, ContentProblems problems)
     {

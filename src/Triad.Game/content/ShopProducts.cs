@@ -7,6 +7,9 @@ namespace Triad.Game.Content;
 /// The shop's product rows, from "Shop/Products": {"Rows":[{"Reward":"Rewards/…","Cost_NP":0,
 /// "Cost_Diamond":150,"Y":0},…]} in list order. "Y" is the row's offset in the product list (the
 /// diamond dialogs scroll to 1300, the NP dialog to 2300, so the rows are laid out to match).
+/// A row is paid in NP when it has an NP price, else in diamonds. A price list in which some
+/// purchases turn currency into more currency is refused (<see cref="ExchangeLoops"/>): the rows
+/// of each such loop are named and left out of the shop.
 /// </summary>
 public static class ShopProducts
 {
@@ -30,6 +33,7 @@ public static class ShopProducts
             return rows;
         }
         var list = root["Rows"];
+        var offers = new List<ExchangeLoops.Offer>();
         for (int i = 0; i < list.Count; i++)
         {
             var r = list[i];
@@ -44,7 +48,15 @@ public static class ShopProducts
                 continue;
             }
             rows.Add(new Row(reward, np, kc, r["Y"].AsFloat, r["Section"].AsString));
+            offers.Add(new ExchangeLoops.Offer(entry, np != 0, np != 0 ? np : kc, reward.GrantsNP, reward.GrantsDiamonds));
         }
-        return rows;
+        var looping = ExchangeLoops.Check(Path, offers, problems);
+        if (looping.Count == 0) return rows;
+        var kept = new List<Row>(rows.Count);
+        for (int i = 0; i < rows.Count; i++)
+        {
+            if (!looping.Contains(i)) kept.Add(rows[i]);
+        }
+        return kept;
     }
 }

@@ -33,6 +33,9 @@ public class RewardItem_Base
     /// <summary>The lasting part of the grant.</summary>
     public virtual void OnGetAlways() { }
 
+    /// <summary>A one-time item the player has already: the shop shows it owned and sells it no more.</summary>
+    public virtual bool Owned => false;
+
     protected static ShopManager Shop => ShopManager.Instance;
 
     // The currency and gold kinds keep the picture's size.

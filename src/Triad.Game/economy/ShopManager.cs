@@ -1,6 +1,7 @@
 using System.Numerics;
 using Triad.Engine.Scene;
 using Triad.Engine.UI;
+using Triad.Game.Content;
 using Triad.Game.Core;
 using Triad.Game.Services;
 
@@ -18,6 +19,9 @@ public class ShopManager : Singleton<ShopManager>
 {
     public const string NPKey = "NP";
     public const string DiamondKey = "KC";
+
+    /// <summary>1 once the starter pack was bought: it is sold once.</summary>
+    public const string StarterPackKey = "StarterPack";
     public const string NotEnoughNP = "Not enough NP!";
     public const string NotEnoughDiamond = "Not enough Diamond!";
 
@@ -35,6 +39,7 @@ public class ShopManager : Singleton<ShopManager>
     private bool _RemoveAd;
     private int _TalentBonus;
     private int _MulNp = 1;
+    private bool _StarterPack;
 
     /// <summary>The scrolling product list; its rows are its children.</summary>
     public LayoutRect? Productmanager_Rect;
@@ -53,6 +58,7 @@ public class ShopManager : Singleton<ShopManager>
         // The bonuses bought in earlier sessions too: a purchase rewrites the whole record, so
         // it must start from what was bought, not from the defaults.
         ReadBought(storeBack: false);
+        _StarterPack = World.Store.GetInt(StarterPackKey, 0) == 1;
     }
 
     protected override void Start() => GameObject.DontDestroyOnLoad();
@@ -78,6 +84,13 @@ public class ShopManager : Singleton<ShopManager>
     public bool RemoveAd { get => _RemoveAd; set { _RemoveAd = value; SaveShopBought(); } }
     public int TalentBonus { get => _TalentBonus; set { _TalentBonus = value; SaveShopBought(); } }
     public int MulNp { get => _MulNp; set { _MulNp = Math.Max(value, 0); SaveShopBought(); } }
+
+    /// <summary>The starter pack was bought (stored at once under "StarterPack").</summary>
+    public bool StarterPackBought
+    {
+        get => _StarterPack;
+        set { _StarterPack = value; World.Store.SetInt(StarterPackKey, value ? 1 : 0); }
+    }
 
     /// <summary>Stores NP under "NP" and diamonds under "KC".</summary>
     public void SaveNP()
@@ -172,32 +185,53 @@ public class ShopManager : Singleton<ShopManager>
         }
     }
 
+    /// <summary>What a purchase came to.</summary>
+    public enum Purchase
+    {
+        /// <summary>Paid and granted.</summary>
+        Bought,
+        NotEnoughNP,
+        NotEnoughDiamonds,
+        /// <summary>A one-time item the player has already: nothing is spent.</summary>
+        Owned,
+        /// <summary>A row without a price: nothing happens.</summary>
+        NoPrice,
+    }
+
     /// <summary>A product row's buy button: NP when the row has an NP price, else diamonds.</summary>
-    public void Buy(ShopItem Item)
-    {
-        if (Item.Cost_NP != 0) BuyNP(Item);
-        else if (Item.Cost_Diamond != 0) BuyKC(Item);
-    }
+    public Purchase Buy(ShopItem Item) =>
+        Item.Cost_NP != 0 ? BuyNP(Item) : Item.Cost_Diamond != 0 ? BuyKC(Item) : Purchase.NoPrice;
 
-    public void BuyNP(ShopItem Item)
-    {
-        if (NP < Item.Cost_NP)
-        {
-            NoticeManager.Instance.ShowNotice(NotEnoughNP);
-            return;
-        }
-        NP -= Item.Cost_NP;
-        Item.Data?.OnGetReward();
-    }
+    /// <summary>
+    /// Buys a row of the price list (<c>GameContent.Of(world).Shop</c>) as its button does, without
+    /// the shop panel: NP when it has an NP price, else diamonds.
+    /// </summary>
+    public Purchase Buy(ShopProducts.Row row) =>
+        row.Cost_NP != 0 ? Sell(RewardLoader.Build(row.Reward), row.Cost_NP, inNP: true)
+        : row.Cost_Diamond != 0 ? Sell(RewardLoader.Build(row.Reward), row.Cost_Diamond, inNP: false)
+        : Purchase.NoPrice;
 
-    public void BuyKC(ShopItem Item)
+    public Purchase BuyNP(ShopItem Item) => Sell(Item.Data, Item.Cost_NP, inNP: true);
+
+    public Purchase BuyKC(ShopItem Item) => Sell(Item.Data, Item.Cost_Diamond, inNP: false);
+
+    // Too little of the currency: the notice, nothing spent. An owned one-time item: "invalid",
+    // nothing spent.
+    private Purchase Sell(RewardItem_Base? reward, int price, bool inNP)
     {
-        if (DIAMONS < Item.Cost_Diamond)
+        if (reward != null && reward.Owned)
         {
-            NoticeManager.Instance.ShowNotice(NotEnoughDiamond);
-            return;
+            GameSounds.Play(World, "invalid");
+            return Purchase.Owned;
         }
-        DIAMONS -= Item.Cost_Diamond;
-        Item.Data?.OnGetReward();
+        if ((inNP ? NP : DIAMONS) < price)
+        {
+            NoticeManager.Instance.ShowNotice(inNP ? NotEnoughNP : NotEnoughDiamond);
+            return inNP ? Purchase.NotEnoughNP : Purchase.NotEnoughDiamonds;
+        }
+        if (inNP) NP -= price;
+        else DIAMONS -= price;
+        reward?.OnGetReward();
+        return Purchase.Bought;
     }
 }

@@ -11,7 +11,8 @@ namespace Triad.Game.Tests.Fixtures;
 /// <summary>
 /// The main menu on fixture content, headless: three cards with progress rewards at waves 10
 /// and 20 (10 NP, then 3 diamonds), the fixture match content behind them, and whatever the test
-/// stored before the menu starts (modes, progress, saved matches). <see cref="Start"/> returns
+/// stored before the menu starts (modes, progress, saved matches), in a new store or a given one
+/// (a later session on the same data). <see cref="Start"/> returns
 /// once the menu has run its first frame.
 /// </summary>
 internal sealed class MenuFixture
@@ -39,11 +40,11 @@ internal sealed class MenuFixture
     public IKeyValueStore Store => Host.Store;
 
     /// <summary>Builds the world, lets <paramref name="seed"/> fill the store, then opens the menu.</summary>
-    public static MenuFixture Start(Action<IKeyValueStore>? seed = null, IAudioDevice? audio = null, MatchContent? content = null)
+    public static MenuFixture Start(Action<IKeyValueStore>? seed = null, IAudioDevice? audio = null, MatchContent? content = null, IKeyValueStore? store = null)
     {
         var log = new MemoryLog();
         var device = new HeadlessDevice();
-        var store = new MemoryKeyValueStore();
+        store ??= new MemoryKeyValueStore();
         seed?.Invoke(store);
         var match = content ?? new MatchContent();
         match.RawFiles[MenuCards.Path] = Cards;
