@@ -36,6 +36,9 @@ public class RewardItem_Base
     /// <summary>A one-time item the player has already: the shop shows it owned and sells it no more.</summary>
     public virtual bool Owned => false;
 
+    /// <summary>The item grants something where the player is now (match gold and talents only in a match).</summary>
+    public virtual bool OnSaleHere => true;
+
     protected static ShopManager Shop => ShopManager.Instance;
 
     // The currency and gold kinds keep the picture's size.

@@ -43,6 +43,8 @@ public class RewardItem_Talent : RewardItem_Base
         return false;
     }
 
+    public override bool OnSaleHere => Data != null && ItemManager.Current != null;
+
     public override void OnGetReward()
     {
         if (Data != null) ItemManager.Current?.SetUpItem(Data);

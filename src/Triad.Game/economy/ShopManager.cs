@@ -194,9 +194,25 @@ public class ShopManager : Singleton<ShopManager>
         NotEnoughDiamonds,
         /// <summary>A one-time item the player has already: nothing is spent.</summary>
         Owned,
+        /// <summary>An item that grants nothing here (match gold in the menu): nothing is spent.</summary>
+        NotHere,
         /// <summary>A row without a price: nothing happens.</summary>
         NoPrice,
     }
+
+    /// <summary>How the shop offers an item now.</summary>
+    public enum Offer
+    {
+        ForSale,
+        /// <summary>A one-time item the player has already.</summary>
+        Owned,
+        /// <summary>Granted only in a running match.</summary>
+        MatchOnly,
+    }
+
+    /// <summary>How <paramref name="reward"/> is offered now (a row without a reward is for sale, as it always was).</summary>
+    public static Offer OfferOf(RewardItem_Base? reward) =>
+        reward == null ? Offer.ForSale : reward.Owned ? Offer.Owned : reward.OnSaleHere ? Offer.ForSale : Offer.MatchOnly;
 
     /// <summary>A product row's buy button: NP when the row has an NP price, else diamonds.</summary>
     public Purchase Buy(ShopItem Item) =>
@@ -204,7 +220,8 @@ public class ShopManager : Singleton<ShopManager>
 
     /// <summary>
     /// Buys a row of the price list (<c>GameContent.Of(world).Shop</c>) as its button does, without
-    /// the shop panel: NP when it has an NP price, else diamonds.
+    /// the shop panel: NP when it has an NP price, else diamonds. (A talent row draws its item
+    /// only when a row shows it, so it is bought through its <see cref="ShopItem"/>.)
     /// </summary>
     public Purchase Buy(ShopProducts.Row row) =>
         row.Cost_NP != 0 ? Sell(RewardLoader.Build(row.Reward), row.Cost_NP, inNP: true)
@@ -215,14 +232,15 @@ public class ShopManager : Singleton<ShopManager>
 
     public Purchase BuyKC(ShopItem Item) => Sell(Item.Data, Item.Cost_Diamond, inNP: false);
 
-    // Too little of the currency: the notice, nothing spent. An owned one-time item: "invalid",
-    // nothing spent.
+    // Too little of the currency: the notice, nothing spent. An owned one-time item, or one that
+    // grants nothing here: "invalid", nothing spent.
     private Purchase Sell(RewardItem_Base? reward, int price, bool inNP)
     {
-        if (reward != null && reward.Owned)
+        var offer = OfferOf(reward);
+        if (offer != Offer.ForSale)
         {
             GameSounds.Play(World, "invalid");
-            return Purchase.Owned;
+            return offer == Offer.Owned ? Purchase.Owned : Purchase.NotHere;
         }
         if ((inNP ? NP : DIAMONS) < price)
         {

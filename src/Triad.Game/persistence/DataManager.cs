@@ -248,6 +248,41 @@ public partial class DataManager : Singleton<DataManager>
     /// <summary>The stored NP and diamonds.</summary>
     public int[] LoadNP() => new[] { Store.GetInt(KeyNP, 0), Store.GetInt(KeyDiamonds, 0) };
 
+    /// <summary>
+    /// Adds <paramref name="gold"/> to the "Gold" of the selected map's saved match, the rest of
+    /// the record kept: gold bought in a match is paid for with diamonds that are stored at once,
+    /// so a continue from the record saved before the purchase must give it too. Without a saved
+    /// match nothing is stored (the next save holds the gold); a record that cannot be read is
+    /// left as it is, with a log line.
+    /// </summary>
+    public void AddSavedGold(int gold)
+    {
+        string text = ReadString();
+        if (text.Length == 0 || gold <= 0) return;
+        if (!Json.TryParse(text, out var record, out var error) || !record.IsObject)
+        {
+            Log.Error($"save data: the saved match of map {MAP_ID} cannot be read ({(error.Length > 0 ? error : "not an object")}); the {gold} gold bought are not added to it");
+            return;
+        }
+        var w = new JsonWriter(capitalizedBooleans: true).BeginObject();
+        bool added = false;
+        foreach (var member in record.Members)
+        {
+            if (member.Name == null) continue; // the match record names every member
+            w.Name(member.Name);
+            if (member.Name == "Gold" && !added)
+            {
+                w.Value(Sum(member.Value.AsInt, gold));
+                added = true;
+            }
+            else w.Value(member.Value);
+        }
+        if (!added) w.Name("Gold").Value(gold);
+        WriteString(w.EndObject().ToString());
+    }
+
+    private static int Sum(int a, int b) => (int)Math.Clamp((long)Math.Max(a, 0) + b, 0, int.MaxValue);
+
     public void SaveUpgrade(string json) => Store.SetString(KeyUpgrade, json ?? UpgradeDefault);
 
     public string LoadUpgrade() => Store.GetString(KeyUpgrade, UpgradeDefault);

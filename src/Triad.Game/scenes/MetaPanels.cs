@@ -198,13 +198,14 @@ public static class MetaPanels
         var buy = Node(o, "Buy", 650, 65, 240, 100);
         var button = buy.AddComponent<Button>();
         button.Sprite = np ? "meta/buynp" : "meta/buydiamond";
-        Node(buy, "Currency", 18, 22, 56, 56).AddComponent<Picture>().Sprite = np ? "icon/np" : "icon/diamond";
+        var currency = Node(buy, "Currency", 18, 22, 56, 56);
+        currency.AddComponent<Picture>().Sprite = np ? "icon/np" : "icon/diamond";
         var price = Label(buy, "Price", 78, 16, 150, 68, 44, TextAlign.Center);
         price.Value = (np ? row.Cost_NP : row.Cost_Diamond).ToString(CultureInfo.InvariantCulture);
 
         var item = o.AddComponent(new ShopItem
         {
-            Item_Image = picture, Item_text = text, Price_text = price,
+            Item_Image = picture, Item_text = text, Price_text = price, Buy_Button = button, Price_icon = currency,
             Data = RewardLoader.Build(row.Reward), Cost_NP = row.Cost_NP, Cost_Diamond = row.Cost_Diamond,
         });
         button.AddListener(() => shop.Buy(item));
