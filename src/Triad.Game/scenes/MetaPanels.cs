@@ -166,7 +166,7 @@ public static class MetaPanels
 
         var note = Label(card, "Earn", 40, 1500, 920, 60, 30, TextAlign.Center);
         note.Color = Muted;
-        note.Value = "Diamonds come from rewards, the lucky wheel and map progress.";
+        note.Value = "Diamonds come from map progress rewards.";
         panel.SetActive(false);
     }
 
