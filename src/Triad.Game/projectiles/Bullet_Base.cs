@@ -104,7 +104,7 @@ public partial class Bullet_Base : Component
     {
         Data = newData;
         float share = newData.Damage / newData.Get_Target_Max_Base;
-        Damage = share + share * ((GameController.Instan?.DmgBuff ?? 0f) + OfferController.AdDmgBuff + ItemManager.BuffOf(ID, true));
+        Damage = TowerBuffs.Damage(share, ID);
         Speed = newData.Speed * 10;
     }
 

@@ -280,11 +280,10 @@ public partial class TowerController_Base : Component
     public void Fire()
     {
         if (!IsActive || Target.Count == 0 || Anim == null) return;
-        var match = GameController.Instan;
         if (Anim.CurrentAnimationName == TowerTemplate.ShotAnimation) return;
         var entry = Anim.SetAnimation(0, TowerTemplate.ShotAnimation, true);
         if (entry == null) return;
-        entry.TimeScale = FireSpeed + FireSpeed * ((match?.SpeedBuff ?? 0f) + OfferController.AdSpeedBuff + ItemManager.BuffOf(Kind, false));
+        entry.TimeScale = TowerBuffs.FireSpeed(FireSpeed, Kind);
         entry.Event = _releaseBullet;
     }
 

@@ -629,11 +629,9 @@ public partial class TowerManager : Component
         var data = s.ThisData;
         if (data == null || TowerInfo.IsBuff(s.Kind)) return 0;
         var kind = s.Kind;
-        var match = GameController.Instan;
-        float share = s.BBBllet.Damage / s.BBBllet.Get_Target_Max_Base;
-        share += share * ((match?.DmgBuff ?? 0f) + Economy.OfferController.AdDmgBuff + ItemManager.BuffOf(kind, true));
+        float share = TowerBuffs.Damage(s.BBBllet.Damage / s.BBBllet.Get_Target_Max_Base, kind);
         float loop = data.PrefabTower?.LoopLength(TowerTemplate.ShotAnimation) ?? 0f;
-        float speed = s.FireSpeed + s.FireSpeed * ((match?.SpeedBuff ?? 0f) + Economy.OfferController.AdSpeedBuff + ItemManager.BuffOf(kind, false));
+        float speed = TowerBuffs.FireSpeed(s.FireSpeed, kind);
         float volleys = loop > 0 && speed > 0 ? speed / loop : 0f;
         return (int)(share * (s.Multi_hit + ItemManager.TargetsOf(kind)) * volleys);
     }
