@@ -27,6 +27,22 @@ public sealed class TowerInfo
         Last = 7,
     }
 
+    /// <summary>
+    /// The kinds' names in kind order, "Normal" to "BuffDamage", taken from <see cref="Type"/>:
+    /// the names the looks ("tower/Crit/3"), the info screen's buttons and the info boxes use.
+    /// </summary>
+    public static IReadOnlyList<string> KindNames { get; } = NameKinds();
+
+    /// <summary>The name of <paramref name="kind"/> ("ArmorBreak"); "Normal" for a value that is no kind.</summary>
+    public static string KindName(Type kind) => (uint)kind < (uint)KindNames.Count ? KindNames[(int)kind] : KindNames[0];
+
+    private static string[] NameKinds()
+    {
+        var names = new string[(int)Type.Last];
+        for (int k = 0; k < names.Length; k++) names[k] = ((Type)k).ToString();
+        return names;
+    }
+
     /// <summary>Levels a tower can reach; <see cref="Level"/> holds one record for each.</summary>
     public const int LevelCount = 3;
 

@@ -33,7 +33,6 @@ public class InfoManager : Component
     /// <summary>The kind shown now.</summary>
     public TowerInfo.Type Shown { get; private set; }
 
-    private static readonly string[] KindNames = { "Normal", "Slow", "Crit", "Stun", "ArmorBreak", "BuffSpeed", "BuffDamage" };
     private static readonly string[] Titles = { "Normal", "Slow", "Crit", "Stun", "Armor Break", "Buff Speed", "Buff Damage" };
 
     // Loaded on creation rather than at start, so managers that start in the same frame
@@ -56,9 +55,10 @@ public class InfoManager : Component
     /// <summary>A kind button: <paramref name="type"/> is a kind's name ("ArmorBreak"); any other text changes nothing.</summary>
     public void SelectType(string type)
     {
-        for (int k = 0; k < KindNames.Length; k++)
+        var names = TowerInfo.KindNames;
+        for (int k = 0; k < names.Count; k++)
         {
-            if (!string.Equals(KindNames[k], type, StringComparison.Ordinal)) continue;
+            if (!string.Equals(names[k], type, StringComparison.Ordinal)) continue;
             var kind = (TowerInfo.Type)k;
             int slot = SlotOf(kind);
             if (slot < 0) return;

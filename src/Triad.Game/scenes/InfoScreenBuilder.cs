@@ -16,8 +16,6 @@ namespace Triad.Game.Scenes;
 /// </summary>
 public static class InfoScreenBuilder
 {
-    private static readonly string[] Kinds = { "Normal", "Slow", "Crit", "Stun", "ArmorBreak", "BuffSpeed", "BuffDamage" };
-
     public static GameObject Build(World world, GameObject parent)
     {
         var info = world.FindComponent<InfoManager>(true)!;
@@ -45,15 +43,16 @@ public static class InfoScreenBuilder
             caption.Color = Muted;
         }
 
-        for (int k = 0; k < Kinds.Length; k++)
+        var kinds = Content.TowerInfo.KindNames;
+        for (int k = 0; k < kinds.Count; k++)
         {
             int col = k < 4 ? k : k - 4, line = k < 4 ? 0 : 1;
             float width = line == 0 ? 225 : 300;
             float x = line == 0 ? 50 + col * 250 : 60 + col * 330;
-            var b = Node(panel, Kinds[k], x, 1400 + line * 170, width, 140).AddComponent<Button>();
+            var b = Node(panel, kinds[k], x, 1400 + line * 170, width, 140).AddComponent<Button>();
             b.Color = k < 5 ? Blue : Violet;
             b.Label = InfoManager.Title((Content.TowerInfo.Type)k);
-            string kind = Kinds[k];
+            string kind = kinds[k];
             b.AddListener(() => info.SelectType(kind));
         }
 

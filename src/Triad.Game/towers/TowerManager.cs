@@ -730,16 +730,7 @@ public partial class TowerManager : Component
             float share = data.Level[Math.Clamp(level, 1, TowerInfo.LevelCount) - 1].Damage;
             return "+" + TowerInfo.FormatNumber(share) + (kind == TowerInfo.Type.BuffSpeed ? "% Speed" : "% Dmg");
         }
-        return kind switch
-        {
-            TowerInfo.Type.Slow => "Slow",
-            TowerInfo.Type.Crit => "Crit",
-            TowerInfo.Type.Stun => "Stun",
-            TowerInfo.Type.ArmorBreak => "ArmorBreak",
-            TowerInfo.Type.BuffSpeed => "BuffSpeed",
-            TowerInfo.Type.BuffDamage => "BuffDamage",
-            _ => "Normal",
-        };
+        return TowerInfo.KindName(kind);
     }
 
     /// <summary>"X" and the cost, as info boxes print a price.</summary>

@@ -29,7 +29,7 @@ public static class MenuArt
     private static readonly Color[] MapAccent = { Color.FromHex("#4FBF6A"), Color.FromHex("#E8A93C"), Color.FromHex("#7CCBFF") };
     private static readonly Color[] ModeAccent = { Color.FromHex("#4FBF6A"), Color.FromHex("#F08A3C"), Color.FromHex("#B06BFF") };
 
-    private static readonly string[] Kinds = { "Normal", "Slow", "Crit", "Stun", "ArmorBreak", "BuffSpeed", "BuffDamage" };
+    private static readonly IReadOnlyList<string> Kinds = Triad.Game.Content.TowerInfo.KindNames;
 
     public static void Register(ArtRegistry art)
     {
@@ -54,7 +54,7 @@ public static class MenuArt
         art.Register("star/empty", (Painter p, in ArtRequest r) => RateStar(p, r, false));
         art.Register("star/filled", (Painter p, in ArtRequest r) => RateStar(p, r, true));
         // A tower's look id names its picture too ("tower/Crit/3"), so screens show towers as pictures.
-        for (int k = 0; k < Kinds.Length; k++)
+        for (int k = 0; k < Kinds.Count; k++)
         {
             for (int tier = 1; tier <= 5; tier++)
             {

@@ -17,13 +17,13 @@ public static class TowerArt
 {
     public const string LookPrefix = "tower/";
 
-    private static readonly string[] Kinds = { "Normal", "Slow", "Crit", "Stun", "ArmorBreak", "BuffSpeed", "BuffDamage" };
+    private static readonly IReadOnlyList<string> Kinds = Triad.Game.Content.TowerInfo.KindNames;
     private static readonly Color Black = Color.Black;
     private static readonly Color White = Color.White;
 
     public static void Register(ArtRegistry art)
     {
-        for (int k = 0; k < Kinds.Length; k++)
+        for (int k = 0; k < Kinds.Count; k++)
         {
             for (int tier = 1; tier <= 5; tier++)
             {
