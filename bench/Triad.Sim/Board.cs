@@ -26,7 +26,7 @@ public sealed class Board
             var p = m.ActivePos[i];
             var t = Shown(m.TowerOnPosition(i));
             _field[i] = t;
-            _free[i] = t == null && p.ActiveInHierarchy && TowerManager.IsUnlocked(p);
+            _free[i] = t == null && p.ActiveInHierarchy && m.IsUnlocked(i);
             if (_free[i] && FreePositions++ == 0) FirstFree = i;
             if (t?.ThisData == null) continue;
             if (TowerInfo.IsCombat(t.Kind)) _fieldDps += Dps(t.ThisData, t.LevelTower);

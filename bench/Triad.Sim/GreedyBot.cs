@@ -127,7 +127,7 @@ public sealed class GreedyBot : IBot
         }
         if (best < 0) return false;
         var price = m.CoinUnlock[best];
-        int cost = TowerManager.ReadPrice(price.Value);
+        int cost = m.Unlocks.PricePaid;
         if (cost > match.Gold)
         {
             // A bench tower that will never fight is better spent on the position.

@@ -101,7 +101,7 @@ public class DrawCardInfo : Component
         {
             TowerInfo.Type.BuffDamage => "+" + TowerInfo.FormatNumber(level.Damage) + "% damage to every tower",
             TowerInfo.Type.BuffSpeed => "+" + TowerInfo.FormatNumber(level.Damage) + "% fire speed to every tower",
-            _ => TowerManager.DetailLine(data, 1) + "   Range " + TowerInfo.FormatNumber(level.Range),
+            _ => TowerDetailView.DetailLine(data, 1) + "   Range " + TowerInfo.FormatNumber(level.Range),
         };
     }
 

@@ -41,7 +41,6 @@ public partial class GameController
 
     // "Tier1: 60%" for every tier and weight, made once, so a draw builds no text.
     private readonly Dictionary<int, string> _rateTexts = new();
-    private readonly NumberTexts _priceTexts = new(100000);
     private bool _warnedRateRow;
 
     /// <summary>Gold the next player level costs (what <see cref="UPdateCostUnlock"/> last wrote).</summary>
@@ -356,11 +355,7 @@ public partial class GameController
     public void UPdateCostUnlock()
     {
         UnlockPrice = PriceOfNextLevel();
-        var texts = TowerManager.Instan?.CoinUnlock;
-        if (texts == null) return;
-        string value = _priceTexts.Get(UnlockPrice);
-        for (int i = 0; i < texts.Count; i++)
-            if (texts[i] != null) texts[i].Value = value;
+        TowerManager.Instan?.SetUnlockPrice(UnlockPrice);
     }
 
     /// <summary>The experience still missing for the next level, less the talent fraction, truncated toward zero.</summary>

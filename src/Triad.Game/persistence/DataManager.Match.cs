@@ -303,12 +303,7 @@ public partial class DataManager
             Log.Error($"save data: position {slotID} is saved with two towers; tower {ID} is dropped");
             return false;
         }
-        TowerManager.SetPictureAlpha(pos, 0f);
-        if (slotID < manager.CoinUnlock.Count && manager.CoinUnlock[slotID] is { } price)
-        {
-            price.Color = new Color(1, 1, 1, 0);
-            price.CatchesTaps = false;
-        }
+        manager.OpenRestored(slotID);
         PlaceRestored(tower, data, pos, TowerController_Base.OnPosition, coint, ID, Level);
         tower.SetUPParent(pos, tower);
         TakeFromPool(ID, Level);

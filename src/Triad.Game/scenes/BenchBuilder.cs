@@ -88,11 +88,13 @@ public static class BenchBuilder
         line.Range_image.Sprite = "slots/range";
         range.SetActive(false);
 
-        BuildPositions(world, line, bench, field, settings.StartUnlocked);
+        BuildPositions(world, line, bench, field);
         BuildSlots(line);
 
         var manager = new TowerManager
         {
+            // The manager opens the first ones: the plates and prices show what it holds.
+            StartUnlocked = settings.StartUnlocked,
             IconType = new List<string>(KindIcons),
             Border_Image = new List<string>(Borders),
             Trash = BuildTrash(world, field, settings.TrashOf(map)),
@@ -116,7 +118,7 @@ public static class BenchBuilder
 
     // ---- Active positions ---------------------------------------------------------------------
 
-    private static void BuildPositions(World world, LineController line, GameObject bench, GameObject ui, int startUnlocked)
+    private static void BuildPositions(World world, LineController line, GameObject bench, GameObject ui)
     {
         var pads = bench.CreateChild("Pads");
         var cam = world.MainCamera;
@@ -156,11 +158,6 @@ public static class BenchBuilder
             lockNode.AddComponent(new PriceTap { Price = price });
             price.GameObject.AddComponent(new PriceTap { Price = price });
             line.CoinUnlock.Add(price);
-
-            if (i >= startUnlocked) continue;
-            plate.Color = new Color(1, 1, 1, 0);
-            price.GameObject.SetActive(false);
-            catcher.CatchesTaps = false;
         }
     }
 

@@ -125,7 +125,7 @@ public sealed class TowerDemo : Component
                 continue;
             }
             // The showcase stands on open ground: its positions are unlocked first.
-            if (i < manager!.CoinUnlock.Count && !TowerManager.IsUnlocked(positions[i])) manager.UnlockSlot(manager.CoinUnlock[i]);
+            if (i < manager!.CoinUnlock.Count && !manager.IsUnlocked(i)) manager.UnlockSlot(manager.CoinUnlock[i]);
             tower.ThisData = catalogue[id];
             tower.TowerID = id;
             tower.LevelTower = level;

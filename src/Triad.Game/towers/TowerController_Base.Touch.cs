@@ -71,7 +71,7 @@ public partial class TowerController_Base : IPointerDownHandler, IPointerOverHan
         m.DoubleClick = TowerManager.DoubleTapTime;
         GameSounds.Play(World, "active");
         m.Selection = this;
-        m.ShowSellValue(Cost);
+        m.Sell.ShowValue(Cost);
         // The time-out of the first press runs on: a later press on the tower does not restart it.
         if (_selectionTimeLeft <= 0) _selectionTimeLeft = TowerManager.SelectionTime;
     }
@@ -85,7 +85,7 @@ public partial class TowerController_Base : IPointerDownHandler, IPointerOverHan
         _dragStart = Position;
         if (TowerInfo.IsCombat(Kind)) Anim?.SetAnimation(0, TowerTemplate.WinAnimation, true);
         PARENT = GameObject.Parent;
-        m.ShowSellValue(Cost);
+        m.Sell.ShowValue(Cost);
     }
 
     /// <summary>The end of the selection time-out (3 seconds of game time after the press): a selection that is not dragged ends.</summary>
@@ -127,10 +127,10 @@ public partial class TowerController_Base : IPointerDownHandler, IPointerOverHan
         if (Layer != null) Layer.SortingOrder = 2;
 
         bool overSell = m.Trash != null && FlatDistance(Position, m.TrashWorldPosition) <= TowerManager.SellDistance;
-        m.LiftRecycle(overSell);
+        m.Sell.LiftIcon(overSell);
         if (overSell && pointer.WasReleasedThisFrame && m.Selection == this)
         {
-            m.LiftRecycle(false);
+            m.Sell.LiftIcon(false);
             Drag = false;
             _dropFrame = Time.FrameCount;
             m.DeleteTower();
@@ -183,7 +183,7 @@ public partial class TowerController_Base : IPointerDownHandler, IPointerOverHan
         for (int i = 0; i < positions.Count; i++)
         {
             var p = positions[i];
-            if (!p.ActiveInHierarchy || !TowerManager.IsUnlocked(p) || p == PARENT || p == home) continue;
+            if (!p.ActiveInHierarchy || !m.IsUnlocked(i) || p == PARENT || p == home) continue;
             float d = FlatDistance(p.Position, at);
             if (d > PositionReach) continue;
             if (d <= best)
@@ -214,7 +214,7 @@ public partial class TowerController_Base : IPointerDownHandler, IPointerOverHan
     {
         var marker = m.SpawEffect;
         if (marker == null || PARENT == null) return;
-        m.PlaceAt(marker, PARENT.Position);
+        BenchWidgets.PlaceAt(World, marker, PARENT.Position);
         if (!marker.ActiveSelf) marker.SetActive(true);
     }
 
@@ -254,7 +254,7 @@ public partial class TowerController_Base : IPointerDownHandler, IPointerOverHan
             t.IsActive = false;
             var box = TowerManager.InfoBoxOf(Pnew);
             if (box != null) t.ShowInfo(box);
-            TowerManager.SetCatchTaps(Pnew, false);
+            BenchWidgets.SetCatchTaps(Pnew, false);
             t.ShowAura(false);
         }
         else
@@ -278,7 +278,7 @@ public partial class TowerController_Base : IPointerDownHandler, IPointerOverHan
             {
                 var s = slots[i];
                 if (TowerManager.SlotHoldsNoTower(s) && s != PARENT) { free = s; break; }
-                TowerManager.SetCatchTaps(s, TowerManager.SlotHoldsNoTower(s));
+                BenchWidgets.SetCatchTaps(s, TowerManager.SlotHoldsNoTower(s));
             }
             if (free == null) return;
             m.CheckBuff();
@@ -295,7 +295,7 @@ public partial class TowerController_Base : IPointerDownHandler, IPointerOverHan
         for (int i = 0; i < positions.Count; i++)
         {
             var p = positions[i];
-            if (TowerManager.IsUnlocked(p) && TowerManager.PositionHoldsNothing(p) && p != PARENT) { open = p; break; }
+            if (m.IsUnlocked(i) && TowerManager.PositionHoldsNothing(p) && p != PARENT) { open = p; break; }
         }
         if (open == null)
         {
@@ -338,8 +338,8 @@ public partial class TowerController_Base : IPointerDownHandler, IPointerOverHan
         {
             var price = T.GetChild(1);
             bool coin = price.GetComponent<CoinPrice>() != null;
-            TowerManager.SetText(price, coin ? m?.PriceText(Cost) ?? Cost.ToString(System.Globalization.CultureInfo.InvariantCulture)
-                                             : m?.CostText(Cost) ?? "X" + Cost);
+            BenchWidgets.SetText(price, coin ? m?.Texts.PriceText(Cost) ?? Cost.ToString(System.Globalization.CultureInfo.InvariantCulture)
+                                             : m?.Texts.CostText(Cost) ?? "X" + Cost);
             SetColor(price, tierColor);
         }
         if (T.ChildCount > 2 && m != null && m.IconType.Count > 0)
@@ -351,7 +351,7 @@ public partial class TowerController_Base : IPointerDownHandler, IPointerOverHan
         if (T.ChildCount > 3)
         {
             var kindText = T.GetChild(3);
-            TowerManager.SetText(kindText, m?.KindText(this) ?? TowerManager.MakeKindText(ThisData, Kind, LevelTower));
+            BenchWidgets.SetText(kindText, m?.Texts.KindText(this) ?? InfoBoxTexts.MakeKindText(ThisData, Kind, LevelTower));
             SetColor(kindText, tierColor);
         }
     }

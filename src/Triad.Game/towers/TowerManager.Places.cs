@@ -32,7 +32,7 @@ public partial class TowerManager
         (uint)i < (uint)Slots.Count ? InfoBoxOf(Slots[i]) : null;
 
     /// <summary>True when active position <paramref name="i"/> is unlocked; false for an index the map does not have.</summary>
-    public bool IsUnlocked(int i) => (uint)i < (uint)ActivePos.Count && IsUnlocked(ActivePos[i]);
+    public bool IsUnlocked(int i) => (uint)i < (uint)ActivePos.Count && Unlocks.IsUnlocked(i);
 
     /// <summary>The tower standing in <paramref name="slot"/>, or null.</summary>
     public static TowerController_Base? TowerIn(GameObject slot) =>

@@ -19,16 +19,23 @@ namespace Triad.Game.Towers;
 
 /// <summary>
 /// The battle scene's tower manager: it owns the bench of slots, the active positions beside the
-/// path with their unlock prices, every tower object of the battlefield (shown, or hidden and
-/// waiting for reuse) and the current selection. It buys drawn towers into slots, sells the
-/// selection on the sell target, unlocks positions (bought with a player level or gained with
-/// one) and shows the detail view of the selected tower. The towers' own touch handling (press,
-/// drag, drop, double tap) lives with the tower component.
+/// path, every tower object of the battlefield (shown, or hidden and waiting for reuse) and the
+/// current selection. It buys drawn towers into slots, sells the selection on the sell target,
+/// unlocks positions (bought with a player level or gained with one) and shows the detail view of
+/// the selected tower. The towers' own touch handling (press, drag, drop, double tap) lives with
+/// the tower component.
+/// <para>
+/// The manager runs these and leaves the parts to small types: which positions are open and what
+/// the next one costs (<see cref="PositionUnlocks"/>, shown by <see cref="UnlockView"/>, saved as
+/// <see cref="SlotSaveRecord"/>), the detail view and its range circle (<see cref="TowerDetailView"/>,
+/// <see cref="RangeCircle"/>), the sell target (<see cref="SellTarget"/>) and the info boxes' texts
+/// (<see cref="InfoBoxTexts"/>).
+/// </para>
 /// <para>
 /// The places are scene objects: a slot's own picture (its sprite and hit shape) catches taps
 /// only while it is empty, and its child 0 is the info box, child 1 the tower standing in it; an
-/// active position's picture is fully transparent exactly when the position is unlocked, and its
-/// child 0 is the tower standing on it.
+/// active position's child 0 is the tower standing on it, and its picture (the lock plate) is
+/// fully transparent once the position is open.
 /// </para>
 /// </summary>
 public partial class TowerManager : Component
@@ -43,10 +50,10 @@ public partial class TowerManager : Component
     public const float SellDistance = 1f;
 
     /// <summary>How far the sell icon lifts while a tower hovers over the sell target (screen pixels).</summary>
-    public const float RecycleLift = 10f;
+    public const float RecycleLift = SellTarget.Lift;
 
     /// <summary>The range circle's points: 51, the last on the first, so the line closes.</summary>
-    public const int RangePoints = 51;
+    public const int RangePoints = RangeCircle.Points;
 
     /// <summary>The notice of a double tap that finds no free unlocked position.</summary>
     public const string FullFieldNotice = "Full field, unlock more!!!";
@@ -54,7 +61,7 @@ public partial class TowerManager : Component
     /// <summary>The battle scene's tower manager (null outside a match).</summary>
     public static TowerManager? Instan => Triad.Engine.World.Current?.Managers.Get<TowerManager>();
 
-    /// <summary>Not read.</summary>
+    /// <summary>A template object a scene may carry; towers are built from their definition's template.</summary>
     public GameObject? TowerPrefab;
 
     /// <summary>Kind icons of the info boxes by icon index (Normal 0, Slow 1, Stun 2, Crit 3, ArmorBreak 4, BuffSpeed 5, BuffDamage 6).</summary>
@@ -74,6 +81,9 @@ public partial class TowerManager : Component
 
     /// <summary>Per active position (same index) its unlock price text; shown while it is locked.</summary>
     public List<Text> CoinUnlock = new();
+
+    /// <summary>How many positions, from the first, are open when the match starts (every one unless the bench says otherwise).</summary>
+    public int StartUnlocked = int.MaxValue;
 
     /// <summary>The sell target, a screen widget; its child 0 is a text showing "+" and the sell value.</summary>
     public GameObject? Trash;
@@ -119,15 +129,24 @@ public partial class TowerManager : Component
     /// <summary>Info-box borders by upgrade grade 0 (Gray) .. 6 (Red).</summary>
     public List<string> Border_Image { get => _Border_Image; set => _Border_Image = value ?? new List<string>(); }
 
-    // Texts made once per value, so pressing, dragging and dropping build no strings.
-    private readonly string?[] _plusTexts = new string?[64];
-    private readonly string?[] _costTexts = new string?[64];
-    private readonly string?[] _priceTexts = new string?[64];
-    private readonly Dictionary<int, string> _detailTexts = new();
-    private readonly Dictionary<int, string> _kindTexts = new();
-    private TowerInfo? _detailData;
-    private int _detailLevel = -1;
     private InfoManager? _catalogue;
+    private UnlockView? _unlockView;
+    private TowerDetailView? _detail;
+    private SellTarget? _sell;
+
+    /// <summary>Which active positions are open and what a locked one costs; made when the manager is created.</summary>
+    public PositionUnlocks Unlocks { get; private set; } = new(int.MaxValue);
+
+    /// <summary>The info boxes' and the sell target's texts.</summary>
+    public InfoBoxTexts Texts { get; } = new();
+
+    /// <summary>The detail view of the selection.</summary>
+    public TowerDetailView Detail => _detail ??= new TowerDetailView(this);
+
+    /// <summary>The sell target.</summary>
+    public SellTarget Sell => _sell ??= new SellTarget(this);
+
+    private UnlockView UnlockLook => _unlockView ??= new UnlockView(this);
 
     // ---- Creation -----------------------------------------------------------------------------
 
@@ -154,6 +173,8 @@ public partial class TowerManager : Component
         }
         var rect = Recycle?.GetComponent<LayoutRect>();
         if (rect != null) Recycle_pos = rect.AnchoredPosition;
+        Unlocks = new PositionUnlocks(StartUnlocked);
+        for (int i = 0; i < ActivePos.Count && Unlocks.IsUnlocked(i); i++) UnlockLook.ShowOpen(i);
     }
 
     protected override void OnDestroy()
@@ -198,7 +219,7 @@ public partial class TowerManager : Component
     /// <summary>Each slot's own picture catches taps only while the slot is empty (its info box is its only child).</summary>
     public void ActiveDrawAble()
     {
-        for (int i = 0; i < Slots.Count; i++) SetCatchTaps(Slots[i], SlotHoldsNoTower(Slots[i]));
+        for (int i = 0; i < Slots.Count; i++) BenchWidgets.SetCatchTaps(Slots[i], SlotHoldsNoTower(Slots[i]));
     }
 
     // ---- Buying -------------------------------------------------------------------------------
@@ -223,7 +244,7 @@ public partial class TowerManager : Component
         var slot = GetSlot();
         if (slot == null && IsTowerCanUpGrade(card) < 3)
         {
-            Show(SlotFull);
+            BenchWidgets.Show(SlotFull);
             GameSounds.Play(World, "invalid");
             return;
         }
@@ -243,9 +264,9 @@ public partial class TowerManager : Component
 
         var place = card.GameObject.Parent;
         card.GameObject.SetActive(false);
-        HideChild(place, 0);
-        HideChild(place, CardMatchMarker);
-        HideChild(place, CardGroupMarker);
+        BenchWidgets.HideChild(place, 0);
+        BenchWidgets.HideChild(place, CardMatchMarker);
+        BenchWidgets.HideChild(place, CardGroupMarker);
 
         match.TakeFromPool(card.TowerID);
 
@@ -394,89 +415,91 @@ public partial class TowerManager : Component
     {
         var match = GameController.Instan;
         if (match == null) return;
-        float dmg = 0, speed = 0;
-        int dmgCount = 0, speedCount = 0;
-        for (int i = 0; i < Towers.Count; i++)
-        {
-            var t = Towers[i];
-            if (!t.GameObject.ActiveInHierarchy || !t.IsActive) continue;
-            if (t.Kind == TowerInfo.Type.BuffDamage) { dmgCount++; dmg += t.Damage / 100f / dmgCount; }
-            else if (t.Kind == TowerInfo.Type.BuffSpeed) { speedCount++; speed += t.Damage / 100f / speedCount; }
-        }
+        TowerBuffs.SumMatchBuffs(Towers, out float dmg, out float speed);
         match.SpeedBuff = speed;
         match.DmgBuff = dmg;
     }
 
     // ---- Unlocking active positions ---------------------------------------------------------
 
-    /// <summary>Unlocks the position of price text <paramref name="text"/>: the price goes, the position's picture turns transparent.</summary>
+    /// <summary>Unlocks the position of price text <paramref name="text"/> (<see cref="UnlockSlot(int)"/>).</summary>
     public void UnlockSlot(Text text)
     {
         if (text == null) return;
-        text.GameObject.SetActive(false);
-        var parent = text.GameObject.Parent;
-        if (parent != null) SetCatchTaps(parent, false);
-        int i = CoinUnlock.IndexOf(text);
-        if (i < 0 || i >= ActivePos.Count)
+        UnlockSlot(PositionOfPrice(text));
+    }
+
+    /// <summary>Opens position <paramref name="i"/>: its price goes, its plate turns transparent, "buy" plays and the prices are worked out again.</summary>
+    public void UnlockSlot(int i)
+    {
+        if ((uint)i >= (uint)ActivePos.Count)
         {
-            Log.Error($"tower manager: price text '{text.GameObject.Path}' belongs to no active position");
+            Log.Error($"tower manager: position {i} is asked to open, but the map has {ActivePos.Count}");
             return;
         }
-        SetPictureAlpha(ActivePos[i], 0f);
+        Unlocks.Open(i);
+        UnlockLook.ShowOpen(i);
         GameSounds.Play(World, "buy");
         GameController.Instan?.UPdateCostUnlock();
     }
 
     /// <summary>
-    /// A locked position's price was tapped: the next player level is bought for the price it
-    /// shows (a text that is not a whole number reads as 0) and, when that goes through, the
-    /// position unlocks.
+    /// A locked position's price was tapped: the next player level is bought for the price the
+    /// unlock model holds and, when that goes through, the position opens. An open position's price
+    /// buys nothing.
     /// </summary>
     public void BuySlot(Text text)
     {
-        if (text == null || text.Color.A == 0) return;
+        if (text == null) return;
+        int i = PositionOfPrice(text);
+        if (i < 0 || Unlocks.IsUnlocked(i)) return;
         text.CatchesTaps = false;
-        int price = ReadPrice(text.Value);
         var match = GameController.Instan;
-        if (match != null && match.DrawExp(price)) UnlockSlot(text);
+        if (match != null && match.DrawExp(Unlocks.PricePaid)) UnlockSlot(i);
     }
 
-    /// <summary>The whole number a price text shows, or 0 when it shows none; a negative price reads as 0 too, so a level never pays gold out.</summary>
-    public static int ReadPrice(string? text) =>
-        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int price) && price > 0 ? price : 0;
-
-    /// <summary>Unlocks the first position whose price is still shown (a player level was gained); nothing when every one is open.</summary>
+    /// <summary>Opens the first locked position (a player level was gained); nothing when every one is open.</summary>
     public void ActiveRandomPos()
     {
-        for (int i = 0; i < CoinUnlock.Count; i++)
-        {
-            if (CoinUnlock[i] == null || !CoinUnlock[i].GameObject.ActiveSelf) continue;
-            UnlockSlot(CoinUnlock[i]);
-            return;
-        }
+        int i = Unlocks.FirstLocked(Math.Min(ActivePos.Count, CoinUnlock.Count));
+        if (i >= 0) UnlockSlot(i);
     }
 
-    /// <summary>True when active position <paramref name="pos"/> is unlocked (its picture fully transparent; a position without one is open).</summary>
-    public static bool IsUnlocked(GameObject pos)
+    /// <summary>The price of the next player level, as the match worked it out: the unlock model takes it and every price text shows it.</summary>
+    public void SetUnlockPrice(int price)
     {
-        var picture = pos.GetComponent<SpriteRenderer>();
-        return picture == null || picture.Color.A == 0;
+        Unlocks.Price = price;
+        UnlockLook.ShowPrice(price);
+    }
+
+    /// <summary>A restored tower stands on position <paramref name="i"/>: the position is open, without a sound or new prices.</summary>
+    public void OpenRestored(int i)
+    {
+        if ((uint)i >= (uint)ActivePos.Count) return;
+        Unlocks.Open(i);
+        UnlockLook.ShowOpen(i);
+    }
+
+    /// <summary>True when active position <paramref name="pos"/> is open; false for a place that is no active position.</summary>
+    public bool IsUnlocked(GameObject pos) => IsUnlocked(ActivePos.IndexOf(pos));
+
+    private int PositionOfPrice(Text text)
+    {
+        int i = CoinUnlock.IndexOf(text);
+        if (i >= 0 && i < ActivePos.Count) return i;
+        Log.Error($"tower manager: price text '{text.GameObject.Path}' belongs to no active position");
+        return -1;
     }
 
     // ---- Saving the unlocked positions ------------------------------------------------------
 
+    private readonly List<int> _restoring = new();
+
+    // The positions the record covers: those with a price text.
+    private int RecordedPositions => Math.Min(CoinUnlock.Count, ActivePos.Count);
+
     /// <summary>The record of the unlocked positions, e.g. {"Slot":[0,1,3]}; {"Slot":[]} when none is.</summary>
-    public string SlotRecord()
-    {
-        var sb = new StringBuilder("{\"Slot\":[");
-        for (int i = 0; i < CoinUnlock.Count && i < ActivePos.Count; i++)
-        {
-            if (!IsUnlocked(ActivePos[i])) continue;
-            sb.Append(i.ToString(CultureInfo.InvariantCulture)).Append(',');
-        }
-        if (sb[^1] == ',') sb.Length -= 1;
-        return sb.Append("]}").ToString();
-    }
+    public string SlotRecord() => SlotSaveRecord.Write(Unlocks, RecordedPositions);
 
     /// <summary>Hands the record of the unlocked positions to the save data.</summary>
     public void SaveSlot() => Persistence.DataManager.Instance.SaveSlot(SlotRecord());
@@ -484,30 +507,13 @@ public partial class TowerManager : Component
     /// <summary>Unlocks the positions listed in the saved record, in its order; a bad record or index is logged and skipped.</summary>
     public void LoadSlot() => ApplySlotRecord(Persistence.DataManager.Instance.LoadSlot());
 
-    /// <summary>Unlocks every position listed in <paramref name="json"/> ({"Slot":[…]}).</summary>
+    /// <summary>Unlocks every position listed in <paramref name="json"/> ({"Slot":[…]}), in its order.</summary>
     public void ApplySlotRecord(string? json)
     {
-        if (!Json.TryParse(json, out var record, out var error))
-        {
-            Log.Error($"tower manager: the saved positions record is not readable ({error}); no position is restored");
-            return;
-        }
-        var list = record["Slot"];
-        if (!list.IsArray)
-        {
-            Log.Error("tower manager: the saved positions record has no \"Slot\" list; no position is restored");
-            return;
-        }
-        foreach (var entry in list)
-        {
-            int i = entry.Kind == JsonKind.Number ? entry.AsInt : -1;
-            if (i < 0 || i >= CoinUnlock.Count || CoinUnlock[i] == null)
-            {
-                Log.Error($"tower manager: the saved positions record names position {entry.ToJson()}, which the map does not have; skipped");
-                continue;
-            }
-            UnlockSlot(CoinUnlock[i]);
-        }
+        _restoring.Clear();
+        SlotSaveRecord.Read(json, RecordedPositions, _restoring, Log);
+        for (int k = 0; k < _restoring.Count; k++) UnlockSlot(_restoring[k]);
+        _restoring.Clear();
     }
 
     // ---- Animations ---------------------------------------------------------------------------
@@ -550,200 +556,18 @@ public partial class TowerManager : Component
     /// Shows (or hides) the detail view of the selection: its range picture, the sell target's
     /// value, the panel with its type and damage (or buff) lines, and the selection marker.
     /// </summary>
-    public void ShowSingleDetail(bool active)
-    {
-        SetShown(Range_image?.GameObject, active);
-        SetShown(RangeLine?.GameObject, active);
-        SetShown(TrashText?.GameObject, active);
-        SetShown(InfoSingle, active);
-        SetShown(Selected_fx, active);
-        var s = Selection;
-        if (!active || s == null) return;
-
-        if (Range_image != null)
-        {
-            float size = s.RadiusView * 400f;
-            var wanted = new Vector2(size, size);
-            if (Range_image.Rect.SizeDelta != wanted) Range_image.Rect.SizeDelta = wanted;
-        }
-        // Keyed by what the panel shows: a talent or a grade that changes the numbers rewrites it.
-        if (!ReferenceEquals(s.ThisData, _detailData) || s.LevelTower != _detailLevel || Dps(s) != _detailDps) WriteDetail(s);
-
-        var at = s.Position;
-        PlaceAt(InfoSingle, at + new Vector3(0, 1.5f, 0));
-        KeepOnScreen(InfoSingle);
-        PlaceAt(Selected_fx, at + new Vector3(0, 0.3f, 0));
-        var rangeAt = s.IsActive && s.PARENT != null ? s.PARENT.Position : at + new Vector3(0, 0.3f, 0);
-        PlaceAt(Range_image?.GameObject, rangeAt);
-        // The circle rims the range picture; while the tower is dragged its placement check draws it around the tower.
-        if (!s.Drag) DrawRangeCircle(rangeAt, s.RadiusView);
-        s.ShowStar(true);
-    }
-
-    private Vector3 _circleAt = new(float.NaN, 0, 0);
-    private float _circleRange = float.NaN;
-
-    // Redrawn only when the circle moves or changes size.
-    private void DrawRangeCircle(Vector3 at, float range)
-    {
-        if (at == _circleAt && range == _circleRange) return;
-        ShowRage(at, range);
-    }
-
-    private void WriteDetail(TowerController_Base s)
-    {
-        _detailData = s.ThisData;
-        _detailLevel = s.LevelTower;
-        _detailDps = Dps(s);
-        if (InfoSingle == null || s.ThisData == null) return;
-        if (InfoSingle.ChildCount > 0) SetText(InfoSingle.GetChild(0), TypeLine(s.Kind));
-        if (InfoSingle.ChildCount < 2) return;
-        string? line;
-        if (TowerInfo.IsBuff(s.Kind))
-        {
-            int key = s.TowerID * 8 + Math.Clamp(s.LevelTower, 0, 7);
-            if (!_detailTexts.TryGetValue(key, out line))
-            {
-                line = DetailLine(s.ThisData, s.LevelTower);
-                _detailTexts[key] = line;
-            }
-        }
-        else if (!_dpsTexts.TryGetValue(_detailDps, out line))
-        {
-            line = "DPS: " + _detailDps.ToString(CultureInfo.InvariantCulture);
-            _dpsTexts[_detailDps] = line;
-        }
-        SetText(InfoSingle.GetChild(1), line);
-    }
-
-    private readonly Dictionary<int, string> _dpsTexts = new();
-    private int _detailDps = int.MinValue;
-
-    /// <summary>
-    /// The whole damage per second a combat tower deals now: its projectile record's damage over
-    /// the target base with every damage buff, × its targets (grade and talents included), × its
-    /// volleys per second at its fire speed with every speed buff. 0 for the buff kinds.
-    /// </summary>
-    public static int Dps(TowerController_Base s)
-    {
-        var data = s.ThisData;
-        if (data == null || TowerInfo.IsBuff(s.Kind)) return 0;
-        var kind = s.Kind;
-        float share = TowerBuffs.Damage(s.BBBllet.Damage / s.BBBllet.Get_Target_Max_Base, kind);
-        float loop = data.PrefabTower?.LoopLength(TowerTemplate.ShotAnimation) ?? 0f;
-        float speed = TowerBuffs.FireSpeed(s.FireSpeed, kind);
-        float volleys = loop > 0 && speed > 0 ? speed / loop : 0f;
-        return (int)(share * (s.Multi_hit + ItemManager.TargetsOf(kind)) * volleys);
-    }
-
-    /// <summary>"Type: " and "Buff" for the buff kinds, "Reduce" for ArmorBreak, the kind's name otherwise.</summary>
-    public static string TypeLine(TowerInfo.Type kind) => kind switch
-    {
-        TowerInfo.Type.BuffSpeed or TowerInfo.Type.BuffDamage => "Type: Buff",
-        TowerInfo.Type.ArmorBreak => "Type: Reduce",
-        TowerInfo.Type.Slow => "Type: Slow",
-        TowerInfo.Type.Crit => "Type: Crit",
-        TowerInfo.Type.Stun => "Type: Stun",
-        _ => "Type: Normal",
-    };
-
-    /// <summary>
-    /// The detail panel's second line for a tower of <paramref name="data"/> at <paramref name="level"/>:
-    /// the buff share ("15% Speed", "10% Dmg") or "DPS: " and the whole part of the damage per
-    /// second from the definition's numbers — damage per hit × targets × volleys per second.
-    /// </summary>
-    public static string DetailLine(TowerInfo data, int level)
-    {
-        int l = Math.Clamp(level, 1, TowerInfo.LevelCount) - 1;
-        var numbers = data.Level[l];
-        if (data.TowerType == TowerInfo.Type.BuffSpeed) return TowerInfo.FormatNumber(numbers.Damage) + "% Speed";
-        if (data.TowerType == TowerInfo.Type.BuffDamage) return TowerInfo.FormatNumber(numbers.Damage) + "% Dmg";
-        // The level's Speed is the firing animation's playback speed (bigger is faster), so the
-        // rate is taken as volleys per second rather than as a divisor.
-        float dps = data.GetDamage(l) * (numbers.Multi_hit + ItemManager.TargetsOf(data.TowerType)) * data.GetVolleysPerSecond(l);
-        return "DPS: " + ((int)dps).ToString(CultureInfo.InvariantCulture);
-    }
+    public void ShowSingleDetail(bool active) => Detail.Show(active);
 
     /// <summary>Draws the range circle of <paramref name="range"/> world units around <paramref name="OrgPos"/>: 51 points from 20° on, 7.2° apart.</summary>
-    public void ShowRage(Vector3 OrgPos, float range)
-    {
-        _circleAt = OrgPos;
-        _circleRange = range;
-        if (RangeLine == null) return;
-        if (RangeLine.PositionCount != RangePoints) RangeLine.PositionCount = RangePoints;
-        const float deg = MathF.PI / 180f;
-        for (int i = 0; i < RangePoints; i++)
-        {
-            float a = (20f + 7.2f * i) * deg;
-            RangeLine.SetPosition(i, new Vector3(OrgPos.X + MathF.Sin(a) * range, OrgPos.Y + MathF.Cos(a) * range, 0));
-        }
-    }
+    public void ShowRage(Vector3 OrgPos, float range) => Detail.Circle.Draw(RangeLine, OrgPos, range);
 
     // ---- The sell target ----------------------------------------------------------------------
 
     /// <summary>The sell target's value text (its child 0).</summary>
-    public Text? TrashText => Trash != null && Trash.ChildCount > 0 ? Trash.GetChild(0).GetComponent<Text>() : null;
+    public Text? TrashText => Sell.ValueText;
 
     /// <summary>The sell target's centre in world units (its screen position through the main camera).</summary>
-    public Vector3 TrashWorldPosition
-    {
-        get
-        {
-            var rect = Trash?.GetComponent<LayoutRect>();
-            if (rect == null) return Trash?.Position ?? new Vector3(float.MaxValue, float.MaxValue, 0);
-            return World.MainCamera.ScreenToWorld(rect.ScreenCenter);
-        }
-    }
-
-    /// <summary>Writes "+" and the sell value on the sell target.</summary>
-    public void ShowSellValue(int cost)
-    {
-        var text = TrashText;
-        if (text != null) text.Value = Prefixed(_plusTexts, "+", cost);
-    }
-
-    /// <summary>Lifts the sell icon (a tower hovers over the sell target) or sets it back at rest.</summary>
-    public void LiftRecycle(bool lifted)
-    {
-        var rect = Recycle?.GetComponent<LayoutRect>();
-        if (rect == null) return;
-        // Screen y grows downwards: lifting is a smaller y.
-        var at = lifted ? Recycle_pos - new Vector2(0, RecycleLift) : Recycle_pos;
-        if (rect.AnchoredPosition != at) rect.AnchoredPosition = at;
-    }
-
-    /// <summary>The kind text of an info box for <paramref name="t"/> (made once per tower id and level).</summary>
-    internal string KindText(TowerController_Base t)
-    {
-        int key = t.TowerID * 8 + Math.Clamp(t.LevelTower, 0, 7);
-        if (_kindTexts.TryGetValue(key, out var text)) return text;
-        text = MakeKindText(t.ThisData, t.Kind, t.LevelTower);
-        _kindTexts[key] = text;
-        return text;
-    }
-
-    /// <summary>"+15% Speed" or "+10% Dmg" for the buff kinds (the level's Damage is its share), the kind's name otherwise.</summary>
-    public static string MakeKindText(TowerInfo? data, TowerInfo.Type kind, int level)
-    {
-        if (TowerInfo.IsBuff(kind) && data != null)
-        {
-            float share = data.Level[Math.Clamp(level, 1, TowerInfo.LevelCount) - 1].Damage;
-            return "+" + TowerInfo.FormatNumber(share) + (kind == TowerInfo.Type.BuffSpeed ? "% Speed" : "% Dmg");
-        }
-        return TowerInfo.KindName(kind);
-    }
-
-    /// <summary>"X" and the cost, as info boxes print a price.</summary>
-    internal string CostText(int cost) => Prefixed(_costTexts, "X", cost);
-
-    /// <summary>The cost alone, for a price shown beside a coin icon.</summary>
-    internal string PriceText(int cost) => Prefixed(_priceTexts, "", cost);
-
-    private static string Prefixed(string?[] cache, string prefix, int value)
-    {
-        if ((uint)value >= (uint)cache.Length) return prefix + value.ToString(CultureInfo.InvariantCulture);
-        return cache[value] ??= prefix + value.ToString(CultureInfo.InvariantCulture);
-    }
+    public Vector3 TrashWorldPosition => Sell.WorldPosition;
 
     // ---- Notices ------------------------------------------------------------------------------
 
@@ -763,72 +587,4 @@ public partial class TowerManager : Component
 
     /// <summary>True when <paramref name="place"/> is one of the active positions.</summary>
     public bool IsActivePos(GameObject? place) => place != null && ActivePos.Contains(place);
-
-    /// <summary>Whether a place's own picture (its hit shape) catches taps.</summary>
-    public static void SetCatchTaps(GameObject place, bool catches)
-    {
-        var comps = place.Components;
-        for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is HitShape h && h.CatchesTaps != catches) h.CatchesTaps = catches;
-    }
-
-    /// <summary>Sets the alpha of a place's picture (its sprite, or its screen picture).</summary>
-    public static void SetPictureAlpha(GameObject place, float alpha)
-    {
-        var sprite = place.GetComponent<SpriteRenderer>();
-        if (sprite != null) sprite.Color = new Color(1, 1, 1, alpha);
-        var picture = place.GetComponent<Picture>();
-        if (picture != null) picture.Color = new Color(1, 1, 1, alpha);
-    }
-
-    /// <summary>Puts a marker at a world point: a screen widget at the point's screen position, a world object at the point.</summary>
-    public void PlaceAt(GameObject? o, Vector3 world)
-    {
-        if (o == null) return;
-        var rect = o.GetComponent<LayoutRect>();
-        if (rect == null)
-        {
-            if (o.Position != world) o.Position = world;
-            return;
-        }
-        var screen = World.MainCamera.WorldToScreen(world);
-        if (rect.AnchoredPosition != screen) rect.AnchoredPosition = screen;
-    }
-
-    // A screen widget placed by its centre is moved sideways until it is wholly on the screen
-    // (the detail panel of a tower at the edge of the field).
-    private void KeepOnScreen(GameObject? o)
-    {
-        var rect = o?.GetComponent<LayoutRect>();
-        if (rect == null) return;
-        float half = rect.SizeDelta.X * 0.5f, width = World.MainCamera.ScreenSize.X;
-        var p = rect.AnchoredPosition;
-        float x = Math.Clamp(p.X, half, Math.Max(half, width - half));
-        if (x != p.X) rect.AnchoredPosition = new Vector2(x, p.Y);
-    }
-
-    internal static void SetText(GameObject o, string value)
-    {
-        var t = o.GetComponent<Text>();
-        if (t != null) { t.Value = value; return; }
-        var w = o.GetComponent<WorldText>();
-        if (w != null) w.Value = value;
-    }
-
-    private static void SetShown(GameObject? o, bool shown)
-    {
-        if (o != null && o.ActiveSelf != shown) o.SetActive(shown);
-    }
-
-    private static void Show(GameObject? o)
-    {
-        if (o == null) return;
-        o.SetActive(false);
-        o.SetActive(true);
-    }
-
-    private static void HideChild(GameObject? parent, int index)
-    {
-        if (parent != null && index < parent.ChildCount) parent.GetChild(index).SetActive(false);
-    }
 }

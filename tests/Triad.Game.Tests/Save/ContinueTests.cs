@@ -73,7 +73,7 @@ public class ContinueTests
         Assert.Equal((3, 1, 1, false), (inSlot.TowerID, inSlot.LevelTower, inSlot.Cost, inSlot.IsActive));
         var onPos = manager.ActivePos[2].GetChild(0).GetComponent<TowerController_Base>()!;
         Assert.Equal((9, 2, 2, true), (onPos.TowerID, onPos.LevelTower, onPos.Cost, onPos.IsActive));
-        Assert.True(TowerManager.IsUnlocked(manager.ActivePos[2]));
+        Assert.True(manager.IsUnlocked(2));
         // The pool gives up 1 copy for the level-1 tower and 3 for the level-2 one.
         Assert.Equal(DrawContent.MaxPool[0] - 1, m.StockOf(3));
         Assert.Equal(DrawContent.MaxPool[1] - 3, m.StockOf(9));

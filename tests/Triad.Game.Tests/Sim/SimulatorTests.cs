@@ -114,7 +114,7 @@ public class SimulatorTests
         {
             Assert.True(towers.TowerOnPosition(i) is { GameObject.ActiveSelf: true }, $"position {i} stands empty\n{moves}");
         }
-        Assert.True(TowerManager.IsUnlocked(towers.ActivePos[2]));
+        Assert.True(towers.IsUnlocked(2));
     }
 
     [Fact]

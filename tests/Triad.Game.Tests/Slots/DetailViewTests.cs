@@ -17,7 +17,7 @@ public class DetailViewTests
     [InlineData(Kind.BuffSpeed, "Type: Buff")]
     [InlineData(Kind.BuffDamage, "Type: Buff")]
     [InlineData(Kind.Stun, "Type: Stun")]
-    public void The_type_line_names_the_kind(Kind kind, string line) => Assert.Equal(line, TowerManager.TypeLine(kind));
+    public void The_type_line_names_the_kind(Kind kind, string line) => Assert.Equal(line, TowerDetailView.TypeLine(kind));
 
     [Theory]
     // 10 damage over a target base of 2, 3 targets, speed 1.5 on a 1 s shot loop: 5 × 3 × 1.5 = 22.5.
@@ -28,7 +28,7 @@ public class DetailViewTests
     public void The_second_line_gives_the_damage_per_second_or_the_buff_share(Kind kind, float damage, int targetBase, int targets, float speed, string line)
     {
         var data = CombatField.Definition(kind, damage: damage, speed: speed, multiHit: targets, targetBase: targetBase);
-        Assert.Equal(line, TowerManager.DetailLine(data, 1));
+        Assert.Equal(line, TowerDetailView.DetailLine(data, 1));
     }
 
     [Fact]

@@ -14,8 +14,8 @@ public class UnlockTests
         Assert.Equal("10", f.Manager.CoinUnlock[2].Value);
         TapPrice(f, 2);
 
-        Assert.True(TowerManager.IsUnlocked(f.Position(2)));
-        Assert.False(TowerManager.IsUnlocked(f.Position(1)));
+        Assert.True(f.Manager.IsUnlocked(2));
+        Assert.False(f.Manager.IsUnlocked(1));
         Assert.Equal(15, f.Match.Gold);
         Assert.Equal(1, f.Match.PlayerLevel);
         Assert.False(f.Manager.CoinUnlock[2].GameObject.ActiveSelf);
@@ -33,27 +33,47 @@ public class UnlockTests
     {
         var f = new BenchField(startUnlocked: 1, gold: 5);
         TapPrice(f, 3);
-        Assert.False(TowerManager.IsUnlocked(f.Position(3)));
+        Assert.False(f.Manager.IsUnlocked(3));
         Assert.Equal(5, f.Match.Gold);
         Assert.Contains("invalid", f.Sounds);
 
         f.Match.Gold = 10;
         TapPrice(f, 3);
-        Assert.True(TowerManager.IsUnlocked(f.Position(3)));
+        Assert.True(f.Manager.IsUnlocked(3));
         Assert.Equal(0, f.Match.Gold);
     }
 
     [Theory]
+    [InlineData("1")]
     [InlineData("abc")]
-    [InlineData("")]
-    [InlineData("12.5")]
-    [InlineData("-5")]
-    public void A_price_text_without_a_positive_whole_number_reads_as_0(string shown)
+    public void A_tap_pays_the_price_the_unlock_model_holds_whatever_its_text_was_made_to_show(string shown)
     {
-        var f = new BenchField(startUnlocked: 1, gold: 3);
+        var f = new BenchField(startUnlocked: 1, gold: 25);
         f.Manager.CoinUnlock[1].Value = shown;
         TapPrice(f, 1);
-        Assert.True(TowerManager.IsUnlocked(f.Position(1)));
+        Assert.True(f.Manager.IsUnlocked(1));
+        Assert.Equal(15, f.Match.Gold);
+    }
+
+    [Fact]
+    public void A_lock_plate_made_transparent_opens_nothing()
+    {
+        var f = new BenchField(startUnlocked: 1);
+        BenchWidgets.SetPictureAlpha(f.Position(2), 0f);
+        Assert.False(f.Manager.IsUnlocked(2));
+        Assert.Equal("{\"Slot\":[0]}", f.Manager.SlotRecord());
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-5)]
+    public void A_price_below_1_opens_the_position_for_nothing(int price)
+    {
+        var f = new BenchField(startUnlocked: 1, gold: 3);
+        f.Manager.SetUnlockPrice(price);
+        Assert.Equal(price.ToString(System.Globalization.CultureInfo.InvariantCulture), f.Manager.CoinUnlock[1].Value);
+        TapPrice(f, 1);
+        Assert.True(f.Manager.IsUnlocked(1));
         Assert.Equal(3, f.Match.Gold);
         Assert.Equal(1, f.Match.PlayerLevel);
     }
@@ -63,11 +83,11 @@ public class UnlockTests
     {
         var f = new BenchField(startUnlocked: 2);
         f.Manager.ActiveRandomPos();
-        Assert.True(TowerManager.IsUnlocked(f.Position(2)));
-        Assert.False(TowerManager.IsUnlocked(f.Position(3)));
+        Assert.True(f.Manager.IsUnlocked(2));
+        Assert.False(f.Manager.IsUnlocked(3));
         f.Manager.ActiveRandomPos();
         f.Manager.ActiveRandomPos();
-        Assert.True(TowerManager.IsUnlocked(f.Position(3)));
+        Assert.True(f.Manager.IsUnlocked(3));
         Assert.Equal("{\"Slot\":[0,1,2,3]}", f.Manager.SlotRecord());
     }
 
@@ -78,8 +98,8 @@ public class UnlockTests
         var t = f.Put(3, f.Position(0));
         f.Fixture.PlayWave();
         Assert.Equal(1, f.Match.PlayerLevel);
-        Assert.True(TowerManager.IsUnlocked(f.Position(1)));
-        Assert.False(TowerManager.IsUnlocked(f.Position(2)));
+        Assert.True(f.Manager.IsUnlocked(1));
+        Assert.False(f.Manager.IsUnlocked(2));
         Assert.False(f.Manager.CoinUnlock[1].GameObject.ActiveSelf);
         // After the wave the placed towers show their level stars again.
         Assert.True(t.GameObject.GetChild(0).GetChild(0).ActiveSelf);

@@ -170,8 +170,8 @@ public class ItemKindTests
     {
         var w = new TalentWorld();
         var tower = w.Field.AddTower(CombatField.Definition(Kind.Normal, damage: 90, speed: 1, multiHit: 2, targetBase: 3));
-        Assert.Equal(60, Triad.Game.Towers.TowerManager.Dps(tower)); // 30 a hit × 2 targets × 1 volley a second
+        Assert.Equal(60, Triad.Game.Towers.TowerDetailView.Dps(tower)); // 30 a hit × 2 targets × 1 volley a second
         w.Items.SetUpItem(new ItemInfo_Target("", 0, 3, "", new() { Kind.Normal }, 1));
-        Assert.Equal(90, Triad.Game.Towers.TowerManager.Dps(tower));
+        Assert.Equal(90, Triad.Game.Towers.TowerDetailView.Dps(tower));
     }
 }
