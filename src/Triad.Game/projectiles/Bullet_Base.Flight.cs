@@ -44,11 +44,7 @@ public partial class Bullet_Base
             // The fade of a released projectile: it waits on its particles, not on time. Its
             // updates pause while they live and its emitters wake it when the last one has died,
             // so it is hidden in the first frame after that, at its own place in the frame.
-            if (!AnyParticleAlive())
-            {
-                ReachedAhead(hide: true);
-                GameObject.SetActive(false);
-            }
+            if (!AnyParticleAlive()) GameObject.SetActive(false);
             return;
         }
         if (Target != null && Target.ActiveInHierarchy)
@@ -59,13 +55,7 @@ public partial class Bullet_Base
         float step = Speed * Time.DeltaTime;
         var next = Motion.MoveTowards(Position, Target_Post, step);
         Position = next;
-        if (Motion.Same(Position, Target_Post))
-        {
-            ReachedAhead(hide: false);
-            HitDone();
-        }
-        // Arriving next frame (unless the target runs): the hit's release touches the parts.
-        else if (Vector3.DistanceSquared(next, Target_Post) <= step * step) ExpectAhead(hide: false);
+        if (Motion.Same(Position, Target_Post)) HitDone();
     }
 
     /// <summary>Arrival: the target takes the hit (also when it has left the path meanwhile), then the projectile is released.</summary>
@@ -117,11 +107,7 @@ public partial class Bullet_Base
     // An emitter of a fading projectile went quiet: once none is left, the next frame's step hides it.
     private void OnEmitterQuiet(ParticleEmitter emitter)
     {
-        if (UpdatesPaused && !AnyParticleAlive())
-        {
-            UpdatesPaused = false;
-            ExpectAhead(hide: true);
-        }
+        if (UpdatesPaused && !AnyParticleAlive()) UpdatesPaused = false;
     }
 
     // Hidden, the projectile is free: it flies again from a clean start when it is taken next.
@@ -133,40 +119,6 @@ public partial class Bullet_Base
         for (int i = 0; i < _trails.Count; i++) _trails[i].Enabled = true;
         ShowBody(true);
         if (!GameObject.ActiveSelf) PoolOwner?.Freed(this);
-    }
-
-    /// <summary>
-    /// How far past the projectile its parts reach: a projectile's objects are made together (its
-    /// scene object, its parts and their components, then the projectile and the lists it fills
-    /// when it first wakes), so they lie side by side from the scene object on.
-    /// </summary>
-    internal const int PartsTail = 512;
-
-    // A show, a release and a hide touch most of the projectile's objects after a long rest (a
-    // flight reads only the projectile, its scene object and the stores), so each asks for them
-    // one step ahead: the pool at the show before; for a hit or a hide, the one before it in the
-    // frame's chain of hits or hides (a flight joins the chain a frame before it arrives, the
-    // emitters' quiet a frame before the hide).
-    internal void PrefetchParts() => Prefetch.Range(GameObject, this, PartsTail);
-
-    // The frame this projectile's next hit or hide is expected in, and its place in that step's chain.
-    private long _aheadFrame = -1;
-    private int _aheadPlace;
-
-    // The hit or the hide comes next frame: the pool asks for the parts just before, when the
-    // projectile before this one in the step's chain gets there.
-    private void ExpectAhead(bool hide)
-    {
-        if (PoolOwner == null) { PrefetchParts(); return; }
-        PoolOwner.Expect(this, hide, out _aheadPlace);
-        _aheadFrame = Time.FrameCount + 1;
-    }
-
-    private void ReachedAhead(bool hide)
-    {
-        if (PoolOwner == null || _aheadFrame != Time.FrameCount) return;
-        _aheadFrame = -1;
-        PoolOwner.Reached(hide, _aheadPlace);
     }
 
     /// <summary>The pool this projectile belongs to and its place in the pool's list.</summary>

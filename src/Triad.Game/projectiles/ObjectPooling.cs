@@ -28,12 +28,6 @@ public class ObjectPooling : Component
     // The free places of the list, one set per pair of kind and look; the list entries seen so far.
     private FreeSlots[] _free = Array.Empty<FreeSlots>();
     private int _known;
-    // The scene object of each list entry seen so far, by place: found without reading the projectile.
-    private GameObject[] _objects = Array.Empty<GameObject>();
-
-    // The projectiles that will hit in the coming frame, and those that will be hidden in it.
-    private readonly StepChain _hits = new();
-    private readonly StepChain _hides = new();
 
     /// <summary>The battle scene's pool (null outside a match).</summary>
     public static ObjectPooling? Instan() => Triad.Engine.World.Current?.Managers.Get<ObjectPooling>();
@@ -68,9 +62,6 @@ public class ObjectPooling : Component
             var b = BulletList[i];
             if (IsFree(b) && b.ID == ID && b.IsUpgrade == IsUpgrade)
             {
-                // A volley takes the next free one right after this one: its objects have rested
-                // since its hide, so they are asked for now.
-                if (free.TryPeekSecond(out int n)) PrefetchPlace(n);
                 b.SetEffect(Data);
                 return b;
             }
@@ -162,8 +153,6 @@ public class ObjectPooling : Component
             var b = BulletList[_known];
             b.PoolOwner = this;
             b.PoolIndex = _known;
-            if (_known >= _objects.Length) Array.Resize(ref _objects, Math.Max(64, _objects.Length * 2));
-            _objects[_known] = b.GameObject;
             if (IsFree(b)) FreeOf(b.ID, b.IsUpgrade).Add(_known);
         }
     }
@@ -178,28 +167,6 @@ public class ObjectPooling : Component
 
     /// <summary>Starts the release of <paramref name="b"/>: it stops, fades its particles and is free again when none is left.</summary>
     public void ReleasePartical(Bullet_Base b) => b.DeActive();
-
-    /// <summary>The projectile will hit in the coming frame (or be hidden in it): it joins that step's chain, and <paramref name="place"/> is its place there.</summary>
-    internal void Expect(Bullet_Base b, bool hide, out int place)
-    {
-        place = (hide ? _hides : _hits).Add(World.Time.FrameCount, b.PoolIndex);
-        // Nothing earlier in the coming frame asks for the first ones of a chain.
-        if (place < 2) b.PrefetchParts();
-    }
-
-    /// <summary>The step of the projectile at <paramref name="place"/> in this frame's chain has come: the next ones' objects are asked for.</summary>
-    internal void Reached(bool hide, int place)
-    {
-        var chain = hide ? _hides : _hits;
-        long frame = World.Time.FrameCount;
-        for (int ahead = 1; ahead <= 2; ahead++) PrefetchPlace(chain.After(frame, place, ahead));
-    }
-
-    // Asks for the objects of the projectile at list place n, found without reading the projectile.
-    private void PrefetchPlace(int n)
-    {
-        if (n >= 0 && n < _known) Prefetch.Range(_objects[n], BulletList[n], Bullet_Base.PartsTail);
-    }
 
     /// <summary>The projectiles of the pool that are in flight or fading.</summary>
     public int CountInUse()
