@@ -26,11 +26,9 @@ public partial class TowerManager
 
     private readonly List<TowerController_Base> _mergeGroup = new(3);
     private readonly List<TowerController_Base> _countGroup = new(3);
-    private readonly List<TowerController_Base> _cannotAfford = new();
-    private Action? _showUpgradeable;
+    private MergeHints? _hints;
     private Routine? _mergeRunner;
-    private int _mergePassesDue, _mergePassesNew;
-    private long _mergeRequestFrame = -1;
+    private readonly MergeQueue _mergePasses = new();
     private UpgradeEffectController? _effect;
 
     /// <summary>Fills <paramref name="tmpListTower"/> with the group of <paramref name="currentCheck"/>: itself, then up to two shown towers of the same id, kind and level, in list order.</summary>
@@ -64,35 +62,24 @@ public partial class TowerManager
     /// </summary>
     public void MergeTower()
     {
-        FoldMergeRequests();
-        _mergePassesNew++;
+        _mergePasses.Ask(Time.FrameCount);
         if (_mergeRunner is { IsRunning: true } || !GameObject.ActiveInHierarchy) return;
         _mergeRunner = StartCoroutine(RunMergePasses());
     }
 
     /// <summary>Merge passes started and not yet made.</summary>
-    public int MergePassesWaiting => _mergePassesDue + _mergePassesNew;
-
-    // Requests of earlier frames are due; those of this frame wait for the next one.
-    private void FoldMergeRequests()
-    {
-        long frame = Time.FrameCount;
-        if (frame == _mergeRequestFrame) return;
-        _mergePassesDue += _mergePassesNew;
-        _mergePassesNew = 0;
-        _mergeRequestFrame = frame;
-    }
+    public int MergePassesWaiting => _mergePasses.Waiting;
 
     private IEnumerator RunMergePasses()
     {
         while (true)
         {
             yield return null;
-            FoldMergeRequests();
+            _mergePasses.Fold(Time.FrameCount);
             // Each waiting routine tests the effect for itself: a merge in one pass holds the others back.
-            while (_mergePassesDue > 0 && UpgradeDone())
+            while (_mergePasses.Due > 0 && UpgradeDone())
             {
-                _mergePassesDue--;
+                _mergePasses.TakeOne();
                 MergePass();
             }
         }
@@ -161,49 +148,5 @@ public partial class TowerManager
     /// play, marker 5 when it would complete a group of three; a bought (hidden) card shows
     /// neither. Cards the player cannot afford go to the draw bar's hint.
     /// </summary>
-    public void ShowUpgradeableEffect()
-    {
-        var match = GameController.Instan;
-        if (match == null) return;
-        _showUpgradeable ??= ShowUpgradeableEffect;
-        _cannotAfford.Clear();
-        bool boosterPanelShown = false; // the booster panel holds the hints back once boosters are in
-        int reduce = match.DrawTalents.Cost_reduce;
-        var cards = match.TowerDraw;
-        for (int c = 0; c < cards.Count; c++)
-        {
-            var card = cards[c];
-            if (card == null) continue;
-            var place = card.GameObject.Parent;
-            if (!card.GameObject.ActiveSelf)
-            {
-                ShowChild(place, CardMatchMarker, false);
-                ShowChild(place, CardGroupMarker, false);
-                continue;
-            }
-            int n = IsTowerCanUpGrade(card);
-            ShowChild(place, CardMatchMarker, n > 1);
-            if (n > 1 && !boosterPanelShown)
-            {
-                if (match.Gold < card.Cost - reduce) _cannotAfford.Add(card);
-                else
-                {
-                    DrawHints.ShowTut(Child(place, CardHintChild), "Collect same tower", true);
-                    DrawHints.AddDoneClick(_showUpgradeable);
-                }
-            }
-            ShowChild(place, CardGroupMarker, n == 3);
-            if (n == 3 && !boosterPanelShown)
-            {
-                if (match.Gold < card.Cost - reduce) _cannotAfford.Add(card);
-                else DrawHints.ShowTut(Child(place, CardHintChild), "Collect 3 towers to upgrade", true);
-            }
-        }
-        DrawHints.ShowTutOnDrawBar(_cannotAfford);
-    }
-
-    private static GameObject? Child(GameObject? parent, int index) =>
-        parent != null && index < parent.ChildCount ? parent.GetChild(index) : null;
-
-    private static void ShowChild(GameObject? parent, int index, bool shown) => Child(parent, index)?.SetActive(shown);
+    public void ShowUpgradeableEffect() => (_hints ??= new MergeHints(this)).Refresh();
 }
