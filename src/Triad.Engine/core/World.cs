@@ -9,7 +9,6 @@ using Triad.Engine.Loop;
 using Triad.Engine.Net;
 using Triad.Engine.Scene;
 using Triad.Engine.Services;
-using Triad.Engine.Testing;
 
 namespace Triad.Engine;
 
