@@ -70,6 +70,9 @@ public sealed class World
     /// <summary>The managers of this world, one per class.</summary>
     public WorldManagers Managers { get; } = new();
 
+    /// <summary>The game's own services of this world, one per class (beside the platform's above).</summary>
+    public WorldSlots Slots { get; } = new();
+
     /// <summary>
     /// Makes this world the current one on this thread until the scope ends (then the one before
     /// comes back): for code that reads a world between its frames while another world ran here since.
