@@ -1,4 +1,6 @@
+using Triad.Engine.Audio;
 using Triad.Engine.Hosting;
+using Triad.Engine;
 namespace Triad.Bench;
 
 /// <summary>What the benchmarks share: the shipped content folder and a sound device that stays quiet.</summary>

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Triad.Engine.Audio;
 using Triad.Engine;
 using Triad.Engine.Data;
 using Triad.Engine.Hosting;

@@ -1,2 +1,2 @@
-// The stand-ins tests and headless runs script or read (log, random draws, sound, HTTP).
+// The stand-ins tests script: random draws and HTTP answers.
 global using Triad.Engine.Testing;

@@ -1,9 +1,9 @@
 using System.Globalization;
 using Triad.Desktop.Adapters;
+using Triad.Engine.Audio;
 using Triad.Engine;
 using Triad.Engine.Data;
 using Triad.Engine.Hosting;
-using Triad.Engine.Testing;
 using Triad.Game.Match;
 using Triad.Game.Persistence;
 using Triad.Game.Scenes;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Triad.Engine.Data;
 using Triad.Engine.Loop;
 using Triad.Engine.Scene;
-using Triad.Engine.Testing;
 using Triad.Engine.UI;
 
 namespace Triad.Engine.Hosting;

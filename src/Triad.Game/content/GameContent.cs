@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Runtime.CompilerServices;
 using Triad.Engine;
 using Triad.Engine.Data;
 
@@ -26,8 +25,6 @@ namespace Triad.Game.Content;
 /// </summary>
 public sealed class GameContent
 {
-    private static readonly ConditionalWeakTable<World, GameContent> ByWorld = new();
-
     private readonly Dictionary<int, MapContent> _maps = new();
     private ContentProblems _problems = new();
 
@@ -91,10 +88,10 @@ public sealed class GameContent
     // ---- Loading ------------------------------------------------------------------------------
 
     /// <summary>The world's content: loaded from the world's resources the first time it is asked for, its problems logged once.</summary>
-    public static GameContent Of(World world) => ByWorld.GetValue(world, static w => Load(w.Resources, w.Log));
+    public static GameContent Of(World world) => world.Slots.Get<GameContent>() ?? world.Slots.Set(Load(world.Resources, world.Log));
 
     /// <summary>Gives <paramref name="world"/> content loaded beforehand (a host that checked it first).</summary>
-    public static void Use(World world, GameContent content) => ByWorld.AddOrUpdate(world, content);
+    public static void Use(World world, GameContent content) => world.Slots.Set(content);
 
     /// <summary>Loads and checks every kind of content; every problem is also written to <paramref name="log"/> as an error, once.</summary>
     public static GameContent Load(IResources resources, ILog? log = null)

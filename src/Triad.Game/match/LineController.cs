@@ -139,7 +139,7 @@ public class LineController : Singleton<LineController>
         yield return load;
         LoadingBG?.SetActive(false);
         // The menu's loading screen, which the match was entered behind, goes with it.
-        if (Menus.Loading_Controller.HasInstance) Menus.Loading_Controller.Instance.Hide();
+        if (Services.Loading_Controller.HasInstance) Services.Loading_Controller.Instance.Hide();
     }
 
     /// <summary>"Now Loading 42.5%" for a progress of 0.425.</summary>

@@ -7,6 +7,7 @@ using Triad.Game.Core;
 using Triad.Game.Economy;
 using Triad.Game.Persistence;
 using Triad.Game.Progression;
+using Triad.Game.Services;
 
 namespace Triad.Game.Menus;
 

@@ -39,7 +39,7 @@ public static class MapScene
         // Entered from the menu (behind its loading screen) the menu's choice stands; opened
         // directly (--scene, tests) the map is played at the mode it has reached.
         var choice = DataManager.Instance;
-        bool fromMenu = Menus.Loading_Controller.HasInstance && Menus.Loading_Controller.Instance.IsUp && choice.MAP_ID == map;
+        bool fromMenu = Services.Loading_Controller.HasInstance && Services.Loading_Controller.Instance.IsUp && choice.MAP_ID == map;
         choice.MAP_ID = map;
         if (mode != null) choice.MAP_MODE = mode.Value;
         else if (!fromMenu) choice.MAP_MODE = choice.ModeOfMap(map);

@@ -1,11 +1,11 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Reflection;
+using Triad.Engine.Audio;
 using Triad.Game.Content;
 using Triad.Engine.Data;
 using Triad.Engine.Data.Json;
 using Triad.Engine.Hosting;
-using Triad.Engine.Testing;
 using Triad.Game.Match;
 using Triad.Game.Persistence;
 using Triad.Game.Scenes;

@@ -1,4 +1,4 @@
-using Triad.Engine.Testing;
+using Triad.Engine;
 namespace Triad.Desktop.Tests.Store;
 
 /// <summary>What goes in comes out, in the same session and after reopening the file.</summary>

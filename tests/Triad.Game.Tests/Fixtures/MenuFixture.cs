@@ -2,6 +2,7 @@ using Triad.Engine.Audio;
 using Triad.Engine.Data;
 using Triad.Engine.Hosting;
 using Triad.Engine.Services;
+using Triad.Engine;
 using Triad.Game.Content;
 using Triad.Game.Menus;
 using Triad.Game.Scenes;

@@ -8,7 +8,7 @@ internal static class ShippedContent
 {
     public static readonly string Dir = ContentFolder.Require();
 
-    private static readonly Lazy<GameContent> Loaded = new(() => GameContent.Load(new FolderResources(Dir, new Triad.Engine.Testing.MemoryLog())));
+    private static readonly Lazy<GameContent> Loaded = new(() => GameContent.Load(new FolderResources(Dir, new Triad.Engine.MemoryLog())));
 
     /// <summary>The shipped content through the game's own loader (loaded once for all tests).</summary>
     public static GameContent Game => Loaded.Value;

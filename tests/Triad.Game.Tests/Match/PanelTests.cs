@@ -43,7 +43,7 @@ public class PanelTests
             Assert.True(opened != null && TreeOrder.Compare(panel, opened) < 0, $"'{opened?.Path}' would open under the game-over panel");
         // The notice manager (toasts and the question) and the loading screen lie over everything.
         var notices = Triad.Game.Services.NoticeManager.Instance.GameObject;
-        var loading = Triad.Game.Menus.Loading_Controller.Instance.GameObject;
+        var loading = Triad.Game.Services.Loading_Controller.Instance.GameObject;
         foreach (var w in f.Host.GetAll<Widget>())
         {
             if (w.GameObject == panel || IsUnder(w.GameObject, panel) || IsUnder(w.GameObject, f.Host.Find(PanelsBuilder.RootName)!)

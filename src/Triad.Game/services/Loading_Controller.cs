@@ -3,7 +3,7 @@ using Triad.Engine.Scene;
 using Triad.Engine.UI;
 using Triad.Game.Core;
 
-namespace Triad.Game.Menus;
+namespace Triad.Game.Services;
 
 /// <summary>
 /// The loading screen a match is entered behind: it comes up when the menu starts loading a map

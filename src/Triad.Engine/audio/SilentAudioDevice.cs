@@ -1,6 +1,4 @@
-using Triad.Engine.Audio;
-
-namespace Triad.Engine.Testing;
+namespace Triad.Engine.Audio;
 
 /// <summary>
 /// No sound: every play is accepted and nothing is heard. By default it keeps the names of the

@@ -1,7 +1,7 @@
 using System.Collections;
-using Triad.Engine.Scene;
+using Triad.Engine.Loop;
 
-namespace Triad.Engine.Loop;
+namespace Triad.Engine.Scene;
 
 /// <summary>A running routine: a C# iterator stepped by the world once per frame after the per-frame steps.</summary>
 public sealed class Routine : IWaitable

@@ -1,6 +1,6 @@
-using Triad.Engine.Scene;
+using Triad.Engine.Loop;
 
-namespace Triad.Engine.Loop;
+namespace Triad.Engine.Scene;
 
 /// <summary>A component's place in one of the world's walks: its registration place (−1: not in that walk) and whether it is walked now.</summary>
 internal struct WalkPlace

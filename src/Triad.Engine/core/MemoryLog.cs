@@ -1,4 +1,4 @@
-namespace Triad.Engine.Testing;
+namespace Triad.Engine;
 
 /// <summary>Keeps every line; used by the headless host and tests to check what was logged.</summary>
 public sealed class MemoryLog : ILog

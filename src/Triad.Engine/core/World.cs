@@ -9,7 +9,6 @@ using Triad.Engine.Loop;
 using Triad.Engine.Net;
 using Triad.Engine.Scene;
 using Triad.Engine.Services;
-using Triad.Engine.Testing;
 
 namespace Triad.Engine;
 
@@ -70,6 +69,9 @@ public sealed class World
 
     /// <summary>The managers of this world, one per class.</summary>
     public WorldManagers Managers { get; } = new();
+
+    /// <summary>The game's own services of this world, one per class (beside the platform's above).</summary>
+    public WorldSlots Slots { get; } = new();
 
     /// <summary>
     /// Makes this world the current one on this thread until the scope ends (then the one before
