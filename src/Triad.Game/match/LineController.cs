@@ -5,6 +5,7 @@ using Triad.Engine.Animation;
 using Triad.Engine.Scene;
 using Triad.Engine.UI;
 using Triad.Game.Core;
+using Triad.Game.Progression;
 using Triad.Game.Services;
 using Triad.Game.Towers;
 
@@ -178,11 +179,16 @@ public class LineController : Singleton<LineController>
     /// <summary>Shows the draw bar when <paramref name="T"/>'s first child is hidden.</summary>
     public void CallDraw(GameObject T) => GameController.Instan?.CallDraw(T);
 
-    /// <summary>The info button: opens the tower-info screen once it joins the battle scene (InfoManager.ShowPanel), with the click sound.</summary>
-    public void CallInfo() => PlaySoundForUI();
+    /// <summary>The info button: opens the tower-info screen, with the click sound.</summary>
+    public void CallInfo()
+    {
+        var info = World.FindComponent<InfoManager>(true);
+        info?.ShowPanel();
+        PlaySoundForUI();
+    }
 
-    /// <summary>Opens the permanent-upgrade panel (which joins the battle scene with the upgrade screens).</summary>
-    public void ShowInfo() { }
+    /// <summary>Opens the permanent-upgrade carousel.</summary>
+    public void ShowInfo() => PowerUpController.Instance.ShowUpgradePanel(true);
 
     /// <summary>A locked position's price was tapped.</summary>
     public void BuySlot(Text text) => TowerManager.Instan?.BuySlot(text);
