@@ -26,8 +26,8 @@ public static class MetaPanels
     public const int OfferSlots = 3;
     public const int ActiveSlots = 7;
 
-    /// <summary>The product list's visible height, a row's height and one step of its arrows.</summary>
-    public const float ProductView = 1040, RowHeight = 230, ScrollStep = 260;
+    /// <summary>The product list's visible height and a row's height; the arrows and the wheel step one row.</summary>
+    public const float ProductView = 1040, RowHeight = 230;
 
     /// <summary>Size every reward picture is drawn at (its natural size).</summary>
     public static readonly Vector2 RewardSize = new(150, 150);
@@ -159,6 +159,11 @@ public static class MetaPanels
         Tab(card, "NP", 660, TowerUpgrade.NPShopOffset, shop);
 
         var view = Node(card, "View", 40, 330, 920, ProductView);
+        // The whole view catches the wheel, between the rows too.
+        var viewHit = view.AddComponent<Picture>();
+        viewHit.Color = Color.Clear;
+        viewHit.CatchesTaps = true;
+        view.AddComponent<ProductScroll>();
         var list = Node(view, "Products", 0, 0, 920, ProductView);
         shop.Productmanager_Rect = list.GetComponent<LayoutRect>();
         shop.ProductView = ProductView;
@@ -167,10 +172,8 @@ public static class MetaPanels
         var rows = GameContent.Of(world).Shop;
         for (int i = 0; i < rows.Count; i++) BuildRow(world, list, rows[i], i, shop);
 
-        float end = 0;
-        for (int i = 0; i < rows.Count; i++) end = Math.Max(end, rows[i].Y + RowHeight - ProductView);
-        Arrow(card, "Up", 380, 1385, "meta/arrowup", () => shop.SetRectProfuct(Math.Max(0, shop.ProductOffset - ScrollStep)));
-        Arrow(card, "Down", 520, 1385, "meta/arrowdown", () => shop.SetRectProfuct(Math.Clamp(shop.ProductOffset + ScrollStep, 0, Math.Max(0, end))));
+        Arrow(card, "Up", 380, 1385, "meta/arrowup", () => shop.ScrollProducts(-1));
+        Arrow(card, "Down", 520, 1385, "meta/arrowdown", () => shop.ScrollProducts(1));
 
         var note = Label(card, "Earn", 40, 1500, 920, 60, 30, TextAlign.Center);
         note.Color = Muted;
