@@ -128,16 +128,28 @@ public class LineController : Singleton<LineController>
 
     /// <summary>
     /// Adds the battle scene beside the map behind the loading screen: the text
-    /// "Now Loading {0:0.0}%" and the bar show the progress once, at the start; the screen goes
-    /// when the scene is in.
+    /// "Now Loading {0:0.0}%" and the bar follow the load's progress, on this scene's screen and
+    /// on the menu's, which the match was entered behind; the screens go when the scene is in.
     /// </summary>
     public IEnumerator LoadScene()
     {
         var load = World.Scenes.LoadSceneAdditiveAsync(BattleScene);
         LoadingBG?.SetActive(true);
-        if (Loading_Text != null) Loading_Text.Value = LoadingText(load.Progress);
-        if (Loading_Bar != null) Loading_Bar.Value = load.Progress * 100;
-        yield return load;
+        float shown = -1;
+        while (true)
+        {
+            // A text only when the shown tenth of a percent changes.
+            float progress = MathF.Round(load.Progress * 1000) / 1000;
+            if (progress != shown)
+            {
+                shown = progress;
+                if (Loading_Text != null) Loading_Text.Value = LoadingText(progress);
+                if (Loading_Bar != null) Loading_Bar.Value = progress * 100;
+                if (Menus.Loading_Controller.HasInstance) Menus.Loading_Controller.Instance.SetProgress(progress);
+            }
+            if (load.IsDone) break;
+            yield return null;
+        }
         LoadingBG?.SetActive(false);
         // The menu's loading screen, which the match was entered behind, goes with it.
         if (Menus.Loading_Controller.HasInstance) Menus.Loading_Controller.Instance.Hide();

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using Triad.Engine.Data.Json;
 using Triad.Engine.Scene;
 using Triad.Engine.UI;
 using Triad.Game.Core;
@@ -41,6 +42,9 @@ public class MenuController : Singleton<MenuController>
     public float speed = 5;
     public int CurrentIndex;
     public GameObject? Continue_Popup;
+
+    /// <summary>The continue question's message.</summary>
+    public Text? Continue_Text;
     public float LengthDiff;
     public bool Drag;
 
@@ -224,11 +228,26 @@ public class MenuController : Singleton<MenuController>
         data.MAP_MODE = data.ModeOfMap(i);
         if (data.HasSavedMatch(i))
         {
+            if (Continue_Text != null) Continue_Text.Value = ContinueQuestion(SavedWave(i));
             Continue_Popup?.SetActive(true);
             return;
         }
         data.ISCONTINUE = false;
         StartCoroutine(LoadScene(i));
+    }
+
+    /// <summary>The continue question for a saved match that resumes at wave index <paramref name="wave"/> (−1: not known).</summary>
+    public static string ContinueQuestion(int wave) => wave < 0
+        ? "Continue the saved match?"
+        : "Continue the saved match\nat wave " + (wave + 1).ToString(CultureInfo.InvariantCulture) + "?";
+
+    // The wave index the saved match of map i resumes at; −1 when the record does not say.
+    private int SavedWave(int map)
+    {
+        string text = World.Store.GetString(DataManager.Instance.DataKey(map), "");
+        if (!Json.TryParse(text, out var record, out _) || !record.IsObject) return -1;
+        var wave = record["Wave"];
+        return wave.Kind == JsonKind.Number && wave.AsInt >= 0 ? wave.AsInt : -1;
     }
 
     /// <summary>The continue question's answer: continue the saved match (true) or start anew, then load the map.</summary>

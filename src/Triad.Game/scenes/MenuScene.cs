@@ -257,6 +257,7 @@ public static class MenuScene
         card.AddComponent<Picture>().Sprite = "hud/card";
         var text = Label(card, "Message", 40, 60, 760, 200, 60);
         text.Value = "Continue the saved match?";
+        menu.Continue_Text = text;
         var sub = Label(card, "Hint", 40, 250, 760, 80, 42);
         sub.Value = "A new match replaces it.";
         sub.Color = Muted;

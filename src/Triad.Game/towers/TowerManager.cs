@@ -638,11 +638,11 @@ public partial class TowerManager : Component
         return (int)(share * (s.Multi_hit + ItemManager.TargetsOf(kind)) * volleys);
     }
 
-    /// <summary>"Type: " and "Buff" for the buff kinds, "Reduce" for ArmorBreak, the kind's name otherwise.</summary>
+    /// <summary>"Type: " and "Buff" for the buff kinds, the kind's name otherwise.</summary>
     public static string TypeLine(TowerInfo.Type kind) => kind switch
     {
         TowerInfo.Type.BuffSpeed or TowerInfo.Type.BuffDamage => "Type: Buff",
-        TowerInfo.Type.ArmorBreak => "Type: Reduce",
+        TowerInfo.Type.ArmorBreak => "Type: Armor Break",
         TowerInfo.Type.Slow => "Type: Slow",
         TowerInfo.Type.Crit => "Type: Crit",
         TowerInfo.Type.Stun => "Type: Stun",
@@ -737,9 +737,9 @@ public partial class TowerManager : Component
             TowerInfo.Type.Slow => "Slow",
             TowerInfo.Type.Crit => "Crit",
             TowerInfo.Type.Stun => "Stun",
-            TowerInfo.Type.ArmorBreak => "ArmorBreak",
-            TowerInfo.Type.BuffSpeed => "BuffSpeed",
-            TowerInfo.Type.BuffDamage => "BuffDamage",
+            TowerInfo.Type.ArmorBreak => "Armor Break",
+            TowerInfo.Type.BuffSpeed => "Buff Speed",
+            TowerInfo.Type.BuffDamage => "Buff Damage",
             _ => "Normal",
         };
     }

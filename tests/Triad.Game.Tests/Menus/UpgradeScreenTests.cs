@@ -192,7 +192,7 @@ public class UpgradeScreenTests
         info.SelectType(kind);
         Assert.Equal(title, info.Type_Show!.Value);
         Assert.Equal(Enum.Parse<TowerInfo.Type>(kind), info.Shown);
-        Assert.All(info.DataTower_Show, t => Assert.EndsWith("/", t.Value));
+        Assert.All(info.DataTower_Show, t => Assert.False(t.Value.EndsWith('/'), t.Value));
     }
 
     [Fact]
@@ -209,10 +209,27 @@ public class UpgradeScreenTests
     }
 
     [Fact]
-    public void Damage_lines_list_every_level_each_followed_by_a_slash()
+    public void Damage_lines_list_every_level_between_slashes_and_buff_lines_their_shares_in_percent()
     {
         var d = new TowerInfo(TowerInfo.Type.Normal, 1, null,
             new InfoEachLevel(10, 1, 0, 0, 1, 1, 1), new InfoEachLevel(20, 1, 0, 0, 1, 1, 1), new InfoEachLevel(40, 1, 0, 0, 1, 1, 1));
-        Assert.Equal("10/20/40/", InfoManager.DamageLine(d));
+        Assert.Equal("10/20/40", InfoManager.DamageLine(d));
+        var buff = new TowerInfo(TowerInfo.Type.BuffDamage, 1, null,
+            new InfoEachLevel(6, 1, 0, 0, 1, 1, 1), new InfoEachLevel(8, 1, 0, 0, 1, 1, 1), new InfoEachLevel(12.5f, 1, 0, 0, 1, 1, 1));
+        Assert.Equal("6%/8%/12.5%", InfoManager.DamageLine(buff));
+    }
+
+    [Theory]
+    [InlineData("Normal", "damage per level")]
+    [InlineData("ArmorBreak", "damage per level")]
+    [InlineData("BuffDamage", "damage bonus per level")]
+    [InlineData("BuffSpeed", "fire speed bonus per level")]
+    public void The_info_screen_says_what_its_numbers_are(string kind, string caption)
+    {
+        var f = MenuFixture.Start();
+        var info = f.Host.Get<InfoManager>()!;
+        info.SelectType(kind);
+        Assert.All(info.Caption_Show, t => Assert.Equal(caption, t.Value));
+        Assert.Equal(caption != "damage per level", info.DataTower_Show[0].Value.Contains('%'));
     }
 }
