@@ -42,7 +42,9 @@ public class PauseController : Component
             if (toggle && SettingsShown) Settings!.SetActive(false);
             else if (toggle) Resume();
         }
-        else if (toggle && match.OverlayShown) { } // a question or the video waits for its own answer
+        // Esc answers a question no (a message it closes); P and the video wait for their own answer.
+        else if (keys.WasPressedThisFrame(Key.Escape) && Services.NoticeManager.HasInstance && Services.NoticeManager.Instance.AnswerNo()) { }
+        else if (toggle && match.OverlayShown) { }
         else if (keys.WasPressedThisFrame(Key.Escape) && CloseScreen()) { }
         else if ((toggle || lostFocus) && CanPause(match)) Pause();
         ShowLayer(match.IsPaused);

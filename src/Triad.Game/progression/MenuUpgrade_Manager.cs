@@ -6,6 +6,7 @@ using Triad.Engine.Scene;
 using Triad.Engine.UI;
 using Triad.Game.Content;
 using Triad.Game.Economy;
+using Triad.Game.Services;
 using Triad.Game.Towers;
 
 namespace Triad.Game.Progression;
@@ -18,9 +19,10 @@ namespace Triad.Game.Progression;
 /// the carousel's touch area; dragging it moves the strip, which coasts after a release and
 /// snaps once it has slowed under 50 pixels a second. The strip's speed is what the pointer did
 /// in the last moments of the drag, so a release after holding still snaps at once. The grade
-/// lines and the price always belong to the card under the centre, while it moves too.
+/// lines and the price always belong to the card under the centre, while it moves too. On the
+/// desktop Left and Right, and the mouse wheel a notch a card, step to the next card or back.
 /// </summary>
-public class MenuUpgrade_Manager : Component, IPointerDownHandler, IPointerUpHandler, IPointerDragHandler
+public class MenuUpgrade_Manager : Component, IPointerDownHandler, IPointerUpHandler, IPointerDragHandler, IPointerScrollHandler
 {
     public const float minPos = -1400, maxPos = 1400, distancePerCard = 700;
     public const int totalTowerInUpgrade = 25;
@@ -57,7 +59,7 @@ public class MenuUpgrade_Manager : Component, IPointerDownHandler, IPointerUpHan
     public const float StillTime = 0.05f;
 
     private float _snapFrom, _snapTo, _snapTime = -1;
-    private float _dragDelta, _still;
+    private float _dragDelta, _still, _notches;
     private bool _dragging;
     private int _shownNp = int.MinValue, _shownKc = int.MinValue;
 
@@ -80,10 +82,51 @@ public class MenuUpgrade_Manager : Component, IPointerDownHandler, IPointerUpHan
         var shop = ShopManager.Instance;
         Show(NP_text, ref _shownNp, shop.NP);
         Show(Diamon_text, ref _shownKc, shop.DIAMONS);
+        ReadKeys();
         float dt = Time.UnscaledDeltaTime;
         if (_dragging) TrackDrag(dt);
         else if (_snapTime >= 0) StepSnap(dt);
         else if (Velocity != 0) Coast(dt);
+    }
+
+    // Left and Right, unless a dialog or the shop lies over the screen.
+    private void ReadKeys()
+    {
+        var keys = World.Keyboard;
+        if (!keys.AnyPressedThisFrame) return;
+        if (NoticeManager.HasInstance && NoticeManager.Instance.IsDialogShow) return;
+        if (ShopManager.HasInstance && ShopManager.Instance.ShopShown) return;
+        if (keys.WasPressedThisFrame(Key.Left)) StepCard(-1);
+        if (keys.WasPressedThisFrame(Key.Right)) StepCard(1);
+    }
+
+    /// <summary>The wheel: a notch towards the player is the next card, away the card before.</summary>
+    public void OnScroll(float notches)
+    {
+        _notches += notches;
+        int cards = (int)_notches;
+        if (cards == 0) return;
+        _notches -= cards;
+        StepCard(-cards);
+    }
+
+    /// <summary>Centres the card <paramref name="step"/> places right of the centred one (left when negative), within the five.</summary>
+    public void StepCard(int step)
+    {
+        if (_dragging) return;
+        // While the strip still slides, a step goes on from where it is sliding to.
+        int from = _snapTime >= 0 ? 2 - SnapCard(_snapTo) : CurrentIndex;
+        int card = Math.Clamp(from + step, 0, Single_item_list.Count > 0 ? Single_item_list.Count - 1 : 4);
+        Velocity = 0;
+        Drag = false;
+        if (card != CurrentIndex)
+        {
+            CurrentIndex = card;
+            InfoUpdateShow();
+        }
+        _snapFrom = StripX;
+        _snapTo = (2 - card) * distancePerCard;
+        _snapTime = 0;
     }
 
     // The drag's speed, from this frame's movement; a pointer held still loses it.

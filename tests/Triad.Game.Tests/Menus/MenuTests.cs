@@ -268,7 +268,7 @@ public class MenuTests
     }
 
     [Fact]
-    public void Esc_closes_a_message_then_the_topmost_screen_and_waits_on_a_question()
+    public void Esc_closes_a_message_then_the_topmost_screen_and_answers_a_question_with_no()
     {
         var f = MenuFixture.Start(s => s.SetString("0_Data", "{\"Wave\":3}"));
         var notices = NoticeManager.Instance;
@@ -282,10 +282,16 @@ public class MenuTests
         f.Host.PressKey(Triad.Engine.Input.Key.Escape);
         Assert.False(settings.IsShown);
 
-        notices.ShowDialog("Buy more?", () => { });
+        // A question over a screen: Esc answers no and leaves the screen open.
+        Triad.Game.Progression.PowerUpController.Instance.ShowUpgradePanel(true);
+        bool yes = false, no = false;
+        notices.ShowDialog("Buy more?", () => yes = true, () => no = true);
         f.Host.PressKey(Triad.Engine.Input.Key.Escape);
-        Assert.True(notices.IsDialogShow);
-        notices.CloseDialog();
+        Assert.False(notices.IsDialogShow);
+        Assert.Equal((false, true), (yes, no));
+        Assert.True(Triad.Game.Progression.PowerUpController.Instance.PanelShown);
+        f.Host.PressKey(Triad.Engine.Input.Key.Escape);
+        Assert.False(Triad.Game.Progression.PowerUpController.Instance.PanelShown);
 
         f.Menu.Select_Map(f.Card(0));
         f.Step();
