@@ -5,10 +5,10 @@ using Triad.Engine.Input;
 namespace Triad.Desktop.Window;
 
 /// <summary>
-/// Reads the window's mouse and keys into the host's input, once per display frame, as events
-/// since the frame before: a key tapped and let go between two frames comes from raylib's queue of
-/// presses, and a click shorter than a frame comes from the mouse-button hook when it could be
-/// installed. Only the keys the game knows are read.
+/// Reads the window's mouse (position, left button, wheel) and keys into the host's input, once
+/// per display frame, as events since the frame before: a key tapped and let go between two frames
+/// comes from raylib's queue of presses, and a click shorter than a frame comes from the
+/// mouse-button hook when it could be installed. Only the keys the game knows are read.
 /// </summary>
 public sealed class WindowInput
 {
@@ -37,6 +37,8 @@ public sealed class WindowInput
             input.PointerSample(position, Raylib.IsMouseButtonPressed(MouseButton.Left),
                 Raylib.IsMouseButtonReleased(MouseButton.Left), Raylib.IsMouseButtonDown(MouseButton.Left));
         }
+        float wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0) input.PointerWheel(wheel);
         ReadKeys(input);
     }
 

@@ -95,6 +95,13 @@ public sealed class HeadlessHost
     public void PointerUp(Vector2 screen) => Host.Input.PointerButton(screen, false);
     public void PointerUp() => PointerUp(Host.Input.PointerPosition);
 
+    /// <summary>Moves the pointer to <paramref name="screen"/> and turns the wheel there (positive: away from the player).</summary>
+    public void Wheel(Vector2 screen, float notches)
+    {
+        PointerMove(screen);
+        Host.Input.PointerWheel(notches);
+    }
+
     public void PointerMoveWorld(Vector3 world) => PointerMove(ToScreen(world));
     public void PointerDownWorld(Vector3 world) => PointerDown(ToScreen(world));
     public void PointerUpWorld(Vector3 world) => PointerUp(ToScreen(world));

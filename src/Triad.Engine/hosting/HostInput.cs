@@ -5,16 +5,16 @@ namespace Triad.Engine.Hosting;
 
 /// <summary>
 /// What the player did since the last frame, as events in the order they happened: the pointer
-/// moved, its button went down or up, a key went down or up. The shell (the window, the headless
+/// moved, its button went down or up, the wheel turned, a key went down or up. The shell (the window, the headless
 /// host, a test) reports them as they come; the host hands them to the world at the start of the
 /// next frame, so a press and its release inside one frame are both seen — the press in the
 /// first tick, the release in the next — and a key tapped between two frames still counts once.
 /// </summary>
 public sealed class HostInput
 {
-    private enum Kind : byte { Move, Button, KeyDown, KeyUp }
+    private enum Kind : byte { Move, Button, KeyDown, KeyUp, Wheel }
 
-    private readonly record struct Event(Kind Kind, Vector2 Position, bool Down, Key Key);
+    private readonly record struct Event(Kind Kind, Vector2 Position, bool Down, Key Key, float Notches = 0);
 
     private readonly List<Event> _events = new();
     private Vector2 _position;
@@ -64,6 +64,12 @@ public sealed class HostInput
         PointerButton(screen, down);
     }
 
+    /// <summary>The wheel turned <paramref name="notches"/> (positive: away from the player) where the pointer is.</summary>
+    public void PointerWheel(float notches)
+    {
+        if (notches != 0) _events.Add(new Event(Kind.Wheel, _position, _down, default, notches));
+    }
+
     public void KeyDown(Key key) => _events.Add(new Event(Kind.KeyDown, default, false, key));
 
     public void KeyUp(Key key) => _events.Add(new Event(Kind.KeyUp, default, false, key));
@@ -79,6 +85,7 @@ public sealed class HostInput
                 case Kind.Move:
                 case Kind.Button: world.Pointer.SetState(e.Position, e.Down); break;
                 case Kind.KeyDown: world.Keyboard.Press(e.Key); break;
+                case Kind.Wheel: world.Pointer.AddWheel(e.Notches); break;
                 default: world.Keyboard.Release(e.Key); break;
             }
         }

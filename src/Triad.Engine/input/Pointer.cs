@@ -5,8 +5,9 @@ namespace Triad.Engine.Input;
 
 /// <summary>
 /// The primary pointer (the mouse's left button, or a finger). The host reports the raw state
-/// before each tick with <see cref="SetState"/>; the frame derives pressed/released edges and
-/// dispatches press, over and release handlers to the topmost hit shape.
+/// before each tick with <see cref="SetState"/> and the wheel with <see cref="AddWheel"/>; the
+/// frame derives pressed/released edges and dispatches press, over and release handlers to the
+/// topmost hit shape, and the wheel to the nearest scroll handler from that shape upwards.
 /// </summary>
 public sealed class Pointer
 {
@@ -19,6 +20,7 @@ public sealed class Pointer
     private Vector2 _pressPosition;
     private Vector2 _lastPosition;
     private bool _dragging;
+    private float _rawWheel;
 
     internal Pointer(World world) => _world = world;
 
@@ -27,6 +29,9 @@ public sealed class Pointer
     public bool IsHeld { get; private set; }
     public bool WasPressedThisFrame { get; private set; }
     public bool WasReleasedThisFrame { get; private set; }
+
+    /// <summary>Wheel notches turned since the frame before (positive: away from the player).</summary>
+    public float Wheel { get; private set; }
 
     /// <summary>The object that catches taps under the pointer this frame, if any.</summary>
     public GameObject? Over { get; private set; }
@@ -44,10 +49,18 @@ public sealed class Pointer
         _rawDown = down;
     }
 
+    /// <summary>Reports wheel notches turned (positive: away from the player); the next frame sees their sum.</summary>
+    public void AddWheel(float notches)
+    {
+        if (float.IsFinite(notches)) _rawWheel += notches;
+    }
+
     internal void BeginFrame()
     {
         if (WasReleasedThisFrame) PressedObject = null;
         Position = _rawPosition;
+        Wheel = _rawWheel;
+        _rawWheel = 0;
         WasPressedThisFrame = false;
         WasReleasedThisFrame = false;
         if (_edges.Count == 0) return;
@@ -73,6 +86,7 @@ public sealed class Pointer
         }
 
         if (Over != null) Send<IPointerOverHandler>(Over, 1);
+        if (Over != null && Wheel != 0) SendScroll(Over, Wheel);
 
         if (IsHeld && PressedObject != null && !PressedObject.IsDestroyed)
         {
@@ -167,6 +181,24 @@ public sealed class Pointer
         {
             var h = o.GetComponent<IPointerDragHandler>();
             if (h != null) { h.OnDrag(delta); return; }
+        }
+    }
+
+    private void SendScroll(GameObject target, float notches)
+    {
+        for (var o = target; o != null; o = o.Parent)
+        {
+            var h = o.GetComponent<IPointerScrollHandler>();
+            if (h == null || h is Component { IsActiveAndEnabled: false }) continue;
+            try
+            {
+                h.OnScroll(notches);
+            }
+            catch (Exception e) when (!_world.ThrowOnComponentException)
+            {
+                _world.Log.Error($"{h.GetType().Name} on '{o.Path}' failed handling the wheel: {e}");
+            }
+            return;
         }
     }
 

@@ -36,6 +36,32 @@ public sealed class TowerInfo
     /// <summary>The name of <paramref name="kind"/> ("ArmorBreak"); "Normal" for a value that is no kind.</summary>
     public static string KindName(Type kind) => (uint)kind < (uint)KindNames.Count ? KindNames[(int)kind] : KindNames[0];
 
+    /// <summary>
+    /// The kinds' names as a player reads them, in kind order: the enumeration's names with their
+    /// words apart ("Armor Break", "Buff Speed"). Every screen that names a kind takes it from here.
+    /// </summary>
+    public static IReadOnlyList<string> KindTitles { get; } = TitleKinds();
+
+    /// <summary>The player's name of <paramref name="kind"/> ("Armor Break"); "Normal" for a value that is no kind.</summary>
+    public static string KindTitle(Type kind) => (uint)kind < (uint)KindTitles.Count ? KindTitles[(int)kind] : KindTitles[0];
+
+    private static string[] TitleKinds()
+    {
+        var titles = new string[(int)Type.Last];
+        for (int k = 0; k < titles.Length; k++)
+        {
+            string name = ((Type)k).ToString();
+            var words = new System.Text.StringBuilder(name.Length + 2);
+            for (int i = 0; i < name.Length; i++)
+            {
+                if (i > 0 && char.IsUpper(name[i])) words.Append(' ');
+                words.Append(name[i]);
+            }
+            titles[k] = words.ToString();
+        }
+        return titles;
+    }
+
     private static string[] NameKinds()
     {
         var names = new string[(int)Type.Last];

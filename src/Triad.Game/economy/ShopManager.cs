@@ -157,15 +157,79 @@ public class ShopManager : Singleton<ShopManager>
 
     /// <summary>
     /// Scrolls the product list to vertical offset <paramref name="Y"/>: the list moves up by Y
-    /// (screen y grows downwards, so its anchored position becomes (0, −Y)).
+    /// (screen y grows downwards, so its anchored position becomes (0, −Y)). The list always
+    /// stops with a row at the top of the view: an offset between two rows goes back to the
+    /// upper one, and no further than the last stop, the first row from which all the rest fit.
     /// </summary>
     public void SetRectProfuct(float Y)
     {
         var rect = Productmanager_Rect;
         if (rect == null || rect.GameObject.IsDestroyed) return;
-        rect.AnchoredPosition = new Vector2(0, -Y);
-        ShowRowsInView(rect, Y);
+        float y = StopAtOrAbove(rect, Math.Clamp(Y, 0, LastStop(rect)));
+        rect.AnchoredPosition = new Vector2(0, -y);
+        ShowRowsInView(rect, y);
     }
+
+    /// <summary>Scrolls the product list <paramref name="rows"/> whole rows down (negative: up), stopping at either end.</summary>
+    public void ScrollProducts(int rows)
+    {
+        var rect = Productmanager_Rect;
+        if (rect == null || rect.GameObject.IsDestroyed || rows == 0) return;
+        float y = ProductOffset, last = LastStop(rect);
+        for (int n = 0; n < Math.Abs(rows); n++) y = rows > 0 ? Math.Min(last, RowBelow(rect, y, last)) : RowAbove(rect, y);
+        SetRectProfuct(y);
+    }
+
+    // The greatest offset: the top of the first row from which every row below fits in the view.
+    private float LastStop(LayoutRect rect)
+    {
+        var list = rect.GameObject;
+        float bottom = 0;
+        for (int i = 0; i < list.ChildCount; i++)
+            if (list.GetChild(i).GetComponent<LayoutRect>() is { } r) bottom = Math.Max(bottom, r.AnchoredPosition.Y + r.SizeDelta.Y);
+        float need = bottom - ProductView;
+        if (need <= 0) return 0;
+        float stop = float.MaxValue, highest = 0;
+        for (int i = 0; i < list.ChildCount; i++)
+        {
+            if (list.GetChild(i).GetComponent<LayoutRect>() is not { } r) continue;
+            float top = r.AnchoredPosition.Y;
+            highest = Math.Max(highest, top);
+            if (top >= need && top < stop) stop = top;
+        }
+        return stop == float.MaxValue ? highest : stop;
+    }
+
+    // The top of the lowest row at or above offset y (0 when there is none).
+    private static float StopAtOrAbove(LayoutRect rect, float y)
+    {
+        var list = rect.GameObject;
+        float stop = 0;
+        for (int i = 0; i < list.ChildCount; i++)
+        {
+            if (list.GetChild(i).GetComponent<LayoutRect>() is not { } r) continue;
+            float top = r.AnchoredPosition.Y;
+            if (top <= y && top > stop) stop = top;
+        }
+        return stop;
+    }
+
+    // The top of the first row below offset y, or <paramref name="last"/> when there is none.
+    private static float RowBelow(LayoutRect rect, float y, float last)
+    {
+        var list = rect.GameObject;
+        float next = float.MaxValue;
+        for (int i = 0; i < list.ChildCount; i++)
+        {
+            if (list.GetChild(i).GetComponent<LayoutRect>() is not { } r) continue;
+            float top = r.AnchoredPosition.Y;
+            if (top > y && top < next) next = top;
+        }
+        return next == float.MaxValue ? last : next;
+    }
+
+    // The top of the last row above offset y (0 when there is none).
+    private static float RowAbove(LayoutRect rect, float y) => y <= 0 ? 0 : StopAtOrAbove(rect, MathF.BitDecrement(y));
 
     /// <summary>The product list's scroll offset (0 when there is none).</summary>
     public float ProductOffset => Productmanager_Rect is { } r ? -r.AnchoredPosition.Y : 0;

@@ -105,14 +105,5 @@ public class DrawCardInfo : Component
         };
     }
 
-    public static string KindName(TowerInfo.Type kind) => kind switch
-    {
-        TowerInfo.Type.Slow => "Slow",
-        TowerInfo.Type.Crit => "Crit",
-        TowerInfo.Type.Stun => "Stun",
-        TowerInfo.Type.ArmorBreak => "Armor break",
-        TowerInfo.Type.BuffSpeed => "Speed buff",
-        TowerInfo.Type.BuffDamage => "Damage buff",
-        _ => "Normal",
-    };
+    public static string KindName(TowerInfo.Type kind) => Progression.InfoManager.Title(kind);
 }

@@ -564,7 +564,8 @@ public partial class GameController : Component
         return ShortClockSeconds(t);
     }
 
-    internal static string SpeedText(float scale) => "Speed X" + scale.ToString(CultureInfo.InvariantCulture);
+    // A paused match has a time scale of 0: the button says so rather than "Speed X0".
+    internal static string SpeedText(float scale) => scale <= 0 ? "Paused" : "Speed X" + scale.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>One frame of Done: speed back to 1, then the pause, then the next wave.</summary>
     public void OnDoneWave()

@@ -13,9 +13,12 @@ namespace Triad.Game.Match;
 /// match, shows the wave reached and the NP earned, erases the map's saved match and stores the
 /// best wave. After a loss it offers a reborn for diamonds within a 10-second countdown (the
 /// first to everybody, a second only with the reborn shop item; <see cref="IsOne"/> counts them
-/// over the whole match, as the panel lives as long as the match); when the offer is over the
-/// button reads "Menu". A victory pays 2000 NP and unlocks the map's next mode. The NP can be
-/// doubled once for a rewarded video. Leaving stores the best score.
+/// over the whole match, as the panel lives as long as the match); the offer is declined with its
+/// own button, and when it is over the button reads "Menu". The countdown runs in real time, so a
+/// fight's speed-up does not shorten it, and a click that comes just after the button turned
+/// from "Continue" into "Menu" was meant for the old label and is ignored. A victory pays 2000 NP
+/// and unlocks the map's next mode. The NP can be doubled once for a rewarded video. Leaving
+/// stores the best score.
 /// </summary>
 public class GameOverController : Component
 {
@@ -24,8 +27,14 @@ public class GameOverController : Component
     public const int VictoryNP = 2000, RebornHP = 10, ShopDiamondsScroll = 1300;
     public const float OfferSeconds = 10f;
 
+    /// <summary>Real seconds after the button turned into "Menu" in which a click on it is ignored.</summary>
+    public const float ClickGuard = 0.4f;
+
     public Text? Score_text, Round_text, Back_text, Victory, NP_text;
     public GameObject? ButtonX2_NP, Button_buyDM, Button_Upgrade, Np2000;
+
+    /// <summary>"No, thanks": shown while a reborn is on offer; it ends the offer.</summary>
+    public GameObject? Button_Decline;
 
     /// <summary>Shown in the place of the round, score and NP while a reborn is on offer.</summary>
     public GameObject? RebornHint;
@@ -51,6 +60,7 @@ public class GameOverController : Component
 
     private readonly Dictionary<int, string> _backTexts = new();
     private int _shownBack = int.MinValue;
+    private float _sinceChange = ClickGuard;
     private Action? _reward, _buyMore;
 
     /// <summary>A reborn is on offer (the countdown runs or waits for the diamond question).</summary>
@@ -76,6 +86,7 @@ public class GameOverController : Component
         data.WriteString("");
         if (data.LoadProgress(-1) < match.Level + 1) data.SaveProgress(-1);
         _shownBack = int.MinValue;
+        _sinceChange = ClickGuard;
 
         int mode = match.ModeIndex();
         if (match.HP <= 0)
@@ -83,6 +94,7 @@ public class GameOverController : Component
             TimeCountDown = IsOne < 2 ? OfferSeconds : 0;
             if (IsOne < 2) ShowBack((int)TimeCountDown);
             ShowPriceIcon(IsOne < 2);
+            Show(Button_Decline, IsOne < 2);
             SetText(Victory, LoseTitle);
             ShowResults(false);
             MatchEvents.Log(World, MatchEvents.GameOver(data.MAP_ID, mode, match.Level));
@@ -90,6 +102,7 @@ public class GameOverController : Component
         }
         TimeCountDown = 0;
         ShowResults(true);
+        Show(Button_Decline, false);
         Show(Button_Upgrade, false);
         Show(Np2000, true);
         ShopManager.Instance.NP += VictoryNP;
@@ -103,21 +116,31 @@ public class GameOverController : Component
     {
         var match = GameController.Instan;
         if (match == null) return;
+        _sinceChange += Time.UnscaledDeltaTime;
         if (!OffersReborn)
         {
-            if (match.HP <= 0) Show(Button_Upgrade, true);
-            if (_shownBack != -1)
-            {
-                _shownBack = -1;
-                SetText(Back_text, MenuLabel);
-            }
-            ShowPriceIcon(false);
-            ShowResults(true);
+            ShowMenu(match);
             return;
         }
         // The countdown waits while the player is asked to buy diamonds.
-        if (Button_buyDM == null || !Button_buyDM.ActiveSelf) TimeCountDown -= Time.DeltaTime;
+        if (Button_buyDM == null || !Button_buyDM.ActiveSelf) TimeCountDown -= Time.UnscaledDeltaTime;
         ShowBack((int)TimeCountDown);
+    }
+
+    // The offer is over: the button reads "Menu" and the results come back.
+    private void ShowMenu(GameController match)
+    {
+        if (match.HP <= 0) Show(Button_Upgrade, true);
+        Show(Button_Decline, false);
+        if (_shownBack != -1)
+        {
+            // A label that read "Continue" until now may have a click on its way.
+            if (_shownBack != int.MinValue) _sinceChange = 0;
+            _shownBack = -1;
+            SetText(Back_text, MenuLabel);
+        }
+        ShowPriceIcon(false);
+        ShowResults(true);
     }
 
     // "Continue(" + whole seconds + ") " + price, made once per value.
@@ -141,6 +164,7 @@ public class GameOverController : Component
     /// </summary>
     public void ClickBack()
     {
+        if (_sinceChange < ClickGuard) return;
         var match = GameController.Instan;
         if (OffersReborn)
         {
@@ -177,11 +201,13 @@ public class GameOverController : Component
         shop.SetRectProfuct(ShopDiamondsScroll);
     }
 
-    /// <summary>Declines to buy diamonds: the reborn offer ends and the button reads "Menu".</summary>
+    /// <summary>"No, thanks" (or no to buying diamonds): the reborn offer ends and the button reads "Menu" at once.</summary>
     public void NoBuy()
     {
         TimeCountDown = 0;
         Show(Button_buyDM, false);
+        var match = GameController.Instan;
+        if (match != null) ShowMenu(match);
     }
 
     /// <summary>Doubles the match's NP for a rewarded video: the reward shows twice the NP and pays it once more.</summary>

@@ -5,6 +5,7 @@ using Triad.Engine.Animation;
 using Triad.Engine.Scene;
 using Triad.Engine.UI;
 using Triad.Game.Core;
+using Triad.Game.Progression;
 using Triad.Game.Services;
 using Triad.Game.Towers;
 
@@ -127,16 +128,28 @@ public class LineController : Singleton<LineController>
 
     /// <summary>
     /// Adds the battle scene beside the map behind the loading screen: the text
-    /// "Now Loading {0:0.0}%" and the bar show the progress once, at the start; the screen goes
-    /// when the scene is in.
+    /// "Now Loading {0:0.0}%" and the bar follow the load's progress, on this scene's screen and
+    /// on the menu's, which the match was entered behind; the screens go when the scene is in.
     /// </summary>
     public IEnumerator LoadScene()
     {
         var load = World.Scenes.LoadSceneAdditiveAsync(BattleScene);
         LoadingBG?.SetActive(true);
-        if (Loading_Text != null) Loading_Text.Value = LoadingText(load.Progress);
-        if (Loading_Bar != null) Loading_Bar.Value = load.Progress * 100;
-        yield return load;
+        float shown = -1;
+        while (true)
+        {
+            // A text only when the shown tenth of a percent changes.
+            float progress = MathF.Round(load.Progress * 1000) / 1000;
+            if (progress != shown)
+            {
+                shown = progress;
+                if (Loading_Text != null) Loading_Text.Value = LoadingText(progress);
+                if (Loading_Bar != null) Loading_Bar.Value = progress * 100;
+                if (Services.Loading_Controller.HasInstance) Services.Loading_Controller.Instance.SetProgress(progress);
+            }
+            if (load.IsDone) break;
+            yield return null;
+        }
         LoadingBG?.SetActive(false);
         // The menu's loading screen, which the match was entered behind, goes with it.
         if (Services.Loading_Controller.HasInstance) Services.Loading_Controller.Instance.Hide();
@@ -178,11 +191,16 @@ public class LineController : Singleton<LineController>
     /// <summary>Shows the draw bar when <paramref name="T"/>'s first child is hidden.</summary>
     public void CallDraw(GameObject T) => GameController.Instan?.CallDraw(T);
 
-    /// <summary>The info button: opens the tower-info screen once it joins the battle scene (InfoManager.ShowPanel), with the click sound.</summary>
-    public void CallInfo() => PlaySoundForUI();
+    /// <summary>The info button: opens the tower-info screen, with the click sound.</summary>
+    public void CallInfo()
+    {
+        var info = World.FindComponent<InfoManager>(true);
+        info?.ShowPanel();
+        PlaySoundForUI();
+    }
 
-    /// <summary>Opens the permanent-upgrade panel (which joins the battle scene with the upgrade screens).</summary>
-    public void ShowInfo() { }
+    /// <summary>Opens the permanent-upgrade carousel.</summary>
+    public void ShowInfo() => PowerUpController.Instance.ShowUpgradePanel(true);
 
     /// <summary>A locked position's price was tapped.</summary>
     public void BuySlot(Text text) => TowerManager.Instan?.BuySlot(text);

@@ -42,7 +42,9 @@ public class PauseController : Component
             if (toggle && SettingsShown) Settings!.SetActive(false);
             else if (toggle) Resume();
         }
-        else if (toggle && match.OverlayShown) { } // a question or the video waits for its own answer
+        // Esc answers a question no (a message it closes); P and the video wait for their own answer.
+        else if (keys.WasPressedThisFrame(Key.Escape) && Services.NoticeManager.HasInstance && Services.NoticeManager.Instance.AnswerNo()) { }
+        else if (toggle && match.OverlayShown) { }
         else if (keys.WasPressedThisFrame(Key.Escape) && CloseScreen()) { }
         else if ((toggle || lostFocus) && CanPause(match)) Pause();
         ShowLayer(match.IsPaused);
@@ -53,7 +55,7 @@ public class PauseController : Component
     {
         var match = GameController.Instan;
         if (match == null || match.IsPaused || !CanPause(match)) return;
-        // The shop and the grades lie over the pause menu: a pause (P, the focus lost) closes them
+        // The shop and the upgrade screens lie over the pause menu: a pause (P, the focus lost) closes them
         // so that the menu it opens is the one on top.
         while (CloseScreen()) { }
         _resumeScale = Time.TimeScale > 0 ? Time.TimeScale : 1;
@@ -88,9 +90,16 @@ public class PauseController : Component
         match.BackToMenu();
     }
 
-    // Esc first closes the shop or the grades, which lie over the pause menu (the game-over panel opens them too).
-    private static bool CloseScreen()
+    // Esc first closes the shop, the upgrade carousel or the tower-info screen, which lie over the
+    // pause menu (the game-over panel opens them too).
+    private bool CloseScreen()
     {
+        var info = World.FindComponent<Progression.InfoManager>(true);
+        if (info != null && info.PanelShown)
+        {
+            info.HidePanel();
+            return true;
+        }
         if (Economy.ShopManager.HasInstance && Economy.ShopManager.Instance.ShopShown)
         {
             Economy.ShopManager.Instance.ShowShop(false);

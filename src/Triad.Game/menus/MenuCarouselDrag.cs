@@ -5,10 +5,26 @@ using Triad.Engine.UI;
 
 namespace Triad.Game.Menus;
 
-/// <summary>The menu carousel's touch area: a drag moves the cards with the pointer and raises <see cref="MenuController.DragHorizontal"/>.</summary>
-public class MenuCarouselDrag : Component, IPointerDragHandler
+/// <summary>
+/// The menu carousel's touch area: a drag moves the cards with the pointer and raises
+/// <see cref="MenuController.DragHorizontal"/>; the mouse wheel focuses the next map (towards the
+/// player) or the one before, a notch a map.
+/// </summary>
+public class MenuCarouselDrag : Component, IPointerDragHandler, IPointerScrollHandler
 {
     public MenuController? Menu;
+
+    private float _notches;
+
+    public void OnScroll(float notches)
+    {
+        if (Menu == null) return;
+        _notches += notches;
+        int maps = (int)_notches;
+        if (maps == 0) return;
+        _notches -= maps;
+        Menu.Focus(Menu.CurrentIndex - maps);
+    }
 
     public void OnBeginDrag(Vector2 screenPosition) { }
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using Triad.Engine.Data.Json;
 using Triad.Engine.Scene;
 using Triad.Engine.UI;
 using Triad.Game.Core;
@@ -14,8 +15,9 @@ namespace Triad.Game.Menus;
 /// <summary>
 /// The main menu ("Menu"): a carousel of map cards that snaps to the focused card, the modes,
 /// locks and progress rewards of every map, and the start of a match. A map is always played in
-/// its current mode; a map after the first is open only while the map before it is in a strictly
-/// higher mode, so it can lock again when it catches up. Choosing a map records it in
+/// its current mode; a map after the first is open while the map before it is in a strictly
+/// higher mode, so it can lock again when it catches up, and for good once the map before has
+/// reached its last mode. Choosing a map records it in
 /// <see cref="DataManager"/> and loads its scene behind the loading screen, or first asks
 /// whether to continue the map's saved match.
 /// </summary>
@@ -41,6 +43,9 @@ public class MenuController : Singleton<MenuController>
     public float speed = 5;
     public int CurrentIndex;
     public GameObject? Continue_Popup;
+
+    /// <summary>The continue question's message.</summary>
+    public Text? Continue_Text;
     public float LengthDiff;
     public bool Drag;
 
@@ -166,12 +171,42 @@ public class MenuController : Singleton<MenuController>
     /// <summary>Refreshes every card's modes and rewards, and opens or locks the maps after the first.</summary>
     public void CheckLock()
     {
-        var data = DataManager.Instance;
         for (int i = 0; i < _ListLevel.Count; i++)
         {
-            _ListLevel[i].SetModeStatus();
-            if (i >= 1) _ListLevel[i].MapAvaiable(data.ModeOfMap(i) < data.ModeOfMap(i - 1));
+            var card = _ListLevel[i];
+            card.SetModeStatus();
+            if (i < 1) continue;
+            bool open = IsOpen(i);
+            card.MapAvaiable(open);
+            if (!open && card.LockHint != null) card.LockHint.Value = LockHint(i, _ListLevel[i - 1].MapName);
         }
+    }
+
+    /// <summary>
+    /// Whether map <paramref name="map"/> can be played: the first always; a later one while its
+    /// mode is below the one before it, or while the one before has no mode left to win (then the
+    /// map can be won up to its own last mode).
+    /// </summary>
+    public static bool IsOpen(int map)
+    {
+        if (map < 1) return true;
+        var data = DataManager.Instance;
+        float before = data.ModeOfMap(map - 1);
+        return data.ModeOfMap(map) < before || data.ModeIndex(before) == data.Config_Mode.Count - 1;
+    }
+
+    /// <summary>
+    /// What opens locked map <paramref name="map"/>: the wins on the map before it that lift that
+    /// one above this map's mode, or to its last mode, whichever comes first.
+    /// </summary>
+    public static string LockHint(int map, string before)
+    {
+        var data = DataManager.Instance;
+        int last = data.Config_Mode.Count - 1;
+        int own = data.ModeIndex(data.ModeOfMap(map)), prev = data.ModeIndex(data.ModeOfMap(map - 1));
+        int wins = own < 0 || prev < 0 ? 1 : Math.Max(1, Math.Min(own + 1, last) - prev);
+        string count = wins == 1 ? "a match" : wins.ToString(CultureInfo.InvariantCulture) + " matches";
+        return "Win " + count + " on\n" + before + "\nto open this map";
     }
 
     /// <summary>The mode index of the card's map (−1 when its mode value is not a known mode).</summary>
@@ -194,11 +229,26 @@ public class MenuController : Singleton<MenuController>
         data.MAP_MODE = data.ModeOfMap(i);
         if (data.HasSavedMatch(i))
         {
+            if (Continue_Text != null) Continue_Text.Value = ContinueQuestion(SavedWave(i));
             Continue_Popup?.SetActive(true);
             return;
         }
         data.ISCONTINUE = false;
         StartCoroutine(LoadScene(i));
+    }
+
+    /// <summary>The continue question for a saved match that resumes at wave index <paramref name="wave"/> (−1: not known).</summary>
+    public static string ContinueQuestion(int wave) => wave < 0
+        ? "Continue the saved match?"
+        : "Continue the saved match\nat wave " + (wave + 1).ToString(CultureInfo.InvariantCulture) + "?";
+
+    // The wave index the saved match of map i resumes at; −1 when the record does not say.
+    private int SavedWave(int map)
+    {
+        string text = World.Store.GetString(DataManager.Instance.DataKey(map), "");
+        if (!Json.TryParse(text, out var record, out _) || !record.IsObject) return -1;
+        var wave = record["Wave"];
+        return wave.Kind == JsonKind.Number && wave.AsInt >= 0 ? wave.AsInt : -1;
     }
 
     /// <summary>The continue question's answer: continue the saved match (true) or start anew, then load the map.</summary>

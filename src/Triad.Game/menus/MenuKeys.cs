@@ -5,10 +5,11 @@ using Triad.Game.Services;
 namespace Triad.Game.Menus;
 
 /// <summary>
-/// The menu's keyboard, as a desktop player expects it: Esc closes what lies on top (a message
-/// without buttons, then the topmost open screen: the continue question, upgrades, towers, shop or
-/// settings) and never quits; Left and Right move the carousel's focus; Enter plays the focused
-/// map as the play button does. While a question with buttons is up only the mouse answers it.
+/// The menu's keyboard, as a desktop player expects it: Esc closes what lies on top (a message,
+/// or a question, which it answers no; then the topmost open screen: the continue question,
+/// upgrades, towers, shop or settings) and never quits; Left and Right move the carousel's focus
+/// (the upgrade screen's own carousel while that is open); Enter plays the focused map as the
+/// play button does. While a dialog is up no other key does anything.
 /// </summary>
 public class MenuKeys : Component
 {
@@ -26,8 +27,7 @@ public class MenuKeys : Component
         var notices = NoticeManager.HasInstance ? NoticeManager.Instance : null;
         if (notices != null && notices.IsDialogShow)
         {
-            bool message = notices.YesButton == null || !notices.YesButton.ActiveSelf;
-            if (message && keys.WasPressedThisFrame(Key.Escape)) notices.CloseDialog();
+            if (keys.WasPressedThisFrame(Key.Escape)) notices.AnswerNo();
             return;
         }
         var top = TopPanel();

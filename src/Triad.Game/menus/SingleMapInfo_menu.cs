@@ -13,7 +13,7 @@ namespace Triad.Game.Menus;
 /// 1 the map name, 2 the lock, 3 the reward panel (child 0 the reward icon, whose child 0 is the
 /// amount and child 1 the highlight; child 1 the caption), 4 to 6 the rows of the three modes
 /// (child 0 the progress text, child 1 the row's lock). A card is locked exactly while its lock
-/// is shown.
+/// is shown; the lock's child 0 says what opens the map.
 /// </summary>
 public class SingleMapInfo_menu : Component
 {
@@ -36,6 +36,9 @@ public class SingleMapInfo_menu : Component
     public Picture? Rune;
     public Text? _MapName_text;
     public GameObject? Lock;
+
+    /// <summary>What opens the map, shown with the lock (the lock's child 0).</summary>
+    public Text? LockHint;
     public GameObject? Reward_Progress_Obj;
     public Picture? Reward_Progress_image;
     public Text? Reward_Progress_text;
@@ -60,7 +63,11 @@ public class SingleMapInfo_menu : Component
         var o = GameObject;
         if (o.ChildCount > 0) Rune = o.GetChild(0).GetComponent<Picture>();
         if (o.ChildCount > 1) _MapName_text = o.GetChild(1).GetComponent<Text>();
-        if (o.ChildCount > 2) Lock = o.GetChild(2);
+        if (o.ChildCount > 2)
+        {
+            Lock = o.GetChild(2);
+            if (Lock.ChildCount > 0) LockHint = Lock.GetChild(0).GetComponent<Text>();
+        }
         if (o.ChildCount > 3)
         {
             Reward_Progress_Obj = o.GetChild(3);

@@ -11,7 +11,7 @@ namespace Triad.Game.Progression;
 /// Owner of the tower catalogue: the 35 definitions, tier-major, each at the position that is
 /// its tower id. The catalogue is read by the draw pool, merging, saving and the upgrade screens.
 /// It also runs the tower-info screen: one kind's five tiers side by side, each with its avatar
-/// and its damage per level, chosen by the kind buttons. It outlives scene loads; each scene that
+/// and its damage per level (a buff kind's share per level, in percent), chosen by the kind buttons. It outlives scene loads; each scene that
 /// offers the screen gives it the screen's widgets.
 /// </summary>
 public class InfoManager : Component
@@ -30,10 +30,12 @@ public class InfoManager : Component
 
     public Text? Type_Show;
 
+    /// <summary>One caption per tier: what its numbers are.</summary>
+    public readonly List<Text> Caption_Show = new();
+
     /// <summary>The kind shown now.</summary>
     public TowerInfo.Type Shown { get; private set; }
 
-    private static readonly string[] Titles = { "Normal", "Slow", "Crit", "Stun", "Armor Break", "Buff Speed", "Buff Damage" };
 
     // Loaded on creation rather than at start, so managers that start in the same frame
     // already find every definition.
@@ -49,8 +51,8 @@ public class InfoManager : Component
     /// <summary>Fills <see cref="TowerData"/> with the world's catalogue ("TowerData/{tier}/DataTower{slot}"); always 35 entries.</summary>
     public void LoadTowerData() => TowerData = new List<TowerInfo>(GameContent.Of(World).Towers);
 
-    /// <summary>The title of a kind as the screen shows it.</summary>
-    public static string Title(TowerInfo.Type kind) => (int)kind >= 0 && (int)kind < Titles.Length ? Titles[(int)kind] : kind.ToString();
+    /// <summary>The name of a kind wherever a player reads it (the enumeration's names are for the data).</summary>
+    public static string Title(TowerInfo.Type kind) => TowerInfo.KindTitle(kind);
 
     /// <summary>A kind button: <paramref name="type"/> is a kind's name ("ArmorBreak"); any other text changes nothing.</summary>
     public void SelectType(string type)
@@ -63,15 +65,25 @@ public class InfoManager : Component
             int slot = SlotOf(kind);
             if (slot < 0) return;
             ShowInfo(kind, slot);
-            if (Type_Show != null && !Type_Show.GameObject.IsDestroyed) Type_Show.Value = Titles[k];
+            if (Type_Show != null && !Type_Show.GameObject.IsDestroyed) Type_Show.Value = TowerInfo.KindTitles[k];
             return;
         }
     }
 
-    /// <summary>Shows slot <paramref name="ID"/> of every tier: its avatar and its damage per level ("10/20/40/").</summary>
+    /// <summary>What the numbers of a kind's lines are.</summary>
+    public static string Caption(TowerInfo.Type kind) => kind switch
+    {
+        TowerInfo.Type.BuffDamage => "damage bonus per level",
+        TowerInfo.Type.BuffSpeed => "fire speed bonus per level",
+        _ => "damage per level",
+    };
+
+    /// <summary>Shows slot <paramref name="ID"/> of every tier: its avatar and its damage per level ("10/20/40").</summary>
     public void ShowInfo(TowerInfo.Type type, int ID)
     {
         Shown = type;
+        for (int i = 0; i < Caption_Show.Count; i++)
+            if (!Caption_Show[i].GameObject.IsDestroyed) Caption_Show[i].Value = Caption(type);
         for (int i = 0; i < ListAnim.Count; i++)
         {
             int id = TowerCatalogue.Slots * i + ID;
@@ -82,11 +94,17 @@ public class InfoManager : Component
         }
     }
 
-    /// <summary>The damage of every level, each followed by "/".</summary>
+    /// <summary>The damage of every level between slashes ("10/20/40"); a buff kind's shares in percent ("6%/8%/10%").</summary>
     public static string DamageLine(TowerInfo d)
     {
         var sb = new StringBuilder();
-        for (int l = 0; l < d.Level.Count; l++) sb.Append(d.Level[l].Damage.ToString("0.##", CultureInfo.InvariantCulture)).Append('/');
+        bool percent = TowerInfo.IsBuff(d.TowerType);
+        for (int l = 0; l < d.Level.Count; l++)
+        {
+            if (l > 0) sb.Append('/');
+            sb.Append(d.Level[l].Damage.ToString("0.##", CultureInfo.InvariantCulture));
+            if (percent) sb.Append('%');
+        }
         return sb.ToString();
     }
 

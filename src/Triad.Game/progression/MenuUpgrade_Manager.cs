@@ -6,6 +6,7 @@ using Triad.Engine.Scene;
 using Triad.Engine.UI;
 using Triad.Game.Content;
 using Triad.Game.Economy;
+using Triad.Game.Services;
 using Triad.Game.Towers;
 
 namespace Triad.Game.Progression;
@@ -16,9 +17,12 @@ namespace Triad.Game.Progression;
 /// bought ones white) and the upgrade button with the next grade's price. The strip's position
 /// runs from −1400 (card 4 centred) to 1400 (card 0 centred), 700 per card. This component sits on
 /// the carousel's touch area; dragging it moves the strip, which coasts after a release and
-/// snaps once it has slowed under 50 pixels a second.
+/// snaps once it has slowed under 50 pixels a second. The strip's speed is what the pointer did
+/// in the last moments of the drag, so a release after holding still snaps at once. The grade
+/// lines and the price always belong to the card under the centre, while it moves too. On the
+/// desktop Left and Right, and the mouse wheel a notch a card, step to the next card or back.
 /// </summary>
-public class MenuUpgrade_Manager : Component, IPointerDownHandler, IPointerUpHandler, IPointerDragHandler
+public class MenuUpgrade_Manager : Component, IPointerDownHandler, IPointerUpHandler, IPointerDragHandler, IPointerScrollHandler
 {
     public const float minPos = -1400, maxPos = 1400, distancePerCard = 700;
     public const int totalTowerInUpgrade = 25;
@@ -51,8 +55,11 @@ public class MenuUpgrade_Manager : Component, IPointerDownHandler, IPointerUpHan
     /// <summary>Velocity kept per second while the strip coasts.</summary>
     public float DecelerationRate = 0.135f;
 
+    /// <summary>A pointer held still this long (unscaled seconds) while dragging has no speed left to fling with.</summary>
+    public const float StillTime = 0.05f;
+
     private float _snapFrom, _snapTo, _snapTime = -1;
-    private float _dragDelta;
+    private float _dragDelta, _still, _notches;
     private bool _dragging;
     private int _shownNp = int.MinValue, _shownKc = int.MinValue;
 
@@ -75,9 +82,65 @@ public class MenuUpgrade_Manager : Component, IPointerDownHandler, IPointerUpHan
         var shop = ShopManager.Instance;
         Show(NP_text, ref _shownNp, shop.NP);
         Show(Diamon_text, ref _shownKc, shop.DIAMONS);
+        ReadKeys();
         float dt = Time.UnscaledDeltaTime;
-        if (_snapTime >= 0) StepSnap(dt);
-        else if (!_dragging && Velocity != 0) Coast(dt);
+        if (_dragging) TrackDrag(dt);
+        else if (_snapTime >= 0) StepSnap(dt);
+        else if (Velocity != 0) Coast(dt);
+    }
+
+    // Left and Right, unless a dialog or the shop lies over the screen.
+    private void ReadKeys()
+    {
+        var keys = World.Keyboard;
+        if (!keys.AnyPressedThisFrame) return;
+        if (NoticeManager.HasInstance && NoticeManager.Instance.IsDialogShow) return;
+        if (ShopManager.HasInstance && ShopManager.Instance.ShopShown) return;
+        if (keys.WasPressedThisFrame(Key.Left)) StepCard(-1);
+        if (keys.WasPressedThisFrame(Key.Right)) StepCard(1);
+    }
+
+    /// <summary>The wheel: a notch towards the player is the next card, away the card before.</summary>
+    public void OnScroll(float notches)
+    {
+        _notches += notches;
+        int cards = (int)_notches;
+        if (cards == 0) return;
+        _notches -= cards;
+        StepCard(-cards);
+    }
+
+    /// <summary>Centres the card <paramref name="step"/> places right of the centred one (left when negative), within the five.</summary>
+    public void StepCard(int step)
+    {
+        if (_dragging) return;
+        // While the strip still slides, a step goes on from where it is sliding to.
+        int from = _snapTime >= 0 ? 2 - SnapCard(_snapTo) : CurrentIndex;
+        int card = Math.Clamp(from + step, 0, Single_item_list.Count > 0 ? Single_item_list.Count - 1 : 4);
+        Velocity = 0;
+        Drag = false;
+        if (card != CurrentIndex)
+        {
+            CurrentIndex = card;
+            InfoUpdateShow();
+        }
+        _snapFrom = StripX;
+        _snapTo = (2 - card) * distancePerCard;
+        _snapTime = 0;
+    }
+
+    // The drag's speed, from this frame's movement; a pointer held still loses it.
+    private void TrackDrag(float dt)
+    {
+        if (_dragDelta != 0)
+        {
+            if (dt > 0) Velocity = _dragDelta / dt;
+            _dragDelta = 0;
+            _still = 0;
+            return;
+        }
+        _still += dt;
+        if (_still >= StillTime) Velocity = 0;
     }
 
     // ---- The strip ---------------------------------------------------------------------------
@@ -103,13 +166,18 @@ public class MenuUpgrade_Manager : Component, IPointerDownHandler, IPointerUpHan
         if (checkMove) OnDragEnd();
     }
 
-    public void OnBeginDrag(Vector2 screenPosition) { _dragging = true; Velocity = 0; }
+    public void OnBeginDrag(Vector2 screenPosition)
+    {
+        _dragging = true;
+        Velocity = 0;
+        _dragDelta = 0;
+        _still = 0;
+        _snapTime = -1;
+    }
 
     public void OnDrag(Vector2 screenDelta)
     {
-        _dragDelta = screenDelta.X;
-        float dt = Time.UnscaledDeltaTime;
-        if (dt > 0) Velocity = screenDelta.X / dt;
+        _dragDelta += screenDelta.X;
         MoveStrip(StripX + screenDelta.X);
     }
 
@@ -122,9 +190,12 @@ public class MenuUpgrade_Manager : Component, IPointerDownHandler, IPointerUpHan
 
     private void Coast(float dt)
     {
-        MoveStrip(StripX + Velocity * dt);
+        float to = StripX + Velocity * dt;
         Velocity *= MathF.Pow(DecelerationRate, dt);
         if (MathF.Abs(Velocity) < 1) Velocity = 0;
+        // A strip that runs into an end stops there rather than pressing on it.
+        if (to <= minPos - distancePerCard * 0.5f || to >= maxPos + distancePerCard * 0.5f) Velocity = 0;
+        MoveStrip(to);
     }
 
     // Every movement of the strip is a scroll movement.
@@ -133,7 +204,17 @@ public class MenuUpgrade_Manager : Component, IPointerDownHandler, IPointerUpHan
         if (SingleItem == null) return;
         x = Math.Clamp(x, minPos - distancePerCard * 0.5f, maxPos + distancePerCard * 0.5f);
         SingleItem.AnchoredPosition = new Vector2(x, SingleItem.AnchoredPosition.Y);
+        FollowCentre(x);
         OnValueChanged(new Vector2(x, 0));
+    }
+
+    // The card under the centre becomes the centred one as soon as it gets there.
+    private void FollowCentre(float x)
+    {
+        int under = 2 - SnapCard(x);
+        if (under == CurrentIndex) return;
+        CurrentIndex = under;
+        InfoUpdateShow();
     }
 
     /// <summary>A scroll movement: the tap becomes a move; once a released strip slows under 50 pixels a second, it snaps.</summary>
@@ -174,7 +255,9 @@ public class MenuUpgrade_Manager : Component, IPointerDownHandler, IPointerUpHan
         if (SingleItem == null) { _snapTime = -1; return; }
         _snapTime += dt;
         float f = Math.Min(1, _snapTime / SnapTime);
-        SingleItem.AnchoredPosition = new Vector2(_snapFrom + (_snapTo - _snapFrom) * f, SingleItem.AnchoredPosition.Y);
+        float x = _snapFrom + (_snapTo - _snapFrom) * f;
+        SingleItem.AnchoredPosition = new Vector2(x, SingleItem.AnchoredPosition.Y);
+        FollowCentre(x);
         if (f >= 1) _snapTime = -1;
     }
 

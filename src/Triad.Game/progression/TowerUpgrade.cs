@@ -14,7 +14,7 @@ public sealed class TowerUpgrade
     /// <summary>Where the yes of the missing-NP dialog scrolls the shop's product list.</summary>
     public const float NPShopOffset = 2300;
 
-    public const string NotEnoughFlame = "Not enough flame! \n Buy more?";
+    public const string NotEnoughNP = "Not enough NP! \n Buy more?";
 
     private TowerInfo.Type _TypeTower;
     public PowerUpController.ColorUpgade ColorUpgrade;
@@ -62,7 +62,7 @@ public sealed class TowerUpgrade
         var shop = ShopManager.Instance;
         if (shop.NP < price)
         {
-            NoticeManager.Instance.ShowDialog(NotEnoughFlame, OpenNPShop);
+            NoticeManager.Instance.ShowDialog(NotEnoughNP, OpenNPShop);
             return;
         }
         shop.NP -= price;

@@ -14,7 +14,8 @@ namespace Triad.Game.Scenes;
 /// <summary>
 /// The end-of-match screens of the battle scene, on the 1080 × 1920 screen: the game-over card
 /// (title, the 2000 NP badge, round, score and NP rows with the double-NP button, the reborn
-/// hint, the continue/menu button with its diamond price, and the decline and upgrade buttons),
+/// hint, the continue/menu button with its diamond price, the decline button of the offer, the
+/// note that the countdown waits for the diamond purchase, and the upgrade button),
 /// the stand-in rewarded video, and the fireworks of a won wave.
 /// </summary>
 internal static class GameOverBuilder
@@ -29,7 +30,7 @@ internal static class GameOverBuilder
     /// <summary>Fills the game-over panel <paramref name="panel"/> (its dim is already there) and returns its controller.</summary>
     public static GameOverController BuildPanel(GameObject panel)
     {
-        var card = Node(panel, "Card", 90, 500, 900, 940);
+        var card = Node(panel, "Card", 90, 480, 900, 1000);
         card.AddComponent<Picture>().Sprite = "hud/card";
         var title = Label(card, "Title", 0, 40, 900, 150, 116);
         title.Outline = 6;
@@ -66,11 +67,17 @@ internal static class GameOverBuilder
         var price = Icon(backText.GameObject, "Price", "icon/diamond", 488, 18, 58);
         price.SetActive(false);
 
+        // The decline has a button of its own, shown with the offer, away from the continue button.
         var decline = Node(card, "NoThanks", 270, 790, 360, 100);
         var declineButton = decline.AddComponent<Button>();
         declineButton.Color = Grey;
         declineButton.Label = "No, thanks";
         decline.SetActive(false);
+
+        var waiting = Label(card, "Waiting", 60, 905, 780, 60, 38);
+        waiting.Value = "The countdown waits while you buy diamonds";
+        waiting.Color = Muted;
+        waiting.GameObject.SetActive(false);
 
         var upgrade = Node(card, "Upgrade", 230, 790, 440, 100);
         var upgradeButton = upgrade.AddComponent<Button>();
@@ -83,7 +90,8 @@ internal static class GameOverBuilder
             Victory = title,
             Round_text = round, Score_text = score, NP_text = np,
             Back_text = backText,
-            ButtonX2_NP = x2, Button_buyDM = decline, Button_Upgrade = upgrade, Np2000 = badge,
+            ButtonX2_NP = x2, Button_buyDM = waiting.GameObject, Button_Decline = decline,
+            Button_Upgrade = upgrade, Np2000 = badge,
             RebornHint = hint.GameObject,
         };
         panel.AddComponent(controller);

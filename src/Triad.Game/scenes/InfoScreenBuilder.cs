@@ -26,6 +26,7 @@ public static class InfoScreenBuilder
         info.BG = panel;
         info.ListAnim.Clear();
         info.DataTower_Show.Clear();
+        info.Caption_Show.Clear();
 
         for (int t = 0; t < 5; t++)
         {
@@ -39,8 +40,9 @@ public static class InfoScreenBuilder
             info.ListAnim.Add(avatar);
             info.DataTower_Show.Add(dmg);
             var caption = Label(row, "Caption", 560, 24, 370, 70, 40, TextAlign.Right);
-            caption.Value = "damage per level";
+            caption.Value = InfoManager.Caption(Content.TowerInfo.Type.Normal);
             caption.Color = Muted;
+            info.Caption_Show.Add(caption);
         }
 
         var kinds = Content.TowerInfo.KindNames;

@@ -155,10 +155,9 @@ public static class MenuScene
         name.Color = Palette.Title;
         var lockIcon = Node(o, "Lock", 230, 210, 180, 180).AddComponent<Picture>();
         lockIcon.Sprite = "menu/lock";
-        // The lock's hint shows with it, in the empty lower half of a locked card. A map is locked
-        // while it is in the same mode as the one before, so one win there opens it.
+        // The lock's hint shows with it, in the empty lower half of a locked card; the menu writes
+        // what opens the map each time it checks the locks.
         var hint = Label(lockIcon.GameObject, "Hint", -200, 330, 580, 260, 48);
-        hint.Value = map == 0 ? "" : "Win a match on\n" + cards[map - 1].MapName + "\nto open this map";
         hint.Color = Palette.Title;
         lockIcon.GameObject.SetActive(false);
 
@@ -258,6 +257,7 @@ public static class MenuScene
         card.AddComponent<Picture>().Sprite = "hud/card";
         var text = Label(card, "Message", 40, 60, 760, 200, 60);
         text.Value = "Continue the saved match?";
+        menu.Continue_Text = text;
         var sub = Label(card, "Hint", 40, 250, 760, 80, 42);
         sub.Value = "A new match replaces it.";
         sub.Color = Muted;

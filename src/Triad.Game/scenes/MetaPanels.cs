@@ -6,6 +6,7 @@ using Triad.Engine.Scene;
 using Triad.Engine.UI;
 using Triad.Game.Content;
 using Triad.Game.Economy;
+using Triad.Game.Match;
 using Triad.Game.Progression;
 using Triad.Game.Talents;
 using static Triad.Game.Scenes.HudStyle;
@@ -15,17 +16,18 @@ namespace Triad.Game.Scenes;
 /// <summary>
 /// The battle screen's panels over the field: the talent offer and the column of active talent
 /// items; and, in a second root that lies over the game-over panel too, the shop (from the shop
-/// button) with its product rows and the simple grades panel (from the upgrade button). The
-/// notices and the yes/no dialog are the notice manager's own, brought over everything. The
-/// managers that outlive the match (shop, grades) are given this scene's widgets.
+/// button) with its product rows, the upgrade carousel (from the upgrade button) and the
+/// tower-info screen (from the towers button), the same screens the menu opens. The notices and
+/// the yes/no dialog are the notice manager's own, brought over everything. The managers that
+/// outlive the match (shop, grades, the catalogue) are given this scene's widgets.
 /// </summary>
 public static class MetaPanels
 {
     public const int OfferSlots = 3;
     public const int ActiveSlots = 7;
 
-    /// <summary>The product list's visible height, a row's height and one step of its arrows.</summary>
-    public const float ProductView = 1040, RowHeight = 230, ScrollStep = 260;
+    /// <summary>The product list's visible height and a row's height; the arrows and the wheel step one row.</summary>
+    public const float ProductView = 1040, RowHeight = 230;
 
     /// <summary>Size every reward picture is drawn at (its natural size).</summary>
     public static readonly Vector2 RewardSize = new(150, 150);
@@ -34,10 +36,10 @@ public static class MetaPanels
     private static readonly Color Gold = Palette.PriceGold;
     private static readonly Color Muted = Palette.Muted;
 
-    /// <summary>Root of the grades, the shop and the notices (see <see cref="BuildScreens"/>).</summary>
+    /// <summary>Root of the upgrade and tower-info screens and the shop (see <see cref="BuildScreens"/>).</summary>
     public const string ScreensRootName = "Meta screens";
 
-    /// <summary>The shop and grades buttons, the column of active items and the talent offer.</summary>
+    /// <summary>The shop, upgrade and towers buttons, the column of active items and the talent offer.</summary>
     public static void Build(World world, GameObject battle)
     {
         var items = battle.AddComponent<ItemManager>();
@@ -50,16 +52,17 @@ public static class MetaPanels
     }
 
     /// <summary>
-    /// The grades and the shop, in a root of their own. The
-    /// battle scene builds it after the game-over panel, which opens the grades (its upgrade
-    /// button) and asks the diamond question whose yes opens the shop: all three lie over it.
+    /// The upgrade carousel, the tower-info screen and the shop, in a root of their own. The
+    /// battle scene builds it after the game-over panel, which opens the upgrade carousel (its
+    /// upgrade button) and asks the diamond question whose yes opens the shop: all lie over it.
     /// </summary>
     public static void BuildScreens(World world)
     {
         var root = world.CreateObject(ScreensRootName);
         root.AddComponent<LayoutRect>().Stretch();
-        // The shop lies above the grades and the offer: their "buy more?" dialogs open it over them.
-        BuildGrades(root);
+        // The shop lies above the upgrades and the offer: their "buy more?" dialogs open it over them.
+        PowerUpController.Instance.Upgrade_panel = UpgradeScreenBuilder.Build(world, root);
+        InfoScreenBuilder.Build(world, root);
         BuildShop(world, root);
     }
 
@@ -69,8 +72,13 @@ public static class MetaPanels
     {
         var shop = SmallButton(root, "ShopButton", 24, 248, "meta/shopbutton", "Shop");
         shop.AddListener(() => ShopManager.Instance.ShowShop(true));
-        var grades = SmallButton(root, "UpgradeButton", 866, 248, "meta/upgradebutton", "Grades");
+        var grades = SmallButton(root, "UpgradeButton", 866, 248, "meta/upgradebutton", "Upgrade");
         grades.AddListener(() => PowerUpController.Instance.ShowUpgradePanel(true));
+        var towers = SmallButton(root, "InfoButton", 866, 334, "meta/upgradebutton", "Towers");
+        towers.AddListener(() =>
+        {
+            if (LineController.HasInstance) LineController.Instance.CallInfo();
+        });
     }
 
     private static Button SmallButton(GameObject root, string name, float x, float y, string sprite, string label)
@@ -151,6 +159,11 @@ public static class MetaPanels
         Tab(card, "NP", 660, TowerUpgrade.NPShopOffset, shop);
 
         var view = Node(card, "View", 40, 330, 920, ProductView);
+        // The whole view catches the wheel, between the rows too.
+        var viewHit = view.AddComponent<Picture>();
+        viewHit.Color = Color.Clear;
+        viewHit.CatchesTaps = true;
+        view.AddComponent<ProductScroll>();
         var list = Node(view, "Products", 0, 0, 920, ProductView);
         shop.Productmanager_Rect = list.GetComponent<LayoutRect>();
         shop.ProductView = ProductView;
@@ -159,10 +172,8 @@ public static class MetaPanels
         var rows = GameContent.Of(world).Shop;
         for (int i = 0; i < rows.Count; i++) BuildRow(world, list, rows[i], i, shop);
 
-        float end = 0;
-        for (int i = 0; i < rows.Count; i++) end = Math.Max(end, rows[i].Y + RowHeight - ProductView);
-        Arrow(card, "Up", 380, 1385, "meta/arrowup", () => shop.SetRectProfuct(Math.Max(0, shop.ProductOffset - ScrollStep)));
-        Arrow(card, "Down", 520, 1385, "meta/arrowdown", () => shop.SetRectProfuct(Math.Clamp(shop.ProductOffset + ScrollStep, 0, Math.Max(0, end))));
+        Arrow(card, "Up", 380, 1385, "meta/arrowup", () => shop.ScrollProducts(-1));
+        Arrow(card, "Down", 520, 1385, "meta/arrowdown", () => shop.ScrollProducts(1));
 
         var note = Label(card, "Earn", 40, 1500, 920, 60, 30, TextAlign.Center);
         note.Color = Muted;
@@ -209,61 +220,6 @@ public static class MetaPanels
             Data = RewardLoader.Build(row.Reward), Cost_NP = row.Cost_NP, Cost_Diamond = row.Cost_Diamond,
         });
         button.AddListener(() => shop.Buy(item));
-    }
-
-    // ---- Grades ---------------------------------------------------------------------------
-
-    private static void BuildGrades(GameObject root)
-    {
-        var controller = PowerUpController.Instance;
-        var panel = Screen(root, "Grades");
-        var card = Node(panel, "Card", 40, 200, 1000, 1500);
-        card.AddComponent<Picture>().Sprite = "hud/card";
-        var title = Label(card, "Title", 0, 30, 1000, 90, 66, TextAlign.Center);
-        title.Value = "Tower grades";
-        title.Outline = 5;
-        Close(card, 890, 34, () => controller.ShowUpgradePanel(false));
-        Node(card, "NpIcon", 380, 130, 56, 56).AddComponent<Picture>().Sprite = "icon/np";
-        var np = Label(card, "NP", 446, 124, 220, 66, 44, TextAlign.Left);
-
-        var view = card.AddComponent<GradesPanel>();
-        var kinds = controller.TowerType_Image;
-        for (int t = 0; t < PowerUpController.Tiers; t++)
-        {
-            var head = Label(card, "Tier" + (t + 1), 190 + t * 160, 210, 150, 50, 34, TextAlign.Center);
-            head.Value = "Tier " + (t + 1).ToString(CultureInfo.InvariantCulture);
-            head.Color = PowerUpController.TierColor(t);
-        }
-        for (int k = 0; k < PowerUpController.Kinds; k++)
-        {
-            float y = 270 + k * 170;
-            var icon = Node(card, "Kind" + k, 40, y + 10, 130, 130).AddComponent<Picture>();
-            if (k < kinds.Count) icon.Sprite = kinds[k];
-            for (int t = 0; t < PowerUpController.Tiers; t++)
-            {
-                int index = k * PowerUpController.Tiers + t;
-                var cell = Node(card, "Cell" + index, 190 + t * 160, y, 150, 150);
-                var border = cell.AddComponent<Picture>();
-                var button = cell.AddComponent<Button>();
-                button.Sprite = "meta/gradecell";
-                button.AddListener(() => view.Select(index));
-                var grade = Label(cell, "Grade", 0, 50, 150, 50, 32, TextAlign.Center);
-                view.CellBorders.Add(border);
-                view.CellTexts.Add(grade);
-            }
-        }
-        view.Title = Label(card, "Selected", 40, 1130, 920, 70, 44, TextAlign.Center);
-        view.NextLine = Label(card, "Next", 40, 1200, 920, 60, 34, TextAlign.Center);
-        view.NextLine.Color = Muted;
-        var buy = Node(card, "Buy", 300, 1290, 400, 120);
-        view.BuyButton = buy.AddComponent<Button>();
-        view.BuyButton.Sprite = "meta/buynp";
-        view.BuyButton.AddListener(view.BuySelected);
-        view.BuyText = Label(buy, "Text", 0, 26, 400, 70, 44, TextAlign.Center);
-        card.AddComponent(new ShopAmountText { Amount = np, ShowNP = true });
-
-        controller.Upgrade_panel = panel;
-        panel.SetActive(false);
     }
 
     // ---- Helpers --------------------------------------------------------------------------

@@ -71,10 +71,12 @@ public static class OverlayBuilder
         return manager;
     }
 
-    // A toast: a dark pill with a cream line, shown high in the middle of the screen.
+    // A toast: a dark pill with a cream line at the top of the screen, above the cards of the
+    // shop and the other screens, so it never hides the balances a purchase changes; it rises
+    // to the screen's edge as it fades.
     private static void BuildToast(GameObject o)
     {
-        o.AddComponent<LayoutRect>().Place(Vector2.Zero, new Vector2(90, 330), new Vector2(900, 110), Vector2.Zero);
+        o.AddComponent<LayoutRect>().Place(Vector2.Zero, new Vector2(90, 64), new Vector2(900, 110), Vector2.Zero);
         var back = o.AddComponent<Picture>();
         back.Sprite = "menu/toast";
         var t = o.AddComponent<Text>();

@@ -4,6 +4,7 @@ using Triad.Engine;
 using Triad.Engine.Render;
 using Triad.Engine.Scene;
 using Triad.Engine.UI;
+using Triad.Game.Content;
 using Triad.Game.Menus;
 using Triad.Game.Progression;
 using static Triad.Game.Scenes.HudStyle;
@@ -20,8 +21,6 @@ public static class UpgradeScreenBuilder
 {
     public const float CarouselTop = 440, CarouselHeight = 820, CardW = 600, CardH = 800;
     public const int DescriptionLines = 6;
-
-    private static readonly string[] KindNames = { "Normal", "Slow", "Crit", "Stun", "Armor Break" };
 
     public static GameObject Build(World world, GameObject parent)
     {
@@ -99,7 +98,7 @@ public static class UpgradeScreenBuilder
         Node(border.GameObject, "Kind", 26, 26, 96, 96).AddComponent<Picture>();
         var avatar = Node(o, "Avatar", 150, 100, 300, 300).AddComponent<Picture>();
         var name = Label(o, "Name", 120, 36, 450, 70, 50);
-        name.Value = KindNames[k];
+        name.Value = TowerInfo.KindTitles[k];
         var card = new SingleItem_Upgrade_Base
         {
             Avatar = avatar,

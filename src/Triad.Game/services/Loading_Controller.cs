@@ -7,7 +7,8 @@ namespace Triad.Game.Services;
 
 /// <summary>
 /// The loading screen a match is entered behind: it comes up when the menu starts loading a map
-/// and stays until the map's battle scene is in, which hides it. It outlives scene loads.
+/// and stays until the map's battle scene is in, which hides it; the map shows the battle
+/// scene's progress on it meanwhile. It outlives scene loads.
 /// </summary>
 public class Loading_Controller : Singleton<Loading_Controller>
 {
@@ -36,6 +37,14 @@ public class Loading_Controller : Singleton<Loading_Controller>
         if (_BG == null || _BG.IsDestroyed) return;
         GameObject.SetSiblingIndex(int.MaxValue);
         _BG.SetActive(true);
+        if (_Loading_text != null) _Loading_text.Value = Text(progress);
+        if (_Loading_slider != null) _Loading_slider.Value = progress * 100;
+    }
+
+    /// <summary>Shows <paramref name="progress"/> (0..1) on the screen while it is up.</summary>
+    public void SetProgress(float progress)
+    {
+        if (!IsUp) return;
         if (_Loading_text != null) _Loading_text.Value = Text(progress);
         if (_Loading_slider != null) _Loading_slider.Value = progress * 100;
     }

@@ -7,8 +7,9 @@ namespace Triad.Game.Services;
 
 /// <summary>
 /// Short toast notices ("Not enough NP!") and the yes/no dialog whose yes usually opens the shop.
-/// A toast is taken from the pool of toasts made so far, the first one that has hidden itself,
-/// so several can be up at once and none is made twice. The dialog is the manager's child 0; its
+/// Toasts show one at a time: one asked for while another is up waits its turn (the same text
+/// twice in a row waits once, and only the last few wait), and each is taken from the pool of
+/// toasts made so far, the first one that has hidden itself, so none is made twice. The dialog is the manager's child 0; its
 /// card (the dialog's child 0) holds the message, the yes button and the no button in that order.
 /// Without widgets the texts still reach the log, so a shortage is never silent. The manager
 /// outlives scene loads.
@@ -34,6 +35,15 @@ public class NoticeManager : Singleton<NoticeManager>
     /// <summary>The last notice or dialog text shown (read by tests and the log).</summary>
     public string LastText { get; private set; } = "";
 
+    /// <summary>At most this many toasts wait; a newer one pushes out the oldest.</summary>
+    public const int MaxWaiting = 3;
+
+    private readonly Queue<string> _waiting = new();
+    private string? _lastWaiting, _shown;
+
+    /// <summary>Toasts waiting for the one shown to go.</summary>
+    public int Waiting => _waiting.Count;
+
     /// <summary>True while the dialog is shown.</summary>
     public bool IsDialogShow => Dialog != null && !Dialog.IsDestroyed && Dialog.ActiveSelf;
 
@@ -56,12 +66,43 @@ public class NoticeManager : Singleton<NoticeManager>
         if (card.ChildCount > 2) NoButton = card.GetChild(2);
     }
 
-    /// <summary>Shows a toast with <paramref name="content"/>: a hidden one of the pool again, else a new one.</summary>
+    /// <summary>Shows a toast with <paramref name="content"/> once none is up: a hidden one of the pool again, else a new one.</summary>
     public void LogNotice(string content)
     {
         LastText = content;
         Log.Dev("notice: " + content);
         OnTop();
+        if (ToastUp())
+        {
+            if (content == (_waiting.Count > 0 ? _lastWaiting : _shown)) return;
+            if (_waiting.Count >= MaxWaiting) _waiting.Dequeue();
+            _waiting.Enqueue(content);
+            _lastWaiting = content;
+            return;
+        }
+        ShowToast(content);
+    }
+
+    // The next waiting toast comes when the one shown has gone.
+    protected override void Update()
+    {
+        if (_waiting.Count == 0 || ToastUp()) return;
+        ShowToast(_waiting.Dequeue());
+    }
+
+    private bool ToastUp()
+    {
+        for (int i = 0; i < NoticeList.Count; i++)
+        {
+            var n = NoticeList[i];
+            if (!n.GameObject.IsDestroyed && n.GameObject.ActiveSelf) return true;
+        }
+        return false;
+    }
+
+    private void ShowToast(string content)
+    {
+        _shown = content;
         for (int i = 0; i < NoticeList.Count; i++)
         {
             var n = NoticeList[i];
@@ -138,6 +179,14 @@ public class NoticeManager : Singleton<NoticeManager>
 
     /// <summary>The same as <see cref="ClickYesOnDialog"/>.</summary>
     public void Yes() => ClickYesOnDialog();
+
+    /// <summary>Esc over the dialog: a question is answered no, a message is closed; false when no dialog is up.</summary>
+    public bool AnswerNo()
+    {
+        if (!IsDialogShow) return false;
+        CloseDialog();
+        return true;
+    }
 
     /// <summary>The no button: hides the dialog and runs the no action, if any.</summary>
     public void CloseDialog()

@@ -33,7 +33,7 @@ public sealed class InfoBoxTexts
             float share = data.Level[Math.Clamp(level, 1, TowerInfo.LevelCount) - 1].Damage;
             return "+" + TowerInfo.FormatNumber(share) + (kind == TowerInfo.Type.BuffSpeed ? "% Speed" : "% Dmg");
         }
-        return TowerInfo.KindName(kind);
+        return TowerInfo.KindTitle(kind);
     }
 
     /// <summary>"X" and the cost, as info boxes print a price.</summary>

@@ -103,16 +103,17 @@ public sealed class TowerDetailView
         return (int)(share * (s.Multi_hit + ItemManager.TargetsOf(kind)) * volleys);
     }
 
-    /// <summary>"Type: " and "Buff" for the buff kinds, "Reduce" for ArmorBreak, the kind's name otherwise.</summary>
-    public static string TypeLine(TowerInfo.Type kind) => kind switch
+    /// <summary>"Type: " and "Buff" for the buff kinds, the kind's name otherwise.</summary>
+    public static string TypeLine(TowerInfo.Type kind) => TowerInfo.IsBuff(kind) ? "Type: Buff" : TypeLines[(int)kind];
+
+    private static readonly string[] TypeLines = TypeTexts();
+
+    private static string[] TypeTexts()
     {
-        TowerInfo.Type.BuffSpeed or TowerInfo.Type.BuffDamage => "Type: Buff",
-        TowerInfo.Type.ArmorBreak => "Type: Reduce",
-        TowerInfo.Type.Slow => "Type: Slow",
-        TowerInfo.Type.Crit => "Type: Crit",
-        TowerInfo.Type.Stun => "Type: Stun",
-        _ => "Type: Normal",
-    };
+        var lines = new string[TowerInfo.KindTitles.Count];
+        for (int k = 0; k < lines.Length; k++) lines[k] = "Type: " + TowerInfo.KindTitles[k];
+        return lines;
+    }
 
     /// <summary>
     /// The detail panel's second line for a tower of <paramref name="data"/> at <paramref name="level"/>:

@@ -139,4 +139,35 @@ public class PointerTests
         Assert.Contains("down", b.Calls);
         Assert.Empty(a.Calls);
     }
+    private sealed class WheelRecorder : Component, IPointerScrollHandler
+    {
+        public List<float> Turns { get; } = new();
+        public void OnScroll(float notches) => Turns.Add(notches);
+    }
+
+    [Fact]
+    public void The_wheel_goes_to_the_nearest_handler_from_the_object_under_the_pointer_once_a_frame()
+    {
+        var host = new HeadlessHost();
+        var w = host.World;
+        var list = w.CreateObject("list");
+        list.AddComponent<LayoutRect>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 400));
+        var scroll = list.AddComponent<WheelRecorder>();
+        // A row of the list catches the pointer but has no handler: the list gets the wheel.
+        var row = list.CreateChild("row");
+        row.AddComponent<Picture>().Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100, 100));
+        row.GetComponent<Picture>()!.CatchesTaps = true;
+        host.Wheel(new Vector2(540, 960), -1);
+        host.Host.Input.PointerWheel(-0.5f);
+        host.Step();
+        Assert.Equal(new[] { -1.5f }, scroll.Turns);
+        Assert.Equal(-1.5f, w.Pointer.Wheel);
+        host.Step();
+        Assert.Equal(0f, w.Pointer.Wheel);
+        Assert.Single(scroll.Turns);
+        // Over nothing that catches the pointer, the wheel reaches no one.
+        host.Wheel(new Vector2(20, 20), 2);
+        host.Step();
+        Assert.Single(scroll.Turns);
+    }
 }

@@ -74,7 +74,7 @@ public class PauseMenuTests
     }
 
     [Fact]
-    public void Esc_closes_the_shop_or_the_grades_before_it_pauses_and_waits_under_a_question()
+    public void Esc_closes_the_shop_or_the_grades_before_it_pauses_and_answers_a_question_with_no()
     {
         var f = MatchFixture.Start();
         var shop = Triad.Game.Economy.ShopManager.Instance;
@@ -89,11 +89,16 @@ public class PauseMenuTests
         Assert.False(grades.PanelShown);
         Assert.False(f.Match.IsPaused);
 
-        NoticeManager.Instance.ShowDialog("Buy more?", () => { });
-        f.Host.PressKey(Key.Escape);
+        // Under a question P waits; Esc answers no, and only that.
+        bool yes = false, no = false;
+        NoticeManager.Instance.ShowDialog("Buy more?", () => yes = true, () => no = true);
         f.Host.PressKey(Key.P);
         Assert.False(f.Match.IsPaused);
-        NoticeManager.Instance.CloseDialog();
+        Assert.True(NoticeManager.Instance.IsDialogShow);
+        f.Host.PressKey(Key.Escape);
+        Assert.False(NoticeManager.Instance.IsDialogShow);
+        Assert.Equal((false, true), (yes, no));
+        Assert.False(f.Match.IsPaused);
         f.Host.PressKey(Key.Escape);
         Assert.True(f.Match.IsPaused);
     }

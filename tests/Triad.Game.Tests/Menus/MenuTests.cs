@@ -19,7 +19,12 @@ public class MenuTests
     // The second map caught up with the first: it locks again, and the third opens.
     [InlineData(H, H, N, false, true, false)]
     [InlineData(C, H, N, false, false, false)]
-    public void A_map_is_open_only_while_the_one_before_is_in_a_strictly_higher_mode(float a, float b, float c, bool lock0, bool lock1, bool lock2)
+    // The map before has no mode left to win: the map stays open whatever its own mode.
+    [InlineData(C, C, N, false, false, false)]
+    [InlineData(C, C, H, false, false, false)]
+    [InlineData(C, C, C, false, false, false)]
+    [InlineData(C, H, H, false, false, true)]
+    public void A_map_is_open_while_the_one_before_is_in_a_higher_mode_or_at_its_last(float a, float b, float c, bool lock0, bool lock1, bool lock2)
     {
         var f = MenuFixture.Start(MenuFixture.Modes(a, b, c));
         Assert.Equal(new[] { lock0, lock1, lock2 }, new[] { f.Card(0).IsLock(), f.Card(1).IsLock(), f.Card(2).IsLock() });
@@ -31,6 +36,42 @@ public class MenuTests
             Assert.All(locked._Mode_Image, row => Assert.False(row.GameObject.ActiveSelf));
             Assert.Equal(SingleMapInfo_menu.Grey, locked.thisMap!.Color);
         }
+    }
+
+    [Fact]
+    public void Winning_the_open_maps_reaches_every_mode_of_every_map()
+    {
+        var f = MenuFixture.Start(MenuFixture.Modes(N, N, N));
+        var data = DataManager.Instance;
+        var played = new HashSet<(int Map, int Mode)>();
+        // Always win the first open map that still has a mode to win, as a player going down the list.
+        for (int match = 0; match < 20; match++)
+        {
+            int open = -1;
+            for (int i = 0; i < 3 && open < 0; i++)
+                if (!f.Card(i).IsLock() && data.ModeIndex(data.ModeOfMap(i)) < 2) open = i;
+            if (open < 0) break;
+            played.Add((open, data.ModeIndex(data.ModeOfMap(open))));
+            data.MAP_ID = open;
+            data.MAP_MODE = data.ModeOfMap(open);
+            data.ModeUp();
+            f.Menu.CheckLock();
+        }
+        for (int i = 0; i < 3; i++) Assert.False(f.Card(i).IsLock(), "map " + i + " is locked at the end");
+        for (int i = 0; i < 3; i++) Assert.Equal(2, data.ModeIndex(data.ModeOfMap(i)));
+        Assert.Equal(6, played.Count);
+    }
+
+    [Theory]
+    [InlineData(H, H, N, 1, "Win a match on\nFirst\nto open this map")]
+    [InlineData(C, H, H, 2, "Win a match on\nSecond\nto open this map")]
+    // The map ahead of the one before: that one must win twice to pass it.
+    [InlineData(N, H, N, 1, "Win 2 matches on\nFirst\nto open this map")]
+    public void A_locked_maps_hint_names_the_wins_that_open_it(float a, float b, float c, int map, string hint)
+    {
+        var f = MenuFixture.Start(MenuFixture.Modes(a, b, c));
+        Assert.True(f.Card(map).IsLock());
+        Assert.Equal(hint, f.Card(map).LockHint!.Value);
     }
 
     [Theory]
@@ -227,7 +268,7 @@ public class MenuTests
     }
 
     [Fact]
-    public void Esc_closes_a_message_then_the_topmost_screen_and_waits_on_a_question()
+    public void Esc_closes_a_message_then_the_topmost_screen_and_answers_a_question_with_no()
     {
         var f = MenuFixture.Start(s => s.SetString("0_Data", "{\"Wave\":3}"));
         var notices = NoticeManager.Instance;
@@ -241,10 +282,16 @@ public class MenuTests
         f.Host.PressKey(Triad.Engine.Input.Key.Escape);
         Assert.False(settings.IsShown);
 
-        notices.ShowDialog("Buy more?", () => { });
+        // A question over a screen: Esc answers no and leaves the screen open.
+        Triad.Game.Progression.PowerUpController.Instance.ShowUpgradePanel(true);
+        bool yes = false, no = false;
+        notices.ShowDialog("Buy more?", () => yes = true, () => no = true);
         f.Host.PressKey(Triad.Engine.Input.Key.Escape);
-        Assert.True(notices.IsDialogShow);
-        notices.CloseDialog();
+        Assert.False(notices.IsDialogShow);
+        Assert.Equal((false, true), (yes, no));
+        Assert.True(Triad.Game.Progression.PowerUpController.Instance.PanelShown);
+        f.Host.PressKey(Triad.Engine.Input.Key.Escape);
+        Assert.False(Triad.Game.Progression.PowerUpController.Instance.PanelShown);
 
         f.Menu.Select_Map(f.Card(0));
         f.Step();

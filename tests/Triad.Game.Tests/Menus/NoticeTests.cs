@@ -7,21 +7,47 @@ namespace Triad.Game.Tests.Menus;
 public class NoticeTests
 {
     [Fact]
-    public void Toasts_in_quick_succession_each_get_a_notice_and_a_later_one_reuses_the_first()
+    public void Toasts_in_quick_succession_show_one_after_the_other_in_one_reused_notice()
     {
         var f = MenuFixture.Start();
         var notices = NoticeManager.Instance;
         notices.LogNotice("one");
         notices.LogNotice("two");
+        notices.LogNotice("two"); // the same notice again while it waits adds nothing
         notices.LogNotice("three");
-        Assert.Equal(new[] { "one", "two", "three" }, notices.NoticeList.Select(n => n.Value));
-        Assert.All(notices.NoticeList, n => Assert.True(n.GameObject.ActiveSelf));
+        Assert.Single(notices.NoticeList);
+        Assert.Equal("one", notices.NoticeList[0].Value);
+        Assert.Equal(2, notices.Waiting);
 
-        Assert.True(f.Host.StepUntil(() => notices.NoticeList.All(n => !n.GameObject.ActiveSelf), 600), "the toasts did not hide");
-        notices.LogNotice("four");
-        Assert.Equal(3, notices.NoticeList.Count);
-        Assert.Equal("four", notices.NoticeList[0].Value);
-        Assert.True(notices.NoticeList[0].GameObject.ActiveSelf);
+        var shown = new List<string>();
+        for (int i = 0; i < 900 && (notices.Waiting > 0 || notices.NoticeList[0].GameObject.ActiveSelf); i++)
+        {
+            // Never two at once.
+            Assert.True(notices.NoticeList.Count(n => n.GameObject.ActiveSelf) <= 1);
+            var t = notices.NoticeList.FirstOrDefault(n => n.GameObject.ActiveSelf)?.Value;
+            if (t != null && (shown.Count == 0 || shown[^1] != t)) shown.Add(t);
+            f.Step();
+        }
+        Assert.Equal(new[] { "one", "two", "three" }, shown);
+        Assert.Single(notices.NoticeList);
+    }
+
+    [Fact]
+    public void A_toast_lies_clear_of_the_shops_balances()
+    {
+        var f = MenuFixture.Start();
+        var shop = Triad.Game.Economy.ShopManager.Instance;
+        shop.ShowShop(true);
+        f.Step();
+        NoticeManager.Instance.LogNotice("Not enough NP!");
+        f.Step();
+        var toast = NoticeManager.Instance.NoticeList[0].Rect.ScreenRect;
+        foreach (var balance in new[] { shop.NP_text!, shop.Diamon_text! })
+        {
+            var r = balance.Rect.ScreenRect;
+            bool overlaps = toast.X < r.X + r.Width && r.X < toast.X + toast.Width && toast.Y < r.Y + r.Height && r.Y < toast.Y + toast.Height;
+            Assert.False(overlaps, $"the toast {toast} covers {balance.GameObject.Name} {r}");
+        }
     }
 
     [Fact]

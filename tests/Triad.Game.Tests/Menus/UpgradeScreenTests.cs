@@ -39,6 +39,79 @@ public class UpgradeScreenTests
         Assert.Equal(card, screen.CurrentIndex);
     }
 
+    // Fixture content whose grade lines name their kind ("Slow 1" … "Slow 6"), so the lines shown tell the kinds apart.
+    private static MenuFixture WithKindLines()
+    {
+        var content = new MatchContent();
+        content.Changes["Progression/PowerUp"] = n =>
+        {
+            foreach (var kind in new[] { "Normal", "Slow", "Crit", "Stun", "Armor" })
+            {
+                var lines = new System.Text.Json.Nodes.JsonArray();
+                for (int i = 1; i <= 6; i++) lines.Add(kind + " " + i);
+                n["Description_" + kind] = lines;
+            }
+        };
+        return MenuFixture.Start(content: content);
+    }
+
+    private static System.Numerics.Vector2 CarouselCentre(MenuUpgrade_Manager screen) =>
+        screen.GameObject.GetComponent<Triad.Engine.UI.LayoutRect>()!.ScreenCenter;
+
+    [Theory]
+    // Dragged left by 400 pixels, then held still before the release: the strip snaps to the
+    // nearest card (700, card 1) instead of coasting on to the last card.
+    [InlineData(-400f, 700f, 1)]
+    [InlineData(-200f, 1400f, 0)]
+    [InlineData(-1100f, 0f, 2)]
+    public void A_release_after_holding_still_snaps_to_the_nearest_card(float dx, float snapped, int card)
+    {
+        var f = MenuFixture.Start();
+        var screen = Screen(f);
+        screen.SingleItem!.AnchoredPosition = new System.Numerics.Vector2(1400, 0);
+        var at = CarouselCentre(screen);
+        f.Host.PointerMove(at);
+        f.Host.PointerDown(at); f.Step();
+        for (int i = 1; i <= 5; i++)
+        {
+            f.Host.PointerMove(at + new System.Numerics.Vector2(dx * i / 5, 0));
+            f.Step();
+        }
+        f.Step(20);
+        f.Host.PointerUp(); f.Step();
+        f.Step(60);
+        Assert.Equal(snapped, screen.StripX);
+        Assert.Equal(card, screen.CurrentIndex);
+    }
+
+    [Fact]
+    public void A_flung_strip_shows_the_lines_of_the_card_under_the_centre_all_the_way()
+    {
+        var f = WithKindLines();
+        var screen = Screen(f);
+        screen.SingleItem!.AnchoredPosition = new System.Numerics.Vector2(1400, 0);
+        var at = CarouselCentre(screen);
+        f.Host.PointerMove(at);
+        f.Host.PointerDown(at); f.Step();
+        for (int i = 1; i <= 4; i++)
+        {
+            f.Host.PointerMove(at + new System.Numerics.Vector2(-60 * i, 0));
+            f.Step();
+        }
+        f.Host.PointerUp(); f.Step();
+        string[] kinds = { "Normal", "Slow", "Crit", "Stun", "Armor" };
+        bool moved = false;
+        for (int frame = 0; frame < 240; frame++)
+        {
+            int under = 2 - MenuUpgrade_Manager.SnapCard(screen.StripX);
+            Assert.Equal(kinds[under] + " 1", screen.Description_Text[0].Value);
+            if (under != 0) moved = true;
+            f.Step();
+        }
+        Assert.True(moved, "the fling never left the first card");
+        Assert.False(screen.IsMoving);
+    }
+
     [Fact]
     public void The_tier_picker_fills_the_cards_with_the_tiers_combat_kinds()
     {
@@ -119,7 +192,7 @@ public class UpgradeScreenTests
         info.SelectType(kind);
         Assert.Equal(title, info.Type_Show!.Value);
         Assert.Equal(Enum.Parse<TowerInfo.Type>(kind), info.Shown);
-        Assert.All(info.DataTower_Show, t => Assert.EndsWith("/", t.Value));
+        Assert.All(info.DataTower_Show, t => Assert.False(t.Value.EndsWith('/'), t.Value));
     }
 
     [Fact]
@@ -136,10 +209,27 @@ public class UpgradeScreenTests
     }
 
     [Fact]
-    public void Damage_lines_list_every_level_each_followed_by_a_slash()
+    public void Damage_lines_list_every_level_between_slashes_and_buff_lines_their_shares_in_percent()
     {
         var d = new TowerInfo(TowerInfo.Type.Normal, 1, null,
             new InfoEachLevel(10, 1, 0, 0, 1, 1, 1), new InfoEachLevel(20, 1, 0, 0, 1, 1, 1), new InfoEachLevel(40, 1, 0, 0, 1, 1, 1));
-        Assert.Equal("10/20/40/", InfoManager.DamageLine(d));
+        Assert.Equal("10/20/40", InfoManager.DamageLine(d));
+        var buff = new TowerInfo(TowerInfo.Type.BuffDamage, 1, null,
+            new InfoEachLevel(6, 1, 0, 0, 1, 1, 1), new InfoEachLevel(8, 1, 0, 0, 1, 1, 1), new InfoEachLevel(12.5f, 1, 0, 0, 1, 1, 1));
+        Assert.Equal("6%/8%/12.5%", InfoManager.DamageLine(buff));
+    }
+
+    [Theory]
+    [InlineData("Normal", "damage per level")]
+    [InlineData("ArmorBreak", "damage per level")]
+    [InlineData("BuffDamage", "damage bonus per level")]
+    [InlineData("BuffSpeed", "fire speed bonus per level")]
+    public void The_info_screen_says_what_its_numbers_are(string kind, string caption)
+    {
+        var f = MenuFixture.Start();
+        var info = f.Host.Get<InfoManager>()!;
+        info.SelectType(kind);
+        Assert.All(info.Caption_Show, t => Assert.Equal(caption, t.Value));
+        Assert.Equal(caption != "damage per level", info.DataTower_Show[0].Value.Contains('%'));
     }
 }

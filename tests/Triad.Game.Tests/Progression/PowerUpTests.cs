@@ -48,7 +48,7 @@ public class PowerUpTests
         f.World.Store.DeleteKey("Upgrade");
         grades.PowerUpLevel(Kind.Normal, 0);
         Assert.Equal(1, grades.GetUpgradeLevel(Kind.Normal, 0)!.Grade);
-        Assert.Equal("Not enough flame! \n Buy more?", NoticeManager.Instance.LastText);
+        Assert.Equal("Not enough NP! \n Buy more?", NoticeManager.Instance.LastText);
         Assert.True(f.World.Store.HasKey("Upgrade"));
     }
 

@@ -80,6 +80,51 @@ public class GameOverPanelTests
     }
 
     [Fact]
+    public void The_countdown_runs_in_real_time_whatever_the_fights_speed()
+    {
+        var p = new Panel();
+        p.Lose();
+        // The fight's speed-up is still in force when the hit points run out.
+        p.F.Host.World.Time.TimeScale = 2;
+        p.Seconds(3.4f);
+        Assert.Equal("Continue(6) 40", p.Back);
+    }
+
+    [Fact]
+    public void The_offer_has_its_own_decline_button_which_ends_it()
+    {
+        var p = new Panel();
+        p.Lose();
+        var decline = p.Match.GameOverPanel!.Find("Card/NoThanks");
+        Assert.NotNull(decline);
+        Assert.True(decline!.ActiveInHierarchy);
+        Assert.Equal("No, thanks", decline.GetComponent<Triad.Engine.UI.Button>()!.Label);
+        Assert.NotSame(p.Over.Back_text!.GameObject.Parent, decline);
+        p.F.Host.Tap(decline.GetComponent<Triad.Engine.UI.Button>()!);
+        Assert.Equal("Menu", p.Back);
+        Assert.False(decline.ActiveSelf);
+        Assert.True(p.Over.Button_Upgrade!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_click_just_after_Continue_turned_into_Menu_is_ignored()
+    {
+        var p = new Panel();
+        p.F.Host.World.Scenes.Register(GameController.MenuScene, _ => { });
+        p.Lose();
+        p.F.StepUntil(() => p.Back == "Menu", 900, "the end of the offer");
+        // Meant for Continue: the card stays.
+        p.Over.ClickBack();
+        p.F.Step();
+        Assert.NotEqual("Menu", p.F.Host.World.Scenes.ActiveScene);
+        Assert.True(p.Match.GameOverPanel!.ActiveSelf);
+        p.Seconds(0.5f);
+        p.Over.ClickBack();
+        p.F.Step();
+        Assert.Equal("Menu", p.F.Host.World.Scenes.ActiveScene);
+    }
+
+    [Fact]
     public void A_reborn_takes_its_diamonds_restores_10_hit_points_saves_and_goes_on_with_the_next_wave()
     {
         var p = new Panel();
@@ -173,6 +218,7 @@ public class GameOverPanelTests
         p.F.Host.World.Scenes.Register(GameController.MenuScene, _ => { });
         p.Lose();
         p.Over.NoBuy();
+        p.Seconds(0.5f); // a click just after the button turned into "Menu" would be ignored
         p.Over.ClickBack();
         p.F.Step();
         Assert.Equal("Menu", p.F.Host.World.Scenes.ActiveScene);
@@ -190,6 +236,7 @@ public class GameOverPanelTests
         p.Match.Level = 12;
         p.Lose();
         p.Over.NoBuy();
+        p.Seconds(0.5f); // a click just after the button turned into "Menu" would be ignored
         p.Over.ClickBack();
         Assert.Equal(after, p.F.Host.Store.GetFloat("HIGHSCORE"));
     }

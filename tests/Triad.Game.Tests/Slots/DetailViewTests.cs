@@ -13,7 +13,7 @@ public class DetailViewTests
 {
     [Theory]
     [InlineData(Kind.Normal, "Type: Normal")]
-    [InlineData(Kind.ArmorBreak, "Type: Reduce")]
+    [InlineData(Kind.ArmorBreak, "Type: Armor Break")]
     [InlineData(Kind.BuffSpeed, "Type: Buff")]
     [InlineData(Kind.BuffDamage, "Type: Buff")]
     [InlineData(Kind.Stun, "Type: Stun")]
@@ -115,6 +115,6 @@ public class DetailViewTests
         f.Match.SetCard(f.Match.TowerDraw[0], 6);
         Assert.Equal("+10% Dmg", box.GetChild(3).GetComponent<Text>()!.Value);
         f.Match.SetCard(f.Match.TowerDraw[0], 4);
-        Assert.Equal("ArmorBreak", box.GetChild(3).GetComponent<Text>()!.Value);
+        Assert.Equal("Armor Break", box.GetChild(3).GetComponent<Text>()!.Value);
     }
 }
