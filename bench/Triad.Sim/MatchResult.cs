@@ -10,6 +10,8 @@ public sealed class MatchResult
     public const string GameOver = "gameover";
     /// <summary>The frame budget ran out before either end (a stuck match); not expected in play.</summary>
     public const string Timeout = "timeout";
+    /// <summary>The career ended the world in the middle of play, as a crash would; the match goes on from its save.</summary>
+    public const string Killed = "killed";
 
     public int Map { get; init; }
     public int Mode { get; init; }

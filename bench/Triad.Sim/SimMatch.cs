@@ -42,6 +42,12 @@ public sealed class SimMatch
     public long FrameBudget { get; set; } = DefaultFrameBudget;
     public SimProfile? Profile { get; set; }
 
+    /// <summary>Asked before every frame: true ends the play at once, as a crash would (the result reads "killed").</summary>
+    public Func<bool>? Interrupt { get; set; }
+
+    /// <summary>Runs after every frame of play (the career's bookkeeping watches the match through it).</summary>
+    public Action? AfterStep { get; set; }
+
     /// <summary>When set, one line per wave start goes here: gold, hit points, level and what stands on the field.</summary>
     public TextWriter? Trace { get => _view.Trace; set => _view.Trace = value; }
 
@@ -51,12 +57,12 @@ public sealed class SimMatch
     /// and checked beforehand (<paramref name="content"/>) is handed to the world as it is, so
     /// many matches load and report it once; its records are never changed by a match.
     /// </summary>
-    public static HeadlessHost CreateHost(string contentDir, int seed, ILog log, GameContent? content = null, int? grades = null, int diamonds = 0)
+    public static HeadlessHost CreateHost(string contentDir, int seed, ILog log, GameContent? content = null, int? grades = null, int diamonds = 0, IKeyValueStore? store = null)
     {
         var host = new HeadlessHost(new HeadlessOptions
         {
             Resources = new FolderResources(contentDir, log),
-            Store = new MemoryKeyValueStore(),
+            Store = store ?? new MemoryKeyValueStore(),
             // Silent, and forgetting what was played: a whole match would otherwise grow a list.
             Audio = new SilentAudioDevice(remember: false),
             Log = log,
@@ -120,6 +126,7 @@ public sealed class SimMatch
                 Trace.WriteLine(WaveTrace.Line(match));
             }
             result = MatchResult.Timeout;
+            if (Interrupt != null && Interrupt()) { result = MatchResult.Killed; break; }
             if (!_pointer.Busy)
             {
                 long t0 = Profile != null ? Stopwatch.GetTimestamp() : 0;
@@ -135,6 +142,7 @@ public sealed class SimMatch
                 Profile.AddFrame(state, Stopwatch.GetTimestamp() - t0);
             }
             else Host.Step();
+            AfterStep?.Invoke();
         }
         wall.Stop();
         if (Profile != null)

@@ -22,6 +22,9 @@ public sealed class SimOptions
     public bool Trace { get; private set; }
     public bool Help { get; private set; }
     public bool RoundTrip { get; private set; }
+
+    /// <summary>Matches of a career on one store (0: no career).</summary>
+    public int Career { get; private set; }
     public bool MapGiven { get; private set; }
     public bool ModeGiven { get; private set; }
     public bool MatchesGiven { get; private set; }
@@ -40,7 +43,7 @@ public sealed class SimOptions
     public const int RoundTripDiamonds = 40;
 
     public const string Usage =
-        "usage: Triad.Sim [--map 0|1|2] [--mode 0|1|2] [--seed N] [--bot greedy|idle] [--matches K] [--jobs N] [--hash] [--profile] [--trace] [--grades G] [--diamonds D] [--roundtrip] [--content DIR]\n" +
+        "usage: Triad.Sim [--map 0|1|2] [--mode 0|1|2] [--seed N] [--bot greedy|idle] [--matches K] [--jobs N] [--hash] [--profile] [--trace] [--grades G] [--diamonds D] [--roundtrip] [--career N] [--content DIR]\n" +
         "  plays whole matches headless on the shipped content and prints one JSON line per match\n" +
         "  --map N      map number (default 0); a list such as 0,1,2 plays each in turn\n" +
         "  --mode N     0 Normal, 1 Hard, 2 Challenge (default 0); a list plays each on every map\n" +
@@ -54,6 +57,8 @@ public sealed class SimOptions
         "  --roundtrip  restores every save (each fight start, each reborn) into a fresh world and prints a line per field that\n" +
         "               differs; without --map/--mode it plays every map in every mode, without --matches 10 seeds, without\n" +
         "               --diamonds with 40 diamonds (one reborn); exit 1 on a difference\n" +
+        "  --career N   plays N matches in a row on one store as a player does (rewards, grades, shop, continues after a\n" +
+        "               crash, the maps and modes the menu opens), a line per match and a summary; exit 1 on a broken rule\n" +
         "  --diamonds D diamonds before each match; the greedy bot buys a reborn at the game over when they pay for it (default 0)\n" +
         "  --grades G   every tower kind at every tier starts at permanent grade G, 0 (Gray) to 6 (Red); default 0\n" +
         "  --content D  content folder (default: the repository's content/)";
@@ -73,6 +78,7 @@ public sealed class SimOptions
                 case "--profile": o.Profile = true; break;
                 case "--trace": o.Trace = true; break;
                 case "--roundtrip": o.RoundTrip = true; break;
+                case "--career": if (!Int(args, ref i, 1, 100000, out var n, ref error)) return null; o.Career = n; break;
                 case "--map": if (!IntList(args, ref i, 0, 2, out var maps, ref error)) return null; o.Maps = maps; o.MapGiven = true; break;
                 case "--mode": if (!IntList(args, ref i, 0, 2, out var modes, ref error)) return null; o.Modes = modes; o.ModeGiven = true; break;
                 case "--jobs": if (!Int(args, ref i, 1, 1024, out var jobs, ref error)) return null; o.Jobs = jobs; break;

@@ -57,6 +57,7 @@ public static class SimProgram
             return ExitFailed;
         }
         if (options.RoundTrip) return RoundTripRun.Run(options, content, game, log, output, error);
+        if (options.Career > 0) return new Career(options, content, game, log, output, error).Run();
         var plan = new List<MatchPlan>();
         foreach (int map in options.Maps)
         {
