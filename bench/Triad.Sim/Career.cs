@@ -477,7 +477,7 @@ public sealed class Career
         return string.Join("/", parts);
     }
 
-    private static string ModeName(int mode) => ((MenuController.Map_mode)mode).ToString();
+    private static string ModeName(int mode) => ((Triad.Game.Core.Map_mode)mode).ToString();
 
     private string Summary(List<CareerMatch> lines)
     {
