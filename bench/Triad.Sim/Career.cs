@@ -19,8 +19,8 @@ namespace Triad.Sim;
 /// the player claims the progress rewards that are due (the cards' reward tap), buys now and
 /// then a shop bonus (the shop manager's purchase, with a diamond pack first when the bonus
 /// costs more diamonds than it has), buys grades with the NP left (cheapest next grade first,
-/// the progression manager's purchase), then picks the map the menu focuses (or the first open
-/// one) and plays it in its current mode. Now and then the world is killed at a random moment of
+/// the progression manager's purchase), then picks an open map in the easiest mode it has (the open
+/// maps taking turns among equals) and plays it in its current mode. Now and then the world is killed at a random moment of
 /// the match and the match is continued in a new world through the menu's continue question.
 ///
 /// Every change of NP and diamonds is accounted to its cause (a won wave, a victory, a reborn, a
@@ -351,13 +351,26 @@ public sealed class Career
         }
     }
 
-    // The map the menu focuses when it is open, else the first open one.
-    private static int ChooseMap(MenuController menu)
+    // A player goes on to what is new: of the open maps, one in the easiest mode not yet won (the
+    // mode a map is played in); among equals, the maps take turns, so every map's every mode is played.
+    private int ChooseMap(MenuController menu)
     {
         var cards = menu.ListLevel;
-        if (menu.CurrentIndex >= 0 && menu.CurrentIndex < cards.Count && !cards[menu.CurrentIndex].IsLock()) return menu.CurrentIndex;
+        int easiest = int.MaxValue, equals = 0;
         for (int i = 0; i < cards.Count; i++)
-            if (!cards[i].IsLock()) return i;
+        {
+            if (cards[i].IsLock()) continue;
+            int mode = menu.GetCurrentMode(cards[i]);
+            if (mode < easiest) { easiest = mode; equals = 0; }
+            if (mode == easiest) equals++;
+        }
+        if (equals == 0) return -1;
+        int turn = _match % equals;
+        for (int i = 0; i < cards.Count; i++)
+        {
+            if (cards[i].IsLock() || menu.GetCurrentMode(cards[i]) != easiest) continue;
+            if (turn-- == 0) return i;
+        }
         return -1;
     }
 
