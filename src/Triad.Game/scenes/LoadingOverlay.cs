@@ -8,8 +8,9 @@ namespace Triad.Game.Scenes;
 
 /// <summary>
 /// The loading screen a map shows while the shared battle scene comes in: a dark background with
-/// "Now Loading …%" and a bar. It stands in for the menu's persistent loading screen, which takes
-/// its place when the menu is in the game; the map's <see cref="LineController"/> drives it.
+/// "Now Loading …%" and a bar, driven by the map's <see cref="LineController"/>. A map opened from
+/// the menu is also behind the menu's own loading screen, which follows the same progress; a map
+/// opened straight from the command line has only this one.
 /// </summary>
 public static class LoadingOverlay
 {

@@ -30,9 +30,6 @@ public partial class TowerController_Base : Component
     /// <summary>The held targets, in order of acquisition.</summary>
     public List<MonsterController> Target = new(TargetCapacity);
 
-    /// <summary>Not read by the game.</summary>
-    public TowerController_Base? TargetMerge;
-
     private float _RadiusView = 0.5f;
     private int _Multihit = 1;
 
