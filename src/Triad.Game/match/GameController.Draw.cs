@@ -20,10 +20,10 @@ namespace Triad.Game.Match;
 public partial class GameController
 {
     /// <summary>The id a draw gives when no tier that can win the draw has stock: the card then shows nothing.</summary>
-    public const int NoTower = -1;
+    public const int NoTower = DrawPool.NoTower;
 
     /// <summary>The largest draw of a tier roll: r runs from 0 to this, both included (101 outcomes).</summary>
-    public const int DrawRollMax = 100;
+    public const int DrawRollMax = DrawPool.DrawRollMax;
 
     /// <summary>The draw bar's cards, taken from the map's <see cref="LineController"/> at start.</summary>
     public List<TowerController_Base> TowerDraw = new();
@@ -31,17 +31,25 @@ public partial class GameController
     /// <summary>The draw bar.</summary>
     public GameObject? DrawTable;
 
-    /// <summary>The draw pool: list t holds the copies in stock of tower ids t × 7 .. t × 7 + 6; a count below 1 is out of stock.</summary>
-    public List<List<int>> TowerPool = new();
+    private DrawPool? _pool;
 
-    public List<int> Tier1 = new(), Tier2 = new(), Tier3 = new(), Tier4 = new(), Tier5 = new();
+    /// <summary>The match's stock of towers and the draw from it.</summary>
+    public DrawPool Pool => _pool ??= new DrawPool(() => ControllerData, World.Random, World.Log);
+
+    /// <summary>The draw pool: list t holds the copies in stock of tower ids t × 7 .. t × 7 + 6; a count below 1 is out of stock.</summary>
+    public List<List<int>> TowerPool => Pool.Tiers;
+
+    public List<int> Tier1 => Pool.Tier1;
+    public List<int> Tier2 => Pool.Tier2;
+    public List<int> Tier3 => Pool.Tier3;
+    public List<int> Tier4 => Pool.Tier4;
+    public List<int> Tier5 => Pool.Tier5;
 
     /// <summary>The talent values the draw reads; the talent manager takes this place when talents are in the game.</summary>
     public IDrawTalents DrawTalents = NoDrawTalents.Instance;
 
     // "Tier1: 60%" for every tier and weight, made once, so a draw builds no text.
     private readonly Dictionary<int, string> _rateTexts = new();
-    private bool _warnedRateRow;
 
     /// <summary>Gold the next player level costs (what <see cref="UPdateCostUnlock"/> last wrote).</summary>
     public int UnlockPrice { get; private set; }
@@ -51,47 +59,29 @@ public partial class GameController
     // At start: the pool lists in tier order, the draw bar and its cards from the map, the full pool.
     internal void SetUpDraw()
     {
-        TowerPool.Clear();
-        TowerPool.Add(Tier1); TowerPool.Add(Tier2); TowerPool.Add(Tier3); TowerPool.Add(Tier4); TowerPool.Add(Tier5);
         if (LineController.HasInstance)
         {
             var line = LineController.Instance;
             DrawTable = line.DrawTable;
             TowerDraw = line.TowerDraw;
         }
-        CreatePoolTower();
+        Pool.Fill();
     }
 
     /// <summary>Fills the pool: every one of the 7 ids of tier t gets <c>MaxPool[t]</c> copies.</summary>
-    public void CreatePoolTower()
-    {
-        var max = ControllerData.MaxPool;
-        for (int t = 0; t < TowerPool.Count; t++)
-        {
-            int copies = max != null && t < max.Count ? max[t] : 0;
-            for (int k = 0; k < TowerCatalogue.Slots; k++) TowerPool[t].Add(copies);
-        }
-    }
+    public void CreatePoolTower() => Pool.AddFullStock();
 
     // ---- The draw -------------------------------------------------------------------------
 
     /// <summary>
-    /// Draws a tower id: r from 0 to 100 picks the first tier whose running sum of weights
-    /// reaches r (tier 0 when none does, so tier 0 also wins r = 0 at weight 0), then one of that
-    /// tier's ids in stock, all equally likely. A tier without stock starts the draw again;
-    /// when no tier that can win has stock the draw gives <see cref="NoTower"/> instead of
-    /// trying for ever.
+    /// Draws a tower id from the pool at the weights of <see cref="DrawLevel"/> (see
+    /// <see cref="DrawPool.Draw"/>); the draw bar's odds texts show those weights.
     /// </summary>
     public int GetInPool()
     {
         int p = DrawLevel();
-        while (true)
-        {
-            int r = Random.Range(0, DrawRollMax + 1);
-            int tier = TierOf(r, p, showWeights: true);
-            if (HasStock(tier)) return PickInTier(tier);
-            if (!AnyWinnableTierHasStock(p)) return NoTower;
-        }
+        ShowWeights(p);
+        return Pool.Draw(p);
     }
 
     /// <summary>The row of weights the draw uses: the player level, raised by the talent bonus while that stays below the number of tiers.</summary>
@@ -104,72 +94,11 @@ public partial class GameController
     }
 
     /// <summary>The tier a roll of <paramref name="r"/> gives at weight row <paramref name="p"/>.</summary>
-    public int TierOf(int r, int p, bool showWeights = false)
-    {
-        var rates = ControllerData.LevelRate;
-        int sum = 0, tier = -1;
-        for (int t = 0; t < rates.Count; t++)
-        {
-            int w = Weight(t, p);
-            if (showWeights) ShowWeight(t, w);
-            sum += w;
-            if (tier < 0 && r <= sum) tier = t;
-        }
-        return tier < 0 ? 0 : tier;
-    }
+    public int TierOf(int r, int p) => Pool.TierOf(r, p);
 
-    private int Weight(int tier, int p)
+    private void ShowWeights(int p)
     {
-        var row = ControllerData.LevelRate[tier]?.RateEachLevel;
-        if (row == null || row.Count == 0) return 0;
-        if (p < row.Count) return row[p];
-        // The tuning asset is checked when it ships; a short row reads as its last entry.
-        if (!_warnedRateRow)
-        {
-            _warnedRateRow = true;
-            Log.Error($"tuning: LevelRate[{tier}] has {row.Count} weights but the draw needs row {p}; the last weight is used");
-        }
-        return row[^1];
-    }
-
-    private bool HasStock(int tier)
-    {
-        if (tier < 0 || tier >= TowerPool.Count) return false;
-        var counts = TowerPool[tier];
-        for (int k = 0; k < counts.Count; k++)
-            if (counts[k] >= 1) return true;
-        return false;
-    }
-
-    private int PickInTier(int tier)
-    {
-        var counts = TowerPool[tier];
-        int k;
-        do k = Random.Range(0, counts.Count); while (counts[k] < 1);
-        return TowerCatalogue.TowerId(tier, k);
-    }
-
-    // Only reached when a drawn tier was out of stock: tries every roll once to see whether any
-    // tier it can give still has stock.
-    private bool AnyWinnableTierHasStock(int p)
-    {
-        for (int r = 0; r <= DrawRollMax; r++)
-            if (HasStock(TierOf(r, p))) return true;
-        return false;
-    }
-
-    // True when some roll can give a tower id other than the one given (the replacement scan needs one).
-    private bool CanDrawOtherThan(int id, int p)
-    {
-        for (int r = 0; r <= DrawRollMax; r++)
-        {
-            int tier = TierOf(r, p);
-            if (tier < 0 || tier >= TowerPool.Count) continue;
-            var counts = TowerPool[tier];
-            for (int k = 0; k < counts.Count; k++)
-                if (counts[k] >= 1 && TowerCatalogue.TowerId(tier, k) != id) return true;
-        }
-        return false;
+        for (int t = 0; t < Pool.WeightedTiers; t++) ShowWeight(t, Pool.Weight(t, p));
     }
 
     private void ShowWeight(int tier, int weight)
@@ -231,7 +160,7 @@ public partial class GameController
             var tower = towers[t];
             while (i != NoTower && tower.GameObject.ActiveInHierarchy && tower.TowerID == i && tower.LevelTower >= 3)
             {
-                if (!CanDrawOtherThan(i, p)) return i;
+                if (!Pool.CanDrawOtherThan(i, p)) return i;
                 i = GetInPool();
             }
         }
@@ -284,7 +213,7 @@ public partial class GameController
             Log.Error($"draw pool: the sold tower '{tower.GameObject.Path}' has no definition of the catalogue; no copies go back");
             return;
         }
-        AddToPool(j, CopiesIn(tower.LevelTower));
+        Pool.Add(j, CopiesIn(tower.LevelTower));
     }
 
     /// <summary>
@@ -293,24 +222,13 @@ public partial class GameController
     /// the same copies <see cref="ReturnPool"/> puts back when it is sold. The count may fall below
     /// 0 (several cards can show the last copy). An id outside the pool takes nothing.
     /// </summary>
-    public void TakeFromPool(int id, int level = 1) => AddToPool(id, -CopiesIn(level));
+    public void TakeFromPool(int id, int level = 1) => Pool.Add(id, -CopiesIn(level));
 
     /// <summary>The copies of the pool a tower of <paramref name="level"/> stands for: 1, 3 or 9, none for any other level.</summary>
-    public static int CopiesIn(int level) => level switch { 1 => 1, 2 => 3, 3 => 9, _ => 0 };
-
-    private void AddToPool(int id, int copies)
-    {
-        int tier = TowerCatalogue.TierIndex(id), k = TowerCatalogue.Slot(id);
-        if (id < 0 || tier >= TowerPool.Count || k >= TowerPool[tier].Count) return;
-        TowerPool[tier][k] += copies;
-    }
+    public static int CopiesIn(int level) => DrawPool.CopiesIn(level);
 
     /// <summary>The copies of tower id <paramref name="id"/> in stock (0 for an id outside the pool).</summary>
-    public int StockOf(int id)
-    {
-        int tier = TowerCatalogue.TierIndex(id), k = TowerCatalogue.Slot(id);
-        return id >= 0 && tier < TowerPool.Count && k < TowerPool[tier].Count ? TowerPool[tier][k] : 0;
-    }
+    public int StockOf(int id) => Pool.StockOf(id);
 
     // ---- Lock -----------------------------------------------------------------------------
 
