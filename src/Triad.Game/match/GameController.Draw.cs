@@ -307,19 +307,7 @@ public partial class GameController
             PlayerLevel += 1;
             PlayerExp = 0;
         }
-        if (Level_Text != null) Level_Text.Value = _numbers.Get(GameIndex.Shown(PlayerLevel));
-        if (IsTopPlayerLevel())
-        {
-            ShowTopLevel();
-            return true;
-        }
-        if (exp.Count > 0)
-        {
-            int need = exp[Math.Clamp(PlayerLevel, 0, exp.Count - 1)];
-            if (Exp_Text != null) Exp_Text.Value = PlayerExp.ToString(CultureInfo.InvariantCulture) + "/" + need.ToString(CultureInfo.InvariantCulture);
-            if (Leve_Slider != null) Leve_Slider.MaxValue = need;
-        }
-        if (Leve_Slider != null) Leve_Slider.Value = PlayerExp;
+        Hud.ShowLevelBought(PlayerLevel, PlayerExp, exp, IsTopPlayerLevel());
         return true;
     }
 
