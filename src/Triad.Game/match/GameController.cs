@@ -281,7 +281,7 @@ public partial class GameController : Component
         Hud.PrefillClock();
         GameState = State.Init;
 
-        GainExperience();
+        Rewards.PayExperience();
         Level += 1;
         // The first wave of a new match on a real map opens the talent offer.
         if (MapId != -1 && Level == 0 && !DataManager.Instance.ISCONTINUE) ItemManager.Current?.RandomItem_Reward(0);
@@ -321,20 +321,6 @@ public partial class GameController : Component
 
     /// <summary>Waves 5, 10, … 45 end with a talent offer and boss gold; the last wave does not.</summary>
     public bool IsBossWave(int level) => level != 0 && level < Levels.Count - 1 && (level + 1) % 5 == 0;
-
-    // At most one level per wave: the surplus stays, so a big wave levels up again only at the next one.
-    private void GainExperience()
-    {
-        if (Level < 0 || Level >= Levels.Count) return;
-        PlayerExp += Levels[Level].Exp + ShopManager.Instance.ExpBonus;
-        var thresholds = ControllerData.Exp;
-        if (PlayerLevel < thresholds.Count - 1 && PlayerExp >= thresholds[PlayerLevel])
-        {
-            PlayerExp -= thresholds[PlayerLevel];
-            PlayerLevel += 1;
-            TowerManager.Instan?.ActiveRandomPos();
-        }
-    }
 
     // ---- The frame ----------------------------------------------------------------------------
 
@@ -441,13 +427,13 @@ public partial class GameController : Component
         if (talents != null && !talents.OfferShown && _IsBoss)
         {
             talents.RandomItem_Reward(0);
-            if (Level >= 0 && Level < Levels.Count) Gold += Levels[Level].LvGold;
+            Rewards.PayBossGold();
         }
         if (talents != null && talents.OfferShown) return;
         TimeCountDown -= Time.DeltaTime;
         if (TimeCountDown < 1) CallDraw2(); // the draw bar opens in the last second of the pause
         if (TimeCountDown > 0) return;
-        if (talents != null) Gold += talents.Gold_Bonus;
+        Rewards.PayPauseBonus(talents);
         StartGame();
         TowerManager.Instan?.ShowPlacedStars();
     }
