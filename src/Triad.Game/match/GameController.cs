@@ -197,55 +197,33 @@ public partial class GameController : Component
         if (DrawTalents == NoDrawTalents.Instance && ItemManager.Current is { } talents) DrawTalents = talents;
         SetUpDraw();
         StartGame();
-        if (DataManager.Instance.ISCONTINUE) Continue();
+        if (DataManager.Instance.ISCONTINUE) Saves.Continue();
     }
+
+    private MatchSaves? _saves;
+
+    /// <summary>What a save of this match holds and how a continue takes it up again.</summary>
+    public MatchSaves Saves => _saves ??= new MatchSaves(this);
 
     /// <summary>The match restored on continue (false: a new match, or the save was refused).</summary>
-    public bool IsContinued { get; private set; }
-
-    // After the start step, so nothing of it undoes the restore: the match record, the unlocked
-    // positions, the talent items, then the texts and prices from the restored counters. The
-    // state stays Prepare: the saved wave is prepared again from a full countdown.
-    private void Continue()
-    {
-        var data = DataManager.Instance;
-        if (!data.Load())
-        {
-            // A new match after all, with the first wave's talent offer the start step left out.
-            data.ISCONTINUE = false;
-            if (MapId != -1 && Level == 0) ItemManager.Current?.RandomItem_Reward(0);
-            // Over everything, the talent offer that opens now included: the bench's notices lie under it.
-            Services.NoticeManager.Instance.ShowNotice(RefusedNotice);
-            return;
-        }
-        IsContinued = true;
-        // The start step prepared wave 1; the continued wave has its own boss offer.
-        _IsBoss = RestoredPause ? RestoredBoss : IsBossWave(Level);
-        TowerManager.Instan?.LoadSlot();
-        ItemManager.Current?.LoadItem();
-        // The draw bar came back before the talent items did: its prices take their reduction now.
-        PriceCards();
-        UpdateTEXT();
-        UPdateCostUnlock();
-        if (RestoredPause) ResumePause();
-    }
+    public bool IsContinued => Saves.IsContinued;
 
     /// <summary>The restored record was saved in the pause after the restored wave (its rewards paid).</summary>
-    internal bool RestoredPause { get; set; }
+    internal bool RestoredPause { get => Saves.RestoredPause; set => Saves.RestoredPause = value; }
 
     /// <summary>The restored pause still owes its boss offer and boss gold.</summary>
-    internal bool RestoredBoss { get; set; }
+    internal bool RestoredBoss { get => Saves.RestoredBoss; set => Saves.RestoredBoss = value; }
 
     // The paid wave is not played again: the match goes on in the pause after it, which then
     // runs as it would have (boss offer, gold bonus, experience) and prepares the next wave.
-    private void ResumePause()
+    internal void ResumePause()
     {
         GameState = State.Done;
         TimeCountDown = DonePause;
         Hud.ShowCountdownBar(false);
     }
 
-    private void PriceCards()
+    internal void PriceCards()
     {
         for (int i = 0; i < TowerDraw.Count; i++)
         {
@@ -258,7 +236,7 @@ public partial class GameController : Component
     }
 
     /// <summary>What the player reads when a saved match cannot be continued.</summary>
-    public const string RefusedNotice = "The saved match is damaged.\nA new match starts.";
+    public const string RefusedNotice = MatchSaves.RefusedNotice;
 
     private void CheckContent()
     {
@@ -368,19 +346,8 @@ public partial class GameController : Component
         SaveMatch();
     }
 
-    /// <summary>
-    /// Saves the match: the unlocked positions, the talent items and the match record, written in
-    /// the same frame so the store commits them together. The items are written here too, so
-    /// their stored counts are the waves they have left now (written only when an item is set
-    /// up, a continued match would give every item its full count again). The match record comes
-    /// last: whoever listens to its save finds the other two records already stored.
-    /// </summary>
-    public void SaveMatch()
-    {
-        TowerManager.Instan?.SaveSlot();
-        ItemManager.Current?.SaveItem();
-        DataManager.Instance.Save();
-    }
+    /// <summary>Saves the match: the unlocked positions, the talent items and the match record, together (see <see cref="MatchSaves.Save"/>).</summary>
+    public void SaveMatch() => Saves.Save();
 
     /// <summary>True when spawning is over and no monster is left; with no hit points left every monster is removed here.</summary>
     public bool CheckDone()
