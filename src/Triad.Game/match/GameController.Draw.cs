@@ -25,11 +25,16 @@ public partial class GameController
     /// <summary>The largest draw of a tier roll: r runs from 0 to this, both included (101 outcomes).</summary>
     public const int DrawRollMax = DrawPool.DrawRollMax;
 
+    private DrawBar? _bar;
+
+    /// <summary>The draw bar as the player sees it: the cards, the odds texts, the lock marks.</summary>
+    public DrawBar Bar => _bar ??= new DrawBar(World);
+
     /// <summary>The draw bar's cards, taken from the map's <see cref="LineController"/> at start.</summary>
-    public List<TowerController_Base> TowerDraw = new();
+    public List<TowerController_Base> TowerDraw { get => Bar.Cards; set => Bar.Cards = value; }
 
     /// <summary>The draw bar.</summary>
-    public GameObject? DrawTable;
+    public GameObject? DrawTable { get => Bar.Table; set => Bar.Table = value; }
 
     private DrawPool? _pool;
 
@@ -48,9 +53,6 @@ public partial class GameController
     /// <summary>The talent values the draw reads; the talent manager takes this place when talents are in the game.</summary>
     public IDrawTalents DrawTalents = NoDrawTalents.Instance;
 
-    // "Tier1: 60%" for every tier and weight, made once, so a draw builds no text.
-    private readonly Dictionary<int, string> _rateTexts = new();
-
     /// <summary>Gold the next player level costs (what <see cref="UPdateCostUnlock"/> last wrote).</summary>
     public int UnlockPrice { get; private set; }
 
@@ -59,12 +61,7 @@ public partial class GameController
     // At start: the pool lists in tier order, the draw bar and its cards from the map, the full pool.
     internal void SetUpDraw()
     {
-        if (LineController.HasInstance)
-        {
-            var line = LineController.Instance;
-            DrawTable = line.DrawTable;
-            TowerDraw = line.TowerDraw;
-        }
+        Bar.TakeFromMap();
         Pool.Fill();
     }
 
@@ -98,22 +95,7 @@ public partial class GameController
 
     private void ShowWeights(int p)
     {
-        for (int t = 0; t < Pool.WeightedTiers; t++) ShowWeight(t, Pool.Weight(t, p));
-    }
-
-    private void ShowWeight(int tier, int weight)
-    {
-        if (!LineController.HasInstance) return;
-        var texts = LineController.Instance.RateShow_text;
-        if (tier >= texts.Count || texts[tier] == null) return;
-        int key = tier * 1000 + Math.Clamp(weight, -999, 999);
-        if (!_rateTexts.TryGetValue(key, out var text))
-        {
-            text = "Tier" + (tier + 1).ToString(CultureInfo.InvariantCulture) + ": " + weight.ToString(CultureInfo.InvariantCulture) + "%";
-            _rateTexts[key] = text;
-        }
-        texts[tier].Value = text;
-        texts[tier].Color = PowerUpController.TierColor(tier);
+        for (int t = 0; t < Pool.WeightedTiers; t++) Bar.ShowWeight(t, Pool.Weight(t, p));
     }
 
     /// <summary>
@@ -168,45 +150,15 @@ public partial class GameController
     }
 
     /// <summary>Sets a card to tower id <paramref name="id"/> at level 1 for its tier price; <see cref="NoTower"/> leaves the card empty (hidden).</summary>
-    public void SetCard(TowerController_Base card, int id)
-    {
-        var place = card.GameObject.Parent;
-        var catalogue = Catalogue();
-        if (id == NoTower || catalogue == null || id < 0 || id >= catalogue.Count)
-        {
-            card.GameObject.SetActive(false);
-            HideChild(place, 0);
-            HideChild(place, 3);
-            HideChild(place, 5);
-            return;
-        }
-        card.TowerID = id;
-        card.LevelTower = 1;
-        card.Cost = TowerCatalogue.TierIndex(id) + 1 - DrawTalents.Cost_reduce;
-        card.ThisData = catalogue[id];
-        // Hidden and shown again, so the card takes the new tower's look.
-        card.GameObject.SetActive(false);
-        card.GameObject.SetActive(true);
-        if (place != null && place.ChildCount > 0) card.ShowInfo(place.GetChild(0));
-    }
+    public void SetCard(TowerController_Base card, int id) => Bar.SetCard(card, id, DrawTalents.Cost_reduce);
 
-    private static void HideChild(GameObject? parent, int index)
-    {
-        if (parent != null && index < parent.ChildCount) parent.GetChild(index).SetActive(false);
-    }
-
-    private InfoManager? _catalogue;
-
-    private List<TowerInfo>? Catalogue()
-    {
-        if (_catalogue == null || _catalogue.GameObject.IsDestroyed) _catalogue = World.FindComponent<InfoManager>(true);
-        return _catalogue?.TowerData;
-    }
+    // A continue restores the talent items after the draw bar: the cards take their reduction then.
+    internal void PriceCards() => Bar.Reprice(DrawTalents.Cost_reduce);
 
     /// <summary>Puts a sold tower's copies back: 1 for level 1, 3 for level 2, 9 for level 3, none for any other level.</summary>
     public void ReturnPool(TowerController_Base tower)
     {
-        var catalogue = Catalogue();
+        var catalogue = Bar.Catalogue();
         int j = catalogue != null && tower.ThisData != null ? catalogue.IndexOf(tower.ThisData) : -1;
         if (j < 0)
         {
@@ -239,13 +191,7 @@ public partial class GameController
         CheckLock();
     }
 
-    // The lock button's picture and the cards' lock marks follow the flag. This is the booster
-    // controller's lock drawing (OfferController.CheckLock) until boosters are in the game.
-    private void CheckLock()
-    {
-        if (!LineController.HasInstance) return;
-        LineController.Instance.ShowLock(_Lock);
-    }
+    private void CheckLock() => Bar.ShowLock(_Lock);
 
     // The wave start's free refill, unless the bar is locked.
     private void RefillDrawBar()
@@ -257,7 +203,7 @@ public partial class GameController
     private void OpenDrawBar()
     {
         CheckLock();
-        DrawTable?.SetActive(true);
+        Bar.Show();
         UPdateCostUnlock();
     }
 
@@ -316,11 +262,11 @@ public partial class GameController
     /// <summary>Shows the draw bar when <paramref name="T"/>'s first child is hidden.</summary>
     public void CallDraw(GameObject T)
     {
-        if (T.ChildCount > 0 && !T.GetChild(0).ActiveSelf) DrawTable?.SetActive(true);
+        if (T.ChildCount > 0 && !T.GetChild(0).ActiveSelf) Bar.Show();
     }
 
     /// <summary>Shows the draw bar.</summary>
-    public void CallDraw2() => DrawTable?.SetActive(true);
+    public void CallDraw2() => Bar.Show();
 
     private static void MoneyWarning() => TowerManager.Instan?.MoneyNotEngouht();
 }

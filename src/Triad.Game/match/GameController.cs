@@ -223,18 +223,6 @@ public partial class GameController : Component
         Hud.ShowCountdownBar(false);
     }
 
-    internal void PriceCards()
-    {
-        for (int i = 0; i < TowerDraw.Count; i++)
-        {
-            var card = TowerDraw[i];
-            if (card == null || !card.GameObject.ActiveSelf || card.ThisData == null) continue;
-            card.Cost = TowerCatalogue.TierIndex(card.TowerID) + 1 - DrawTalents.Cost_reduce;
-            var place = card.GameObject.Parent;
-            if (place != null && place.ChildCount > 0) card.ShowInfo(place.GetChild(0));
-        }
-    }
-
     /// <summary>What the player reads when a saved match cannot be continued.</summary>
     public const string RefusedNotice = MatchSaves.RefusedNotice;
 
