@@ -11,11 +11,11 @@ using Triad.Game.Towers;
 namespace Triad.Game.Match;
 
 /// <summary>
-/// The draw side of the match controller: the limited draw pool of the 35 tower ids, the draw
-/// bar's cards, the redraw and its lock, and buying player levels with gold. A card shows a
-/// tower of a tier drawn by the weights of the player level, among that tier's ids in stock;
-/// buying a card takes one copy out of the pool (the tower manager does that), selling puts back
-/// the copies the tower stands for.
+/// The draw side of the match controller: the redraw and its lock, buying player levels with
+/// gold, and the pool and bar members under the names the rest of the game uses. A card shows a
+/// tower of a tier drawn by the weights of the player level, among that tier's ids in stock
+/// (<see cref="DrawPool"/>); buying a card takes one copy out of the pool (the tower manager does
+/// that), selling puts back the copies the tower stands for. The cards are <see cref="DrawBar"/>'s.
 /// </summary>
 public partial class GameController
 {

@@ -8,9 +8,9 @@ using Triad.Game.Towers;
 namespace Triad.Game.Match;
 
 /// <summary>
-/// The end of a fight and of a match: a won wave pays its gold and NP, cheers and sets off the
-/// fireworks; a lost one says so; every wave end is an analytics event. At 0 hit points, or
-/// after the last wave, the game-over panel opens (GameOverController).
+/// The end of a fight and of a match: a wave's pay and its event (<see cref="WaveRewards"/>),
+/// the scene objects that cheer it, the overlays over the match, and the game over. At 0 hit
+/// points, or after the last wave, the game-over panel opens (GameOverController).
 /// </summary>
 public partial class GameController
 {

@@ -17,9 +17,11 @@ namespace Triad.Game.Match;
 /// counters (wave index, gold, hit points, player level and experience) and runs the wave cycle
 /// as a five-state machine stepped once per frame: Init → Prepare (countdown) → Fight (the
 /// wave's monsters walk) → Done (a short pause) → Prepare of the next wave; GameOver when the hit
-/// points are gone, and a victory once the last wave is done. It drives the speed/start button
-/// and the head-up display. The draw bar, towers, talents, boosters, the wheel, saving, rewards
-/// and hints each join the cycle at the places marked below when their part of the game is in.
+/// points are gone, and a victory once the last wave is done. What it shows goes through
+/// <see cref="MatchHud"/>, the draw through <see cref="DrawPool"/> and <see cref="DrawBar"/>, a
+/// wave's pay through <see cref="WaveRewards"/>, saving and continuing through
+/// <see cref="MatchSaves"/>; the controller keeps their members under its own names, so the
+/// rest of the game reaches the match in one place.
 /// </summary>
 public partial class GameController : Component
 {
@@ -129,16 +131,15 @@ public partial class GameController : Component
     // ---- Bookkeeping --------------------------------------------------------------------------
 
     private float _hpMax;
-    private readonly List<string> _contentProblems = new();
-    private int _loadedProblems;
+    private readonly MatchContentCheck _content = new();
 
     /// <summary>The lucky wheel is due before the wave just prepared (recorded until the wheel joins the game).</summary>
     public bool SpinDue { get; private set; }
 
     /// <summary>The match refused to start because its content is broken; <see cref="ContentProblems"/> says why.</summary>
-    public bool IsRefused { get; private set; }
+    public bool IsRefused => _content.IsRefused;
 
-    public IReadOnlyList<string> ContentProblems => _contentProblems;
+    public IReadOnlyList<string> ContentProblems => _content.Problems;
 
     /// <summary>The map the match is played on (−1: the tutorial).</summary>
     public int MapId { get; private set; }
@@ -178,9 +179,7 @@ public partial class GameController : Component
         MapId = DataManager.Instance.MAP_ID;
         var content = GameContent.Of(World);
         Levels = content.MapOf(MapId) is { } map ? new List<LevelData>(map.Waves) : new List<LevelData>();
-        // The content's own problems were logged once when it was loaded; the match only counts them here.
-        foreach (var p in content.ProblemsFor(MapId)) _contentProblems.Add(p.ToString());
-        _loadedProblems = _contentProblems.Count;
+        _content.AddLoaded(content.ProblemsFor(MapId));
         SetHpMax(m_HP);
     }
 
@@ -228,16 +227,9 @@ public partial class GameController : Component
 
     private void CheckContent()
     {
-        if (Levels.Count == 0) _contentProblems.Add($"the content has no map {MapId} (no file 'Maps/{MapId}')");
-        if (MonsterManager.Instan() == null) _contentProblems.Add("the battle scene has no MonsterManager");
-        if (ControllerData.Exp == null || ControllerData.Exp.Count == 0) _contentProblems.Add("ControllerData.Exp: needs at least 1 entry");
-        if (!LineController.HasInstance || LineController.Instance.Poss.Count < 2) _contentProblems.Add("the map has no path of at least 2 points");
-        if (_contentProblems.Count == 0) return;
-
-        IsRefused = true;
-        for (int i = _loadedProblems; i < _contentProblems.Count; i++) Log.Error("match refused: " + _contentProblems[i]);
-        Log.Error($"match refused: map {MapId} does not start on broken content ({_contentProblems.Count} problem(s), logged above)");
-        Hud.ShowRefused();
+        bool hasSpawner = MonsterManager.Instan() != null;
+        bool hasPath = LineController.HasInstance && LineController.Instance.Poss.Count >= 2;
+        if (_content.Refuse(MapId, Levels.Count, hasSpawner, ControllerData, hasPath, Log)) Hud.ShowRefused();
     }
 
     /// <summary>Prepares the next wave: experience for the one finished, the boss and wheel flags, the countdown.</summary>
