@@ -225,10 +225,7 @@ public partial class GameController
     /// <summary>The experience still missing for the next level, less the talent fraction, truncated toward zero.</summary>
     public int PriceOfNextLevel()
     {
-        var exp = ControllerData.Exp;
-        if (exp.Count == 0) return 0;
-        float n = exp[Math.Clamp(PlayerLevel, 0, exp.Count - 1)] - PlayerExp;
-        return (int)(n - DrawTalents.Gold_unlock_reduce * n);
+        return Player.PriceOfNext(DrawTalents.Gold_unlock_reduce);
     }
 
     /// <summary>
@@ -247,13 +244,8 @@ public partial class GameController
         _Lock = false;
         Gold -= gold;
         CheckLock();
-        var exp = ControllerData.Exp;
-        if (PlayerLevel < exp.Count - 1)
-        {
-            PlayerLevel += 1;
-            PlayerExp = 0;
-        }
-        Hud.ShowLevelBought(PlayerLevel, PlayerExp, exp, IsTopPlayerLevel());
+        Player.Buy();
+        Hud.ShowLevelBought(PlayerLevel, PlayerExp, ControllerData.Exp, IsTopPlayerLevel());
         return true;
     }
 

@@ -48,11 +48,16 @@ public partial class GameController : Component
     /// <summary>The global tuning asset, given by the battle scene.</summary>
     public ControllerData ControllerData = new();
 
+    private PlayerProgress? _player;
+
+    /// <summary>The player's level and experience in this match.</summary>
+    public PlayerProgress Player => _player ??= new PlayerProgress(() => ControllerData);
+
     /// <summary>Player level, 0-based (shown + 1).</summary>
-    public int PlayerLevel;
+    public int PlayerLevel { get => Player.Level; set => Player.Level = value; }
 
     /// <summary>Experience towards the next player level.</summary>
-    public int PlayerExp;
+    public int PlayerExp { get => Player.Exp; set => Player.Exp = value; }
 
     /// <summary>Damage and fire-speed fractions of all towers from the placed buff towers.</summary>
     public float DmgBuff;
@@ -392,7 +397,7 @@ public partial class GameController : Component
     public const string TopLevelText = MatchHud.TopLevelText;
 
     /// <summary>The player is at the highest level the tuning has.</summary>
-    public bool IsTopPlayerLevel() => ControllerData.Exp.Count > 0 && PlayerLevel >= ControllerData.Exp.Count - 1;
+    public bool IsTopPlayerLevel() => Player.IsTop;
 
     // ---- Operations ---------------------------------------------------------------------------
 

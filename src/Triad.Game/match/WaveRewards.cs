@@ -79,21 +79,13 @@ public sealed class WaveRewards
     }
 
     /// <summary>
-    /// The finished wave's experience (and the shop's bonus). At most one level per wave: the
-    /// surplus stays, so a big wave levels up again only at the next one; a level up opens a
-    /// random position.
+    /// The finished wave's experience (and the shop's bonus), at most one level per wave; a level
+    /// up opens a random position.
     /// </summary>
     public void PayExperience()
     {
         var m = _match;
         if (m.Level < 0 || m.Level >= m.Levels.Count) return;
-        m.PlayerExp += m.Levels[m.Level].Exp + ShopManager.Instance.ExpBonus;
-        var thresholds = m.ControllerData.Exp;
-        if (m.PlayerLevel < thresholds.Count - 1 && m.PlayerExp >= thresholds[m.PlayerLevel])
-        {
-            m.PlayerExp -= thresholds[m.PlayerLevel];
-            m.PlayerLevel += 1;
-            TowerManager.Instan?.ActiveRandomPos();
-        }
+        if (m.Player.Gain(m.Levels[m.Level].Exp + ShopManager.Instance.ExpBonus)) TowerManager.Instan?.ActiveRandomPos();
     }
 }
