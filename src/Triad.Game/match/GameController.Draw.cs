@@ -11,37 +11,47 @@ using Triad.Game.Towers;
 namespace Triad.Game.Match;
 
 /// <summary>
-/// The draw side of the match controller: the limited draw pool of the 35 tower ids, the draw
-/// bar's cards, the redraw and its lock, and buying player levels with gold. A card shows a
-/// tower of a tier drawn by the weights of the player level, among that tier's ids in stock;
-/// buying a card takes one copy out of the pool (the tower manager does that), selling puts back
-/// the copies the tower stands for.
+/// The draw side of the match controller: the redraw and its lock, buying player levels with
+/// gold, and the pool and bar members under the names the rest of the game uses. A card shows a
+/// tower of a tier drawn by the weights of the player level, among that tier's ids in stock
+/// (<see cref="DrawPool"/>); buying a card takes one copy out of the pool (the tower manager does
+/// that), selling puts back the copies the tower stands for. The cards are <see cref="DrawBar"/>'s.
 /// </summary>
 public partial class GameController
 {
     /// <summary>The id a draw gives when no tier that can win the draw has stock: the card then shows nothing.</summary>
-    public const int NoTower = -1;
+    public const int NoTower = DrawPool.NoTower;
 
     /// <summary>The largest draw of a tier roll: r runs from 0 to this, both included (101 outcomes).</summary>
-    public const int DrawRollMax = 100;
+    public const int DrawRollMax = DrawPool.DrawRollMax;
+
+    private DrawBar? _bar;
+
+    /// <summary>The draw bar as the player sees it: the cards, the odds texts, the lock marks.</summary>
+    public DrawBar Bar => _bar ??= new DrawBar(World);
 
     /// <summary>The draw bar's cards, taken from the map's <see cref="LineController"/> at start.</summary>
-    public List<TowerController_Base> TowerDraw = new();
+    public List<TowerController_Base> TowerDraw { get => Bar.Cards; set => Bar.Cards = value; }
 
     /// <summary>The draw bar.</summary>
-    public GameObject? DrawTable;
+    public GameObject? DrawTable { get => Bar.Table; set => Bar.Table = value; }
+
+    private DrawPool? _pool;
+
+    /// <summary>The match's stock of towers and the draw from it.</summary>
+    public DrawPool Pool => _pool ??= new DrawPool(() => ControllerData, World.Random, World.Log);
 
     /// <summary>The draw pool: list t holds the copies in stock of tower ids t × 7 .. t × 7 + 6; a count below 1 is out of stock.</summary>
-    public List<List<int>> TowerPool = new();
+    public List<List<int>> TowerPool => Pool.Tiers;
 
-    public List<int> Tier1 = new(), Tier2 = new(), Tier3 = new(), Tier4 = new(), Tier5 = new();
+    public List<int> Tier1 => Pool.Tier1;
+    public List<int> Tier2 => Pool.Tier2;
+    public List<int> Tier3 => Pool.Tier3;
+    public List<int> Tier4 => Pool.Tier4;
+    public List<int> Tier5 => Pool.Tier5;
 
     /// <summary>The talent values the draw reads; the talent manager takes this place when talents are in the game.</summary>
     public IDrawTalents DrawTalents = NoDrawTalents.Instance;
-
-    // "Tier1: 60%" for every tier and weight, made once, so a draw builds no text.
-    private readonly Dictionary<int, string> _rateTexts = new();
-    private bool _warnedRateRow;
 
     /// <summary>Gold the next player level costs (what <see cref="UPdateCostUnlock"/> last wrote).</summary>
     public int UnlockPrice { get; private set; }
@@ -51,47 +61,24 @@ public partial class GameController
     // At start: the pool lists in tier order, the draw bar and its cards from the map, the full pool.
     internal void SetUpDraw()
     {
-        TowerPool.Clear();
-        TowerPool.Add(Tier1); TowerPool.Add(Tier2); TowerPool.Add(Tier3); TowerPool.Add(Tier4); TowerPool.Add(Tier5);
-        if (LineController.HasInstance)
-        {
-            var line = LineController.Instance;
-            DrawTable = line.DrawTable;
-            TowerDraw = line.TowerDraw;
-        }
-        CreatePoolTower();
+        Bar.TakeFromMap();
+        Pool.Fill();
     }
 
     /// <summary>Fills the pool: every one of the 7 ids of tier t gets <c>MaxPool[t]</c> copies.</summary>
-    public void CreatePoolTower()
-    {
-        var max = ControllerData.MaxPool;
-        for (int t = 0; t < TowerPool.Count; t++)
-        {
-            int copies = max != null && t < max.Count ? max[t] : 0;
-            for (int k = 0; k < TowerCatalogue.Slots; k++) TowerPool[t].Add(copies);
-        }
-    }
+    public void CreatePoolTower() => Pool.AddFullStock();
 
     // ---- The draw -------------------------------------------------------------------------
 
     /// <summary>
-    /// Draws a tower id: r from 0 to 100 picks the first tier whose running sum of weights
-    /// reaches r (tier 0 when none does, so tier 0 also wins r = 0 at weight 0), then one of that
-    /// tier's ids in stock, all equally likely. A tier without stock starts the draw again;
-    /// when no tier that can win has stock the draw gives <see cref="NoTower"/> instead of
-    /// trying for ever.
+    /// Draws a tower id from the pool at the weights of <see cref="DrawLevel"/> (see
+    /// <see cref="DrawPool.Draw"/>); the draw bar's odds texts show those weights.
     /// </summary>
     public int GetInPool()
     {
         int p = DrawLevel();
-        while (true)
-        {
-            int r = Random.Range(0, DrawRollMax + 1);
-            int tier = TierOf(r, p, showWeights: true);
-            if (HasStock(tier)) return PickInTier(tier);
-            if (!AnyWinnableTierHasStock(p)) return NoTower;
-        }
+        ShowWeights(p);
+        return Pool.Draw(p);
     }
 
     /// <summary>The row of weights the draw uses: the player level, raised by the talent bonus while that stays below the number of tiers.</summary>
@@ -104,87 +91,11 @@ public partial class GameController
     }
 
     /// <summary>The tier a roll of <paramref name="r"/> gives at weight row <paramref name="p"/>.</summary>
-    public int TierOf(int r, int p, bool showWeights = false)
-    {
-        var rates = ControllerData.LevelRate;
-        int sum = 0, tier = -1;
-        for (int t = 0; t < rates.Count; t++)
-        {
-            int w = Weight(t, p);
-            if (showWeights) ShowWeight(t, w);
-            sum += w;
-            if (tier < 0 && r <= sum) tier = t;
-        }
-        return tier < 0 ? 0 : tier;
-    }
+    public int TierOf(int r, int p) => Pool.TierOf(r, p);
 
-    private int Weight(int tier, int p)
+    private void ShowWeights(int p)
     {
-        var row = ControllerData.LevelRate[tier]?.RateEachLevel;
-        if (row == null || row.Count == 0) return 0;
-        if (p < row.Count) return row[p];
-        // The tuning asset is checked when it ships; a short row reads as its last entry.
-        if (!_warnedRateRow)
-        {
-            _warnedRateRow = true;
-            Log.Error($"tuning: LevelRate[{tier}] has {row.Count} weights but the draw needs row {p}; the last weight is used");
-        }
-        return row[^1];
-    }
-
-    private bool HasStock(int tier)
-    {
-        if (tier < 0 || tier >= TowerPool.Count) return false;
-        var counts = TowerPool[tier];
-        for (int k = 0; k < counts.Count; k++)
-            if (counts[k] >= 1) return true;
-        return false;
-    }
-
-    private int PickInTier(int tier)
-    {
-        var counts = TowerPool[tier];
-        int k;
-        do k = Random.Range(0, counts.Count); while (counts[k] < 1);
-        return TowerCatalogue.TowerId(tier, k);
-    }
-
-    // Only reached when a drawn tier was out of stock: tries every roll once to see whether any
-    // tier it can give still has stock.
-    private bool AnyWinnableTierHasStock(int p)
-    {
-        for (int r = 0; r <= DrawRollMax; r++)
-            if (HasStock(TierOf(r, p))) return true;
-        return false;
-    }
-
-    // True when some roll can give a tower id other than the one given (the replacement scan needs one).
-    private bool CanDrawOtherThan(int id, int p)
-    {
-        for (int r = 0; r <= DrawRollMax; r++)
-        {
-            int tier = TierOf(r, p);
-            if (tier < 0 || tier >= TowerPool.Count) continue;
-            var counts = TowerPool[tier];
-            for (int k = 0; k < counts.Count; k++)
-                if (counts[k] >= 1 && TowerCatalogue.TowerId(tier, k) != id) return true;
-        }
-        return false;
-    }
-
-    private void ShowWeight(int tier, int weight)
-    {
-        if (!LineController.HasInstance) return;
-        var texts = LineController.Instance.RateShow_text;
-        if (tier >= texts.Count || texts[tier] == null) return;
-        int key = tier * 1000 + Math.Clamp(weight, -999, 999);
-        if (!_rateTexts.TryGetValue(key, out var text))
-        {
-            text = "Tier" + (tier + 1).ToString(CultureInfo.InvariantCulture) + ": " + weight.ToString(CultureInfo.InvariantCulture) + "%";
-            _rateTexts[key] = text;
-        }
-        texts[tier].Value = text;
-        texts[tier].Color = PowerUpController.TierColor(tier);
+        for (int t = 0; t < Pool.WeightedTiers; t++) Bar.ShowWeight(t, Pool.Weight(t, p));
     }
 
     /// <summary>
@@ -231,7 +142,7 @@ public partial class GameController
             var tower = towers[t];
             while (i != NoTower && tower.GameObject.ActiveInHierarchy && tower.TowerID == i && tower.LevelTower >= 3)
             {
-                if (!CanDrawOtherThan(i, p)) return i;
+                if (!Pool.CanDrawOtherThan(i, p)) return i;
                 i = GetInPool();
             }
         }
@@ -239,52 +150,22 @@ public partial class GameController
     }
 
     /// <summary>Sets a card to tower id <paramref name="id"/> at level 1 for its tier price; <see cref="NoTower"/> leaves the card empty (hidden).</summary>
-    public void SetCard(TowerController_Base card, int id)
-    {
-        var place = card.GameObject.Parent;
-        var catalogue = Catalogue();
-        if (id == NoTower || catalogue == null || id < 0 || id >= catalogue.Count)
-        {
-            card.GameObject.SetActive(false);
-            HideChild(place, 0);
-            HideChild(place, 3);
-            HideChild(place, 5);
-            return;
-        }
-        card.TowerID = id;
-        card.LevelTower = 1;
-        card.Cost = TowerCatalogue.TierIndex(id) + 1 - DrawTalents.Cost_reduce;
-        card.ThisData = catalogue[id];
-        // Hidden and shown again, so the card takes the new tower's look.
-        card.GameObject.SetActive(false);
-        card.GameObject.SetActive(true);
-        if (place != null && place.ChildCount > 0) card.ShowInfo(place.GetChild(0));
-    }
+    public void SetCard(TowerController_Base card, int id) => Bar.SetCard(card, id, DrawTalents.Cost_reduce);
 
-    private static void HideChild(GameObject? parent, int index)
-    {
-        if (parent != null && index < parent.ChildCount) parent.GetChild(index).SetActive(false);
-    }
-
-    private InfoManager? _catalogue;
-
-    private List<TowerInfo>? Catalogue()
-    {
-        if (_catalogue == null || _catalogue.GameObject.IsDestroyed) _catalogue = World.FindComponent<InfoManager>(true);
-        return _catalogue?.TowerData;
-    }
+    // A continue restores the talent items after the draw bar: the cards take their reduction then.
+    internal void PriceCards() => Bar.Reprice(DrawTalents.Cost_reduce);
 
     /// <summary>Puts a sold tower's copies back: 1 for level 1, 3 for level 2, 9 for level 3, none for any other level.</summary>
     public void ReturnPool(TowerController_Base tower)
     {
-        var catalogue = Catalogue();
+        var catalogue = Bar.Catalogue();
         int j = catalogue != null && tower.ThisData != null ? catalogue.IndexOf(tower.ThisData) : -1;
         if (j < 0)
         {
             Log.Error($"draw pool: the sold tower '{tower.GameObject.Path}' has no definition of the catalogue; no copies go back");
             return;
         }
-        AddToPool(j, CopiesIn(tower.LevelTower));
+        Pool.Add(j, CopiesIn(tower.LevelTower));
     }
 
     /// <summary>
@@ -293,24 +174,13 @@ public partial class GameController
     /// the same copies <see cref="ReturnPool"/> puts back when it is sold. The count may fall below
     /// 0 (several cards can show the last copy). An id outside the pool takes nothing.
     /// </summary>
-    public void TakeFromPool(int id, int level = 1) => AddToPool(id, -CopiesIn(level));
+    public void TakeFromPool(int id, int level = 1) => Pool.Add(id, -CopiesIn(level));
 
     /// <summary>The copies of the pool a tower of <paramref name="level"/> stands for: 1, 3 or 9, none for any other level.</summary>
-    public static int CopiesIn(int level) => level switch { 1 => 1, 2 => 3, 3 => 9, _ => 0 };
-
-    private void AddToPool(int id, int copies)
-    {
-        int tier = TowerCatalogue.TierIndex(id), k = TowerCatalogue.Slot(id);
-        if (id < 0 || tier >= TowerPool.Count || k >= TowerPool[tier].Count) return;
-        TowerPool[tier][k] += copies;
-    }
+    public static int CopiesIn(int level) => DrawPool.CopiesIn(level);
 
     /// <summary>The copies of tower id <paramref name="id"/> in stock (0 for an id outside the pool).</summary>
-    public int StockOf(int id)
-    {
-        int tier = TowerCatalogue.TierIndex(id), k = TowerCatalogue.Slot(id);
-        return id >= 0 && tier < TowerPool.Count && k < TowerPool[tier].Count ? TowerPool[tier][k] : 0;
-    }
+    public int StockOf(int id) => Pool.StockOf(id);
 
     // ---- Lock -----------------------------------------------------------------------------
 
@@ -321,13 +191,7 @@ public partial class GameController
         CheckLock();
     }
 
-    // The lock button's picture and the cards' lock marks follow the flag. This is the booster
-    // controller's lock drawing (OfferController.CheckLock) until boosters are in the game.
-    private void CheckLock()
-    {
-        if (!LineController.HasInstance) return;
-        LineController.Instance.ShowLock(_Lock);
-    }
+    private void CheckLock() => Bar.ShowLock(_Lock);
 
     // The wave start's free refill, unless the bar is locked.
     private void RefillDrawBar()
@@ -339,7 +203,7 @@ public partial class GameController
     private void OpenDrawBar()
     {
         CheckLock();
-        DrawTable?.SetActive(true);
+        Bar.Show();
         UPdateCostUnlock();
     }
 
@@ -361,10 +225,7 @@ public partial class GameController
     /// <summary>The experience still missing for the next level, less the talent fraction, truncated toward zero.</summary>
     public int PriceOfNextLevel()
     {
-        var exp = ControllerData.Exp;
-        if (exp.Count == 0) return 0;
-        float n = exp[Math.Clamp(PlayerLevel, 0, exp.Count - 1)] - PlayerExp;
-        return (int)(n - DrawTalents.Gold_unlock_reduce * n);
+        return Player.PriceOfNext(DrawTalents.Gold_unlock_reduce);
     }
 
     /// <summary>
@@ -383,25 +244,8 @@ public partial class GameController
         _Lock = false;
         Gold -= gold;
         CheckLock();
-        var exp = ControllerData.Exp;
-        if (PlayerLevel < exp.Count - 1)
-        {
-            PlayerLevel += 1;
-            PlayerExp = 0;
-        }
-        if (Level_Text != null) Level_Text.Value = _numbers.Get(GameIndex.Shown(PlayerLevel));
-        if (IsTopPlayerLevel())
-        {
-            ShowTopLevel();
-            return true;
-        }
-        if (exp.Count > 0)
-        {
-            int need = exp[Math.Clamp(PlayerLevel, 0, exp.Count - 1)];
-            if (Exp_Text != null) Exp_Text.Value = PlayerExp.ToString(CultureInfo.InvariantCulture) + "/" + need.ToString(CultureInfo.InvariantCulture);
-            if (Leve_Slider != null) Leve_Slider.MaxValue = need;
-        }
-        if (Leve_Slider != null) Leve_Slider.Value = PlayerExp;
+        Player.Buy();
+        Hud.ShowLevelBought(PlayerLevel, PlayerExp, ControllerData.Exp, IsTopPlayerLevel());
         return true;
     }
 
@@ -410,11 +254,11 @@ public partial class GameController
     /// <summary>Shows the draw bar when <paramref name="T"/>'s first child is hidden.</summary>
     public void CallDraw(GameObject T)
     {
-        if (T.ChildCount > 0 && !T.GetChild(0).ActiveSelf) DrawTable?.SetActive(true);
+        if (T.ChildCount > 0 && !T.GetChild(0).ActiveSelf) Bar.Show();
     }
 
     /// <summary>Shows the draw bar.</summary>
-    public void CallDraw2() => DrawTable?.SetActive(true);
+    public void CallDraw2() => Bar.Show();
 
     private static void MoneyWarning() => TowerManager.Instan?.MoneyNotEngouht();
 }

@@ -8,14 +8,19 @@ using Triad.Game.Towers;
 namespace Triad.Game.Match;
 
 /// <summary>
-/// The end of a fight and of a match: a won wave pays its gold and NP, cheers and sets off the
-/// fireworks; a lost one says so; every wave end is an analytics event. At 0 hit points, or
-/// after the last wave, the game-over panel opens (GameOverController).
+/// The end of a fight and of a match: a wave's pay and its event (<see cref="WaveRewards"/>),
+/// the scene objects that cheer it, the overlays over the match, and the game over. At 0 hit
+/// points, or after the last wave, the game-over panel opens (GameOverController).
 /// </summary>
 public partial class GameController
 {
-    public const string WaveClearedNotice = "Wave cleared!!";
-    public const string WaveFailedNotice = "Failed!!";
+    public const string WaveClearedNotice = WaveRewards.WaveClearedNotice;
+    public const string WaveFailedNotice = WaveRewards.WaveFailedNotice;
+
+    private WaveRewards? _rewards;
+
+    /// <summary>What the end of a wave pays into this match.</summary>
+    public WaveRewards Rewards => _rewards ??= new WaveRewards(this);
 
     /// <summary>The fireworks of a won wave.</summary>
     public GameObject? Fire_Work;
@@ -45,40 +50,13 @@ public partial class GameController
     /// <c>WinBonus</c> gold and <c>LvNP</c> × the shop's multiplier NP (credited to the player at
     /// once, and counted in the match's NP for the panel); a lost wave pays nothing.
     /// </summary>
-    public void WinLoseReward()
-    {
-        ItemManager.Current?.ReduceEffect();
-        // (the between-waves interstitial, AdManager.ShowAdOnNextRound, comes with the ads)
-        LogEvent(!IsLose);
-        var manager = TowerManager.Instan;
-        if (IsLose)
-        {
-            manager?.ShowNotice(WaveFailedNotice);
-            return;
-        }
-        var wave = GetDataLevel();
-        if (wave == null) return;
-        Gold += wave.WinBonus;
-        var shop = ShopManager.Instance;
-        int np = wave.LvNP * shop.MulNp;
-        _NPEarn += np;
-        shop.NP += np;
-        manager?.SetAllAnim("win", true);
-        Show(Fire_Work, false);
-        Show(Fire_Work, true);
-        manager?.ShowNotice(WaveClearedNotice);
-        if (Level == 19 && RateUs != null && World.Store.GetInt(DataManager.KeyRateUs, 0) == 0) RateUs.SetActive(true);
-    }
+    public void WinLoseReward() => Rewards.Settle();
 
     /// <summary>Logs the wave's result: "Map1Hard_Wave_4_True" (map, mode, wave index, won).</summary>
-    public void LogEvent(bool win) => MatchEvents.Log(World, MatchEvents.Wave(MapId, ModeIndex(), Level, win));
+    public void LogEvent(bool win) => Rewards.LogWave(win);
 
     /// <summary>The played mode's position among the configured modes (−1 when it is none of them).</summary>
-    public int ModeIndex()
-    {
-        var data = DataManager.Instance;
-        return data.ModeIndex(data.MAP_MODE);
-    }
+    public int ModeIndex() => WaveRewards.ModeIndex();
 
     /// <summary>The game over: the panel opens, the lost wave stops spawning and every walking monster is removed.</summary>
     public void OnGameOver()

@@ -17,9 +17,11 @@ namespace Triad.Game.Match;
 /// counters (wave index, gold, hit points, player level and experience) and runs the wave cycle
 /// as a five-state machine stepped once per frame: Init → Prepare (countdown) → Fight (the
 /// wave's monsters walk) → Done (a short pause) → Prepare of the next wave; GameOver when the hit
-/// points are gone, and a victory once the last wave is done. It drives the speed/start button
-/// and the head-up display. The draw bar, towers, talents, boosters, the wheel, saving, rewards
-/// and hints each join the cycle at the places marked below when their part of the game is in.
+/// points are gone, and a victory once the last wave is done. What it shows goes through
+/// <see cref="MatchHud"/>, the draw through <see cref="DrawPool"/> and <see cref="DrawBar"/>, a
+/// wave's pay through <see cref="WaveRewards"/>, saving and continuing through
+/// <see cref="MatchSaves"/>; the controller keeps their members under its own names, so the
+/// rest of the game reaches the match in one place.
 /// </summary>
 public partial class GameController : Component
 {
@@ -46,11 +48,16 @@ public partial class GameController : Component
     /// <summary>The global tuning asset, given by the battle scene.</summary>
     public ControllerData ControllerData = new();
 
+    private PlayerProgress? _player;
+
+    /// <summary>The player's level and experience in this match.</summary>
+    public PlayerProgress Player => _player ??= new PlayerProgress(() => ControllerData);
+
     /// <summary>Player level, 0-based (shown + 1).</summary>
-    public int PlayerLevel;
+    public int PlayerLevel { get => Player.Level; set => Player.Level = value; }
 
     /// <summary>Experience towards the next player level.</summary>
-    public int PlayerExp;
+    public int PlayerExp { get => Player.Exp; set => Player.Exp = value; }
 
     /// <summary>Damage and fire-speed fractions of all towers from the placed buff towers.</summary>
     public float DmgBuff;
@@ -98,21 +105,28 @@ public partial class GameController : Component
 
     // ---- Scene widgets ------------------------------------------------------------------------
 
-    public Text? Gold_Text, HP_Text, Diamon_text, NP_text;
-    public Text? Wave_Text;
-    public Bar? Wave_Slider;
-    public Text? Level_Text, Exp_Text;
-    public Bar? Leve_Slider;
-    public Bar? HP_Slider;
-    public Bar? TimeCountDown_Slider;
-    public Text? TimeCoundDown_Text;
-    public Text? Timer_Text;
-    public Text? Start_Wave_Text;
-    public Text? Speed_Text;
-    public Picture? Speed_Icon;
+    /// <summary>The head-up display the match shows its counters, countdown and clock on.</summary>
+    public MatchHud Hud { get; } = new();
+
+    public Text? Gold_Text { get => Hud.Gold_Text; set => Hud.Gold_Text = value; }
+    public Text? HP_Text { get => Hud.HP_Text; set => Hud.HP_Text = value; }
+    public Text? Diamon_text { get => Hud.Diamon_text; set => Hud.Diamon_text = value; }
+    public Text? NP_text { get => Hud.NP_text; set => Hud.NP_text = value; }
+    public Text? Wave_Text { get => Hud.Wave_Text; set => Hud.Wave_Text = value; }
+    public Bar? Wave_Slider { get => Hud.Wave_Slider; set => Hud.Wave_Slider = value; }
+    public Text? Level_Text { get => Hud.Level_Text; set => Hud.Level_Text = value; }
+    public Text? Exp_Text { get => Hud.Exp_Text; set => Hud.Exp_Text = value; }
+    public Bar? Leve_Slider { get => Hud.Leve_Slider; set => Hud.Leve_Slider = value; }
+    public Bar? HP_Slider { get => Hud.HP_Slider; set => Hud.HP_Slider = value; }
+    public Bar? TimeCountDown_Slider { get => Hud.TimeCountDown_Slider; set => Hud.TimeCountDown_Slider = value; }
+    public Text? TimeCoundDown_Text { get => Hud.TimeCoundDown_Text; set => Hud.TimeCoundDown_Text = value; }
+    public Text? Timer_Text { get => Hud.Timer_Text; set => Hud.Timer_Text = value; }
+    public Text? Start_Wave_Text { get => Hud.Start_Wave_Text; set => Hud.Start_Wave_Text = value; }
+    public Text? Speed_Text { get => Hud.Speed_Text; set => Hud.Speed_Text = value; }
+    public Picture? Speed_Icon { get => Hud.Speed_Icon; set => Hud.Speed_Icon = value; }
 
     /// <summary>The button's pictures: 0 "start", 1 "speed".</summary>
-    public string[] Speed_Image = { "hud/start", "hud/speed" };
+    public string[] Speed_Image { get => Hud.Speed_Image; set => Hud.Speed_Image = value; }
 
     public GameObject? GameOverPanel;
 
@@ -122,25 +136,15 @@ public partial class GameController : Component
     // ---- Bookkeeping --------------------------------------------------------------------------
 
     private float _hpMax;
-    private readonly NumberTexts _numbers = new();
-    private readonly string?[] _countdownTexts = new string?[100];
-    private int _shownHp = int.MinValue, _shownGold = int.MinValue, _shownDiamonds = int.MinValue, _shownNp = int.MinValue;
-    private int _shownCountdown = int.MinValue;
-    private int _shownClock = int.MinValue;
-    private float _shownSpeed = float.NaN;
-    // Clock and speed texts are kept once made: every fight counts up from 00:00 again.
-    private readonly string?[] _clockTexts = new string?[ClockCacheSize];
-    private readonly string?[] _speedTexts = new string?[(int)GameTime.MaxTimeScale + 1];
-    private readonly List<string> _contentProblems = new();
-    private int _loadedProblems;
+    private readonly MatchContentCheck _content = new();
 
     /// <summary>The lucky wheel is due before the wave just prepared (recorded until the wheel joins the game).</summary>
     public bool SpinDue { get; private set; }
 
     /// <summary>The match refused to start because its content is broken; <see cref="ContentProblems"/> says why.</summary>
-    public bool IsRefused { get; private set; }
+    public bool IsRefused => _content.IsRefused;
 
-    public IReadOnlyList<string> ContentProblems => _contentProblems;
+    public IReadOnlyList<string> ContentProblems => _content.Problems;
 
     /// <summary>The map the match is played on (−1: the tutorial).</summary>
     public int MapId { get; private set; }
@@ -169,7 +173,7 @@ public partial class GameController : Component
     private void SetHpMax(float max)
     {
         _hpMax = max;
-        if (HP_Slider != null) HP_Slider.MaxValue = max;
+        Hud.ShowHpMax(max);
     }
 
     // ---- Creation and start -------------------------------------------------------------------
@@ -180,9 +184,7 @@ public partial class GameController : Component
         MapId = DataManager.Instance.MAP_ID;
         var content = GameContent.Of(World);
         Levels = content.MapOf(MapId) is { } map ? new List<LevelData>(map.Waves) : new List<LevelData>();
-        // The content's own problems were logged once when it was loaded; the match only counts them here.
-        foreach (var p in content.ProblemsFor(MapId)) _contentProblems.Add(p.ToString());
-        _loadedProblems = _contentProblems.Count;
+        _content.AddLoaded(content.ProblemsFor(MapId));
         SetHpMax(m_HP);
     }
 
@@ -195,97 +197,54 @@ public partial class GameController : Component
     {
         CheckContent();
         if (IsRefused) return;
-        if (Wave_Slider != null) Wave_Slider.MaxValue = Levels.Count;
+        Hud.ShowWaveCount(Levels.Count);
         if (DrawTalents == NoDrawTalents.Instance && ItemManager.Current is { } talents) DrawTalents = talents;
         SetUpDraw();
         StartGame();
-        if (DataManager.Instance.ISCONTINUE) Continue();
+        if (DataManager.Instance.ISCONTINUE) Saves.Continue();
     }
+
+    private MatchSaves? _saves;
+
+    /// <summary>What a save of this match holds and how a continue takes it up again.</summary>
+    public MatchSaves Saves => _saves ??= new MatchSaves(this);
 
     /// <summary>The match restored on continue (false: a new match, or the save was refused).</summary>
-    public bool IsContinued { get; private set; }
-
-    // After the start step, so nothing of it undoes the restore: the match record, the unlocked
-    // positions, the talent items, then the texts and prices from the restored counters. The
-    // state stays Prepare: the saved wave is prepared again from a full countdown.
-    private void Continue()
-    {
-        var data = DataManager.Instance;
-        if (!data.Load())
-        {
-            // A new match after all, with the first wave's talent offer the start step left out.
-            data.ISCONTINUE = false;
-            if (MapId != -1 && Level == 0) ItemManager.Current?.RandomItem_Reward(0);
-            // Over everything, the talent offer that opens now included: the bench's notices lie under it.
-            Services.NoticeManager.Instance.ShowNotice(RefusedNotice);
-            return;
-        }
-        IsContinued = true;
-        // The start step prepared wave 1; the continued wave has its own boss offer.
-        _IsBoss = RestoredPause ? RestoredBoss : IsBossWave(Level);
-        TowerManager.Instan?.LoadSlot();
-        ItemManager.Current?.LoadItem();
-        // The draw bar came back before the talent items did: its prices take their reduction now.
-        PriceCards();
-        UpdateTEXT();
-        UPdateCostUnlock();
-        if (RestoredPause) ResumePause();
-    }
+    public bool IsContinued => Saves.IsContinued;
 
     /// <summary>The restored record was saved in the pause after the restored wave (its rewards paid).</summary>
-    internal bool RestoredPause { get; set; }
+    internal bool RestoredPause { get => Saves.RestoredPause; set => Saves.RestoredPause = value; }
 
     /// <summary>The restored pause still owes its boss offer and boss gold.</summary>
-    internal bool RestoredBoss { get; set; }
+    internal bool RestoredBoss { get => Saves.RestoredBoss; set => Saves.RestoredBoss = value; }
 
     // The paid wave is not played again: the match goes on in the pause after it, which then
     // runs as it would have (boss offer, gold bonus, experience) and prepares the next wave.
-    private void ResumePause()
+    internal void ResumePause()
     {
         GameState = State.Done;
         TimeCountDown = DonePause;
-        Show(TimeCountDown_Slider?.GameObject.Parent, false);
-        Show(Timer_Text?.GameObject, true);
-    }
-
-    private void PriceCards()
-    {
-        for (int i = 0; i < TowerDraw.Count; i++)
-        {
-            var card = TowerDraw[i];
-            if (card == null || !card.GameObject.ActiveSelf || card.ThisData == null) continue;
-            card.Cost = TowerCatalogue.TierIndex(card.TowerID) + 1 - DrawTalents.Cost_reduce;
-            var place = card.GameObject.Parent;
-            if (place != null && place.ChildCount > 0) card.ShowInfo(place.GetChild(0));
-        }
+        Hud.ShowCountdownBar(false);
     }
 
     /// <summary>What the player reads when a saved match cannot be continued.</summary>
-    public const string RefusedNotice = "The saved match is damaged.\nA new match starts.";
+    public const string RefusedNotice = MatchSaves.RefusedNotice;
 
     private void CheckContent()
     {
-        if (Levels.Count == 0) _contentProblems.Add($"the content has no map {MapId} (no file 'Maps/{MapId}')");
-        if (MonsterManager.Instan() == null) _contentProblems.Add("the battle scene has no MonsterManager");
-        if (ControllerData.Exp == null || ControllerData.Exp.Count == 0) _contentProblems.Add("ControllerData.Exp: needs at least 1 entry");
-        if (!LineController.HasInstance || LineController.Instance.Poss.Count < 2) _contentProblems.Add("the map has no path of at least 2 points");
-        if (_contentProblems.Count == 0) return;
-
-        IsRefused = true;
-        for (int i = _loadedProblems; i < _contentProblems.Count; i++) Log.Error("match refused: " + _contentProblems[i]);
-        Log.Error($"match refused: map {MapId} does not start on broken content ({_contentProblems.Count} problem(s), logged above)");
-        if (TimeCoundDown_Text != null) TimeCoundDown_Text.Value = "BROKEN CONTENT: THE MATCH CANNOT START (SEE LOG)";
-        Show(TimeCountDown_Slider?.GameObject.Parent, true);
+        bool hasSpawner = MonsterManager.Instan() != null;
+        bool hasPath = LineController.HasInstance && LineController.Instance.Poss.Count >= 2;
+        if (_content.Refuse(MapId, Levels.Count, hasSpawner, ControllerData, hasPath, Log)) Hud.ShowRefused();
     }
 
     /// <summary>Prepares the next wave: experience for the one finished, the boss and wheel flags, the countdown.</summary>
     public void StartGame()
     {
         TimeCountUp = 0;
-        PrefillClock();
+        Hud.PrefillClock();
         GameState = State.Init;
 
-        GainExperience();
+        Rewards.PayExperience();
         Level += 1;
         // The first wave of a new match on a real map opens the talent offer.
         if (MapId != -1 && Level == 0 && !DataManager.Instance.ISCONTINUE) ItemManager.Current?.RandomItem_Reward(0);
@@ -314,10 +273,8 @@ public partial class GameController : Component
         OpenDrawBar();
 
         TimeCountDown = TimePrepare;
-        Show(TimeCountDown_Slider?.GameObject.Parent, true);
-        Show(Timer_Text?.GameObject, false);
-        _shownClock = int.MinValue;
-        _shownCountdown = int.MinValue;
+        Hud.ShowCountdownBar(true);
+        Hud.NewWave();
         StartMergeRoutine();
         TowerManager.Instan?.SetAllAnim("idle", true);
         var data = DataManager.Instance;
@@ -327,20 +284,6 @@ public partial class GameController : Component
 
     /// <summary>Waves 5, 10, … 45 end with a talent offer and boss gold; the last wave does not.</summary>
     public bool IsBossWave(int level) => level != 0 && level < Levels.Count - 1 && (level + 1) % 5 == 0;
-
-    // At most one level per wave: the surplus stays, so a big wave levels up again only at the next one.
-    private void GainExperience()
-    {
-        if (Level < 0 || Level >= Levels.Count) return;
-        PlayerExp += Levels[Level].Exp + ShopManager.Instance.ExpBonus;
-        var thresholds = ControllerData.Exp;
-        if (PlayerLevel < thresholds.Count - 1 && PlayerExp >= thresholds[PlayerLevel])
-        {
-            PlayerExp -= thresholds[PlayerLevel];
-            PlayerLevel += 1;
-            TowerManager.Instan?.ActiveRandomPos();
-        }
-    }
 
     // ---- The frame ----------------------------------------------------------------------------
 
@@ -363,19 +306,8 @@ public partial class GameController : Component
 
     private void ShowHud()
     {
-        ShowNumber(HP_Text, ref _shownHp, m_HP);
-        if (HP_Slider != null) HP_Slider.Value = m_HP;
-        ShowNumber(Gold_Text, ref _shownGold, Gold);
         var shop = ShopManager.Instance;
-        ShowNumber(Diamon_text, ref _shownDiamonds, shop.DIAMONS);
-        ShowNumber(NP_text, ref _shownNp, shop.NP);
-    }
-
-    private void ShowNumber(Text? text, ref int shown, int value)
-    {
-        if (text == null || shown == value) return;
-        shown = value;
-        text.Value = _numbers.Get(value);
+        Hud.ShowCounters(m_HP, Gold, shop.DIAMONS, shop.NP);
     }
 
     /// <summary>One frame of Prepare: the countdown, and the fight when it runs out.</summary>
@@ -384,62 +316,23 @@ public partial class GameController : Component
         if (Spin != null && Spin.ActiveSelf) return;
         if (ItemManager.Current is { OfferShown: true }) return;
         TimeCountDown -= Time.DeltaTime;
-        if (TimeCountDown_Slider != null) TimeCountDown_Slider.Value = TimeCountDown;
-        // Rounded up: "1s" while any time is left, never "0s" before the fight begins.
-        ShowCountdown(TimeCountDown > 0 ? (int)MathF.Ceiling(TimeCountDown) : 0);
+        Hud.ShowCountdown(TimeCountDown);
         if (TimeCountDown <= 0) BeginFight();
         // The hints of this phase join here with the hint tutorial.
     }
 
-    private void ShowCountdown(int seconds)
-    {
-        if (TimeCoundDown_Text == null || seconds == _shownCountdown) return;
-        _shownCountdown = seconds;
-        TimeCoundDown_Text.Value = (uint)seconds < (uint)_countdownTexts.Length
-            ? _countdownTexts[seconds] ??= CountdownText(seconds)
-            : CountdownText(seconds);
-    }
-
-    internal static string CountdownText(int seconds) =>
-        string.Format(CultureInfo.InvariantCulture, "NEXT WAVE STARTS IN {0}s OR TAP HERE!", seconds);
-
     private void BeginFight()
     {
-        Show(TimeCountDown_Slider?.GameObject.Parent, false);
-        Show(Timer_Text?.GameObject, true);
+        Hud.ShowCountdownBar(false);
         TimeCountDown = TimePrepare;
         MonsterManager.Instan()?.CallSpaw();
         // A booster may be offered here from wave 5 on, once boosters are in the game.
-        if (Start_Wave_Text != null)
-        {
-            Start_Wave_Text.Value = BannerText(Level, Levels.Count);
-            // Hidden first so a banner still showing starts over.
-            Start_Wave_Text.GameObject.SetActive(false);
-            Start_Wave_Text.GameObject.SetActive(true);
-        }
+        Hud.ShowBanner(Level, Levels.Count);
         SaveMatch();
     }
 
-    /// <summary>
-    /// Saves the match: the unlocked positions, the talent items and the match record, written in
-    /// the same frame so the store commits them together. The items are written here too, so
-    /// their stored counts are the waves they have left now (written only when an item is set
-    /// up, a continued match would give every item its full count again). The match record comes
-    /// last: whoever listens to its save finds the other two records already stored.
-    /// </summary>
-    public void SaveMatch()
-    {
-        TowerManager.Instan?.SaveSlot();
-        ItemManager.Current?.SaveItem();
-        DataManager.Instance.Save();
-    }
-
-    /// <summary>"Wave " + (wave + 1), with "\nBOSS" on waves 5, 10, … up to the last.</summary>
-    internal static string BannerText(int level, int levelCount)
-    {
-        string text = GameIndex.WaveLabel(level);
-        return level >= 1 && level < levelCount && (level + 1) % 5 == 0 ? text + "\nBOSS" : text;
-    }
+    /// <summary>Saves the match: the unlocked positions, the talent items and the match record, together (see <see cref="MatchSaves.Save"/>).</summary>
+    public void SaveMatch() => Saves.Save();
 
     /// <summary>True when spawning is over and no monster is left; with no hit points left every monster is removed here.</summary>
     public bool CheckDone()
@@ -461,120 +354,19 @@ public partial class GameController : Component
     public void OnFight()
     {
         TimeCountUp += Time.DeltaTime;
-        int clock = FightClockKey(TimeCountUp);
-        if (clock != _shownClock && Timer_Text != null)
-        {
-            _shownClock = clock;
-            Timer_Text.Value = (uint)clock < (uint)_clockTexts.Length
-                ? _clockTexts[clock] ??= BuildClock(TimeCountUp, _numbers)
-                : BuildClock(TimeCountUp, _numbers);
-        }
-        float scale = Time.TimeScale;
-        if (scale != _shownSpeed && Speed_Text != null)
-        {
-            _shownSpeed = scale;
-            int whole = (int)scale;
-            Speed_Text.Value = whole == scale && (uint)whole < (uint)_speedTexts.Length
-                ? _speedTexts[whole] ??= SpeedText(scale)
-                : SpeedText(scale);
-        }
-        if (Speed_Icon != null) Speed_Icon.Sprite = Speed_Image[1];
+        Hud.ShowFight(TimeCountUp, Time.TimeScale);
         if (m_HP > 0) return; // (the hints of the fight join here)
         // The lost wave is over: it stops spawning here (OnGameOver), so a reborn meets the next wave.
         GameState = State.GameOver;
         OnGameOver();
     }
 
-    /// <summary>
-    /// The fight clock: past 60 s minutes and seconds as "0{minutes}:{seconds:00}" (125.3 s gives
-    /// 02:05, 600 s gives 010:00); up to 60 s "00:" and the seconds rounded to a whole number,
-    /// at least two digits (59.7 s gives 00:60).
-    /// </summary>
-    internal static string FightClock(float t) => t > 60
-        ? string.Format(CultureInfo.InvariantCulture, "0{1}:{0:00.}", (int)t % 60, (int)(t / 60))
-        : string.Format(CultureInfo.InvariantCulture, "00:{0:00.}", t);
-
-    /// <summary>
-    /// The same text as <see cref="FightClock"/>, made from kept pieces so that only the result is
-    /// a new string (no boxing, no format parsing).
-    /// </summary>
-    internal static string BuildClock(float t, NumberTexts numbers)
-    {
-        if (t > 60) return string.Concat("0", numbers.Get((int)(t / 60)), ":", TwoDigits((int)t % 60));
-        return "00:" + TwoDigits(ShortClockSeconds(t));
-    }
-
-    // The short form prints the real number of seconds with no decimals, the way the number
-    // format does it for a float: first to 7 significant digits, then halves away from zero
-    // (so 11.499996 s shows 12).
-    private static int ShortClockSeconds(float t)
-    {
-        double d = t;
-        int decimals = d >= 10 ? 5 : d >= 1 ? 6 : 7;
-        double seven = Math.Round(d, decimals, MidpointRounding.AwayFromZero);
-        return (int)Math.Round(seven, MidpointRounding.AwayFromZero);
-    }
-
-    private static readonly string[] Pairs = MakePairs();
-
-    private static string[] MakePairs()
-    {
-        var pairs = new string[100];
-        for (int i = 0; i < pairs.Length; i++) pairs[i] = i.ToString("00", CultureInfo.InvariantCulture);
-        return pairs;
-    }
-
-    private static string TwoDigits(int v) => (uint)v < (uint)Pairs.Length ? Pairs[v] : v.ToString("00", CultureInfo.InvariantCulture);
-
-    /// <summary>Clock texts kept: 00:00 to 00:60, then a whole hour of minutes and seconds.</summary>
-    private const int ClockCacheSize = 61 + 3600;
-
-    // One number per clock text, the same exactly when the text of FightClock is the same:
-    // 0..60 for the short form, 61 + minutes × 60 + seconds after.
-    /// <summary>Fight minutes whose clock texts are made before the first fight.</summary>
-    private const int PrefilledClockMinutes = 10;
-
-    /// <summary>
-    /// Makes the clock's texts of the first minutes once, before the first fight, so that a
-    /// running clock makes no new string at each new second.
-    /// </summary>
-    private void PrefillClock()
-    {
-        if (_clockTexts[0] != null) return;
-        for (int s = 0; s <= 60; s++) _clockTexts[FightClockKey(s)] ??= BuildClock(s, _numbers);
-        for (int m = 1; m < PrefilledClockMinutes; m++)
-        {
-            for (int s = 0; s < 60; s++)
-            {
-                // Half a second in: the clock of this minute and second, as the fight shows it.
-                float t = m * 60 + s + 0.5f;
-                _clockTexts[FightClockKey(t)] ??= BuildClock(t, _numbers);
-            }
-        }
-    }
-
-    private static int FightClockKey(float t)
-    {
-        if (t > 60)
-        {
-            double minutes = (int)(t / 60);
-            double key = 61 + minutes * 60 + (int)t % 60;
-            return key < int.MaxValue ? (int)key : int.MaxValue;
-        }
-        return ShortClockSeconds(t);
-    }
-
-    // A paused match has a time scale of 0: the button says so rather than "Speed X0".
-    internal static string SpeedText(float scale) => scale <= 0 ? "Paused" : "Speed X" + scale.ToString(CultureInfo.InvariantCulture);
-
     /// <summary>One frame of Done: speed back to 1, then the pause, then the next wave.</summary>
     public void OnDoneWave()
     {
         // The pause after a fight runs at normal speed, unless the player has paused the match.
         if (!IsPaused) Time.TimeScale = 1;
-        if (Speed_Text != null) Speed_Text.Value = "Start";
-        _shownSpeed = float.NaN;
-        if (Speed_Icon != null) Speed_Icon.Sprite = Speed_Image[0];
+        Hud.ShowStartButton();
         if (RateUs != null && RateUs.ActiveSelf) return;
         if (m_HP <= 0 && GameState != State.GameOver)
         {
@@ -587,53 +379,25 @@ public partial class GameController : Component
         if (talents != null && !talents.OfferShown && _IsBoss)
         {
             talents.RandomItem_Reward(0);
-            if (Level >= 0 && Level < Levels.Count) Gold += Levels[Level].LvGold;
+            Rewards.PayBossGold();
         }
         if (talents != null && talents.OfferShown) return;
         TimeCountDown -= Time.DeltaTime;
         if (TimeCountDown < 1) CallDraw2(); // the draw bar opens in the last second of the pause
         if (TimeCountDown > 0) return;
-        if (talents != null) Gold += talents.Gold_Bonus;
+        Rewards.PayPauseBonus(talents);
         StartGame();
         TowerManager.Instan?.ShowPlacedStars();
     }
 
     /// <summary>Updates the wave and player-level texts (not per frame: at every wave start).</summary>
-    public void UpdateTEXT()
-    {
-        if (Wave_Text != null) Wave_Text.Value = GameIndex.WaveLabel(Level);
-        if (Wave_Slider != null) Wave_Slider.Value = Level;
-        if (Level_Text != null) Level_Text.Value = _numbers.Get(GameIndex.Shown(PlayerLevel));
-        var thresholds = ControllerData.Exp;
-        if (IsTopPlayerLevel())
-        {
-            ShowTopLevel();
-            return;
-        }
-        // From level index 17 on the text and the maximum keep their last values.
-        if (PlayerLevel <= 16 && PlayerLevel < thresholds.Count)
-        {
-            int need = thresholds[PlayerLevel];
-            if (Exp_Text != null) Exp_Text.Value = PlayerExp.ToString(CultureInfo.InvariantCulture) + "/" + need.ToString(CultureInfo.InvariantCulture);
-            if (Leve_Slider != null) Leve_Slider.MaxValue = need;
-        }
-        if (Leve_Slider != null) Leve_Slider.Value = PlayerExp;
-    }
+    public void UpdateTEXT() => Hud.ShowWaveStart(Level, PlayerLevel, PlayerExp, ControllerData.Exp, IsTopPlayerLevel());
 
     /// <summary>What the experience readout says at the top player level, where experience counts for nothing more.</summary>
-    public const string TopLevelText = "MAX";
+    public const string TopLevelText = MatchHud.TopLevelText;
 
     /// <summary>The player is at the highest level the tuning has.</summary>
-    public bool IsTopPlayerLevel() => ControllerData.Exp.Count > 0 && PlayerLevel >= ControllerData.Exp.Count - 1;
-
-    // The top level reads "MAX" over a full bar rather than experience against a threshold that no longer applies.
-    private void ShowTopLevel()
-    {
-        if (Exp_Text != null) Exp_Text.Value = TopLevelText;
-        if (Leve_Slider == null) return;
-        Leve_Slider.MaxValue = 1;
-        Leve_Slider.Value = 1;
-    }
+    public bool IsTopPlayerLevel() => Player.IsTop;
 
     // ---- Operations ---------------------------------------------------------------------------
 
@@ -667,8 +431,7 @@ public partial class GameController : Component
     {
         // (in Done the between-waves advertisement is asked for here once it is in)
         TimeCountDown = 0;
-        Show(TimeCountDown_Slider?.GameObject.Parent, false);
-        Show(Timer_Text?.GameObject, true);
+        Hud.ShowCountdownBar(false);
         SaveMatch();
     }
 

@@ -210,8 +210,8 @@ public class StateMachineTests
     [InlineData(3599.5f, "059:59")]
     public void The_fight_clock_has_two_formats(float seconds, string expected)
     {
-        Assert.Equal(expected, GameController.FightClock(seconds));
-        Assert.Equal(expected, GameController.BuildClock(seconds, new Triad.Game.Core.NumberTexts()));
+        Assert.Equal(expected, MatchHud.FightClock(seconds));
+        Assert.Equal(expected, MatchHud.BuildClock(seconds, new Triad.Game.Core.NumberTexts()));
     }
 
     [Fact]
@@ -222,16 +222,16 @@ public class StateMachineTests
         for (int frame = 0; frame < 60 * 60 * 70; frame++)
         {
             t += 1f / 60f;
-            string built = GameController.BuildClock(t, numbers);
-            if (built != GameController.FightClock(t)) Assert.Fail($"at {t} s: {built} instead of {GameController.FightClock(t)}");
+            string built = MatchHud.BuildClock(t, numbers);
+            if (built != MatchHud.FightClock(t)) Assert.Fail($"at {t} s: {built} instead of {MatchHud.FightClock(t)}");
         }
         var random = new Triad.Engine.SeededRandom(5);
         for (int i = 0; i < 200_000; i++)
         {
             float s = random.Range(0f, 61f);
-            Assert.Equal(GameController.FightClock(s), GameController.BuildClock(s, numbers));
+            Assert.Equal(MatchHud.FightClock(s), MatchHud.BuildClock(s, numbers));
         }
-        foreach (float half in new[] { 0.5f, 1.5f, 59.5f, 30.5f, 11.499996f }) Assert.Equal(GameController.FightClock(half), GameController.BuildClock(half, numbers));
+        foreach (float half in new[] { 0.5f, 1.5f, 59.5f, 30.5f, 11.499996f }) Assert.Equal(MatchHud.FightClock(half), MatchHud.BuildClock(half, numbers));
     }
 
     [Fact]
@@ -255,7 +255,7 @@ public class StateMachineTests
     [InlineData(49, 50, "Wave 50\nBOSS")]
     [InlineData(48, 50, "Wave 49")]
     public void The_banner_names_the_wave_and_boss_waves(int level, int count, string expected) =>
-        Assert.Equal(expected, GameController.BannerText(level, count));
+        Assert.Equal(expected, MatchHud.BannerText(level, count));
 
     [Theory]
     [InlineData(0, false)]
@@ -417,7 +417,7 @@ public class StateMachineTests
             seen[n++] = (f.Match.TimeCountUp, f.Match.Timer_Text!.Value);
         }
         long made = GC.GetAllocatedBytesForCurrentThread() - before;
-        for (int i = 0; i < n; i++) Assert.Equal(GameController.FightClock(seen[i].Time), seen[i].Shown);
+        for (int i = 0; i < n; i++) Assert.Equal(MatchHud.FightClock(seen[i].Time), seen[i].Shown);
         Assert.Equal(0, made);
     }
 }

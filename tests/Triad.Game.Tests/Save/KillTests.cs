@@ -184,4 +184,42 @@ public class KillTests
         b.StepUntil(() => b.Match.GameOverPanel!.ActiveSelf, what: "the victory");
         Assert.Equal("Victory", b.Host.Get<GameOverController>()!.Victory!.Value);
     }
+    public static TheoryData<string> HeartKills => new() { "after the pick", "in the fight", "in the pause" };
+
+    // A kill at the given moment of the wave now running; the match's hit points at the kill.
+    private static (int HP, float Max) KillAt(MatchFixture f, string when)
+    {
+        if (when == "in the fight") StepToFight(f);
+        if (when == "in the pause") f.PlayFight();
+        return (f.Match.HP, f.Match.HPMax);
+    }
+
+    [Theory]
+    [MemberData(nameof(HeartKills))]
+    public void A_hit_point_talent_pays_once_however_often_the_match_is_killed_and_continued(string when)
+    {
+        var store = new MemoryKeyValueStore();
+        var content = new MatchContent { Talents = true };
+        // The heart first: the offer never gives the last definition.
+        content.RawFiles["Items/00_item"] = TalentContent.Items[2];
+        content.RawFiles["Items/02_item"] = TalentContent.Items[0];
+        var a = MatchFixture.Start(content, store: store);
+        var items = ItemManager.Instance;
+        int hp = a.Match.HP;
+        int slot = items.Item_Random.IndexOf(0);
+        Assert.True(slot >= 0, "the first offer has no heart");
+        items.SelectItem(slot);
+        int bonus = ((ItemInfo_HP)items.Define_Items[0]).Bonus_Hp;
+        Assert.Equal((hp + bonus, (float)(hp + bonus)), (a.Match.HP, a.Match.HPMax));
+
+        var f = a;
+        for (int run = 0; run < 3; run++)
+        {
+            var killed = KillAt(f, when);
+            f = Continue(store, content);
+            Assert.True(f.Match.IsContinued, string.Join(" | ", f.Log.Lines));
+            Assert.Equal(killed, (f.Match.HP, f.Match.HPMax));
+            Assert.Equal((float)(hp + bonus), f.Match.HPMax);
+        }
+    }
 }
