@@ -50,7 +50,7 @@ public partial class GameController
     public List<int> Tier4 => Pool.Tier4;
     public List<int> Tier5 => Pool.Tier5;
 
-    /// <summary>The talent values the draw reads; the talent manager takes this place when talents are in the game.</summary>
+    /// <summary>The talent values the draw reads: the talent manager once it starts, nothing taken off before.</summary>
     public IDrawTalents DrawTalents = NoDrawTalents.Instance;
 
     /// <summary>Gold the next player level costs (what <see cref="UPdateCostUnlock"/> last wrote).</summary>

@@ -25,7 +25,7 @@ public partial class GameController
     /// <summary>The fireworks of a won wave.</summary>
     public GameObject? Fire_Work;
 
-    /// <summary>The rating prompt; while it is shown the pause after a wave waits. Until the prompt is in the game there is none.</summary>
+    /// <summary>The rating prompt; while it is shown the pause after a wave waits; a scene without one never waits.</summary>
     public GameObject? RateUs;
 
     /// <summary>Parent of the screens that come over everything (the rewarded video; the dialog is the notice manager's).</summary>

@@ -451,8 +451,8 @@ public partial class GameController : Component
     public const string MenuScene = "Menu";
 
     /// <summary>
-    /// Leaves the match: normal speed, then the menu scene. Until the menu is in the game the way
-    /// on is a new match on the same map (at the mode the map has reached).
+    /// Leaves the match: normal speed, then the menu scene. A world without the menu (a map opened
+    /// on its own, as the tests do) starts a new match on the same map, at the mode it has reached.
     /// </summary>
     public void BackToMenu()
     {

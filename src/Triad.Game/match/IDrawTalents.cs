@@ -2,9 +2,8 @@ namespace Triad.Game.Match;
 
 /// <summary>
 /// The talent values the draw bar reads (the talent manager's Reroll_reduce, Cost_reduce,
-/// Bonus_Level and Gold_unlock_reduce). The match controller holds one; until talent items are
-/// in the game it is <see cref="NoDrawTalents"/>, which answers 0 to all, and the talent manager
-/// then takes its place without any draw code changing.
+/// Bonus_Level and Gold_unlock_reduce). The match controller holds one: the talent manager when it
+/// starts, <see cref="NoDrawTalents"/> (0 to all) before that and in a world without talents.
 /// </summary>
 public interface IDrawTalents
 {
