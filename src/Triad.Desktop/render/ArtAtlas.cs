@@ -15,9 +15,13 @@ namespace Triad.Desktop.Render;
 /// only drawn from the page.
 ///
 /// Pages hold premultiplied colour (baked with separate colour and alpha blending), so quads are
-/// drawn with premultiplied blending and fade by their tint. A page that fills up is cleared and
-/// refilled as pieces are needed again; the pieces are keyed by size, so a new window scale bakes
-/// its own pieces and the old ones go with the next clear.
+/// drawn with premultiplied blending and fade by their tint. New pieces go onto one page at a
+/// time; when it is full the next is made, and once all the window's scale asks for exist (more
+/// at a larger scale: the pieces are larger) the page drawn from least of late is cleared and
+/// filled again, so what is drawn every frame stays. A cell carries its page's generation, and
+/// every lookup and every quad checks it: a cell of a cleared page is a miss, never a draw. Pages
+/// are cleared and baked into only in the renderer's baking walk, never while the window is
+/// drawn from them. A new window scale clears them all.
 /// </summary>
 public sealed class ArtAtlas : IDisposable
 {
@@ -41,25 +45,75 @@ public sealed class ArtAtlas : IDisposable
         public int Version;
     }
 
-    private readonly AtlasPage _page;
-    // Sized for a page's worth of pieces up front, so a frame does not grow them.
-    private readonly Dictionary<ArtKey, AtlasCell> _cells = new(8192);
-    private readonly Dictionary<TextKey, AtlasCell> _texts = new(1024);
+    private AtlasPage[] _pages;
+    // How much each page was drawn from of late (a falling average of lookups a frame).
+    private float[] _use;
+    private int[] _useNow;
+    // The frame each page was last started on, and this frame's number.
+    private long[] _opened;
+    private long _frame;
+    // The page new pieces go onto, and the one the baking walk draws into.
+    private int _open, _target = -1;
+    private readonly int _pageWidth, _pageHeight;
+    // Sized for a few pages' worth of pieces up front, so a frame does not grow them.
+    private readonly Dictionary<ArtKey, AtlasCell> _cells = new(16384);
+    private readonly Dictionary<TextKey, AtlasCell> _texts = new(4096);
+    private readonly List<ArtKey> _goneCells = new(4096);
+    private readonly List<TextKey> _goneTexts = new(1024);
     private readonly Dictionary<(ArtFn, string), Traits> _traits = new(1024);
     private readonly AtlasCell[] _dots = new AtlasCell[8];
     private bool _inTexture;
+    // Set while the window is drawn: nothing is baked or cleared then.
+    private bool _sealed;
 
     /// <summary>
-    /// The page is 2048 × 4096 pixels: room for a busy match's pieces cut to what they draw. Drawing
-    /// into a render target of twice that costs the software renderer of these machines most of a
-    /// millisecond a frame whatever is drawn; this one costs next to nothing.
+    /// A page is 2048 × 4096 pixels: room for a busy match's pieces at the small window's scale,
+    /// cut to what they draw. Drawing into a render target of twice that costs the software
+    /// renderer of these machines most of a millisecond a frame whatever is drawn; this one costs
+    /// next to nothing.
     /// </summary>
     public const int DefaultPageWidth = 2048, DefaultPageHeight = 4096;
 
-    public ArtAtlas(int pageWidth = DefaultPageWidth, int pageHeight = DefaultPageHeight) => _page = new AtlasPage(pageWidth, pageHeight);
+    /// <summary>The most pages an atlas keeps, at any scale.</summary>
+    public const int MaxPages = 8;
 
-    /// <summary>Times a full page was started again.</summary>
+    /// <param name="pages">Pages at most, or 0 to follow the window's scale (see <see cref="PagesFor"/>).</param>
+    public ArtAtlas(int pageWidth = DefaultPageWidth, int pageHeight = DefaultPageHeight, int pages = 0)
+    {
+        _pageWidth = pageWidth;
+        _pageHeight = pageHeight;
+        _fixedPages = Math.Clamp(pages, 0, MaxPages);
+        _pages = new AtlasPage[Math.Max(1, _fixedPages)];
+        for (int i = 0; i < _pages.Length; i++) _pages[i] = new AtlasPage(pageWidth, pageHeight);
+        _use = new float[_pages.Length];
+        _useNow = new int[_pages.Length];
+        _opened = new long[_pages.Length];
+    }
+
+    private readonly int _fixedPages;
+
+    /// <summary>
+    /// The pages a window scale keeps: a piece's area grows with the square of the scale, and a
+    /// busy match's pieces fill about one page at half the full-size window.
+    /// </summary>
+    public static int PagesFor(float scale) => Math.Clamp(1 + (int)MathF.Ceiling(4f * scale * scale), 2, MaxPages);
+
+    /// <summary>Times a page that held pieces was cleared to make room.</summary>
     public int Clears { get; private set; }
+
+    /// <summary>Cells that were asked to be drawn after their page was cleared (drawn as nothing). Stays 0.</summary>
+    public int StaleDraws { get; private set; }
+
+    /// <summary>Pages made so far.</summary>
+    public int LoadedPages
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < _pages.Length; i++) if (_pages[i].Loaded) n++;
+            return n;
+        }
+    }
 
     /// <summary>Pieces baked this frame.</summary>
     public int Bakes { get; private set; }
@@ -74,29 +128,85 @@ public sealed class ArtAtlas : IDisposable
 
     /// <summary>A piece that is not baked yet and could not be baked this frame.</summary>
     public void Waiting() => _gate.Waiting();
-    public int Generation => _page.Generation;
     public int PieceCount => _cells.Count + _texts.Count;
-    public Texture2D Texture => _page.Texture;
-    public int PageWidth => _page.Width;
-    public int PageHeight => _page.Height;
+    /// <summary>The first page's texture, whose white patch shapes drawn to the window sample.</summary>
+    public Texture2D Texture => _pages[0].Texture;
+    public int PageWidth => _pageWidth;
+    public int PageHeight => _pageHeight;
+    public int PageCount => _pages.Length;
 
     public void BeginFrame()
     {
         _gate.NextFrame();
         Bakes = 0;
         _refreshes = 0;
-        _page.EnsureLoaded();
+        _sealed = false;
+        _frame++;
+        _pages[0].EnsureLoaded();
+        for (int i = 0; i < _pages.Length; i++)
+        {
+            _use[i] = _use[i] * UseFade + _useNow[i];
+            _useNow[i] = 0;
+        }
     }
 
-    /// <summary>Forgets every baked piece (a new window scale); what was learned about the art stays.</summary>
-    public void Clear()
+    // A page's use falls to half in about a second of frames.
+    private const float UseFade = 0.989f;
+
+    /// <summary>
+    /// Ends the frame's baking walk: until the next frame nothing is baked and no page is cleared,
+    /// so every cell the window is drawn from this frame stays where it was found.
+    /// </summary>
+    public void Seal()
     {
+        EndBakes();
+        _sealed = true;
+    }
+
+    /// <summary>Forgets every baked piece; what was learned about the art stays.</summary>
+    public void Clear() => Reset(0);
+
+    /// <summary>
+    /// Forgets every baked piece and keeps the pages a window of <paramref name="scale"/> asks for
+    /// (a new window scale bakes everything again at its new size).
+    /// </summary>
+    public void Reset(float scale)
+    {
+        EndBakes();
         _gate.OpenNow();
-        _page.EnsureLoaded();
-        _page.Clear();
+        int want = _fixedPages > 0 ? _fixedPages : scale > 0 ? PagesFor(scale) : _pages.Length;
+        if (want != _pages.Length)
+        {
+            for (int i = want; i < _pages.Length; i++) _pages[i].Dispose();
+            int had = _pages.Length;
+            Array.Resize(ref _pages, want);
+            for (int i = had; i < want; i++) _pages[i] = new AtlasPage(_pageWidth, _pageHeight);
+            _use = new float[want];
+            _useNow = new int[want];
+            _opened = new long[want];
+        }
+        for (int i = 0; i < _pages.Length; i++)
+        {
+            _use[i] = 0;
+            if (i == 0) _pages[0].EnsureLoaded();
+            if (_pages[i].Loaded) _pages[i].Clear();
+        }
+        _open = 0;
         _cells.Clear();
         _texts.Clear();
         Array.Clear(_dots);
+    }
+
+    /// <summary>Whether <paramref name="cell"/> is still on its page (the page was not cleared since it was baked).</summary>
+    public bool Live(in AtlasCell cell) =>
+        cell.W > 0 && (uint)cell.Page < (uint)_pages.Length && _pages[cell.Page].Generation == cell.Generation;
+
+    // A lookup that found its cell: the page is in use.
+    private bool Hit(in AtlasCell cell)
+    {
+        if (!Live(cell)) return false;
+        _useNow[cell.Page]++;
+        return true;
     }
 
     public Traits TraitsOf(ArtFn fn, string name, bool look)
@@ -109,12 +219,14 @@ public sealed class ArtAtlas : IDisposable
 
     // ---- Baking ---------------------------------------------------------------------------------
 
-    /// <summary>Makes the page the drawing target (once per frame's bakes).</summary>
-    private void Enter()
+    /// <summary>Makes a page the drawing target (once per frame's bakes, and again only when another page is baked into).</summary>
+    private void Enter(int page)
     {
-        if (_inTexture) return;
-        Raylib.BeginTextureMode(_page.Target);
-        _page.Drawing = true;
+        if (_inTexture && _target == page) return;
+        EndBakes();
+        _target = page;
+        Raylib.BeginTextureMode(_pages[page].Target);
+        _pages[page].Drawing = true;
         // Colour blends as usual, alpha adds coverage: the page ends up premultiplied.
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
@@ -127,21 +239,75 @@ public sealed class ArtAtlas : IDisposable
         if (!_inTexture) return;
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
-        _page.Drawing = false;
+        _pages[_target].Drawing = false;
         _inTexture = false;
+        _target = -1;
     }
 
-    private bool Allocate(int w, int h, out int x, out int y)
+    /// <summary>
+    /// Room for a piece: on the open page, else on the next page made, else on the page drawn from
+    /// least of late, cleared for it (its cells are misses from then on). Never while the window
+    /// is drawn.
+    /// </summary>
+    private bool Allocate(int w, int h, out int page, out int x, out int y)
     {
-        if (_page.TryAllocate(w, h, out x, out y)) return true;
-        // Full: start the page again. Pieces baked earlier this frame are drawn directly this once.
-        Clears++;
-        Enter();
-        _page.Clear();
-        _cells.Clear();
-        _texts.Clear();
-        Array.Clear(_dots);
-        return _page.TryAllocate(w, h, out x, out y);
+        page = _open;
+        x = y = 0;
+        if (_sealed) return false;
+        if (_pages[_open].TryAllocate(w, h, out x, out y)) return true;
+        int next = NextPage();
+        if (next < 0) return false;
+        var p = _pages[next];
+        if (!p.Loaded)
+        {
+            // Made outside the page being baked into: making a page draws into it.
+            EndBakes();
+            p.EnsureLoaded();
+        }
+        else if (!p.Fresh)
+        {
+            Clears++;
+            Enter(next);
+            p.Clear();
+            Forget(next);
+        }
+        _open = next;
+        page = next;
+        _use[next] = 0;
+        _opened[next] = _frame;
+        return p.TryAllocate(w, h, out x, out y);
+    }
+
+    /// <summary>The page to fill next: one not made yet, else the one drawn from least of late (never the open one unless it is the only one).</summary>
+    private int NextPage()
+    {
+        for (int i = 0; i < _pages.Length; i++) if (!_pages[i].Loaded || (i != _open && _pages[i].Fresh)) return i;
+        int best = -1;
+        float least = float.MaxValue;
+        for (int i = 0; i < _pages.Length; i++)
+        {
+            if (i == _open && _pages.Length > 1) continue;
+            // The falling average of a page started lately has had fewer frames to add up: it is
+            // weighed as a rate, so a page just filled with what is drawn every frame is not the first to go.
+            float frames = 1f - MathF.Pow(UseFade, _frame - _opened[i] + 1);
+            float use = (_use[i] + _useNow[i]) / MathF.Max(frames, 1e-3f);
+            if (use < least) { least = use; best = i; }
+        }
+        return best;
+    }
+
+    /// <summary>Drops every cell of a cleared page from the tables (their lookups miss already; this keeps the tables small).</summary>
+    private void Forget(int page)
+    {
+        _goneCells.Clear();
+        foreach (var kv in _cells) if (kv.Value.Page == page) _goneCells.Add(kv.Key);
+        for (int i = 0; i < _goneCells.Count; i++) _cells.Remove(_goneCells[i]);
+        _goneCells.Clear();
+        _goneTexts.Clear();
+        foreach (var kv in _texts) if (kv.Value.Page == page) _goneTexts.Add(kv.Key);
+        for (int i = 0; i < _goneTexts.Count; i++) _texts.Remove(_goneTexts[i]);
+        _goneTexts.Clear();
+        for (int i = 0; i < _dots.Length; i++) if (_dots[i].Page == page) _dots[i] = default;
     }
 
     /// <summary>
@@ -151,8 +317,8 @@ public sealed class ArtAtlas : IDisposable
     /// </summary>
     public bool TryGet(in ArtKey key, out AtlasCell cell)
     {
-        if (key.TimeStep == 0) return _cells.TryGetValue(key, out cell) && cell.Generation == _page.Generation;
-        return _cells.TryGetValue(key.WithoutTime(), out cell) && cell.Generation == _page.Generation && cell.TimeStep == key.TimeStep && cell.Phase == key.Phase;
+        if (key.TimeStep == 0) return _cells.TryGetValue(key, out cell) && Hit(cell);
+        return _cells.TryGetValue(key.WithoutTime(), out cell) && cell.TimeStep == key.TimeStep && cell.Phase == key.Phase && Hit(cell);
     }
 
     /// <summary>
@@ -165,7 +331,7 @@ public sealed class ArtAtlas : IDisposable
     {
         cell = default;
         if (key.TimeStep == 0) return false;
-        return _cells.TryGetValue(key.WithoutTime(), out cell) && cell.Generation == _page.Generation && now - cell.BakedAt < OwnCellInterval;
+        return _cells.TryGetValue(key.WithoutTime(), out cell) && now - cell.BakedAt < OwnCellInterval && Hit(cell);
     }
 
     /// <summary>The cell of clock-following art as last baked, however old (shown while the frame's refreshes are used up).</summary>
@@ -173,7 +339,7 @@ public sealed class ArtAtlas : IDisposable
     {
         cell = default;
         if (key.TimeStep == 0) return false;
-        return _cells.TryGetValue(key.WithoutTime(), out cell) && cell.Generation == _page.Generation;
+        return _cells.TryGetValue(key.WithoutTime(), out cell) && Hit(cell);
     }
 
     /// <summary>Refreshes of clock-following art a frame may make; the rest show their last step a frame longer.</summary>
@@ -196,7 +362,7 @@ public sealed class ArtAtlas : IDisposable
     public float Now { get; set; }
 
     public bool TryGet(in TextKey key, out AtlasCell cell) =>
-        _texts.TryGetValue(key, out cell) && cell.Generation == _page.Generation;
+        _texts.TryGetValue(key, out cell) && Hit(cell);
 
     /// <summary>
     /// Bakes one piece: the art is drawn unturned around a point at the given fraction of a pixel
@@ -209,7 +375,7 @@ public sealed class ArtAtlas : IDisposable
         float widthPx, float heightPx, float fracX, float fracY, out AtlasCell cell)
     {
         cell = default;
-        Enter();
+        if (_sealed) return false;
         Bakes++;
         painter.SetBake(painter.Scale, new Vector2(fracX, fracY));
         painter.Alpha = 1f;
@@ -240,17 +406,18 @@ public sealed class ArtAtlas : IDisposable
         int x0 = empty ? 0 : (int)MathF.Floor(minX), y0 = empty ? 0 : (int)MathF.Floor(minY);
         int w = empty ? 1 : (int)MathF.Ceiling(maxX) - x0 + Pad * 2, h = empty ? 1 : (int)MathF.Ceiling(maxY) - y0 + Pad * 2;
         var slot = key.TimeStep == 0 ? key : key.WithoutTime();
-        int x = 0, y = 0;
+        int page = 0, x = 0, y = 0;
         AtlasCell old = default;
-        bool reuse = key.TimeStep != 0 && _cells.TryGetValue(slot, out old) && old.Generation == _page.Generation && old.W >= w && old.H >= h;
-        if (reuse) { x = old.X; y = old.Y; w = old.W; h = old.H; }
+        bool reuse = key.TimeStep != 0 && _cells.TryGetValue(slot, out old) && Live(old) && old.W >= w && old.H >= h;
+        if (reuse) { page = old.Page; x = old.X; y = old.Y; w = old.W; h = old.H; }
         // Too big to keep, or no room: drawn directly wherever it is shown.
-        if (painter.Overflowed || w > MaxPiece + 2 * Pad || h > MaxPiece + 2 * Pad || (!reuse && !Allocate(w, h, out x, out y)))
+        if (painter.Overflowed || w > MaxPiece + 2 * Pad || h > MaxPiece + 2 * Pad || (!reuse && !Allocate(w, h, out page, out x, out y)))
         {
             painter.DiscardBuffered();
             painter.Buffered = false;
             return false;
         }
+        Enter(page);
 
         // The shapes move from around the fraction of a pixel to the cell, by whole pixels.
         int dx = x + Pad - x0, dy = y + Pad - y0;
@@ -263,7 +430,7 @@ public sealed class ArtAtlas : IDisposable
 
         cell = new AtlasCell
         {
-            Generation = _page.Generation, X = x, Y = y, W = w, H = h, OriginX = fracX + dx - x, OriginY = fracY + dy - y,
+            Page = page, Generation = _pages[page].Generation, X = x, Y = y, W = w, H = h, OriginX = fracX + dx - x, OriginY = fracY + dy - y,
             BakedWidth = widthPx, BakedHeight = heightPx, TimeStep = key.TimeStep, Phase = key.Phase, BakedAt = Now,
         };
         if (empty) { cell.UsedX0 = cell.UsedX1 = 0; cell.UsedY0 = cell.UsedY1 = 0; }
@@ -314,16 +481,16 @@ public sealed class ArtAtlas : IDisposable
     {
         topLeft = default;
         int w = width + Pad * 2, h = height + Pad * 2;
-        if (w > _page.Width || h > _page.Height / 4) return false;
-        if (!Allocate(w, h, out int x, out int y)) return false;
-        Enter();
+        if (w > _pageWidth || h > _pageHeight / 4) return false;
+        if (!Allocate(w, h, out int page, out int x, out int y)) return false;
+        Enter(page);
         Bakes++;
         BeginCellScissor(x, y, w, h);
         topLeft = new Vector2(x + Pad, y + Pad);
         _pendingText = key;
         _pendingCell = new AtlasCell
         {
-            Generation = _page.Generation, X = x, Y = y, W = w, H = h, OriginX = Pad, OriginY = Pad,
+            Page = page, Generation = _pages[page].Generation, X = x, Y = y, W = w, H = h, OriginX = Pad, OriginY = Pad,
             BakedWidth = width, BakedHeight = height, UsedX0 = 0, UsedY0 = 0, UsedX1 = w, UsedY1 = h,
         };
         return true;
@@ -336,29 +503,18 @@ public sealed class ArtAtlas : IDisposable
         return _pendingCell;
     }
 
-    private AtlasCell _white;
-
     /// <summary>
-    /// A white patch on the page, for shapes drawn straight to the window: they sample it rather
-    /// than the library's own white texture, so they and the baked quads share one texture and
-    /// the library does not start a new draw call at every change between the two.
+    /// The white patch of the first page, for shapes drawn straight to the window: they sample it
+    /// rather than the library's own white texture, so they and the baked quads share one texture
+    /// and the library does not start a new draw call at every change between the two. Every clear
+    /// paints it again at the same place, so it never moves.
     /// </summary>
     public bool EnsureWhite(out float u, out float v)
     {
-        u = v = 0;
-        if (_white.Generation != _page.Generation || _white.W == 0)
-        {
-            const int side = 4;
-            if (!Allocate(side, side, out int x, out int y)) return false;
-            Enter();
-            BeginCellScissor(x, y, side, side);
-            Raylib.ClearBackground(Color.White);
-            Raylib.EndScissorMode();
-            EndBakes();
-            _white = new AtlasCell { Generation = _page.Generation, X = x, Y = y, W = side, H = side };
-        }
-        u = (_white.X + _white.W * 0.5f) / _page.Width;
-        v = (_page.Height - (_white.Y + _white.H * 0.5f)) / _page.Height;
+        var first = _pages[0];
+        first.EnsureLoaded();
+        u = first.WhiteU;
+        v = first.WhiteV;
         return true;
     }
 
@@ -366,7 +522,7 @@ public sealed class ArtAtlas : IDisposable
     public bool TryGetDot(int bucket, out AtlasCell cell)
     {
         cell = _dots[Math.Clamp(bucket, 0, _dots.Length - 1)];
-        if (cell.Generation == _page.Generation && cell.W > 0) return true;
+        if (Hit(cell) && cell.W > 0) return true;
         _gate.Waiting();
         return false;
     }
@@ -387,7 +543,7 @@ public sealed class ArtAtlas : IDisposable
                 var near = loop
                     ? key.WithSteps(Wrap(key.Phase + sign * d, steps), key.CycleStep)
                     : key.WithSteps(key.Phase, Wrap(key.CycleStep - 1 + sign * d, steps) + 1);
-                if (_cells.TryGetValue(near, out cell) && cell.Generation == _page.Generation) return true;
+                if (_cells.TryGetValue(near, out cell) && Hit(cell)) return true;
             }
         }
         cell = default;
@@ -404,12 +560,12 @@ public sealed class ArtAtlas : IDisposable
     {
         bucket = Math.Clamp(bucket, 0, _dots.Length - 1);
         cell = _dots[bucket];
-        if (cell.Generation == _page.Generation && cell.W > 0) return true;
+        if (Hit(cell) && cell.W > 0) return true;
         float r = 1 << bucket;
         int half = (int)MathF.Ceiling(r * 1.9f) + Pad + 1;
         int size = half * 2;
-        if (!Allocate(size, size, out int x, out int y)) return false;
-        Enter();
+        if (!Allocate(size, size, out int page, out int x, out int y)) return false;
+        Enter(page);
         Bakes++;
         var at = new Vector2(x + half, y + half);
         BeginCellScissor(x, y, size, size);
@@ -422,7 +578,7 @@ public sealed class ArtAtlas : IDisposable
         Raylib.EndScissorMode();
         cell = new AtlasCell
         {
-            Generation = _page.Generation, X = x, Y = y, W = size, H = size, OriginX = half, OriginY = half,
+            Page = page, Generation = _pages[page].Generation, X = x, Y = y, W = size, H = size, OriginX = half, OriginY = half,
             BakedWidth = r * 2, BakedHeight = r * 2, UsedX0 = 0, UsedY0 = 0, UsedX1 = size, UsedY1 = size,
         };
         _dots[bucket] = cell;
@@ -439,10 +595,12 @@ public sealed class ArtAtlas : IDisposable
     public void Draw(in AtlasCell c, Vector2 center, float widthPx, float heightPx, float rotationDegrees, bool flipX, float alpha)
     {
         if (c.Empty) return;
+        if (!Live(c)) { StaleDraws++; return; }
+        var page = _pages[c.Page];
         float sx = c.BakedWidth > 0 ? widthPx / c.BakedWidth : 1f, sy = c.BakedHeight > 0 ? heightPx / c.BakedHeight : 1f;
         int uw = c.UsedX1 - c.UsedX0, uh = c.UsedY1 - c.UsedY0;
         // Pages are stored bottom-up: the source runs upwards from the cell's lower used edge.
-        var src = new Rectangle(c.X + c.UsedX0, _page.Height - (c.Y + c.UsedY1), flipX ? -uw : uw, -uh);
+        var src = new Rectangle(c.X + c.UsedX0, page.Height - (c.Y + c.UsedY1), flipX ? -uw : uw, -uh);
         float ox = flipX ? (c.UsedX1 - c.OriginX) * sx : (c.OriginX - c.UsedX0) * sx;
         float oy = (c.OriginY - c.UsedY0) * sy;
         float cx = center.X, cy = center.Y;
@@ -454,30 +612,38 @@ public sealed class ArtAtlas : IDisposable
         }
         var dest = new Rectangle(cx, cy, uw * sx, uh * sy);
         byte a = (byte)(Math.Clamp(alpha, 0f, 1f) * 255f + 0.5f);
-        Raylib.DrawTexturePro(_page.Texture, src, dest, new Vector2(ox, oy), rotationDegrees, new Color(a, a, a, a));
+        Raylib.DrawTexturePro(page.Texture, src, dest, new Vector2(ox, oy), rotationDegrees, new Color(a, a, a, a));
     }
 
     /// <summary>Draws a baked text block with its top-left at a window point.</summary>
     public void DrawAt(in AtlasCell c, float left, float top, float alpha)
     {
-        var src = new Rectangle(c.X, _page.Height - (c.Y + c.H), c.W, -c.H);
+        if (!Live(c)) { StaleDraws++; return; }
+        var page = _pages[c.Page];
+        var src = new Rectangle(c.X, page.Height - (c.Y + c.H), c.W, -c.H);
         var dest = new Rectangle(left - c.OriginX, top - c.OriginY, c.W, c.H);
         byte a = (byte)(Math.Clamp(alpha, 0f, 1f) * 255f + 0.5f);
-        Raylib.DrawTexturePro(_page.Texture, src, dest, Vector2.Zero, 0, new Color(a, a, a, a));
+        Raylib.DrawTexturePro(page.Texture, src, dest, Vector2.Zero, 0, new Color(a, a, a, a));
     }
 
     /// <summary>Draws a dot tinted <paramref name="color"/> (straight RGBA) with core radius <paramref name="radius"/>.</summary>
     public void DrawDot(in AtlasCell c, Vector2 center, float radius, Triad.Engine.Render.Color color)
     {
+        if (!Live(c)) { StaleDraws++; return; }
+        var page = _pages[c.Page];
         float s = c.BakedWidth > 0 ? radius * 2 / c.BakedWidth : 1f;
-        var src = new Rectangle(c.X, _page.Height - (c.Y + c.H), c.W, -c.H);
+        var src = new Rectangle(c.X, page.Height - (c.Y + c.H), c.W, -c.H);
         var dest = new Rectangle(center.X, center.Y, c.W * s, c.H * s);
         float a = Math.Clamp(color.A, 0f, 1f);
         var tint = new Color(
             (byte)(Math.Clamp(color.R, 0, 1) * a * 255f + 0.5f), (byte)(Math.Clamp(color.G, 0, 1) * a * 255f + 0.5f),
             (byte)(Math.Clamp(color.B, 0, 1) * a * 255f + 0.5f), (byte)(a * 255f + 0.5f));
-        Raylib.DrawTexturePro(_page.Texture, src, dest, new Vector2(c.OriginX * s, c.OriginY * s), 0, tint);
+        Raylib.DrawTexturePro(page.Texture, src, dest, new Vector2(c.OriginX * s, c.OriginY * s), 0, tint);
     }
 
-    public void Dispose() => _page.Dispose();
+    public void Dispose()
+    {
+        EndBakes();
+        foreach (var p in _pages) p.Dispose();
+    }
 }

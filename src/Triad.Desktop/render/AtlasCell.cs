@@ -6,6 +6,9 @@ namespace Triad.Desktop.Render;
 /// </summary>
 public struct AtlasCell
 {
+    /// <summary>The atlas page it lies on.</summary>
+    public int Page;
+    /// <summary>That page's generation when it was baked: once the page is cleared, the cell is gone.</summary>
     public int Generation;
     public int X, Y, W, H;
     public float OriginX, OriginY;

@@ -4,12 +4,17 @@ namespace Triad.Desktop.Render;
 
 /// <summary>
 /// One render texture that baked pieces are packed into on shelves (rows of similar height).
-/// Space is never given back one piece at a time: when the page is full it is cleared whole and
-/// everything on it is baked again as it is next needed. Needs an open window.
+/// Space is never given back one piece at a time: when the atlas needs the page again it is
+/// cleared whole, its generation moves on (every cell baked into it before is gone) and its
+/// pieces are baked again as they are next needed. Every clear paints a small white patch at the
+/// page's corner, always at the same place, for shapes drawn straight to the window. Needs an
+/// open window for anything but <see cref="TryAllocate"/>.
 /// </summary>
 public sealed class AtlasPage : IDisposable
 {
     private const int Gap = 2;
+    /// <summary>The side of the white patch at the page's top-left corner.</summary>
+    public const int WhiteSide = 4;
 
     private struct Shelf { public int Y, Height, X; }
 
@@ -25,10 +30,15 @@ public sealed class AtlasPage : IDisposable
     {
         Width = width;
         Height = height;
+        TryAllocate(WhiteSide, WhiteSide, out _, out _);
     }
 
     public int Width { get; }
     public int Height { get; }
+    /// <summary>Whether the render texture exists (a page is made when the atlas first needs it).</summary>
+    public bool Loaded => _loaded;
+    /// <summary>Whether nothing but the white patch has been put on the page since it was cleared.</summary>
+    public bool Fresh => _shelfCount == 1 && _shelves[0].X == WhiteSide + Gap;
     /// <summary>Goes up each time the page is cleared; a piece baked in an older generation is gone.</summary>
     public int Generation { get; private set; } = 1;
     public RenderTexture2D Target => _target;
@@ -43,17 +53,34 @@ public sealed class AtlasPage : IDisposable
         Clear();
     }
 
-    /// <summary>Empties the page (call inside its texture mode, or outside any drawing).</summary>
+    /// <summary>Empties the page and paints its white patch again (call inside its texture mode, or outside any drawing).</summary>
     public void Clear()
+    {
+        Forget();
+        bool inside = Drawing;
+        if (!inside) Raylib.BeginTextureMode(_target);
+        Raylib.ClearBackground(new Color(0, 0, 0, 0));
+        Raylib.BeginScissorMode(0, 0, WhiteSide, WhiteSide);
+        Raylib.ClearBackground(Color.White);
+        Raylib.EndScissorMode();
+        if (!inside) Raylib.EndTextureMode();
+    }
+
+    /// <summary>
+    /// The bookkeeping of a clear without the texture: the shelves are emptied, the white patch's
+    /// place is taken again and the generation moves on.
+    /// </summary>
+    public void Forget()
     {
         _shelfCount = 0;
         _top = 0;
         Generation++;
-        bool inside = Drawing;
-        if (!inside) Raylib.BeginTextureMode(_target);
-        Raylib.ClearBackground(new Color(0, 0, 0, 0));
-        if (!inside) Raylib.EndTextureMode();
+        TryAllocate(WhiteSide, WhiteSide, out _, out _);
     }
+
+    /// <summary>The white patch's middle in texture coordinates (the page is stored bottom-up).</summary>
+    public float WhiteU => WhiteSide * 0.5f / Width;
+    public float WhiteV => (Height - WhiteSide * 0.5f) / Height;
 
     /// <summary>True while the atlas is drawing into this page.</summary>
     public bool Drawing { get; set; }

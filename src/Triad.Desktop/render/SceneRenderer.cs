@@ -97,9 +97,9 @@ public sealed class SceneRenderer : IDisposable
         _atlas.Now = world.Time.UnscaledTime;
         if (box.Scale != _lastScale)
         {
-            // A new window scale: every piece is baked again at its new size.
+            // A new window scale: every piece is baked again at its new size, on as many pages as it needs.
             _lastScale = box.Scale;
-            _atlas.Clear();
+            _atlas.Reset(box.Scale);
         }
         _text.Atlas = _atlas;
 
@@ -135,8 +135,9 @@ public sealed class SceneRenderer : IDisposable
             _text.Baking = true;
             for (int i = _staticCount; i < _list.Count; i++) DrawWorldItem(_list[i], cam);
             for (int i = 0; i < roots.Count; i++) DrawWidgets(roots[i]);
-            _atlas.EndBakes();
         }
+        // From here on the window is drawn from the pages: nothing is baked or cleared until the next frame.
+        _atlas.Seal();
         _clipDepth = 0;
         _counters.BakeMs = (System.Diagnostics.Stopwatch.GetTimestamp() - bakeStart) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
 
@@ -170,6 +171,8 @@ public sealed class SceneRenderer : IDisposable
         _counters.Pixels += _painter.PixelCount;
         _counters.Bakes += _atlas.Bakes;
         _counters.AtlasClears = _atlas.Clears;
+        _counters.AtlasStaleDraws = _atlas.StaleDraws;
+        _counters.AtlasPages = _atlas.LoadedPages;
         _counters.StaticRedraws = _static.Redraws;
     }
 
@@ -277,7 +280,7 @@ public sealed class SceneRenderer : IDisposable
                 if (bucket < 8) _atlas.Dot(_painter, bucket, out _);
                 continue;
             }
-            if (_pass == Pass.Screen && bucket < 8 && (_bakeWalk ? _atlas.Dot(_painter, bucket, out var dot) : _atlas.TryGetDot(bucket, out dot)))
+            if (_pass == Pass.Screen && bucket < 8 && _atlas.TryGetDot(bucket, out var dot))
             {
                 _atlas.DrawDot(dot, _box.ToWindow(at), rPx, c);
                 _counters.Quads++;

@@ -15,6 +15,10 @@ public struct DrawCounters
     public double Pixels;
     /// <summary>Times since the start the atlas page was full and started again.</summary>
     public int AtlasClears;
+    /// <summary>Times since the start a baked cell was asked to be drawn after its atlas page was cleared (it is not drawn; this stays 0).</summary>
+    public int AtlasStaleDraws;
+    /// <summary>Atlas pages made so far.</summary>
+    public int AtlasPages;
     /// <summary>Times since the start the static layer was drawn again.</summary>
     public int StaticRedraws;
     /// <summary>Milliseconds of the frame's drawing spent baking (the atlas and the static layer).</summary>

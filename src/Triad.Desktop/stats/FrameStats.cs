@@ -84,10 +84,12 @@ public sealed class FrameStats
         _allocatedRules[i] = _allocRulesEnd - _allocStart;
         _allocatedDraw[i] = _allocDrawEnd - _allocRulesEnd;
         _atlasClears = counters.AtlasClears;
+        _atlasStaleDraws = counters.AtlasStaleDraws;
+        _atlasPages = counters.AtlasPages;
         _staticRedraws = counters.StaticRedraws;
     }
 
-    private int _atlasClears, _staticRedraws;
+    private int _atlasClears, _atlasStaleDraws, _atlasPages, _staticRedraws;
 
     private static double Ms(long from, long to) => (to - from) * 1000.0 / Stopwatch.Frequency;
 
@@ -147,6 +149,8 @@ public sealed class FrameStats
         for (int i = from; i < _count; i++) pixels += _pixels[i];
         double windowPixels = Math.Max(1.0, (double)WindowWidth * WindowHeight);
         json.WriteNumber("atlasClears", _atlasClears);
+        json.WriteNumber("atlasStaleDraws", _atlasStaleDraws);
+        json.WriteNumber("atlasPages", _atlasPages);
         json.WriteNumber("staticLayerRedraws", _staticRedraws);
         json.WriteNumber("pixelsPerFrameOverWindow", Round(n > 0 ? pixels / n / windowPixels : 0));
         long allocated = 0, maxAlloc = 0, allocatingFrames = 0;
