@@ -49,6 +49,10 @@ public static class CommandLine
           --trace FILE         write the match state (wave, gold, towers on the bench and the field) to FILE as JSON lines
           --frame-stats FILE   write the frame times, draw counts and allocations of the run to FILE as JSON
                                (when the window closes or after --frames)
+          --atlas WxHxN        bake art into N atlas pages of W x H pixels, e.g. 512x512x2 (to watch a
+                               crowded atlas; the window's scale chooses otherwise)
+          --autoplay           play the match through the pointer: buy, place and merge towers, start
+                               every wave at double speed, pick the first talent and go on after a loss
           --help               show this text
 
         Exit codes: 0 done, 1 no window could be opened or the --screenshot or --trace file could not be
@@ -85,6 +89,13 @@ public static class CommandLine
                 continue;
             }
 
+            if (name == "--autoplay")
+            {
+                if (inline != null) return Fail(o, $"{name} takes no value");
+                o = o with { Autoplay = true };
+                continue;
+            }
+
             if (name == "--demo-merge")
             {
                 if (inline != null) return Fail(o, $"{name} takes no value");
@@ -109,7 +120,7 @@ public static class CommandLine
     }
 
     private static bool IsValueOption(string name) =>
-        name is "--data-dir" or "--screenshot" or "--frames" or "--seed" or "--scene" or "--trace" or "--size" or "--frame-stats";
+        name is "--data-dir" or "--screenshot" or "--frames" or "--seed" or "--scene" or "--trace" or "--size" or "--frame-stats" or "--atlas";
 
     private static string? Apply(ref LaunchOptions o, string name, string value)
     {
@@ -142,6 +153,18 @@ public static class CommandLine
                     || w < 100 || h < 100 || w > 8000 || h > 8000)
                     return $"--size needs a width and height in pixels such as 1080x1920, not '{value}'";
                 o = o with { Width = w, Height = h };
+                return null;
+            }
+            case "--atlas":
+            {
+                var parts = value.Split('x');
+                if (parts.Length != 3
+                    || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+                    || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+                    || !int.TryParse(parts[2], NumberStyles.None, CultureInfo.InvariantCulture, out int n)
+                    || w < 64 || h < 64 || w > 4096 || h > 8192 || n < 1 || n > Render.ArtAtlas.MaxPages)
+                    return $"--atlas needs a page width and height from 64 to 4096 and 8192 pixels and 1 to {Render.ArtAtlas.MaxPages} pages, such as 512x512x2, not '{value}'";
+                o = o with { AtlasPageWidth = w, AtlasPageHeight = h, AtlasPages = n };
                 return null;
             }
             case "--trace":

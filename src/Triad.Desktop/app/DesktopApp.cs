@@ -146,7 +146,10 @@ public sealed class DesktopApp
         using var fonts = new FontCache(Path.Combine(content, "Fonts"), _log);
         var art = ArtRegistry.CreateDefault(_log);
         WindowIcon.Apply(art, _log);
-        using var renderer = new SceneRenderer(art, fonts);
+        var atlas = _options.AtlasPages is int pages
+            ? new ArtAtlas(_options.AtlasPageWidth ?? ArtAtlas.DefaultPageWidth, _options.AtlasPageHeight ?? ArtAtlas.DefaultPageHeight, pages)
+            : new ArtAtlas();
+        using var renderer = new SceneRenderer(art, fonts, atlas);
         int exit = CommandLine.ExitOk;
         try
         {

@@ -24,6 +24,12 @@ public sealed record LaunchOptions
     /// <summary>The window's size for this run (--size); the remembered or default size otherwise.</summary>
     public int? Width { get; init; }
     public int? Height { get; init; }
+    /// <summary>The atlas's pages (--atlas); the window's scale chooses how many of the default size otherwise.</summary>
+    public int? AtlasPageWidth { get; init; }
+    public int? AtlasPageHeight { get; init; }
+    public int? AtlasPages { get; init; }
+    /// <summary>Play the match through the pointer (--autoplay).</summary>
+    public bool Autoplay { get; init; }
 
     /// <summary>The number of frames to run, or null to run until the window is closed.</summary>
     public int? FrameLimit => Frames ?? (ScreenshotPath != null ? DefaultScreenshotFrames : null);

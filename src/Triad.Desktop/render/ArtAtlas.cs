@@ -104,6 +104,9 @@ public sealed class ArtAtlas : IDisposable
     /// <summary>Cells that were asked to be drawn after their page was cleared (drawn as nothing). Stays 0.</summary>
     public int StaleDraws { get; private set; }
 
+    /// <summary>Bakes asked for while the window was drawn from the pages (refused: drawn directly). Stays 0.</summary>
+    public int BakesWhileDrawn { get; private set; }
+
     /// <summary>Pages made so far.</summary>
     public int LoadedPages
     {
@@ -253,7 +256,8 @@ public sealed class ArtAtlas : IDisposable
     {
         page = _open;
         x = y = 0;
-        if (_sealed) return false;
+        if (_sealed) { BakesWhileDrawn++; return false; }
+        if (w > _pageWidth || h > _pageHeight) return false;
         if (_pages[_open].TryAllocate(w, h, out x, out y)) return true;
         int next = NextPage();
         if (next < 0) return false;
@@ -375,7 +379,7 @@ public sealed class ArtAtlas : IDisposable
         float widthPx, float heightPx, float fracX, float fracY, out AtlasCell cell)
     {
         cell = default;
-        if (_sealed) return false;
+        if (_sealed) { BakesWhileDrawn++; return false; }
         Bakes++;
         painter.SetBake(painter.Scale, new Vector2(fracX, fracY));
         painter.Alpha = 1f;

@@ -38,7 +38,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly TextPainter _text;
     private readonly Painter _painter = new();
     private readonly DrawList _list = new();
-    private readonly ArtAtlas _atlas = new();
+    private readonly ArtAtlas _atlas;
     private readonly StaticLayer _static = new();
     private Pass _pass = Pass.Screen;
     // Whether this frame's first walk ran (then it has noted what it could not bake).
@@ -54,8 +54,10 @@ public sealed class SceneRenderer : IDisposable
     private float _time;
     private GameObject? _hovered;
 
-    public SceneRenderer(ArtRegistry art, FontCache fonts)
+    /// <param name="atlas">Where art is baked (the renderer owns it from then on); one sized by the window's scale when null.</param>
+    public SceneRenderer(ArtRegistry art, FontCache fonts, ArtAtlas? atlas = null)
     {
+        _atlas = atlas ?? new ArtAtlas();
         _art = art;
         _fonts = fonts;
         _text = new TextPainter(fonts);
@@ -172,6 +174,7 @@ public sealed class SceneRenderer : IDisposable
         _counters.Bakes += _atlas.Bakes;
         _counters.AtlasClears = _atlas.Clears;
         _counters.AtlasStaleDraws = _atlas.StaleDraws;
+        _counters.AtlasBakesWhileDrawn = _atlas.BakesWhileDrawn;
         _counters.AtlasPages = _atlas.LoadedPages;
         _counters.StaticRedraws = _static.Redraws;
     }

@@ -17,6 +17,8 @@ public struct DrawCounters
     public int AtlasClears;
     /// <summary>Times since the start a baked cell was asked to be drawn after its atlas page was cleared (it is not drawn; this stays 0).</summary>
     public int AtlasStaleDraws;
+    /// <summary>Times since the start a piece was to be baked while the window was drawn from the atlas (refused; this stays 0).</summary>
+    public int AtlasBakesWhileDrawn;
     /// <summary>Atlas pages made so far.</summary>
     public int AtlasPages;
     /// <summary>Times since the start the static layer was drawn again.</summary>

@@ -86,10 +86,11 @@ public sealed class FrameStats
         _atlasClears = counters.AtlasClears;
         _atlasStaleDraws = counters.AtlasStaleDraws;
         _atlasPages = counters.AtlasPages;
+        _atlasBakesWhileDrawn = counters.AtlasBakesWhileDrawn;
         _staticRedraws = counters.StaticRedraws;
     }
 
-    private int _atlasClears, _atlasStaleDraws, _atlasPages, _staticRedraws;
+    private int _atlasClears, _atlasStaleDraws, _atlasBakesWhileDrawn, _atlasPages, _staticRedraws;
 
     private static double Ms(long from, long to) => (to - from) * 1000.0 / Stopwatch.Frequency;
 
@@ -150,6 +151,7 @@ public sealed class FrameStats
         double windowPixels = Math.Max(1.0, (double)WindowWidth * WindowHeight);
         json.WriteNumber("atlasClears", _atlasClears);
         json.WriteNumber("atlasStaleDraws", _atlasStaleDraws);
+        json.WriteNumber("atlasBakesWhileDrawn", _atlasBakesWhileDrawn);
         json.WriteNumber("atlasPages", _atlasPages);
         json.WriteNumber("staticLayerRedraws", _staticRedraws);
         json.WriteNumber("pixelsPerFrameOverWindow", Round(n > 0 ? pixels / n / windowPixels : 0));

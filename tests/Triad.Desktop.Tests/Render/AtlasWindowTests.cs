@@ -1,0 +1,61 @@
+using System.Text.Json;
+using Triad.Desktop.Tests.Run;
+
+namespace Triad.Desktop.Tests.Render;
+
+/// <summary>
+/// The atlas in the real window: the tower showcase at the full window size (where a busy match
+/// fills pages quickly) and, at the small size, on two pages far too small for it, so pages are
+/// cleared every few frames. No cell is drawn after its page was cleared, nothing is baked while
+/// the window is drawn from the pages, and the crowded atlas shows the same picture as a roomy one.
+/// </summary>
+public class AtlasWindowTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "triad-atlas-" + Guid.NewGuid().ToString("N"));
+
+    public AtlasWindowTests() => Directory.CreateDirectory(_folder);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_folder, true); } catch (IOException) { }
+    }
+
+    private sealed record Run(JsonElement Stats, string Shot);
+
+    private Task<Run> Showcase(string name, string size, string screen, params string[] extra)
+    {
+        string stats = Path.Combine(_folder, name + ".json"), shot = Path.Combine(_folder, name + ".png");
+        var args = new List<string> { "--scene", "0", "--demo-towers", "--seed", "2", "--frames", "600", "--size", size,
+            "--data-dir", Path.Combine(_folder, name), "--frame-stats", stats, "--screenshot", shot };
+        args.AddRange(extra);
+        return Task.Run(() =>
+        {
+            var result = DesktopProcess.Run(args, underXvfb: true, timeoutSeconds: 240, serverArgs: "-screen 0 " + screen);
+            Assert.True(result.ExitCode == 0, $"{name}: exit {result.ExitCode}\n{result.Stderr}");
+            using var doc = JsonDocument.Parse(File.ReadAllText(stats));
+            return new Run(doc.RootElement.Clone(), shot);
+        });
+    }
+
+    [XvfbFact]
+    public async Task Pages_cleared_while_the_showcase_plays_leave_no_cell_drawn_from_them_and_no_bake_into_the_drawn_window()
+    {
+        var large = Showcase("large", "1080x1920", "1280x2048x24");
+        var roomy = Showcase("roomy", "540x960", "1280x1024x24");
+        var crowded = Showcase("crowded", "540x960", "1280x1024x24", "--atlas", "512x1024x2");
+        await Task.WhenAll(large, roomy, crowded);
+
+        foreach (var run in new[] { large.Result, roomy.Result, crowded.Result })
+        {
+            Assert.Equal(0, run.Stats.GetProperty("atlasBakesWhileDrawn").GetInt32());
+            Assert.Equal(0, run.Stats.GetProperty("atlasStaleDraws").GetInt32());
+        }
+        // The crowded atlas really was cleared over and over.
+        Assert.True(crowded.Result.Stats.GetProperty("atlasClears").GetInt32() > 20, crowded.Result.Stats.GetRawText());
+
+        // Pieces that missed their bake are drawn directly for a frame, which differs from a baked
+        // quad by a shade at most: a scrap of another piece would be far off.
+        var difference = Screenshot.Read(roomy.Result.Shot).Compare(Screenshot.Read(crowded.Result.Shot));
+        Assert.True(difference.Mean < 3 && difference.ShareOff < 0.02, $"the crowded atlas's picture differs: {difference}");
+    }
+}
