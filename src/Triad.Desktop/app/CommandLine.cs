@@ -51,8 +51,10 @@ public static class CommandLine
                                (when the window closes or after --frames)
           --atlas WxHxN        bake art into N atlas pages of W x H pixels, e.g. 512x512x2 (to watch a
                                crowded atlas; the window's scale chooses otherwise)
-          --autoplay           play the match through the pointer: buy, place and merge towers, start
-                               every wave at double speed, pick the first talent and go on after a loss
+          --autoplay DIR       play the match by itself through the pointer and keys (buy, place and merge
+                               towers, start every wave at double speed, take the first talent), and save
+                               screenshots of the shop, the grades and the pause menu into DIR at its
+                               start and after wave 10 and five minutes of match time; then quit
           --help               show this text
 
         Exit codes: 0 done, 1 no window could be opened or the --screenshot or --trace file could not be
@@ -89,13 +91,6 @@ public static class CommandLine
                 continue;
             }
 
-            if (name == "--autoplay")
-            {
-                if (inline != null) return Fail(o, $"{name} takes no value");
-                o = o with { Autoplay = true };
-                continue;
-            }
-
             if (name == "--demo-merge")
             {
                 if (inline != null) return Fail(o, $"{name} takes no value");
@@ -120,7 +115,7 @@ public static class CommandLine
     }
 
     private static bool IsValueOption(string name) =>
-        name is "--data-dir" or "--screenshot" or "--frames" or "--seed" or "--scene" or "--trace" or "--size" or "--frame-stats" or "--atlas";
+        name is "--data-dir" or "--screenshot" or "--frames" or "--seed" or "--scene" or "--trace" or "--size" or "--frame-stats" or "--atlas" or "--autoplay";
 
     private static string? Apply(ref LaunchOptions o, string name, string value)
     {
@@ -167,6 +162,10 @@ public static class CommandLine
                 o = o with { AtlasPageWidth = w, AtlasPageHeight = h, AtlasPages = n };
                 return null;
             }
+            case "--autoplay":
+                if (string.IsNullOrWhiteSpace(value)) return "--autoplay needs a folder for its screenshots";
+                o = o with { AutoplayShots = value };
+                return null;
             case "--trace":
                 if (string.IsNullOrWhiteSpace(value)) return "--trace needs a file name";
                 o = o with { TracePath = value };

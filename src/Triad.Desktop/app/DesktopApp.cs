@@ -190,6 +190,7 @@ public sealed class DesktopApp
         int? limit = _options.FrameLimit;
         var world = host.World;
         var input = new WindowInput(MouseButtonHook.TryInstall(_log));
+        var autoplay = _options.AutoplayShots != null ? new Autoplay(_log) : null;
         int frames = 0;
         // The window starts as it was left (window.json); the setting starts from it.
         bool fullscreen = window.IsFullscreen;
@@ -200,7 +201,8 @@ public sealed class DesktopApp
             window.HandleKeys();
             fullscreen = SyncFullscreen(window, world, fullscreen);
             var box = window.Letterbox;
-            input.Read(host.Input, box);
+            if (autoplay != null) autoplay.Feed(host.Input, world);
+            else input.Read(host.Input, box);
 
             if (limit != null) host.RunFrame();
             else host.Frame(Raylib.GetFrameTime());
@@ -212,7 +214,12 @@ public sealed class DesktopApp
             renderer.Draw(world, box);
             stats?.DrawDone();
             frames++;
-            bool last = limit != null && frames >= limit;
+            bool last = (limit != null && frames >= limit) || autoplay is { Finished: true };
+            if (autoplay?.ShotDue is { } shot && !window.SaveScreenshot(Path.Combine(_options.AutoplayShots!, shot + ".png")))
+            {
+                Raylib.EndDrawing();
+                return CommandLine.ExitNoWindow;
+            }
             if (last && _options.ScreenshotPath != null && !window.SaveScreenshot(_options.ScreenshotPath))
             {
                 Raylib.EndDrawing();

@@ -28,8 +28,8 @@ public sealed record LaunchOptions
     public int? AtlasPageWidth { get; init; }
     public int? AtlasPageHeight { get; init; }
     public int? AtlasPages { get; init; }
-    /// <summary>Play the match through the pointer (--autoplay).</summary>
-    public bool Autoplay { get; init; }
+    /// <summary>Play the match by itself and save its screenshots in this folder (--autoplay).</summary>
+    public string? AutoplayShots { get; init; }
 
     /// <summary>The number of frames to run, or null to run until the window is closed.</summary>
     public int? FrameLimit => Frames ?? (ScreenshotPath != null ? DefaultScreenshotFrames : null);
