@@ -93,10 +93,11 @@ public sealed class ArtAtlas : IDisposable
     private readonly int _fixedPages;
 
     /// <summary>
-    /// The pages a window scale keeps: a piece's area grows with the square of the scale, and a
-    /// busy match's pieces fill about one page at half the full-size window.
+    /// The pages a window scale may make (they are made as they fill): a piece's area grows with
+    /// the square of the scale, and the looks, cards and texts a long match comes back to fill about
+    /// two pages at half the full-size window (three, at most, so that what went comes back seldom).
     /// </summary>
-    public static int PagesFor(float scale) => Math.Clamp(1 + (int)MathF.Ceiling(4f * scale * scale), 2, MaxPages);
+    public static int PagesFor(float scale) => Math.Clamp(1 + (int)MathF.Ceiling(7f * scale * scale), 2, MaxPages);
 
     /// <summary>Times a page that held pieces was cleared to make room.</summary>
     public int Clears { get; private set; }
