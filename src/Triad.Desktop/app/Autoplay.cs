@@ -153,7 +153,7 @@ public sealed class Autoplay
             {
                 var price = towers.CoinUnlock[i];
                 if (price == null || !price.GameObject.ActiveInHierarchy || !price.CatchesTaps) continue;
-                if (TowerManager.ReadPrice(price.Value) > match.Gold) continue;
+                if (towers.Unlocks.PricePaid > match.Gold) continue;
                 Tap(CentreOf(world, price.GameObject));
                 Wait(4);
                 return true;
@@ -195,7 +195,7 @@ public sealed class Autoplay
         for (int i = 0; i < towers.ActivePos.Count; i++)
         {
             var pos = towers.ActivePos[i];
-            if (TowerManager.IsUnlocked(pos) && TowerManager.PositionHoldsNothing(pos)) return true;
+            if (towers.IsUnlocked(i) && TowerManager.PositionHoldsNothing(pos)) return true;
         }
         return false;
     }
