@@ -80,6 +80,36 @@ public class CommandLineTests
     }
 
     [Theory]
+    // line → page width, height, count (0: the window's scale chooses), autoplay folder
+    [InlineData("--atlas 512x1024x2", 512, 1024, 2, null)]
+    [InlineData("--atlas=2048x4096x8 --autoplay /tmp/shots", 2048, 4096, 8, "/tmp/shots")]
+    [InlineData("--autoplay=shots", 0, 0, 0, "shots")]
+    public void The_atlas_pages_and_the_autoplay_folder_are_read(string line, int width, int height, int pages, string? shots)
+    {
+        var result = CommandLine.Parse(Split(line));
+        Assert.True(result.Ok, result.Error);
+        Assert.Equal(pages == 0 ? null : width, result.Options.AtlasPageWidth);
+        Assert.Equal(pages == 0 ? null : height, result.Options.AtlasPageHeight);
+        Assert.Equal(pages == 0 ? null : pages, result.Options.AtlasPages);
+        Assert.Equal(shots, result.Options.AutoplayShots);
+    }
+
+    [Theory]
+    [InlineData("--atlas 512x512")]
+    [InlineData("--atlas 32x512x1")]
+    [InlineData("--atlas 512x512x0")]
+    [InlineData("--atlas 512x512x9")]
+    [InlineData("--atlas 8192x512x1")]
+    [InlineData("--atlas axbxc")]
+    [InlineData("--autoplay= ")]
+    public void Bad_atlas_and_autoplay_options_are_refused_with_their_name(string line)
+    {
+        var result = CommandLine.Parse(Split(line));
+        Assert.False(result.Ok);
+        Assert.Contains(Split(line)[0].Split('=')[0], result.Error, StringComparison.Ordinal);
+    }
+
+    [Theory]
     [InlineData("--help")]
     [InlineData("-h")]
     [InlineData("--seed 3 --help")]
@@ -96,7 +126,7 @@ public class CommandLineTests
     [Fact]
     public void Usage_names_every_option_and_every_scene_to_start_in()
     {
-        foreach (var option in new[] { "--data-dir", "--screenshot", "--frames", "--seed", "--scene", "--trace", "--demo-towers", "--demo-merge", "--frame-stats", "--size", "--help" })
+        foreach (var option in new[] { "--data-dir", "--screenshot", "--frames", "--seed", "--scene", "--trace", "--demo-towers", "--demo-merge", "--frame-stats", "--size", "--atlas", "--autoplay", "--help" })
             Assert.Contains(option, CommandLine.Usage, StringComparison.Ordinal);
         var lines = CommandLine.Usage.Split('\n');
         foreach (var scene in Triad.Desktop.Showcase.WindowShowcase.PlayableNames)

@@ -8,10 +8,12 @@ namespace Triad.Desktop.Tests.Render;
 public class AtlasTests
 {
     [Fact]
-    public void Cells_packed_on_a_page_never_overlap_and_a_full_page_says_so()
+    public void Cells_packed_on_a_page_never_overlap_nor_cover_its_white_patch_and_a_full_page_says_so()
     {
         var page = new AtlasPage(256);
-        var cells = new List<(int X, int Y, int W, int H)>();
+        // The patch shapes sample lies at the corner before anything is baked, and again after every clear.
+        var white = (0, 0, AtlasPage.WhiteSide, AtlasPage.WhiteSide);
+        var cells = new List<(int X, int Y, int W, int H)> { white };
         var sizes = new[] { (30, 20), (64, 64), (10, 12), (100, 18), (40, 60), (5, 5), (120, 40) };
         for (int k = 0; ; k++)
         {
@@ -26,6 +28,19 @@ public class AtlasTests
         Assert.True(cells.Count > 10);
         Assert.False(page.TryAllocate(300, 10, out _, out _));
         Assert.False(page.TryAllocate(0, 10, out _, out _));
+        Assert.False(page.Fresh);
+
+        // A clear starts a new generation (every cell of the old one is gone) and keeps the patch's place.
+        int generation = page.Generation;
+        page.Forget();
+        Assert.Equal(generation + 1, page.Generation);
+        Assert.True(page.Fresh);
+        for (int k = 0; k < 10; k++)
+        {
+            var (w, h) = sizes[k % sizes.Length];
+            Assert.True(page.TryAllocate(w, h, out int x, out int y));
+            Assert.False(x < AtlasPage.WhiteSide && y < AtlasPage.WhiteSide, $"({x},{y}) covers the white patch");
+        }
     }
 
     private static void Draw(Painter p, in ArtRequest r) { }
