@@ -13,7 +13,8 @@ namespace Triad.Game.Menus;
 /// 1 the map name, 2 the lock, 3 the reward panel (child 0 the reward icon, whose child 0 is the
 /// amount and child 1 the highlight; child 1 the caption), 4 to 6 the rows of the three modes
 /// (child 0 the progress text, child 1 the row's lock). A card is locked exactly while its lock
-/// is shown; the lock's child 0 says what opens the map.
+/// is shown; the lock's child 0 says what opens the map. A reward the player has earned stays
+/// claimable: a locked card still shows its reward panel while that reward is due, and a tap pays it.
 /// </summary>
 public class SingleMapInfo_menu : Component
 {
@@ -51,7 +52,7 @@ public class SingleMapInfo_menu : Component
     public readonly List<Text> _Mode_Progress_text = new();
     public readonly List<GameObject> _Mode_lock_image = new();
 
-    private bool _initialised;
+    private bool _initialised, _rewardDue;
     private readonly Dictionary<int, string> _progressTexts = new();
 
     protected override void Start() => Init();
@@ -107,11 +108,17 @@ public class SingleMapInfo_menu : Component
 
     public bool IsLock() => Lock != null && Lock.ActiveSelf;
 
-    /// <summary>Open: no lock, the reward panel and the mode rows, white; closed: the lock only, grey.</summary>
+    /// <summary>Whether the reward the panel shows can be claimed now (as of the last <see cref="SetModeStatus"/>).</summary>
+    public bool IsRewardDue => _rewardDue;
+
+    /// <summary>
+    /// Open: no lock, the reward panel and the mode rows, white; closed: the lock, grey, and the
+    /// reward panel only while its reward is due, so nothing earned is kept behind the lock.
+    /// </summary>
     public void MapAvaiable(bool isit)
     {
         Lock?.SetActive(!isit);
-        Reward_Progress_Obj?.SetActive(isit);
+        Reward_Progress_Obj?.SetActive(isit || _rewardDue);
         SetColor(isit ? White : Grey);
         for (int i = 0; i < _Mode_Image.Count; i++) _Mode_Image[i].GameObject.SetActive(isit);
     }
@@ -127,6 +134,7 @@ public class SingleMapInfo_menu : Component
     public void SetModeStatus()
     {
         Reward_Progress_Obj?.SetActive(false);
+        _rewardDue = false;
         int m = MapIndex;
         var data = DataManager.Instance;
         int c = MenuController.ModeIndexOf(this);
@@ -137,6 +145,9 @@ public class SingleMapInfo_menu : Component
             CheckReward = data.GetProgressReward(m, mode);
             int t = FirstUnclaimed();
             if (t < 0) continue;
+            // What a tap would claim: every reward of a mode already won, and in the current mode a
+            // threshold the progress has reached.
+            _rewardDue = mode < c || Reward_Progress[t] <= p;
             if (Reward_Highlight != null)
             {
                 Reward_Highlight.SetActive(false);
@@ -146,7 +157,8 @@ public class SingleMapInfo_menu : Component
             reward?.Setup(Reward_Progress_image, Reward_Progress_text);
             Reward_Progress_image?.SetNativeSize();
             if (Reward_Progress_Des_text != null) Reward_Progress_Des_text.Value = RewardCaption + Reward_Progress[t].ToString(CultureInfo.InvariantCulture);
-            Reward_Progress_Obj?.SetActive(true);
+            // A locked card shows only a reward that is due.
+            Reward_Progress_Obj?.SetActive(!IsLock() || _rewardDue);
             break;
         }
 

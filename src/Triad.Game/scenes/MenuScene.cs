@@ -155,9 +155,10 @@ public static class MenuScene
         name.Color = Palette.Title;
         var lockIcon = Node(o, "Lock", 230, 210, 180, 180).AddComponent<Picture>();
         lockIcon.Sprite = "menu/lock";
-        // The lock's hint shows with it, in the empty lower half of a locked card; the menu writes
+        // The lock's hint shows with it, in the empty lower half of a locked card, below the place
+        // of the reward panel (a locked card still shows a reward that is due); the menu writes
         // what opens the map each time it checks the locks.
-        var hint = Label(lockIcon.GameObject, "Hint", -200, 330, 580, 260, 48);
+        var hint = Label(lockIcon.GameObject, "Hint", -200, 450, 580, 260, 48);
         hint.Color = Palette.Title;
         lockIcon.GameObject.SetActive(false);
 

@@ -28,14 +28,73 @@ public class MenuTests
     {
         var f = MenuFixture.Start(MenuFixture.Modes(a, b, c));
         Assert.Equal(new[] { lock0, lock1, lock2 }, new[] { f.Card(0).IsLock(), f.Card(1).IsLock(), f.Card(2).IsLock() });
-        // A locked card shows neither its reward nor its modes, and is grey.
+        // A locked card shows none of its modes, and is grey.
         var locked = f.Card(1);
         if (lock1)
         {
-            Assert.False(locked.Reward_Progress_Obj!.ActiveSelf);
             Assert.All(locked._Mode_Image, row => Assert.False(row.GameObject.ActiveSelf));
             Assert.Equal(SingleMapInfo_menu.Grey, locked.thisMap!.Color);
         }
+    }
+
+    [Fact]
+    public void A_card_that_locks_while_its_rewards_are_due_still_shows_them_and_a_tap_pays_them()
+    {
+        // The second map is open and has passed both its Normal thresholds, nothing claimed yet.
+        var f = MenuFixture.Start(s =>
+        {
+            MenuFixture.Modes(H, N, N)(s);
+            s.SetInt("1_Progress", 25);
+        });
+        var data = DataManager.Instance;
+        Assert.False(f.Card(1).IsLock());
+
+        // It wins Normal and catches up with the first map: it locks, its Normal rewards still due.
+        data.MAP_ID = 1;
+        data.MAP_MODE = N;
+        data.ModeUp();
+        f.Menu.Focus(1);
+        var card = f.Card(1);
+        Assert.True(card.IsLock());
+        Assert.True(card.Reward_Progress_Obj!.ActiveInHierarchy, "the due reward is hidden behind the lock");
+        Assert.Equal("Reward lv10", card.Reward_Progress_Des_text!.Value);
+
+        // Tapped on the screen, the panel pays one reward per tap, as on an open card.
+        f.Step(180);
+        var button = card.Reward_Progress_Obj.GetComponent<Triad.Engine.UI.Button>()!;
+        f.Host.Tap(button);
+        f.Step();
+        Assert.Equal((10, 0), (ShopManager.Instance.NP, ShopManager.Instance.DIAMONS));
+        Assert.True(card.Reward_Progress_Obj.ActiveInHierarchy);
+        f.Host.Tap(button);
+        f.Step();
+        Assert.Equal((10, 3), (ShopManager.Instance.NP, ShopManager.Instance.DIAMONS));
+        Assert.Equal("{[True,True,False,False,False]}", f.Store.GetString("1_0_Reward_Progress", ""));
+        // The Hard rewards wait for their waves: nothing is due, and the locked card hides the panel.
+        Assert.True(card.IsLock());
+        Assert.False(card.Reward_Progress_Obj.ActiveInHierarchy);
+    }
+
+    [Theory]
+    // A locked card with nothing due shows no reward panel.
+    [InlineData("{[True,True]}", 1, false)]
+    // A Normal reward left behind, or a Hard threshold the progress has reached, is shown.
+    [InlineData("{[True,False]}", 1, true)]
+    [InlineData("{[True,True]}", 10, true)]
+    public void A_locked_card_shows_its_reward_panel_exactly_while_a_reward_is_due(string normalFlags, int progress, bool shown)
+    {
+        var f = MenuFixture.Start(s =>
+        {
+            MenuFixture.Modes(H, H, N)(s);
+            s.SetString("1_0_Reward_Progress", normalFlags);
+            s.SetInt("1_Progress", progress);
+        });
+        var card = f.Card(1);
+        Assert.True(card.IsLock());
+        Assert.Equal(shown, card.Reward_Progress_Obj!.ActiveSelf);
+        // A release of the pointer re-applies the lock look and keeps the panel as it is.
+        f.Menu.Focus(0);
+        Assert.Equal(shown, card.Reward_Progress_Obj.ActiveSelf);
     }
 
     [Fact]
