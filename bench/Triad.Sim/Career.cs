@@ -28,7 +28,9 @@ namespace Triad.Sim;
 /// grade bought before and no longer owned, a wave whose rewards are paid twice in one match, a
 /// continue that gives back a spent reborn or talent bonus or refuses its save, a map and mode
 /// that no sequence of wins opens (at the start over every state of the menu's lock, and from
-/// where the career ended), and a sequence of shop purchases that makes money from nothing.
+/// where the career ended), a sequence of shop purchases that makes money from nothing, and a
+/// progress reward that is due but that no card lets the player tap (after every visit to the
+/// menu, locked cards included, and at the career's end).
 /// </summary>
 public sealed class Career
 {
@@ -39,6 +41,7 @@ public sealed class Career
     public const string RulePaidTwice = "wave-paid-twice";
     public const string RuleGivenBack = "continue-gives-back";
     public const string RuleContinue = "continue-refused";
+    public const string RuleStranded = "reward-stranded";
 
     /// <summary>Share of matches whose world is killed at some moment (a second kill after a continue is half as likely).</summary>
     public const double KillShare = 1.0 / 3;
@@ -115,6 +118,20 @@ public sealed class Career
             _output.WriteLine(line.ToJson());
             _output.Flush();
         }
+
+        // At the career's end: the rewards earned in the last match, claimed as in a next visit.
+        var endLine = new CareerMatch();
+        int leftAtEnd;
+        {
+            var host = MenuWorld(_store, _options.Seed);
+            using var current = host.World.Enter();
+            Reconcile("the menu after the career");
+            _match = 0;
+            ClaimRewards(MenuController.Current!, endLine);
+            leftAtEnd = endLine.Left;
+        }
+        _claimedAtEnd = endLine.Claimed.Count;
+        _leftAtEnd = leftAtEnd;
 
         // From where the career ended: what it never played must still be reachable by winning.
         int end = EndState();
@@ -223,7 +240,7 @@ public sealed class Career
 
     private static int WaveReached(GameController match) => SimMatch.WaveReached(match);
 
-    private int _matchFaults;
+    private int _matchFaults, _claimedAtEnd, _leftAtEnd;
 
     // ---- The menu ---------------------------------------------------------------------------
 
@@ -237,17 +254,17 @@ public sealed class Career
         return host;
     }
 
-    // Every reward that is due, one tap at a time, on every open card.
+    // Every reward that is due, one tap at a time, on every card that shows its reward panel
+    // (a player can tap only what is on the screen); then any reward still due is stranded.
     private void ClaimRewards(MenuController menu, CareerMatch line)
     {
         var data = DataManager.Instance;
-        var shop = ShopManager.Instance;
         for (int m = 0; m < menu.ListLevel.Count; m++)
         {
             var card = menu.ListLevel[m];
-            if (card.IsLock()) continue;
             for (int tap = 0; tap < 20; tap++)
             {
+                if (card.Reward_Progress_Obj is not { ActiveInHierarchy: true }) break;
                 int c = menu.GetCurrentMode(card);
                 var before = new List<List<bool>>();
                 for (int mode = 0; mode <= c; mode++) before.Add(data.GetProgressReward(m, mode));
@@ -268,6 +285,48 @@ public sealed class Career
                 Reconcile("a progress reward of map " + I(m));
             }
         }
+        line.Left = CheckStranded(menu, _match == 0 ? "after the career" : "in the menu before match " + I(_match));
+    }
+
+    /// <summary>
+    /// The progress rewards due on every card, counted from the store (every unclaimed reward of
+    /// a mode below the map's current one, and in the current mode those whose threshold the
+    /// map's progress has reached); each one left is a fault, named with the card's lock.
+    /// </summary>
+    private int CheckStranded(MenuController menu, string when)
+    {
+        var data = DataManager.Instance;
+        int left = 0;
+        for (int m = 0; m < menu.ListLevel.Count; m++)
+        {
+            var card = menu.ListLevel[m];
+            int due = DueRewards(card, m, out long np, out long kc);
+            if (due == 0) continue;
+            left += due;
+            Fault(RuleStranded, $"{I(due)} progress rewards due on map {I(m)} ({(card.IsLock() ? "locked" : "open")}, mode {ModeName(Math.Max(0, menu.GetCurrentMode(card)))}, progress {I(data.LoadProgress(m))}) are left unclaimed {when}: {np.ToString(CultureInfo.InvariantCulture)} NP and {kc.ToString(CultureInfo.InvariantCulture)} diamonds");
+        }
+        return left;
+    }
+
+    private static int DueRewards(SingleMapInfo_menu card, int map, out long np, out long kc)
+    {
+        var data = DataManager.Instance;
+        np = kc = 0;
+        int c = data.ModeIndex(data.ModeOfMap(map)), p = data.LoadProgress(map), due = 0;
+        for (int mode = 0; mode <= c; mode++)
+        {
+            var flags = data.GetProgressReward(map, mode);
+            for (int t = 0; t < card.Reward_Progress.Count; t++)
+            {
+                if (t < flags.Count && flags[t]) continue;
+                if (mode == c && card.Reward_Progress[t] > p) continue;
+                due++;
+                var r = t < card.Reward_Progress_reward.Count ? card.Reward_Progress_reward[t] : null;
+                if (r is RewardItem_NP n) np += n.NPbonus;
+                if (r is RewardItem_Diamond d) kc += d.DiamondBonus;
+            }
+        }
+        return due;
     }
 
     // Now and then the first bonus not owned yet, in the shop's order; a diamond pack first when
@@ -336,6 +395,7 @@ public sealed class Career
                 if (g > 5 || t >= costs.Count || g >= costs[t].Count) continue;
                 if (costs[t][g] < price) { cheapest = u; price = costs[t][g]; index = i; }
             }
+            line.NextGrade = cheapest == null ? 0 : price;
             if (cheapest == null || shop.NP < price) return;
             int before = cheapest.Grade;
             controller.PowerUpLevel(cheapest.TypeTower, (int)cheapest.Tier);
@@ -510,7 +570,8 @@ public sealed class Career
             .Append(",\"victories\":").Append(I(victories))
             .Append(",\"meanWave\":").Append(Math.Round(lines.Count == 0 ? 0 : waves / lines.Count, 2).ToString("0.##", CultureInfo.InvariantCulture))
             .Append(",\"continued\":").Append(I(continued))
-            .Append(",\"claimed\":").Append(I(claimed))
+            .Append(",\"claimed\":").Append(I(claimed + _claimedAtEnd))
+            .Append(",\"rewardsLeft\":").Append(I(_leftAtEnd))
             .Append(",\"grades\":").Append(I(grades))
             .Append(",\"items\":").Append(I(items))
             .Append(",\"np\":").Append(_np.ToString(CultureInfo.InvariantCulture))
@@ -615,7 +676,7 @@ public sealed class Career
 /// <summary>One match of a career and its JSON line.</summary>
 public sealed class CareerMatch
 {
-    public int Number, Seed, Map, Mode, Wave, Reborns, Kills, Grades, Faults;
+    public int Number, Seed, Map, Mode, Wave, Reborns, Kills, Grades, Faults, Left, NextGrade;
     public string Result = MatchResult.Timeout;
     public int NpBefore, NpAfter, KcBefore, KcAfter;
     public readonly List<string> Items = new(), Claimed = new(), KilledAt = new();
@@ -634,7 +695,9 @@ public sealed class CareerMatch
           .Append(",\"diamondsBefore\":").Append(I(KcBefore))
           .Append(",\"diamondsAfter\":").Append(I(KcAfter))
           .Append(",\"claimed\":").Append(List(Claimed))
+          .Append(",\"left\":").Append(I(Left))
           .Append(",\"grades\":").Append(I(Grades))
+          .Append(",\"nextGrade\":").Append(I(NextGrade))
           .Append(",\"items\":").Append(List(Items))
           .Append(",\"reborns\":").Append(I(Reborns))
           .Append(",\"continued\":").Append(Kills > 0 ? "true" : "false");
