@@ -43,9 +43,6 @@ public sealed class Career
     public const string RuleContinue = "continue-refused";
     public const string RuleStranded = "reward-stranded";
 
-    /// <summary>Share of matches whose world is killed at some moment (a second kill after a continue is half as likely).</summary>
-    public const double KillShare = 1.0 / 3;
-
     /// <summary>Share of menu visits in which the player buys a shop bonus, when one is affordable.</summary>
     public const double ShopShare = 0.35;
 
@@ -155,7 +152,8 @@ public sealed class Career
         var line = new CareerMatch { Number = _match, Seed = seed };
         var paid = new HashSet<int>();
         int reborns = 0, bonusOffers = 0, allowedReborns = 1, allowedOffers = 0;
-        bool mayKill = _random.NextDouble() < KillShare;
+        // The share of matches killed is --kills (a second kill after a continue is half as likely).
+        bool mayKill = _random.NextDouble() < _options.KillShare;
         int map = -1;
 
         for (int segment = 0; ; segment++)

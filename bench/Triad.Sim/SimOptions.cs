@@ -25,6 +25,9 @@ public sealed class SimOptions
 
     /// <summary>Matches of a career on one store (0: no career).</summary>
     public int Career { get; private set; }
+
+    /// <summary>Share of a career's matches whose world is killed at some moment (default a third; --kills gives it in percent).</summary>
+    public double KillShare { get; private set; } = 1.0 / 3;
     public bool MapGiven { get; private set; }
     public bool ModeGiven { get; private set; }
     public bool MatchesGiven { get; private set; }
@@ -43,7 +46,7 @@ public sealed class SimOptions
     public const int RoundTripDiamonds = 40;
 
     public const string Usage =
-        "usage: Triad.Sim [--map 0|1|2] [--mode 0|1|2] [--seed N] [--bot greedy|idle] [--matches K] [--jobs N] [--hash] [--profile] [--trace] [--grades G] [--diamonds D] [--roundtrip] [--career N] [--content DIR]\n" +
+        "usage: Triad.Sim [--map 0|1|2] [--mode 0|1|2] [--seed N] [--bot greedy|idle] [--matches K] [--jobs N] [--hash] [--profile] [--trace] [--grades G] [--diamonds D] [--roundtrip] [--career N] [--kills P] [--content DIR]\n" +
         "  plays whole matches headless on the shipped content and prints one JSON line per match\n" +
         "  --map N      map number (default 0); a list such as 0,1,2 plays each in turn\n" +
         "  --mode N     0 Normal, 1 Hard, 2 Challenge (default 0); a list plays each on every map\n" +
@@ -59,6 +62,7 @@ public sealed class SimOptions
         "               --diamonds with 40 diamonds (one reborn); exit 1 on a difference\n" +
         "  --career N   plays N matches in a row on one store as a player does (rewards, grades, shop, continues after a\n" +
         "               crash, the maps and modes the menu opens), a line per match and a summary; exit 1 on a broken rule\n" +
+        "  --kills P    percent of a career's matches whose world is killed and continued (default a third)\n" +
         "  --diamonds D diamonds before each match; the greedy bot buys a reborn at the game over when they pay for it (default 0)\n" +
         "  --grades G   every tower kind at every tier starts at permanent grade G, 0 (Gray) to 6 (Red); default 0\n" +
         "  --content D  content folder (default: the repository's content/)";
@@ -79,6 +83,7 @@ public sealed class SimOptions
                 case "--trace": o.Trace = true; break;
                 case "--roundtrip": o.RoundTrip = true; break;
                 case "--career": if (!Int(args, ref i, 1, 100000, out var n, ref error)) return null; o.Career = n; break;
+                case "--kills": if (!Int(args, ref i, 0, 100, out var kills, ref error)) return null; o.KillShare = kills / 100.0; break;
                 case "--map": if (!IntList(args, ref i, 0, 2, out var maps, ref error)) return null; o.Maps = maps; o.MapGiven = true; break;
                 case "--mode": if (!IntList(args, ref i, 0, 2, out var modes, ref error)) return null; o.Modes = modes; o.ModeGiven = true; break;
                 case "--jobs": if (!Int(args, ref i, 1, 1024, out var jobs, ref error)) return null; o.Jobs = jobs; break;
