@@ -249,6 +249,7 @@ public class SimulatorTests
     [InlineData("--mode", "1,")]
     [InlineData("--jobs", "0")]
     [InlineData("--diamonds", "-1")]
+    [InlineData("--kills", "101")]
     public void Options_that_are_not_understood_print_the_usage_and_exit_2(params string[] args)
     {
         var output = new StringWriter();
@@ -277,5 +278,8 @@ public class SimulatorTests
         // A round trip plays with diamonds for one reborn unless told otherwise.
         Assert.Equal(SimOptions.RoundTripDiamonds, SimOptions.Parse(new[] { "--roundtrip" }, out _)!.Diamonds);
         Assert.Equal(0, SimOptions.Parse(new[] { "--roundtrip", "--diamonds", "0" }, out _)!.Diamonds);
+        // A career kills a third of its matches unless told a percent.
+        Assert.Equal(1.0 / 3, table.KillShare);
+        Assert.Equal(1.0, SimOptions.Parse(new[] { "--career", "5", "--kills", "100" }, out _)!.KillShare);
     }
 }
