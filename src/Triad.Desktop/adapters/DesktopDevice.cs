@@ -25,6 +25,8 @@ public sealed class DesktopDevice : IDevice
 
     public bool IsFocused => _focused?.Invoke() ?? true;
 
+    public DateTime? LocalTime => DateTime.Now;
+
     public float ScreenWidth => 1080;
     public float ScreenHeight => 1920;
     public float Dpi { get; set; } = 160;

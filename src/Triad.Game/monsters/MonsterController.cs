@@ -267,25 +267,28 @@ public class MonsterController : Component
         float d = Bullet.Damage;
         float r = Bullet.Data.RateEffect;
         float t = Bullet.Data.TimeEffect;
+        float before = HP;
+        bool slow = false, crit = false, stun = false;
         HP -= d;
         switch (Bullet.ID)
         {
-            case TowerInfo.Type.Slow: HitSlow(Bullet, r, t); break;
-            case TowerInfo.Type.Crit: HitCrit(Bullet, active, d, r, t); break;
-            case TowerInfo.Type.Stun: HitStun(Bullet, r, t); break;
+            case TowerInfo.Type.Slow: slow = HitSlow(Bullet, r, t); break;
+            case TowerInfo.Type.Crit: crit = HitCrit(Bullet, active, d, r, t); break;
+            case TowerInfo.Type.Stun: stun = HitStun(Bullet, r, t); break;
             case TowerInfo.Type.ArmorBreak: HitArmor(d, r, t); break;
         }
+        MatchStats.Current?.CountHit(Bullet.FiredBy, Bullet.ID, before, HP, crit, stun, slow);
         if (HP <= 0) Die(active);
     }
 
-    private void HitSlow(Bullet_Base bullet, float r, float t)
+    private bool HitSlow(Bullet_Base bullet, float r, float t)
     {
-        if (Immunity.BlocksSlow(Immune)) return;
+        if (Immunity.BlocksSlow(Immune)) return false;
         if (bullet is Bullet_Slow { IsStun: true } freeze)
         {
             IsFreze = true;
             TimeEffectFreeze = freeze.TimeStun;
-            return;
+            return true;
         }
         // A new slow replaces the running one: from the base speed, with a fresh time.
         float percent = r + ItemManager.RateOf(TowerInfo.Type.Slow);
@@ -293,16 +296,17 @@ public class MonsterController : Component
         IsSlow = true;
         Speed = SlowedSpeed(BaseSpeed(), percent);
         TimeEffectSlow = t;
+        return true;
     }
 
-    private void HitCrit(Bullet_Base bullet, bool active, float d, float r, float t)
+    private bool HitCrit(Bullet_Base bullet, bool active, float d, float r, float t)
     {
         int draw = Random.Range(0, 101);
-        if (r + ItemManager.RateOf(TowerInfo.Type.Crit) < draw) return;
+        if (r + ItemManager.RateOf(TowerInfo.Type.Crit) < draw) return false;
         HP -= d * t;
-        if (!active) return;
+        if (!active) return true;
         var crit = EffectManager.Instant?.Get_Crit();
-        if (crit == null) return;
+        if (crit == null) return true;
         var text = crit.GetComponent<CritFSX>();
         if (text != null)
         {
@@ -310,16 +314,18 @@ public class MonsterController : Component
             text.SetPos(bullet.Origin != null ? bullet.Origin.Position : Position);
         }
         crit.SetActive(true);
+        return true;
     }
 
-    private void HitStun(Bullet_Base bullet, float r, float t)
+    private bool HitStun(Bullet_Base bullet, float r, float t)
     {
-        if (bullet is not Bullet_Stun && Immunity.BlocksStun(Immune)) return;
-        if (IsStun) return; // a running stun is not prolonged
+        if (bullet is not Bullet_Stun && Immunity.BlocksStun(Immune)) return false;
+        if (IsStun) return false; // a running stun is not prolonged
         int draw = Random.Range(0, 101);
-        if (r + ItemManager.RateOf(TowerInfo.Type.Stun) < draw) return;
+        if (r + ItemManager.RateOf(TowerInfo.Type.Stun) < draw) return false;
         IsStun = true;
         TimeEffectStun = t;
+        return true;
     }
 
     private void HitArmor(float d, float r, float t)

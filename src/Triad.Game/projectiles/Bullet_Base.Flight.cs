@@ -34,6 +34,7 @@ public partial class Bullet_Base
         var tower = O.GetComponent<TowerController_Base>();
         Position = tower?.FirePoint?.Position ?? O.Position;
         Origin = O;
+        FiredBy = tower;
     }
 
     // Flight: towards the target while it is on the path, else on to the point it was last seen at.

@@ -29,6 +29,9 @@ public partial class Bullet_Base : Component
     /// <summary>The tower that fired; critical-hit numbers rise above it.</summary>
     public GameObject? Origin;
 
+    /// <summary>The tower that fired, for the match statistics (none for a shot of no tower).</summary>
+    public TowerController_Base? FiredBy;
+
     /// <summary>The point the projectile flies to (the target, 0.2 above its feet).</summary>
     public Vector3 Target_Post;
 

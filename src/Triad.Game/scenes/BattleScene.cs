@@ -73,6 +73,7 @@ public static class BattleScene
             Fire_Work = GameOverBuilder.BuildFireworks(world, battle),
         };
         battle.AddComponent(match);
+        battle.AddComponent<MatchStats>();
         DrawBarBuilder.Build(world);
         BenchBuilder.Build(world, hud);
         match.RateUs = RatePanelBuilder.Build(world);

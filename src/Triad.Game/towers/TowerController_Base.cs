@@ -48,6 +48,9 @@ public partial class TowerController_Base : Component
     /// <summary>Position of the definition in the catalogue (tier index = id / 7, slot = id % 7).</summary>
     public int TowerID;
 
+    /// <summary>What this tower did in the match so far (cleared when it is bought, added up in a merge).</summary>
+    public readonly Match.StatTally Tally = new();
+
     private bool _IsActive;
 
     /// <summary>The tower's definition; none on a tower that has not been given one yet.</summary>

@@ -125,6 +125,7 @@ public partial class TowerManager
         {
             var other = tmpListTower[i];
             if (other == survivor) continue;
+            survivor.Tally.Add(other.Tally);
             other.GameObject.SetActive(false);
             other.CloseInfo();
             other.GameObject.SetParent(GameObject, keepWorldPosition: true);

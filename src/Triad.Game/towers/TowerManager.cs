@@ -350,7 +350,7 @@ public partial class TowerManager : Component
         {
             var t = Towers[i];
             if (t.GameObject.ActiveSelf || t.GameObject.IsDestroyed) continue;
-            if (id >= 0 ? t.TowerID == id : ReferenceEquals(t.ThisData, data)) return t;
+            if (id >= 0 ? t.TowerID == id : ReferenceEquals(t.ThisData, data)) { t.Tally.Clear(); return t; }
         }
         var tower = TowerFactory.Build(World, data, Math.Max(id, 0), GameObject);
         tower.GameObject.LocalEulerAngles = Vector3.Zero;

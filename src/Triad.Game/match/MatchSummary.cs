@@ -1,0 +1,51 @@
+using Triad.Game.Content;
+
+namespace Triad.Game.Match;
+
+/// <summary>
+/// What is kept of one finished match: where and how it was played, how it ended, and the
+/// numbers its statistics screen plots — damage and kills per tower kind, hit points, gold, NP
+/// and towers per wave, and the best tower.
+/// </summary>
+public sealed class MatchSummary
+{
+    public int Map;
+    /// <summary>The mode's position among the configured modes (0 Normal, 1 Hard, 2 Challenge).</summary>
+    public int Mode;
+    public bool Won;
+    /// <summary>The wave reached, as shown (1-based).</summary>
+    public int Wave;
+    public float Score;
+    /// <summary>"yyyy-MM-dd HH:mm" in the player's time, or empty where the device tells no date.</summary>
+    public string Date = "";
+
+    public readonly float[] KindDamage = new float[MatchStats.KindCount];
+    public readonly int[] KindKills = new int[MatchStats.KindCount];
+    public readonly int[] KindCrits = new int[MatchStats.KindCount];
+    public readonly int[] KindStuns = new int[MatchStats.KindCount];
+    public readonly int[] KindSlows = new int[MatchStats.KindCount];
+
+    public readonly List<WaveRecord> Waves = new();
+    public BestTower Best = BestTower.None;
+
+    public float TotalDamage
+    {
+        get
+        {
+            float sum = 0;
+            for (int i = 0; i < KindDamage.Length; i++) sum += KindDamage[i];
+            return sum;
+        }
+    }
+
+    public static string ModeName(int mode) => mode switch { 0 => "Normal", 1 => "Hard", 2 => "Challenge", _ => "Mode " + (mode + 1) };
+
+    /// <summary>The kind's name as the statistics show it.</summary>
+    public static string KindName(TowerInfo.Type kind) => kind switch
+    {
+        TowerInfo.Type.ArmorBreak => "Reduce",
+        TowerInfo.Type.BuffSpeed => "Speed buff",
+        TowerInfo.Type.BuffDamage => "Damage buff",
+        _ => kind.ToString(),
+    };
+}
