@@ -32,6 +32,7 @@ public sealed class BattleHud
     public ClipPlayer DamageFlash = null!;
     public GameObject GameOverPanel = null!;
     public GameOverController GameOver = null!;
+    public WavePreviewStrip Preview = null!;
 
     /// <summary>The pause of the match (built with the panels over the whole screen).</summary>
     public PauseController? Pause;
@@ -50,6 +51,7 @@ public sealed class BattleHud
 
         BuildTop(h, root);
         BuildBottom(h, root);
+        h.Preview = WavePreviewStrip.Build(root);
         BuildBanner(h, root);
         BuildGameOver(h, root);
         return h;

@@ -34,6 +34,8 @@ public static class MonsterArt
         art.RegisterLook("monster/Boss8", IceShard);
         art.RegisterLook("monster/Boss9", Treant);
         art.RegisterLook("monster/Boss10", DarkLord);
+        // Each look as a flat icon for the screens (the next-wave preview): "icon/" + the look id.
+        art.RegisterPrefix("icon/monster/", (Painter p, in ArtRequest r) => art.ResolveLook(r.Name.Substring("icon/".Length))(p, r));
     }
 
     // ---- Shared pieces ------------------------------------------------------------------------
