@@ -76,6 +76,10 @@ public static class BattleScene
         battle.AddComponent<MatchStats>();
         DrawBarBuilder.Build(world);
         BenchBuilder.Build(world, hud);
+        // Over the field, the bench and the draw bar; under the panels.
+        var hoverRoot = world.CreateObject("Hover");
+        hoverRoot.AddComponent<LayoutRect>().Stretch();
+        HoverInfo.Build(hoverRoot, battle);
         match.RateUs = RatePanelBuilder.Build(world);
         hud.CountdownButton.AddListener(match.UpSpeed);
         hud.SpeedButton.AddListener(match.UpSpeed);
