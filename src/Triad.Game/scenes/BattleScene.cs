@@ -89,6 +89,8 @@ public static class BattleScene
         PanelsBuilder.Build(world, hud);
         // but for the grades, the shop and the notices: the game-over panel opens them over itself.
         MetaPanels.BuildScreens(world);
+        // The game-over card's statistics open over it.
+        StatsScreen.Build(world);
         // Last, so the video comes over every panel (the game-over panel and the first wave's
         // talent offer too), and the notice manager's toasts and question over that.
         var video = GameOverBuilder.BuildOverlays(world);

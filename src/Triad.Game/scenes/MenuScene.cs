@@ -86,6 +86,7 @@ public static class MenuScene
         var manager = new SoundManager { BG_Sound = music };
         manager.Soud_Icon.AddRange(marks);
         sound.AddComponent(manager);
+        StatsScreen.Build(world);
         OverlayBuilder.BringToFront(world);
     }
 
@@ -223,6 +224,12 @@ public static class MenuScene
         keys.Value = MenuKeys.HelpText;
         keys.Color = Muted;
         keys.Outline = 2;
+
+        var stats = Node(root, "Statistics", 30, 40, 240, 96).AddComponent<Button>();
+        stats.Color = Palette.ButtonBlue;
+        stats.Label = "Statistics";
+        ClickSound(stats);
+        stats.AddListener(() => StatsScreen.Of(menu.World)?.ShowList());
 
         var quit = Node(root, "Quit", 930, 40, 120, 96).AddComponent<Button>();
         quit.Color = Palette.ButtonRed;

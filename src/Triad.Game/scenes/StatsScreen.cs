@@ -1,0 +1,275 @@
+using System.Globalization;
+using Triad.Engine;
+using Triad.Engine.Render;
+using Triad.Engine.Scene;
+using Triad.Engine.UI;
+using Triad.Game.Content;
+using Triad.Game.Core;
+using Triad.Game.Match;
+using Triad.Game.Persistence;
+using static Triad.Game.Scenes.HudStyle;
+
+namespace Triad.Game.Scenes;
+
+/// <summary>
+/// The statistics screen over everything: the kept matches as a list (map, mode, result, wave,
+/// score, date), each opening its plots — a bar of damage per tower kind, hit points and gold
+/// over the waves as two lines of points, the best tower and the totals. The plots are the
+/// game's own widgets, built once; showing a match only resizes and recolours them. Its layout
+/// numbers are pixels of the 1080 × 1920 screen.
+/// </summary>
+public sealed class StatsScreen : Component
+{
+    public const string RootName = "StatsScreen";
+    public const int Rows = MatchHistory.Kept;
+    /// <summary>Waves a plot shows: the last ones, when a match ran longer.</summary>
+    public const int PlotWaves = 64;
+
+    private const float ChartX = 60, ChartY = 900, ChartW = 880, ChartH = 380, Dot = 14;
+    private const float BarX = 260, BarW = 520;
+
+    private static readonly Color[] KindColors =
+    {
+        Palette.Sky, Palette.Mint, Palette.Ruby, Palette.Amber, Palette.Violet, Color.FromHex("#7FD8E8"), Color.FromHex("#F08A3C"),
+    };
+
+    private GameObject _list = null!, _plots = null!;
+    private readonly Button[] _rows = new Button[Rows];
+    private readonly Text[] _rowTexts = new Text[Rows];
+    private Text _empty = null!, _heading = null!, _best = null!, _totals = null!, _chartScale = null!;
+    private readonly Picture[] _bars = new Picture[MatchStats.KindCount];
+    private readonly Text[] _barValues = new Text[MatchStats.KindCount];
+    private readonly GameObject[] _hpDots = new GameObject[PlotWaves], _goldDots = new GameObject[PlotWaves];
+    private Button _back = null!;
+    private List<MatchSummary> _kept = new();
+    private bool _fromList;
+
+    /// <summary>The summary whose plots are shown (null: the list, or nothing).</summary>
+    public MatchSummary? Shown { get; private set; }
+
+    public IReadOnlyList<MatchSummary> Listed => _kept;
+    public bool ListShown => _list.ActiveSelf && GameObject.ActiveSelf;
+    public Button Row(int i) => _rows[i];
+    public Button Back => _back;
+    public Picture KindBar(TowerInfo.Type kind) => _bars[(int)kind];
+    public GameObject HpDot(int i) => _hpDots[i];
+
+    public static StatsScreen Build(World world)
+    {
+        var root = world.CreateObject(RootName);
+        root.AddComponent<LayoutRect>().Stretch();
+        var dim = Node(root, "Dim", 0, 0, 1080, 1920).AddComponent<Picture>();
+        dim.Color = Palette.Dim;
+        var card = Node(root, "Card", 30, 110, 1020, 1700);
+        card.AddComponent<Picture>().Sprite = "hud/card";
+        var title = Label(card, "Title", 0, 30, 1020, 110, 84);
+        title.Color = Palette.Title;
+        title.Outline = 5;
+        title.Value = "Statistics";
+        var s = new StatsScreen();
+        s.BuildList(card);
+        s.BuildPlots(card);
+        var back = Node(card, "Back", 330, 1560, 360, 110).AddComponent<Button>();
+        back.Color = Palette.ButtonGreen;
+        back.Label = "Back";
+        s._back = back;
+        root.AddComponent(s);
+        back.AddListener(s.GoBack);
+        root.SetActive(false);
+        return s;
+    }
+
+    private void BuildList(GameObject card)
+    {
+        _list = Node(card, "List", 0, 150, 1020, 1400);
+        for (int i = 0; i < Rows; i++)
+        {
+            var b = Node(_list, "Row" + i, 40, i * 68, 940, 60).AddComponent<Button>();
+            b.Color = i % 2 == 0 ? Palette.ButtonBlue : Palette.ButtonViolet;
+            var t = Label(b.GameObject, "Text", 20, 6, 900, 48, 30, TextAlign.Left);
+            t.CatchesTaps = false;
+            int at = i;
+            b.AddListener(() => OpenRow(at));
+            _rows[i] = b;
+            _rowTexts[i] = t;
+            b.GameObject.SetActive(false);
+        }
+        _empty = Label(_list, "Empty", 40, 500, 940, 200, 48);
+        _empty.Color = Palette.Muted;
+        _empty.Value = "No match played yet.\nFinish one to see it here.";
+    }
+
+    private void BuildPlots(GameObject card)
+    {
+        _plots = Node(card, "Plots", 0, 0, 1020, 1560);
+        _heading = Label(_plots, "Heading", 40, 140, 940, 56, 34);
+        _heading.Color = Palette.Muted;
+        var dmg = Label(_plots, "DamageTitle", 40, 210, 940, 56, 42, TextAlign.Left);
+        dmg.Value = "Damage per tower kind";
+        for (int i = 0; i < MatchStats.KindCount; i++)
+        {
+            float y = 280 + i * 66;
+            var name = Label(_plots, "Kind" + i, 40, y, 210, 56, 32, TextAlign.Left);
+            name.Value = MatchSummary.KindName((TowerInfo.Type)i);
+            var track = Node(_plots, "Track" + i, BarX, y + 8, BarW, 42).AddComponent<Picture>();
+            track.Sprite = "panel";
+            track.Color = new Color(0.05f, 0.07f, 0.12f, 0.6f);
+            var bar = Node(_plots, "Bar" + i, BarX, y + 8, BarW, 42).AddComponent<Picture>();
+            bar.Sprite = "panel";
+            bar.Color = KindColors[i];
+            _bars[i] = bar;
+            _barValues[i] = Label(_plots, "Value" + i, BarX + BarW + 10, y, 190, 56, 32, TextAlign.Right);
+        }
+        var line = Label(_plots, "LineTitle", 40, 760, 940, 56, 42, TextAlign.Left);
+        line.Value = "Hit points and gold over the waves";
+        var legendHp = Node(_plots, "LegendHp", 60, 836, 24, 24).AddComponent<Picture>();
+        legendHp.Sprite = "panel";
+        legendHp.Color = Palette.Ruby;
+        Label(_plots, "LegendHpText", 94, 826, 260, 44, 30, TextAlign.Left).Value = "Hit points";
+        var legendGold = Node(_plots, "LegendGold", 330, 836, 24, 24).AddComponent<Picture>();
+        legendGold.Sprite = "panel";
+        legendGold.Color = Palette.Gold;
+        Label(_plots, "LegendGoldText", 364, 826, 200, 44, 30, TextAlign.Left).Value = "Gold";
+        _chartScale = Label(_plots, "Scale", 560, 826, 400, 44, 28, TextAlign.Right);
+        _chartScale.Color = Palette.Muted;
+        var chart = Node(_plots, "Chart", ChartX, ChartY, ChartW, ChartH).AddComponent<Picture>();
+        chart.Sprite = "panel";
+        chart.Color = new Color(0.05f, 0.07f, 0.12f, 0.6f);
+        for (int i = 0; i < PlotWaves; i++)
+        {
+            _goldDots[i] = DotNode(_plots, "Gold" + i, Palette.Gold);
+            _hpDots[i] = DotNode(_plots, "Hp" + i, Palette.Ruby);
+        }
+        _best = Label(_plots, "Best", 40, 1310, 940, 110, 36);
+        _best.Wrap = true;
+        _totals = Label(_plots, "Totals", 40, 1430, 940, 110, 34);
+        _totals.Color = Palette.Muted;
+        _totals.Wrap = true;
+        _plots.SetActive(false);
+    }
+
+    private static GameObject DotNode(GameObject parent, string name, Color color)
+    {
+        var o = Node(parent, name, 0, 0, Dot, Dot, centred: true);
+        var p = o.AddComponent<Picture>();
+        p.Sprite = "panel";
+        p.Color = color;
+        p.CatchesTaps = false;
+        o.SetActive(false);
+        return o;
+    }
+
+    /// <summary>Opens the list of the kept matches, read from the store now.</summary>
+    public void ShowList()
+    {
+        _kept = MatchHistory.Load(World.Store, Log);
+        _fromList = true;
+        Shown = null;
+        for (int i = 0; i < Rows; i++)
+        {
+            bool used = i < _kept.Count;
+            _rows[i].GameObject.SetActive(used);
+            if (used) _rowTexts[i].Value = RowLine(_kept[i]);
+        }
+        _empty.GameObject.SetActive(_kept.Count == 0);
+        _plots.SetActive(false);
+        _list.SetActive(true);
+        GameObject.SetActive(true);
+    }
+
+    /// <summary>Opens the plots of <paramref name="summary"/>; Back closes the screen.</summary>
+    public void ShowMatch(MatchSummary summary)
+    {
+        _fromList = false;
+        OpenPlots(summary);
+    }
+
+    private void OpenRow(int i)
+    {
+        if (i < _kept.Count) OpenPlots(_kept[i]);
+    }
+
+    private void GoBack()
+    {
+        if (Shown != null && _fromList) { ShowList(); return; }
+        Shown = null;
+        GameObject.SetActive(false);
+    }
+
+    /// <summary>"Map 1 · Hard · Lost · Wave 12 · Score 123 · 2027-01-03 20:11".</summary>
+    public static string RowLine(MatchSummary s)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        string line = "Map " + GameIndex.Shown(s.Map).ToString(inv) + " · " + MatchSummary.ModeName(s.Mode) + " · " + (s.Won ? "Won" : "Lost")
+            + " · Wave " + s.Wave.ToString(inv) + " · Score " + s.Score.ToString("0", inv);
+        return s.Date.Length > 0 ? line + " · " + s.Date : line;
+    }
+
+    private void OpenPlots(MatchSummary s)
+    {
+        Shown = s;
+        var inv = CultureInfo.InvariantCulture;
+        _heading.Value = RowLine(s);
+        float max = 0;
+        for (int i = 0; i < MatchStats.KindCount; i++) max = MathF.Max(max, s.KindDamage[i]);
+        for (int i = 0; i < MatchStats.KindCount; i++)
+        {
+            float share = max > 0 ? s.KindDamage[i] / max : 0;
+            _bars[i].Rect.SizeDelta = new System.Numerics.Vector2(MathF.Max(share * BarW, 0), 42);
+            _bars[i].GameObject.SetActive(share > 0);
+            _barValues[i].Value = Short(s.KindDamage[i]);
+        }
+        PlotLines(s);
+        var b = s.Best;
+        _best.Value = b.IsNone ? "Best tower: none dealt damage"
+            : "Best tower: " + MatchSummary.KindName(b.Kind) + " · Tier " + GameIndex.Shown(TowerCatalogue.TierIndex(b.TowerId)).ToString(inv)
+              + " · Level " + b.Level.ToString(inv) + "\n" + Short(b.Damage) + " damage · " + b.Kills.ToString(inv) + " kills";
+        int kills = 0, crits = 0, stuns = 0, slows = 0;
+        for (int i = 0; i < MatchStats.KindCount; i++) { kills += s.KindKills[i]; crits += s.KindCrits[i]; stuns += s.KindStuns[i]; slows += s.KindSlows[i]; }
+        _totals.Value = "Damage " + Short(s.TotalDamage) + " · Kills " + kills.ToString(inv) + "\nCritical hits " + crits.ToString(inv)
+            + " · Stuns " + stuns.ToString(inv) + " · Slows " + slows.ToString(inv);
+        _list.SetActive(false);
+        _plots.SetActive(true);
+        GameObject.SetActive(true);
+    }
+
+    // Each line on its own scale (the chart's height is its largest value); the last waves when there are more than the plot holds.
+    private void PlotLines(MatchSummary s)
+    {
+        var waves = s.Waves;
+        int first = Math.Max(0, waves.Count - PlotWaves), n = waves.Count - first;
+        int maxHp = 1, maxGold = 1;
+        for (int i = first; i < waves.Count; i++) { maxHp = Math.Max(maxHp, waves[i].HP); maxGold = Math.Max(maxGold, waves[i].Gold); }
+        float step = n > 1 ? (ChartW - 2 * Dot) / (n - 1) : 0;
+        for (int i = 0; i < PlotWaves; i++)
+        {
+            bool used = i < n;
+            _hpDots[i].SetActive(used);
+            _goldDots[i].SetActive(used);
+            if (!used) continue;
+            var w = waves[first + i];
+            float x = ChartX + Dot + i * step;
+            Put(_hpDots[i], x, w.HP / (float)maxHp);
+            Put(_goldDots[i], x, w.Gold / (float)maxGold);
+        }
+        var inv = CultureInfo.InvariantCulture;
+        _chartScale.Value = n == 0 ? "no wave fought" : "top: " + maxHp.ToString(inv) + " HP, " + maxGold.ToString(inv) + " gold";
+    }
+
+    private static void Put(GameObject dot, float x, float share)
+    {
+        float y = ChartY + ChartH - Dot - share * (ChartH - 2 * Dot);
+        dot.GetComponent<LayoutRect>()!.AnchoredPosition = new System.Numerics.Vector2(x, y);
+    }
+
+    private static string Short(float v)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        if (v >= 1e6f) return (v / 1e6f).ToString("0.#", inv) + "M";
+        if (v >= 1e4f) return (v / 1e3f).ToString("0", inv) + "k";
+        return v.ToString("0", inv);
+    }
+
+    /// <summary>The screen of the world running now, if its scene built one.</summary>
+    public static StatsScreen? Of(World world) => world.FindComponent<StatsScreen>(true);
+}
