@@ -99,7 +99,22 @@ internal static class GameOverBuilder
         declineButton.AddListener(controller.NoBuy);
         upgradeButton.AddListener(controller.ShowUpgrade);
         x2b.AddListener(controller.X2NP);
+        BuildStatisticsButton(panel);
         return controller;
+    }
+
+    // Under the card, after a loss and a victory alike: the plots of the match as it was kept when the card opened.
+    private static void BuildStatisticsButton(GameObject panel)
+    {
+        var stats = Node(panel, "Statistics", 340, 1470, 400, 110).AddComponent<Button>();
+        stats.Color = Palette.ButtonViolet;
+        stats.Label = "Statistics";
+        var world = panel.World;
+        stats.AddListener(() =>
+        {
+            var summary = MatchStats.Current?.Summary;
+            if (summary != null) StatsScreen.Of(world)?.ShowMatch(summary);
+        });
     }
 
     // A row of the card: its name on the left, its value on the right; the value's parent is the row.
