@@ -38,6 +38,9 @@ public class PanelTests
         var panel = m.GameOverPanel!;
         var overlays = m.Overlays!;
         var screens = f.Host.Find(MetaPanels.ScreensRootName)!;
+        // The card's statistics open over it too.
+        var statistics = f.Host.Find(StatsScreen.RootName)!;
+        Assert.True(TreeOrder.Compare(panel, statistics) < 0, "the statistics would open under the game-over panel");
         Assert.True(TreeOrder.Compare(panel, overlays) < 0, "the yes/no dialog would lie under the game-over panel");
         foreach (var opened in new[] { Triad.Game.Economy.ShopManager.Instance.Shop, Triad.Game.Services.NoticeManager.Instance.Dialog, Triad.Game.Progression.PowerUpController.Instance.Upgrade_panel })
             Assert.True(opened != null && TreeOrder.Compare(panel, opened) < 0, $"'{opened?.Path}' would open under the game-over panel");
@@ -47,7 +50,7 @@ public class PanelTests
         foreach (var w in f.Host.GetAll<Widget>())
         {
             if (w.GameObject == panel || IsUnder(w.GameObject, panel) || IsUnder(w.GameObject, f.Host.Find(PanelsBuilder.RootName)!)
-                || IsUnder(w.GameObject, overlays) || IsUnder(w.GameObject, screens)
+                || IsUnder(w.GameObject, overlays) || IsUnder(w.GameObject, screens) || IsUnder(w.GameObject, statistics)
                 || IsUnder(w.GameObject, notices) || IsUnder(w.GameObject, loading)) continue;
             Assert.True(TreeOrder.Compare(w.GameObject, panel) < 0, $"'{w.GameObject.Path}' is drawn over the game-over panel");
         }
