@@ -25,7 +25,10 @@ public sealed class StatsScreen : Component
     /// <summary>Waves a plot shows: the last ones, when a match ran longer.</summary>
     public const int PlotWaves = 64;
 
-    private const float ChartX = 60, ChartY = 900, ChartW = 880, ChartH = 380, Dot = 14;
+    private const float ChartX = 60, ChartY = 900, ChartW = 880, ChartH = 380, Dot = 14, Trace = 6;
+
+    /// <summary>Small points between two waves' points, so each series reads as a line.</summary>
+    public const int TracePoints = 6;
     private const float BarX = 260, BarW = 520;
 
     private static readonly Color[] KindColors =
@@ -40,6 +43,7 @@ public sealed class StatsScreen : Component
     private readonly Picture[] _bars = new Picture[MatchStats.KindCount];
     private readonly Text[] _barValues = new Text[MatchStats.KindCount];
     private readonly GameObject[] _hpDots = new GameObject[PlotWaves], _goldDots = new GameObject[PlotWaves];
+    private readonly GameObject[] _hpTrace = new GameObject[PlotWaves * TracePoints], _goldTrace = new GameObject[PlotWaves * TracePoints];
     private Button _back = null!;
     private List<MatchSummary> _kept = new();
     private bool _fromList;
@@ -135,10 +139,15 @@ public sealed class StatsScreen : Component
         var chart = Node(_plots, "Chart", ChartX, ChartY, ChartW, ChartH).AddComponent<Picture>();
         chart.Sprite = "panel";
         chart.Color = new Color(0.05f, 0.07f, 0.12f, 0.6f);
+        for (int i = 0; i < _hpTrace.Length; i++)
+        {
+            _goldTrace[i] = DotNode(_plots, "GoldTrace" + i, Palette.Gold, Trace);
+            _hpTrace[i] = DotNode(_plots, "HpTrace" + i, Palette.Ruby, Trace);
+        }
         for (int i = 0; i < PlotWaves; i++)
         {
-            _goldDots[i] = DotNode(_plots, "Gold" + i, Palette.Gold);
-            _hpDots[i] = DotNode(_plots, "Hp" + i, Palette.Ruby);
+            _goldDots[i] = DotNode(_plots, "Gold" + i, Palette.Gold, Dot);
+            _hpDots[i] = DotNode(_plots, "Hp" + i, Palette.Ruby, Dot);
         }
         _best = Label(_plots, "Best", 40, 1310, 940, 110, 36);
         _best.Wrap = true;
@@ -148,9 +157,9 @@ public sealed class StatsScreen : Component
         _plots.SetActive(false);
     }
 
-    private static GameObject DotNode(GameObject parent, string name, Color color)
+    private static GameObject DotNode(GameObject parent, string name, Color color, float size)
     {
-        var o = Node(parent, name, 0, 0, Dot, Dot, centred: true);
+        var o = Node(parent, name, 0, 0, size, size, centred: true);
         var p = o.AddComponent<Picture>();
         p.Sprite = "panel";
         p.Color = color;
@@ -246,11 +255,27 @@ public sealed class StatsScreen : Component
             bool used = i < n;
             _hpDots[i].SetActive(used);
             _goldDots[i].SetActive(used);
+            bool joined = used && i + 1 < n;
+            for (int k = 0; k < TracePoints; k++)
+            {
+                _hpTrace[i * TracePoints + k].SetActive(joined);
+                _goldTrace[i * TracePoints + k].SetActive(joined);
+            }
             if (!used) continue;
             var w = waves[first + i];
             float x = ChartX + Dot + i * step;
-            Put(_hpDots[i], x, w.HP / (float)maxHp);
-            Put(_goldDots[i], x, w.Gold / (float)maxGold);
+            float hp = w.HP / (float)maxHp, gold = w.Gold / (float)maxGold;
+            Put(_hpDots[i], x, hp);
+            Put(_goldDots[i], x, gold);
+            if (!joined) continue;
+            var next = waves[first + i + 1];
+            float hpNext = next.HP / (float)maxHp, goldNext = next.Gold / (float)maxGold;
+            for (int k = 0; k < TracePoints; k++)
+            {
+                float t = (k + 1) / (float)(TracePoints + 1);
+                Put(_hpTrace[i * TracePoints + k], x + t * step, hp + t * (hpNext - hp));
+                Put(_goldTrace[i * TracePoints + k], x + t * step, gold + t * (goldNext - gold));
+            }
         }
         var inv = CultureInfo.InvariantCulture;
         _chartScale.Value = n == 0 ? "no wave fought" : "top: " + maxHp.ToString(inv) + " HP, " + maxGold.ToString(inv) + " gold";

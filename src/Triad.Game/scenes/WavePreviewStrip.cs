@@ -59,6 +59,7 @@ public sealed class WavePreviewStrip : Component
             var back = chip.AddComponent<Picture>();
             back.Sprite = "panel";
             back.Color = ChipBack;
+            back.CatchesTaps = true; // the pointer resting on it is what opens the tip
             var icon = Node(chip, "Icon", 10, 6, 84, 84).AddComponent<Picture>();
             icon.CatchesTaps = false;
             var count = Label(chip, "Count", 24, 62, 76, 42, 34, TextAlign.Right);

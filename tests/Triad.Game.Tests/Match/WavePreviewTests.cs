@@ -47,6 +47,16 @@ public class WavePreviewTests
         f.Step();
         Assert.Equal(new[] { (Creep.Normal2, 2, false, 30f), (Creep.Boss1, 1, true, 30f) }, strip.Groups.Select(g => (g.Kind, g.Count, g.Boss, g.HP)));
 
+        // Resting on the boss's chip: its tip; off the strip, none.
+        var chip = strip.ChipObjects[1].GetComponent<Triad.Engine.UI.Picture>()!;
+        f.Host.PointerMove(chip.Rect.ScreenCenter);
+        f.Step(2);
+        Assert.True(strip.Tip.ActiveSelf, "no tip over the boss's chip; over " + f.Host.World.Pointer.Over?.Path);
+        Assert.Equal("Boss1 ×1  BOSS\nHP 30 · 7 s to cross · no immunity", strip.TipText.Value);
+        f.Host.PointerMove(new System.Numerics.Vector2(540, 1000));
+        f.Step();
+        Assert.False(strip.Tip.ActiveSelf);
+
         f.Match.UpSpeed(); // the fight
         f.StepUntil(() => f.Match.GameState == GameController.State.Fight, 60, "the fight");
         f.Step();
