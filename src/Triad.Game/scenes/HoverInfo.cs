@@ -17,13 +17,13 @@ namespace Triad.Game.Scenes;
 /// The pointer resting on the field: on a placed tower its range circle and a tip with kind,
 /// tier, level, damage per second and kills this match; on a monster a tip with its hit points,
 /// crossing time and running marks. It only reads the match; it stays out of the way while the
-/// pointer is held (a drag) and for the tower whose selection view is open. Texts are rewritten
+/// pointer is held (a drag) and while the selection's detail view is open. Texts are rewritten
 /// only when what they show changes.
 /// </summary>
 public sealed class HoverInfo : Component
 {
     /// <summary>A monster within this many world units of the pointer (measured from its middle) is hovered.</summary>
-    public const float MonsterReach = 0.45f;
+    public const float MonsterReach = 0.6f;
 
     private GameObject _tip = null!;
     private Text _text = null!;
@@ -70,8 +70,11 @@ public sealed class HoverInfo : Component
         bool playing = match != null && match.GameState is GameController.State.Prepare or GameController.State.Fight or GameController.State.Done;
         if (!playing || pointer.IsHeld || (match!.OverlayShown) || (match.GameOverPanel?.ActiveInHierarchy ?? false)) { Clear(); return; }
 
+        // The selection's own detail view stays as it is: while it is open the hover says nothing.
+        var towers = TowerManager.Instan;
+        if (towers?.InfoSingle != null && towers.InfoSingle.ActiveInHierarchy) { Clear(); return; }
         var tower = pointer.Over?.GetComponent<TowerController_Base>();
-        if (tower != null && tower.ThisData != null && !tower.IsCard && TowerManager.Instan?.Selection != tower)
+        if (tower != null && tower.ThisData != null && !tower.IsCard)
         {
             ShowTower(tower);
             return;
@@ -119,7 +122,8 @@ public sealed class HoverInfo : Component
         {
             _shownFor = t;
             _shownKey = key;
-            _text.Value = TowerLine(t.Kind, TowerCatalogue.TierIndex(t.TowerID), t.LevelTower, dps, t.Tally.Kills);
+            string second = TowerInfo.IsBuff(t.Kind) ? TowerDetailView.DetailLine(t.ThisData!, t.LevelTower) : DpsLine(dps, t.Tally.Kills);
+            _text.Value = TowerLine(t.Kind, TowerCatalogue.TierIndex(t.TowerID), t.LevelTower, second);
         }
         _tip.SetActive(true);
         var at = t.IsActive && t.PARENT != null ? t.PARENT.Position : t.Position;
@@ -155,13 +159,18 @@ public sealed class HoverInfo : Component
         BenchWidgets.KeepOnScreen(World, _tip);
     }
 
-    /// <summary>"Crit · Tier 2 · Level 3\nDPS 45 · 12 kills".</summary>
-    public static string TowerLine(TowerInfo.Type kind, int tier, int level, int dps, int kills)
+    /// <summary>"Crit · Tier 2 · Level 3" over <paramref name="second"/> (the damage line, or a buff tower's share).</summary>
+    public static string TowerLine(TowerInfo.Type kind, int tier, int level, string second)
     {
         var inv = CultureInfo.InvariantCulture;
-        string head = MatchSummary.KindName(kind) + " · Tier " + GameIndex.Shown(tier).ToString(inv) + " · Level " + level.ToString(inv);
-        string killsText = kills.ToString(inv) + (kills == 1 ? " kill" : " kills");
-        return head + "\n" + (TowerInfo.IsBuff(kind) ? killsText : "DPS " + dps.ToString(inv) + " · " + killsText);
+        return MatchSummary.KindName(kind) + " · Tier " + GameIndex.Shown(tier).ToString(inv) + " · Level " + level.ToString(inv) + "\n" + second;
+    }
+
+    /// <summary>"DPS 45 · 12 kills".</summary>
+    public static string DpsLine(int dps, int kills)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        return "DPS " + dps.ToString(inv) + " · " + kills.ToString(inv) + (kills == 1 ? " kill" : " kills");
     }
 
     /// <summary>"Tank · HP 120/450\n9.5 s to cross · slowed, stunned".</summary>

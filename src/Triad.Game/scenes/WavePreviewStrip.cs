@@ -76,12 +76,12 @@ public sealed class WavePreviewStrip : Component
             strip._bossMarks[i] = boss.GameObject;
             chip.SetActive(false);
         }
-        var tip = Node(root, "Tip", -100, ChipSize + 12, 760, 124);
+        var tip = Node(root, "Tip", -90, ChipSize + 12, 680, 124);
         var tipBack = tip.AddComponent<Picture>();
         tipBack.Sprite = "panel";
         tipBack.Color = new Color(0.05f, 0.07f, 0.12f, 0.92f);
         tipBack.CatchesTaps = false;
-        strip._tipText = Label(tip, "Text", 20, 8, 720, 108, 34, TextAlign.Left);
+        strip._tipText = Label(tip, "Text", 20, 8, 640, 108, 34, TextAlign.Left);
         strip._tipText.Wrap = true;
         strip._tipText.CatchesTaps = false;
         tip.SetActive(false);

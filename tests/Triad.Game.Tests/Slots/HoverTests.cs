@@ -31,4 +31,42 @@ public class HoverTests
         Assert.False(hover.Tip.ActiveSelf);
         Assert.False(hover.Circle.GameObject.ActiveSelf);
     }
+
+    [Fact]
+    public void While_the_selections_detail_view_is_open_the_hover_says_nothing()
+    {
+        var f = new BenchField();
+        var t = f.Put(3, f.Position(0));
+        var other = f.Put(3, f.Position(1));
+        var hover = f.Host.Get<HoverInfo>()!;
+        f.Tap(t);
+        f.Host.Step(2);
+        Assert.True(f.Manager.InfoSingle!.ActiveInHierarchy);
+
+        // Not on the selected tower, nor on another one: the two panels would lie on each other.
+        f.Host.PointerMoveWorld(other.Position);
+        f.Host.Step(2);
+
+        Assert.Null(hover.Hovered);
+        Assert.False(hover.Tip.ActiveSelf);
+    }
+
+    [Fact]
+    public void Resting_on_a_walking_monster_shows_its_hit_points_and_crossing_time()
+    {
+        var f = Triad.Game.Tests.Fixtures.MatchFixture.Start();
+        var hover = f.Host.Get<HoverInfo>()!;
+        f.Match.UpSpeed();
+        f.StepUntil(() => f.Spawner.Monsters.Exists(m => m.GameObject.ActiveInHierarchy), 120, "a monster");
+        var monster = f.Spawner.Monsters.Find(m => m.GameObject.ActiveInHierarchy)!;
+        monster.IsStun = true; // it stands still where the pointer rests
+        monster.TimeEffectStun = 10;
+
+        f.Host.PointerMoveWorld(monster.Position + new Vector3(0, 0.3f, 0));
+        f.Host.Step(2);
+
+        Assert.Same(monster, hover.Hovered);
+        Assert.Equal("Normal · HP 10/10\n7 s to cross · stunned", hover.TipText.Value);
+        Assert.False(hover.Circle.GameObject.ActiveSelf);
+    }
 }
