@@ -225,9 +225,10 @@ public static class MenuScene
         keys.Color = Muted;
         keys.Outline = 2;
 
-        var stats = Node(root, "Statistics", 30, 40, 240, 96).AddComponent<Button>();
+        // Across from the quit button, clear of the title.
+        var stats = Node(root, "Statistics", 30, 40, 150, 96).AddComponent<Button>();
         stats.Color = Palette.ButtonBlue;
-        stats.Label = "Statistics";
+        stats.Label = "Stats";
         ClickSound(stats);
         stats.AddListener(() => StatsScreen.Of(menu.World)?.ShowList());
 
