@@ -178,7 +178,7 @@ public sealed class StatsScreen : Component
         {
             bool used = i < _kept.Count;
             _rows[i].GameObject.SetActive(used);
-            if (used) _rowTexts[i].Value = RowLine(_kept[i]);
+            if (used) _rowTexts[i].Value = RowLine(_kept[i], MapName(_kept[i].Map));
         }
         _empty.GameObject.SetActive(_kept.Count == 0);
         _plots.SetActive(false);
@@ -205,20 +205,28 @@ public sealed class StatsScreen : Component
         GameObject.SetActive(false);
     }
 
-    /// <summary>"Map 1 · Hard · Lost · Wave 12 · Score 123 · 2027-01-03 20:11".</summary>
-    public static string RowLine(MatchSummary s)
+    /// <summary>"Green Meadow · Hard · Lost · Wave 12 · Score 123 · 2027-01-03 20:11" (the map by its card's name).</summary>
+    public static string RowLine(MatchSummary s, string mapName)
     {
         var inv = CultureInfo.InvariantCulture;
-        string line = "Map " + GameIndex.Shown(s.Map).ToString(inv) + " · " + MatchSummary.ModeName(s.Mode) + " · " + (s.Won ? "Won" : "Lost")
+        string line = mapName + " · " + MatchSummary.ModeName(s.Mode) + " · " + (s.Won ? "Won" : "Lost")
             + " · Wave " + s.Wave.ToString(inv) + " · Score " + s.Score.ToString("0", inv);
         return s.Date.Length > 0 ? line + " · " + s.Date : line;
+    }
+
+    /// <summary>The map's name on its menu card, or "Map " and its number when the content has no card for it.</summary>
+    public string MapName(int map)
+    {
+        var cards = GameContent.Of(World).MenuCards;
+        if ((uint)map < (uint)cards.Count && cards[map].MapName.Length > 0) return cards[map].MapName;
+        return "Map " + GameIndex.Shown(map).ToString(CultureInfo.InvariantCulture);
     }
 
     private void OpenPlots(MatchSummary s)
     {
         Shown = s;
         var inv = CultureInfo.InvariantCulture;
-        _heading.Value = RowLine(s);
+        _heading.Value = RowLine(s, MapName(s.Map));
         float max = 0;
         for (int i = 0; i < MatchStats.KindCount; i++) max = MathF.Max(max, s.KindDamage[i]);
         for (int i = 0; i < MatchStats.KindCount; i++)

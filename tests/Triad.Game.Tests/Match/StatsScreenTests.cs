@@ -29,8 +29,9 @@ public class StatsScreenTests
 
         screen.ShowList();
         Assert.Single(screen.Listed);
-        Assert.StartsWith("Map 1 · ", StatsScreen.RowLine(screen.Listed[0]));
-        Assert.Contains("Lost · Wave 1", StatsScreen.RowLine(screen.Listed[0]));
+        Assert.Equal("First", screen.MapName(screen.Listed[0].Map));
+        Assert.Equal("Map 9", screen.MapName(8));
+        Assert.StartsWith("First · Normal · Lost · Wave 1 · Score ", StatsScreen.RowLine(screen.Listed[0], "First"));
         f.Host.Tap(screen.Row(0));
         Assert.NotNull(screen.Shown);
         f.Host.Tap(screen.Back);
