@@ -40,8 +40,10 @@ public sealed class StatsScreen : Component
     private readonly Button[] _rows = new Button[Rows];
     private readonly Text[] _rowTexts = new Text[Rows];
     private Text _empty = null!, _heading = null!, _best = null!, _totals = null!, _chartScale = null!;
-    private readonly Picture[] _bars = new Picture[MatchStats.KindCount];
-    private readonly Text[] _barValues = new Text[MatchStats.KindCount];
+    // The buff kinds fire nothing, so only the combat kinds get a bar.
+    private const int BarKinds = (int)TowerInfo.Type.BuffSpeed;
+    private readonly Picture[] _bars = new Picture[BarKinds];
+    private readonly Text[] _barValues = new Text[BarKinds];
     private readonly GameObject[] _hpDots = new GameObject[PlotWaves], _goldDots = new GameObject[PlotWaves];
     private readonly GameObject[] _hpTrace = new GameObject[PlotWaves * TracePoints], _goldTrace = new GameObject[PlotWaves * TracePoints];
     private Button _back = null!;
@@ -86,11 +88,14 @@ public sealed class StatsScreen : Component
     private void BuildList(GameObject card)
     {
         _list = Node(card, "List", 0, 150, 1020, 1400);
+        var caption = Label(_list, "Caption", 40, 0, 940, 50, 32);
+        caption.Color = Palette.Muted;
+        caption.Value = "The last " + Rows.ToString(CultureInfo.InvariantCulture) + " matches: tap one for its plots";
         for (int i = 0; i < Rows; i++)
         {
-            var b = Node(_list, "Row" + i, 40, i * 68, 940, 60).AddComponent<Button>();
+            var b = Node(_list, "Row" + i, 40, 64 + i * 64, 940, 56).AddComponent<Button>();
             b.Color = i % 2 == 0 ? Palette.ButtonBlue : Palette.ButtonViolet;
-            var t = Label(b.GameObject, "Text", 20, 6, 900, 48, 30, TextAlign.Left);
+            var t = Label(b.GameObject, "Text", 20, 6, 900, 44, 28, TextAlign.Left);
             t.CatchesTaps = false;
             int at = i;
             b.AddListener(() => OpenRow(at));
@@ -106,13 +111,13 @@ public sealed class StatsScreen : Component
     private void BuildPlots(GameObject card)
     {
         _plots = Node(card, "Plots", 0, 0, 1020, 1560);
-        _heading = Label(_plots, "Heading", 40, 140, 940, 56, 34);
+        _heading = Label(_plots, "Heading", 40, 142, 940, 52, 30);
         _heading.Color = Palette.Muted;
         var dmg = Label(_plots, "DamageTitle", 40, 210, 940, 56, 42, TextAlign.Left);
         dmg.Value = "Damage per tower kind";
-        for (int i = 0; i < MatchStats.KindCount; i++)
+        for (int i = 0; i < BarKinds; i++)
         {
-            float y = 280 + i * 66;
+            float y = 290 + i * 84;
             var name = Label(_plots, "Kind" + i, 40, y, 210, 56, 32, TextAlign.Left);
             name.Value = MatchSummary.KindName((TowerInfo.Type)i);
             var track = Node(_plots, "Track" + i, BarX, y + 8, BarW, 42).AddComponent<Picture>();
@@ -228,8 +233,8 @@ public sealed class StatsScreen : Component
         var inv = CultureInfo.InvariantCulture;
         _heading.Value = RowLine(s, MapName(s.Map));
         float max = 0;
-        for (int i = 0; i < MatchStats.KindCount; i++) max = MathF.Max(max, s.KindDamage[i]);
-        for (int i = 0; i < MatchStats.KindCount; i++)
+        for (int i = 0; i < BarKinds; i++) max = MathF.Max(max, s.KindDamage[i]);
+        for (int i = 0; i < BarKinds; i++)
         {
             float share = max > 0 ? s.KindDamage[i] / max : 0;
             _bars[i].Rect.SizeDelta = new System.Numerics.Vector2(MathF.Max(share * BarW, 0), 42);
