@@ -106,7 +106,7 @@ internal static class GameOverBuilder
     // Under the card, after a loss and a victory alike: the plots of the match as it was kept when the card opened.
     private static void BuildStatisticsButton(GameObject panel)
     {
-        var stats = Node(panel, "Statistics", 340, 1470, 400, 110).AddComponent<Button>();
+        var stats = Node(panel, "Statistics", 340, 1500, 400, 110).AddComponent<Button>();
         stats.Color = Palette.ButtonViolet;
         stats.Label = "Statistics";
         var world = panel.World;

@@ -133,7 +133,7 @@ public sealed class HoverInfo : Component
             _circle.GameObject.SetActive(true);
             _range.DrawIfChanged(_circle, at, t.RadiusView);
         }
-        Place(t.Position + new Vector3(0, 1.45f, 0));
+        Place(t.Position + new Vector3(0, 1.45f, 0), t.Position + new Vector3(0, -0.95f, 0));
     }
 
     private void ShowMonster(MonsterController m)
@@ -150,11 +150,16 @@ public sealed class HoverInfo : Component
         }
         _tip.SetActive(true);
         _circle.GameObject.SetActive(false);
-        Place(m.Position + new Vector3(0, 1.3f, 0));
+        Place(m.Position + new Vector3(0, 1.3f, 0), m.Position + new Vector3(0, -0.7f, 0));
     }
 
-    private void Place(Vector3 world)
+    /// <summary>The tip's centre may come no higher on the screen than this (pixels): above it the tip would cover the top band.</summary>
+    public const float TopClear = 300;
+
+    // Above the tower or monster, or under it when above would run into the top band.
+    private void Place(Vector3 above, Vector3 below)
     {
+        var world = World.MainCamera.WorldToScreen(above).Y < TopClear ? below : above;
         BenchWidgets.PlaceAt(World, _tip, world);
         BenchWidgets.KeepOnScreen(World, _tip);
     }
