@@ -1,4 +1,5 @@
 using Triad.Game.Content;
+using Triad.Game.Core;
 
 namespace Triad.Game.Match;
 
@@ -38,14 +39,8 @@ public sealed class MatchSummary
         }
     }
 
-    public static string ModeName(int mode) => mode switch { 0 => "Normal", 1 => "Hard", 2 => "Challenge", _ => "Mode " + (mode + 1) };
+    public static string ModeName(int mode) => Enum.IsDefined((Map_mode)mode) ? ((Map_mode)mode).ToString() : "Mode " + (mode + 1);
 
-    /// <summary>The kind's name as the statistics show it.</summary>
-    public static string KindName(TowerInfo.Type kind) => kind switch
-    {
-        TowerInfo.Type.ArmorBreak => "Reduce",
-        TowerInfo.Type.BuffSpeed => "Speed buff",
-        TowerInfo.Type.BuffDamage => "Damage buff",
-        _ => kind.ToString(),
-    };
+    /// <summary>The kind's name as every screen shows it.</summary>
+    public static string KindName(TowerInfo.Type kind) => TowerInfo.KindTitle(kind);
 }
