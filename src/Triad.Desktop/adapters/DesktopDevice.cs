@@ -24,10 +24,12 @@ public sealed class DesktopDevice : IDevice
     }
 
     public bool IsFocused => _focused?.Invoke() ?? true;
+    public DateTime LocalNow => DateTime.Now;
 
     public float ScreenWidth => 1080;
     public float ScreenHeight => 1920;
-    public float Dpi { get; set; } = 160;
+    /// <summary>The virtual screen is a 1080×1920 phone of 480 dpi (640 density-independent pixels high), so it takes a banner.</summary>
+    public float Dpi { get; set; } = 480;
     public SafeArea SafeArea => new(0, 0, 1080, 1920);
     public bool QuitRequested { get; private set; }
 

@@ -13,4 +13,6 @@ public interface IDevice
     void Quit();
     /// <summary>The game's window (or app) has the player's attention; false while it is in the background.</summary>
     bool IsFocused => true;
+    /// <summary>The local date and time, for dated records such as a leaderboard row (the rules never read it).</summary>
+    DateTime LocalNow => default;
 }
