@@ -84,11 +84,9 @@ public static class BattleScene
         PanelsBuilder.Build(world, hud);
         // but for the grades, the shop and the notices: the game-over panel opens them over itself.
         MetaPanels.BuildScreens(world);
-        // Last, so the video comes over every panel (the game-over panel and the first wave's
-        // talent offer too), and the notice manager's toasts and question over that.
-        var video = GameOverBuilder.BuildOverlays(world);
-        match.Overlays = video.GameObject.Parent;
-        hud.GameOver.Video = video;
+        // Last, so the screens over everything come over every panel (the game-over panel and the
+        // first wave's talent offer too), and the notices and the house ads over that.
+        match.Overlays = GameOverBuilder.BuildOverlays(world);
         OverlayBuilder.BringToFront(world);
     }
 

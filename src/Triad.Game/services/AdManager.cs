@@ -139,7 +139,7 @@ public class AdManager : Singleton<AdManager>
         videoID = Settings.VideoId;
         if (!CheckInternet())
         {
-            Log.Error("No internet");
+            Log.Warn("No internet");
             return;
         }
         Log.Dev("ads: initialising " + appID);

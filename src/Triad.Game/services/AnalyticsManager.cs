@@ -27,7 +27,7 @@ public class AnalyticsManager : Singleton<AnalyticsManager>
             dependencyStatus = status;
             if (status != AnalyticsStatus.Available)
             {
-                world.PostToMainThread(() => world.Log.Error("analytics: the analytics cannot be had (" + status + "); events stay off this run"));
+                world.PostToMainThread(() => world.Log.Warn("analytics: the analytics cannot be had (" + status + "); events stay off this run"));
                 return;
             }
             analytics.SetCollectionEnabled(true);
@@ -41,6 +41,7 @@ public class AnalyticsManager : Singleton<AnalyticsManager>
     /// <summary>Logs <paramref name="EventName"/> with <see cref="ParameterName"/> = <paramref name="para"/>, then as an app event.</summary>
     public void LogAnalyticsEvent(string EventName, string para)
     {
+        Log.Dev("analytics event " + EventName + " = " + para + (_initialized ? "" : " (analytics off: dropped)"));
         if (!_initialized) return;
         try
         {

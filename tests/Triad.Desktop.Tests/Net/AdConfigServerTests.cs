@@ -2,6 +2,7 @@ using System.Net;
 using System.Text;
 using Triad.Desktop.Adapters;
 using Triad.Engine.Hosting;
+using Triad.Engine;
 using Triad.Engine.Services;
 using Triad.Game.Services;
 

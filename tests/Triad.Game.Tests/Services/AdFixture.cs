@@ -1,6 +1,7 @@
 using Triad.Engine.Hosting;
 using Triad.Engine.Net;
 using Triad.Engine.Services;
+using Triad.Engine;
 using Triad.Engine.Testing;
 using Triad.Game.Services;
 

@@ -1,3 +1,4 @@
+using Triad.Engine;
 using Triad.Engine.Testing;
 using Triad.Game.Services;
 

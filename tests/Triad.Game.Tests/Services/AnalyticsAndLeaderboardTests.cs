@@ -1,5 +1,6 @@
 using Triad.Engine.Hosting;
 using Triad.Engine.Services;
+using Triad.Engine;
 using Triad.Engine.Testing;
 using Triad.Game.Services;
 
