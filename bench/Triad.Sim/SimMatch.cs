@@ -5,6 +5,7 @@ using Triad.Engine.Data;
 using Triad.Engine.Hosting;
 using Triad.Game.Content;
 using Triad.Game.Match;
+using Triad.Game.Services;
 using Triad.Game.Persistence;
 using Triad.Game.Progression;
 using Triad.Game.Scenes;
@@ -67,6 +68,9 @@ public sealed class SimMatch
             Audio = new SilentAudioDevice(remember: false),
             Log = log,
             Seed = seed,
+            // The game's own rewarded videos, which a bot watches when one is offered; interstitials
+            // and banners do not fill, as they only cost a player time and would stop the match's clock.
+            Ads = new HouseAds(new HouseAdSettings { RewardedOnly = true }),
         });
         if (content != null) GameContent.Use(host.World, content);
         // The grades are read from the store when the upgrade owner starts, as after a restart of the game.
@@ -151,7 +155,7 @@ public sealed class SimMatch
             Profile.Collections = GC.CollectionCount(0) - collections;
         }
 
-        return new MatchResult
+        var end = new MatchResult
         {
             Map = Map, Mode = Mode, Seed = Seed,
             Result = result,
@@ -164,6 +168,9 @@ public sealed class SimMatch
             WallSeconds = wall.Elapsed.TotalSeconds,
             Hash = StateHash.Of(Host, Map, Mode, Seed, result),
         };
+        // After the result and its hash, so the figures are the match's own: a lost match's NP are doubled for a video.
+        if (result == MatchResult.GameOver) AdPicker.WatchX2NP(Host, match, _view);
+        return end;
     }
 
     /// <summary>

@@ -28,8 +28,8 @@ public sealed class DesktopDevice : IDevice
 
     public float ScreenWidth => 1080;
     public float ScreenHeight => 1920;
-    /// <summary>The virtual screen is a 1080×1920 phone of 480 dpi (640 density-independent pixels high), so it takes a banner.</summary>
-    public float Dpi { get; set; } = 480;
+    /// <summary>At 160 the virtual screen is 1920 density-independent pixels high, too high for a banner; --dpi 480 makes it a phone's.</summary>
+    public float Dpi { get; set; } = 160;
     public SafeArea SafeArea => new(0, 0, 1080, 1920);
     public bool QuitRequested { get; private set; }
 
