@@ -58,7 +58,8 @@ public static class CommandLine
           --config-url URL     the advertising configuration server (GET URL/.json); stored as a setting,
                                an empty URL clears it (no server: the built-in values, fully offline)
           --ads MODE           how the house ads behave this run: fill (default), nofill, error
-                               ("Network Error"), slow (30 s loads), quick (a 1 s rewarded video)
+                               ("Network Error"), slow (30 s loads), quick (a 1 s rewarded video),
+                               videos (rewarded videos only: no interstitial, no banner)
           --dpi N              the screen's dpi (default 160); 480 makes the screen a phone's, which shows the top banner
           --events             print the last 30 analytics and app events recorded on this machine and quit
           --help               show this text
@@ -204,7 +205,8 @@ public static class CommandLine
                     case "error": s.Failure = "Network Error"; break;
                     case "slow": s.LoadSeconds = Triad.Game.Services.HouseAdSettings.SlowLoadSeconds; break;
                     case "quick": s.VideoSeconds = 1; break;
-                    default: return $"--ads needs fill, nofill, error, slow or quick, not '{value}'";
+                    case "videos": s.RewardedOnly = true; break;
+                    default: return $"--ads needs fill, nofill, error, slow, quick or videos, not '{value}'";
                 }
                 o = o with { HouseAds = s };
                 return null;

@@ -92,6 +92,9 @@ public sealed class HouseAds : IAdvertising
         return world == null ? 0 : BannerSize.Height(world.Device.ScreenHeight, world.Device.Dpi);
     }
 
+    /// <summary>The screen made so far, if any (asking never makes one).</summary>
+    public HouseAdScreen? MadeScreen => _screen != null && !_screen.GameObject.IsDestroyed ? _screen : null;
+
     /// <summary>The screen in the running world, made on first need.</summary>
     public HouseAdScreen? Screen()
     {
