@@ -19,6 +19,7 @@ public static class AdPicker
     {
         var over = RebornPicker.ShownPanel(match);
         if (over == null || over.NP <= 0 || over.ButtonX2_NP is not { ActiveSelf: true }) return false;
+        if (!AdManager.HasInstance || !AdManager.Instance.Initialized) return false; // a host without ads offers no video
         var shop = ShopManager.Instance;
         int before = shop.NP;
         host.StepUntil(() => AdManager.Instance.RewardAd_Spin.Exists(a => a.IsLoaded()), MaxFrames);

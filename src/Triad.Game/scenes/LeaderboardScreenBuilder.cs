@@ -13,7 +13,7 @@ internal static class LeaderboardScreenBuilder
 {
     private static readonly (string Name, float X, float W)[] Columns =
     {
-        ("Rank", 20, 110), ("Score", 130, 170), ("Map", 300, 250), ("Mode", 550, 220), ("Date", 770, 230),
+        ("Rank", 20, 100), ("Score", 120, 150), ("Map", 270, 320), ("Mode", 590, 180), ("Date", 770, 230),
     };
 
     public static LeaderboardScreen Build(World world, GameObject panels, IReadOnlyList<string> mapNames)
@@ -39,7 +39,7 @@ internal static class LeaderboardScreenBuilder
             mark.Color = Palette.Gold.WithAlpha(0.28f);
             mark.GameObject.SetActive(false);
             var cells = new Text[Columns.Length];
-            for (int k = 0; k < Columns.Length; k++) cells[k] = Label(row, Columns[k].Name, Columns[k].X, 8, Columns[k].W, 74, 46);
+            for (int k = 0; k < Columns.Length; k++) cells[k] = Label(row, Columns[k].Name, Columns[k].X, 8, Columns[k].W, 74, k == 2 ? 40 : 46);
             screen.Marks.Add(mark);
             screen.Cells.Add(cells);
         }

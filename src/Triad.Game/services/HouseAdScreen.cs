@@ -156,6 +156,7 @@ public class HouseAdScreen : Component
         badge.Value = "AD";
         var bannerText = Node(strip, "Tip", 150, 0, 900, 150).AddComponent<Text>();
         Style(bannerText, 36, Palette.Cream);
+        bannerText.Wrap = true;
         bannerText.Alignment = TextAlign.Left;
         screen.BannerStrip = strip;
         screen.BannerText = bannerText;
@@ -197,6 +198,7 @@ public class HouseAdScreen : Component
         badge.Value = "AD";
         var tip = Node(card, "Tip", 60, 200, 740, 300).AddComponent<Text>();
         Style(tip, 50, Palette.Cream);
+        tip.Wrap = true;
         var close = Node(card, "Close", 280, 630, 300, 100).AddComponent<Button>();
         close.Color = Palette.ButtonGrey;
         close.Label = "Close";

@@ -30,12 +30,12 @@ public sealed class HouseAds : IAdvertising
     {
         "Three equal towers merge into one of the next level.",
         "Slow towers hold monsters in reach of the others.",
-        "Crit towers land double hits: pair them with damage buffs.",
-        "Stun towers stop a wave in its tracks.",
+        "Crit towers land critical hits: pair them with a damage buff.",
+        "Stun towers hold the monsters they hit in place for a moment.",
         "Armor-break towers soften the bosses for every other tower.",
         "Buff towers raise the speed or damage of the whole field.",
         "Win a map to open the next one and its harder mode.",
-        "Hard and Challenge modes pay more NP for each wave.",
+        "Hard and Challenge modes give every monster more hit points.",
         "Permanent upgrades make every tower of a kind stronger.",
     };
 
