@@ -113,11 +113,20 @@ public class AdManager : Singleton<AdManager>
         else
         {
             string body = request.Text;
-            Log.Dev("Get Data success! " + (body.Length > 200 ? body[..200] + "…" : body));
+            Log.Dev("Get Data success! " + Printable(body));
             Apply(AdConfig.Parse(body, Current(), Log));
             GetDataSuccess = true;
         }
         Init();
+    }
+
+    // The first 200 characters of an answer from outside, with control characters shown as '?', for the log.
+    private static string Printable(string body)
+    {
+        var cut = body.Length > 200 ? body[..200] + "…" : body;
+        var chars = cut.ToCharArray();
+        for (int i = 0; i < chars.Length; i++) if (char.IsControl(chars[i])) chars[i] = '?';
+        return new string(chars);
     }
 
     private AdConfig Current() => new(_SkipMax, _NextMax, Ers.ToArray(), DeviceTestID);
