@@ -14,12 +14,12 @@ public static class AdPicker
     /// <summary>Frames the bot waits for the video to load, play and pay at most.</summary>
     public const int MaxFrames = 60 * 20;
 
-    /// <summary>True when the NP were doubled.</summary>
-    public static bool WatchX2NP(HeadlessHost host, GameController match, BotView view)
+    /// <summary>The NP the video paid (0 when none was offered or it did not pay).</summary>
+    public static int WatchX2NP(HeadlessHost host, GameController match, BotView view)
     {
         var over = RebornPicker.ShownPanel(match);
-        if (over == null || over.NP <= 0 || over.ButtonX2_NP is not { ActiveSelf: true }) return false;
-        if (!AdManager.HasInstance || !AdManager.Instance.Initialized) return false; // a host without ads offers no video
+        if (over == null || over.NP <= 0 || over.ButtonX2_NP is not { ActiveSelf: true }) return 0;
+        if (!AdManager.HasInstance || !AdManager.Instance.Initialized) return 0; // a host without ads offers no video
         var shop = ShopManager.Instance;
         int before = shop.NP;
         host.StepUntil(() => AdManager.Instance.RewardAd_Spin.Exists(a => a.IsLoaded()), MaxFrames);
@@ -27,6 +27,6 @@ public static class AdPicker
         bool paid = host.StepUntil(() => shop.NP > before, MaxFrames);
         host.Get<HouseAdScreen>()?.ClickClose();
         view.Note(paid ? "watched the video: NP doubled" : "the video did not pay");
-        return paid;
+        return shop.NP - before;
     }
 }

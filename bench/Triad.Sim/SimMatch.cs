@@ -107,6 +107,9 @@ public sealed class SimMatch
         Host.StepUntil(() => GameController.Instan is { } g && (g.GameState != GameController.State.Init || g.IsRefused), 600);
     }
 
+    /// <summary>The NP a rewarded video paid after the match (the doubled game-over NP), 0 when none did.</summary>
+    public int VideoNP { get; private set; }
+
     /// <summary>Plays until the match ends (or the frame budget runs out) and reports how it went.</summary>
     public MatchResult Play()
     {
@@ -169,7 +172,7 @@ public sealed class SimMatch
             Hash = StateHash.Of(Host, Map, Mode, Seed, result),
         };
         // After the result and its hash, so the figures are the match's own: a lost match's NP are doubled for a video.
-        if (result == MatchResult.GameOver) AdPicker.WatchX2NP(Host, match, _view);
+        if (result == MatchResult.GameOver) VideoNP = AdPicker.WatchX2NP(Host, match, _view);
         return end;
     }
 

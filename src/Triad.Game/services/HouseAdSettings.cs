@@ -14,6 +14,6 @@ public sealed class HouseAdSettings
     public float VideoSeconds { get; set; } = DefaultVideoSeconds;
     public string? Failure { get; set; }
 
-    /// <summary>Interstitials and banners do not fill (rewarded videos still do): a run that only measures play.</summary>
+    /// <summary>Interstitials and banners never finish loading (rewarded videos still fill): a run that only measures play.</summary>
     public bool RewardedOnly { get; set; }
 }

@@ -71,15 +71,11 @@ public sealed class HouseAds : IAdvertising
             ad.LoadLeft -= seconds;
             if (ad.LoadLeft > 0) continue;
             _loading.Remove(ad);
+            // Without interstitials and banners their loads never answer, so nothing retries them.
+            if (Settings.RewardedOnly && Settings.Failure == null && ad.Kind != HouseAdKind.Rewarded) continue;
             ad.Tip = Tips[_nextTip++ % Tips.Length];
-            ad.FinishLoad(FailureFor(ad));
+            ad.FinishLoad(Settings.Failure);
         }
-    }
-
-    private string? FailureFor(HouseAd ad)
-    {
-        if (Settings.Failure != null) return Settings.Failure;
-        return Settings.RewardedOnly && ad.Kind != HouseAdKind.Rewarded ? "No fill" : null;
     }
 
     internal void Show(HouseAd ad) => Screen()?.Show(ad);
