@@ -211,6 +211,8 @@ public sealed class Career
             sim.Interrupt = () => killAt >= 0 && host.World.Time.FrameCount >= killAt && watch.Killable && data.HasSavedMatch(map);
             sim.AfterStep = watch.Step;
             var r = sim.Play();
+            // The doubled game-over NP the bot watched a video for are paid after the match's last step.
+            if (sim.VideoNP != 0) Expect(sim.VideoNP, 0);
             reborns += watch.Reborns;
             bonusOffers += watch.BonusOffers;
             if (reborns > allowedReborns)

@@ -5,6 +5,7 @@ using Triad.Engine.Data;
 using Triad.Engine.Hosting;
 using Triad.Game.Content;
 using Triad.Game.Match;
+using Triad.Game.Services;
 using Triad.Game.Persistence;
 using Triad.Game.Progression;
 using Triad.Game.Scenes;
@@ -67,6 +68,9 @@ public sealed class SimMatch
             Audio = new SilentAudioDevice(remember: false),
             Log = log,
             Seed = seed,
+            // The game's own rewarded videos, which a bot watches when one is offered; interstitials
+            // and banners do not fill, as they only cost a player time and would stop the match's clock.
+            Ads = new HouseAds(new HouseAdSettings { RewardedOnly = true }),
         });
         if (content != null) GameContent.Use(host.World, content);
         // The grades are read from the store when the upgrade owner starts, as after a restart of the game.
@@ -102,6 +106,9 @@ public sealed class SimMatch
         DataManager.Instance.MAP_MODE = modeValue;
         Host.StepUntil(() => GameController.Instan is { } g && (g.GameState != GameController.State.Init || g.IsRefused), 600);
     }
+
+    /// <summary>The NP a rewarded video paid after the match (the doubled game-over NP), 0 when none did.</summary>
+    public int VideoNP { get; private set; }
 
     /// <summary>Plays until the match ends (or the frame budget runs out) and reports how it went.</summary>
     public MatchResult Play()
@@ -151,7 +158,7 @@ public sealed class SimMatch
             Profile.Collections = GC.CollectionCount(0) - collections;
         }
 
-        return new MatchResult
+        var end = new MatchResult
         {
             Map = Map, Mode = Mode, Seed = Seed,
             Result = result,
@@ -164,6 +171,9 @@ public sealed class SimMatch
             WallSeconds = wall.Elapsed.TotalSeconds,
             Hash = StateHash.Of(Host, Map, Mode, Seed, result),
         };
+        // After the result and its hash, so the figures are the match's own: a lost match's NP are doubled for a video.
+        if (result == MatchResult.GameOver) VideoNP = AdPicker.WatchX2NP(Host, match, _view);
+        return end;
     }
 
     /// <summary>

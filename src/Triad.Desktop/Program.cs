@@ -23,6 +23,14 @@ public static class Program
         }
 
         var paths = AppPaths.ForThisMachine();
+        if (parsed.Options.Events)
+        {
+            string dir = Path.GetFullPath(parsed.Options.DataDir ?? paths.DataDirectory);
+            var lines = LocalEventLog.Last(dir, 30);
+            if (lines.Count == 0) Console.Out.WriteLine($"No events recorded yet in {Path.Combine(dir, LocalEventLog.FileName)}.");
+            foreach (var l in lines) Console.Out.WriteLine(l);
+            return CommandLine.ExitOk;
+        }
         var log = new StderrLog(LogLevelFromEnvironment());
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
         {

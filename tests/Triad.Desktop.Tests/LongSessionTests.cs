@@ -36,7 +36,9 @@ public class LongSessionTests
         Directory.CreateDirectory(folder);
         string stats = Path.Combine(folder, "stats.json"), trace = Path.Combine(folder, "trace.jsonl");
         var args = new[] { "--scene", "0", "--seed", "3", "--size", size, "--frames", "40000", "--data-dir", Path.Combine(folder, "data"),
-            "--autoplay", folder, "--frame-stats", stats, "--trace", trace };
+            "--autoplay", folder, "--frame-stats", stats, "--trace", trace,
+            // The screens are compared with themselves five minutes later: no interstitial may come over them.
+            "--ads", "videos" };
         return Task.Run(() =>
         {
             var result = DesktopProcess.Run(args, underXvfb: true, timeoutSeconds: 600, serverArgs: "-screen 0 " + screen);

@@ -29,6 +29,7 @@ public sealed class DesktopDevice : IDevice
 
     public float ScreenWidth => 1080;
     public float ScreenHeight => 1920;
+    /// <summary>At 160 the virtual screen is 1920 density-independent pixels high, too high for a banner; --dpi 480 makes it a phone's.</summary>
     public float Dpi { get; set; } = 160;
     public SafeArea SafeArea => new(0, 0, 1080, 1920);
     public bool QuitRequested { get; private set; }

@@ -5,6 +5,7 @@ using Triad.Engine.Input;
 using Triad.Engine.Scene;
 using Triad.Engine.UI;
 using Triad.Game.Match;
+using Triad.Game.Services;
 using Triad.Game.Talents;
 using Triad.Game.Towers;
 
@@ -15,7 +16,7 @@ namespace Triad.Desktop.App;
 /// player's mouse and keyboard feed, one step a frame. It picks the first talent offered, buys the
 /// cheapest card the bench takes (merges follow by themselves), double-taps bench towers onto the
 /// free positions, buys a position when the field is full, starts every wave and speeds its fight
-/// to double. Right after the first talent, and again at the first preparation at least
+/// to double, and closes an ad that comes over the match. Right after the first talent, and again at the first preparation at least
 /// <see cref="EndWave"/> waves and <see cref="EndSeconds"/> seconds of match time in, it opens the
 /// shop, the grades and the pause menu and saves a screenshot of each (named "shop-start",
 /// "shop-end" and so on), and the talent offers of the boss waves before it picks; then it is done.
@@ -80,6 +81,15 @@ public sealed class Autoplay
 
     private void Think(World world, GameController match)
     {
+        // An ad over the match is closed as a player would, after a moment's look.
+        if (world.Ads is HouseAds ads && ads.MadeScreen is { FullScreenAd: { } ad } screen)
+        {
+            var close = ad.Kind == HouseAdKind.Rewarded ? screen.VideoClose : screen.InterstitialClose;
+            if (close == null) return;
+            Wait(30);
+            Tap(CentreOf(world, close.GameObject));
+            return;
+        }
         var items = ItemManager.Current;
         if (items != null && items.OfferShown)
         {

@@ -55,6 +55,13 @@ public static class CommandLine
                                towers, start every wave at double speed, take the first talent), and save
                                screenshots of the shop, the grades and the pause menu into DIR at its
                                start and after wave 10 and five minutes of match time; then quit
+          --config-url URL     the advertising configuration server (GET URL/.json); stored as a setting,
+                               an empty URL clears it (no server: the built-in values, fully offline)
+          --ads MODE           how the house ads behave this run: fill (default), nofill, error
+                               ("Network Error"), slow (30 s loads), quick (a 1 s rewarded video),
+                               videos (rewarded videos only: no interstitial, no banner)
+          --dpi N              the screen's dpi (default 160); 480 makes the screen a phone's, which shows the top banner
+          --events             print the last 30 analytics and app events recorded on this machine and quit
           --help               show this text
 
         Exit codes: 0 done, 1 no window could be opened or the --screenshot or --trace file could not be
@@ -91,6 +98,13 @@ public static class CommandLine
                 continue;
             }
 
+            if (name == "--events")
+            {
+                if (inline != null) return Fail(o, $"{name} takes no value");
+                o = o with { Events = true };
+                continue;
+            }
+
             if (name == "--demo-merge")
             {
                 if (inline != null) return Fail(o, $"{name} takes no value");
@@ -115,7 +129,8 @@ public static class CommandLine
     }
 
     private static bool IsValueOption(string name) =>
-        name is "--data-dir" or "--screenshot" or "--frames" or "--seed" or "--scene" or "--trace" or "--size" or "--frame-stats" or "--atlas" or "--autoplay";
+        name is "--data-dir" or "--screenshot" or "--frames" or "--seed" or "--scene" or "--trace" or "--size" or "--frame-stats" or "--atlas" or "--autoplay"
+            or "--config-url" or "--ads" or "--dpi";
 
     private static string? Apply(ref LaunchOptions o, string name, string value)
     {
@@ -170,6 +185,32 @@ public static class CommandLine
                 if (string.IsNullOrWhiteSpace(value)) return "--trace needs a file name";
                 o = o with { TracePath = value };
                 return null;
+            case "--dpi":
+                if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int dpi) || dpi < 80 || dpi > 1000)
+                    return $"--dpi needs a whole number from 80 to 1000, not '{value}'";
+                o = o with { Dpi = dpi };
+                return null;
+            case "--config-url":
+                if (value.Length > 0 && (!Uri.TryCreate(value, UriKind.Absolute, out var u) || (u.Scheme != Uri.UriSchemeHttp && u.Scheme != Uri.UriSchemeHttps)))
+                    return $"--config-url needs an http or https address, not '{value}'";
+                o = o with { ConfigUrl = value };
+                return null;
+            case "--ads":
+            {
+                var s = new Triad.Game.Services.HouseAdSettings();
+                switch (value)
+                {
+                    case "fill": break;
+                    case "nofill": s.Failure = "No fill"; break;
+                    case "error": s.Failure = "Network Error"; break;
+                    case "slow": s.LoadSeconds = Triad.Game.Services.HouseAdSettings.SlowLoadSeconds; break;
+                    case "quick": s.VideoSeconds = 1; break;
+                    case "videos": s.RewardedOnly = true; break;
+                    default: return $"--ads needs fill, nofill, error, slow, quick or videos, not '{value}'";
+                }
+                o = o with { HouseAds = s };
+                return null;
+            }
             case "--frame-stats":
                 if (string.IsNullOrWhiteSpace(value)) return "--frame-stats needs a file name";
                 o = o with { FrameStatsPath = value };

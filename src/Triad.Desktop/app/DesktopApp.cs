@@ -125,9 +125,16 @@ public sealed class DesktopApp
         var store = OpenStore(dataDir);
         using var audio = new RaylibAudioDevice(Path.Combine(content, "Audio"), _log);
         var device = new DesktopDevice(_log, url => { Raylib.OpenURL(url); return true; }, () => Raylib.IsWindowFocused());
+        if (_options.Dpi is int dpi) device.Dpi = dpi;
         using var http = new HttpClientHttp(_log);
+        if (_options.ConfigUrl != null) store.SetString(AdSettings.KeyConfigUrl, _options.ConfigUrl);
+        var events = new LocalEventLog(dataDir, _log);
         var host = new Host(new WorldServices
         {
+            Ads = new HouseAds(_options.HouseAds),
+            Analytics = events,
+            Social = events,
+            GamesServices = new LocalGamesServices(store),
             Http = http,
             Log = _log,
             Random = new SeededRandom(seed),

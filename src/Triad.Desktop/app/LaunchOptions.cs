@@ -31,6 +31,15 @@ public sealed record LaunchOptions
     /// <summary>Play the match by itself and save its screenshots in this folder (--autoplay).</summary>
     public string? AutoplayShots { get; init; }
 
+    /// <summary>The configuration server's base address, stored as the setting (empty clears it).</summary>
+    public string? ConfigUrl { get; init; }
+    /// <summary>How the house ads behave this run (--ads).</summary>
+    public Triad.Game.Services.HouseAdSettings HouseAds { get; init; } = new();
+    /// <summary>The screen's dpi for this run (--dpi); 480 makes the virtual screen a phone's, which takes a banner.</summary>
+    public int? Dpi { get; init; }
+    /// <summary>Print the last recorded events and quit (--events).</summary>
+    public bool Events { get; init; }
+
     /// <summary>The number of frames to run, or null to run until the window is closed.</summary>
     public int? FrameLimit => Frames ?? (ScreenshotPath != null ? DefaultScreenshotFrames : null);
 }

@@ -21,7 +21,8 @@ namespace Triad.Desktop.App;
 /// points, player level, active talent items, unlocked positions, the towers in the slots and on
 /// the positions ([tower id, level] or null), the cards (tower id, −1 when bought), the selection,
 /// the hit-point maximum, experience, the number of saves made in this run, whether the yes/no
-/// dialog is up, and what lies over the match (paused, the game-over panel, the draw bar shown).
+/// dialog is up, the player's NP, and what lies over the match (paused, the game-over panel, the draw
+/// bar shown, a full-window house ad: "ad" is none, video or interstitial; "x2np": the doubled NP on offer).
 /// When a menu comes up, a "menu" line tells the card it starts focused on and every card's progress and lock. Each line is flushed at once, so a reader sees it while the
 /// game runs. The match is read through its snapshot each frame; the line is built only when
 /// something in it changed.
@@ -42,6 +43,7 @@ public sealed class StateTrace : IDisposable
     private bool _seenDrag;
     private int _seenItems;
     private int _seenScreen;
+    private int _seenNp = int.MinValue;
     private string _last = "";
     private bool _layoutWritten;
     private TowerManager? _manager;
@@ -96,9 +98,11 @@ public sealed class StateTrace : IDisposable
         int items = Triad.Game.Talents.ItemManager.Current?.ListItems.Count ?? 0;
         var data = DataManager.Instance;
         bool asking = Asking();
-        int screen = Screen(match);
+        int screen = Screen(match) | AdShown(world);
+        int np = Triad.Game.Economy.ShopManager.HasInstance ? Triad.Game.Economy.ShopManager.Instance.NP : 0;
         if (_last.Length > 0 && _now.Equals(_seen) && selection == _seenSelection && drag == _seenDrag && items == _seenItems
-            && data.SaveCount == _seenSaves && asking == _seenAsking && screen == _seenScreen) return;
+            && data.SaveCount == _seenSaves && asking == _seenAsking && screen == _seenScreen && np == _seenNp) return;
+        _seenNp = np;
         _seenSaves = data.SaveCount;
         _seenAsking = asking;
         _seen.CopyFrom(_now);
@@ -106,7 +110,7 @@ public sealed class StateTrace : IDisposable
         _seenDrag = drag;
         _seenItems = items;
         _seenScreen = screen;
-        var state = State(_now, selection, drag, items, data.SaveCount, asking, screen);
+        var state = State(_now, selection, drag, items, data.SaveCount, asking, screen, np);
         if (state == _last) return;
         _last = state;
         WriteLine("{\"frame\":" + world.Time.FrameCount.ToString(CultureInfo.InvariantCulture) + "," + state[1..]);
@@ -189,13 +193,22 @@ public sealed class StateTrace : IDisposable
         return sb.Append('}').ToString();
     }
 
-    // What lies over the match, as bits: 1 paused, 2 the game-over or victory panel, 4 the draw bar shown.
+    // What lies over the match, as bits: 1 paused, 2 the game-over or victory panel, 4 the draw bar
+    // shown, 32 the panel's offer to double the NP for a video.
     private static int Screen(GameController match) =>
         (match.IsPaused ? 1 : 0)
         | (match.GameOverPanel != null && match.GameOverPanel.ActiveInHierarchy ? 2 : 0)
-        | (match.DrawTable != null && match.DrawTable.ActiveInHierarchy ? 4 : 0);
+        | (match.DrawTable != null && match.DrawTable.ActiveInHierarchy ? 4 : 0)
+        | (match.GameOverPanel?.GetComponent<GameOverController>()?.ButtonX2_NP is { ActiveInHierarchy: true } ? 32 : 0);
 
-    private string State(MatchSnapshot snap, int selection, bool drag, int items, int saves, bool asking, int screen)
+    // 8: a house ad's rewarded video is up over everything, 16: its interstitial.
+    private static int AdShown(World world)
+    {
+        if (world.Ads is not HouseAds ads || ads.MadeScreen is not { FullScreenAd: { } ad }) return 0;
+        return ad.Kind == HouseAdKind.Rewarded ? 8 : 16;
+    }
+
+    private string State(MatchSnapshot snap, int selection, bool drag, int items, int saves, bool asking, int screen, int np)
     {
         var sb = _sb.Clear().Append("{\"state\":\"").Append(snap.State.ToString()).Append('"');
         Field(sb, "wave", snap.Wave);
@@ -232,6 +245,9 @@ public sealed class StateTrace : IDisposable
         sb.Append(",\"paused\":").Append((screen & 1) != 0 ? "true" : "false");
         sb.Append(",\"over\":").Append((screen & 2) != 0 ? "true" : "false");
         sb.Append(",\"bar\":").Append((screen & 4) != 0 ? "true" : "false");
+        sb.Append(",\"ad\":\"").Append((screen & 8) != 0 ? "video" : (screen & 16) != 0 ? "interstitial" : "none").Append('"');
+        Field(sb, "np", np);
+        sb.Append(",\"x2np\":").Append((screen & 32) != 0 ? "true" : "false");
         return sb.Append('}').ToString();
     }
 

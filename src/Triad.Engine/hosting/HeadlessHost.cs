@@ -39,6 +39,10 @@ public sealed class HeadlessHost
             Audio = options.Audio,
             Http = options.Http,
             Device = options.Device,
+            Ads = options.Ads,
+            Analytics = options.Analytics,
+            Social = options.Social,
+            GamesServices = options.GamesServices,
         }, options.ThrowOnComponentException);
     }
 

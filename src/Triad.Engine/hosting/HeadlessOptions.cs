@@ -14,5 +14,9 @@ public sealed class HeadlessOptions
     public Audio.IAudioDevice? Audio { get; init; }
     public Net.IHttp? Http { get; init; }
     public Services.IDevice? Device { get; init; }
+    public Services.IAdvertising? Ads { get; init; }
+    public Services.IAnalytics? Analytics { get; init; }
+    public Services.ISocial? Social { get; init; }
+    public Services.IGamesServices? GamesServices { get; init; }
     public bool ThrowOnComponentException { get; init; } = true;
 }

@@ -11,6 +11,7 @@ public sealed class HeadlessDevice : IDevice
     public List<string> OpenedUrls { get; } = new();
     public bool QuitRequested { get; private set; }
     public bool IsFocused { get; set; } = true;
+    public DateTime? LocalTime { get; set; } = new DateTime(2027, 1, 1, 12, 0, 0, DateTimeKind.Local);
     public bool OpenUrl(string url) { OpenedUrls.Add(url); return true; }
     public void Quit() => QuitRequested = true;
 }

@@ -10,4 +10,7 @@ public interface IAdvertising
     IRewardedAd CreateRewarded(string adUnitId);
     IInterstitialAd CreateInterstitial(string adUnitId);
     IBannerView CreateTopBanner(string adUnitId);
+
+    /// <summary>Whether ads come over the network; a provider of the game's own ads serves them offline.</summary>
+    bool NeedsNetwork => true;
 }

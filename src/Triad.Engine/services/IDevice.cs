@@ -13,6 +13,6 @@ public interface IDevice
     void Quit();
     /// <summary>The game's window (or app) has the player's attention; false while it is in the background.</summary>
     bool IsFocused => true;
-    /// <summary>The player's local date and time, for the dates on kept records; null where the device tells none (headless runs).</summary>
+    /// <summary>The player's local date and time, for the dates on kept records (match summaries, leaderboard rows; the rules never read it); null where the device tells none (headless runs).</summary>
     DateTime? LocalTime => null;
 }

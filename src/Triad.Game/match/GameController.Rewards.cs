@@ -31,12 +31,13 @@ public partial class GameController
     /// <summary>Parent of the screens that come over everything (the rewarded video; the dialog is the notice manager's).</summary>
     public GameObject? Overlays;
 
-    /// <summary>One of the overlay screens is up: nothing under it may be pressed, by tap or by key.</summary>
+    /// <summary>One of the overlay screens (or a full-window house ad) is up: nothing under it may be pressed, by tap or by key.</summary>
     public bool OverlayShown
     {
         get
         {
             if (Services.NoticeManager.HasInstance && Services.NoticeManager.Instance.IsDialogShow) return true;
+            if (World.Ads is Services.HouseAds ads && ads.MadeScreen is { FullScreenShown: true }) return true;
             if (Overlays == null || !Overlays.ActiveInHierarchy) return false;
             for (int i = 0; i < Overlays.ChildCount; i++)
                 if (Overlays.GetChild(i).ActiveSelf) return true;

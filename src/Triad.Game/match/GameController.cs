@@ -420,7 +420,7 @@ public partial class GameController : Component
         {
             SkipCountDown();
         }
-        // (the advertising service counts the tap here once it is in)
+        Services.AdManager.Instance.ShowAdOnUpSpeed();
     }
 
     // 3 and 4 come with the ×3 and ×4 boosters.
@@ -429,7 +429,7 @@ public partial class GameController : Component
     /// <summary>Ends the running countdown now; its state's next step starts the fight or the next wave.</summary>
     public void SkipCountDown()
     {
-        // (in Done the between-waves advertisement is asked for here once it is in)
+        if (GameState == State.Done) Services.AdManager.Instance.ShowAdOnNextRound();
         TimeCountDown = 0;
         Hud.ShowCountdownBar(false);
         SaveMatch();

@@ -18,7 +18,7 @@ namespace Triad.Game.Match;
 /// fight's speed-up does not shorten it, and a click that comes just after the button turned
 /// from "Continue" into "Menu" was meant for the old label and is ignored. A victory pays 2000 NP
 /// and unlocks the map's next mode. The NP can be doubled once for a rewarded video. Leaving
-/// stores the best score.
+/// stores the best score and the local leaderboard's row.
 /// </summary>
 public class GameOverController : Component
 {
@@ -38,8 +38,6 @@ public class GameOverController : Component
 
     /// <summary>Shown in the place of the round, score and NP while a reborn is on offer.</summary>
     public GameObject? RebornHint;
-
-    public RewardedVideo? Video;
 
     /// <summary>Diamond price of the first and of the second reborn.</summary>
     public List<int> RebornCost = new() { 40, 50 };
@@ -190,6 +188,7 @@ public class GameOverController : Component
         }
         var store = World.Store;
         if (store.GetFloat(DataManager.KeyHighScore, 0f) < Score) store.SetFloat(DataManager.KeyHighScore, Score);
+        LeaderboardBook.Record(store, (int)MathF.Truncate(Score), DataManager.Instance.MAP_ID, match?.ModeIndex() ?? 0, World.Device.LocalTime ?? default, Log);
         Time.TimeScale = 1;
         if (match != null) match.BackToMenu();
     }
@@ -210,17 +209,16 @@ public class GameOverController : Component
         if (match != null) ShowMenu(match);
     }
 
-    /// <summary>Doubles the match's NP for a rewarded video: the reward shows twice the NP and pays it once more.</summary>
+    /// <summary>
+    /// Doubles the match's NP for a rewarded video of the spin pool: the reward shows twice the
+    /// NP and pays it once more. The video is asked for first and the reward made its only listener after.
+    /// </summary>
     public void X2NP()
     {
-        if (Video == null)
-        {
-            Log.Warn("game over: there is no rewarded video; the NP stay as they are");
-            return;
-        }
-        Video.OnGetRewarded.Clear();
-        Video.OnGetRewarded.Add(_reward ??= Reward);
-        Video.ShowReward();
+        var ads = AdManager.Instance;
+        ads.ShowReward(true);
+        ads.OnGetRewarded.Clear();
+        ads.OnGetRewarded.Add(_reward ??= Reward);
     }
 
     private void Reward()

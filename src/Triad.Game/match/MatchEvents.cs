@@ -6,7 +6,7 @@ namespace Triad.Game.Match;
 /// <summary>
 /// The names of a match's analytics events. A map or mode number without a name in the menu's
 /// enumerations (the tutorial map −1, a mode value missing from the configured modes) is
-/// written as the number. Until the analytics service is in the game an event goes to the log.
+/// written as the number. The events go to the analytics manager, which also sends them on as app events.
 /// </summary>
 public static class MatchEvents
 {
@@ -34,6 +34,6 @@ public static class MatchEvents
 
     private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>Logs event <paramref name="name"/> with <see cref="Value"/> (the analytics call comes with the services).</summary>
-    public static void Log(World world, string name) => world.Log.Dev("analytics event " + name + " = " + Value);
+    /// <summary>Logs event <paramref name="name"/> with <see cref="Value"/>.</summary>
+    public static void Log(World world, string name) => Services.AnalyticsManager.Instance.LogAnalyticsEvent(name, Value);
 }

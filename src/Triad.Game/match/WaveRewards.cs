@@ -24,7 +24,8 @@ public sealed class WaveRewards
     public WaveRewards(GameController match) => _match = match;
 
     /// <summary>
-    /// Settles a fight that ended normally: talent items count one wave down, the wave's event is
+    /// Settles a fight that ended normally: talent items count one wave down, the between-waves
+    /// interstitial gets its chance, the wave's event is
     /// logged, and a won wave pays <c>WinBonus</c> gold and <c>LvNP</c> × the shop's multiplier NP
     /// (credited to the player at once, and counted in the match's NP for the panel); a lost
     /// wave pays nothing.
@@ -33,7 +34,7 @@ public sealed class WaveRewards
     {
         var m = _match;
         ItemManager.Current?.ReduceEffect();
-        // (the between-waves interstitial, AdManager.ShowAdOnNextRound, comes with the ads)
+        Services.AdManager.Instance.ShowAdOnNextRound();
         LogWave(!m.IsLose);
         var manager = TowerManager.Instan;
         if (m.IsLose)

@@ -1,5 +1,6 @@
 using Triad.Engine.Scene;
 using Triad.Engine.UI;
+using Triad.Game.Services;
 
 namespace Triad.Game.Menus;
 
@@ -15,7 +16,7 @@ public class FixIphoneX : Component
     public bool _FixBottom;
     public float _Bottom;
 
-    /// <summary>Reads whether the top banner ad is up (the advertising layer gives it; none: never).</summary>
+    /// <summary>Reads whether the top banner ad is up; none set: the advertising manager's <c>Banner_active</c>.</summary>
     public Func<bool>? BannerActive;
 
     private float _top, _bottom;
@@ -37,7 +38,8 @@ public class FixIphoneX : Component
 
     protected override void Update()
     {
-        if (BannerActive == null || !BannerActive()) return;
+        bool banner = BannerActive != null ? BannerActive() : AdManager.HasInstance && AdManager.Instance.Banner_active;
+        if (!banner) return;
         SetTop(-adHeight());
         if (_FixBottom) SetBottom(0);
     }
@@ -46,13 +48,7 @@ public class FixIphoneX : Component
     public float adHeight() => AdHeight(World.Device.ScreenHeight, World.Device.Dpi);
 
     /// <summary>The banner height for a screen <paramref name="screenHeight"/> pixels high at <paramref name="dpi"/>.</summary>
-    public static float AdHeight(float screenHeight, float dpi)
-    {
-        float s = dpi / 160f;
-        if (s <= 0) s = 1;
-        float h = screenHeight / s;
-        return h > 720 ? s * 90 : h > 400 ? s * 50 : s * 32;
-    }
+    public static float AdHeight(float screenHeight, float dpi) => BannerSize.Height(screenHeight, dpi);
 
     // The panel's rectangle is stretched over its parent; its top inset is −offset and its bottom inset the offset.
     private void SetTop(float offset)

@@ -284,6 +284,9 @@ public class MenuController : Singleton<MenuController>
 
     public void Quit() => World.Device.Quit();
 
+    /// <summary>The leaderboard button: opens the leaderboard, signing in first when needed.</summary>
+    public void ShowLeaderBoard() => Services.LeaderboardService.Instance.ShowLeaderBoard();
+
     /// <summary>Opens the tower-info screen.</summary>
     public void CallInfo()
     {

@@ -91,11 +91,9 @@ public static class BattleScene
         MetaPanels.BuildScreens(world);
         // The game-over card's statistics open over it.
         StatsScreen.Build(world);
-        // Last, so the video comes over every panel (the game-over panel and the first wave's
-        // talent offer too), and the notice manager's toasts and question over that.
-        var video = GameOverBuilder.BuildOverlays(world);
-        match.Overlays = video.GameObject.Parent;
-        hud.GameOver.Video = video;
+        // Last, so the screens over everything come over every panel (the game-over panel and the
+        // first wave's talent offer too), and the notices and the house ads over that.
+        match.Overlays = GameOverBuilder.BuildOverlays(world);
         OverlayBuilder.BringToFront(world);
     }
 

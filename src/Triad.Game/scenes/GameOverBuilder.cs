@@ -16,7 +16,7 @@ namespace Triad.Game.Scenes;
 /// (title, the 2000 NP badge, round, score and NP rows with the double-NP button, the reborn
 /// hint, the continue/menu button with its diamond price, the decline button of the offer, the
 /// note that the countdown waits for the diamond purchase, and the upgrade button),
-/// the stand-in rewarded video, and the fireworks of a won wave.
+/// and the fireworks of a won wave.
 /// </summary>
 internal static class GameOverBuilder
 {
@@ -128,41 +128,15 @@ internal static class GameOverBuilder
     }
 
     /// <summary>
-    /// The screens over everything else of the battle scene, built last so they are drawn over the
-    /// draw bar and the bench and catch every tap: the stand-in rewarded video (the questions are
-    /// the notice manager's dialog).
+    /// The parent of the screens over everything else of the battle scene, built last so they are
+    /// drawn over the draw bar and the bench and catch every tap (the questions are the notice
+    /// manager's dialog, the rewarded videos the house ads' screen).
     /// </summary>
-    public static RewardedVideo BuildOverlays(World world)
+    public static GameObject BuildOverlays(World world)
     {
         var root = world.CreateObject("Overlays");
         root.AddComponent<LayoutRect>().Stretch();
-        return BuildVideo(root);
-    }
-
-    /// <summary>The stand-in rewarded video: a dark screen, a countdown, then the button to collect.</summary>
-    public static RewardedVideo BuildVideo(GameObject root)
-    {
-        var o = Node(root, "RewardedVideo", 0, 0, 1080, 1920);
-        var dim = o.AddComponent<Picture>();
-        dim.Color = new Color(0.01f, 0.01f, 0.03f, 0.94f);
-        dim.CatchesTaps = true;
-        var card = Node(o, "Card", 140, 640, 800, 560);
-        card.AddComponent<Picture>().Sprite = "hud/card";
-        var title = Label(card, "Title", 0, 40, 800, 100, 64);
-        title.Value = "Rewarded video";
-        Icon(card, "Icon", "icon/np", 340, 150, 120);
-        var countdown = Label(card, "Countdown", 0, 290, 800, 80, 50);
-        countdown.Color = Muted;
-        var collect = Node(card, "Collect", 230, 400, 340, 120).AddComponent<Button>();
-        collect.Color = Green;
-        collect.Label = "Collect";
-        var close = Node(card, "Close", 700, 20, 80, 80).AddComponent<Button>();
-        close.Color = Grey;
-        close.Label = "X";
-        var video = new RewardedVideo { Countdown = countdown, Collect = collect, Close = close };
-        o.AddComponent(video);
-        o.SetActive(false);
-        return video;
+        return root;
     }
 
     /// <summary>Fireworks over the field: three bursts that go off each time the object is shown.</summary>

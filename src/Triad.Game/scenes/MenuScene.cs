@@ -77,6 +77,9 @@ public static class MenuScene
         InfoScreenBuilder.Build(world, panels);
         MetaPanels.BuildShop(world, panels);
         var marks = SettingsScreenBuilder.Build(world, panels);
+        var names = new List<string>();
+        foreach (var c in Content.GameContent.Of(world).MenuCards) names.Add(c.MapName);
+        LeaderboardScreenBuilder.Build(world, panels, names);
         root.AddComponent(menu);
         root.AddComponent(new MenuKeys { Menu = menu, Panels = panels });
 
@@ -217,7 +220,7 @@ public static class MenuScene
         // The menu's tower-info button opens its screen without the click; the battle's plays it.
         FooterButton(footer, "Towers", "Towers", 2, 0, Blue, menu.CallInfo, clickSound: false);
         FooterButton(footer, "Tutorial", "Tutorial", 0, 1, Orange, menu.LoadTut);
-        FooterButton(footer, "Leaderboard", "Best score", 1, 1, Gold, () => ShowBestScore(menu));
+        FooterButton(footer, "Leaderboard", "Leaderboard", 1, 1, Gold, menu.ShowLeaderBoard);
         FooterButton(footer, "Settings", "Settings", 2, 1, Grey, SettingsScreenBuilder.Show);
 
         var keys = Label(footer, "Keys", 0, 344, 1080, 32, 26);
@@ -236,13 +239,6 @@ public static class MenuScene
         quit.Color = Palette.ButtonRed;
         quit.Label = "Quit";
         quit.AddListener(menu.Quit);
-    }
-
-    // Until the online leaderboard is in the game, the button tells the best score of this machine.
-    private static void ShowBestScore(MenuController menu)
-    {
-        float best = menu.World.Store.GetFloat(DataManager.KeyHighScore, 0);
-        NoticeManager.Instance.ShowDialog("Best score\n" + best.ToString("0", CultureInfo.InvariantCulture) + "\n\nTap to close", null);
     }
 
     private static void FooterButton(GameObject footer, string name, string label, int col, int row, Color color, Action click, bool clickSound = true)

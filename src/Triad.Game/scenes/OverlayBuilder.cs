@@ -24,6 +24,27 @@ public static class OverlayBuilder
     {
         EnsureNotices(world);
         EnsureLoading(world);
+        EnsureServices(world);
+    }
+
+    /// <summary>
+    /// The advertising, analytics and leaderboard managers, each made once per world; the ads get
+    /// what they need of the rules here: whether ads are removed, the wave index and the notice line.
+    /// </summary>
+    public static void EnsureServices(World world)
+    {
+        _ = AnalyticsManager.Instance;
+        _ = SocialEventsManager.Instance;
+        _ = LeaderboardService.Instance;
+        var ads = AdManager.Instance;
+        ads.RemoveAd ??= () => Economy.ShopManager.Instance.RemoveAd;
+        ads.WaveIndex ??= () => Match.GameController.Instan?.Level ?? 0;
+        ads.Notice ??= text =>
+        {
+            var towers = Towers.TowerManager.Instan;
+            if (towers != null) towers.ShowNotice(text);
+            else NoticeManager.Instance.LogNotice(text);
+        };
     }
 
     /// <summary>
@@ -36,6 +57,8 @@ public static class OverlayBuilder
         if (notices != null && notices.GameObject.Parent == null) notices.GameObject.SetSiblingIndex(int.MaxValue);
         var loading = world.FindComponent<Loading_Controller>(true);
         if (loading != null && loading.GameObject.Parent == null) loading.GameObject.SetSiblingIndex(int.MaxValue);
+        var ads = world.FindComponent<HouseAdScreen>(true);
+        if (ads != null && ads.GameObject.Parent == null) ads.GameObject.SetSiblingIndex(int.MaxValue);
     }
 
     /// <summary>The notice manager: child 0 the dialog (its child 0 the card: message, yes, no), toasts after it.</summary>

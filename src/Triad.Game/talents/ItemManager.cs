@@ -261,7 +261,7 @@ public class ItemManager : Singleton<ItemManager>, IDrawTalents
         }
         // The item, the cleared boss flag and the offers still due go into the store together.
         SaveWithMatch();
-        // (the advertising service is asked for an interstitial here once it is in the game)
+        Services.AdManager.Instance.ShowInter();
     }
 
     private bool _picking;

@@ -34,7 +34,10 @@ public sealed class GameUnderXvfb : IDisposable
         foreach (var a in new[] { "-a", "-s", ("-screen 0 1280x1024x24 " + serverArgs).Trim(), "sh", "-c",
                      "printf '%s\\n%s\\n%s\\n' \"$DISPLAY\" \"$XAUTHORITY\" \"$$\" > \"$0\"; exec dotnet \"$@\"", displayFile, DesktopProcess.GameDll })
             info.ArgumentList.Add(a);
-        foreach (var a in gameArgs) info.ArgumentList.Add(a);
+        var args = gameArgs.ToList();
+        // Interstitials stop a match's clock until closed; a test that is not about them plays without.
+        if (!args.Contains("--ads")) args.AddRange(new[] { "--ads", "videos" });
+        foreach (var a in args) info.ArgumentList.Add(a);
         info.Environment["TRIAD_LOG"] = "warning";
         var p = Process.Start(info)!;
         var g = new GameUnderXvfb(p, displayFile);

@@ -32,7 +32,8 @@ internal sealed class MatchFixture
 
     public static MatchFixture Start(MatchContent? content = null, float mode = 1f, IRandom? random = null,
         IAudioDevice? audio = null, float frameTime = 1f / 60f, bool untilPrepare = true,
-        IKeyValueStore? store = null, bool continueMatch = false, Triad.Engine.Services.IDevice? device = null)
+        IKeyValueStore? store = null, bool continueMatch = false, Triad.Engine.Services.IDevice? device = null,
+        Triad.Engine.Services.IAdvertising? ads = null)
     {
         var log = new MemoryLog();
         var host = new HeadlessHost(new HeadlessOptions
@@ -43,6 +44,9 @@ internal sealed class MatchFixture
             Audio = audio,
             Store = store,
             Device = device,
+            // The game's own rewarded videos; interstitials and banners do not fill, so a match's
+            // clock is never stopped by an ad unless a test brings its own provider.
+            Ads = ads ?? new Triad.Game.Services.HouseAds(new Triad.Game.Services.HouseAdSettings { RewardedOnly = true }),
         });
         host.FrameTime = frameTime;
         host.World.Scenes.AdditiveLoadFrames = 1;

@@ -51,7 +51,8 @@ public class PanelTests
         {
             if (w.GameObject == panel || IsUnder(w.GameObject, panel) || IsUnder(w.GameObject, f.Host.Find(PanelsBuilder.RootName)!)
                 || IsUnder(w.GameObject, overlays) || IsUnder(w.GameObject, screens) || IsUnder(w.GameObject, statistics)
-                || IsUnder(w.GameObject, notices) || IsUnder(w.GameObject, loading)) continue;
+                || IsUnder(w.GameObject, notices) || IsUnder(w.GameObject, loading)
+                || IsUnder(w.GameObject, f.Host.Find(Triad.Game.Services.HouseAdScreen.RootName)!)) continue;
             Assert.True(TreeOrder.Compare(w.GameObject, panel) < 0, $"'{w.GameObject.Path}' is drawn over the game-over panel");
         }
     }

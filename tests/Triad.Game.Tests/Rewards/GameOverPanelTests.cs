@@ -274,17 +274,22 @@ public class GameOverPanelTests
         var p = new Panel();
         p.Match._NPEarn = 7;
         p.Lose();
-        var video = p.F.Host.Get<RewardedVideo>()!;
+        var video = p.F.Host.Get<HouseAdScreen>()!;
+        p.F.Host.Step(90); // the videos load
         p.Over.X2NP();
-        Assert.True(video.IsPlaying);
+        Assert.True(video.FullScreenShown);
+        Assert.Equal(HouseAdKind.Rewarded, video.FullScreenAd!.Kind);
+        Assert.Contains(video.FullScreenAd, AdManager.Instance.RewardAd_Spin);
+        p.F.Host.Step(60);
         video.ClickClose();
         Assert.Equal(0, p.Shop.NP);
 
         p.Over.X2NP();
-        video.ClickCollect(); // not yet: the video is still running
-        Assert.True(video.IsPlaying);
-        p.Seconds(video.Length + 0.2f);
-        video.ClickCollect();
+        p.F.Host.Step(60); // the video is still running
+        Assert.Equal(0, p.Shop.NP);
+        p.F.Host.Step((int)(HouseAdSettings.DefaultVideoSeconds * 60));
+        Assert.Equal(7, p.Shop.NP);
+        video.ClickClose();
         Assert.Equal("14", p.Over.NP_text!.Value);
         Assert.Equal(7, p.Shop.NP);
         Assert.False(p.Over.ButtonX2_NP!.ActiveSelf);

@@ -1,0 +1,3 @@
+namespace Triad.Game.Services;
+
+public enum HouseAdKind { Rewarded, Interstitial, Banner }
