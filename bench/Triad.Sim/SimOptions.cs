@@ -22,6 +22,10 @@ public sealed class SimOptions
     public bool Trace { get; private set; }
     public bool Help { get; private set; }
     public bool RoundTrip { get; private set; }
+    /// <summary>A folder each match's replay is written to (map, mode and seed in the name), or null.</summary>
+    public string? Record { get; private set; }
+    /// <summary>A replay file to play headless instead of matches, or null.</summary>
+    public string? Replay { get; private set; }
 
     /// <summary>Matches of a career on one store (0: no career).</summary>
     public int Career { get; private set; }
@@ -46,7 +50,7 @@ public sealed class SimOptions
     public const int RoundTripDiamonds = 40;
 
     public const string Usage =
-        "usage: Triad.Sim [--map 0|1|2] [--mode 0|1|2] [--seed N] [--bot greedy|idle] [--matches K] [--jobs N] [--hash] [--profile] [--trace] [--grades G] [--diamonds D] [--roundtrip] [--career N] [--kills P] [--content DIR]\n" +
+        "usage: Triad.Sim [--map 0|1|2] [--mode 0|1|2] [--seed N] [--bot greedy|idle] [--matches K] [--jobs N] [--hash] [--profile] [--trace] [--grades G] [--diamonds D] [--roundtrip] [--career N] [--kills P] [--record DIR] [--replay FILE] [--content DIR]\n" +
         "  plays whole matches headless on the shipped content and prints one JSON line per match\n" +
         "  --map N      map number (default 0); a list such as 0,1,2 plays each in turn\n" +
         "  --mode N     0 Normal, 1 Hard, 2 Challenge (default 0); a list plays each on every map\n" +
@@ -65,6 +69,9 @@ public sealed class SimOptions
         "  --kills P    percent of a career's matches whose world is killed and continued (default a third)\n" +
         "  --diamonds D diamonds before each match; the greedy bot buys a reborn at the game over when they pay for it (default 0)\n" +
         "  --grades G   every tower kind at every tier starts at permanent grade G, 0 (Gray) to 6 (Red); default 0\n" +
+        "  --record DIR writes each match's replay to DIR as map<M>-mode<N>-seed<S>.replay\n" +
+        "  --replay F   plays the replay file F headless and prints its end hash beside the recorded one; exit 1 when\n" +
+        "               they differ or the file is refused (cut short, edited, made on other content)\n" +
         "  --content D  content folder (default: the repository's content/)";
 
     /// <summary>Parses <paramref name="args"/>; null and a reason when they are not understood.</summary>
@@ -96,6 +103,8 @@ public sealed class SimOptions
                     break;
                 case "--grades": if (!Int(args, ref i, 0, 6, out var g, ref error)) return null; o.Grades = g; break;
                 case "--diamonds": if (!Int(args, ref i, 0, 1000000, out var d, ref error)) return null; o.Diamonds = d; o.DiamondsGiven = true; break;
+                case "--record": if (!Text(args, ref i, out var rec, ref error)) return null; o.Record = rec; break;
+                case "--replay": if (!Text(args, ref i, out var rep, ref error)) return null; o.Replay = rep; break;
                 case "--content": if (!Text(args, ref i, out var dir, ref error)) return null; o.Content = dir; break;
                 default: error = $"unknown option '{a}'"; return null;
             }

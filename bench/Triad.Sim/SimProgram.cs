@@ -56,6 +56,7 @@ public static class SimProgram
             error.WriteLine($"the content in '{content}' has {game.Problems.Count} problem(s), listed above; nothing was played");
             return ExitFailed;
         }
+        if (options.Replay != null) return ReplayRun.Run(options.Replay, content, game, log, output, error);
         if (options.RoundTrip) return RoundTripRun.Run(options, content, game, log, output, error);
         if (options.Career > 0) return new Career(options, content, game, log, output, error).Run();
         var plan = new List<MatchPlan>();
@@ -106,6 +107,7 @@ public static class SimProgram
         {
             // The checked content is shared: its records are never changed by a match.
             var host = SimMatch.CreateHost(content, plan.Seed, log, game, options.Grades, options.Diamonds);
+            if (options.Record != null) host.Host.Recorder = ReplayRun.Recorder(options.Record, plan);
             var match = new SimMatch(host, Bots.Create(options.Bot), plan.Map, plan.Mode, plan.Seed) { Profile = profile, Trace = options.Trace ? errors : null };
             match.Load(plan.ModeValue);
             var r = match.Play();

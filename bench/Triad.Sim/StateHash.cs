@@ -1,79 +1,21 @@
 using Triad.Engine.Hosting;
 using Triad.Game.Match;
-using Triad.Game.Monsters;
-using Triad.Game.Towers;
 
 namespace Triad.Sim;
 
 /// <summary>
-/// A 64-bit FNV-1a hash of a match's end state: the counters of the match, the draw pool, every
-/// tower (kind, level, where it stands), every monster (shown, hit points, position), the clock
-/// and the next number of the random source. Two runs with the same seed and the same inputs
-/// give the same hash; any difference in play shows up in it.
+/// The simulator's hash of a match's end: the map, mode, seed and result, then the match's state
+/// as <see cref="MatchStateHash"/> reads it. Two runs with the same seed and the same inputs give
+/// the same hash; any difference in play shows up in it.
 /// </summary>
 public static class StateHash
 {
-    private const ulong Offset = 14695981039346656037UL;
-    private const ulong Prime = 1099511628211UL;
-
     public static ulong Of(HeadlessHost host, int map, int mode, int seed, string result)
     {
-        ulong h = Offset;
-        Add(ref h, map); Add(ref h, mode); Add(ref h, seed);
-        foreach (char c in result) Add(ref h, c);
-
-        var world = host.World;
-        Add(ref h, world.Time.FrameCount);
-        Add(ref h, BitConverter.DoubleToInt64Bits(world.Time.TimeSinceStart));
-
-        var match = GameController.Instan;
-        if (match != null)
-        {
-            Add(ref h, (int)match.GameState); Add(ref h, match.Level); Add(ref h, match.HP); Add(ref h, match.Gold);
-            Add(ref h, match.PlayerLevel); Add(ref h, match.PlayerExp);
-            foreach (var tier in match.TowerPool)
-                foreach (var count in tier) Add(ref h, count);
-        }
-
-        var towers = TowerManager.Instan;
-        if (towers != null)
-        {
-            foreach (var t in towers.Towers)
-            {
-                Add(ref h, t.GameObject.ActiveSelf ? 1 : 0);
-                Add(ref h, t.TowerID); Add(ref h, t.LevelTower); Add(ref h, t.Cost);
-                Add(ref h, t.IsActive ? 1 : 0);
-                Add(ref h, t.GameObject.Position);
-            }
-        }
-
-        var spawner = MonsterManager.Instan();
-        if (spawner != null)
-        {
-            foreach (var m in spawner.Monsters)
-            {
-                Add(ref h, m.GameObject.ActiveSelf ? 1 : 0);
-                Add(ref h, BitConverter.SingleToInt32Bits(m.HP));
-                Add(ref h, m.GameObject.Position);
-            }
-        }
-
-        Add(ref h, (host.World.Random as Triad.Engine.SeededRandom)?.NextUInt() ?? 0);
+        ulong h = MatchStateHash.Offset;
+        MatchStateHash.Add(ref h, map); MatchStateHash.Add(ref h, mode); MatchStateHash.Add(ref h, seed);
+        foreach (char c in result) MatchStateHash.Add(ref h, c);
+        MatchStateHash.AddWorld(ref h, host.World);
         return h;
-    }
-
-    private static void Add(ref ulong h, System.Numerics.Vector3 v)
-    {
-        Add(ref h, BitConverter.SingleToInt32Bits(v.X));
-        Add(ref h, BitConverter.SingleToInt32Bits(v.Y));
-    }
-
-    private static void Add(ref ulong h, long v)
-    {
-        for (int i = 0; i < 8; i++)
-        {
-            h ^= (byte)(v >> (8 * i));
-            h *= Prime;
-        }
     }
 }

@@ -24,7 +24,7 @@ namespace Triad.Desktop.Adapters;
 /// and retries them at every following EndFrame; nothing here throws into the frame loop.
 /// Used from the main thread only.
 /// </summary>
-public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
+public sealed class SqliteKeyValueStore : IKeyValueStore, IKeyValueEntries, IDisposable
 {
     public const string FileName = "store.db";
     public const int DefaultBackupEveryCommits = 100;
@@ -106,6 +106,18 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 
     /// <summary>A null text is stored as the empty text.</summary>
     public void SetString(string key, string value) => Set(key, StoreValue.OfText(value ?? ""));
+
+    public void CopyEntries(List<KeyValuePair<string, object>> into)
+    {
+        var keys = new List<string>(_values.Keys);
+        keys.Sort(StringComparer.Ordinal);
+        foreach (var key in keys)
+        {
+            var v = _values[key];
+            object value = v.Kind switch { StoreKind.Int => v.Int, StoreKind.Float => v.Float, _ => v.Text ?? "" };
+            into.Add(new KeyValuePair<string, object>(key, value));
+        }
+    }
 
     public void DeleteKey(string key)
     {

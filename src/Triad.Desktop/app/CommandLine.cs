@@ -47,6 +47,9 @@ public static class CommandLine
           --demo-towers        stand towers of every kind on the map's active positions and start the wave
           --demo-merge         buy three equal towers at the first Prepare, so they merge on the bench
           --trace FILE         write the match state (wave, gold, towers on the bench and the field) to FILE as JSON lines
+          --replay FILE        play a recorded match (the data folder's replays/ keeps the last ten); keys 1-4 or the
+                               buttons at the foot set the speed (x1, x2, x4, x8); the end hash is printed when it ends
+          --speed N            the replay's speed at the start: 1, 2, 4 or 8 (default 1)
           --frame-stats FILE   write the frame times, draw counts and allocations of the run to FILE as JSON
                                (when the window closes or after --frames)
           --atlas WxHxN        bake art into N atlas pages of W x H pixels, e.g. 512x512x2 (to watch a
@@ -64,8 +67,8 @@ public static class CommandLine
           --events             print the last 30 analytics and app events recorded on this machine and quit
           --help               show this text
 
-        Exit codes: 0 done, 1 no window could be opened or the --screenshot or --trace file could not be
-        written, 2 bad command line, 3 crashed (see the crash log).
+        Exit codes: 0 done, 1 no window could be opened, the --screenshot or --trace file could not be
+        written or the --replay file was refused, 2 bad command line, 3 crashed (see the crash log).
         """;
 
     public static ParseResult Parse(IReadOnlyList<string> args)
@@ -130,7 +133,7 @@ public static class CommandLine
 
     private static bool IsValueOption(string name) =>
         name is "--data-dir" or "--screenshot" or "--frames" or "--seed" or "--scene" or "--trace" or "--size" or "--frame-stats" or "--atlas" or "--autoplay"
-            or "--config-url" or "--ads" or "--dpi";
+            or "--config-url" or "--ads" or "--dpi" or "--replay" or "--speed";
 
     private static string? Apply(ref LaunchOptions o, string name, string value)
     {
@@ -211,6 +214,14 @@ public static class CommandLine
                 o = o with { HouseAds = s };
                 return null;
             }
+            case "--replay":
+                if (string.IsNullOrWhiteSpace(value)) return "--replay needs a file name";
+                o = o with { ReplayPath = value };
+                return null;
+            case "--speed":
+                if (value is not ("1" or "2" or "4" or "8")) return $"--speed is 1, 2, 4 or 8, not '{value}'";
+                o = o with { ReplaySpeed = value[0] - '0' };
+                return null;
             case "--frame-stats":
                 if (string.IsNullOrWhiteSpace(value)) return "--frame-stats needs a file name";
                 o = o with { FrameStatsPath = value };

@@ -11,6 +11,8 @@ using Triad.Engine;
 using Triad.Engine.Data;
 using Triad.Engine.Hosting;
 using Triad.Game.Content;
+using Triad.Game.Match;
+using Triad.Game.Persistence;
 using Triad.Game.Scenes;
 using Triad.Game.Services;
 
@@ -57,6 +59,24 @@ public sealed class DesktopApp
             return CommandLine.ExitUsage;
         }
 
+        // A replay that cannot be played is refused before anything opens: one line, nothing else changes.
+        ReplayRecord? replay = null;
+        GameContent? replayContent = null;
+        if (_options.ReplayPath != null)
+        {
+            replay = ReplayFile.Load(_options.ReplayPath, out string? problem);
+            if (replay != null)
+            {
+                replayContent = GameContent.Load(new FolderResources(content, _log), _log);
+                problem = ReplayPlayback.Refusal(replay, replayContent);
+            }
+            if (problem != null)
+            {
+                Console.Error.WriteLine($"triad: replay '{_options.ReplayPath}' {problem}; it is not played.");
+                return CommandLine.ExitNoWindow;
+            }
+        }
+
         if (!_paths.HasDisplay) return NoWindow("neither DISPLAY nor WAYLAND_DISPLAY is set");
 
         // A trace that was asked for and cannot be written is refused before anything starts.
@@ -101,7 +121,9 @@ public sealed class DesktopApp
         }
 
         using var signals = ListenForQuitSignals();
-        int exit = RunWindow(window, content, dataDir, startScene, trace);
+        int exit = replay != null
+            ? new ReplayWindow(_options, _log).Run(window, content, replay, replayContent!)
+            : RunWindow(window, content, dataDir, startScene, trace);
         if (trace == null) return exit;
         trace.Dispose();
         // The run asked for a trace: an incomplete one fails the run.
@@ -145,6 +167,10 @@ public sealed class DesktopApp
         });
         var world = host.World;
         http.Attach(world);
+        // Every match is kept as a replay in the data folder (the last ten).
+        var replays = new ReplayFolder(dataDir, _log);
+        var recorder = new MatchRecorder(seed, replays.Save);
+        host.Recorder = recorder;
         // Loaded and checked before the first scene: every problem is one error line at start-up.
         GameContent.Of(world);
         GameScenes.RegisterAll(world);
@@ -175,6 +201,7 @@ public sealed class DesktopApp
         }
         finally
         {
+            recorder.Close(world);
             // Saving comes first: whatever happens after, the player's progress is on disk.
             (store as IDisposable)?.Dispose();
             if (_options.FrameLimit == null) window.Placement.Save(dataDir, _log);

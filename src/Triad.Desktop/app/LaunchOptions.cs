@@ -21,6 +21,10 @@ public sealed record LaunchOptions
     public string? FrameStatsPath { get; init; }
     /// <summary>Where the match state is written as JSON lines (a line whenever it changes).</summary>
     public string? TracePath { get; init; }
+    /// <summary>A replay file to play in the window instead of the game, or null.</summary>
+    public string? ReplayPath { get; init; }
+    /// <summary>The replay's ticks per frame at the start: 1, 2, 4 or 8.</summary>
+    public int ReplaySpeed { get; init; } = 1;
     /// <summary>The window's size for this run (--size); the remembered or default size otherwise.</summary>
     public int? Width { get; init; }
     public int? Height { get; init; }

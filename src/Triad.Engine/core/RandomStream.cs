@@ -19,6 +19,17 @@ public struct RandomStream
         if ((_a | _b | _c | _d) == 0) _a = 1;
     }
 
+    /// <summary>The four words of the state (never all zero), for a replay that starts where a match started.</summary>
+    public (uint A, uint B, uint C, uint D) State
+    {
+        readonly get => (_a, _b, _c, _d);
+        set
+        {
+            (_a, _b, _c, _d) = value;
+            if ((_a | _b | _c | _d) == 0) _a = 1;
+        }
+    }
+
     private static uint Mix(ref uint s)
     {
         s += 0x9E3779B9u;

@@ -11,6 +11,20 @@ public sealed class SeededRandom : IRandom
 
     public uint NextUInt() => _stream.NextUInt();
 
+    /// <summary>The number <see cref="NextUInt"/> would give, without moving on.</summary>
+    public uint PeekUInt()
+    {
+        var copy = _stream;
+        return copy.NextUInt();
+    }
+
+    /// <summary>The generator's state (a replay starts from it).</summary>
+    public (uint A, uint B, uint C, uint D) State
+    {
+        get => _stream.State;
+        set => _stream.State = value;
+    }
+
     public int Range(int min, int maxExclusive) => _stream.Range(min, maxExclusive);
 
     public float Range(float min, float max) => _stream.Range(min, max);

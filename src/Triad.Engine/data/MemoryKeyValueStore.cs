@@ -1,7 +1,7 @@
 namespace Triad.Engine.Data;
 
 /// <summary>An in-memory store for tests and the headless host.</summary>
-public sealed class MemoryKeyValueStore : IKeyValueStore
+public sealed class MemoryKeyValueStore : IKeyValueStore, IKeyValueEntries
 {
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
 
@@ -20,4 +20,11 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
     public bool HasKey(string key) => _values.ContainsKey(key);
     public void DeleteKey(string key) => _values.Remove(key);
     public void EndFrame() { }
+
+    public void CopyEntries(List<KeyValuePair<string, object>> into)
+    {
+        var keys = new List<string>(_values.Keys);
+        keys.Sort(StringComparer.Ordinal);
+        foreach (var key in keys) into.Add(new KeyValuePair<string, object>(key, _values[key]));
+    }
 }

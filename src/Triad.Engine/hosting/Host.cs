@@ -27,6 +27,9 @@ public sealed class Host
     /// <summary>The length of one tick in seconds.</summary>
     public float TickLength { get; set; } = GameTime.FixedStep;
 
+    /// <summary>Sees the input and the ticks of every frame (a replay recorder), or null.</summary>
+    public IHostRecorder? Recorder { get; set; }
+
     /// <summary>Builds a scene at once, alone: the first scene of a run.</summary>
     public bool LoadScene(string name) => World.Scenes.LoadSceneNow(name);
 
@@ -41,8 +44,14 @@ public sealed class Host
     /// <summary>One frame of exactly <paramref name="ticks"/> ticks of <paramref name="tickLength"/> seconds.</summary>
     public void RunFrame(int ticks, float tickLength)
     {
+        var recorder = Recorder;
+        recorder?.BeforeFeed(World, Input);
         Input.FeedTo(World);
-        for (int i = 0; i < ticks; i++) World.Tick(tickLength);
+        for (int i = 0; i < ticks; i++)
+        {
+            World.Tick(tickLength);
+            recorder?.AfterTick(World);
+        }
         World.Audio.Update();
         World.Store.EndFrame();
     }

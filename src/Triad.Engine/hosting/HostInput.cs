@@ -12,11 +12,7 @@ namespace Triad.Engine.Hosting;
 /// </summary>
 public sealed class HostInput
 {
-    private enum Kind : byte { Move, Button, KeyDown, KeyUp, Wheel }
-
-    private readonly record struct Event(Kind Kind, Vector2 Position, bool Down, Key Key, float Notches = 0);
-
-    private readonly List<Event> _events = new();
+    private readonly List<InputEvent> _events = new();
     private Vector2 _position;
     private bool _down;
 
@@ -29,20 +25,37 @@ public sealed class HostInput
     /// <summary>Events waiting for the next frame.</summary>
     public int Pending => _events.Count;
 
+    /// <summary>The waiting event at <paramref name="index"/>, in the order they happened (a recorder reads them before they are fed).</summary>
+    public InputEvent this[int index] => _events[index];
+
+    /// <summary>
+    /// Puts an event back as it was recorded, for the next frame: a replay feeds the events a
+    /// match saw. The last reported pointer follows it, so live reports after it compare to it.
+    /// </summary>
+    public void Enqueue(in InputEvent e)
+    {
+        if (e.Kind is InputEventKind.Move or InputEventKind.Button)
+        {
+            _position = e.Position;
+            _down = e.Down;
+        }
+        _events.Add(e);
+    }
+
     public void PointerMove(Vector2 screen)
     {
         if (screen == _position) return;
         _position = screen;
-        _events.Add(new Event(Kind.Move, screen, _down, default));
+        _events.Add(new InputEvent(InputEventKind.Move, screen, _down, default));
     }
 
     /// <summary>The pointer's button went down or up at <paramref name="screen"/>.</summary>
     public void PointerButton(Vector2 screen, bool down)
     {
         _position = screen;
-        if (down == _down) { _events.Add(new Event(Kind.Move, screen, down, default)); return; }
+        if (down == _down) { _events.Add(new InputEvent(InputEventKind.Move, screen, down, default)); return; }
         _down = down;
-        _events.Add(new Event(Kind.Button, screen, down, default));
+        _events.Add(new InputEvent(InputEventKind.Button, screen, down, default));
     }
 
     /// <summary>
@@ -67,12 +80,12 @@ public sealed class HostInput
     /// <summary>The wheel turned <paramref name="notches"/> (positive: away from the player) where the pointer is.</summary>
     public void PointerWheel(float notches)
     {
-        if (notches != 0) _events.Add(new Event(Kind.Wheel, _position, _down, default, notches));
+        if (notches != 0) _events.Add(new InputEvent(InputEventKind.Wheel, _position, _down, default, notches));
     }
 
-    public void KeyDown(Key key) => _events.Add(new Event(Kind.KeyDown, default, false, key));
+    public void KeyDown(Key key) => _events.Add(new InputEvent(InputEventKind.KeyDown, default, false, key));
 
-    public void KeyUp(Key key) => _events.Add(new Event(Kind.KeyUp, default, false, key));
+    public void KeyUp(Key key) => _events.Add(new InputEvent(InputEventKind.KeyUp, default, false, key));
 
     /// <summary>Hands every waiting event to the world's pointer and keyboard, in order.</summary>
     internal void FeedTo(World world)
@@ -82,10 +95,10 @@ public sealed class HostInput
             var e = _events[i];
             switch (e.Kind)
             {
-                case Kind.Move:
-                case Kind.Button: world.Pointer.SetState(e.Position, e.Down); break;
-                case Kind.KeyDown: world.Keyboard.Press(e.Key); break;
-                case Kind.Wheel: world.Pointer.AddWheel(e.Notches); break;
+                case InputEventKind.Move:
+                case InputEventKind.Button: world.Pointer.SetState(e.Position, e.Down); break;
+                case InputEventKind.KeyDown: world.Keyboard.Press(e.Key); break;
+                case InputEventKind.Wheel: world.Pointer.AddWheel(e.Notches); break;
                 default: world.Keyboard.Release(e.Key); break;
             }
         }

@@ -26,6 +26,20 @@ public sealed class GameTime
         set => _timeScale = float.IsNaN(value) ? 1f : Math.Clamp(value, 0f, MaxTimeScale);
     }
 
+    /// <summary>The clock as it reads now: what a replay needs to start a world where a match started.</summary>
+    public ClockState Capture() => new(FrameCount, TimeSinceStart, UnscaledTimeSinceStart, _timeScale, DeltaTime, UnscaledDeltaTime);
+
+    /// <summary>Sets the clock to a captured reading (a replay, before its first tick).</summary>
+    public void Restore(in ClockState s)
+    {
+        FrameCount = s.FrameCount;
+        TimeSinceStart = s.TimeSinceStart;
+        UnscaledTimeSinceStart = s.UnscaledTimeSinceStart;
+        TimeScale = s.TimeScale;
+        DeltaTime = s.DeltaTime;
+        UnscaledDeltaTime = s.UnscaledDeltaTime;
+    }
+
     internal void Advance(float realStep)
     {
         if (!(realStep >= 0f) || float.IsInfinity(realStep)) realStep = 0f;

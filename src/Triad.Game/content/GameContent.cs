@@ -61,6 +61,9 @@ public sealed class GameContent
     /// <summary>The shop's product rows with the reward items they sell.</summary>
     public IReadOnlyList<ShopProducts.Row> Shop { get; private set; } = Array.Empty<ShopProducts.Row>();
 
+    /// <summary>A hash of every content file the loader read (sixteen hex digits): a replay is played only on the content it was recorded on.</summary>
+    public string Version { get; private set; } = "";
+
     /// <summary>The maps found under "Maps/" (a file named by a map number), by map number.</summary>
     public IReadOnlyDictionary<int, MapContent> Maps => _maps;
 
@@ -97,6 +100,8 @@ public sealed class GameContent
     public static GameContent Load(IResources resources, ILog? log = null)
     {
         var problems = new ContentProblems();
+        var versioned = new VersionedResources(resources);
+        resources = versioned;
         var reader = new ContentReader(resources, problems);
         var c = new GameContent { _problems = problems };
         c.Tuning = ControllerData.Load(reader);
@@ -116,6 +121,7 @@ public sealed class GameContent
             c._maps[map] = new MapContent(map, layout, LevelLoader.Load(reader, map, LevelLoader.Waves));
         }
         c.CheckAcrossFiles(reader);
+        c.Version = versioned.Version;
         if (log != null)
         {
             foreach (var p in problems.All) log.Error(p.ToString());

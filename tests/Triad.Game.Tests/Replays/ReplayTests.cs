@@ -1,0 +1,171 @@
+using Triad.Engine.Data;
+using Triad.Engine.Hosting;
+using Triad.Engine.UI;
+using Triad.Game.Content;
+using Triad.Game.Match;
+using Triad.Game.Persistence;
+using Triad.Game.Scenes;
+using Triad.Game.Tests.Fixtures;
+
+namespace Triad.Game.Tests.Replays;
+
+/// <summary>
+/// A fixture match recorded at the host's input boundary plays back to the same state hash on a
+/// fresh host, and a replay file that is cut short, edited or made on other content is refused
+/// with one line. The fixture: the three-point path; the second wave's monsters take the base
+/// at once, so the match ends on wave 2 after a bought tower, a speed change and two skipped
+/// countdowns, all tapped through the pointer.
+/// </summary>
+public class ReplayTests
+{
+    private static MatchContent Content(int firstWaveHp = 10)
+    {
+        var c = new MatchContent();
+        c.Waves[0] = MatchContent.Wave(exp: 1, MatchContent.Monster(hp: firstWaveHp), MatchContent.Monster(hp: firstWaveHp));
+        c.Waves[1] = MatchContent.Wave(exp: 1, MatchContent.Monster(hp: 30, damage: 1000));
+        return c;
+    }
+
+    private static HeadlessHost NewHost(MemoryResources resources, int seed)
+    {
+        var host = new HeadlessHost(new HeadlessOptions { Resources = resources, Seed = seed, Store = new MemoryKeyValueStore() });
+        host.World.Scenes.AdditiveLoadFrames = 1;
+        host.World.Scenes.Register("0", w => MapScene.Build(w, MatchContent.Map));
+        host.World.Scenes.Register(BattleScene.Name, BattleScene.Build);
+        return host;
+    }
+
+    /// <summary>Plays the scripted match with a recorder on the host and returns its record.</summary>
+    internal static ReplayRecord RecordMatch(MatchContent content, int seed = 7)
+    {
+        var host = NewHost(content.Build(), seed);
+        ReplayRecord? record = null;
+        host.Host.Recorder = new MatchRecorder(seed, (r, _) => record = r);
+        host.LoadScene("0");
+        Assert.True(host.StepUntil(() => host.Get<GameController>() is { GameState: GameController.State.Prepare }, 20), "no Prepare");
+        using var current = host.World.Enter();
+        var m = host.Get<GameController>()!;
+        int gold = m.Gold;
+        host.Tap(m.TowerDraw[0].GameObject.Parent!.GetComponent<Button>()!);
+        host.Step(3);
+        Assert.True(m.Gold < gold, "the card was not bought");
+        host.Tap(host.Find("Hud/Speed")!.GetComponent<Button>()!);
+        for (int i = 0; i < 4000 && record == null; i++)
+        {
+            if (m.GameState == GameController.State.Prepare) host.Tap(m.TimeCountDown_Slider!.GameObject.Parent!.GetComponent<Button>()!);
+            host.Step();
+        }
+        Assert.NotNull(record);
+        return record!;
+    }
+
+    private static (ReplayPlayback Playback, HeadlessHost Host) Play(ReplayRecord record, MatchContent content)
+    {
+        var host = NewHost(content.Build(), seed: 12345);
+        var refusal = ReplayPlayback.Refusal(record, GameContent.Of(host.World));
+        Assert.Null(refusal);
+        var playback = ReplayPlayback.Start(host.Host, record);
+        playback.PlayToEnd();
+        return (playback, host);
+    }
+
+    [Fact]
+    public void A_recorded_match_read_back_from_its_file_plays_to_the_same_hash()
+    {
+        var content = Content();
+        var recorded = RecordMatch(content);
+        Assert.Equal("gameover", recorded.Result);
+        Assert.Contains(recorded.Events, e => e.Event.Kind == InputEventKind.Button && e.Event.Down);
+
+        var read = ReplayFile.Read(ReplayFile.Write(recorded), out var problem);
+        Assert.Null(problem);
+
+        var (playback, host) = Play(read!, content);
+        Assert.Equal(ReplayFile.Hex(recorded.EndHash), ReplayFile.Hex(playback.Hash()));
+        using var current = host.World.Enter();
+        Assert.Equal(GameController.State.GameOver, host.Get<GameController>()!.GameState);
+    }
+
+    [Fact]
+    public void Without_its_input_the_replay_does_not_reach_the_recorded_hash()
+    {
+        // The hash does follow the input: the same start with the taps left out ends elsewhere.
+        var content = Content();
+        var recorded = RecordMatch(content);
+        recorded.Events.Clear();
+        recorded.EndTick = Math.Min(recorded.EndTick, recorded.Clock.FrameCount + 600);
+        var (playback, _) = Play(recorded, content);
+        Assert.NotEqual(recorded.EndHash, playback.Hash());
+    }
+
+    public static TheoryData<string, string> Damaged => new()
+    {
+        { "cut", "is cut short" },
+        { "cut-header", "is cut short" },
+        { "edited", "has been changed since it was recorded (its checksum does not match)" },
+        { "appended", "has been changed since it was recorded (bytes after its end)" },
+        { "not-a-replay", "is not a replay file" },
+        { "huge-count", "holds" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Damaged))]
+    public void A_damaged_file_is_refused_with_one_line(string damage, string expected)
+    {
+        var bytes = ReplayFile.Write(RecordMatch(Content()));
+        byte[] file = damage switch
+        {
+            "cut" => bytes[..(bytes.Length - 9)],
+            "cut-header" => bytes[..5],
+            "edited" => Flip(bytes, bytes.Length / 2),
+            "appended" => [.. bytes, 0],
+            "not-a-replay" => "{\"hello\":1}"u8.ToArray(),
+            _ => HugeStoreCount(bytes),
+        };
+
+        var read = ReplayFile.Read(file, out var problem);
+
+        Assert.Null(read);
+        Assert.NotNull(problem);
+        Assert.StartsWith(expected, problem);
+        Assert.DoesNotContain('\n', problem);
+    }
+
+    [Fact]
+    public void A_replay_made_on_other_content_is_refused_and_its_world_is_left_alone()
+    {
+        var recorded = RecordMatch(Content());
+        var other = NewHost(Content(firstWaveHp: 11).Build(), seed: 1);
+        var otherContent = GameContent.Of(other.World);
+
+        var refusal = ReplayPlayback.Refusal(recorded, otherContent);
+
+        Assert.NotNull(refusal);
+        Assert.StartsWith("was recorded on other content (version " + recorded.ContentVersion, refusal);
+        Assert.Null(other.World.Scenes.ActiveScene);
+        // The same files give the same version.
+        Assert.Null(ReplayPlayback.Refusal(recorded, GameContent.Of(NewHost(Content().Build(), seed: 2).World)));
+    }
+
+    private static byte[] Flip(byte[] bytes, int at)
+    {
+        var copy = (byte[])bytes.Clone();
+        copy[at] ^= 0x20;
+        return copy;
+    }
+
+    // A body whose store count asks for far more entries than a replay holds, with a checksum that fits it:
+    // the reader must refuse on the count, not try to read or allocate them.
+    private static byte[] HugeStoreCount(byte[] bytes)
+    {
+        var r = ReplayFile.Read(bytes, out _)!;
+        var tiny = new ReplayRecord { ContentVersion = r.ContentVersion, Clock = r.Clock, EndTick = r.Clock.FrameCount, Random = (1, 2, 3, 4) };
+        var file = ReplayFile.Write(tiny);
+        int body = 14;
+        int countAt = body + 1 + tiny.ContentVersion.Length + 4 + 4 + 4 + 1 + 16 + 8 + 8 + 8 + 4 + 4 + 4;
+        BitConverter.GetBytes(int.MaxValue).CopyTo(file, countAt);
+        int length = BitConverter.ToInt32(file, 10);
+        BitConverter.GetBytes(ReplayFile.Checksum(file, body, length)).CopyTo(file, body + length);
+        return file;
+    }
+}
