@@ -46,6 +46,7 @@ public static class CommandLine
           --size WxH           the window's size for this run, e.g. 1080x1920 (a screenshot run is 540x960 otherwise)
           --demo-towers        stand towers of every kind on the map's active positions and start the wave
           --demo-merge         buy three equal towers at the first Prepare, so they merge on the bench
+          --demo-endless N     jump to the victory card (N = 50) or to endless wave N past it at the first Prepare
           --trace FILE         write the match state (wave, gold, towers on the bench and the field) to FILE as JSON lines
           --replay FILE        play a recorded match (the data folder's replays/ keeps the last ten); keys 1-4 or the
                                buttons at the foot set the speed (x1, x2, x4, x8); the end hash is printed when it ends
@@ -133,7 +134,7 @@ public static class CommandLine
 
     private static bool IsValueOption(string name) =>
         name is "--data-dir" or "--screenshot" or "--frames" or "--seed" or "--scene" or "--trace" or "--size" or "--frame-stats" or "--atlas" or "--autoplay"
-            or "--config-url" or "--ads" or "--dpi" or "--replay" or "--speed";
+            or "--config-url" or "--ads" or "--dpi" or "--replay" or "--speed" or "--demo-endless";
 
     private static string? Apply(ref LaunchOptions o, string name, string value)
     {
@@ -217,6 +218,11 @@ public static class CommandLine
             case "--replay":
                 if (string.IsNullOrWhiteSpace(value)) return "--replay needs a file name";
                 o = o with { ReplayPath = value };
+                return null;
+            case "--demo-endless":
+                if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int wave) || wave < 50 || wave > 100000)
+                    return $"--demo-endless needs a wave from 50 up, not '{value}'";
+                o = o with { DemoEndless = wave };
                 return null;
             case "--speed":
                 if (value is not ("1" or "2" or "4" or "8")) return $"--speed is 1, 2, 4 or 8, not '{value}'";

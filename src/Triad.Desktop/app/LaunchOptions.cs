@@ -21,6 +21,8 @@ public sealed record LaunchOptions
     public string? FrameStatsPath { get; init; }
     /// <summary>Where the match state is written as JSON lines (a line whenever it changes).</summary>
     public string? TracePath { get; init; }
+    /// <summary>Jump to the victory (50) or to an endless wave past it at the first Prepare (--demo-endless N).</summary>
+    public int? DemoEndless { get; init; }
     /// <summary>A replay file to play in the window instead of the game, or null.</summary>
     public string? ReplayPath { get; init; }
     /// <summary>The replay's ticks per frame at the start: 1, 2, 4 or 8.</summary>

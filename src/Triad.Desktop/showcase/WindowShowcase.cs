@@ -44,5 +44,6 @@ public static class WindowShowcase
     {
         if (options.DemoTowers) TowerDemo.Install(world);
         if (options.DemoMerge) MergeDemo.Install(world);
+        if (options.DemoEndless is int wave) EndlessDemo.Install(world, wave);
     }
 }

@@ -61,6 +61,9 @@ public sealed class GameContent
     /// <summary>The shop's product rows with the reward items they sell.</summary>
     public IReadOnlyList<ShopProducts.Row> Shop { get; private set; } = Array.Empty<ShopProducts.Row>();
 
+    /// <summary>How endless play after the victory scales the repeated waves; null when the content offers none.</summary>
+    public EndlessRule? Endless { get; private set; }
+
     /// <summary>A hash of every content file the loader read (sixteen hex digits): a replay is played only on the content it was recorded on.</summary>
     public string Version { get; private set; } = "";
 
@@ -115,6 +118,7 @@ public sealed class GameContent
         c.Talents = TalentDefinitions.Load(reader);
         c.Grades = GradeContent.Load(reader);
         c.Shop = ShopProducts.Load(reader);
+        c.Endless = EndlessRule.Load(reader);
         foreach (int map in MapNumbers(resources))
         {
             var layout = MapLayout.Load(reader, map) ?? new MapLayout();

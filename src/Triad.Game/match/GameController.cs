@@ -205,6 +205,10 @@ public partial class GameController : Component
     }
 
     private MatchSaves? _saves;
+    private EndlessPlay? _endless;
+
+    /// <summary>Endless play after the victory: off until the victory card's "Endless" is tapped.</summary>
+    public EndlessPlay Endless => _endless ??= new EndlessPlay(this);
 
     /// <summary>What a save of this match holds and how a continue takes it up again.</summary>
     public MatchSaves Saves => _saves ??= new MatchSaves(this);
@@ -258,15 +262,39 @@ public partial class GameController : Component
             Spin?.SetActive(true);
         }
 
-        if (Level >= Levels.Count)
+        if (Level >= Levels.Count && !Endless.AddCycle())
         {
-            // All waves done: the panel opens as a victory and the state stays Init for good.
+            // All waves done: the panel opens as a victory and the state stays Init for good
+            // (unless the player plays on in endless play).
             Show(GameOverPanel, true);
             return;
         }
         // Boosters count one wave down here once they are in the game.
+        PrepareWave();
+    }
 
+    /// <summary>
+    /// The victory card's "Endless": the card goes and the match plays on with the first wave of
+    /// the first cycle, its Prepare as after any wave.
+    /// </summary>
+    public void StartEndless()
+    {
+        if (!Endless.Offered || GameState != State.Init || Level < Levels.Count) return;
+        Endless.Begin();
+        if (!Endless.AddCycle()) return;
+        Show(GameOverPanel, false);
+        _IsBoss = IsBossWave(Level);
+        PrepareWave();
+    }
+
+    private void PrepareWave()
+    {
         UpdateTEXT();
+        if (Endless.Active)
+        {
+            Endless.KeepRecord(World.Store);
+            Log.Dev("wave " + (Level + 1).ToString(CultureInfo.InvariantCulture) + " " + Endless.Label());
+        }
         IsLose = false;
         RefillDrawBar(); // a lock holds for one wave only
         _Lock = false;
@@ -283,7 +311,8 @@ public partial class GameController : Component
     }
 
     /// <summary>Waves 5, 10, … 45 end with a talent offer and boss gold; the last wave does not.</summary>
-    public bool IsBossWave(int level) => level != 0 && level < Levels.Count - 1 && (level + 1) % 5 == 0;
+    /// In endless play every fifth wave is a boss wave, the list having no last wave.
+    public bool IsBossWave(int level) => level != 0 && (level < Levels.Count - 1 || Endless.Active) && (level + 1) % 5 == 0;
 
     // ---- The frame ----------------------------------------------------------------------------
 
@@ -327,12 +356,17 @@ public partial class GameController : Component
         TimeCountDown = TimePrepare;
         MonsterManager.Instan()?.CallSpaw();
         // A booster may be offered here from wave 5 on, once boosters are in the game.
-        Hud.ShowBanner(Level, Levels.Count);
+        Hud.ShowBanner(Level, Levels.Count, Endless.BannerLabel());
         SaveMatch();
     }
 
     /// <summary>Saves the match: the unlocked positions, the talent items and the match record, together (see <see cref="MatchSaves.Save"/>).</summary>
-    public void SaveMatch() => Saves.Save();
+    /// An endless match is not saved: its waves are not the map's, so no continue could take it up.
+    public void SaveMatch()
+    {
+        if (Endless.Active) return;
+        Saves.Save();
+    }
 
     /// <summary>True when spawning is over and no monster is left; with no hit points left every monster is removed here.</summary>
     public bool CheckDone()

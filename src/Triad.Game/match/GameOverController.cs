@@ -36,6 +36,9 @@ public class GameOverController : Component
     /// <summary>"No, thanks": shown while a reborn is on offer; it ends the offer.</summary>
     public GameObject? Button_Decline;
 
+    /// <summary>"Endless" on the victory card: the match plays on with repeated, harder waves.</summary>
+    public GameObject? Button_Endless;
+
     /// <summary>Shown in the place of the round, score and NP while a reborn is on offer.</summary>
     public GameObject? RebornHint;
 
@@ -94,6 +97,7 @@ public class GameOverController : Component
             ShowPriceIcon(IsOne < 2);
             Show(Button_Decline, IsOne < 2);
             SetText(Victory, LoseTitle);
+            Show(Button_Endless, false);
             ShowResults(false);
             MatchEvents.Log(World, MatchEvents.GameOver(data.MAP_ID, mode, match.Level));
             return;
@@ -103,6 +107,7 @@ public class GameOverController : Component
         Show(Button_Decline, false);
         Show(Button_Upgrade, false);
         Show(Np2000, true);
+        Show(Button_Endless, match.Endless.Offered);
         ShopManager.Instance.NP += VictoryNP;
         SetText(Victory, VictoryTitle);
         data.ModeUp();
@@ -192,6 +197,9 @@ public class GameOverController : Component
         Time.TimeScale = 1;
         if (match != null) match.BackToMenu();
     }
+
+    /// <summary>The victory card's "Endless": the match goes on past the map's last wave.</summary>
+    public void ClickEndless() => GameController.Instan?.StartEndless();
 
     private void BuyMore()
     {

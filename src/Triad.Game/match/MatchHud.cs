@@ -159,10 +159,10 @@ public sealed class MatchHud
     }
 
     /// <summary>The wave banner of a fight's start, started over when one is still showing.</summary>
-    public void ShowBanner(int level, int levelCount)
+    public void ShowBanner(int level, int levelCount, string endless = "")
     {
         if (Start_Wave_Text == null) return;
-        Start_Wave_Text.Value = BannerText(level, levelCount);
+        Start_Wave_Text.Value = endless.Length == 0 ? BannerText(level, levelCount) : EndlessBanner(level, endless);
         // Hidden first so a banner still showing starts over.
         Start_Wave_Text.GameObject.SetActive(false);
         Start_Wave_Text.GameObject.SetActive(true);
@@ -209,6 +209,10 @@ public sealed class MatchHud
         string text = GameIndex.WaveLabel(level);
         return level >= 1 && level < levelCount && (level + 1) % 5 == 0 ? text + "\nBOSS" : text;
     }
+
+    /// <summary>"Wave 55", "BOSS" on every fifth wave, and the cycle's scaling under it.</summary>
+    internal static string EndlessBanner(int level, string endless) =>
+        GameIndex.WaveLabel(level) + ((level + 1) % 5 == 0 ? " BOSS" : "") + "\n" + endless;
 
     // A paused match has a time scale of 0: the button says so rather than "Speed X0".
     internal static string SpeedText(float scale) => scale <= 0 ? "Paused" : "Speed X" + scale.ToString(CultureInfo.InvariantCulture);

@@ -48,6 +48,9 @@ public class SingleMapInfo_menu : Component
     /// <summary>The spinning highlight of the reward icon: on while the next reward can be claimed.</summary>
     public GameObject? Reward_Highlight;
 
+    /// <summary>"Endless best: wave 57" under the mode rows, empty until the map has an endless record.</summary>
+    public Text? Endless_text;
+
     public readonly List<Picture> _Mode_Image = new();
     public readonly List<Text> _Mode_Progress_text = new();
     public readonly List<GameObject> _Mode_lock_image = new();
@@ -160,6 +163,12 @@ public class SingleMapInfo_menu : Component
             // A locked card shows only a reward that is due.
             Reward_Progress_Obj?.SetActive(!IsLock() || _rewardDue);
             break;
+        }
+
+        if (Endless_text != null)
+        {
+            int best = Match.EndlessPlay.Record(World.Store, m);
+            Endless_text.Value = best > 0 && !IsLock() ? "Endless best: wave " + best.ToString(CultureInfo.InvariantCulture) : "";
         }
 
         for (int r = 0; r < _Mode_Image.Count; r++)

@@ -85,6 +85,13 @@ internal static class GameOverBuilder
         upgradeButton.Label = "Upgrade towers";
         upgrade.SetActive(false);
 
+        // Only on the victory card, where the upgrade and decline buttons are not.
+        var endless = Node(card, "Endless", 230, 790, 440, 100);
+        var endlessButton = endless.AddComponent<Button>();
+        endlessButton.Color = Violet;
+        endlessButton.Label = "Endless";
+        endless.SetActive(false);
+
         var controller = new GameOverController
         {
             Victory = title,
@@ -93,12 +100,14 @@ internal static class GameOverBuilder
             ButtonX2_NP = x2, Button_buyDM = waiting.GameObject, Button_Decline = decline,
             Button_Upgrade = upgrade, Np2000 = badge,
             RebornHint = hint.GameObject,
+            Button_Endless = endless,
         };
         panel.AddComponent(controller);
         backButton.AddListener(controller.ClickBack);
         declineButton.AddListener(controller.NoBuy);
         upgradeButton.AddListener(controller.ShowUpgrade);
         x2b.AddListener(controller.X2NP);
+        endlessButton.AddListener(controller.ClickEndless);
         BuildStatisticsButton(panel);
         return controller;
     }

@@ -192,8 +192,12 @@ public static class MenuScene
             label.Value = ModeNames[r];
         }
 
+        // Between the emblem and the reward panel: the map's endless record, once there is one.
+        var endless = Label(o, "Endless", 40, 436, 560, 44, 36);
+        endless.Color = Gold;
+
         var data = cards[map];
-        var card = new SingleMapInfo_menu { MapName = data.MapName };
+        var card = new SingleMapInfo_menu { MapName = data.MapName, Endless_text = endless };
         card.Reward_Progress.AddRange(data.Reward_Progress);
         card.Reward_Progress_reward.AddRange(RewardLoader.Build(data.Reward_Progress_reward));
         o.AddComponent(card);
