@@ -203,7 +203,7 @@ public sealed class Career
             }
 
             var watch = new MatchWatch(this, match, paid);
-            var sim = new SimMatch(host, Bots.Create(_options.Bot), map, line.Mode, seed);
+            var sim = new SimMatch(host, Bots.Create(_options.Bot), map, line.Mode, seed) { Trace = _options.Trace ? _error : null };
             long killAt = -1;
             if (mayKill && (segment == 0 || (segment == 1 && _random.NextDouble() < 0.5)))
                 killAt = _random.NextInt64(600, 60_000);
@@ -370,11 +370,19 @@ public sealed class Career
         bool affordable = row.Cost_NP != 0 ? shop.NP >= row.Cost_NP : shop.DIAMONS >= row.Cost_Diamond;
         shop.Buy(row);
         if (!affordable) return;
+        TraceLine("bought " + CareerRules.RowName(row) + " for " + (row.Cost_NP != 0 ? I(row.Cost_NP) + " NP" : I(row.Cost_Diamond) + " diamonds")
+                  + ": NP now " + I(shop.NP) + ", diamonds " + I(shop.DIAMONS));
         Expect(-row.Cost_NP, row.Cost_NP != 0 ? 0 : -row.Cost_Diamond);
         Grant(row.Data);
         line.Items.Add(CareerRules.RowName(row));
         Reconcile("buying " + CareerRules.RowName(row));
         CheckBonuses("after buying " + CareerRules.RowName(row) + " in the menu");
+    }
+
+    // With --trace the menu's purchases go to the error stream beside the matches' wave lines.
+    private void TraceLine(string line)
+    {
+        if (_options.Trace) _error.WriteLine("  menu " + line);
     }
 
     // Grades with all the NP there is, the cheapest next grade first (the upgrade screen reads a
@@ -402,6 +410,7 @@ public sealed class Career
             Expect(-price, 0);
             if (index < _grades.Length) _grades[index] = before + 1;
             line.Grades++;
+            TraceLine("grade " + cheapest.TypeTower + " tier " + I((int)cheapest.Tier + 1) + " to " + I(cheapest.Grade) + " for " + I(price) + " NP: NP now " + I(shop.NP));
             Reconcile("a grade of " + cheapest.TypeTower + " tier " + I((int)cheapest.Tier + 1));
             if (cheapest.Grade != before + 1)
             {

@@ -27,12 +27,16 @@ public sealed class MatchResult
     /// <summary>Game seconds played (scaled time, as the match's clock counts it).</summary>
     public double SimSeconds { get; init; }
     public double WallSeconds { get; init; }
+    /// <summary>NP the purse gained over the match (wave rewards and the victory's).</summary>
+    public int NpEarned { get; init; }
+    /// <summary>Talents picked in the match.</summary>
+    public int Talents { get; init; }
     /// <summary>A hash of the end state (see <see cref="StateHash"/>).</summary>
     public ulong Hash { get; init; }
 
     public bool IsVictory => Result == Victory;
 
-    /// <summary>{"map":0,"mode":0,"seed":1,"result":"victory","wave":50,"hp":H,"gold":G,"frames":F,"simSeconds":S,"wallSeconds":W}, with "reborns":R after "gold" when reborns were bought.</summary>
+    /// <summary>{"map":0,"mode":0,"seed":1,"result":"victory","wave":50,"hp":H,"gold":G,"npEarned":N,"talents":T,"frames":F,"simSeconds":S,"wallSeconds":W}, with "reborns":R after "gold" when reborns were bought.</summary>
     public string ToJson()
     {
         var sb = new StringBuilder(160);
@@ -44,6 +48,8 @@ public sealed class MatchResult
         sb.Append(",\"hp\":").Append(I(Hp));
         sb.Append(",\"gold\":").Append(I(Gold));
         if (Reborns > 0) sb.Append(",\"reborns\":").Append(I(Reborns));
+        sb.Append(",\"npEarned\":").Append(I(NpEarned));
+        sb.Append(",\"talents\":").Append(I(Talents));
         sb.Append(",\"frames\":").Append(Frames.ToString(CultureInfo.InvariantCulture));
         sb.Append(",\"simSeconds\":").Append(D(SimSeconds));
         sb.Append(",\"wallSeconds\":").Append(D(WallSeconds));

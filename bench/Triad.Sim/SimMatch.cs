@@ -124,13 +124,15 @@ public sealed class SimMatch
         var world = Host.World;
         string result = MatchResult.Timeout;
         int tracedWave = int.MinValue;
+        var economy = new EconomyWatch();
+        economy.Begin(match);
         while (world.Time.FrameCount < FrameBudget)
         {
             if (HasEnded(match, out result) && !(Bot.TakesReborn && RebornPicker.CanReborn(match))) break;
             if (Trace != null && match.Level != tracedWave && match.GameState == GameController.State.Prepare)
             {
                 tracedWave = match.Level;
-                Trace.WriteLine(WaveTrace.Line(match));
+                Trace.WriteLine(WaveTrace.Line(match) + economy.WaveSuffix());
             }
             result = MatchResult.Timeout;
             if (Interrupt != null && Interrupt()) { result = MatchResult.Killed; break; }
@@ -149,6 +151,7 @@ public sealed class SimMatch
                 Profile.AddFrame(state, Stopwatch.GetTimestamp() - t0);
             }
             else Host.Step();
+            economy.AfterFrame(match, Trace, world.Time.FrameCount);
             AfterStep?.Invoke();
         }
         wall.Stop();
@@ -170,6 +173,8 @@ public sealed class SimMatch
             SimSeconds = world.Time.TimeSinceStart,
             WallSeconds = wall.Elapsed.TotalSeconds,
             Hash = StateHash.Of(Host, Map, Mode, Seed, result),
+            NpEarned = economy.NpEarned,
+            Talents = economy.Talents,
         };
         // After the result and its hash, so the figures are the match's own: a lost match's NP are doubled for a video.
         if (result == MatchResult.GameOver) VideoNP = AdPicker.WatchX2NP(Host, match, _view);

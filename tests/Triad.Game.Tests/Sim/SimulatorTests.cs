@@ -15,7 +15,7 @@ namespace Triad.Game.Tests.Sim;
 public class SimulatorTests
 {
     private static readonly string[] LineKeys =
-        { "map", "mode", "seed", "result", "wave", "hp", "gold", "frames", "simSeconds", "wallSeconds" };
+        { "map", "mode", "seed", "result", "wave", "hp", "gold", "npEarned", "talents", "frames", "simSeconds", "wallSeconds" };
 
     internal static SimMatch FixtureMatch(IBot bot, int seed = 1, MatchContent? content = null, float mode = 1.5f, int diamonds = 0)
     {
