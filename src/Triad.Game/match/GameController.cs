@@ -305,8 +305,9 @@ public partial class GameController : Component
         Hud.NewWave();
         StartMergeRoutine();
         TowerManager.Instan?.SetAllAnim("idle", true);
+        // Endless waves are the endless record's, not the map's progress.
         var data = DataManager.Instance;
-        if (data.LoadProgress(-1) < Level + 1) data.SaveProgress(-1);
+        if (!Endless.Active && data.LoadProgress(-1) < Level + 1) data.SaveProgress(-1);
         GameState = State.Prepare;
     }
 

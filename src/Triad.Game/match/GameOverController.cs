@@ -85,7 +85,7 @@ public class GameOverController : Component
         if (IsOne == 1 && !ShopManager.Instance.ItemReborn) IsOne = 2;
         // A lost or won match cannot be continued, unless a reborn saves it again.
         data.WriteString("");
-        if (data.LoadProgress(-1) < match.Level + 1) data.SaveProgress(-1);
+        if (!match.Endless.Active && data.LoadProgress(-1) < match.Level + 1) data.SaveProgress(-1);
         _shownBack = int.MinValue;
         _sinceChange = ClickGuard;
 

@@ -98,6 +98,7 @@ public class EndlessTests
         var m = f.Match;
         var over = f.Host.Get<GameOverController>()!;
         Assert.True(over.Button_Endless!.ActiveSelf);
+        int progress = Triad.Game.Persistence.DataManager.Instance.LoadProgress(MatchContent.Map);
 
         f.Host.Tap(over.Button_Endless.GetComponent<Button>()!);
 
@@ -126,5 +127,7 @@ public class EndlessTests
         Assert.False(over.Button_Endless.ActiveSelf);
         Assert.Equal("55", over.Round_text!.Value);
         Assert.False(Triad.Game.Persistence.DataManager.Instance.HasSavedMatch(MatchContent.Map));
+        // The map's progress stays what the victory made it; the endless waves are the record's.
+        Assert.Equal(progress, Triad.Game.Persistence.DataManager.Instance.LoadProgress(MatchContent.Map));
     }
 }
