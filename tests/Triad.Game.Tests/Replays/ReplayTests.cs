@@ -13,8 +13,8 @@ namespace Triad.Game.Tests.Replays;
 /// A fixture match recorded at the host's input boundary plays back to the same state hash on a
 /// fresh host, and a replay file that is cut short, edited or made on other content is refused
 /// with one line. The fixture: the three-point path; the second wave's monsters take the base
-/// at once, so the match ends on wave 2 after a bought tower, a speed change and two skipped
-/// countdowns, all tapped through the pointer.
+/// at once, so the match ends on wave 2 after a bought tower, a countdown that runs out, a speed
+/// change in the fight and a skipped one, all tapped through the pointer.
 /// </summary>
 public class ReplayTests
 {
@@ -32,16 +32,24 @@ public class ReplayTests
         host.World.Scenes.AdditiveLoadFrames = 1;
         host.World.Scenes.Register("0", w => MapScene.Build(w, MatchContent.Map));
         host.World.Scenes.Register(BattleScene.Name, BattleScene.Build);
+        host.World.Scenes.Register("Before", _ => { });
         return host;
     }
 
     /// <summary>Plays the scripted match with a recorder on the host and returns its record.</summary>
-    internal static ReplayRecord RecordMatch(MatchContent content, int seed = 7)
+    internal static ReplayRecord RecordMatch(MatchContent content, int seed = 7, bool leaveInFight = false)
     {
         var host = NewHost(content.Build(), seed);
         ReplayRecord? record = null;
-        host.Host.Recorder = new MatchRecorder(seed, (r, _) => record = r);
-        host.LoadScene("0");
+        var recorder = new MatchRecorder(seed, (r, _) => record = r);
+        host.Host.Recorder = recorder;
+        // As from the menu: time has passed, random numbers were drawn and the store was written
+        // before the map's scene replaces the one before at the end of a tick.
+        host.LoadScene("Before");
+        host.Step(37);
+        for (int i = 0; i < 5; i++) host.Random.Range(0, 100);
+        host.Store.SetInt("before the match", 3);
+        host.World.Scenes.LoadScene("0");
         Assert.True(host.StepUntil(() => host.Get<GameController>() is { GameState: GameController.State.Prepare }, 20), "no Prepare");
         using var current = host.World.Enter();
         var m = host.Get<GameController>()!;
@@ -49,9 +57,14 @@ public class ReplayTests
         host.Tap(m.TowerDraw[0].GameObject.Parent!.GetComponent<Button>()!);
         host.Step(3);
         Assert.True(m.Gold < gold, "the card was not bought");
+        // The first countdown runs out by itself, so the fight starts on the clock, not on a tap; then double speed.
+        Assert.True(host.StepUntil(() => m.GameState == GameController.State.Fight, 400), "the countdown did not run out");
         host.Tap(host.Find("Hud/Speed")!.GetComponent<Button>()!);
+        int fight = 0;
         for (int i = 0; i < 4000 && record == null; i++)
         {
+            // Left in the middle of the first fight: the record ends at the last hash taken, monsters on the path.
+            if (leaveInFight && m.GameState == GameController.State.Fight && ++fight > 150) recorder.Close(host.World);
             if (m.GameState == GameController.State.Prepare) host.Tap(m.TimeCountDown_Slider!.GameObject.Parent!.GetComponent<Button>()!);
             host.Step();
         }
@@ -69,12 +82,16 @@ public class ReplayTests
         return (playback, host);
     }
 
-    [Fact]
-    public void A_recorded_match_read_back_from_its_file_plays_to_the_same_hash()
+    [Theory]
+    [InlineData(false, "gameover")]
+    [InlineData(true, "left")]
+    public void A_recorded_match_read_back_from_its_file_plays_to_the_same_hash(bool leaveInFight, string result)
     {
         var content = Content();
-        var recorded = RecordMatch(content);
-        Assert.Equal("gameover", recorded.Result);
+        var recorded = RecordMatch(content, leaveInFight: leaveInFight);
+        Assert.Equal(result, recorded.Result);
+        Assert.Equal(38, recorded.Clock.FrameCount);
+        Assert.Contains(recorded.Store, e => e.Key == "before the match");
         Assert.Contains(recorded.Events, e => e.Event.Kind == InputEventKind.Button && e.Event.Down);
 
         var read = ReplayFile.Read(ReplayFile.Write(recorded), out var problem);
@@ -83,7 +100,7 @@ public class ReplayTests
         var (playback, host) = Play(read!, content);
         Assert.Equal(ReplayFile.Hex(recorded.EndHash), ReplayFile.Hex(playback.Hash()));
         using var current = host.World.Enter();
-        Assert.Equal(GameController.State.GameOver, host.Get<GameController>()!.GameState);
+        Assert.Equal(leaveInFight ? GameController.State.Fight : GameController.State.GameOver, host.Get<GameController>()!.GameState);
     }
 
     [Fact]
@@ -145,6 +162,23 @@ public class ReplayTests
         Assert.Null(other.World.Scenes.ActiveScene);
         // The same files give the same version.
         Assert.Null(ReplayPlayback.Refusal(recorded, GameContent.Of(NewHost(Content().Build(), seed: 2).World)));
+    }
+
+    [Fact]
+    public void Every_cut_and_every_changed_byte_of_a_file_is_refused_without_an_exception()
+    {
+        var bytes = ReplayFile.Write(RecordMatch(Content()));
+        for (int length = 0; length < bytes.Length; length++)
+        {
+            Assert.Null(ReplayFile.Read(bytes.AsSpan(0, length), out var cut));
+            Assert.NotNull(cut);
+        }
+        for (int at = 0; at < bytes.Length; at++)
+        {
+            var changed = Flip(bytes, at);
+            Assert.Null(ReplayFile.Read(changed, out var problem));
+            Assert.NotNull(problem);
+        }
     }
 
     private static byte[] Flip(byte[] bytes, int at)
