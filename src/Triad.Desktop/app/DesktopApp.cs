@@ -167,10 +167,11 @@ public sealed class DesktopApp
         });
         var world = host.World;
         http.Attach(world);
-        // Every match is kept as a replay in the data folder (the last ten).
+        // Every match is kept as a replay in the data folder (the last ten), unless a showcase
+        // option changes the match from outside the player's input, which no replay could repeat.
         var replays = new ReplayFolder(dataDir, _log);
         var recorder = new MatchRecorder(seed, replays.Save);
-        host.Recorder = recorder;
+        if (!_options.DemoTowers && !_options.DemoMerge && _options.DemoEndless == null) host.Recorder = recorder;
         // Loaded and checked before the first scene: every problem is one error line at start-up.
         GameContent.Of(world);
         GameScenes.RegisterAll(world);

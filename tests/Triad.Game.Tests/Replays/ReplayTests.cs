@@ -181,6 +181,42 @@ public class ReplayTests
         }
     }
 
+    [Fact]
+    public void A_match_played_on_into_endless_from_the_victory_card_replays_to_the_same_hash()
+    {
+        // The fixture's fifty quick waves, each started with a tap, "Endless" tapped on the victory card, then left at wave 55.
+        var content = new MatchContent();
+        content.RawFiles[EndlessRule.ResourcePath] = """{ "RepeatLast": 10, "HpPerCycle": 1.5, "CountPerCycle": 0.5 }""";
+        var host = NewHost(content.Build(), seed: 5);
+        ReplayRecord? record = null;
+        var recorder = new MatchRecorder(5, (r, _) => record = r);
+        host.Host.Recorder = recorder;
+        host.LoadScene("0");
+        Assert.True(host.StepUntil(() => host.Get<GameController>() is { GameState: GameController.State.Prepare }, 20), "no Prepare");
+        using (host.World.Enter())
+        {
+            var m = host.Get<GameController>()!;
+            var over = host.Get<GameOverController>()!;
+            for (int i = 0; i < 60_000 && m.Level < 54; i++)
+            {
+                if (m.GameState == GameController.State.Prepare) host.Tap(m.TimeCountDown_Slider!.GameObject.Parent!.GetComponent<Button>()!);
+                else if (over.Button_Endless!.ActiveInHierarchy) host.Tap(over.Button_Endless.GetComponent<Button>()!);
+                host.Step();
+            }
+            Assert.True(m.Endless.Active, "endless play did not start");
+            host.Step(200);
+            recorder.Close(host.World);
+        }
+        Assert.NotNull(record);
+
+        var (playback, replayed) = Play(ReplayFile.Read(ReplayFile.Write(record!), out _)!, content);
+
+        Assert.Equal(ReplayFile.Hex(record!.EndHash), ReplayFile.Hex(playback.Hash()));
+        using var current = replayed.World.Enter();
+        Assert.True(replayed.Get<GameController>()!.Endless.Active);
+        Assert.True(replayed.Get<GameController>()!.Level >= 54);
+    }
+
     private static byte[] Flip(byte[] bytes, int at)
     {
         var copy = (byte[])bytes.Clone();
