@@ -6,8 +6,8 @@ namespace Triad.Desktop.Showcase;
 
 /// <summary>
 /// The --demo-endless option: at the match's first Prepare it jumps past the map's waves, so a
-/// screenshot can show the victory card with "Endless" (wave 50) or a fight of endless play
-/// (any later wave, e.g. 55, whose cycle the banner names).
+/// screenshot can show the victory card with "Endless" (wave 50) or the Prepare of an endless
+/// wave (any later one, e.g. 55: the preview shows its scaled monsters, the banner of its fight names the cycle).
 /// </summary>
 public sealed class EndlessDemo : Component
 {
@@ -34,7 +34,6 @@ public sealed class EndlessDemo : Component
         match.StartEndless();
         match.Level = Wave - 2;
         match.StartGame();
-        match.SkipCountDown();
         Log.Dev($"endless demo: wave {Wave}");
     }
 }
