@@ -35,7 +35,8 @@ public static class ReplayRun
             error.WriteLine($"replay '{file}' {problem}; it is not played");
             return SimProgram.ExitFailed;
         }
-        var host = SimMatch.CreateHost(contentDir, 1, log, content, store: new MemoryKeyValueStore());
+        var ads = ReplayPlayback.AdsFor(record!);
+        var host = SimMatch.CreateHost(contentDir, 1, log, content, store: new MemoryKeyValueStore(), ads: ads, defaultAds: false, device: ReplayPlayback.DeviceFor(record!));
         var playback = ReplayPlayback.Start(host.Host, record!);
         playback.PlayToEnd();
         ulong hash = playback.Hash();

@@ -56,9 +56,10 @@ public sealed class SimMatch
     /// A host on the content in <paramref name="contentDir"/> with every scene of the game, an
     /// in-memory store and <paramref name="seed"/> in the world's random numbers. Content loaded
     /// and checked beforehand (<paramref name="content"/>) is handed to the world as it is, so
-    /// many matches load and report it once; its records are never changed by a match.
+    /// many matches load and report it once; its records are never changed by a match. A replay
+    /// gives the ads its match had (<paramref name="ads"/>, or none with <paramref name="defaultAds"/> false) and its <paramref name="device"/>.
     /// </summary>
-    public static HeadlessHost CreateHost(string contentDir, int seed, ILog log, GameContent? content = null, int? grades = null, int diamonds = 0, IKeyValueStore? store = null)
+    public static HeadlessHost CreateHost(string contentDir, int seed, ILog log, GameContent? content = null, int? grades = null, int diamonds = 0, IKeyValueStore? store = null, Triad.Engine.Services.IAdvertising? ads = null, bool defaultAds = true, Triad.Engine.Services.IDevice? device = null)
     {
         var host = new HeadlessHost(new HeadlessOptions
         {
@@ -70,7 +71,8 @@ public sealed class SimMatch
             Seed = seed,
             // The game's own rewarded videos, which a bot watches when one is offered; interstitials
             // and banners do not fill, as they only cost a player time and would stop the match's clock.
-            Ads = new HouseAds(new HouseAdSettings { RewardedOnly = true }),
+            Device = device,
+            Ads = ads ?? (defaultAds ? new HouseAds(new HouseAdSettings { RewardedOnly = true }) : null),
         });
         if (content != null) GameContent.Use(host.World, content);
         // The grades are read from the store when the upgrade owner starts, as after a restart of the game.

@@ -46,7 +46,8 @@ public sealed class ReplayWindow
             Store = new MemoryKeyValueStore(),
             Resources = new FolderResources(content, _log),
             Audio = audio,
-            Device = new DesktopDevice(_log, _ => false, () => true),
+            Device = ReplayPlayback.DeviceFor(record),
+            Ads = ReplayPlayback.AdsFor(record),
         });
         GameContent.Use(host.World, loaded);
         GameScenes.RegisterAll(host.World);
@@ -56,6 +57,8 @@ public sealed class ReplayWindow
         var playback = ReplayPlayback.Start(host, record);
         _log.Dev($"replay {_options.ReplayPath}: map {record.Map}, {playback.Length} ticks, {record.Events.Count} events");
 
+        // --trace writes the replayed match's state as a played one does, so the two can be compared line by line.
+        using var trace = _options.TracePath != null ? StateTrace.Open(_options.TracePath, _log, out _) : null;
         int? limit = _options.FrameLimit;
         int frames = 0;
         bool reported = false;
@@ -65,7 +68,11 @@ public sealed class ReplayWindow
             window.HandleKeys();
             var box = window.Letterbox;
             ReadSpeed(box);
-            for (int i = 0; i < Speeds[_speed] && !playback.IsDone; i++) playback.Step();
+            for (int i = 0; i < Speeds[_speed] && !playback.IsDone; i++)
+            {
+                playback.Step();
+                trace?.Write(host.World);
+            }
             if (playback.IsDone && !reported)
             {
                 reported = true;

@@ -121,6 +121,8 @@ public sealed class MatchRecorder : IHostRecorder
             IsContinue = data.ISCONTINUE,
             Random = random.State,
             Clock = world.Time.Capture(),
+            Device = DeviceState.Of(world.Device),
+            HouseAds = world.Ads is Services.HouseAds ads ? ReplayRecord.Copy(ads.Settings) : null,
         };
         _entries.Clear();
         store.CopyEntries(_entries);
@@ -146,6 +148,7 @@ public sealed class MatchRecorder : IHostRecorder
         {
             ContentVersion = record.ContentVersion, Seed = record.Seed, Map = record.Map, Mode = record.Mode,
             IsContinue = record.IsContinue, Random = record.Random, Clock = record.Clock,
+            Device = record.Device, HouseAds = record.HouseAds,
             EndTick = tick, EndHash = hash, Result = result,
         };
         copy.Store.AddRange(record.Store);

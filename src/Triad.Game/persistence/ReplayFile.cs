@@ -17,7 +17,7 @@ namespace Triad.Game.Persistence;
 public static class ReplayFile
 {
     public const string Extension = ".replay";
-    public const int Format = 1;
+    public const int Format = 2;
     public const int MaxBytes = 32 * 1024 * 1024;
     public const int MaxEvents = 4_000_000;
     public const int MaxStoreEntries = 20_000;
@@ -42,6 +42,15 @@ public static class ReplayFile
             var c = r.Clock;
             w.Write(c.FrameCount); w.Write(c.TimeSinceStart); w.Write(c.UnscaledTimeSinceStart);
             w.Write(c.TimeScale); w.Write(c.DeltaTime); w.Write(c.UnscaledDeltaTime);
+            var d = r.Device;
+            w.Write(d.ScreenWidth); w.Write(d.ScreenHeight); w.Write(d.Dpi);
+            w.Write(d.SafeArea.X); w.Write(d.SafeArea.Y); w.Write(d.SafeArea.Width); w.Write(d.SafeArea.Height);
+            w.Write(d.IsNetworkReachable);
+            w.Write(r.HouseAds != null);
+            if (r.HouseAds is { } ads)
+            {
+                w.Write(ads.LoadSeconds); w.Write(ads.VideoSeconds); w.Write(ads.Failure ?? ""); w.Write(ads.RewardedOnly);
+            }
             w.Write(r.Store.Count);
             foreach (var (key, value) in r.Store)
             {
@@ -141,6 +150,28 @@ public static class ReplayFile
             problem = "holds a match start out of range";
             return null;
         }
+        var device = new DeviceState(r.ReadSingle(), r.ReadSingle(), r.ReadSingle(),
+            new Triad.Engine.Services.SafeArea(r.ReadSingle(), r.ReadSingle(), r.ReadSingle(), r.ReadSingle()), r.ReadBoolean());
+        if (!Finite(device.ScreenWidth, device.ScreenHeight, device.Dpi) || !Finite(device.SafeArea.X, device.SafeArea.Y, device.SafeArea.Width, device.SafeArea.Height)
+            || device.ScreenWidth < 0 || device.ScreenHeight < 0 || device.ScreenWidth > 100_000 || device.ScreenHeight > 100_000 || device.Dpi < 0 || device.Dpi > 10_000)
+        {
+            problem = "holds a device out of range";
+            return null;
+        }
+        rec.Device = device;
+        if (r.ReadBoolean())
+        {
+            var ads = new Services.HouseAdSettings { LoadSeconds = r.ReadSingle(), VideoSeconds = r.ReadSingle() };
+            string failure = Text(r);
+            ads.Failure = failure.Length == 0 ? null : failure;
+            ads.RewardedOnly = r.ReadBoolean();
+            if (!(ads.LoadSeconds >= 0 && ads.LoadSeconds <= 3600) || !(ads.VideoSeconds >= 0 && ads.VideoSeconds <= 3600))
+            {
+                problem = "holds ad settings out of range";
+                return null;
+            }
+            rec.HouseAds = ads;
+        }
         int entries = r.ReadInt32();
         if (entries < 0 || entries > MaxStoreEntries) { problem = $"holds {entries} store entries (at most {MaxStoreEntries})"; return null; }
         for (int i = 0; i < entries; i++)
@@ -189,6 +220,12 @@ public static class ReplayFile
         if (rec.EndTick < clock.FrameCount || rec.EndTick < tick) { problem = "ends before its last input"; return null; }
         if (r.BaseStream.Position != body.Length) { problem = "is damaged (bytes after its record)"; return null; }
         return rec;
+    }
+
+    private static bool Finite(params float[] values)
+    {
+        foreach (var v in values) if (!float.IsFinite(v)) return false;
+        return true;
     }
 
     private static string Text(BinaryReader r)

@@ -26,6 +26,22 @@ public sealed class ReplayRecord
 
     public ClockState Clock { get; set; }
 
+    /// <summary>
+    /// The settings of the game's house ads when the match was played with them (null: no ads):
+    /// an interstitial over the match catches taps and stops the clock, so a replay needs the same.
+    /// </summary>
+    public Services.HouseAdSettings? HouseAds { get; set; }
+
+    /// <summary>
+    /// The device as the match saw it (screen size, dots per inch, safe area, network): the ad
+    /// banner and the safe area move the layout, so a replay reports the same device.
+    /// </summary>
+    public DeviceState Device { get; set; } = new(1080, 1920, 160, new Triad.Engine.Services.SafeArea(0, 0, 1080, 1920), false);
+
+    /// <summary>A copy of ad settings, so a record keeps them as they were when its match started.</summary>
+    public static Services.HouseAdSettings Copy(Services.HouseAdSettings s) =>
+        new() { LoadSeconds = s.LoadSeconds, VideoSeconds = s.VideoSeconds, Failure = s.Failure, RewardedOnly = s.RewardedOnly };
+
     /// <summary>Every key of the store and its value (an int, a float or a string) before the match's first tick.</summary>
     public List<KeyValuePair<string, object>> Store { get; } = new();
 
@@ -40,6 +56,12 @@ public sealed class ReplayRecord
 
     /// <summary>"victory", "gameover", or "left" when the player went to the menu first.</summary>
     public string Result { get; set; } = "";
+}
+
+/// <summary>What a match read of its device.</summary>
+public readonly record struct DeviceState(float ScreenWidth, float ScreenHeight, float Dpi, Triad.Engine.Services.SafeArea SafeArea, bool IsNetworkReachable)
+{
+    public static DeviceState Of(Triad.Engine.Services.IDevice d) => new(d.ScreenWidth, d.ScreenHeight, d.Dpi, d.SafeArea, d.IsNetworkReachable);
 }
 
 /// <summary>One input event and the tick count of the clock when it was fed.</summary>

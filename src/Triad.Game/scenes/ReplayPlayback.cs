@@ -45,9 +45,20 @@ public sealed class ReplayPlayback
         return null;
     }
 
+    /// <summary>The advertising a host playing <paramref name="record"/> needs: the house ads it was played with, or none.</summary>
+    public static Triad.Engine.Services.IAdvertising? AdsFor(ReplayRecord record) =>
+        record.HouseAds is { } s ? new Services.HouseAds(ReplayRecord.Copy(s)) : null;
+
+    /// <summary>A device that reports what the match's device did.</summary>
+    public static Triad.Engine.Services.HeadlessDevice DeviceFor(ReplayRecord record) => new()
+    {
+        ScreenWidth = record.Device.ScreenWidth, ScreenHeight = record.Device.ScreenHeight, Dpi = record.Device.Dpi,
+        SafeArea = record.Device.SafeArea, IsNetworkReachable = record.Device.IsNetworkReachable,
+    };
+
     /// <summary>
-    /// Sets up <paramref name="host"/> (a fresh world on an empty store, its scenes registered and
-    /// its content loaded) at the match's start. Check <see cref="Refusal"/> first.
+    /// Sets up <paramref name="host"/> (a fresh world on an empty store with the ads of
+    /// <see cref="AdsFor"/> and the device of <see cref="DeviceFor"/>, its scenes registered and its content loaded) at the match's start. Check <see cref="Refusal"/> first.
     /// </summary>
     public static ReplayPlayback Start(Host host, ReplayRecord record)
     {

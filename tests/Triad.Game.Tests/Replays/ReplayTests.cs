@@ -26,9 +26,9 @@ public class ReplayTests
         return c;
     }
 
-    private static HeadlessHost NewHost(MemoryResources resources, int seed)
+    private static HeadlessHost NewHost(MemoryResources resources, int seed, Triad.Engine.Services.IAdvertising? ads = null, Triad.Engine.Services.IDevice? device = null)
     {
-        var host = new HeadlessHost(new HeadlessOptions { Resources = resources, Seed = seed, Store = new MemoryKeyValueStore() });
+        var host = new HeadlessHost(new HeadlessOptions { Resources = resources, Seed = seed, Store = new MemoryKeyValueStore(), Ads = ads, Device = device });
         host.World.Scenes.AdditiveLoadFrames = 1;
         host.World.Scenes.Register("0", w => MapScene.Build(w, MatchContent.Map));
         host.World.Scenes.Register(BattleScene.Name, BattleScene.Build);
@@ -74,7 +74,7 @@ public class ReplayTests
 
     private static (ReplayPlayback Playback, HeadlessHost Host) Play(ReplayRecord record, MatchContent content)
     {
-        var host = NewHost(content.Build(), seed: 12345);
+        var host = NewHost(content.Build(), seed: 12345, ReplayPlayback.AdsFor(record), ReplayPlayback.DeviceFor(record));
         var refusal = ReplayPlayback.Refusal(record, GameContent.Of(host.World));
         Assert.Null(refusal);
         var playback = ReplayPlayback.Start(host.Host, record);
@@ -217,6 +217,47 @@ public class ReplayTests
         Assert.True(replayed.Get<GameController>()!.Level >= 54);
     }
 
+    [Fact]
+    public void A_match_with_the_house_ads_keeps_them_and_its_device_and_replays_with_the_interstitial_over_it()
+    {
+        // The talent pick opens an interstitial over the match, which the player closes; a replay
+        // without the same ads and device would have the taps land elsewhere.
+        var content = new MatchContent { Talents = true };
+        var device = new Triad.Engine.Services.HeadlessDevice { ScreenWidth = 540, ScreenHeight = 960, Dpi = 96 };
+        var host = NewHost(content.Build(), seed: 3, new Triad.Game.Services.HouseAds(), device);
+        ReplayRecord? record = null;
+        var recorder = new MatchRecorder(3, (r, _) => record = r);
+        host.Host.Recorder = recorder;
+        host.LoadScene("0");
+        bool sawAd = false;
+        using (host.World.Enter())
+        {
+            Assert.True(host.StepUntil(() => host.Get<GameController>() is { GameState: GameController.State.Prepare }, 20), "no Prepare");
+            var m = host.Get<GameController>()!;
+            var items = Triad.Game.Talents.ItemManager.Current!;
+            for (int i = 0; i < 900; i++)
+            {
+                var screen = host.Get<Triad.Game.Services.HouseAdScreen>();
+                if (screen is { FullScreenShown: true })
+                {
+                    sawAd = true;
+                    host.Tap(screen.InterstitialClose!);
+                }
+                else if (items.OfferShown) host.Tap(items.Item_Cards[0].GetComponent<Triad.Engine.UI.Widget>()!.Rect.ScreenCenter);
+                host.Step();
+            }
+            recorder.Close(host.World);
+        }
+        Assert.True(sawAd, "no interstitial came");
+        Assert.NotNull(record);
+
+        var read = ReplayFile.Read(ReplayFile.Write(record!), out _)!;
+        Assert.NotNull(read.HouseAds);
+        Assert.Equal(new DeviceState(540, 960, 96, device.SafeArea, false), read.Device);
+        var (playback, _) = Play(read, content);
+        Assert.Equal(ReplayFile.Hex(record!.EndHash), ReplayFile.Hex(playback.Hash()));
+    }
+
     private static byte[] Flip(byte[] bytes, int at)
     {
         var copy = (byte[])bytes.Clone();
@@ -232,7 +273,7 @@ public class ReplayTests
         var tiny = new ReplayRecord { ContentVersion = r.ContentVersion, Clock = r.Clock, EndTick = r.Clock.FrameCount, Random = (1, 2, 3, 4) };
         var file = ReplayFile.Write(tiny);
         int body = 14;
-        int countAt = body + 1 + tiny.ContentVersion.Length + 4 + 4 + 4 + 1 + 16 + 8 + 8 + 8 + 4 + 4 + 4;
+        int countAt = body + 1 + tiny.ContentVersion.Length + 4 + 4 + 4 + 1 + 16 + 8 + 8 + 8 + 4 + 4 + 4 + 7 * 4 + 1 + 1;
         BitConverter.GetBytes(int.MaxValue).CopyTo(file, countAt);
         int length = BitConverter.ToInt32(file, 10);
         BitConverter.GetBytes(ReplayFile.Checksum(file, body, length)).CopyTo(file, body + length);
