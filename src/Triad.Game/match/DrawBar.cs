@@ -2,6 +2,7 @@ using System.Globalization;
 using Triad.Engine;
 using Triad.Engine.Scene;
 using Triad.Game.Content;
+using Triad.Game.Economy;
 using Triad.Game.Progression;
 using Triad.Game.Towers;
 
@@ -104,10 +105,15 @@ public sealed class DrawBar
         texts[tier].Color = PowerUpController.TierColor(tier);
     }
 
-    // The lock button's picture and the cards' lock marks follow the flag. This is the booster
-    // controller's lock drawing (OfferController.CheckLock) until boosters are in the game.
+    // The lock button's picture and the cards' lock marks follow the flag: the booster controller
+    // draws them (it took them from the draw bar); a match built without one draws them here.
     public void ShowLock(bool locked)
     {
+        if (OfferController.Instan is { } offers)
+        {
+            offers.CheckLock();
+            return;
+        }
         if (!LineController.HasInstance) return;
         LineController.Instance.ShowLock(locked);
     }

@@ -269,7 +269,6 @@ public partial class GameController : Component
             Show(GameOverPanel, true);
             return;
         }
-        // Boosters count one wave down here once they are in the game.
         PrepareWave();
     }
 
@@ -289,6 +288,8 @@ public partial class GameController : Component
 
     private void PrepareWave()
     {
+        // The boosters count one wave down at every wave start: a grant in a fight covers its rest and two more.
+        OfferController.Instan?.ReduceBuffs();
         UpdateTEXT();
         if (Endless.Active)
         {
@@ -356,7 +357,8 @@ public partial class GameController : Component
         Hud.ShowCountdownBar(false);
         TimeCountDown = TimePrepare;
         MonsterManager.Instan()?.CallSpaw();
-        // A booster may be offered here from wave 5 on, once boosters are in the game.
+        // The floating booster offer may come from wave 5 on.
+        if (Level >= 4) OfferController.Instan?.Call_SpawOffer();
         Hud.ShowBanner(Level, Levels.Count, Endless.BannerLabel());
         SaveMatch();
     }

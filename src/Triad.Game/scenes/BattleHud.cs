@@ -37,11 +37,15 @@ public sealed class BattleHud
     /// <summary>The pause of the match (built with the panels over the whole screen).</summary>
     public PauseController? Pause;
 
+    /// <summary>The display's root, over the whole screen.</summary>
+    public GameObject Root = null!;
+
     public static BattleHud Build(World world)
     {
         var h = new BattleHud();
         var root = world.CreateObject("Hud");
         root.AddComponent<LayoutRect>().Stretch();
+        h.Root = root;
 
         var flash = Node(root, "DamageFlash", 0, 0, 1080, 1920);
         var fp = flash.AddComponent<Picture>();

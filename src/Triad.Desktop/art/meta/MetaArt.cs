@@ -32,6 +32,11 @@ public static class MetaArt
         art.Register("meta/gradecell", GradeCell);
 
         art.Register("item/dmg", (Painter p, in ArtRequest r) => Item(p, r, Ruby, Symbol.Sword));
+        art.Register("boost/dmg", (Painter p, in ArtRequest r) => Boost(p, r, Ruby, Symbol.Sword));
+        art.Register("boost/speed", (Painter p, in ArtRequest r) => Boost(p, r, Orange, Symbol.Chevrons));
+        art.Register("boost/video", VideoMark);
+        art.Register("boost/offer", OfferBubble);
+        art.Register("boost/button", (Painter p, in ArtRequest r) => GenericArt.Button(p, r with { Tint = Navy }));
         art.Register("item/speed", (Painter p, in ArtRequest r) => Item(p, r, Orange, Symbol.Chevrons));
         art.Register("item/rate", (Painter p, in ArtRequest r) => Item(p, r, Violet, Symbol.Target));
         art.Register("item/target", (Painter p, in ArtRequest r) => Item(p, r, Sky, Symbol.Split));
@@ -135,6 +140,39 @@ public static class MetaArt
         p.FillRegularPolygon(0, 0, s * 0.8f, 8, 22.5f, Paint.Vertical(Lighter(tint, 0.1f), Darker(tint, 0.35f), -s, s));
         p.FillEllipse(-s * 0.3f, -s * 0.5f, s * 0.35f, s * 0.14f, Alpha(White, 0.25f));
         DrawSymbol(p, symbol, s * 0.5f, tint);
+    }
+
+    // A booster: its talent symbol in a gold ring, with a small up arrow.
+    private static void Boost(Painter p, in ArtRequest r, Color tint, Symbol symbol)
+    {
+        float s = r.Min * 0.46f;
+        p.FillCircle(0, 0, s, Darker(Gold, 0.2f));
+        Item(p, r with { Width = r.Width * 0.86f, Height = r.Height * 0.86f }, tint, symbol);
+        float ax = s * 0.62f, ay = -s * 0.62f, a = s * 0.3f;
+        p.FillCircle(ax, ay, a * 1.05f, Darker(Mint, 0.3f));
+        p.FillTriangle(new Vector2(ax - a * 0.6f, ay + a * 0.2f), new Vector2(ax, ay - a * 0.65f), new Vector2(ax + a * 0.6f, ay + a * 0.2f), Cream);
+        p.FillRect(ax - a * 0.2f, ay + a * 0.1f, a * 0.4f, a * 0.5f, Cream);
+    }
+
+    // The watch-a-video mark: a small screen with a play triangle.
+    private static void VideoMark(Painter p, in ArtRequest r)
+    {
+        float w = r.Width, h = r.Height, x = -r.HalfWidth, y = -r.HalfHeight;
+        p.FillRoundedRect(x, y + 2, w, h, h * 0.25f, Alpha(Black, 0.35f));
+        p.FillRoundedRect(x, y, w, h, h * 0.25f, Paint.Vertical(Lighter(Ruby, 0.15f), Darker(Ruby, 0.2f), y, y + h));
+        p.StrokeRoundedRect(x, y, w, h, h * 0.25f, 2, Alpha(Cream, 0.8f));
+        float s = h * 0.28f;
+        p.FillTriangle(new Vector2(-s * 0.7f, -s), new Vector2(s * 1.1f, 0), new Vector2(-s * 0.7f, s), Cream);
+    }
+
+    // The floating offer's bubble: a soft gold glow with a light rim.
+    private static void OfferBubble(Painter p, in ArtRequest r)
+    {
+        float s = r.Min * 0.5f;
+        float pulse = 0.85f + 0.15f * MathF.Sin(r.Cycle(1.2f) * MathF.Tau);
+        p.FillCircle(0, 0, s * pulse, Alpha(Gold, 0.28f));
+        p.FillCircle(0, 0, s * 0.82f, Alpha(Gold, 0.35f));
+        p.StrokeCircle(0, 0, s * 0.82f, 3, Alpha(Cream, 0.8f));
     }
 
     // A pile of one to three currency symbols.
