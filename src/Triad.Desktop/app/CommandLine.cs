@@ -47,6 +47,7 @@ public static class CommandLine
           --demo-towers        stand towers of every kind on the map's active positions and start the wave
           --demo-merge         buy three equal towers at the first Prepare, so they merge on the bench
           --demo-endless N     jump to the victory card (N = 50) or to endless wave N past it at the first Prepare
+          --demo-spin          open the lucky wheel at the first Prepare and spin it
           --trace FILE         write the match state (wave, gold, towers on the bench and the field) to FILE as JSON lines
           --replay FILE        play a recorded match (the data folder's replays/ keeps the last ten); keys 1-4 or the
                                buttons at the foot set the speed (x1, x2, x4, x8); the end hash is printed when it ends
@@ -106,6 +107,13 @@ public static class CommandLine
             {
                 if (inline != null) return Fail(o, $"{name} takes no value");
                 o = o with { Events = true };
+                continue;
+            }
+
+            if (name == "--demo-spin")
+            {
+                if (inline != null) return Fail(o, $"{name} takes no value");
+                o = o with { DemoSpin = true };
                 continue;
             }
 

@@ -45,5 +45,6 @@ public static class WindowShowcase
         if (options.DemoTowers) TowerDemo.Install(world);
         if (options.DemoMerge) MergeDemo.Install(world);
         if (options.DemoEndless is int wave) EndlessDemo.Install(world, wave);
+        if (options.DemoSpin) SpinDemo.Install(world);
     }
 }

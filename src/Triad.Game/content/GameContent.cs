@@ -46,6 +46,9 @@ public sealed class GameContent
     /// <summary>The bench: positions open at the start, the sell target's places.</summary>
     public BenchSettings Bench { get; private set; } = new();
 
+    /// <summary>The lucky wheel (not playable when the content has none).</summary>
+    public WheelContent Wheel { get; private set; } = new();
+
     /// <summary>The draw bar's redraw price.</summary>
     public DrawBarSettings DrawBar { get; private set; } = new();
 
@@ -119,6 +122,7 @@ public sealed class GameContent
         c.Grades = GradeContent.Load(reader);
         c.Shop = ShopProducts.Load(reader);
         c.Endless = EndlessRule.Load(reader);
+        c.Wheel = WheelContent.Load(reader);
         foreach (int map in MapNumbers(resources))
         {
             var layout = MapLayout.Load(reader, map) ?? new MapLayout();

@@ -130,7 +130,7 @@ public partial class GameController : Component
 
     public GameObject? GameOverPanel;
 
-    /// <summary>The lucky wheel; until it is in the game nothing opens and nothing waits for it.</summary>
+    /// <summary>The lucky wheel's panel: shown before the wheel's waves, the countdown waits while it is up (null: no wheel).</summary>
     public GameObject? Spin;
 
     // ---- Bookkeeping --------------------------------------------------------------------------
@@ -138,7 +138,7 @@ public partial class GameController : Component
     private float _hpMax;
     private readonly MatchContentCheck _content = new();
 
-    /// <summary>The lucky wheel is due before the wave just prepared (recorded until the wheel joins the game).</summary>
+    /// <summary>The lucky wheel is due before the wave just prepared.</summary>
     public bool SpinDue { get; private set; }
 
     /// <summary>The match refused to start because its content is broken; <see cref="ContentProblems"/> says why.</summary>

@@ -90,6 +90,8 @@ public static class BattleScene
         PanelsBuilder.Build(world, hud);
         // but for the grades, the shop and the notices: the game-over panel opens them over itself.
         MetaPanels.BuildScreens(world);
+        // The lucky wheel opens before its waves, over the match and under the ads and notices.
+        match.Spin = WheelBuilder.Build(world, content.Wheel);
         // The game-over card's statistics open over it.
         StatsScreen.Build(world);
         // Last, so the screens over everything come over every panel (the game-over panel and the

@@ -36,6 +36,79 @@ public static class BattleUiArt
         art.Register("marker/freeze", FreezeMarker);
         art.Register("fx/coin", GenericArt.Coin);
         art.Register("fx/upgrade", UpgradeFlash);
+        art.Register("spin/wheel", Wheel);
+        art.Register("spin/lights", WheelLights);
+        art.Register("spin/pointer", WheelPointer);
+        art.Register("spin/hub", WheelHub);
+    }
+
+    // ---- The lucky wheel ---------------------------------------------------------------------
+
+    private static readonly Color[] WedgeColors = { Color.FromHex("#3A5BA8"), Color.FromHex("#7A3FA8"), Color.FromHex("#2A8C9E"), Color.FromHex("#B8452E") };
+
+    /// <summary>Twelve wedges of 30 degrees in four alternating colours, thin gold spokes between them.</summary>
+    private static void Wheel(Painter p, in ArtRequest r)
+    {
+        float s = r.Min * 0.5f;
+        p.FillCircle(0, s * 0.03f, s, Alpha(Black, 0.35f));
+        p.FillCircle(0, 0, s, Darker(Gold, 0.25f));
+        const int arc = 8;
+        Span<Vector2> wedge = stackalloc Vector2[arc + 2];
+        float inner = s * 0.95f;
+        for (int i = 0; i < 12; i++)
+        {
+            wedge[0] = Vector2.Zero;
+            for (int k = 0; k <= arc; k++)
+            {
+                float a = (i * 30f + k * 30f / arc) * MathF.PI / 180f;
+                wedge[k + 1] = new Vector2(MathF.Sin(a) * inner, -MathF.Cos(a) * inner);
+            }
+            var c = WedgeColors[i % WedgeColors.Length];
+            p.FillPolygon(wedge, Paint.Radial(Lighter(c, 0.18f), Darker(c, 0.12f), Vector2.Zero, inner));
+        }
+        for (int i = 0; i < 12; i++)
+        {
+            float a = i * 30f * MathF.PI / 180f;
+            p.Line(Vector2.Zero, new Vector2(MathF.Sin(a) * inner, -MathF.Cos(a) * inner), MathF.Max(2f, s * 0.012f), Alpha(Gold, 0.85f));
+        }
+        p.StrokeCircle(0, 0, inner, MathF.Max(3f, s * 0.02f), Alpha(Cream, 0.5f));
+    }
+
+    /// <summary>The rim: a dark gold ring with 24 bulbs that chase round.</summary>
+    private static void WheelLights(Painter p, in ArtRequest r)
+    {
+        float s = r.Min * 0.5f;
+        p.FillCircle(0, 0, s, Darker(Navy, 0.1f));
+        p.StrokeCircle(0, 0, s * 0.96f, s * 0.05f, GoldDark);
+        int lit = (int)(r.Cycle(1.6f) * 24);
+        for (int i = 0; i < 24; i++)
+        {
+            float a = i * MathF.Tau / 24f;
+            float x = MathF.Sin(a) * s * 0.96f, y = -MathF.Cos(a) * s * 0.96f;
+            bool on = (i + lit) % 3 == 0;
+            if (on) p.FillCircle(x, y, s * 0.045f, Alpha(Gold, 0.35f));
+            p.FillCircle(x, y, s * 0.026f, on ? Cream : Darker(Gold, 0.45f));
+        }
+    }
+
+    /// <summary>The pointer: a gold drop pointing down into the wheel.</summary>
+    private static void WheelPointer(Painter p, in ArtRequest r)
+    {
+        float w = r.HalfWidth, h = r.HalfHeight;
+        p.FillTriangle(new Vector2(-w * 0.8f, -h * 0.35f + 4), new Vector2(w * 0.8f, -h * 0.35f + 4), new Vector2(0, h + 4), Alpha(Black, 0.35f));
+        p.FillTriangle(new Vector2(-w * 0.8f, -h * 0.35f), new Vector2(w * 0.8f, -h * 0.35f), new Vector2(0, h), Gold);
+        p.FillCircle(0, -h * 0.35f, w * 0.8f, Gold);
+        p.FillCircle(0, -h * 0.35f, w * 0.42f, Ruby);
+        p.FillEllipse(-w * 0.25f, -h * 0.55f, w * 0.22f, h * 0.1f, Alpha(White, 0.5f));
+    }
+
+    /// <summary>The hub in the middle of the wheel.</summary>
+    private static void WheelHub(Painter p, in ArtRequest r)
+    {
+        float s = r.Min * 0.5f;
+        p.FillCircle(0, s * 0.06f, s, Alpha(Black, 0.3f));
+        p.FillCircle(0, 0, s, Paint.Vertical(Lighter(Gold, 0.2f), GoldDark, -s, s));
+        p.FillStar(0, 0, s * 0.6f, s * 0.26f, 5, 0, Cream);
     }
 
     // ---- Head-up display ---------------------------------------------------------------------
