@@ -20,8 +20,8 @@ public sealed class WheelContent
     public string[] RewardSet2 = Array.Empty<string>();
 
     /// <summary>The two sets, read from their reward files (empty when there is no wheel).</summary>
-    [ContentOptional] public List<RewardDefinition> Set1 { get; private set; } = new();
-    [ContentOptional] public List<RewardDefinition> Set2 { get; private set; } = new();
+    [ContentOptional] public List<RewardDefinition> Set1 { get; set; } = new();
+    [ContentOptional] public List<RewardDefinition> Set2 { get; set; } = new();
 
     /// <summary>The wheel can be played: both sets are complete.</summary>
     public bool IsPlayable => Set1.Count == Segments && Set2.Count == Segments;

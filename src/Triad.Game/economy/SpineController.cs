@@ -83,11 +83,19 @@ public class SpineController : Singleton<SpineController>
 
     private float _angle, _speed;
 
-    /// <summary>The wheel's speed in degrees per second.</summary>
+    /// <summary>
+    /// The wheel's speed in degrees per second. The controller turns the wheel itself (the wheel's
+    /// own turning stays at 0), so that the slowing turns add up exactly: each frame of the slowdown
+    /// covers its mean speed, and the wheel rests at the target angle.
+    /// </summary>
     public float Speed
     {
-        get => Spin_Obj?.SpeedRotZ ?? _speed;
-        set { if (Spin_Obj != null) Spin_Obj.SpeedRotZ = value; else _speed = value; }
+        get => _speed;
+        set
+        {
+            _speed = value;
+            if (Spin_Obj != null) Spin_Obj.SpeedRotZ = 0;
+        }
     }
 
     // The panel was shown: a fresh opening with the first set.
@@ -208,7 +216,11 @@ public class SpineController : Singleton<SpineController>
 
     protected override void Update()
     {
-        if (STATE == StateSpin.FakeSpin) OnFakeSpin();
+        if (STATE == StateSpin.FakeSpin)
+        {
+            Angle += Time.DeltaTime * _speed;
+            OnFakeSpin();
+        }
         if (STATE == StateSpin.Spinning) OnSpining();
         if (STATE == StateSpin.Stop) OnStop();
     }
@@ -229,13 +241,17 @@ public class SpineController : Singleton<SpineController>
     private void OnSpining()
     {
         float dt = Time.DeltaTime;
-        if (Speed - A * dt > 0)
+        float v = _speed;
+        if (v - A * dt > 0)
         {
-            Speed -= A * dt;
+            Speed = v - A * dt;
+            Angle += dt * (v + _speed) / 2;
             if (Angle > current * SegmentDegrees) Tick();
         }
         else
         {
+            // The last bit of the slowdown: what is left of v at A.
+            if (A > 0) Angle += v * v / (2 * A);
             Speed = 0;
             STATE = StateSpin.Stop;
             StopPointer();
