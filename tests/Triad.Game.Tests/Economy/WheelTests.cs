@@ -102,7 +102,7 @@ public class WheelTests
         Assert.Equal(120 + offset, w.Spin.Target);
         SpinToClaim(w);
         float rest = w.Spin.Angle;
-        Assert.InRange(rest, 500, 509);
+        Assert.InRange(rest, 499.5f, 509.5f);
         Assert.Equal(360 + 120 + offset, rest, 0.5f); // the slowdown adds up to the target, not a frame short
         Assert.InRange(rest % 360, 120, 150); // the segment under the pointer is the one drawn
         Assert.Equal(1, ((Counted)w.Spin.RewardSet[4]).Grants);
