@@ -54,6 +54,7 @@ public sealed class GreedyBot : IBot
         var match = view.Match;
         if (match == null) return;
         if (TalentPicker.Think(view, best: true)) return;
+        if (WheelPicker.Think(view)) return;
         if (RebornPicker.Think(view)) return;
         if (RatePicker.Think(view)) return;
         var state = match.GameState;

@@ -90,6 +90,24 @@ public sealed class Autoplay
             Tap(CentreOf(world, close.GameObject));
             return;
         }
+        // The lucky wheel: the free spin, a look at the reward, then close.
+        if (match.Spin is { ActiveSelf: true } && Triad.Game.Economy.SpineController.HasInstance)
+        {
+            var wheel = Triad.Game.Economy.SpineController.Instance;
+            if (wheel.STATE == Triad.Game.Economy.SpineController.StateSpin.Init && wheel.SpinCount == 0
+                && wheel.Icon_video?.Parent is { ActiveInHierarchy: true } spin)
+            {
+                Wait(Settle);
+                Tap(CentreOf(world, spin));
+            }
+            else if (wheel.SpinCount > 0 && !wheel.ClaimShown && wheel.Back_btn is { ActiveInHierarchy: true } close
+                && wheel.STATE != Triad.Game.Economy.SpineController.StateSpin.Spinning)
+            {
+                Wait(Settle);
+                Tap(CentreOf(world, close));
+            }
+            return;
+        }
         var items = ItemManager.Current;
         if (items != null && items.OfferShown)
         {
