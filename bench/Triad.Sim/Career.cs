@@ -637,6 +637,8 @@ public sealed class Career
             _choose = ItemManager.Current?.TalentCHoose ?? 0;
         }
 
+        private SpineController.StateSpin _wheel = SpineController.StateSpin.Init;
+
         public int Reborns { get; private set; }
         public int BonusOffers { get; private set; }
 
@@ -675,6 +677,14 @@ public sealed class Career
             {
                 if (items.TalentCHoose < _choose) BonusOffers += _choose - items.TalentCHoose;
                 _choose = items.TalentCHoose;
+            }
+            // A wheel's reward pays when the wheel comes to rest on it.
+            if (m.Spin != null && SpineController.HasInstance)
+            {
+                var wheel = SpineController.Instance;
+                if (wheel.STATE == SpineController.StateSpin.Claim && _wheel != SpineController.StateSpin.Claim && wheel.reult < wheel.RewardSet.Count)
+                    _career.Grant(wheel.RewardSet[wheel.reult]);
+                _wheel = wheel.STATE;
             }
             _state = m.GameState;
             _career.Reconcile("wave " + I(m.Level + 1) + " (" + m.GameState + ") of map " + I(m.MapId));

@@ -48,6 +48,7 @@ public static class CommandLine
           --demo-merge         buy three equal towers at the first Prepare, so they merge on the bench
           --demo-endless N     jump to the victory card (N = 50) or to endless wave N past it at the first Prepare
           --demo-spin          open the lucky wheel at the first Prepare and spin it
+          --demo-boost         grant the damage booster in the first fight and bring the floating offer
           --trace FILE         write the match state (wave, gold, towers on the bench and the field) to FILE as JSON lines
           --replay FILE        play a recorded match (the data folder's replays/ keeps the last ten); keys 1-4 or the
                                buttons at the foot set the speed (x1, x2, x4, x8); the end hash is printed when it ends
@@ -107,6 +108,13 @@ public static class CommandLine
             {
                 if (inline != null) return Fail(o, $"{name} takes no value");
                 o = o with { Events = true };
+                continue;
+            }
+
+            if (name == "--demo-boost")
+            {
+                if (inline != null) return Fail(o, $"{name} takes no value");
+                o = o with { DemoBoost = true };
                 continue;
             }
 

@@ -18,6 +18,7 @@ public sealed record LaunchOptions
     /// <summary>Buy three equal towers at the first Prepare so they merge (a repeatable merge to look at).</summary>
     public bool DemoMerge { get; init; }
     public bool DemoSpin { get; init; }
+    public bool DemoBoost { get; init; }
     /// <summary>Where the run's frame statistics are written as one JSON document.</summary>
     public string? FrameStatsPath { get; init; }
     /// <summary>Where the match state is written as JSON lines (a line whenever it changes).</summary>

@@ -46,5 +46,6 @@ public static class WindowShowcase
         if (options.DemoMerge) MergeDemo.Install(world);
         if (options.DemoEndless is int wave) EndlessDemo.Install(world, wave);
         if (options.DemoSpin) SpinDemo.Install(world);
+        if (options.DemoBoost) BoostDemo.Install(world);
     }
 }
