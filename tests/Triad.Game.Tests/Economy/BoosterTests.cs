@@ -199,4 +199,22 @@ public class BoosterTests
         Assert.Equal(new BoosterConfig(rateAd, rateDnP, count), c);
         Assert.Equal(logged, log.Lines.Count > 0);
     }
+
+    [Fact]
+    public void A_continue_starts_without_boosters_as_the_saved_match_does_not_hold_them()
+    {
+        var store = new Triad.Engine.Data.MemoryKeyValueStore();
+        var f = MatchFixture.Start(store: store);
+        f.Match.SkipCountDown();
+        f.StepUntil(() => f.Match.GameState == GameController.State.Fight, what: "Fight");
+        f.Host.Get<OfferController>()!.Grant(0);
+        Assert.Equal(3, OfferController.TimeBuffDmg);
+
+        var g = MatchFixture.Start(store: store, continueMatch: true);
+        Assert.True(g.Match.IsContinued);
+        g.Step();
+        Assert.Equal(0, OfferController.TimeBuffDmg);
+        Assert.Equal(0f, OfferController.AdDmgBuff);
+        Assert.Equal("", g.Host.Get<OfferController>()!.BuffDmg_Text!.Value);
+    }
 }
