@@ -22,6 +22,7 @@ internal static class Clips
         yield return Laser2();
         yield return LevelUp();
         yield return Ping();
+        yield return Spin();
         yield return Music();
     }
 
@@ -110,6 +111,16 @@ internal static class Clips
         Synth.Tone(b, 0, 0.3, Note(93), Note(93), 0, 1, 0.001, 0.07,
             new[] { (2.0, 0.25, 0.5), (3.0, 0.1, 0.3), (5.4, 0.08, 0.15) });
         return new Clip("ping", b, 0.5, 0.001, 0.05);
+    }
+
+    // The lucky wheel's pointer passes a peg: a short wooden click with a little ring.
+    private static Clip Spin()
+    {
+        var b = Synth.Buffer(0.07);
+        uint seed = 0x5EED5u;
+        Synth.Noise(b, 0, 0.03, 0.6, 0.006, 0.35, ref seed);
+        Synth.Tone(b, 0, 0.07, 1900, 1500, 0.02, 0.8, 0.0005, 0.015, new[] { (2.6, 0.2, 0.5) });
+        return new Clip("spin", b, 0.45, 0.0005, 0.015);
     }
 
     // Background loop: 4 bars at 120 BPM (Am F C G), pad + bass + plucked arpeggio.

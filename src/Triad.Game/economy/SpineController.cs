@@ -44,8 +44,9 @@ public class SpineController : Singleton<SpineController>
     public float A;
     public float timeCal;
     public List<int> Rate = new(Segments);
-    public List<int> Rate1 = new() { 5, 15, 12, 10, 5, 15, 13, 11, 8, 2, 2, 2 };
-    public List<int> Rate2 = new() { 15, 12, 10, 5, 20, 15, 10, 5, 2, 2, 2, 2 };
+    /// <summary>The weights of the two sets in percent, from the wheel's content.</summary>
+    public List<int> Rate1 = new();
+    public List<int> Rate2 = new();
     public List<RewardItem_Base> RewardSet1 = new();
     public List<RewardItem_Base> RewardSet2 = new();
     public List<RewardItem_Base> RewardSet = new();
@@ -293,7 +294,7 @@ public class SpineController : Singleton<SpineController>
             Spin_arrow.Rewind();
             Spin_arrow.Play();
         }
-        GameSounds.Play(World, "ping", 0.25f);
+        GameSounds.Play(World, "spin", 0.5f);
         current += 1;
     }
 

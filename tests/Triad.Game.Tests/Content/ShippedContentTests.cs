@@ -47,6 +47,7 @@ public class ShippedContentTests
     [InlineData("laser2")]
     [InlineData("levelup")]
     [InlineData("ping")]
+    [InlineData("spin")]
     public void Sound_clip_is_a_pcm_wave_file(string sound)
     {
         string file = Path.Combine(ContentDir, "Audio", sound + ".wav");
