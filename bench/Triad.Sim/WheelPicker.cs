@@ -16,12 +16,19 @@ public static class WheelPicker
         var wheel = SpineController.Instance;
         if (wheel.STATE == SpineController.StateSpin.Init && wheel.SpinCount == 0)
         {
-            if (wheel.Icon_video?.Parent is { ActiveInHierarchy: true } spin) view.Pointer.Tap(view.ScreenOf(spin));
+            if (wheel.Icon_video?.Parent is { ActiveInHierarchy: true } spin)
+            {
+                view.Pointer.Tap(view.ScreenOf(spin));
+                view.Note("spin the lucky wheel");
+            }
             return true;
         }
         if (wheel.SpinCount > 0 && wheel.STATE is SpineController.StateSpin.Init or SpineController.StateSpin.Claim
             && wheel.Back_btn is { ActiveInHierarchy: true } close && !wheel.ClaimShown)
+        {
             view.Pointer.Tap(view.ScreenOf(close));
+            view.Note("close the lucky wheel");
+        }
         return true;
     }
 }
