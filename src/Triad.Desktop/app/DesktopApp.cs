@@ -10,6 +10,7 @@ using Triad.Desktop.Window;
 using Triad.Engine;
 using Triad.Engine.Data;
 using Triad.Engine.Hosting;
+using Triad.Engine.Loop;
 using Triad.Game.Content;
 using Triad.Game.Match;
 using Triad.Game.Persistence;
@@ -151,6 +152,7 @@ public sealed class DesktopApp
         using var http = new HttpClientHttp(_log);
         if (_options.ConfigUrl != null) store.SetString(AdSettings.KeyConfigUrl, _options.ConfigUrl);
         var events = new LocalEventLog(dataDir, _log);
+        // A faster clock runs more of the same ticks a frame (and may catch up as many more after a stall).
         var host = new Host(new WorldServices
         {
             Ads = new HouseAds(_options.HouseAds),
@@ -164,7 +166,10 @@ public sealed class DesktopApp
             Resources = new FolderResources(content, _log),
             Audio = audio,
             Device = device,
-        });
+        })
+        {
+            Clock = new FixedStepClock(GameTime.FixedStep, Host.MaxTicksPerFrame * _options.ClockSpeed),
+        };
         var world = host.World;
         http.Attach(world);
         // Every match is kept as a replay in the data folder (the last ten), unless a showcase
@@ -227,6 +232,8 @@ public sealed class DesktopApp
         var input = new WindowInput(MouseButtonHook.TryInstall(_log));
         var autoplay = _options.AutoplayShots != null ? new Autoplay(_log) : null;
         int frames = 0;
+        // With --clock-speed, F6 switches the clock between real time and that many times as fast.
+        int speed = 1;
         // The window starts as it was left (window.json); the setting starts from it.
         bool fullscreen = window.IsFullscreen;
         if (GameSettings.Fullscreen(world.Store) != fullscreen) GameSettings.SetFlag(world.Store, GameSettings.KeyFullscreen, fullscreen);
@@ -238,9 +245,14 @@ public sealed class DesktopApp
             var box = window.Letterbox;
             if (autoplay != null) autoplay.Feed(host.Input, world);
             else input.Read(host.Input, box);
+            if (input.ClockKeyTapped && _options.ClockSpeed > 1)
+            {
+                speed = speed == 1 ? _options.ClockSpeed : 1;
+                if (trace != null) trace.Clock = speed;
+            }
 
             if (limit != null) host.RunFrame();
-            else host.Frame(Raylib.GetFrameTime());
+            else host.Frame(Raylib.GetFrameTime() * speed);
             trace?.Write(world);
             window.ShowHandOver(world.Pointer.Over);
             stats?.RulesDone();

@@ -12,6 +12,8 @@ public sealed record LaunchOptions
     /// <summary>Frames to run before quitting (after saving the screenshot when one is asked for).</summary>
     public int? Frames { get; init; }
     public int? Seed { get; init; }
+    /// <summary>How many times as fast as real time F6 makes the game's clock run (--clock-speed); 1 (no change) when not given.</summary>
+    public int ClockSpeed { get; init; } = 1;
     public string? Scene { get; init; }
     /// <summary>Stand a showcase of towers on the map (until towers are bought and dragged).</summary>
     public bool DemoTowers { get; init; }

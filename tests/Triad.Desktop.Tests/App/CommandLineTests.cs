@@ -102,11 +102,26 @@ public class CommandLineTests
     [InlineData("--atlas 8192x512x1")]
     [InlineData("--atlas axbxc")]
     [InlineData("--autoplay= ")]
+    [InlineData("--clock-speed 0")]
+    [InlineData("--clock-speed 17")]
+    [InlineData("--clock-speed=1.5")]
+    [InlineData("--clock-speed -2")]
     public void Bad_atlas_and_autoplay_options_are_refused_with_their_name(string line)
     {
         var result = CommandLine.Parse(Split(line));
         Assert.False(result.Ok);
         Assert.Contains(Split(line)[0].Split('=')[0], result.Error, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("", 1)]
+    [InlineData("--clock-speed 4", 4)]
+    [InlineData("--clock-speed=16 --frames 3", 16)]
+    public void The_clock_speed_is_read_and_is_real_time_unless_given(string line, int speed)
+    {
+        var result = CommandLine.Parse(Split(line));
+        Assert.True(result.Ok, result.Error);
+        Assert.Equal(speed, result.Options.ClockSpeed);
     }
 
     [Theory]
@@ -126,7 +141,7 @@ public class CommandLineTests
     [Fact]
     public void Usage_names_every_option_and_every_scene_to_start_in()
     {
-        foreach (var option in new[] { "--data-dir", "--screenshot", "--frames", "--seed", "--scene", "--trace", "--demo-towers", "--demo-merge", "--frame-stats", "--size", "--atlas", "--autoplay", "--help" })
+        foreach (var option in new[] { "--data-dir", "--screenshot", "--frames", "--seed", "--scene", "--trace", "--demo-towers", "--demo-merge", "--frame-stats", "--size", "--atlas", "--autoplay", "--clock-speed", "--help" })
             Assert.Contains(option, CommandLine.Usage, StringComparison.Ordinal);
         var lines = CommandLine.Usage.Split('\n');
         foreach (var scene in Triad.Desktop.Showcase.WindowShowcase.PlayableNames)
