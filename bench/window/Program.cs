@@ -56,6 +56,7 @@ public static class Program
         var source = new Rectangle(0, 0, 64, 64);
 
         var times = new double[frames];
+        double firstFrameMs = 0;
         for (int f = 0; f < frames && !Raylib.WindowShouldClose(); f++)
         {
             long start = Stopwatch.GetTimestamp();
@@ -72,6 +73,11 @@ public static class Program
                 Raylib.DrawTextEx(font, "Wave 49 1234", new Vector2(20 + (i % 3) * 170, 40 + (i / 3) * 22 % (height - 60)), 28, 0, Color.White);
             Raylib.EndDrawing();
             times[f] = (Stopwatch.GetTimestamp() - start) * 1000.0 / Stopwatch.Frequency;
+            if (f == 0)
+            {
+                using var self = Process.GetCurrentProcess();
+                firstFrameMs = (DateTime.Now - self.StartTime).TotalMilliseconds;
+            }
         }
         Raylib.CloseWindow();
 
@@ -82,7 +88,7 @@ public static class Program
         Array.Sort(steady);
         double P(double q) => steady[Math.Clamp((int)Math.Ceiling(q * steady.Length) - 1, 0, steady.Length - 1)];
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{{\"quads\":{quads},\"texts\":{texts},\"pixels\":{pixels:0.###},\"frames\":{frames},\"frameMs\":{{\"mean\":{mean:0.###},\"p50\":{P(0.5):0.###},\"p95\":{P(0.95):0.###},\"p99\":{P(0.99):0.###}}}}}"));
+            $"{{\"firstFrameMs\":{firstFrameMs:0.#},\"quads\":{quads},\"texts\":{texts},\"pixels\":{pixels:0.###},\"frames\":{frames},\"frameMs\":{{\"mean\":{mean:0.###},\"p50\":{P(0.5):0.###},\"p95\":{P(0.95):0.###},\"p99\":{P(0.99):0.###}}}}}"));
         return 0;
     }
 }

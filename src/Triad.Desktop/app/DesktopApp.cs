@@ -41,8 +41,11 @@ public sealed class DesktopApp
         _log = log;
     }
 
+    private readonly StartupTimeline _startup = new();
+
     public int Run()
     {
+        _startup.Mark("main");
         var content = ContentFolder.Find(AppContext.BaseDirectory, Environment.CurrentDirectory);
         if (content == null)
         {
@@ -80,6 +83,10 @@ public sealed class DesktopApp
 
         if (!_paths.HasDisplay) return NoWindow("neither DISPLAY nor WAYLAND_DISPLAY is set");
 
+        // The content is read and checked while the window opens; the first scene waits for it.
+        var loading = replayContent != null ? Task.FromResult(replayContent)
+            : Task.Run(() => GameContent.Load(new FolderResources(content, _log), _log));
+
         // A trace that was asked for and cannot be written is refused before anything starts.
         StateTrace? trace = null;
         if (_options.TracePath != null)
@@ -114,6 +121,7 @@ public sealed class DesktopApp
             probe.Dispose();
         }
         using var window = opened;
+        _startup.Mark("window");
         if (window == null)
         {
             Console.Error.WriteLine("Triad Defense could not open its window: the display did not accept an OpenGL window.");
@@ -124,7 +132,7 @@ public sealed class DesktopApp
         using var signals = ListenForQuitSignals();
         int exit = replay != null
             ? new ReplayWindow(_options, _log).Run(window, content, replay, replayContent!)
-            : RunWindow(window, content, dataDir, startScene, trace);
+            : RunWindow(window, content, loading, dataDir, startScene, trace);
         if (trace == null) return exit;
         trace.Dispose();
         // The run asked for a trace: an incomplete one fails the run.
@@ -140,7 +148,7 @@ public sealed class DesktopApp
 
     private static List<string> KnownScenes() => [.. WindowShowcase.PlayableNames];
 
-    private int RunWindow(GameWindow window, string content, string dataDir, string startScene, StateTrace? trace)
+    private int RunWindow(GameWindow window, string content, Task<GameContent> loading, string dataDir, string startScene, StateTrace? trace)
     {
         int seed = _options.Seed ?? System.Random.Shared.Next();
         _log.Dev($"data folder {dataDir}, content {content}, seed {seed}");
@@ -178,7 +186,8 @@ public sealed class DesktopApp
         var recorder = new MatchRecorder(seed, replays.Save);
         if (!_options.DemoTowers && !_options.DemoMerge && _options.DemoEndless == null) host.Recorder = recorder;
         // Loaded and checked before the first scene: every problem is one error line at start-up.
-        GameContent.Of(world);
+        GameContent.Use(world, loading.GetAwaiter().GetResult());
+        _startup.Mark("content");
         GameScenes.RegisterAll(world);
         WindowShowcase.RegisterScenes(world);
 
@@ -192,10 +201,12 @@ public sealed class DesktopApp
         int exit = CommandLine.ExitOk;
         try
         {
+            _startup.Mark("art");
             host.LoadScene(startScene);
             WindowShowcase.Start(world, _options);
+            _startup.Mark("scene");
             var stats = _options.FrameStatsPath != null
-                ? new FrameStats(_options.FrameLimit ?? 4096) { Scene = startScene + (_options.DemoTowers ? " --demo-towers" : "") }
+                ? new FrameStats(_options.FrameLimit ?? 4096) { Scene = startScene + (_options.DemoTowers ? " --demo-towers" : ""), Startup = _startup }
                 : null;
             exit = Loop(window, host, renderer, device, trace, stats);
             if (stats != null)
@@ -274,6 +285,7 @@ public sealed class DesktopApp
             }
             Raylib.EndDrawing();
             stats?.EndFrame(renderer.Counters);
+            if (frames == 1) _startup.Mark("firstFrame");
             if (last) break;
         }
         return CommandLine.ExitOk;

@@ -43,6 +43,8 @@ public sealed class FrameStats
     public int WindowWidth { get; set; }
     public int WindowHeight { get; set; }
     public string Scene { get; set; } = "";
+    /// <summary>The start-up's steps, written as "startupMs" when given.</summary>
+    public StartupTimeline? Startup { get; set; }
 
     public void BeginFrame()
     {
@@ -130,6 +132,12 @@ public sealed class FrameStats
         json.WriteStartObject();
         json.WriteString("scene", Scene);
         json.WriteNumber("frames", _count);
+        if (Startup != null)
+        {
+            json.WriteStartObject("startupMs");
+            foreach (var (step, ms) in Startup.Marks) json.WriteNumber(step, Round(ms));
+            json.WriteEndObject();
+        }
         json.WriteNumber("steadyFrom", from);
         json.WriteNumber("windowWidth", WindowWidth);
         json.WriteNumber("windowHeight", WindowHeight);
