@@ -51,6 +51,9 @@ public static class CommandLine
                                as fast (1 to 16): the same ticks, more of them a frame; to play long
                                matches through quickly
           --demo-towers        stand towers of every kind on the map's active positions and start the wave
+          --demo-worst         the worst fight: a top-tier, top-level tower on every active position (both
+                               buffs among them) against the largest boss wave at the hardest mode,
+                               fought again each time it is cleared
           --demo-merge         buy three equal towers at the first Prepare, so they merge on the bench
           --demo-endless N     jump to the victory card (N = 50) or to endless wave N past it at the first Prepare
           --trace FILE         write the match state (wave, gold, towers on the bench and the field) to FILE as JSON lines
@@ -112,6 +115,13 @@ public static class CommandLine
             {
                 if (inline != null) return Fail(o, $"{name} takes no value");
                 o = o with { Events = true };
+                continue;
+            }
+
+            if (name == "--demo-worst")
+            {
+                if (inline != null) return Fail(o, $"{name} takes no value");
+                o = o with { DemoWorst = true };
                 continue;
             }
 

@@ -206,7 +206,7 @@ public sealed class DesktopApp
             WindowShowcase.Start(world, _options);
             _startup.Mark("scene");
             var stats = _options.FrameStatsPath != null
-                ? new FrameStats(_options.FrameLimit ?? 4096) { Scene = startScene + (_options.DemoTowers ? " --demo-towers" : ""), Startup = _startup }
+                ? new FrameStats(_options.FrameLimit ?? 4096) { Scene = startScene + (_options.DemoWorst ? " --demo-worst" : _options.DemoTowers ? " --demo-towers" : ""), Startup = _startup }
                 : null;
             exit = Loop(window, host, renderer, device, trace, stats);
             if (stats != null)

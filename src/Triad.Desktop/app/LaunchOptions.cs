@@ -17,6 +17,8 @@ public sealed record LaunchOptions
     public string? Scene { get; init; }
     /// <summary>Stand a showcase of towers on the map (until towers are bought and dragged).</summary>
     public bool DemoTowers { get; init; }
+    /// <summary>Stand top towers on every position against the largest boss wave at the hardest mode, again and again.</summary>
+    public bool DemoWorst { get; init; }
     /// <summary>Buy three equal towers at the first Prepare so they merge (a repeatable merge to look at).</summary>
     public bool DemoMerge { get; init; }
     /// <summary>Where the run's frame statistics are written as one JSON document.</summary>
