@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # How soon the first frame is shown: the game's main menu (--frames 1) against the baseline's
-# empty window, each from its process's start to the end of its first frame, in turn over
+# empty window (one full-window quad), each from its process's start to the end of its first frame, in turn over
 # several rounds under Xvfb. Prints each round (and the game's start-up steps), then min, median
 # and max of both and of their ratio.
 #
@@ -24,7 +24,7 @@ for round in $(seq 1 "$rounds"); do
   rm -rf "$out/data"
   TRIAD_LOG=error xvfb dotnet "$game" --frames 1 --seed 1 --data-dir "$out/data" --frame-stats "$out/game.json" >/dev/null
   g=$(jq -r .startupMs.firstFrame "$out/game.json")
-  b=$(xvfb dotnet "$baseline" --frames 1 --quads 0 --texts 0 | jq -r .firstFrameMs)
+  b=$(xvfb dotnet "$baseline" --frames 1 --draws 1 --triangles 2 --fragments 1 | jq -r .firstFrameMs)
   r=$(awk -v g="$g" -v b="$b" 'BEGIN { printf "%.2f", g / b }')
   echo "round $round: game $g ms $(jq -c .startupMs "$out/game.json"), baseline $b ms, ratio $r"
   games+=("$g") bases+=("$b") ratios+=("$r")

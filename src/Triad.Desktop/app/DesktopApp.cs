@@ -198,6 +198,8 @@ public sealed class DesktopApp
             ? new ArtAtlas(_options.AtlasPageWidth ?? ArtAtlas.DefaultPageWidth, _options.AtlasPageHeight ?? ArtAtlas.DefaultPageHeight, pages)
             : new ArtAtlas();
         using var renderer = new SceneRenderer(art, fonts, atlas);
+        // Frame statistics count the draw calls and triangles the window hands to OpenGL.
+        if (_options.FrameStatsPath != null) BatchCounter.Install();
         int exit = CommandLine.ExitOk;
         try
         {
@@ -219,6 +221,7 @@ public sealed class DesktopApp
         finally
         {
             recorder.Close(world);
+            BatchCounter.Uninstall();
             // Saving comes first: whatever happens after, the player's progress is on disk.
             (store as IDisposable)?.Dispose();
             if (_options.FrameLimit == null) window.Placement.Save(dataDir, _log);
@@ -283,8 +286,15 @@ public sealed class DesktopApp
                 Raylib.EndDrawing();
                 return CommandLine.ExitNoWindow;
             }
+            BatchCounter.BeforePresent();
             Raylib.EndDrawing();
-            stats?.EndFrame(renderer.Counters);
+            if (stats != null)
+            {
+                var counters = renderer.Counters;
+                counters.DrawCalls = BatchCounter.Draws;
+                counters.Triangles = (int)Math.Min(int.MaxValue, BatchCounter.Triangles);
+                stats.EndFrame(counters);
+            }
             if (frames == 1) _startup.Mark("firstFrame");
             if (last) break;
         }
