@@ -295,52 +295,59 @@ public abstract class EndToEndTests : IDisposable
         }
     }
 
-    [EndToEndFact]
-    public void A_rewarded_video_closed_early_pays_nothing_and_one_watched_to_the_end_doubles_the_NP()
+    /// <summary>Rewarded videos and an interstitial over a match.</summary>
+    public sealed class RewardedVideo : EndToEndTests
     {
-        string trace = Path.Combine(_folder, "trace.jsonl");
-        using var game = GameUnderXvfb.Start(_folder, new[] { "--scene", "0", "--seed", "5", "--data-dir", _folder, "--trace", trace, "--ads", "fill" });
-        try
+        [EndToEndFact]
+        public void A_rewarded_video_closed_early_pays_nothing_and_one_watched_to_the_end_doubles_the_NP()
         {
-            game.WaitFor(trace, l => State(l) == "Prepare", "the first Prepare");
-            var mouse = new Mouse(game);
-            mouse.Move(540, 700);
-            string window = game.WindowId();
-            // A talent pick is followed by an interstitial, which stops the match until it is closed.
-            mouse.Click(OfferCard.X, OfferCard.Y);
-            var inter = game.WaitFor(trace, l => AdUp(l) == "interstitial", "the interstitial after the talent pick");
-            Thread.Sleep(1000);
-            Assert.Equal("interstitial", AdUp(Last(trace)));
-            mouse.Click(AdClose.X, AdClose.Y);
-            game.WaitFor(trace, l => AdUp(l) == "none" && Frame(l) > Frame(inter), "the interstitial closed");
+            string trace = Path.Combine(_folder, "trace.jsonl");
+            using var game = GameUnderXvfb.Start(_folder, new[] { "--scene", "0", "--seed", "5", "--data-dir", _folder, "--trace", trace, "--ads", "fill", "--speed", FastText });
+            try
+            {
+                game.WaitFor(trace, l => State(l) == "Prepare", "the first Prepare");
+                var mouse = new Mouse(game);
+                mouse.Move(540, 700);
+                string window = game.WindowId();
+                // A talent pick is followed by an interstitial, which stops the match until it is closed.
+                mouse.Click(OfferCard.X, OfferCard.Y);
+                var inter = game.WaitFor(trace, l => AdUp(l) == "interstitial", "the interstitial after the talent pick");
+                Thread.Sleep(1000);
+                Assert.Equal("interstitial", AdUp(Last(trace)));
+                mouse.Click(AdClose.X, AdClose.Y);
+                game.WaitFor(trace, l => AdUp(l) == "none" && Frame(l) > Frame(inter), "the interstitial closed");
 
-            var over = PlayUntil(game, window, mouse, trace, l => Flag(l, "over") && State(l) == "GameOver", "the game-over panel", TimeSpan.FromMinutes(4));
-            // The NP row and its x2 button show once the reborn offer's 10 seconds are over. The data
-            // folder started empty, so the player's NP are the match's own.
-            game.WaitFor(trace, l => Flag(l, "x2np"), "the offer to double the NP");
-            int np = Np(Last(trace));
-            mouse.Click(X2Np.X, X2Np.Y);
-            var first = game.WaitFor(trace, l => AdUp(l) == "video", "the first rewarded video");
-            Thread.Sleep(1500);
-            mouse.Click(AdClose.X, AdClose.Y);
-            var closed = game.WaitFor(trace, l => AdUp(l) == "none" && Frame(l) > Frame(first), "the video closed early");
-            Thread.Sleep(1000);
-            Assert.Equal(np, Np(Last(trace)));
-            Assert.True(Flag(Last(trace), "x2np"), "a video closed early took the offer away");
+                // The waves pass on the fast clock; the card and its videos are timed at real time.
+                SetClock(game, window, trace, Fast);
+                PlayUntil(game, window, mouse, trace, l => Flag(l, "over") && State(l) == "GameOver", "the game-over panel", TimeSpan.FromMinutes(4));
+                SetClock(game, window, trace, 1);
+                // The NP row and its x2 button show once the reborn offer's 10 seconds are over. The data
+                // folder started empty, so the player's NP are the match's own.
+                game.WaitFor(trace, l => Flag(l, "x2np"), "the offer to double the NP");
+                int np = Np(Last(trace));
+                mouse.Click(X2Np.X, X2Np.Y);
+                var first = game.WaitFor(trace, l => AdUp(l) == "video", "the first rewarded video");
+                Thread.Sleep(1500);
+                mouse.Click(AdClose.X, AdClose.Y);
+                var closed = game.WaitFor(trace, l => AdUp(l) == "none" && Frame(l) > Frame(first), "the video closed early");
+                Thread.Sleep(1000);
+                Assert.Equal(np, Np(Last(trace)));
+                Assert.True(Flag(Last(trace), "x2np"), "a video closed early took the offer away");
 
-            mouse.Click(X2Np.X, X2Np.Y);
-            var second = game.WaitFor(trace, l => AdUp(l) == "video" && Frame(l) > Frame(closed), "the second rewarded video");
-            // Paid at the countdown's end, while the card still shows: the offer goes and the match's NP are paid again.
-            var paid = game.WaitFor(trace, l => !Flag(l, "x2np") && Frame(l) > Frame(second), "the reward of the watched video");
-            Assert.Equal("video", AdUp(paid));
-            Assert.True(Frame(paid) - Frame(second) >= 5 * 60 - 10, "the video paid before its five seconds");
-            Assert.Equal(2 * np, Np(paid));
-            mouse.Click(AdClose.X, AdClose.Y);
-            game.WaitFor(trace, l => AdUp(l) == "none" && Frame(l) > Frame(paid), "the watched video closed");
-        }
-        catch (Exception e) when (e is not Xunit.Sdk.XunitException)
-        {
-            throw new InvalidOperationException(e.Message + "\n" + game.Describe(trace), e);
+                mouse.Click(X2Np.X, X2Np.Y);
+                var second = game.WaitFor(trace, l => AdUp(l) == "video" && Frame(l) > Frame(closed), "the second rewarded video");
+                // Paid at the countdown's end, while the card still shows: the offer goes and the match's NP are paid again.
+                var paid = game.WaitFor(trace, l => !Flag(l, "x2np") && Frame(l) > Frame(second), "the reward of the watched video");
+                Assert.Equal("video", AdUp(paid));
+                Assert.True(Frame(paid) - Frame(second) >= 5 * 60 - 10, "the video paid before its five seconds");
+                Assert.Equal(2 * np, Np(paid));
+                mouse.Click(AdClose.X, AdClose.Y);
+                game.WaitFor(trace, l => AdUp(l) == "none" && Frame(l) > Frame(paid), "the watched video closed");
+            }
+            catch (Exception e) when (e is not Xunit.Sdk.XunitException)
+            {
+                throw new InvalidOperationException(e.Message + "\n" + game.Describe(trace), e);
+            }
         }
     }
 
