@@ -15,6 +15,8 @@ namespace Triad.Desktop.Tests;
 /// Each case is a class of its own, so the cases run side by side, each game under its own Xvfb;
 /// where a case only needs waves to pass, it switches the game's clock to sixteen times real time
 /// (--clock-speed 16, F6) once the pointer's work is done, and back before the pointer is needed again.
+/// A new case goes in a class of its own below: a test written in this base class would run once
+/// for every case class.
 /// </summary>
 public abstract class EndToEndTests : IDisposable
 {
