@@ -304,7 +304,7 @@ public abstract class EndToEndTests : IDisposable
         public void A_rewarded_video_closed_early_pays_nothing_and_one_watched_to_the_end_doubles_the_NP()
         {
             string trace = Path.Combine(_folder, "trace.jsonl");
-            using var game = GameUnderXvfb.Start(_folder, new[] { "--scene", "0", "--seed", "5", "--data-dir", _folder, "--trace", trace, "--ads", "fill", "--speed", FastText });
+            using var game = GameUnderXvfb.Start(_folder, new[] { "--scene", "0", "--seed", "5", "--data-dir", _folder, "--trace", trace, "--ads", "fill", "--clock-speed", FastText });
             try
             {
                 game.WaitFor(trace, l => State(l) == "Prepare", "the first Prepare");
