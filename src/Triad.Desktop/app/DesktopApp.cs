@@ -184,7 +184,7 @@ public sealed class DesktopApp
         // option changes the match from outside the player's input, which no replay could repeat.
         var replays = new ReplayFolder(dataDir, _log);
         var recorder = new MatchRecorder(seed, replays.Save);
-        if (!_options.DemoTowers && !_options.DemoMerge && _options.DemoEndless == null) host.Recorder = recorder;
+        if (!_options.DemoTowers && !_options.DemoWorst && !_options.DemoMerge && _options.DemoEndless == null) host.Recorder = recorder;
         // Loaded and checked before the first scene: every problem is one error line at start-up.
         GameContent.Use(world, loading.GetAwaiter().GetResult());
         _startup.Mark("content");
