@@ -143,19 +143,27 @@ public class CombatBenchmarks
     // Fast volleys at many targets: ten "shot" events a second at speed 1, a long reach.
     private static TowerInfo Definition(TowerInfo.Type kind)
     {
-        var template = new TowerTemplate { Name = "Bench " + kind, LookId = "bench/" + kind };
-        template.Skins["default"] = new List<string> { "base" };
-        for (int l = 1; l <= 3; l++) template.Skins[l.ToString(System.Globalization.CultureInfo.InvariantCulture)] = new List<string> { "base", "gem" };
-        template.Animations.Add(new TowerTemplate.AnimationInfo { Name = "idle", Duration = 1 });
-        template.Animations.Add(new TowerTemplate.AnimationInfo
+        var skins = new Dictionary<string, IReadOnlyList<string>> { ["default"] = new List<string> { "base" } };
+        for (int l = 1; l <= 3; l++) skins[l.ToString(System.Globalization.CultureInfo.InvariantCulture)] = new List<string> { "base", "gem" };
+        var template = new TowerTemplate
         {
-            Name = "shot",
-            Duration = 0.1f,
-            Events = { new TowerTemplate.EventInfo { Time = 0.05f, Name = "shot" } },
-        });
-        template.Animations.Add(new TowerTemplate.AnimationInfo { Name = "win", Duration = 1 });
+            Name = "Bench " + kind,
+            LookId = "bench/" + kind,
+            Skins = skins,
+            Animations =
+            [
+                new TowerTemplate.AnimationInfo { Name = "idle", Duration = 1 },
+                new TowerTemplate.AnimationInfo
+                {
+                    Name = "shot",
+                    Duration = 0.1f,
+                    Events = [new TowerTemplate.EventInfo { Time = 0.05f, Name = "shot" }],
+                },
+                new TowerTemplate.AnimationInfo { Name = "win", Duration = 1 },
+            ],
+        };
         var levels = new InfoEachLevel[3];
-        for (int i = 0; i < 3; i++) levels[i] = new InfoEachLevel(10, 1, 1.5f, 30, Targets, 2.5f, 1);
+        for (int i = 0; i < 3; i++) levels[i] = new InfoEachLevel(10, 1, 1.5f, 30, Targets, 2.5f);
         return new TowerInfo(kind, 1, template, levels);
     }
 }

@@ -144,7 +144,7 @@ public class MatchBenchmarks
     {
         b.ID = kind;
         b.Damage = 0;
-        b.Data = new InfoEachLevel(0, 1, 0.9f, rate, 1, 2, 1);
+        b.Data = new LevelStats(0, 1, 0.9f, rate, 1, 2, 1);
         return b;
     }
 
@@ -159,35 +159,36 @@ public class MatchBenchmarks
     private static MemoryResources Content()
     {
         var r = new MemoryResources();
-        var path = new List<float[]>();
-        for (int i = 0; i < 9; i++) path.Add(new[] { i % 2 == 0 ? -300f : 300f, 5f - i * 0.01f });
+        var path = new List<IReadOnlyList<float>>();
+        for (int i = 0; i < 9; i++) path.Add([i % 2 == 0 ? -300f : 300f, 5f - i * 0.01f]);
         r.Add(MapLayout.PathOf(0), new MapLayout
         {
             Path = path,
-            ActivePos = new() { new[] { -2f, 3f }, new[] { 0f, 3f } },
-            Slots = new() { new[] { 0f, -5.75f } },
+            ActivePos = [[-2f, 3f], [0f, 3f]],
+            Slots = [[0f, -5.75f]],
         });
-        r.Add(MapModes.ResourcePath, new MapModes { Config_Mode = new() { 1f, 1.5f, 2.25f } });
+        r.Add(MapModes.ResourcePath, new MapModes { Config_Mode = [1f, 1.5f, 2.25f] });
         var shipped = new List<string> { ControllerData.ResourcePath, BenchSettings.ResourcePath, DrawBarSettings.ResourcePath };
         for (int id = 0; id < TowerCatalogue.Count; id++) shipped.Add(TowerCatalogue.PathOf(id / TowerCatalogue.Slots + 1, id % TowerCatalogue.Slots));
         BenchSupport.AddShipped(r, shipped);
-        var wave = new LevelData { Exp = 1 };
         var kinds = Enum.GetValues<LevelData.CreepType>();
+        var monsters = new List<MonsterInfo>();
         for (int i = 0; i < Monsters; i++)
         {
-            wave.MonsterInfo.Add(new MonsterInfo { HP = 1_000_000_000, Speed = 4800, Damage = 1, DelayDistan = 0.5f, Kind = kinds[i % kinds.Length] });
+            monsters.Add(new MonsterInfo { HP = 1_000_000_000, Speed = 4800, Damage = 1, DelayDistan = 0.5f, Kind = kinds[i % kinds.Length] });
         }
+        var wave = new LevelData { Exp = 1, MonsterInfo = monsters };
         for (int w = 0; w < GameController.maxLvl; w++) r.Add(LevelLoader.PathOf(0, w), wave);
-        var templates = new MonsterTemplates();
-        foreach (var k in kinds) templates.Templates.Add(new MonsterTemplate { Kind = k, Name = "Monster " + k, LookId = "monster/" + k });
-        r.Add(MonsterTemplates.ResourcePath, templates);
-        var shots = new ProjectileTemplates();
+        var templates = new List<MonsterTemplate>();
+        foreach (var k in kinds) templates.Add(new MonsterTemplate { Kind = k, Name = "Monster " + k, LookId = "monster/" + k });
+        r.Add(MonsterTemplates.ResourcePath, new MonsterTemplates { Templates = templates });
+        var shots = new List<ProjectileLook>();
         for (var kind = TowerInfo.Type.Normal; kind <= TowerInfo.Type.ArmorBreak; kind++)
         {
-            shots.Templates.Add(new ProjectileLook { Kind = kind });
-            shots.Templates.Add(new ProjectileLook { Kind = kind, IsUpgrade = true });
+            shots.Add(new ProjectileLook { Kind = kind });
+            shots.Add(new ProjectileLook { Kind = kind, IsUpgrade = true });
         }
-        r.Add(ProjectileTemplates.ResourcePath, shots);
+        r.Add(ProjectileTemplates.ResourcePath, new ProjectileTemplates { Templates = shots });
         return r;
     }
 }

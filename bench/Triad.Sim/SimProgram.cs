@@ -42,6 +42,7 @@ public static class SimProgram
             return ExitFailed;
         }
 
+        var timeline = options.Profile ? new SimTimeline() : null;
         var log = new SimLog(error);
         GameContent game;
         try { game = GameContent.Load(new FolderResources(content, log), log); }
@@ -56,6 +57,7 @@ public static class SimProgram
             error.WriteLine($"the content in '{content}' has {game.Problems.Count} problem(s), listed above; nothing was played");
             return ExitFailed;
         }
+        timeline?.ContentReady();
         if (options.Replay != null) return ReplayRun.Run(options.Replay, content, game, log, output, error);
         if (options.RoundTrip) return RoundTripRun.Run(options, content, game, log, output, error);
         if (options.Career > 0) return new Career(options, content, game, log, output, error).Run();
@@ -74,7 +76,7 @@ public static class SimProgram
             }
         }
 
-        var runs = MatchRunner.Start(plan, options.Jobs, p => Play(p, options, content, log, game));
+        var runs = MatchRunner.Start(plan, options.Jobs, p => Play(p, options, content, log, game, timeline));
         var results = new List<MatchResult>();
         for (int i = 0; i < plan.Count; i++)
         {
@@ -95,10 +97,11 @@ public static class SimProgram
         }
         runs.Join();
         WriteSummaries(output, options, results);
+        if (timeline != null) error.WriteLine(timeline.ToJson());
         return ExitOk;
     }
 
-    private static MatchRun Play(MatchPlan plan, SimOptions options, string content, SimLog log, GameContent game)
+    private static MatchRun Play(MatchPlan plan, SimOptions options, string content, SimLog log, GameContent game, SimTimeline? timeline)
     {
         // What a match writes besides its result (its profile, its trace) waits for its turn in the output.
         var errors = new StringWriter();
@@ -110,7 +113,9 @@ public static class SimProgram
             if (options.Record != null) host.Host.Recorder = ReplayRun.Recorder(options.Record, plan);
             var match = new SimMatch(host, Bots.Create(options.Bot), plan.Map, plan.Mode, plan.Seed) { Profile = profile, Trace = options.Trace ? errors : null };
             match.Load(plan.ModeValue);
+            timeline?.WorldBuilt();
             var r = match.Play();
+            timeline?.MatchDone();
             if (profile != null) errors.WriteLine(profile.ToJson());
             return new MatchRun(r, null, errors.ToString());
         }

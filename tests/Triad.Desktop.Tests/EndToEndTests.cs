@@ -12,8 +12,13 @@ namespace Triad.Desktop.Tests;
 /// tap of 1, its tower double-clicked onto the field, the match paused with Esc and played to its
 /// game-over panel, under which the draw bar answers nothing, and back to the menu, which shows the
 /// map's progress; Play on the menu starting the first map; a match killed and continued.
+/// Each case is a class of its own, so the cases run side by side, each game under its own Xvfb;
+/// where a case only needs waves to pass, it switches the game's clock to sixteen times real time
+/// (--clock-speed 16, F6) once the pointer's work is done, and back before the pointer is needed again.
+/// A new case goes in a class of its own below: a test written in this base class would run once
+/// for every case class.
 /// </summary>
-public class EndToEndTests : IDisposable
+public abstract class EndToEndTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "triad-e2e-" + Guid.NewGuid().ToString("N"));
 
@@ -24,83 +29,54 @@ public class EndToEndTests : IDisposable
         try { Directory.Delete(_folder, true); } catch (IOException) { }
     }
 
-    [EndToEndFact]
-    public void A_card_clicked_and_its_tower_dragged_onto_a_position_stands_there()
+    /// <summary>A tower bought with a click and dragged onto the field.</summary>
+    public sealed class CardDrag : EndToEndTests
     {
-        string trace = Path.Combine(_folder, "trace.jsonl");
-        using var game = GameUnderXvfb.Start(_folder, new[] { "--scene", "0", "--seed", "5", "--data-dir", _folder, "--trace", trace });
-        try
+        [EndToEndFact]
+        public void A_card_clicked_and_its_tower_dragged_onto_a_position_stands_there()
         {
-            var layout = game.WaitFor(trace, l => l.TryGetProperty("layout", out _), "the layout line");
-            game.WaitFor(trace, l => State(l) == "Prepare", "the first Prepare");
-            var mouse = new Mouse(game);
+            string trace = Path.Combine(_folder, "trace.jsonl");
+            using var game = GameUnderXvfb.Start(_folder, new[] { "--scene", "0", "--seed", "5", "--data-dir", _folder, "--trace", trace });
+            try
+            {
+                var layout = game.WaitFor(trace, l => l.TryGetProperty("layout", out _), "the layout line");
+                game.WaitFor(trace, l => State(l) == "Prepare", "the first Prepare");
+                var mouse = new Mouse(game);
 
-            // One move first, so the window knows where the pointer is before the first press.
-            mouse.Move(540, 960);
-            PickFirstTalent(game, mouse, trace);
-            var card = Point(layout, "cards", 0);
-            var bought = InSomePrepare(game, trace, () => mouse.Click(card.X, card.Y), l => Tower(l, "slots", 0) != null, "a tower in the first slot");
-            int id = Tower(bought, "slots", 0)!.Value.Id;
+                // One move first, so the window knows where the pointer is before the first press.
+                mouse.Move(540, 960);
+                PickFirstTalent(game, mouse, trace);
+                var card = Point(layout, "cards", 0);
+                var bought = InSomePrepare(game, trace, () => mouse.Click(card.X, card.Y), l => Tower(l, "slots", 0) != null, "a tower in the first slot");
+                int id = Tower(bought, "slots", 0)!.Value.Id;
 
-            // The tower stands a little under the slot's centre; the first position is open from the start.
-            var slot = Point(layout, "slots", 0);
-            var pos = Point(layout, "positions", 0);
-            var placed = InSomePrepare(game, trace, () => mouse.Drag(slot.X, slot.Y + 12, pos.X, pos.Y), l => Tower(l, "positions", 0) != null, "a tower on the first position");
+                // The tower stands a little under the slot's centre; the first position is open from the start.
+                var slot = Point(layout, "slots", 0);
+                var pos = Point(layout, "positions", 0);
+                var placed = InSomePrepare(game, trace, () => mouse.Drag(slot.X, slot.Y + 12, pos.X, pos.Y), l => Tower(l, "positions", 0) != null, "a tower on the first position");
 
-            Assert.Equal((id, 1), Tower(placed, "positions", 0));
-            Assert.Null(Tower(placed, "slots", 0));
-            // Placing is free: the line before the tower stood there shows the same gold.
-            var lines = GameUnderXvfb.ReadTrace(trace).Where(l => State(l) != null).ToList();
-            int at = lines.FindIndex(l => Tower(l, "positions", 0) != null);
-            Assert.Equal(Gold(lines[at - 1]), Gold(lines[at]));
-        }
-        catch (Exception e) when (e is not Xunit.Sdk.XunitException)
-        {
-            throw new InvalidOperationException(e.Message + "\n" + game.Describe(trace), e);
+                Assert.Equal((id, 1), Tower(placed, "positions", 0));
+                Assert.Null(Tower(placed, "slots", 0));
+                // Placing is free: the line before the tower stood there shows the same gold.
+                var lines = GameUnderXvfb.ReadTrace(trace).Where(l => State(l) != null).ToList();
+                int at = lines.FindIndex(l => Tower(l, "positions", 0) != null);
+                Assert.Equal(Gold(lines[at - 1]), Gold(lines[at]));
+            }
+            catch (Exception e) when (e is not Xunit.Sdk.XunitException)
+            {
+                throw new InvalidOperationException(e.Message + "\n" + game.Describe(trace), e);
+            }
         }
     }
 
-    [EndToEndFact]
-    public void A_key_tap_and_two_clicks_shorter_than_a_frame_buy_a_tower_and_double_tap_it_onto_the_field()
+    /// <summary>A key tap and two quick clicks.</summary>
+    public sealed class KeyTap : EndToEndTests
     {
-        string trace = Path.Combine(_folder, "trace.jsonl");
-        using var game = GameUnderXvfb.Start(_folder, new[] { "--scene", "0", "--seed", "5", "--data-dir", _folder, "--trace", trace });
-        try
+        [EndToEndFact]
+        public void A_key_tap_and_two_clicks_shorter_than_a_frame_buy_a_tower_and_double_tap_it_onto_the_field()
         {
-            var layout = game.WaitFor(trace, l => l.TryGetProperty("layout", out _), "the layout line");
-            game.WaitFor(trace, l => State(l) == "Prepare", "the first Prepare");
-            var mouse = new Mouse(game);
-            mouse.Move(540, 960);
-            PickFirstTalent(game, mouse, trace);
-
-            // Down and up in one go: the key is up again before the game's next frame.
-            game.XDo("keydown", "1", "keyup", "1");
-            var bought = game.WaitFor(trace, l => Tower(l, "slots", 0) != null, "a tower in the first slot after a key tap");
-            int id = Tower(bought, "slots", 0)!.Value.Id;
-
-            var slot = Point(layout, "slots", 0);
-            mouse.Move(slot.X, slot.Y + 12);
-            game.XDo("mousedown", "1", "mouseup", "1");
-            Thread.Sleep(120);
-            game.XDo("mousedown", "1", "mouseup", "1");
-            var placed = game.WaitFor(trace, l => Tower(l, "positions", 0) != null, "the double-tapped tower on the first position");
-
-            Assert.Equal((id, 1), Tower(placed, "positions", 0));
-            Assert.Null(Tower(placed, "slots", 0));
-        }
-        catch (Exception e) when (e is not Xunit.Sdk.XunitException)
-        {
-            throw new InvalidOperationException(e.Message + "\n" + game.Describe(trace), e);
-        }
-    }
-
-    [EndToEndFact]
-    public void A_match_killed_in_wave_3_is_continued_after_a_restart_with_its_wave_gold_hit_points_and_towers()
-    {
-        string trace = Path.Combine(_folder, "trace.jsonl");
-        JsonElement saved;
-        using (var game = GameUnderXvfb.Start(_folder, new[] { "--scene", "0", "--seed", "5", "--data-dir", _folder, "--trace", trace }))
-        {
+            string trace = Path.Combine(_folder, "trace.jsonl");
+            using var game = GameUnderXvfb.Start(_folder, new[] { "--scene", "0", "--seed", "5", "--data-dir", _folder, "--trace", trace });
             try
             {
                 var layout = game.WaitFor(trace, l => l.TryGetProperty("layout", out _), "the layout line");
@@ -108,209 +84,272 @@ public class EndToEndTests : IDisposable
                 var mouse = new Mouse(game);
                 mouse.Move(540, 960);
                 PickFirstTalent(game, mouse, trace);
-                var card = Point(layout, "cards", 0);
-                InSomePrepare(game, trace, () => mouse.Click(card.X, card.Y), l => Tower(l, "slots", 0) != null, "a tower in the first slot");
-                var slot = Point(layout, "slots", 0);
-                var pos = Point(layout, "positions", 0);
-                InSomePrepare(game, trace, () => mouse.Drag(slot.X, slot.Y + 12, pos.X, pos.Y), l => Tower(l, "positions", 0) != null, "a tower on the first position");
 
-                // The start button skips every countdown and pause; in a fight it speeds the wave up.
-                var start = Spot(layout, "start");
-                var until = DateTime.UtcNow + TimeSpan.FromMinutes(5);
-                while (true)
-                {
-                    var last = GameUnderXvfb.ReadTrace(trace).LastOrDefault(l => State(l) != null);
-                    if (State(last) == "Fight" && Wave(last) == 2) break;
-                    Assert.True(State(last) != "GameOver", "the match was lost before wave 3");
-                    Assert.True(DateTime.UtcNow < until, "wave 3 not reached within 5 minutes");
-                    mouse.Click(start.X, start.Y);
-                    Thread.Sleep(700);
-                }
-                // The fight of wave 3 began with a save: the first line of that fight is what was saved.
-                saved = game.WaitFor(trace, l => State(l) == "Fight" && Wave(l) == 2, "the fight of wave 3");
-                Assert.True(saved.GetProperty("saves").GetInt32() > 0);
-                game.Kill();
+                // Down and up in one go: the key is up again before the game's next frame.
+                game.XDo("keydown", "1", "keyup", "1");
+                var bought = game.WaitFor(trace, l => Tower(l, "slots", 0) != null, "a tower in the first slot after a key tap");
+                int id = Tower(bought, "slots", 0)!.Value.Id;
+
+                var slot = Point(layout, "slots", 0);
+                mouse.Move(slot.X, slot.Y + 12);
+                game.XDo("mousedown", "1", "mouseup", "1");
+                Thread.Sleep(120);
+                game.XDo("mousedown", "1", "mouseup", "1");
+                var placed = game.WaitFor(trace, l => Tower(l, "positions", 0) != null, "the double-tapped tower on the first position");
+
+                Assert.Equal((id, 1), Tower(placed, "positions", 0));
+                Assert.Null(Tower(placed, "slots", 0));
             }
             catch (Exception e) when (e is not Xunit.Sdk.XunitException)
             {
                 throw new InvalidOperationException(e.Message + "\n" + game.Describe(trace), e);
             }
         }
-
-        string trace2 = Path.Combine(_folder, "trace2.jsonl");
-        // The restart opens the menu: Play on the first map asks whether to continue its saved match.
-        using var again = GameUnderXvfb.Start(_folder, new[] { "--seed", "5", "--data-dir", _folder, "--trace", trace2 });
-        try
-        {
-            again.WaitFor(trace2, l => l.TryGetProperty("menu", out _), "the menu after the restart");
-            var mouse = new Mouse(again);
-            mouse.Move(540, 960);
-            mouse.Click(540, 1425);
-            Thread.Sleep(500);
-            mouse.Click(350, 1110);
-            var restored = again.WaitFor(trace2, l => State(l) == "Prepare" && Wave(l) == 2, "the continued match in wave 3");
-
-            Assert.Equal(Gold(saved), Gold(restored));
-            foreach (var field in new[] { "hp", "hpmax", "level", "exp", "items" })
-                Assert.True(saved.GetProperty(field).GetInt32() == restored.GetProperty(field).GetInt32(), field);
-            Assert.Equal(saved.GetProperty("unlocked").GetRawText(), restored.GetProperty("unlocked").GetRawText());
-            Assert.Equal(saved.GetProperty("positions").GetRawText(), restored.GetProperty("positions").GetRawText());
-            Assert.Equal(saved.GetProperty("slots").GetRawText(), restored.GetProperty("slots").GetRawText());
-        }
-        catch (Exception e) when (e is not Xunit.Sdk.XunitException)
-        {
-            throw new InvalidOperationException(e.Message + "\n" + again.Describe(trace2), e);
-        }
     }
 
-    [EndToEndFact]
-    public void Play_clicked_on_the_menu_starts_the_first_map()
+    /// <summary>A match killed and continued.</summary>
+    public sealed class KilledAndContinued : EndToEndTests
     {
-        string trace = Path.Combine(_folder, "trace.jsonl");
-        using var game = GameUnderXvfb.Start(_folder, new[] { "--seed", "5", "--data-dir", _folder, "--trace", trace });
-        try
+        [EndToEndFact]
+        public void A_match_killed_in_wave_3_is_continued_after_a_restart_with_its_wave_gold_hit_points_and_towers()
         {
-            var menu = game.WaitFor(trace, l => l.TryGetProperty("menu", out _), "the menu");
-            Assert.Equal(0, menu.GetProperty("focus").GetInt32());
-            var mouse = new Mouse(game);
-            mouse.Move(540, 960);
-            // The play button under the carousel starts the focused map: a new player's first map.
-            mouse.Click(540, 1425);
-            game.WaitFor(trace, l => l.TryGetProperty("layout", out _), "the map's layout");
-            game.WaitFor(trace, l => State(l) == "Prepare", "the first Prepare");
-        }
-        catch (Exception e) when (e is not Xunit.Sdk.XunitException)
-        {
-            throw new InvalidOperationException(e.Message + "\n" + game.Describe(trace), e);
-        }
-    }
-
-    [EndToEndFact]
-    public void Keys_and_short_clicks_play_a_match_to_its_end_and_nothing_under_the_game_over_panel_answers()
-    {
-        string trace = Path.Combine(_folder, "trace.jsonl");
-        using var game = GameUnderXvfb.Start(_folder, new[] { "--scene", "0", "--seed", "5", "--data-dir", _folder, "--trace", trace });
-        try
-        {
-            var layout = game.WaitFor(trace, l => l.TryGetProperty("layout", out _), "the layout line");
-            game.WaitFor(trace, l => State(l) == "Prepare", "the first Prepare");
-            var mouse = new Mouse(game);
-            mouse.Move(540, 700);
-            string window = game.WindowId();
-            Assert.Contains("Icon (64 x 64)", game.XProp("-id", window, "_NET_WM_ICON"), StringComparison.Ordinal);
-            PickFirstTalent(game, mouse, trace);
-            var first = Last(trace);
-
-            // A short tap of 1 buys the first card into the first slot.
-            Key(game, window, "1");
-            var bought = game.WaitFor(trace, l => Tower(l, "slots", 0) != null, "a tower bought with the key 1");
-            Assert.True(Gold(bought) < Gold(first));
-
-            // Two short clicks 120 ms apart on the bench tower move it onto the first open position.
-            var slot = Point(layout, "slots", 0);
-            mouse.Move(slot.X, slot.Y + 12);
-            game.XDo("click", "--repeat", "2", "--delay", "120", "1");
-            var placed = game.WaitFor(trace, l => Tower(l, "positions", 0) != null && Tower(l, "slots", 0) == null, "the double-clicked tower on the field");
-            Assert.Equal(Tower(bought, "slots", 0), Tower(placed, "positions", 0));
-
-            // Esc pauses and Esc again goes on.
-            Key(game, window, "Escape");
-            game.WaitFor(trace, l => Flag(l, "paused"), "the pause");
-            Key(game, window, "Escape");
-            game.WaitFor(trace, l => State(l) != null && !Flag(l, "paused") && Frame(l) > Frame(placed), "the end of the pause");
-
-            // The tower is sold again, and the waves run at double speed until the hit points are gone.
-            var pos = Point(layout, "positions", 0);
-            var trash = Spot(layout, "trash");
-            mouse.Drag(pos.X, pos.Y + 20, trash.X, trash.Y);
-            game.WaitFor(trace, l => Tower(l, "positions", 0) == null && Frame(l) > Frame(placed), "the tower sold");
-            var over = PlayUntil(game, window, mouse, trace, l => Flag(l, "over") && State(l) == "GameOver", "the game-over panel", TimeSpan.FromMinutes(4));
-
-            // Under the panel the draw bar is dead: a card, the redraw and the lock by mouse and by key.
-            var card = Point(layout, "cards", 0);
-            mouse.Click(card.X, card.Y);
-            var redraw = Spot(layout, "redraw");
-            mouse.Click(redraw.X, redraw.Y);
-            var lockButton = Spot(layout, "lock");
-            mouse.Click(lockButton.X, lockButton.Y);
-            Key(game, window, "1");
-            Key(game, window, "r");
-            Thread.Sleep(1000);
-            var last = Last(trace);
-            Assert.Equal(Gold(over), Gold(last));
-            Assert.Equal(Cards(over), Cards(last));
-            Assert.Null(Tower(last, "slots", 0));
-            Assert.True(Flag(last, "over"));
-
-            // No reborn: while it is on offer the back button asks to buy diamonds; "No", then
-            // "No, thanks" end the offer, and the button, "Menu" now, goes back to the main menu,
-            // which shows how far the map got.
-            mouse.Click(GameOverBack.X, GameOverBack.Y);
-            var asked = game.WaitFor(trace, l => l.TryGetProperty("menu", out _) || Flag(l, "dialog"), "the diamond question or the menu");
-            if (!asked.TryGetProperty("menu", out _))
+            string trace = Path.Combine(_folder, "trace.jsonl");
+            JsonElement saved;
+            using (var game = GameUnderXvfb.Start(_folder, new[] { "--scene", "0", "--seed", "5", "--data-dir", _folder, "--trace", trace, "--clock-speed", FastText }))
             {
-                mouse.Click(DialogNo.X, DialogNo.Y);
-                game.WaitFor(trace, l => State(l) != null && !Flag(l, "dialog") && Frame(l) > Frame(asked), "the question closed");
-                mouse.Click(GameOverDecline.X, GameOverDecline.Y);
-                Thread.Sleep(300);
-                mouse.Click(GameOverBack.X, GameOverBack.Y);
+                try
+                {
+                    var layout = game.WaitFor(trace, l => l.TryGetProperty("layout", out _), "the layout line");
+                    game.WaitFor(trace, l => State(l) == "Prepare", "the first Prepare");
+                    var mouse = new Mouse(game);
+                    mouse.Move(540, 960);
+                    PickFirstTalent(game, mouse, trace);
+                    var card = Point(layout, "cards", 0);
+                    InSomePrepare(game, trace, () => mouse.Click(card.X, card.Y), l => Tower(l, "slots", 0) != null, "a tower in the first slot");
+                    var slot = Point(layout, "slots", 0);
+                    var pos = Point(layout, "positions", 0);
+                    InSomePrepare(game, trace, () => mouse.Drag(slot.X, slot.Y + 12, pos.X, pos.Y), l => Tower(l, "positions", 0) != null, "a tower on the first position");
+
+                    // Waves 1 and 2 pass on the fast clock; the third wave is started at real time.
+                    string window = game.WindowId();
+                    SetClock(game, window, trace, Fast);
+                    var third = game.WaitFor(trace, l => State(l) != null && (Wave(l) >= 2 || State(l) == "GameOver"), "the third wave");
+                    Assert.True(State(third) != "GameOver", "the match was lost before wave 3");
+                    SetClock(game, window, trace, 1);
+                    // The start button skips every countdown and pause; in a fight it speeds the wave up.
+                    var start = Spot(layout, "start");
+                    var until = DateTime.UtcNow + TimeSpan.FromMinutes(5);
+                    while (true)
+                    {
+                        var last = GameUnderXvfb.ReadTrace(trace).LastOrDefault(l => State(l) != null);
+                        if (State(last) == "Fight" && Wave(last) == 2) break;
+                        Assert.True(State(last) != "GameOver", "the match was lost before wave 3");
+                        Assert.True(DateTime.UtcNow < until, "wave 3 not reached within 5 minutes");
+                        mouse.Click(start.X, start.Y);
+                        Thread.Sleep(700);
+                    }
+                    // The fight of wave 3 began with a save: the first line of that fight is what was saved.
+                    saved = game.WaitFor(trace, l => State(l) == "Fight" && Wave(l) == 2, "the fight of wave 3");
+                    Assert.True(saved.GetProperty("saves").GetInt32() > 0);
+                    game.Kill();
+                }
+                catch (Exception e) when (e is not Xunit.Sdk.XunitException)
+                {
+                    throw new InvalidOperationException(e.Message + "\n" + game.Describe(trace), e);
+                }
             }
-            var menu = game.WaitFor(trace, l => l.TryGetProperty("menu", out _), "the menu after the match");
-            Assert.Equal(Wave(over) + 1, menu.GetProperty("progress")[0].GetInt32());
-            Assert.True(menu.GetProperty("locked")[1].GetBoolean());
-        }
-        catch (Exception e) when (e is not Xunit.Sdk.XunitException)
-        {
-            throw new InvalidOperationException(e.Message + "\n" + game.Describe(trace), e);
+
+            string trace2 = Path.Combine(_folder, "trace2.jsonl");
+            // The restart opens the menu: Play on the first map asks whether to continue its saved match.
+            using var again = GameUnderXvfb.Start(_folder, new[] { "--seed", "5", "--data-dir", _folder, "--trace", trace2 });
+            try
+            {
+                again.WaitFor(trace2, l => l.TryGetProperty("menu", out _), "the menu after the restart");
+                var mouse = new Mouse(again);
+                mouse.Move(540, 960);
+                mouse.Click(540, 1425);
+                Thread.Sleep(500);
+                mouse.Click(350, 1110);
+                var restored = again.WaitFor(trace2, l => State(l) == "Prepare" && Wave(l) == 2, "the continued match in wave 3");
+
+                Assert.Equal(Gold(saved), Gold(restored));
+                foreach (var field in new[] { "hp", "hpmax", "level", "exp", "items" })
+                    Assert.True(saved.GetProperty(field).GetInt32() == restored.GetProperty(field).GetInt32(), field);
+                Assert.Equal(saved.GetProperty("unlocked").GetRawText(), restored.GetProperty("unlocked").GetRawText());
+                Assert.Equal(saved.GetProperty("positions").GetRawText(), restored.GetProperty("positions").GetRawText());
+                Assert.Equal(saved.GetProperty("slots").GetRawText(), restored.GetProperty("slots").GetRawText());
+            }
+            catch (Exception e) when (e is not Xunit.Sdk.XunitException)
+            {
+                throw new InvalidOperationException(e.Message + "\n" + again.Describe(trace2), e);
+            }
         }
     }
 
-    [EndToEndFact]
-    public void A_rewarded_video_closed_early_pays_nothing_and_one_watched_to_the_end_doubles_the_NP()
+    /// <summary>Play on the menu.</summary>
+    public sealed class MenuPlay : EndToEndTests
     {
-        string trace = Path.Combine(_folder, "trace.jsonl");
-        using var game = GameUnderXvfb.Start(_folder, new[] { "--scene", "0", "--seed", "5", "--data-dir", _folder, "--trace", trace, "--ads", "fill" });
-        try
+        [EndToEndFact]
+        public void Play_clicked_on_the_menu_starts_the_first_map()
         {
-            game.WaitFor(trace, l => State(l) == "Prepare", "the first Prepare");
-            var mouse = new Mouse(game);
-            mouse.Move(540, 700);
-            string window = game.WindowId();
-            // A talent pick is followed by an interstitial, which stops the match until it is closed.
-            mouse.Click(OfferCard.X, OfferCard.Y);
-            var inter = game.WaitFor(trace, l => AdUp(l) == "interstitial", "the interstitial after the talent pick");
-            Thread.Sleep(1000);
-            Assert.Equal("interstitial", AdUp(Last(trace)));
-            mouse.Click(AdClose.X, AdClose.Y);
-            game.WaitFor(trace, l => AdUp(l) == "none" && Frame(l) > Frame(inter), "the interstitial closed");
-
-            var over = PlayUntil(game, window, mouse, trace, l => Flag(l, "over") && State(l) == "GameOver", "the game-over panel", TimeSpan.FromMinutes(4));
-            // The NP row and its x2 button show once the reborn offer's 10 seconds are over. The data
-            // folder started empty, so the player's NP are the match's own.
-            game.WaitFor(trace, l => Flag(l, "x2np"), "the offer to double the NP");
-            int np = Np(Last(trace));
-            mouse.Click(X2Np.X, X2Np.Y);
-            var first = game.WaitFor(trace, l => AdUp(l) == "video", "the first rewarded video");
-            Thread.Sleep(1500);
-            mouse.Click(AdClose.X, AdClose.Y);
-            var closed = game.WaitFor(trace, l => AdUp(l) == "none" && Frame(l) > Frame(first), "the video closed early");
-            Thread.Sleep(1000);
-            Assert.Equal(np, Np(Last(trace)));
-            Assert.True(Flag(Last(trace), "x2np"), "a video closed early took the offer away");
-
-            mouse.Click(X2Np.X, X2Np.Y);
-            var second = game.WaitFor(trace, l => AdUp(l) == "video" && Frame(l) > Frame(closed), "the second rewarded video");
-            // Paid at the countdown's end, while the card still shows: the offer goes and the match's NP are paid again.
-            var paid = game.WaitFor(trace, l => !Flag(l, "x2np") && Frame(l) > Frame(second), "the reward of the watched video");
-            Assert.Equal("video", AdUp(paid));
-            Assert.True(Frame(paid) - Frame(second) >= 5 * 60 - 10, "the video paid before its five seconds");
-            Assert.Equal(2 * np, Np(paid));
-            mouse.Click(AdClose.X, AdClose.Y);
-            game.WaitFor(trace, l => AdUp(l) == "none" && Frame(l) > Frame(paid), "the watched video closed");
+            string trace = Path.Combine(_folder, "trace.jsonl");
+            using var game = GameUnderXvfb.Start(_folder, new[] { "--seed", "5", "--data-dir", _folder, "--trace", trace });
+            try
+            {
+                var menu = game.WaitFor(trace, l => l.TryGetProperty("menu", out _), "the menu");
+                Assert.Equal(0, menu.GetProperty("focus").GetInt32());
+                var mouse = new Mouse(game);
+                mouse.Move(540, 960);
+                // The play button under the carousel starts the focused map: a new player's first map.
+                mouse.Click(540, 1425);
+                game.WaitFor(trace, l => l.TryGetProperty("layout", out _), "the map's layout");
+                game.WaitFor(trace, l => State(l) == "Prepare", "the first Prepare");
+            }
+            catch (Exception e) when (e is not Xunit.Sdk.XunitException)
+            {
+                throw new InvalidOperationException(e.Message + "\n" + game.Describe(trace), e);
+            }
         }
-        catch (Exception e) when (e is not Xunit.Sdk.XunitException)
+    }
+
+    /// <summary>A whole match played to its end with keys and short clicks.</summary>
+    public sealed class WholeMatch : EndToEndTests
+    {
+        [EndToEndFact]
+        public void Keys_and_short_clicks_play_a_match_to_its_end_and_nothing_under_the_game_over_panel_answers()
         {
-            throw new InvalidOperationException(e.Message + "\n" + game.Describe(trace), e);
+            string trace = Path.Combine(_folder, "trace.jsonl");
+            using var game = GameUnderXvfb.Start(_folder, new[] { "--scene", "0", "--seed", "5", "--data-dir", _folder, "--trace", trace, "--clock-speed", FastText });
+            try
+            {
+                var layout = game.WaitFor(trace, l => l.TryGetProperty("layout", out _), "the layout line");
+                game.WaitFor(trace, l => State(l) == "Prepare", "the first Prepare");
+                var mouse = new Mouse(game);
+                mouse.Move(540, 700);
+                string window = game.WindowId();
+                Assert.Contains("Icon (64 x 64)", game.XProp("-id", window, "_NET_WM_ICON"), StringComparison.Ordinal);
+                PickFirstTalent(game, mouse, trace);
+                var first = Last(trace);
+
+                // A short tap of 1 buys the first card into the first slot.
+                Key(game, window, "1");
+                var bought = game.WaitFor(trace, l => Tower(l, "slots", 0) != null, "a tower bought with the key 1");
+                Assert.True(Gold(bought) < Gold(first));
+
+                // Two short clicks 120 ms apart on the bench tower move it onto the first open position.
+                var slot = Point(layout, "slots", 0);
+                mouse.Move(slot.X, slot.Y + 12);
+                game.XDo("click", "--repeat", "2", "--delay", "120", "1");
+                var placed = game.WaitFor(trace, l => Tower(l, "positions", 0) != null && Tower(l, "slots", 0) == null, "the double-clicked tower on the field");
+                Assert.Equal(Tower(bought, "slots", 0), Tower(placed, "positions", 0));
+
+                // Esc pauses and Esc again goes on.
+                Key(game, window, "Escape");
+                game.WaitFor(trace, l => Flag(l, "paused"), "the pause");
+                Key(game, window, "Escape");
+                game.WaitFor(trace, l => State(l) != null && !Flag(l, "paused") && Frame(l) > Frame(placed), "the end of the pause");
+
+                // The tower is sold again, and the waves run at double speed until the hit points are gone.
+                var pos = Point(layout, "positions", 0);
+                var trash = Spot(layout, "trash");
+                mouse.Drag(pos.X, pos.Y + 20, trash.X, trash.Y);
+                game.WaitFor(trace, l => Tower(l, "positions", 0) == null && Frame(l) > Frame(placed), "the tower sold");
+                SetClock(game, window, trace, Fast);
+                var over = PlayUntil(game, window, mouse, trace, l => Flag(l, "over") && State(l) == "GameOver", "the game-over panel", TimeSpan.FromMinutes(4));
+
+                // Under the panel the draw bar is dead: a card, the redraw and the lock by mouse and by key.
+                var card = Point(layout, "cards", 0);
+                mouse.Click(card.X, card.Y);
+                var redraw = Spot(layout, "redraw");
+                mouse.Click(redraw.X, redraw.Y);
+                var lockButton = Spot(layout, "lock");
+                mouse.Click(lockButton.X, lockButton.Y);
+                Key(game, window, "1");
+                Key(game, window, "r");
+                Thread.Sleep(1000);
+                var last = Last(trace);
+                Assert.Equal(Gold(over), Gold(last));
+                Assert.Equal(Cards(over), Cards(last));
+                Assert.Null(Tower(last, "slots", 0));
+                Assert.True(Flag(last, "over"));
+
+                // No reborn: while it is on offer the back button asks to buy diamonds; "No", then
+                // "No, thanks" end the offer, and the button, "Menu" now, goes back to the main menu,
+                // which shows how far the map got.
+                mouse.Click(GameOverBack.X, GameOverBack.Y);
+                var asked = game.WaitFor(trace, l => l.TryGetProperty("menu", out _) || Flag(l, "dialog"), "the diamond question or the menu");
+                if (!asked.TryGetProperty("menu", out _))
+                {
+                    mouse.Click(DialogNo.X, DialogNo.Y);
+                    game.WaitFor(trace, l => State(l) != null && !Flag(l, "dialog") && Frame(l) > Frame(asked), "the question closed");
+                    mouse.Click(GameOverDecline.X, GameOverDecline.Y);
+                    Thread.Sleep(300);
+                    mouse.Click(GameOverBack.X, GameOverBack.Y);
+                }
+                var menu = game.WaitFor(trace, l => l.TryGetProperty("menu", out _), "the menu after the match");
+                Assert.Equal(Wave(over) + 1, menu.GetProperty("progress")[0].GetInt32());
+                Assert.True(menu.GetProperty("locked")[1].GetBoolean());
+            }
+            catch (Exception e) when (e is not Xunit.Sdk.XunitException)
+            {
+                throw new InvalidOperationException(e.Message + "\n" + game.Describe(trace), e);
+            }
+        }
+    }
+
+    /// <summary>Rewarded videos and an interstitial over a match.</summary>
+    public sealed class RewardedVideo : EndToEndTests
+    {
+        [EndToEndFact]
+        public void A_rewarded_video_closed_early_pays_nothing_and_one_watched_to_the_end_doubles_the_NP()
+        {
+            string trace = Path.Combine(_folder, "trace.jsonl");
+            using var game = GameUnderXvfb.Start(_folder, new[] { "--scene", "0", "--seed", "5", "--data-dir", _folder, "--trace", trace, "--ads", "fill", "--clock-speed", FastText });
+            try
+            {
+                game.WaitFor(trace, l => State(l) == "Prepare", "the first Prepare");
+                var mouse = new Mouse(game);
+                mouse.Move(540, 700);
+                string window = game.WindowId();
+                // A talent pick is followed by an interstitial, which stops the match until it is closed.
+                mouse.Click(OfferCard.X, OfferCard.Y);
+                var inter = game.WaitFor(trace, l => AdUp(l) == "interstitial", "the interstitial after the talent pick");
+                Thread.Sleep(1000);
+                Assert.Equal("interstitial", AdUp(Last(trace)));
+                mouse.Click(AdClose.X, AdClose.Y);
+                game.WaitFor(trace, l => AdUp(l) == "none" && Frame(l) > Frame(inter), "the interstitial closed");
+
+                // The waves pass on the fast clock; the card and its videos are timed at real time.
+                SetClock(game, window, trace, Fast);
+                PlayUntil(game, window, mouse, trace, l => Flag(l, "over") && State(l) == "GameOver", "the game-over panel", TimeSpan.FromMinutes(4));
+                SetClock(game, window, trace, 1);
+                // The NP row and its x2 button show once the reborn offer's 10 seconds are over. The data
+                // folder started empty, so the player's NP are the match's own.
+                game.WaitFor(trace, l => Flag(l, "x2np"), "the offer to double the NP");
+                int np = Np(Last(trace));
+                mouse.Click(X2Np.X, X2Np.Y);
+                var first = game.WaitFor(trace, l => AdUp(l) == "video", "the first rewarded video");
+                Thread.Sleep(1500);
+                mouse.Click(AdClose.X, AdClose.Y);
+                var closed = game.WaitFor(trace, l => AdUp(l) == "none" && Frame(l) > Frame(first), "the video closed early");
+                Thread.Sleep(1000);
+                Assert.Equal(np, Np(Last(trace)));
+                Assert.True(Flag(Last(trace), "x2np"), "a video closed early took the offer away");
+
+                mouse.Click(X2Np.X, X2Np.Y);
+                var second = game.WaitFor(trace, l => AdUp(l) == "video" && Frame(l) > Frame(closed), "the second rewarded video");
+                // Paid at the countdown's end, while the card still shows: the offer goes and the match's NP are paid again.
+                var paid = game.WaitFor(trace, l => !Flag(l, "x2np") && Frame(l) > Frame(second), "the reward of the watched video");
+                Assert.Equal("video", AdUp(paid));
+                Assert.True(Frame(paid) - Frame(second) >= 5 * 60 - 10, "the video paid before its five seconds");
+                Assert.Equal(2 * np, Np(paid));
+                mouse.Click(AdClose.X, AdClose.Y);
+                game.WaitFor(trace, l => AdUp(l) == "none" && Frame(l) > Frame(paid), "the watched video closed");
+            }
+            catch (Exception e) when (e is not Xunit.Sdk.XunitException)
+            {
+                throw new InvalidOperationException(e.Message + "\n" + game.Describe(trace), e);
+            }
         }
     }
 
@@ -326,6 +365,24 @@ public class EndToEndTests : IDisposable
 
     // The yes/no dialog's "No".
     private static readonly (float X, float Y) DialogNo = (720, 1110);
+
+    // How many times as fast as real time the fast clock runs.
+    private const int Fast = 16;
+    private const string FastText = "16";
+
+    // Taps F6 (the game runs with --clock-speed) until a state line after the tap shows the clock at `speed`.
+    private static void SetClock(GameUnderXvfb game, string window, string trace, int speed)
+    {
+        for (int attempt = 0; attempt < 3; attempt++)
+        {
+            long before = Frame(Last(trace));
+            Key(game, window, "F6");
+            if (game.TryWaitFor(trace, l => State(l) != null && Frame(l) > before && Clock(l) == speed, $"the clock at {speed}", TimeSpan.FromSeconds(5)) != null) return;
+        }
+        throw new TimeoutException($"the clock did not switch to {speed} times real time");
+    }
+
+    private static int Clock(JsonElement line) => line.TryGetProperty("clock", out var c) ? c.GetInt32() : 1;
 
     // A short tap of a key (xdotool's press and release, a few milliseconds apart) to the game's window.
     private static void Key(GameUnderXvfb game, string window, string key)

@@ -19,6 +19,9 @@ public static class CommandLine
 
     public const int MaxFrames = 10_000_000;
 
+    /// <summary>The fastest the clock may run against real time (--clock-speed).</summary>
+    public const int MaxClockSpeed = 16;
+
     public static string Usage => UsageHead + SceneList() + UsageTail;
 
     private static string SceneList()
@@ -44,7 +47,13 @@ public static class CommandLine
           --screenshot FILE    run, save a PNG of the window to FILE and quit
           --frames N           frames to run before quitting (with --screenshot: before saving; default 120)
           --size WxH           the window's size for this run, e.g. 1080x1920 (a screenshot run is 540x960 otherwise)
+          --clock-speed N      F6 switches the game's clock between real time (at the start) and N times
+                               as fast (1 to 16): the same ticks, more of them a frame; to play long
+                               matches through quickly
           --demo-towers        stand towers of every kind on the map's active positions and start the wave
+          --demo-worst         the worst fight: a top-tier, top-level tower on every active position (both
+                               buffs among them) against the largest boss wave at the hardest mode,
+                               fought again each time it is cleared
           --demo-merge         buy three equal towers at the first Prepare, so they merge on the bench
           --demo-endless N     jump to the victory card (N = 50) or to endless wave N past it at the first Prepare
           --demo-spin          open the lucky wheel at the first Prepare and spin it
@@ -125,6 +134,13 @@ public static class CommandLine
                 continue;
             }
 
+            if (name == "--demo-worst")
+            {
+                if (inline != null) return Fail(o, $"{name} takes no value");
+                o = o with { DemoWorst = true };
+                continue;
+            }
+
             if (name == "--demo-merge")
             {
                 if (inline != null) return Fail(o, $"{name} takes no value");
@@ -150,7 +166,7 @@ public static class CommandLine
 
     private static bool IsValueOption(string name) =>
         name is "--data-dir" or "--screenshot" or "--frames" or "--seed" or "--scene" or "--trace" or "--size" or "--frame-stats" or "--atlas" or "--autoplay"
-            or "--config-url" or "--ads" or "--dpi" or "--replay" or "--speed" or "--demo-endless";
+            or "--config-url" or "--ads" or "--dpi" or "--replay" or "--speed" or "--demo-endless" or "--clock-speed";
 
     private static string? Apply(ref LaunchOptions o, string name, string value)
     {
@@ -169,6 +185,11 @@ public static class CommandLine
                 if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames < 1 || frames > MaxFrames)
                     return $"--frames needs a whole number from 1 to {MaxFrames}, not '{value}'";
                 o = o with { Frames = frames };
+                return null;
+            case "--clock-speed":
+                if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int speed) || speed < 1 || speed > MaxClockSpeed)
+                    return $"--clock-speed needs a whole number from 1 to {MaxClockSpeed}, not '{value}'";
+                o = o with { ClockSpeed = speed };
                 return null;
             case "--seed":
                 if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))

@@ -10,6 +10,7 @@ using Triad.Desktop.Window;
 using Triad.Engine;
 using Triad.Engine.Data;
 using Triad.Engine.Hosting;
+using Triad.Engine.Loop;
 using Triad.Game.Content;
 using Triad.Game.Match;
 using Triad.Game.Persistence;
@@ -40,8 +41,11 @@ public sealed class DesktopApp
         _log = log;
     }
 
+    private readonly StartupTimeline _startup = new();
+
     public int Run()
     {
+        _startup.Mark("main");
         var content = ContentFolder.Find(AppContext.BaseDirectory, Environment.CurrentDirectory);
         if (content == null)
         {
@@ -79,6 +83,10 @@ public sealed class DesktopApp
 
         if (!_paths.HasDisplay) return NoWindow("neither DISPLAY nor WAYLAND_DISPLAY is set");
 
+        // The content is read and checked while the window opens; the first scene waits for it.
+        var loading = replayContent != null ? Task.FromResult(replayContent)
+            : Task.Run(() => GameContent.Load(new FolderResources(content, _log), _log));
+
         // A trace that was asked for and cannot be written is refused before anything starts.
         StateTrace? trace = null;
         if (_options.TracePath != null)
@@ -113,6 +121,7 @@ public sealed class DesktopApp
             probe.Dispose();
         }
         using var window = opened;
+        _startup.Mark("window");
         if (window == null)
         {
             Console.Error.WriteLine("Triad Defense could not open its window: the display did not accept an OpenGL window.");
@@ -123,7 +132,7 @@ public sealed class DesktopApp
         using var signals = ListenForQuitSignals();
         int exit = replay != null
             ? new ReplayWindow(_options, _log).Run(window, content, replay, replayContent!)
-            : RunWindow(window, content, dataDir, startScene, trace);
+            : RunWindow(window, content, loading, dataDir, startScene, trace);
         if (trace == null) return exit;
         trace.Dispose();
         // The run asked for a trace: an incomplete one fails the run.
@@ -139,7 +148,7 @@ public sealed class DesktopApp
 
     private static List<string> KnownScenes() => [.. WindowShowcase.PlayableNames];
 
-    private int RunWindow(GameWindow window, string content, string dataDir, string startScene, StateTrace? trace)
+    private int RunWindow(GameWindow window, string content, Task<GameContent> loading, string dataDir, string startScene, StateTrace? trace)
     {
         int seed = _options.Seed ?? System.Random.Shared.Next();
         _log.Dev($"data folder {dataDir}, content {content}, seed {seed}");
@@ -151,6 +160,7 @@ public sealed class DesktopApp
         using var http = new HttpClientHttp(_log);
         if (_options.ConfigUrl != null) store.SetString(AdSettings.KeyConfigUrl, _options.ConfigUrl);
         var events = new LocalEventLog(dataDir, _log);
+        // A faster clock runs more of the same ticks a frame (and may catch up as many more after a stall).
         var host = new Host(new WorldServices
         {
             Ads = new HouseAds(_options.HouseAds),
@@ -164,16 +174,20 @@ public sealed class DesktopApp
             Resources = new FolderResources(content, _log),
             Audio = audio,
             Device = device,
-        });
+        })
+        {
+            Clock = new FixedStepClock(GameTime.FixedStep, Host.MaxTicksPerFrame * _options.ClockSpeed),
+        };
         var world = host.World;
         http.Attach(world);
         // Every match is kept as a replay in the data folder (the last ten), unless a showcase
         // option changes the match from outside the player's input, which no replay could repeat.
         var replays = new ReplayFolder(dataDir, _log);
         var recorder = new MatchRecorder(seed, replays.Save);
-        if (!_options.DemoTowers && !_options.DemoMerge && _options.DemoEndless == null) host.Recorder = recorder;
+        if (!_options.DemoTowers && !_options.DemoWorst && !_options.DemoMerge && _options.DemoEndless == null) host.Recorder = recorder;
         // Loaded and checked before the first scene: every problem is one error line at start-up.
-        GameContent.Of(world);
+        GameContent.Use(world, loading.GetAwaiter().GetResult());
+        _startup.Mark("content");
         GameScenes.RegisterAll(world);
         WindowShowcase.RegisterScenes(world);
 
@@ -184,13 +198,17 @@ public sealed class DesktopApp
             ? new ArtAtlas(_options.AtlasPageWidth ?? ArtAtlas.DefaultPageWidth, _options.AtlasPageHeight ?? ArtAtlas.DefaultPageHeight, pages)
             : new ArtAtlas();
         using var renderer = new SceneRenderer(art, fonts, atlas);
+        // Frame statistics count the draw calls and triangles the window hands to OpenGL.
+        if (_options.FrameStatsPath != null) BatchCounter.Install();
         int exit = CommandLine.ExitOk;
         try
         {
+            _startup.Mark("art");
             host.LoadScene(startScene);
             WindowShowcase.Start(world, _options);
+            _startup.Mark("scene");
             var stats = _options.FrameStatsPath != null
-                ? new FrameStats(_options.FrameLimit ?? 4096) { Scene = startScene + (_options.DemoTowers ? " --demo-towers" : "") }
+                ? new FrameStats(_options.FrameLimit ?? 4096) { Scene = startScene + (_options.DemoWorst ? " --demo-worst" : _options.DemoTowers ? " --demo-towers" : ""), Startup = _startup }
                 : null;
             exit = Loop(window, host, renderer, device, trace, stats);
             if (stats != null)
@@ -203,6 +221,7 @@ public sealed class DesktopApp
         finally
         {
             recorder.Close(world);
+            BatchCounter.Uninstall();
             // Saving comes first: whatever happens after, the player's progress is on disk.
             (store as IDisposable)?.Dispose();
             if (_options.FrameLimit == null) window.Placement.Save(dataDir, _log);
@@ -227,6 +246,8 @@ public sealed class DesktopApp
         var input = new WindowInput(MouseButtonHook.TryInstall(_log));
         var autoplay = _options.AutoplayShots != null ? new Autoplay(_log) : null;
         int frames = 0;
+        // With --clock-speed, F6 switches the clock between real time and that many times as fast.
+        int speed = 1;
         // The window starts as it was left (window.json); the setting starts from it.
         bool fullscreen = window.IsFullscreen;
         if (GameSettings.Fullscreen(world.Store) != fullscreen) GameSettings.SetFlag(world.Store, GameSettings.KeyFullscreen, fullscreen);
@@ -238,9 +259,14 @@ public sealed class DesktopApp
             var box = window.Letterbox;
             if (autoplay != null) autoplay.Feed(host.Input, world);
             else input.Read(host.Input, box);
+            if (input.ClockKeyTapped && _options.ClockSpeed > 1)
+            {
+                speed = speed == 1 ? _options.ClockSpeed : 1;
+                if (trace != null) trace.Clock = speed;
+            }
 
             if (limit != null) host.RunFrame();
-            else host.Frame(Raylib.GetFrameTime());
+            else host.Frame(Raylib.GetFrameTime() * speed);
             trace?.Write(world);
             window.ShowHandOver(world.Pointer.Over);
             stats?.RulesDone();
@@ -260,8 +286,16 @@ public sealed class DesktopApp
                 Raylib.EndDrawing();
                 return CommandLine.ExitNoWindow;
             }
+            BatchCounter.BeforePresent();
             Raylib.EndDrawing();
-            stats?.EndFrame(renderer.Counters);
+            if (stats != null)
+            {
+                var counters = renderer.Counters;
+                counters.DrawCalls = BatchCounter.Draws;
+                counters.Triangles = (int)Math.Min(int.MaxValue, BatchCounter.Triangles);
+                stats.EndFrame(counters);
+            }
+            if (frames == 1) _startup.Mark("firstFrame");
             if (last) break;
         }
         return CommandLine.ExitOk;

@@ -12,9 +12,13 @@ public sealed record LaunchOptions
     /// <summary>Frames to run before quitting (after saving the screenshot when one is asked for).</summary>
     public int? Frames { get; init; }
     public int? Seed { get; init; }
+    /// <summary>How many times as fast as real time F6 makes the game's clock run (--clock-speed); 1 (no change) when not given.</summary>
+    public int ClockSpeed { get; init; } = 1;
     public string? Scene { get; init; }
     /// <summary>Stand a showcase of towers on the map (until towers are bought and dragged).</summary>
     public bool DemoTowers { get; init; }
+    /// <summary>Stand top towers on every position against the largest boss wave at the hardest mode, again and again.</summary>
+    public bool DemoWorst { get; init; }
     /// <summary>Buy three equal towers at the first Prepare so they merge (a repeatable merge to look at).</summary>
     public bool DemoMerge { get; init; }
     public bool DemoSpin { get; init; }

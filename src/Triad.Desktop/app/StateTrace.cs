@@ -77,6 +77,11 @@ public sealed class StateTrace : IDisposable
         }
     }
 
+    /// <summary>How many times as fast as real time the window's clock runs now (--clock-speed and F6); written on the state lines.</summary>
+    public int Clock { get; set; } = 1;
+
+    private int _seenClock = 1;
+
     /// <summary>Writes what changed in this frame.</summary>
     public void Write(World world)
     {
@@ -101,8 +106,9 @@ public sealed class StateTrace : IDisposable
         int screen = Screen(match) | AdShown(world);
         int np = Triad.Game.Economy.ShopManager.HasInstance ? Triad.Game.Economy.ShopManager.Instance.NP : 0;
         if (_last.Length > 0 && _now.Equals(_seen) && selection == _seenSelection && drag == _seenDrag && items == _seenItems
-            && data.SaveCount == _seenSaves && asking == _seenAsking && screen == _seenScreen && np == _seenNp) return;
+            && data.SaveCount == _seenSaves && asking == _seenAsking && screen == _seenScreen && np == _seenNp && Clock == _seenClock) return;
         _seenNp = np;
+        _seenClock = Clock;
         _seenSaves = data.SaveCount;
         _seenAsking = asking;
         _seen.CopyFrom(_now);
@@ -248,6 +254,7 @@ public sealed class StateTrace : IDisposable
         sb.Append(",\"ad\":\"").Append((screen & 8) != 0 ? "video" : (screen & 16) != 0 ? "interstitial" : "none").Append('"');
         Field(sb, "np", np);
         sb.Append(",\"x2np\":").Append((screen & 32) != 0 ? "true" : "false");
+        Field(sb, "clock", Clock);
         return sb.Append('}').ToString();
     }
 

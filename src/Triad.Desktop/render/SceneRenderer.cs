@@ -150,6 +150,7 @@ public sealed class SceneRenderer : IDisposable
         if (_atlas.EnsureWhite(out float whiteU, out float whiteV)) _painter.ShapeTexture(_atlas.Texture.Id, whiteU, whiteV);
         _painter.Premultiplied = true;
         Raylib.ClearBackground(_painter.ToRaylib(BarColor));
+        BatchCounter.Begin();
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         PushClip(box.OffsetX, box.OffsetY, box.ViewWidth, box.ViewHeight);
         _painter.Alpha = 1f;
@@ -159,6 +160,7 @@ public sealed class SceneRenderer : IDisposable
         for (int i = _staticCount; i < _list.Count; i++) DrawWorldItem(_list[i], cam);
         for (int i = 0; i < roots.Count; i++) DrawWidgets(roots[i]);
         PopClip();
+        BatchCounter.Flush();
         Raylib.EndBlendMode();
         _painter.Premultiplied = false;
         _painter.Alpha = 1f;
@@ -688,6 +690,7 @@ public sealed class SceneRenderer : IDisposable
         var rect = (x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
         if (_clipDepth < _clips.Length) _clips[_clipDepth] = rect;
         _clipDepth++;
+        BatchCounter.Flush();
         Raylib.BeginScissorMode(rect.Item1, rect.Item2, rect.Item3, rect.Item4);
     }
 
@@ -696,6 +699,7 @@ public sealed class SceneRenderer : IDisposable
         if (_pass == Pass.Bake) return;
         if (_clipDepth == 0) return;
         _clipDepth--;
+        BatchCounter.Flush();
         if (_clipDepth == 0) { Raylib.EndScissorMode(); return; }
         var top = _clips[Math.Min(_clipDepth, _clips.Length) - 1];
         Raylib.BeginScissorMode(top.X, top.Y, top.W, top.H);

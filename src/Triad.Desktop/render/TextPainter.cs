@@ -102,8 +102,10 @@ public sealed unsafe class TextPainter
             // Not baked (no room this frame, or a frame that does not bake): straight glyphs, with
             // the blending glyph atlases need.
             if (!Baking) Atlas.Waiting();
+            BatchCounter.Flush();
             Raylib.EndBlendMode();
             DrawLines(text, font, bucket, align, new Vector2(blockLeft, startY), blockWidth, lineStep, outlinePx, main, outline);
+            BatchCounter.Flush();
             Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
             DrawnCount++;
             return;

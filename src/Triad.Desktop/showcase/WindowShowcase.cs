@@ -7,7 +7,7 @@ namespace Triad.Desktop.Showcase;
 
 /// <summary>
 /// Where the window plugs in the showcase: the platform demo scene (--scene Demo), the tower
-/// line-up (--demo-towers) and the staged merge (--demo-merge). The app calls this in one place;
+/// line-up (--demo-towers), the worst fight (--demo-worst) and the staged merge (--demo-merge). The app calls this in one place;
 /// the game's scenes and rules know nothing of the showcase. Its art is <see cref="DemoArt"/>.
 /// </summary>
 public static class WindowShowcase
@@ -42,7 +42,8 @@ public static class WindowShowcase
     /// <summary>Once the first scene is in: adds what the options ask of the showcase.</summary>
     public static void Start(World world, LaunchOptions options)
     {
-        if (options.DemoTowers) TowerDemo.Install(world);
+        if (options.DemoWorst) TowerDemo.InstallWorst(world);
+        else if (options.DemoTowers) TowerDemo.Install(world);
         if (options.DemoMerge) MergeDemo.Install(world);
         if (options.DemoEndless is int wave) EndlessDemo.Install(world, wave);
         if (options.DemoSpin) SpinDemo.Install(world);

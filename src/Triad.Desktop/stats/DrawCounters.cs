@@ -5,6 +5,10 @@ public struct DrawCounters
 {
     /// <summary>Textured quads: baked art, text blocks, particles and the static layers.</summary>
     public int Quads;
+    /// <summary>Draw calls handed to OpenGL for the window (the frame's end included; bakes not).</summary>
+    public int DrawCalls;
+    /// <summary>Triangles of those draw calls.</summary>
+    public int Triangles;
     /// <summary>Texts drawn (each one quad or a run of glyph quads).</summary>
     public int Texts;
     /// <summary>Shapes tessellated this frame: for baking, and on the window for what is drawn directly (trails, misses).</summary>

@@ -17,7 +17,7 @@ public sealed class FrameStats
     public const int WarmupFrames = 180;
 
     private double[] _rules, _draw, _present, _total, _bake;
-    private int[] _quads, _texts, _shapes, _bakes;
+    private int[] _quads, _texts, _shapes, _bakes, _drawCalls, _triangles;
     private double[] _pixels;
     private long[] _allocated, _allocatedRules, _allocatedDraw;
     private long _allocRulesEnd, _allocDrawEnd;
@@ -32,7 +32,7 @@ public sealed class FrameStats
     {
         int n = Math.Max(16, expectedFrames);
         _rules = new double[n]; _draw = new double[n]; _present = new double[n]; _total = new double[n]; _bake = new double[n];
-        _quads = new int[n]; _texts = new int[n]; _shapes = new int[n]; _bakes = new int[n];
+        _quads = new int[n]; _texts = new int[n]; _shapes = new int[n]; _bakes = new int[n]; _drawCalls = new int[n]; _triangles = new int[n];
         _pixels = new double[n];
         _allocated = new long[n]; _allocatedRules = new long[n]; _allocatedDraw = new long[n];
         for (int g = 0; g < 3; g++) _collectionsAtStart[g] = GC.CollectionCount(g);
@@ -43,6 +43,8 @@ public sealed class FrameStats
     public int WindowWidth { get; set; }
     public int WindowHeight { get; set; }
     public string Scene { get; set; } = "";
+    /// <summary>The start-up's steps, written as "startupMs" when given.</summary>
+    public StartupTimeline? Startup { get; set; }
 
     public void BeginFrame()
     {
@@ -76,6 +78,8 @@ public sealed class FrameStats
         _total[i] = Ms(_frameStart, end);
         _bake[i] = counters.BakeMs;
         _quads[i] = counters.Quads;
+        _drawCalls[i] = counters.DrawCalls;
+        _triangles[i] = counters.Triangles;
         _texts[i] = counters.Texts;
         _shapes[i] = counters.Shapes;
         _bakes[i] = counters.Bakes;
@@ -99,6 +103,7 @@ public sealed class FrameStats
         int n = _rules.Length * 2;
         Array.Resize(ref _rules, n); Array.Resize(ref _draw, n); Array.Resize(ref _present, n); Array.Resize(ref _total, n); Array.Resize(ref _bake, n);
         Array.Resize(ref _quads, n); Array.Resize(ref _texts, n); Array.Resize(ref _shapes, n); Array.Resize(ref _bakes, n);
+        Array.Resize(ref _drawCalls, n); Array.Resize(ref _triangles, n);
         Array.Resize(ref _pixels, n);
         Array.Resize(ref _allocated, n); Array.Resize(ref _allocatedRules, n); Array.Resize(ref _allocatedDraw, n);
     }
@@ -130,6 +135,12 @@ public sealed class FrameStats
         json.WriteStartObject();
         json.WriteString("scene", Scene);
         json.WriteNumber("frames", _count);
+        if (Startup != null)
+        {
+            json.WriteStartObject("startupMs");
+            foreach (var (step, ms) in Startup.Marks) json.WriteNumber(step, Round(ms));
+            json.WriteEndObject();
+        }
         json.WriteNumber("steadyFrom", from);
         json.WriteNumber("windowWidth", WindowWidth);
         json.WriteNumber("windowHeight", WindowHeight);
@@ -143,6 +154,8 @@ public sealed class FrameStats
         Times(json, "presentMs", _present, from);
         Times(json, "bakeMs", _bake, from);
         Counts(json, "quadsPerFrame", _quads, from);
+        Counts(json, "drawCallsPerFrame", _drawCalls, from);
+        Counts(json, "trianglesPerFrame", _triangles, from);
         Counts(json, "textsPerFrame", _texts, from);
         Counts(json, "shapesPerFrame", _shapes, from);
         Counts(json, "bakesPerFrame", _bakes, from);

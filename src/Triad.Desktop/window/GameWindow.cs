@@ -124,7 +124,7 @@ public sealed unsafe class GameWindow : IDisposable
             _log.Error($"screenshot: cannot create the folder for '{path}': {e.Message}");
             return false;
         }
-        Rlgl.DrawRenderBatchActive();
+        Triad.Desktop.Render.BatchCounter.Flush();
         var image = Raylib.LoadImageFromScreen();
         bool ok = Raylib.ExportImage(image, Path.GetFullPath(path));
         Raylib.UnloadImage(image);

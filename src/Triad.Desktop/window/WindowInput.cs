@@ -23,8 +23,12 @@ public sealed class WindowInput
         for (int i = 0; i < Keys.Length; i++) _indexOf[(int)Keys[i].Raylib] = i;
     }
 
+    /// <summary>The clock key (F6) was tapped since the frame before: the window's own key, not the game's.</summary>
+    public bool ClockKeyTapped { get; private set; }
+
     public void Read(HostInput input, Letterbox box)
     {
+        ClockKeyTapped = false;
         var position = box.ToVirtual(Raylib.GetMousePosition());
         input.PointerMove(position);
         if (_hook != null)
@@ -47,6 +51,7 @@ public sealed class WindowInput
         // Presses come from raylib's queue: it keeps a press even when the key is up again by now.
         for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
         {
+            if (code == (int)KeyboardKey.F6) ClockKeyTapped = true;
             if (!_indexOf.TryGetValue(code, out int i)) continue;
             input.KeyDown(Keys[i].Game);
             _held[i] = true;

@@ -21,8 +21,11 @@ public sealed class Host
     /// <summary>Input events waiting for the next frame.</summary>
     public HostInput Input { get; } = new();
 
-    /// <summary>Turns real frame times into ticks for <see cref="Frame(float)"/>: at most four per frame.</summary>
-    public FixedStepClock Clock { get; } = new(GameTime.FixedStep, maxTicksPerFrame: 4);
+    /// <summary>The ticks a frame may run at most on the default clock.</summary>
+    public const int MaxTicksPerFrame = 4;
+
+    /// <summary>Turns real frame times into ticks for <see cref="Frame(float)"/>: at most <see cref="MaxTicksPerFrame"/> a frame unless a shell gives a clock of its own.</summary>
+    public FixedStepClock Clock { get; init; } = new(GameTime.FixedStep, MaxTicksPerFrame);
 
     /// <summary>The length of one tick in seconds.</summary>
     public float TickLength { get; set; } = GameTime.FixedStep;

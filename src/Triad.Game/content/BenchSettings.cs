@@ -11,9 +11,9 @@ public sealed class BenchSettings
 {
     public const string ResourcePath = "Bench";
 
-    public int StartUnlocked = 1;
-    [ContentOptional] public Dictionary<string, float[]> Trash = new();
-    [ContentOptional] public float[] DefaultTrash = { -4.55f, -4.05f };
+    public int StartUnlocked { get; init; } = 1;
+    [ContentOptional] public IReadOnlyDictionary<string, IReadOnlyList<float>> Trash { get; init; } = new Dictionary<string, IReadOnlyList<float>>();
+    [ContentOptional] public IReadOnlyList<float> DefaultTrash { get; init; } = [-4.55f, -4.05f];
 
     /// <summary>
     /// The settings, checked: at least 1 position open at the start, every sell target a point.
@@ -37,6 +37,6 @@ public sealed class BenchSettings
     }
 
     /// <summary>The sell target's place on <paramref name="map"/>.</summary>
-    public float[] TrashOf(int map) =>
+    public IReadOnlyList<float> TrashOf(int map) =>
         Trash.TryGetValue(map.ToString(CultureInfo.InvariantCulture), out var p) ? p : DefaultTrash;
 }

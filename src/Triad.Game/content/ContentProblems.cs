@@ -11,6 +11,9 @@ public sealed class ContentProblems
 
     public void Add(string file, string entry, string field, string message) => _list.Add(new ContentProblem(file, entry, field, message));
 
+    /// <summary>Appends every problem of <paramref name="other"/>, in its order.</summary>
+    public void AddAll(ContentProblems other) => _list.AddRange(other._list);
+
     /// <summary>A problem of the file as a whole (missing, unreadable, not JSON).</summary>
     public void AddFile(string file, string message) => Add(file, "", "", message);
 

@@ -99,8 +99,8 @@ public sealed class ContentReader
         Require(!string.IsNullOrEmpty(value), file, entry, field, "must not be empty");
 
     /// <summary>A point [x, y] of finite numbers.</summary>
-    public bool Point(float[]? p, string file, string entry, string field) =>
-        Require(p != null && p.Length == 2 && float.IsFinite(p[0]) && float.IsFinite(p[1]), file, entry, field, "is not a point [x, y]");
+    public bool Point(IReadOnlyList<float>? p, string file, string entry, string field) =>
+        Require(p != null && p.Count == 2 && float.IsFinite(p[0]) && float.IsFinite(p[1]), file, entry, field, "is not a point [x, y]");
 
     /// <summary>"#RRGGBB" or "#RRGGBBAA".</summary>
     public bool Colour(string? value, string file, string entry, string field) =>

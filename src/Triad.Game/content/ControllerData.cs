@@ -16,13 +16,13 @@ public sealed class ControllerData
     public const int MinRows = 5;
 
     /// <summary><c>Exp[p]</c> is the experience needed to leave player level p; the highest level is <c>Exp.Count - 1</c>.</summary>
-    public List<int> Exp = new();
+    public IReadOnlyList<int> Exp { get; init; } = [];
 
     /// <summary><c>MaxPool[t]</c> is the number of copies of each of the 7 tower kinds of tier t in the draw pool.</summary>
-    public List<int> MaxPool = new();
+    public IReadOnlyList<int> MaxPool { get; init; } = [];
 
     /// <summary>One record per tier, tier t at index t.</summary>
-    public List<LevelRate> LevelRate = new();
+    public IReadOnlyList<LevelRate> LevelRate { get; init; } = [];
 
     /// <summary>
     /// The tuning asset, checked: at least one experience threshold, each above 0; a stock of 1

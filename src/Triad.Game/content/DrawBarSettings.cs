@@ -7,7 +7,7 @@ public sealed class DrawBarSettings
     public const string ResourcePath = "DrawBar";
     public const int DefaultRedrawPrice = 2;
 
-    public int RedrawPrice = DefaultRedrawPrice;
+    public int RedrawPrice { get; init; } = DefaultRedrawPrice;
 
     /// <summary>The settings, checked: a redraw price of 0 or more. Broken, the defaults are used and the problems say why.</summary>
     public static DrawBarSettings Load(ContentReader r)

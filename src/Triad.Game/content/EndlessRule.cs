@@ -17,9 +17,9 @@ public sealed class EndlessRule
     /// <summary>The hit points a monster may reach, however far the cycles go.</summary>
     public const int MaxHp = 1_000_000_000;
 
-    public int RepeatLast;
-    public float HpPerCycle;
-    public float CountPerCycle;
+    public int RepeatLast { get; init; }
+    public float HpPerCycle { get; init; }
+    public float CountPerCycle { get; init; }
 
     /// <summary>The hit points' factor of cycle <paramref name="cycle"/> (1 in cycle 0, the map's own waves).</summary>
     public float HpScale(int cycle) => MathF.Pow(HpPerCycle, Math.Max(0, cycle));
@@ -40,20 +40,20 @@ public sealed class EndlessRule
         int repeat = Math.Min(RepeatLast, waves);
         int cycle = CycleOf(level, waves);
         var source = mapWaves[waves - repeat + (level - waves) % RepeatLast % repeat];
-        var wave = new LevelData { LvGold = source.LvGold, LvNP = source.LvNP, WinBonus = source.WinBonus, Exp = source.Exp };
         int n = source.MonsterInfo.Count;
         int count = n == 0 ? 0 : Count(n, cycle);
         double scale = HpScale(cycle);
+        var monsters = new MonsterInfo[count];
         for (int i = 0; i < count; i++)
         {
             var m = source.MonsterInfo[i % n];
-            wave.MonsterInfo.Add(new MonsterInfo
+            monsters[i] = new MonsterInfo
             {
                 Damage = m.Damage, Speed = m.Speed, Kind = m.Kind, Immune = m.Immune, DelayDistan = m.DelayDistan,
                 HP = (int)Math.Min(MaxHp, Math.Round(m.HP * scale, MidpointRounding.AwayFromZero)),
-            });
+            };
         }
-        return wave;
+        return new LevelData { LvGold = source.LvGold, LvNP = source.LvNP, WinBonus = source.WinBonus, Exp = source.Exp, MonsterInfo = monsters };
     }
 
     /// <summary>The rule, checked; null (no endless play) when the file is absent or broken, with the problems saying why.</summary>

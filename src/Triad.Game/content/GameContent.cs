@@ -5,11 +5,13 @@ using Triad.Engine.Data;
 namespace Triad.Game.Content;
 
 /// <summary>
-/// Everything the game loads from content/, loaded and checked once per world, with one list of
+/// Everything the game loads from content/, loaded and checked once (the kinds side by side), with one list of
 /// <see cref="Problems"/> naming file, entry and field. Managers and scene builders take what
-/// they need from <see cref="Of"/>; none reads a file itself. The records are never changed once
-/// loaded. A host may load it itself first (<see cref="Load"/>) to report the problems before
-/// anything runs, and hand it to its world with <see cref="Use"/>.
+/// they need from <see cref="Of"/>; none reads a file itself. The records are read-only (init
+/// properties, read-only lists), so one loaded content can serve every world of a process at
+/// once, on any thread: a host may load it itself first (<see cref="Load"/>) to report the
+/// problems before anything runs, and hand it to each of its worlds with <see cref="Use"/>.
+/// What a match changes lives in its world (a tower's numbers are <see cref="LevelStats"/>).
 /// <para>
 /// Adding a kind of content: give its record file a static <c>Load(ContentReader r)</c> beside
 /// the record that reads it with <c>r.Read&lt;T&gt;(path)</c>, checks every field with the
@@ -107,28 +109,45 @@ public sealed class GameContent
     {
         var problems = new ContentProblems();
         var versioned = new VersionedResources(resources);
-        resources = versioned;
-        var reader = new ContentReader(resources, problems);
         var c = new GameContent { _problems = problems };
-        c.Tuning = ControllerData.Load(reader);
-        c.Modes = MapModes.Load(reader);
-        c.MonsterTemplates = Content.MonsterTemplates.Load(reader);
-        c.ProjectileLooks = ProjectileTemplates.Load(reader);
-        c.Towers = TowerCatalogue.Load(reader);
-        c.Bench = BenchSettings.Load(reader);
-        c.DrawBar = DrawBarSettings.Load(reader);
-        c.MenuCards = Content.MenuCards.Load(reader);
-        c.Talents = TalentDefinitions.Load(reader);
-        c.Grades = GradeContent.Load(reader);
-        c.Shop = ShopProducts.Load(reader);
-        c.Endless = EndlessRule.Load(reader);
-        c.Wheel = WheelContent.Load(reader);
-        foreach (int map in MapNumbers(resources))
+        var maps = MapNumbers(resources);
+        var mapContents = new MapContent[maps.Count];
+        // The kinds share no file: each is read and checked on its own reader, side by side, and
+        // their problems (and the texts the version folds in) are joined in this order, so both
+        // come out as they would one after another.
+        var loads = new List<Action<ContentReader>>
         {
-            var layout = MapLayout.Load(reader, map) ?? new MapLayout();
-            c._maps[map] = new MapContent(map, layout, LevelLoader.Load(reader, map, LevelLoader.Waves));
+            r => c.Tuning = ControllerData.Load(r),
+            r => c.Modes = MapModes.Load(r),
+            r => c.MonsterTemplates = Content.MonsterTemplates.Load(r),
+            r => c.ProjectileLooks = ProjectileTemplates.Load(r),
+            r => c.Towers = TowerCatalogue.Load(r),
+            r => c.Bench = BenchSettings.Load(r),
+            r => c.DrawBar = DrawBarSettings.Load(r),
+            r => c.MenuCards = Content.MenuCards.Load(r),
+            r => c.Talents = TalentDefinitions.Load(r),
+            r => c.Grades = GradeContent.Load(r),
+            r => c.Shop = ShopProducts.Load(r),
+            r => c.Endless = EndlessRule.Load(r),
+            r => c.Wheel = WheelContent.Load(r),
+        };
+        for (int i = 0; i < maps.Count; i++)
+        {
+            int slot = i, map = maps[i];
+            loads.Add(r => mapContents[slot] = new MapContent(map, MapLayout.Load(r, map) ?? new MapLayout(), LevelLoader.Load(r, map, LevelLoader.Waves)));
         }
-        c.CheckAcrossFiles(reader);
+        var found = new ContentProblems[loads.Count];
+        var read = new VersionedResources[loads.Count];
+        Parallel.For(0, loads.Count, i =>
+        {
+            found[i] = new ContentProblems();
+            read[i] = new VersionedResources(resources);
+            loads[i](new ContentReader(read[i], found[i]));
+        });
+        foreach (var part in found) problems.AddAll(part);
+        foreach (var part in read) versioned.Absorb(part);
+        foreach (var map in mapContents) c._maps[map.Map] = map;
+        c.CheckAcrossFiles(new ContentReader(versioned, problems));
         c.Version = versioned.Version;
         if (log != null)
         {

@@ -20,12 +20,19 @@ public sealed class GradeContent
     /// <summary>The graded kinds (Normal … Armor) and the tiers of each.</summary>
     public const int Kinds = 5, Tiers = 5;
 
-    public List<List<int>> Prices { get; } = new();
-    public List<List<string>> Descriptions { get; } = new();
-    public List<string> Borders { get; } = new();
-    public List<string> KindImages { get; } = new();
-    public List<Color> TierColors { get; } = new();
-    public List<(TowerInfo.Type Kind, int Tier)> Records { get; } = new();
+    private readonly List<List<int>> _prices = new();
+    private readonly List<List<string>> _descriptions = new();
+    private readonly List<string> _borders = new();
+    private readonly List<string> _kindImages = new();
+    private readonly List<Color> _tierColors = new();
+    private readonly List<(TowerInfo.Type Kind, int Tier)> _records = new();
+
+    public IReadOnlyList<IReadOnlyList<int>> Prices => _prices;
+    public IReadOnlyList<IReadOnlyList<string>> Descriptions => _descriptions;
+    public IReadOnlyList<string> Borders => _borders;
+    public IReadOnlyList<string> KindImages => _kindImages;
+    public IReadOnlyList<Color> TierColors => _tierColors;
+    public IReadOnlyList<(TowerInfo.Type Kind, int Tier)> Records => _records;
 
     public static GradeContent Load(ContentReader reader) => Load(reader.Resources, reader.Problems);
 
@@ -51,24 +58,24 @@ public sealed class GradeContent
                 list.Add(Math.Max(p.AsInt, 1));
             }
             if (root.IsObject && list.Count != 6) problems.Add(Path, "", field, $"needs 6 prices, has {list.Count}");
-            c.Prices.Add(list);
+            c._prices.Add(list);
         }
         foreach (var kind in new[] { "Normal", "Slow", "Crit", "Stun", "Armor" })
         {
             var lines = Strings(root, "Description_" + kind);
             if (root.IsObject && lines.Count != 6) problems.Add(Path, "", "Description_" + kind, $"needs 6 lines, has {lines.Count}");
-            c.Descriptions.Add(lines);
+            c._descriptions.Add(lines);
         }
-        c.Borders.AddRange(Strings(root, "Border_Image_Upgrade"));
-        if (root.IsObject && c.Borders.Count != 7) problems.Add(Path, "", "Border_Image_Upgrade", $"needs 7 pictures, has {c.Borders.Count}");
-        c.KindImages.AddRange(Strings(root, "TowerType_Image"));
+        c._borders.AddRange(Strings(root, "Border_Image_Upgrade"));
+        if (root.IsObject && c._borders.Count != 7) problems.Add(Path, "", "Border_Image_Upgrade", $"needs 7 pictures, has {c._borders.Count}");
+        c._kindImages.AddRange(Strings(root, "TowerType_Image"));
         foreach (var v in root["Color_tier"])
         {
             string hex = v.AsString;
-            if (hex.Length == 7 && hex[0] == '#' && int.TryParse(hex.AsSpan(1), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out _)) c.TierColors.Add(Color.FromHex(hex));
+            if (hex.Length == 7 && hex[0] == '#' && int.TryParse(hex.AsSpan(1), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out _)) c._tierColors.Add(Color.FromHex(hex));
             else problems.Add(Path, "", "Color_tier", $"'{hex}' is no #RRGGBB colour");
         }
-        if (root.IsObject && c.TierColors.Count != 5) problems.Add(Path, "", "Color_tier", $"needs 5 colours, has {c.TierColors.Count}");
+        if (root.IsObject && c._tierColors.Count != 5) problems.Add(Path, "", "Color_tier", $"needs 5 colours, has {c._tierColors.Count}");
         ReadRecords(c, root, problems);
         return c;
     }
@@ -98,13 +105,13 @@ public sealed class GradeContent
                 problems.Add(Path, entry, "Tier", $"{tier} is outside 0-4 or given twice");
                 continue;
             }
-            c.Records.Add((kind, tier));
+            c._records.Add((kind, tier));
         }
         int all = Kinds * Tiers;
-        if (c.Records.Count == all) return;
-        if (root.IsObject) problems.Add(Path, "", "Records", $"needs the {all} (kind, tier) pairs, has {c.Records.Count}; kind-major order is used");
-        c.Records.Clear();
+        if (c._records.Count == all) return;
+        if (root.IsObject) problems.Add(Path, "", "Records", $"needs the {all} (kind, tier) pairs, has {c._records.Count}; kind-major order is used");
+        c._records.Clear();
         for (int k = 0; k < Kinds; k++)
-            for (int t = 0; t < Tiers; t++) c.Records.Add(((TowerInfo.Type)k, t));
+            for (int t = 0; t < Tiers; t++) c._records.Add(((TowerInfo.Type)k, t));
     }
 }

@@ -4,7 +4,7 @@ namespace Triad.Game.Content;
 /// One wave of a map: the monsters in spawn order and what the wave pays.
 /// Loaded from "Level/{map}/{wave}"; read directly, never changed by the match.
 /// </summary>
-public sealed class LevelData
+public sealed record LevelData
 {
     /// <summary>Selects the monster template the spawner uses; bosses are Boss1..Boss10.</summary>
     public enum CreepType
@@ -27,17 +27,17 @@ public sealed class LevelData
     }
 
     /// <summary>The wave's monsters, one entry per monster, in spawn order.</summary>
-    public List<MonsterInfo> MonsterInfo = new();
+    public IReadOnlyList<MonsterInfo> MonsterInfo { get; init; } = [];
 
     /// <summary>Gold paid with the boss talent offer after a boss wave.</summary>
-    public int LvGold;
+    public int LvGold { get; init; }
 
     /// <summary>NP earned when the wave is won, before the shop's NP multiplier.</summary>
-    public int LvNP;
+    public int LvNP { get; init; }
 
     /// <summary>Gold added when the wave is won.</summary>
-    public int WinBonus;
+    public int WinBonus { get; init; }
 
     /// <summary>Player experience granted when the following wave is prepared.</summary>
-    public int Exp;
+    public int Exp { get; init; }
 }

@@ -4,5 +4,5 @@ namespace Triad.Game.Content;
 public sealed class LevelRate
 {
     /// <summary><c>RateEachLevel[p]</c> is this tier's weight, in percent, at player level p.</summary>
-    public List<int> RateEachLevel = new();
+    public IReadOnlyList<int> RateEachLevel { get; init; } = [];
 }

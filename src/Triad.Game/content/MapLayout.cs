@@ -12,27 +12,27 @@ namespace Triad.Game.Content;
 public sealed class MapLayout
 {
     /// <summary>The ground's look: "meadow", "desert", "snow", "training".</summary>
-    [ContentOptional] public string Ground = "meadow";
+    [ContentOptional] public string Ground { get; init; } = "meadow";
     /// <summary>Colours of the road: its edge, its surface and the line along its middle ("#RRGGBB" or "#RRGGBBAA").</summary>
-    [ContentOptional] public string RoadEdge = "#3B2A1E";
-    [ContentOptional] public string RoadSurface = "#C9A66B";
-    [ContentOptional] public string RoadLine = "#E8D3A08C";
+    [ContentOptional] public string RoadEdge { get; init; } = "#3B2A1E";
+    [ContentOptional] public string RoadSurface { get; init; } = "#C9A66B";
+    [ContentOptional] public string RoadLine { get; init; } = "#E8D3A08C";
     /// <summary>The path in walking order: at least 2 points.</summary>
-    public List<float[]> Path = new();
+    public IReadOnlyList<IReadOnlyList<float>> Path { get; init; } = [];
     /// <summary>The active positions: at least 2 (the first two set the range unit).</summary>
-    public List<float[]> ActivePos = new();
+    public IReadOnlyList<IReadOnlyList<float>> ActivePos { get; init; } = [];
     /// <summary>The bench slots: at least 1.</summary>
-    public List<float[]> Slots = new();
-    [ContentOptional] public List<float[]> DrawCards = new();
-    [ContentOptional] public List<Decoration> Decor = new();
+    public IReadOnlyList<IReadOnlyList<float>> Slots { get; init; } = [];
+    [ContentOptional] public IReadOnlyList<IReadOnlyList<float>> DrawCards { get; init; } = [];
+    [ContentOptional] public IReadOnlyList<Decoration> Decor { get; init; } = [];
 
     /// <summary>A piece of scenery: a sprite name, where, how big.</summary>
     public sealed class Decoration
     {
-        public string Sprite = "";
-        public float[] At = Array.Empty<float>();
-        public float Size = 1;
-        [ContentOptional] public int Variant;
+        public string Sprite { get; init; } = "";
+        public IReadOnlyList<float> At { get; init; } = [];
+        public float Size { get; init; } = 1;
+        [ContentOptional] public int Variant { get; init; }
     }
 
     public static string PathOf(int map) => "Maps/" + map.ToString(CultureInfo.InvariantCulture);
@@ -68,11 +68,11 @@ public sealed class MapLayout
         return r.Problems.Count == before ? layout : null;
     }
 
-    private static void Points(ContentReader r, List<float[]> points, int min, string path, string field)
+    private static void Points(ContentReader r, IReadOnlyList<IReadOnlyList<float>> points, int min, string path, string field)
     {
         r.Require(points.Count >= min, path, "", field, $"needs at least {min} point(s), has {points.Count}");
         for (int i = 0; i < points.Count; i++) r.Point(points[i], path, "", ContentProblems.Item(field, i));
     }
 
-    public static Vector3 ToWorld(float[] p) => new(p[0], p[1], 0);
+    public static Vector3 ToWorld(IReadOnlyList<float> p) => new(p[0], p[1], 0);
 }

@@ -16,7 +16,7 @@ public sealed class MapModes
     /// <summary>The largest mode value a map may have (a hundred times the monsters' hit points).</summary>
     public const float MaxValue = 100;
 
-    public List<float> Config_Mode = new();
+    public IReadOnlyList<float> Config_Mode { get; init; } = [];
 
     /// <summary>The first mode's value; 1 when the content has none (the content is refused then).</summary>
     [System.Text.Json.Serialization.JsonIgnore]

@@ -14,7 +14,7 @@ public static class MenuCards
     public const string Path = "Menu/Cards";
     public const int MaxRewards = 5;
 
-    public sealed record Card(string MapName, List<int> Reward_Progress, List<RewardDefinition> Reward_Progress_reward);
+    public sealed record Card(string MapName, IReadOnlyList<int> Reward_Progress, IReadOnlyList<RewardDefinition> Reward_Progress_reward);
 
     /// <summary>The cards of the three maps through the world's content reader.</summary>
     public static List<Card> Load(ContentReader reader) => Load(reader.Resources, (int)Map_number.MapLast, reader.Problems);

@@ -1,7 +1,7 @@
 namespace Triad.Game.Content;
 
 /// <summary>One monster of a wave, stored inside a <see cref="LevelData"/>.</summary>
-public sealed class MonsterInfo
+public sealed record MonsterInfo
 {
     /// <summary>Which status effects do not take hold on the monster. Values outside 0..7 block nothing.</summary>
     public enum EffectImmune
@@ -17,20 +17,20 @@ public sealed class MonsterInfo
     }
 
     /// <summary>Hit points the player loses (and gold gained) when the monster reaches the end of the path.</summary>
-    public int Damage = 10;
+    public int Damage { get; init; } = 10;
 
     /// <summary>Base hit points, multiplied by the match's mode multiplier at spawn.</summary>
-    public int HP = 100;
+    public int HP { get; init; } = 100;
 
     /// <summary>Seconds needed to walk the whole path when nothing slows it; larger is slower.</summary>
-    public float Speed = 1;
+    public float Speed { get; init; } = 1;
 
     /// <summary>Which monster template is spawned.</summary>
-    public LevelData.CreepType Kind = LevelData.CreepType.Normal;
+    public LevelData.CreepType Kind { get; init; } = LevelData.CreepType.Normal;
 
     /// <summary>Status effects this monster ignores.</summary>
-    public EffectImmune Immune = EffectImmune.Null;
+    public EffectImmune Immune { get; init; } = EffectImmune.Null;
 
     /// <summary>Spawn spacing: the previous monster must be at least this far (world units) from the path's first point.</summary>
-    public float DelayDistan = 1;
+    public float DelayDistan { get; init; } = 1;
 }

@@ -17,35 +17,35 @@ public sealed class MonsterTemplate
     public const string IdleAnimation = "idle";
 
     /// <summary>The kind this template is spawned for.</summary>
-    public LevelData.CreepType Kind;
+    public LevelData.CreepType Kind { get; init; }
 
     /// <summary>Name of the monster objects.</summary>
-    public string Name = "";
+    public string Name { get; init; } = "";
 
     /// <summary>What the desktop draws: "monster/{kind}".</summary>
-    public string LookId = "";
+    public string LookId { get; init; } = "";
 
     /// <summary>The object's scale (x and y); bosses are larger. The sign of x is flipped to face the walking direction.</summary>
-    public float Scale = 1;
+    public float Scale { get; init; } = 1;
 
     /// <summary>Seconds of one loop of "idle" at playback speed 1; the walk plays it faster on faster monsters.</summary>
-    public float IdleLoop = 1;
+    public float IdleLoop { get; init; } = 1;
 
     /// <summary>Height of the hit-point bar above the monster's feet, before the object's scale.</summary>
-    public float HpBarHeight = 1;
+    public float HpBarHeight { get; init; } = 1;
 
     /// <summary>Width of the hit-point bar, before the object's scale.</summary>
-    public float HpBarWidth = 0.8f;
+    public float HpBarWidth { get; init; } = 0.8f;
 
     /// <summary>Height of the row of status markers above the feet, before the object's scale.</summary>
-    public float MarkerHeight = 1.2f;
+    public float MarkerHeight { get; init; } = 1.2f;
 
     private SkeletonData? _skeleton;
 
     public const float MarkerSpacing = 0.3f;
 
     /// <summary>The skeleton of the look, made once and shared by every monster of the kind.</summary>
-    public SkeletonData GetSkeletonData() => _skeleton ??= new SkeletonData(LookId)
+    public SkeletonData GetSkeletonData() => _skeleton ?? Once.Keep(ref _skeleton, new SkeletonData(LookId)
         .AddSkin(new Skin("default", "body"))
-        .AddAnimation(new SkeletonAnimationData(IdleAnimation, IdleLoop));
+        .AddAnimation(new SkeletonAnimationData(IdleAnimation, IdleLoop)));
 }

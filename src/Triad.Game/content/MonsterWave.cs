@@ -3,5 +3,5 @@ namespace Triad.Game.Content;
 /// <summary>A group of monster entries. Kept for authoring; the match reads waves through <see cref="LevelData.MonsterInfo"/>.</summary>
 public sealed class MonsterWave
 {
-    public List<MonsterInfo> MonstersID = new();
+    public IReadOnlyList<MonsterInfo> MonstersID { get; init; } = [];
 }

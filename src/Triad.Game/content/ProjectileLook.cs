@@ -28,53 +28,53 @@ public sealed class ProjectileLook
     }
 
     /// <summary>The tower kind whose shots this is.</summary>
-    public TowerInfo.Type Kind;
+    public TowerInfo.Type Kind { get; init; }
 
     /// <summary>The upgraded look of the kind.</summary>
-    public bool IsUpgrade;
+    public bool IsUpgrade { get; init; }
 
-    public Behaviour Class;
+    public Behaviour Class { get; init; }
 
     /// <summary>Seconds a freeze of a slow projectile lasts (only the slow class reads it).</summary>
-    [ContentOptional] public float TimeStun = 1;
+    [ContentOptional] public float TimeStun { get; init; } = 1;
 
-    public string Name = "";
+    public string Name { get; init; } = "";
 
     /// <summary>Sprite of the body; the desktop draws "bullet/{kind}", variant 1 for the upgraded look.</summary>
-    public string Sprite = "";
+    public string Sprite { get; init; } = "";
 
     /// <summary>Width and height of the body, world units.</summary>
-    public float Size = 0.3f;
+    public float Size { get; init; } = 0.3f;
 
-    public float TrailWidth = 0.12f;
-    public float TrailLifetime = 0.2f;
-    public string TrailColor = "#FFFFFFCC";
+    public float TrailWidth { get; init; } = 0.12f;
+    public float TrailLifetime { get; init; } = 0.2f;
+    public string TrailColor { get; init; } = "#FFFFFFCC";
 
     /// <summary>The main emitter on the projectile's own object (the sparks it sheds).</summary>
-    public Sparks Main = new();
+    public Sparks Main { get; init; } = new();
 
     /// <summary>Further emitters on children of the projectile (upgraded looks add glints).</summary>
-    public List<Sparks> Extra = new();
+    public IReadOnlyList<Sparks> Extra { get; init; } = [];
 
     /// <summary>A particle emitter of a projectile look.</summary>
     public sealed class Sparks
     {
-        public int Capacity = 24;
+        public int Capacity { get; init; } = 24;
         /// <summary>Particles per second while the projectile flies.</summary>
-        public float Rate = 30;
-        public float LifetimeMin = 0.2f;
-        public float LifetimeMax = 0.4f;
-        public float SpeedMin = 0.1f;
-        public float SpeedMax = 0.6f;
-        public float SizeStart = 0.14f;
-        public float SizeEnd;
-        public string ColorStart = "#FFFFFF";
-        public string ColorEnd = "#FFFFFF00";
+        public float Rate { get; init; } = 30;
+        public float LifetimeMin { get; init; } = 0.2f;
+        public float LifetimeMax { get; init; } = 0.4f;
+        public float SpeedMin { get; init; } = 0.1f;
+        public float SpeedMax { get; init; } = 0.6f;
+        public float SizeStart { get; init; } = 0.14f;
+        public float SizeEnd { get; init; }
+        public string ColorStart { get; init; } = "#FFFFFF";
+        public string ColorEnd { get; init; } = "#FFFFFF00";
         /// <summary>Emission direction in degrees (0 = up) and the spread around it.</summary>
-        public float Direction;
-        public float Spread = 360;
+        public float Direction { get; init; }
+        public float Spread { get; init; } = 360;
         /// <summary>World units per second², pulling the sparks down (negative) or up.</summary>
-        public float Gravity;
+        public float Gravity { get; init; }
 
         private EmitterLook? _look;
 
@@ -82,7 +82,7 @@ public sealed class ProjectileLook
         /// The emitter look these sparks give, made once: they stream while the projectile flies
         /// (looping, no burst), and a capacity or a top lifetime or speed out of range is held to it.
         /// </summary>
-        public EmitterLook GetLook() => _look ??= new EmitterLook
+        public EmitterLook GetLook() => _look ?? Once.Keep(ref _look, new EmitterLook
         {
             Capacity = Math.Clamp(Capacity, 1, 256),
             Looping = true,
@@ -100,6 +100,6 @@ public sealed class ProjectileLook
             Direction = Direction,
             Spread = Spread,
             Gravity = new Vector3(0, Gravity, 0),
-        };
+        });
     }
 }

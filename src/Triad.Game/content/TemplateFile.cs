@@ -10,7 +10,7 @@ namespace Triad.Game.Content;
 /// </summary>
 public abstract class TemplateFile<T, TKey> where T : class where TKey : notnull
 {
-    public List<T> Templates = new();
+    public IReadOnlyList<T> Templates { get; init; } = [];
 
     /// <summary>The field of a template that holds its key.</summary>
     protected abstract string KeyField { get; }

@@ -114,7 +114,11 @@ public static class TowerCatalogue
             r.Require(t.Skins.TryGetValue(skin, out var parts) && parts.Count > 0, path, entry, nameof(t.Skins), $"needs the skin \"{skin}\" with at least one part");
         foreach (string name in buff ? BuffAnimations : CombatAnimations)
         {
-            var a = t.Animations.Find(x => x.Name == name);
+            TowerTemplate.AnimationInfo? a = null;
+            foreach (var candidate in t.Animations)
+            {
+                if (candidate.Name == name) { a = candidate; break; }
+            }
             if (!r.Require(a != null, path, entry, nameof(t.Animations), $"needs the animation \"{name}\"")) continue;
             r.Positive(a!.Duration, path, entry + "." + nameof(t.Animations) + "[\"" + name + "\"]", nameof(a.Duration));
             if (name != TowerTemplate.ShotAnimation) continue;
@@ -142,9 +146,9 @@ public static class TowerCatalogue
 
         // No tier has this slot: give the whole column one kind that no other slot uses.
         var kind = columnKinds[slot] ??= UnusedKind(loaded, columnKinds);
-        var inert = new TowerInfo(kind, 1, null);
-        for (int i = 0; i < TowerInfo.LevelCount; i++) inert.Level.Add(new InfoEachLevel(0, 0, 0, 0, 0, 0, 1));
-        return inert;
+        var levels = new InfoEachLevel[TowerInfo.LevelCount];
+        for (int i = 0; i < levels.Length; i++) levels[i] = new InfoEachLevel(0, 0, 0, 0, 0, 0);
+        return new TowerInfo(kind, 1, null, levels);
     }
 
     private static TowerInfo.Type UnusedKind(TowerInfo?[] loaded, TowerInfo.Type?[] columnKinds)

@@ -73,16 +73,16 @@ public sealed class TowerInfo
     public const int LevelCount = 3;
 
     /// <summary>The numbers of tower level L are entry L - 1.</summary>
-    public List<InfoEachLevel> Level = new();
+    public IReadOnlyList<InfoEachLevel> Level { get; init; } = [];
 
     [JsonInclude, JsonPropertyName("Target_Max_Base")]
     private int _Target_Max_Base = 1;
 
     /// <summary>The kind.</summary>
-    public Type TowerType;
+    public Type TowerType { get; init; }
 
     /// <summary>The template the towers of this definition are built from; its skeleton is the look.</summary>
-    public TowerTemplate? PrefabTower;
+    public TowerTemplate? PrefabTower { get; init; }
 
     private SkeletonData? _noLook;
 
@@ -94,7 +94,7 @@ public sealed class TowerInfo
         TowerType = kind;
         _Target_Max_Base = targetBase;
         PrefabTower = template;
-        Level.AddRange(levels);
+        Level = [.. levels];
     }
 
     /// <summary>Projectile damage is divided by this base; at least 1 in every loaded definition.</summary>
@@ -111,17 +111,17 @@ public sealed class TowerInfo
     /// A new record with the numbers of level <paramref name="level"/> (0-based) and this
     /// definition's target base. Every call builds a new one, so the caller may change it freely.
     /// </summary>
-    public InfoEachLevel GetDataLevel(int level)
+    public LevelStats GetDataLevel(int level)
     {
         var l = Level[level];
-        return new InfoEachLevel(l.Damage, l.Speed, l.TimeEffect, l.RateEffect, l.Multi_hit, l.Range, _Target_Max_Base);
+        return new LevelStats(l.Damage, l.Speed, l.TimeEffect, l.RateEffect, l.Multi_hit, l.Range, _Target_Max_Base);
     }
 
     /// <summary>
     /// Resets <paramref name="into"/> to the numbers of level <paramref name="level"/>: the same values a
     /// fresh copy would have, without allocating. A tower keeps one record per level this way.
     /// </summary>
-    public void GetDataLevel(int level, InfoEachLevel into)
+    public void GetDataLevel(int level, LevelStats into)
     {
         var l = Level[level];
         into.Set(l.Damage, l.Speed, l.TimeEffect, l.RateEffect, l.Multi_hit, l.Range, _Target_Max_Base);
@@ -134,7 +134,7 @@ public sealed class TowerInfo
     public SkeletonData GetAssetAnim()
     {
         if (PrefabTower != null) return PrefabTower.GetSkeletonData();
-        return _noLook ??= new SkeletonData("tower/none").AddSkin(new Skin(TowerTemplate.DefaultSkin));
+        return _noLook ?? Once.Keep(ref _noLook, new SkeletonData("tower/none").AddSkin(new Skin(TowerTemplate.DefaultSkin)));
     }
 
     /// <summary>
@@ -197,13 +197,13 @@ public sealed class TowerInfo
     /// <summary>A copy that shares the template; stands in for an unreadable definition of the same slot.</summary>
     internal TowerInfo CopyForStandIn()
     {
-        var copy = new TowerInfo(TowerType, _Target_Max_Base, PrefabTower);
+        var levels = new InfoEachLevel[LevelCount];
         for (int i = 0; i < LevelCount; i++)
         {
             var l = Level[i];
-            copy.Level.Add(new InfoEachLevel(l.Damage, l.Speed, l.TimeEffect, l.RateEffect, l.Multi_hit, l.Range, 1));
+            levels[i] = new InfoEachLevel(l.Damage, l.Speed, l.TimeEffect, l.RateEffect, l.Multi_hit, l.Range);
         }
-        return copy;
+        return new TowerInfo(TowerType, _Target_Max_Base, PrefabTower, levels);
     }
 
 }

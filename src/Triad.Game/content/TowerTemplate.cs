@@ -22,16 +22,16 @@ public sealed class TowerTemplate
     private SkeletonData? _skeleton;
 
     /// <summary>Name of the objects built from this template.</summary>
-    public string Name = "";
+    public string Name { get; init; } = "";
 
     /// <summary>What the desktop draws: "tower/{kind}/{tier}".</summary>
-    public string LookId = "";
+    public string LookId { get; init; } = "";
 
     /// <summary>Skins by name ("default", and "1", "2", "3" for combat kinds), each a list of attachment names.</summary>
-    public Dictionary<string, List<string>> Skins = new();
+    public IReadOnlyDictionary<string, IReadOnlyList<string>> Skins { get; init; } = new Dictionary<string, IReadOnlyList<string>>();
 
     /// <summary>Combat kinds: "idle", "shot" (with its "shot" event), "win". Buff kinds: "idle 1", "idle 2", "idle 3".</summary>
-    public List<AnimationInfo> Animations = new();
+    public IReadOnlyList<AnimationInfo> Animations { get; init; } = [];
 
     /// <summary>The skin that shows tower level 1..3 on a combat kind.</summary>
     public static string LevelSkin(int level) => LevelSkins[Math.Clamp(level, 1, 3) - 1];
@@ -56,7 +56,7 @@ public sealed class TowerTemplate
             for (int i = 0; i < events.Length; i++) events[i] = new AnimationEvent(a.Events![i].Time, a.Events[i].Name);
             data.AddAnimation(new SkeletonAnimationData(a.Name, a.Duration, events));
         }
-        return _skeleton = data;
+        return Once.Keep(ref _skeleton, data);
     }
 
     /// <summary>The loop length in seconds of an animation, or 0 when the template has none of that name.</summary>
@@ -70,17 +70,17 @@ public sealed class TowerTemplate
     /// <summary>One animation: its loop length and named events.</summary>
     public sealed class AnimationInfo
     {
-        public string Name = "";
+        public string Name { get; init; } = "";
         /// <summary>Seconds of one loop at playback speed 1.</summary>
-        public float Duration = 1;
-        public List<EventInfo> Events = new();
+        public float Duration { get; init; } = 1;
+        public IReadOnlyList<EventInfo> Events { get; init; } = [];
     }
 
     /// <summary>A named moment inside an animation's loop.</summary>
     public sealed class EventInfo
     {
         /// <summary>Seconds from the start of the loop.</summary>
-        public float Time;
-        public string Name = "";
+        public float Time { get; init; }
+        public string Name { get; init; } = "";
     }
 }

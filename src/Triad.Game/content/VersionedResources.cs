@@ -16,6 +16,8 @@ internal sealed class VersionedResources : IResources
 
     private readonly IResources _inner;
     private ulong _hash = Offset;
+    // What was folded in, in order, for a loader that joins parts read side by side (Absorb).
+    private readonly List<string> _folded = new();
 
     public VersionedResources(IResources inner) => _inner = inner;
 
@@ -35,8 +37,15 @@ internal sealed class VersionedResources : IResources
     public IReadOnlyList<T> LoadAll<T>(string folder) where T : class => _inner.LoadAll<T>(folder);
     public IReadOnlyList<string> List(string folder) => _inner.List(folder);
 
+    /// <summary>Folds in what <paramref name="part"/> read, in its order, as if it had been read here.</summary>
+    public void Absorb(VersionedResources part)
+    {
+        foreach (var s in part._folded) Add(s);
+    }
+
     private void Add(string s)
     {
+        _folded.Add(s);
         foreach (char c in s)
         {
             _hash ^= (byte)c;

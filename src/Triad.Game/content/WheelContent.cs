@@ -13,15 +13,15 @@ public sealed class WheelContent
     public const string ResourcePath = "Spin";
     public const int Segments = 12;
 
-    public float Speed_Rota_Start = 720;
-    public int[] Rate1 = Array.Empty<int>();
-    public int[] Rate2 = Array.Empty<int>();
-    public string[] RewardSet1 = Array.Empty<string>();
-    public string[] RewardSet2 = Array.Empty<string>();
+    public float Speed_Rota_Start { get; init; } = 720;
+    public IReadOnlyList<int> Rate1 { get; init; } = Array.Empty<int>();
+    public IReadOnlyList<int> Rate2 { get; init; } = Array.Empty<int>();
+    public IReadOnlyList<string> RewardSet1 { get; init; } = Array.Empty<string>();
+    public IReadOnlyList<string> RewardSet2 { get; init; } = Array.Empty<string>();
 
     /// <summary>The two sets, read from their reward files (empty when there is no wheel).</summary>
-    [ContentOptional] public List<RewardDefinition> Set1 { get; set; } = new();
-    [ContentOptional] public List<RewardDefinition> Set2 { get; set; } = new();
+    [ContentOptional] public IReadOnlyList<RewardDefinition> Set1 { get; init; } = Array.Empty<RewardDefinition>();
+    [ContentOptional] public IReadOnlyList<RewardDefinition> Set2 { get; init; } = Array.Empty<RewardDefinition>();
 
     /// <summary>The wheel can be played: both sets are complete.</summary>
     public bool IsPlayable => Set1.Count == Segments && Set2.Count == Segments;
@@ -42,16 +42,18 @@ public sealed class WheelContent
         var set1 = Rewards(r, w.RewardSet1, nameof(RewardSet1));
         var set2 = Rewards(r, w.RewardSet2, nameof(RewardSet2));
         if (r.Problems.Count > before) return new WheelContent();
-        w.Set1 = set1;
-        w.Set2 = set2;
-        return w;
+        return new WheelContent
+        {
+            Speed_Rota_Start = w.Speed_Rota_Start, Rate1 = w.Rate1, Rate2 = w.Rate2,
+            RewardSet1 = w.RewardSet1, RewardSet2 = w.RewardSet2, Set1 = set1, Set2 = set2,
+        };
     }
 
-    private static void CheckRates(ContentReader r, int[] rates, string field)
+    private static void CheckRates(ContentReader r, IReadOnlyList<int> rates, string field)
     {
-        if (!r.Require(rates.Length == Segments, ResourcePath, "", field, $"has {rates.Length} weights instead of {Segments}")) return;
+        if (!r.Require(rates.Count == Segments, ResourcePath, "", field, $"has {rates.Count} weights instead of {Segments}")) return;
         int sum = 0;
-        for (int i = 0; i < rates.Length; i++)
+        for (int i = 0; i < rates.Count; i++)
         {
             r.NotNegative(rates[i], ResourcePath, field, i.ToString(System.Globalization.CultureInfo.InvariantCulture));
             sum += rates[i];
@@ -59,11 +61,11 @@ public sealed class WheelContent
         r.Require(sum == 100, ResourcePath, "", field, $"sums to {sum}, not 100");
     }
 
-    private static List<RewardDefinition> Rewards(ContentReader r, string[] paths, string field)
+    private static List<RewardDefinition> Rewards(ContentReader r, IReadOnlyList<string> paths, string field)
     {
         var list = new List<RewardDefinition>(Segments);
-        if (!r.Require(paths.Length == Segments, ResourcePath, "", field, $"names {paths.Length} rewards instead of {Segments}")) return list;
-        for (int i = 0; i < paths.Length; i++)
+        if (!r.Require(paths.Count == Segments, ResourcePath, "", field, $"names {paths.Count} rewards instead of {Segments}")) return list;
+        for (int i = 0; i < paths.Count; i++)
             if (RewardDefinition.Load(r.Resources, paths[i], r.Problems) is { } d) list.Add(d);
         return list;
     }

@@ -30,7 +30,7 @@ public class MonsterManager : Component
     public MonsterController? CurrentSpaw;
 
     /// <summary>The entries of the wave being spawned.</summary>
-    public List<MonsterInfo> CurrentWave = new();
+    public IReadOnlyList<MonsterInfo> CurrentWave = Array.Empty<MonsterInfo>();
 
     /// <summary>The screen flash played when a monster reaches the end of the path.</summary>
     public ClipPlayer? GetHIt;
@@ -81,7 +81,7 @@ public class MonsterManager : Component
     {
         MonsterActive = 0;
         var match = GameController.Instan;
-        CurrentWave = match?.GetDataLevel()?.MonsterInfo ?? new List<MonsterInfo>();
+        CurrentWave = match?.GetDataLevel()?.MonsterInfo ?? Array.Empty<MonsterInfo>();
         StartSpaw = true;
         if (match != null) match.GameState = GameController.State.Fight;
         CurrentSpaw = null;

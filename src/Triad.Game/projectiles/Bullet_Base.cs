@@ -42,7 +42,7 @@ public partial class Bullet_Base : Component
     public float Damage = 30;
 
     /// <summary>The firing tower level's numbers; the hit reads RateEffect and TimeEffect.</summary>
-    public InfoEachLevel Data = new();
+    public LevelStats Data = new();
 
     /// <summary>The kind of tower that fired.</summary>
     public TowerInfo.Type ID;
@@ -103,7 +103,7 @@ public partial class Bullet_Base : Component
     /// base, raised by the match, booster and talent damage fractions of this kind; the flight
     /// speed is the level's Speed × 10.
     /// </summary>
-    public void SetEffect(InfoEachLevel newData)
+    public void SetEffect(LevelStats newData)
     {
         Data = newData;
         float share = newData.Damage / newData.Get_Target_Max_Base;

@@ -52,7 +52,7 @@ public class ObjectPooling : Component
     /// and speed taken from <paramref name="Data"/>, still hidden and not placed; none when no
     /// template of that kind and look exists (logged as an error).
     /// </summary>
-    public Bullet_Base? GetBullet(TowerInfo.Type ID, InfoEachLevel Data, bool IsUpgrade)
+    public Bullet_Base? GetBullet(TowerInfo.Type ID, LevelStats Data, bool IsUpgrade)
     {
         Sync();
         // The first free one in list order; places that were taken since they were freed are dropped on the way.
@@ -107,7 +107,7 @@ public class ObjectPooling : Component
         for (int t = 0; t < Templates.Count; t++) FreeOf(Templates[t].ID, Templates[t].IsUpgrade).EnsureCapacity(BulletList.Count * 2);
     }
 
-    private Bullet_Base? Make(ProjectileTemplate template, InfoEachLevel? data)
+    private Bullet_Base? Make(ProjectileTemplate template, LevelStats? data)
     {
         var obj = template.Prefab.Instantiate(World, GameObject, Position);
         obj.LocalEulerAngles = Vector3.Zero;

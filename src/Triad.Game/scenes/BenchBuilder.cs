@@ -221,7 +221,7 @@ public static class BenchBuilder
 
     // ---- Sell target ----------------------------------------------------------------------------
 
-    private static GameObject BuildTrash(World world, GameObject ui, float[] place)
+    private static GameObject BuildTrash(World world, GameObject ui, IReadOnlyList<float> place)
     {
         var at = world.MainCamera.WorldToScreen(new Vector3(place[0], place[1], 0));
         var trash = Node(ui, "Trash", at.X, at.Y, TrashSize, TrashSize, centred: true);

@@ -284,7 +284,7 @@ public static class DrawBarBuilder
 
     // A stand-in the card towers are built from; the first draw gives each its real definition.
     private static readonly TowerInfo EmptyDefinition = new(TowerInfo.Type.Normal, 1, null,
-        new InfoEachLevel(0, 0, 0, 0, 0, 0, 1), new InfoEachLevel(0, 0, 0, 0, 0, 0, 1), new InfoEachLevel(0, 0, 0, 0, 0, 0, 1));
+        new InfoEachLevel(0, 0, 0, 0, 0, 0), new InfoEachLevel(0, 0, 0, 0, 0, 0), new InfoEachLevel(0, 0, 0, 0, 0, 0));
 
     // ---- Helpers ------------------------------------------------------------------------------
 }

@@ -31,6 +31,14 @@ public sealed class TowerDemo : Component
     /// <summary>The wave index the showcase fights (when the map has it).</summary>
     public int Wave = 48;
 
+    /// <summary>
+    /// The worst fight instead of the line-up: every active position holds a tower of the top tier
+    /// at the top level (the two buffs on the first two, the combat kinds in turn on the rest),
+    /// against the boss wave with the most monsters at the hardest mode, fought again each time it
+    /// is cleared, so the fight lasts as long as the run.
+    /// </summary>
+    public bool Worst { get; private set; }
+
     private bool _placed, _fought;
 
     /// <summary>The towers it stood on the field.</summary>
@@ -39,11 +47,24 @@ public sealed class TowerDemo : Component
     /// <summary>Adds the showcase to the running world; it waits for the map and the battle scene.</summary>
     public static TowerDemo Install(World world) => world.CreateObject("Tower demo").AddComponent<TowerDemo>();
 
+    /// <summary>Adds the worst fight (<see cref="Worst"/>) to the running world.</summary>
+    public static TowerDemo InstallWorst(World world)
+    {
+        var demo = Install(world);
+        demo.Worst = true;
+        return demo;
+    }
+
     protected override void Update()
     {
-        if (_fought) return;
         var match = GameController.Instan;
         if (match == null) return;
+        if (_fought && Worst)
+        {
+            Again(match);
+            return;
+        }
+        if (_fought) return;
         if (!_placed) PlaceAndStart(match);
         if (!_placed) return;
         // The showcase is about the towers: a talent offer before its first fight stays closed,
@@ -61,7 +82,15 @@ public sealed class TowerDemo : Component
         // The towers are the match's own when the catalogue's manager is there, so ids, buffs and merges hold.
         var info = World.FindComponent<InfoManager>(true);
         var catalogue = info != null && info.TowerData.Count == TowerCatalogue.Count ? info.TowerData : new List<TowerInfo>(Triad.Game.Content.GameContent.Of(World).Towers);
-        Place(World, catalogue, LineController.Instance.ActivePos, Towers);
+        if (Worst)
+        {
+            Wave = LargestBossWave(match);
+            var modes = Triad.Game.Content.GameContent.Of(World).Modes.Config_Mode;
+            float hardest = 1;
+            foreach (float m in modes) hardest = Math.Max(hardest, m);
+            Persistence.DataManager.Instance.MAP_MODE = hardest;
+        }
+        Place(World, catalogue, LineController.Instance.ActivePos, Towers, Worst ? WorstLineup(LineController.Instance.ActivePos.Count) : Lineup);
         Log.Dev($"tower demo: {Towers.Count} towers on the field");
         if (match.GameState != GameController.State.Prepare) return;
         if (Wave > match.Level && Wave < match.Levels.Count)
@@ -104,16 +133,61 @@ public sealed class TowerDemo : Component
     /// <summary>Critical-hit numbers the showcase's field shows at once at most, with room to spare.</summary>
     private const int CritNumbers = 96;
 
+    // The worst fight's wave is over: the same wave again at once, its talent offer left closed.
+    private void Again(GameController match)
+    {
+        ItemManager.Current?.CloseOffer();
+        if (match.GameState == GameController.State.Fight || match.GameState == GameController.State.GameOver) return;
+        if (match.GameState != GameController.State.Prepare) return;
+        if (match.Level != Wave)
+        {
+            match.Level = Wave;
+            match.UpdateTEXT();
+        }
+        match.SkipCountDown();
+    }
+
+    /// <summary>The boss wave with the most monsters (the later one of a tie); the showcase's wave when the map has no boss wave.</summary>
+    public static int LargestBossWave(GameController match)
+    {
+        int best = -1, most = -1;
+        for (int i = 0; i < match.Levels.Count; i++)
+        {
+            if (!match.IsBossWave(i) || match.Levels[i].MonsterInfo.Count < most) continue;
+            best = i;
+            most = match.Levels[i].MonsterInfo.Count;
+        }
+        return best >= 0 ? best : Math.Min(48, match.Levels.Count - 1);
+    }
+
+    /// <summary>The worst fight's towers for <paramref name="positions"/> places: both buffs, then the combat kinds in turn; all of tier 5 at level 3.</summary>
+    public static (TowerInfo.Type Kind, int Tier, int Level)[] WorstLineup(int positions)
+    {
+        var combat = new[] { TowerInfo.Type.Normal, TowerInfo.Type.Slow, TowerInfo.Type.Crit, TowerInfo.Type.Stun, TowerInfo.Type.ArmorBreak };
+        var lineup = new (TowerInfo.Type, int, int)[positions];
+        for (int i = 0; i < positions; i++)
+        {
+            var kind = i == 0 ? TowerInfo.Type.BuffSpeed : i == 1 ? TowerInfo.Type.BuffDamage : combat[(i - 2) % combat.Length];
+            lineup[i] = (kind, TowerCatalogue.Tiers, TowerInfo.LevelCount);
+        }
+        return lineup;
+    }
+
     /// <summary>
     /// Stands the <see cref="Lineup"/> on <paramref name="positions"/>, one each, as far as both go:
     /// through the tower manager when the battle scene has one (the towers join its list), else built directly.
     /// </summary>
-    public static void Place(World world, IReadOnlyList<TowerInfo> catalogue, IReadOnlyList<GameObject> positions, List<TowerController_Base> placed)
+    public static void Place(World world, IReadOnlyList<TowerInfo> catalogue, IReadOnlyList<GameObject> positions, List<TowerController_Base> placed) =>
+        Place(world, catalogue, positions, placed, Lineup);
+
+    /// <summary>Stands <paramref name="lineup"/> on <paramref name="positions"/>, one each, as far as both go.</summary>
+    public static void Place(World world, IReadOnlyList<TowerInfo> catalogue, IReadOnlyList<GameObject> positions, List<TowerController_Base> placed,
+        IReadOnlyList<(TowerInfo.Type Kind, int Tier, int Level)> lineup)
     {
-        int n = Math.Min(positions.Count, Lineup.Length);
+        int n = Math.Min(positions.Count, lineup.Count);
         for (int i = 0; i < n; i++)
         {
-            var (kind, tier, level) = Lineup[i];
+            var (kind, tier, level) = lineup[i];
             int slot = TowerCatalogue.SlotOf(catalogue, kind);
             if (slot < 0) continue;
             int id = TowerCatalogue.TowerId(tier - 1, slot);

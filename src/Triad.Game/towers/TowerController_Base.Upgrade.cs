@@ -26,7 +26,7 @@ public partial class TowerController_Base
     protected float LevelShare => ThisData!.GetDamage(LevelIndex);
 
     /// <summary>Resets the projectile record to the level's own numbers (a replace row then changes one of them).</summary>
-    protected InfoEachLevel ReplaceRecord()
+    protected LevelStats ReplaceRecord()
     {
         ThisData!.GetDataLevel(LevelIndex, BBBllet);
         return BBBllet;

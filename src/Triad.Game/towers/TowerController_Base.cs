@@ -40,7 +40,7 @@ public partial class TowerController_Base : Component
     public float Damage = 10;
 
     /// <summary>The numbers every projectile of this tower carries: always a private copy of the level's record.</summary>
-    public InfoEachLevel BBBllet = new();
+    public LevelStats BBBllet = new();
 
     /// <summary>Tower level 1-3.</summary>
     public int LevelTower = 1;
@@ -141,7 +141,7 @@ public partial class TowerController_Base : Component
         _Multihit = level.Multi_hit;
         // A record per level, reset to the definition each time (what a fresh copy would hold),
         // so the hide-and-show of a merge allocates nothing.
-        BBBllet = _levelRecords[LevelIndex] ??= new InfoEachLevel();
+        BBBllet = _levelRecords[LevelIndex] ??= new LevelStats();
         ThisData.GetDataLevel(LevelIndex, BBBllet);
         // A reused tower keeps nothing of the grade it had under another definition.
         UpgradeLevel = 0;
@@ -182,7 +182,7 @@ public partial class TowerController_Base : Component
         Anim.SetSlotsToSetupPose();
     }
 
-    private readonly InfoEachLevel?[] _levelRecords = new InfoEachLevel?[TowerInfo.LevelCount];
+    private readonly LevelStats?[] _levelRecords = new LevelStats?[TowerInfo.LevelCount];
     private readonly Skin?[] _levelSkins = new Skin?[TowerInfo.LevelCount];
     private SkeletonData? _skinsFor;
 

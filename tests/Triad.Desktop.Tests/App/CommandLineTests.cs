@@ -60,18 +60,21 @@ public class CommandLineTests
     [InlineData("--frame-stats /tmp/s.json --frames 600", "/tmp/s.json", false)]
     [InlineData("--frame-stats=stats.json --demo-merge", "stats.json", true)]
     [InlineData("--demo-merge", null, true)]
-    public void Frame_stats_and_the_merge_demo_are_read(string line, string? stats, bool merge)
+    [InlineData("--demo-worst --frame-stats w.json", "w.json", false, true)]
+    public void Frame_stats_and_the_merge_and_worst_fight_demos_are_read(string line, string? stats, bool merge, bool worst = false)
     {
         var result = CommandLine.Parse(Split(line));
         Assert.True(result.Ok, result.Error);
         Assert.Equal(stats, result.Options.FrameStatsPath);
         Assert.Equal(merge, result.Options.DemoMerge);
+        Assert.Equal(worst, result.Options.DemoWorst);
     }
 
     [Theory]
     [InlineData("--frame-stats", "needs a value")]
     [InlineData("--frame-stats= ", "--frame-stats")]
     [InlineData("--demo-merge=1", "takes no value")]
+    [InlineData("--demo-worst=yes", "takes no value")]
     public void Bad_frame_stats_and_merge_demo_options_are_refused(string line, string reasonPart)
     {
         var result = CommandLine.Parse(Split(line));
@@ -102,11 +105,26 @@ public class CommandLineTests
     [InlineData("--atlas 8192x512x1")]
     [InlineData("--atlas axbxc")]
     [InlineData("--autoplay= ")]
+    [InlineData("--clock-speed 0")]
+    [InlineData("--clock-speed 17")]
+    [InlineData("--clock-speed=1.5")]
+    [InlineData("--clock-speed -2")]
     public void Bad_atlas_and_autoplay_options_are_refused_with_their_name(string line)
     {
         var result = CommandLine.Parse(Split(line));
         Assert.False(result.Ok);
         Assert.Contains(Split(line)[0].Split('=')[0], result.Error, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("", 1)]
+    [InlineData("--clock-speed 4", 4)]
+    [InlineData("--clock-speed=16 --frames 3", 16)]
+    public void The_clock_speed_is_read_and_is_real_time_unless_given(string line, int speed)
+    {
+        var result = CommandLine.Parse(Split(line));
+        Assert.True(result.Ok, result.Error);
+        Assert.Equal(speed, result.Options.ClockSpeed);
     }
 
     [Theory]
@@ -126,7 +144,7 @@ public class CommandLineTests
     [Fact]
     public void Usage_names_every_option_and_every_scene_to_start_in()
     {
-        foreach (var option in new[] { "--data-dir", "--screenshot", "--frames", "--seed", "--scene", "--trace", "--demo-towers", "--demo-merge", "--frame-stats", "--size", "--atlas", "--autoplay", "--help" })
+        foreach (var option in new[] { "--data-dir", "--screenshot", "--frames", "--seed", "--scene", "--trace", "--demo-towers", "--demo-merge", "--frame-stats", "--size", "--atlas", "--autoplay", "--clock-speed", "--demo-worst", "--help" })
             Assert.Contains(option, CommandLine.Usage, StringComparison.Ordinal);
         var lines = CommandLine.Usage.Split('\n');
         foreach (var scene in Triad.Desktop.Showcase.WindowShowcase.PlayableNames)

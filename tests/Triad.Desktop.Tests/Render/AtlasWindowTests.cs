@@ -49,6 +49,10 @@ public class AtlasWindowTests : IDisposable
         {
             Assert.Equal(0, run.Stats.GetProperty("atlasBakesWhileDrawn").GetInt32());
             Assert.Equal(0, run.Stats.GetProperty("atlasStaleDraws").GetInt32());
+            // What reached OpenGL was counted: draw calls of two triangles or more each, not nothing.
+            double draws = run.Stats.GetProperty("drawCallsPerFrame").GetProperty("mean").GetDouble();
+            double triangles = run.Stats.GetProperty("trianglesPerFrame").GetProperty("mean").GetDouble();
+            Assert.True(draws >= 1 && triangles >= 2 * draws, $"draw calls {draws}, triangles {triangles}");
         }
         // The crowded atlas really was cleared over and over.
         Assert.True(crowded.Result.Stats.GetProperty("atlasClears").GetInt32() > 20, crowded.Result.Stats.GetRawText());

@@ -38,12 +38,18 @@ public class WheelTests
                 Ads = new HouseAds(new HouseAdSettings { RewardedOnly = true }),
             }),
         };
-        var content = new WheelContent { Rate1 = new[] { 5, 15, 12, 10, 5, 15, 13, 11, 8, 2, 2, 2 }, Rate2 = new[] { 15, 12, 10, 5, 20, 15, 10, 5, 2, 2, 2, 2 } };
+        var set1 = new List<RewardDefinition>();
+        var set2 = new List<RewardDefinition>();
         for (int i = 0; i < WheelContent.Segments; i++)
         {
-            content.Set1.Add(new RewardDefinition("Gold", "reward/gold", "r" + i, 1));
-            content.Set2.Add(new RewardDefinition("Gold", "reward/gold", "s" + i, 1));
+            set1.Add(new RewardDefinition("Gold", "reward/gold", "r" + i, 1));
+            set2.Add(new RewardDefinition("Gold", "reward/gold", "s" + i, 1));
         }
+        var content = new WheelContent
+        {
+            Rate1 = new[] { 5, 15, 12, 10, 5, 15, 13, 11, 8, 2, 2, 2 }, Rate2 = new[] { 15, 12, 10, 5, 20, 15, 10, 5, 2, 2, 2, 2 },
+            Set1 = set1, Set2 = set2,
+        };
         w.Panel = WheelBuilder.Build(w.Host.World, content)!;
         w.Spin = w.Panel.GetComponent<SpineController>()!;
         for (int i = 0; i < WheelContent.Segments; i++)

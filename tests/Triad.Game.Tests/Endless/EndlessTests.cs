@@ -23,8 +23,7 @@ public class EndlessTests
         for (int i = 0; i < 50; i++)
         {
             var w = MatchContent.Wave(exp: 1, MatchContent.Monster(hp: 10 * (i + 1)), MatchContent.Monster(hp: 10 * (i + 1), speed: 2));
-            w.LvGold = i;
-            waves.Add(w);
+            waves.Add(w with { LvGold = i });
         }
         return waves;
     }

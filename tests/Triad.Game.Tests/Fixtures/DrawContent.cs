@@ -25,17 +25,18 @@ internal static class DrawContent
             var d = CombatField.Definition(kind, speed: TowerInfo.IsBuff(kind) ? 0 : 1);
             r.Add(TowerCatalogue.PathOf(id / TowerCatalogue.Slots + 1, id % TowerCatalogue.Slots), d);
         }
-        var data = new ControllerData { Exp = exp, MaxPool = new List<int>(MaxPool) };
+        var rows = new List<LevelRate>();
         for (int t = 0; t < TowerCatalogue.Tiers; t++)
         {
-            var row = new LevelRate();
+            var rates = new List<int>();
             for (int p = 0; p < Math.Max(ControllerData.MinRows, exp.Count); p++)
             {
                 var w = weightsByLevel != null && p < weightsByLevel.Count ? weightsByLevel[p] : new[] { 100, 0, 0, 0, 0 };
-                row.RateEachLevel.Add(w[t]);
+                rates.Add(w[t]);
             }
-            data.LevelRate.Add(row);
+            rows.Add(new LevelRate { RateEachLevel = rates });
         }
+        var data = new ControllerData { Exp = exp, MaxPool = new List<int>(MaxPool), LevelRate = rows };
         r.Add("ControllerData", data);
         r.Add(DrawBarSettings.ResourcePath, new DrawBarSettings { RedrawPrice = RedrawPrice });
     }

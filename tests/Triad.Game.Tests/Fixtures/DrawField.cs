@@ -86,18 +86,20 @@ internal sealed class DrawField
         // Held still: the wave cycle is not under test here.
         Match.Enabled = false;
         Match.Gold = 100;
+        var levels = weightsByLevel.Length > 0 ? weightsByLevel : new[] { new[] { 60, 30, 10, 0, 0 } };
+        var rows = new List<LevelRate>();
+        for (int t = 0; t < TowerCatalogue.Tiers; t++)
+        {
+            var weights = new List<int>();
+            foreach (var w in levels) weights.Add(w[t]);
+            rows.Add(new LevelRate { RateEachLevel = weights });
+        }
         Match.ControllerData = new ControllerData
         {
             Exp = new List<int> { 100, 100, 100, 100, 100, 100 },
             MaxPool = new List<int>(maxPool ?? new[] { 3, 3, 3, 3, 3 }),
+            LevelRate = rows,
         };
-        var levels = weightsByLevel.Length > 0 ? weightsByLevel : new[] { new[] { 60, 30, 10, 0, 0 } };
-        for (int t = 0; t < TowerCatalogue.Tiers; t++)
-        {
-            var row = new LevelRate();
-            foreach (var w in levels) row.RateEachLevel.Add(w[t]);
-            Match.ControllerData.LevelRate.Add(row);
-        }
         Host.Step(); // the components start (the controller's start sees the match as held)
         Match.SetUpDraw();
     }

@@ -50,9 +50,7 @@ internal sealed class MatchContent
 
     public static LevelData Wave(int exp, params MonsterInfo[] monsters)
     {
-        var w = new LevelData { Exp = exp, LvGold = 10, LvNP = 1, WinBonus = 2 };
-        w.MonsterInfo.AddRange(monsters);
-        return w;
+        return new LevelData { Exp = exp, LvGold = 10, LvNP = 1, WinBonus = 2, MonsterInfo = monsters };
     }
 
     /// <summary>One monster that walks the path in a quarter second and costs nothing when it leaks.</summary>
@@ -68,16 +66,16 @@ internal sealed class MatchContent
         r.Add("ControllerData", new ControllerData { Exp = Exp });
         if (!NoLayout) r.Add(MapLayout.PathOf(Map), new MapLayout { Ground = "meadow", Path = Path, ActivePos = ActivePos, Slots = Slots });
         r.Add(MapModes.ResourcePath, new MapModes { Config_Mode = Modes });
-        var templates = new MonsterTemplates();
-        foreach (var k in Kinds) templates.Templates.Add(new MonsterTemplate { Kind = k, Name = "Monster " + k, LookId = "monster/" + k, Scale = 1 });
-        r.Add(MonsterTemplates.ResourcePath, templates);
-        var shots = new ProjectileTemplates();
+        var templates = new List<MonsterTemplate>();
+        foreach (var k in Kinds) templates.Add(new MonsterTemplate { Kind = k, Name = "Monster " + k, LookId = "monster/" + k, Scale = 1 });
+        r.Add(MonsterTemplates.ResourcePath, new MonsterTemplates { Templates = templates });
+        var shots = new List<ProjectileLook>();
         for (var kind = TowerInfo.Type.Normal; kind <= TowerInfo.Type.ArmorBreak; kind++)
         {
-            shots.Templates.Add(new ProjectileLook { Kind = kind, Name = "Bullet " + kind });
-            shots.Templates.Add(new ProjectileLook { Kind = kind, IsUpgrade = true, Name = "Bullet " + kind + " upgraded" });
+            shots.Add(new ProjectileLook { Kind = kind, Name = "Bullet " + kind });
+            shots.Add(new ProjectileLook { Kind = kind, IsUpgrade = true, Name = "Bullet " + kind + " upgraded" });
         }
-        r.Add(ProjectileTemplates.ResourcePath, shots);
+        r.Add(ProjectileTemplates.ResourcePath, new ProjectileTemplates { Templates = shots });
         DrawContent.AddTo(r, Exp);
         BenchContent.AddTo(r);
         TalentContent.AddTo(r, Talents);

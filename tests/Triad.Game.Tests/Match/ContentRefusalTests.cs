@@ -86,7 +86,7 @@ public class ContentRefusalTests
             case "wrong type in a wave": c.Changes[Wave3] = n => n["MonsterInfo"]![0]!["HP"] = "lots"; break;
             case "monster entry without its fields": c.RawFiles[Wave3] = "{ \"MonsterInfo\": [ { \"HP\": 5 } ], \"LvGold\": 0, \"LvNP\": 0, \"WinBonus\": 0, \"Exp\": 1 }"; break;
             case "monster entry without Speed":
-                c.Waves[3]!.MonsterInfo.Add(MatchContent.Monster());
+                c.Waves[3] = c.Waves[3]! with { MonsterInfo = [.. c.Waves[3]!.MonsterInfo, MatchContent.Monster()] };
                 c.Changes[Wave3] = n => n["MonsterInfo"]![1]!.AsObject().Remove("Speed");
                 break;
             case "wave without its Exp": c.Changes[Wave3] = n => n.AsObject().Remove("Exp"); break;
@@ -94,14 +94,14 @@ public class ContentRefusalTests
             case "null monster entry": c.Changes[Wave3] = n => n["MonsterInfo"]!.AsArray().Add(null); break;
             case "kind without template":
                 c.Kinds.Remove(LevelData.CreepType.Boss3);
-                c.Waves[2]!.MonsterInfo.Add(MatchContent.Monster(kind: LevelData.CreepType.Boss3));
+                c.Waves[2] = c.Waves[2]! with { MonsterInfo = [.. c.Waves[2]!.MonsterInfo, MatchContent.Monster(kind: LevelData.CreepType.Boss3)] };
                 break;
-            case "kind the game does not know": c.Waves[2]!.MonsterInfo[0].Kind = (LevelData.CreepType)99; break;
-            case "wave without monsters": c.Waves[4]!.MonsterInfo.Clear(); break;
-            case "walking time 0": c.Waves[5]!.MonsterInfo[0].Speed = 0; break;
-            case "monster without hit points": c.Waves[5]!.MonsterInfo[0].HP = 0; break;
-            case "negative leak damage": c.Waves[5]!.MonsterInfo[0].Damage = -3; break;
-            case "negative reward": c.Waves[5]!.WinBonus = -2; break;
+            case "kind the game does not know": c.Waves[2] = FirstMonster(c.Waves[2]!, m => m with { Kind = (LevelData.CreepType)99 }); break;
+            case "wave without monsters": c.Waves[4] = c.Waves[4]! with { MonsterInfo = [] }; break;
+            case "walking time 0": c.Waves[5] = FirstMonster(c.Waves[5]!, m => m with { Speed = 0 }); break;
+            case "monster without hit points": c.Waves[5] = FirstMonster(c.Waves[5]!, m => m with { HP = 0 }); break;
+            case "negative leak damage": c.Waves[5] = FirstMonster(c.Waves[5]!, m => m with { Damage = -3 }); break;
+            case "negative reward": c.Waves[5] = c.Waves[5]! with { WinBonus = -2 }; break;
             case "empty tuning asset": c.RawFiles[ControllerData.ResourcePath] = "{ }"; break;
             case "tuning without MaxPool": c.Changes[ControllerData.ResourcePath] = n => n.AsObject().Remove("MaxPool"); break;
             case "a tier without stock": c.Changes[ControllerData.ResourcePath] = n => n["MaxPool"]![2] = 0; break;
@@ -129,6 +129,10 @@ public class ContentRefusalTests
         }
         return c;
     }
+
+    // The wave with its first monster changed.
+    private static LevelData FirstMonster(LevelData wave, Func<MonsterInfo, MonsterInfo> change) =>
+        wave with { MonsterInfo = [change(wave.MonsterInfo[0]), .. wave.MonsterInfo.Skip(1)] };
 
     private static JsonArray Decoration(float size) => new(new JsonObject { ["Sprite"] = "decor/tree", ["At"] = new JsonArray(1, 2), ["Size"] = size });
 
@@ -161,7 +165,7 @@ public class ContentRefusalTests
     public void Wave_i_of_the_map_defines_Levels_i()
     {
         var content = new MatchContent();
-        for (int i = 0; i < content.Waves.Count; i++) content.Waves[i]!.WinBonus = 1000 + i;
+        for (int i = 0; i < content.Waves.Count; i++) content.Waves[i] = content.Waves[i]! with { WinBonus = 1000 + i };
         var f = MatchFixture.Start(content);
 
         Assert.Equal(GameController.maxLvl, f.Match.Levels.Count);

@@ -65,7 +65,7 @@ public class ShippedBattlefieldTests
 
     private static float Square(float v) => v * v;
 
-    private static float ClearanceFromPath(List<float[]> path, float[] p)
+    private static float ClearanceFromPath(IReadOnlyList<IReadOnlyList<float>> path, IReadOnlyList<float> p)
     {
         float best = float.MaxValue;
         for (int i = 1; i < path.Count; i++)

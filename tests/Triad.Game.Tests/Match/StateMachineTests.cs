@@ -302,9 +302,9 @@ public class StateMachineTests
     public void Experience_gives_at_most_one_level_per_wave_and_keeps_the_surplus()
     {
         var content = new MatchContent { Exp = new() { 10, 5, 30 } };
-        content.Waves[0]!.Exp = 25;
-        content.Waves[1]!.Exp = 0;
-        content.Waves[2]!.Exp = 100;
+        content.Waves[0] = content.Waves[0]! with { Exp = 25 };
+        content.Waves[1] = content.Waves[1]! with { Exp = 0 };
+        content.Waves[2] = content.Waves[2]! with { Exp = 100 };
         var f = MatchFixture.Start(content);
         var m = f.Match;
 

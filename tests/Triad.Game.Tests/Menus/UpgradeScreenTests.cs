@@ -212,10 +212,10 @@ public class UpgradeScreenTests
     public void Damage_lines_list_every_level_between_slashes_and_buff_lines_their_shares_in_percent()
     {
         var d = new TowerInfo(TowerInfo.Type.Normal, 1, null,
-            new InfoEachLevel(10, 1, 0, 0, 1, 1, 1), new InfoEachLevel(20, 1, 0, 0, 1, 1, 1), new InfoEachLevel(40, 1, 0, 0, 1, 1, 1));
+            new InfoEachLevel(10, 1, 0, 0, 1, 1), new InfoEachLevel(20, 1, 0, 0, 1, 1), new InfoEachLevel(40, 1, 0, 0, 1, 1));
         Assert.Equal("10/20/40", InfoManager.DamageLine(d));
         var buff = new TowerInfo(TowerInfo.Type.BuffDamage, 1, null,
-            new InfoEachLevel(6, 1, 0, 0, 1, 1, 1), new InfoEachLevel(8, 1, 0, 0, 1, 1, 1), new InfoEachLevel(12.5f, 1, 0, 0, 1, 1, 1));
+            new InfoEachLevel(6, 1, 0, 0, 1, 1), new InfoEachLevel(8, 1, 0, 0, 1, 1), new InfoEachLevel(12.5f, 1, 0, 0, 1, 1));
         Assert.Equal("6%/8%/12.5%", InfoManager.DamageLine(buff));
     }
 

@@ -43,7 +43,7 @@ public class StatusEffectTests
             var b = F.Host.World.CreateObject("Bullet").AddComponent<T>();
             b.ID = kind;
             b.Damage = damage;
-            b.Data = new InfoEachLevel(damage, 1, time, rate, 1, 2, 1);
+            b.Data = new LevelStats(damage, 1, time, rate, 1, 2, 1);
             b.Origin = Tower;
             return b;
         }

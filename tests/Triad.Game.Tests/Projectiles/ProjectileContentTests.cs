@@ -38,7 +38,7 @@ public class ProjectileContentTests
 
         var buff = new ProjectileLook { Kind = Kind.BuffSpeed };
         var slow = new ProjectileLook { Kind = Kind.Slow, Class = ProjectileLook.Behaviour.Slow };
-        resources.Add(ProjectileTemplates.ResourcePath, new ProjectileTemplates { Templates = { buff, slow } });
+        resources.Add(ProjectileTemplates.ResourcePath, new ProjectileTemplates { Templates = [buff, slow] });
         problems = new ContentProblems();
         var looks = ProjectileTemplates.Load(new ContentReader(resources, problems));
 

@@ -28,7 +28,7 @@ public class ProjectileHitTests
     {
         var field = new CombatField();
         field.Match.DmgBuff = dmgBuff;
-        var data = new InfoEachLevel(damage, speed, 0, 0, 1, 2, targetBase);
+        var data = new LevelStats(damage, speed, 0, 0, 1, 2, targetBase);
 
         var b = field.Pool.GetBullet(Kind.Normal, data, false)!;
 
@@ -60,7 +60,7 @@ public class ProjectileHitTests
     {
         var field = new CombatField();
         var m = field.AddMonster(3, 0);
-        var b = field.Launch(Kind.ArmorBreak, new InfoEachLevel(10, 1, 0, 0, 1, 2, 1), m, Origin(field, 0, 0));
+        var b = field.Launch(Kind.ArmorBreak, new LevelStats(10, 1, 0, 0, 1, 2, 1), m, Origin(field, 0, 0));
         field.Step(5);
 
         m.GameObject.SetActive(false);
@@ -91,7 +91,7 @@ public class ProjectileHitTests
     {
         var field = new CombatField(draws);
         var m = field.AddMonster(2, 0, immune: immune);
-        var b = field.Launch(kind, new InfoEachLevel(20, 1, time, rate, 1, 2, 1), m, Origin(field), upgraded);
+        var b = field.Launch(kind, new LevelStats(20, 1, time, rate, 1, 2, 1), m, Origin(field), upgraded);
 
         Assert.True(field.Host.StepUntil(() => b.IsReleased, 600));
 
@@ -111,7 +111,7 @@ public class ProjectileHitTests
         var row = new MonsterController[5];
         for (int i = 0; i < row.Length; i++) row[i] = field.AddMonster(i, 0);
         var hits = new List<(int Monster, float Damage)>();
-        var b = (Bullet_Normal)field.Launch(Kind.Normal, new InfoEachLevel(40, 2, 0, 0, 1, 2, 1), row[0], Origin(field));
+        var b = (Bullet_Normal)field.Launch(Kind.Normal, new LevelStats(40, 2, 0, 0, 1, 2, 1), row[0], Origin(field));
 
         float[] last = Array.ConvertAll(row, m => m.HP);
         for (int frame = 0; frame < 600 && field.InFlight() > 0; frame++)
@@ -137,7 +137,7 @@ public class ProjectileHitTests
         var a = field.AddMonster(0, 0, hp: 30);
         var b = field.AddMonster(1, 0);
         var c = field.AddMonster(6, 0);
-        field.Launch(Kind.Normal, new InfoEachLevel(40, 2, 0, 0, 1, 2, 1), a, Origin(field));
+        field.Launch(Kind.Normal, new LevelStats(40, 2, 0, 0, 1, 2, 1), a, Origin(field));
 
         Assert.True(field.SettleProjectiles());
 
@@ -158,7 +158,7 @@ public class ProjectileHitTests
         var far = field.AddMonster(0, 4);
         var origin = Origin(field, 0, 0);
 
-        var first = (Bullet_Crit)field.Launch(Kind.Crit, new InfoEachLevel(20, 1, 1.5f, 0, 1, 2, 1), target, origin);
+        var first = (Bullet_Crit)field.Launch(Kind.Crit, new LevelStats(20, 1, 1.5f, 0, 1, 2, 1), target, origin);
 
         Assert.Equal(projectiles, field.InFlight());
         if (projectiles == 2)
@@ -180,7 +180,7 @@ public class ProjectileHitTests
     {
         var field = new CombatField(0, 100);
         var target = field.AddMonster(3, 0);
-        field.Launch(Kind.Crit, new InfoEachLevel(20, 1, 1.5f, 0, 1, 2, 1), target, Origin(field, 0, 0));
+        field.Launch(Kind.Crit, new LevelStats(20, 1, 1.5f, 0, 1, 2, 1), target, Origin(field, 0, 0));
 
         Assert.Equal(1, field.InFlight());
         Assert.Equal(2, field.Pool.BulletList.Count);
@@ -192,7 +192,7 @@ public class ProjectileHitTests
     {
         var field = new CombatField();
         var m = field.AddMonster(1, 0);
-        var b = field.Launch(Kind.ArmorBreak, new InfoEachLevel(10, 1, 0, 0, 1, 2, 1), m, Origin(field, 0, 0));
+        var b = field.Launch(Kind.ArmorBreak, new LevelStats(10, 1, 0, 0, 1, 2, 1), m, Origin(field, 0, 0));
         Assert.True(field.Host.StepUntil(() => b.IsReleased, 120));
         var at = b.Position;
         Assert.Null(b.Target);
@@ -222,7 +222,7 @@ public class ProjectileHitTests
     {
         var field = new CombatField();
         var m = field.AddMonster(1, 0);
-        var b = field.Pool.GetBullet(Kind.Normal, new InfoEachLevel(10, 1, 0, 0, 1, 2, 1), false)!;
+        var b = field.Pool.GetBullet(Kind.Normal, new LevelStats(10, 1, 0, 0, 1, 2, 1), false)!;
         var trail = b.GameObject.AddComponent<Triad.Engine.Animation.Trail>();
         b.SetTarget(m.GameObject, Origin(field, 0, 0));
         b.GameObject.SetActive(true);

@@ -9,7 +9,7 @@ namespace Triad.Game.Tests.Projectiles;
 
 public class ProjectilePoolTests
 {
-    private static readonly InfoEachLevel Level = new(10, 1, 1, 0, 1, 2, 1);
+    private static readonly LevelStats Level = new(10, 1, 1, 0, 1, 2, 1);
 
     private static void Free(CombatField field, Bullet_Base b)
     {
@@ -135,7 +135,7 @@ public class ProjectilePoolTests
 
 public class ProjectilePoolOrderTests
 {
-    private static readonly InfoEachLevel Level = new(10, 1, 1, 0, 1, 2, 1);
+    private static readonly LevelStats Level = new(10, 1, 1, 0, 1, 2, 1);
 
     [Fact]
     public void Freed_projectiles_are_handed_out_again_by_their_place_in_the_list()

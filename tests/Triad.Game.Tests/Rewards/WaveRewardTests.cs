@@ -14,9 +14,9 @@ public class WaveRewardTests
     {
         var b = new BenchField(gold: 20);
         var m = b.Match;
+        // The match's own list of waves: this match's first wave pays 10 gold and 5 NP.
+        m.Levels[m.Level] = m.GetDataLevel()! with { WinBonus = 10, LvNP = 5 };
         var wave = m.GetDataLevel()!;
-        wave.WinBonus = 10;
-        wave.LvNP = 5;
         var shop = ShopManager.Instance;
         shop.MulNp = 2;
         var tower = b.Put(0, b.Position(0));

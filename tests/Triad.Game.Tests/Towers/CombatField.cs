@@ -116,28 +116,29 @@ internal sealed class CombatField
     public static TowerInfo Definition(Kind kind, float damage = 10, float speed = 1, int multiHit = 1, float range = 2,
         float rate = 0, float time = 0, int targetBase = 1)
     {
-        var template = new TowerTemplate { Name = "Test " + kind, LookId = "test/" + kind };
-        template.Skins["default"] = new List<string> { "base" };
+        var skins = new Dictionary<string, IReadOnlyList<string>> { ["default"] = new List<string> { "base" } };
+        var animations = new List<TowerTemplate.AnimationInfo>();
         if (TowerInfo.IsBuff(kind))
         {
-            for (int l = 1; l <= 3; l++) template.Animations.Add(new TowerTemplate.AnimationInfo { Name = "idle " + l, Duration = 1 });
+            for (int l = 1; l <= 3; l++) animations.Add(new TowerTemplate.AnimationInfo { Name = "idle " + l, Duration = 1 });
         }
         else
         {
-            template.Skins["1"] = new List<string> { "base", "gem" };
-            template.Skins["2"] = new List<string> { "base", "gem", "band" };
-            template.Skins["3"] = new List<string> { "base", "gem", "band", "crown" };
-            template.Animations.Add(new TowerTemplate.AnimationInfo { Name = "idle", Duration = 1.6f });
-            template.Animations.Add(new TowerTemplate.AnimationInfo
+            skins["1"] = new List<string> { "base", "gem" };
+            skins["2"] = new List<string> { "base", "gem", "band" };
+            skins["3"] = new List<string> { "base", "gem", "band", "crown" };
+            animations.Add(new TowerTemplate.AnimationInfo { Name = "idle", Duration = 1.6f });
+            animations.Add(new TowerTemplate.AnimationInfo
             {
                 Name = "shot",
                 Duration = ShotLoop,
-                Events = { new TowerTemplate.EventInfo { Time = ShotEventAt, Name = "shot" } },
+                Events = [new TowerTemplate.EventInfo { Time = ShotEventAt, Name = "shot" }],
             });
-            template.Animations.Add(new TowerTemplate.AnimationInfo { Name = "win", Duration = 0.8f });
+            animations.Add(new TowerTemplate.AnimationInfo { Name = "win", Duration = 0.8f });
         }
+        var template = new TowerTemplate { Name = "Test " + kind, LookId = "test/" + kind, Skins = skins, Animations = animations };
         var levels = new InfoEachLevel[3];
-        for (int i = 0; i < 3; i++) levels[i] = new InfoEachLevel(damage, speed, time, rate, multiHit, range, 1);
+        for (int i = 0; i < 3; i++) levels[i] = new InfoEachLevel(damage, speed, time, rate, multiHit, range);
         return new TowerInfo(kind, targetBase, template, levels);
     }
 
@@ -151,7 +152,7 @@ internal sealed class CombatField
         var d = Definition(kind);
         var levels = new InfoEachLevel[3];
         float[] damage = { 10, 25, 60 }, speed = { 1, 1.25f, 1.5f }, range = { 2, 2.5f, 3 };
-        for (int i = 0; i < 3; i++) levels[i] = new InfoEachLevel(damage[i], speed[i], i + 1, 5 * (i + 1), i + 1, range[i], 1);
+        for (int i = 0; i < 3; i++) levels[i] = new InfoEachLevel(damage[i], speed[i], i + 1, 5 * (i + 1), i + 1, range[i]);
         return new TowerInfo(kind, 1, d.PrefabTower, levels);
     }
 
@@ -167,7 +168,7 @@ internal sealed class CombatField
     public int InFlight() => Pool.CountInUse();
 
     /// <summary>Launches a projectile of <paramref name="kind"/> with <paramref name="data"/> from <paramref name="from"/> at <paramref name="target"/>.</summary>
-    public Bullet_Base Launch(Kind kind, InfoEachLevel data, MonsterController target, GameObject from, bool upgraded = false)
+    public Bullet_Base Launch(Kind kind, LevelStats data, MonsterController target, GameObject from, bool upgraded = false)
     {
         var b = Pool.GetBullet(kind, data, upgraded)!;
         b.SetTarget(target.GameObject, from);

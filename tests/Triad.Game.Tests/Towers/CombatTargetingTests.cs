@@ -13,7 +13,7 @@ public class CombatTargetingTests
     {
         var field = new CombatField();
         var data = CombatField.Definition(Kind.Slow, damage: 12, speed: 0.8f, multiHit: 2, range: 1.5f, rate: 30, time: 2);
-        data.Level[1] = new InfoEachLevel(40, 0.9f, 2.5f, 35, 3, 2.5f, 1);
+        data = new TowerInfo(data.TowerType, data.Target_Max_Base, data.PrefabTower, data.Level[0], new InfoEachLevel(40, 0.9f, 2.5f, 35, 3, 2.5f), data.Level[2]);
 
         var tower = field.AddTower(data, field.Place1, level: 2);
 

@@ -149,13 +149,13 @@ public class TowerCatalogueTests
         var r = Fixture(i => i != id ? null : fault switch
         {
             "target base 0" => Definition(SlotKinds[i], 1, targetBase: 0),
-            "a buff that would fire" => WithLevel(Definition(SlotKinds[i], 1), 1, l => l.Speed = 1),
+            "a buff that would fire" => WithLevel(Definition(SlotKinds[i], 1), 1, l => l with { Speed = 1 }),
             "no damage" => Definition(SlotKinds[i], 0),
-            "no reach" => WithLevel(Definition(SlotKinds[i], 1), 0, l => l.Range = -1),
-            "no target held" => WithLevel(Definition(SlotKinds[i], 1), 0, l => l.Multi_hit = 0),
-            "a slow of 100 %" => WithLevel(Definition(SlotKinds[i], 1), 0, l => l.RateEffect = 100),
-            "a chance above 100 %" => WithLevel(Definition(SlotKinds[i], 1), 0, l => l.RateEffect = 150),
-            "a negative effect time" => WithLevel(Definition(SlotKinds[i], 1), 0, l => l.TimeEffect = -1),
+            "no reach" => WithLevel(Definition(SlotKinds[i], 1), 0, l => l with { Range = -1 }),
+            "no target held" => WithLevel(Definition(SlotKinds[i], 1), 0, l => l with { Multi_hit = 0 }),
+            "a slow of 100 %" => WithLevel(Definition(SlotKinds[i], 1), 0, l => l with { RateEffect = 100 }),
+            "a chance above 100 %" => WithLevel(Definition(SlotKinds[i], 1), 0, l => l with { RateEffect = 150 }),
+            "a negative effect time" => WithLevel(Definition(SlotKinds[i], 1), 0, l => l with { TimeEffect = -1 }),
             "four level records" => Four(Definition(SlotKinds[i], 1)),
             _ => NoShotEvent(Definition(SlotKinds[i], 1)),
         });
@@ -166,9 +166,20 @@ public class TowerCatalogueTests
         Assert.Equal(SlotKinds[id % 7], catalogue[id].TowerType);
         Assert.Equal(id + 7, Tag(catalogue[id])); // the same slot of tier 2 stands in
 
-        static TowerInfo WithLevel(TowerInfo d, int level, Action<InfoEachLevel> change) { change(d.Level[level]); return d; }
-        static TowerInfo Four(TowerInfo d) { d.Level.Add(d.GetDataLevel(0)); return d; }
-        static TowerInfo NoShotEvent(TowerInfo d) { d.PrefabTower!.Animations.Find(a => a.Name == "shot")!.Events.Clear(); return d; }
+        static TowerInfo WithLevel(TowerInfo d, int level, Func<InfoEachLevel, InfoEachLevel> change)
+        {
+            var levels = d.Level.ToArray();
+            levels[level] = change(levels[level]);
+            return new TowerInfo(d.TowerType, d.Target_Max_Base, d.PrefabTower, levels);
+        }
+        static TowerInfo Four(TowerInfo d) => new(d.TowerType, d.Target_Max_Base, d.PrefabTower, [.. d.Level, d.Level[0]]);
+        static TowerInfo NoShotEvent(TowerInfo d)
+        {
+            var t = d.PrefabTower!;
+            var animations = t.Animations.Select(a => a.Name == "shot" ? new TowerTemplate.AnimationInfo { Name = a.Name, Duration = a.Duration } : a).ToList();
+            var template = new TowerTemplate { Name = t.Name, LookId = t.LookId, Skins = t.Skins, Animations = animations };
+            return new TowerInfo(d.TowerType, d.Target_Max_Base, template, d.Level.ToArray());
+        }
     }
 
     [Fact]

@@ -10,9 +10,9 @@ public class TowerInfoTests
 {
     // Three levels whose numbers say which level and field they are, with a chosen target base.
     private static TowerInfo Definition(Kind kind, int targetBase = 1) => new(kind, targetBase, null,
-        new InfoEachLevel(30, 1, 1.5f, 30, 1, 2, 1),
-        new InfoEachLevel(60, 1.1f, 2, 40, 2, 2.5f, 1),
-        new InfoEachLevel(90, 1.2f, 2.5f, 50, 3, 3, 1));
+        new InfoEachLevel(30, 1, 1.5f, 30, 1, 2),
+        new InfoEachLevel(60, 1.1f, 2, 40, 2, 2.5f),
+        new InfoEachLevel(90, 1.2f, 2.5f, 50, 3, 3));
 
     [Fact]
     public void GetDataLevel_hands_out_a_new_copy_every_call_that_carries_the_target_base()
@@ -33,7 +33,6 @@ public class TowerInfoTests
         Assert.Equal(40, d.GetDataLevel(1).RateEffect);
 
         Assert.Equal((60f, 1.1f, 2f, 2, 2.5f, 3), (b.Damage, b.Speed, b.TimeEffect, b.Multi_hit, b.Range, b.Get_Target_Max_Base));
-        Assert.Equal(1, d.Level[1].Get_Target_Max_Base); // the definition's own records never carry it
     }
 
     [Fact]
@@ -52,7 +51,7 @@ public class TowerInfoTests
     [InlineData(4, 90f, 22.5f)]
     public void GetDamage_divides_the_level_damage_by_the_target_base(int targetBase, float damage, float expected)
     {
-        var d = new TowerInfo(Kind.Normal, targetBase, null, new InfoEachLevel(damage, 1, 0, 0, 1, 2, 1));
+        var d = new TowerInfo(Kind.Normal, targetBase, null, new InfoEachLevel(damage, 1, 0, 0, 1, 2));
         Assert.Equal(expected, d.GetDamage(0));
         Assert.Equal(targetBase, d.Target_Max_Base);
     }
@@ -64,7 +63,8 @@ public class TowerInfoTests
         Assert.Empty(d.Level);
         Assert.Equal(1, d.Target_Max_Base);
         var l = new InfoEachLevel();
-        Assert.Equal((100f, 2f, 1), (l.RateEffect, l.Range, l.Get_Target_Max_Base));
+        Assert.Equal((100f, 2f), (l.RateEffect, l.Range));
+        Assert.Equal(1, new LevelStats().Get_Target_Max_Base);
     }
 
     [Theory]
@@ -74,9 +74,9 @@ public class TowerInfoTests
     public void Damage_and_speed_texts_print_the_shortest_form_of_each_number(float[] v, string dmg, string speed)
     {
         var d = new TowerInfo(Kind.Normal, 4, null,
-            new InfoEachLevel(v[0], v[0], 0, 0, 1, 2, 1),
-            new InfoEachLevel(v[1], v[1], 0, 0, 1, 2, 1),
-            new InfoEachLevel(v[2], v[2], 0, 0, 1, 2, 1));
+            new InfoEachLevel(v[0], v[0], 0, 0, 1, 2),
+            new InfoEachLevel(v[1], v[1], 0, 0, 1, 2),
+            new InfoEachLevel(v[2], v[2], 0, 0, 1, 2));
         Assert.Equal(dmg, d.GetTextDMG()); // raw level numbers: the target base does not enter
         Assert.Equal(speed, d.GetTextSpeed());
     }
@@ -92,9 +92,9 @@ public class TowerInfoTests
     public void Ability_lines_of_the_upgrade_cards(Kind kind, float[] time, float[] rate, string ability, string timeText)
     {
         var d = new TowerInfo(kind, 1, null,
-            new InfoEachLevel(1, 1, time[0], rate[0], 1, 2, 1),
-            new InfoEachLevel(1, 1, time[1], rate[1], 1, 2, 1),
-            new InfoEachLevel(1, 1, time[2], rate[2], 1, 2, 1));
+            new InfoEachLevel(1, 1, time[0], rate[0], 1, 2),
+            new InfoEachLevel(1, 1, time[1], rate[1], 1, 2),
+            new InfoEachLevel(1, 1, time[2], rate[2], 1, 2));
         Assert.Equal(ability, d.GetTextAbility());
         Assert.Equal(timeText, d.GetTextTimeAbility());
     }
