@@ -56,8 +56,18 @@ public class GameProcessTests : IDisposable
     {
         { new() { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null }, "neither DISPLAY nor WAYLAND_DISPLAY is set" },
         { new() { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = "wayland-77" }, "DISPLAY is not set" },
-        { new() { ["DISPLAY"] = ":77", ["WAYLAND_DISPLAY"] = null }, "cannot be reached" },
+        { new() { ["DISPLAY"] = UnusedDisplay(), ["WAYLAND_DISPLAY"] = null }, "cannot be reached" },
     };
+
+    // A display number no X server on this machine holds (no socket, no lock file), so that
+    // the row means "nothing answers" even while other window tests run their own servers.
+    private static string UnusedDisplay()
+    {
+        for (int n = 477; ; n++)
+        {
+            if (!File.Exists($"/tmp/.X11-unix/X{n}") && !File.Exists($"/tmp/.X{n}-lock")) return ":" + n;
+        }
+    }
 
     [Theory]
     [MemberData(nameof(Displays))]
