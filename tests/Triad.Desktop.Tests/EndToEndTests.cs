@@ -37,7 +37,7 @@ public abstract class EndToEndTests : IDisposable
         {
             string trace = Path.Combine(_folder, "trace.jsonl");
             using var game = GameUnderXvfb.Start(_folder, new[] { "--scene", "0", "--seed", "5", "--data-dir", _folder, "--trace", trace });
-            try
+            Described(game, trace, () =>
             {
                 var layout = game.WaitFor(trace, l => l.TryGetProperty("layout", out _), "the layout line");
                 game.WaitFor(trace, l => State(l) == "Prepare", "the first Prepare");
@@ -61,11 +61,7 @@ public abstract class EndToEndTests : IDisposable
                 var lines = GameUnderXvfb.ReadTrace(trace).Where(l => State(l) != null).ToList();
                 int at = lines.FindIndex(l => Tower(l, "positions", 0) != null);
                 Assert.Equal(Gold(lines[at - 1]), Gold(lines[at]));
-            }
-            catch (Exception e) when (e is not Xunit.Sdk.XunitException)
-            {
-                throw new InvalidOperationException(e.Message + "\n" + game.Describe(trace), e);
-            }
+            });
         }
     }
 
@@ -77,7 +73,7 @@ public abstract class EndToEndTests : IDisposable
         {
             string trace = Path.Combine(_folder, "trace.jsonl");
             using var game = GameUnderXvfb.Start(_folder, new[] { "--scene", "0", "--seed", "5", "--data-dir", _folder, "--trace", trace });
-            try
+            Described(game, trace, () =>
             {
                 var layout = game.WaitFor(trace, l => l.TryGetProperty("layout", out _), "the layout line");
                 game.WaitFor(trace, l => State(l) == "Prepare", "the first Prepare");
@@ -99,11 +95,7 @@ public abstract class EndToEndTests : IDisposable
 
                 Assert.Equal((id, 1), Tower(placed, "positions", 0));
                 Assert.Null(Tower(placed, "slots", 0));
-            }
-            catch (Exception e) when (e is not Xunit.Sdk.XunitException)
-            {
-                throw new InvalidOperationException(e.Message + "\n" + game.Describe(trace), e);
-            }
+            });
         }
     }
 
@@ -114,10 +106,10 @@ public abstract class EndToEndTests : IDisposable
         public void A_match_killed_in_wave_3_is_continued_after_a_restart_with_its_wave_gold_hit_points_and_towers()
         {
             string trace = Path.Combine(_folder, "trace.jsonl");
-            JsonElement saved;
+            JsonElement saved = default;
             using (var game = GameUnderXvfb.Start(_folder, new[] { "--scene", "0", "--seed", "5", "--data-dir", _folder, "--trace", trace, "--clock-speed", FastText }))
             {
-                try
+                Described(game, trace, () =>
                 {
                     var layout = game.WaitFor(trace, l => l.TryGetProperty("layout", out _), "the layout line");
                     game.WaitFor(trace, l => State(l) == "Prepare", "the first Prepare");
@@ -152,17 +144,13 @@ public abstract class EndToEndTests : IDisposable
                     saved = game.WaitFor(trace, l => State(l) == "Fight" && Wave(l) == 2, "the fight of wave 3");
                     Assert.True(saved.GetProperty("saves").GetInt32() > 0);
                     game.Kill();
-                }
-                catch (Exception e) when (e is not Xunit.Sdk.XunitException)
-                {
-                    throw new InvalidOperationException(e.Message + "\n" + game.Describe(trace), e);
-                }
+                });
             }
 
             string trace2 = Path.Combine(_folder, "trace2.jsonl");
             // The restart opens the menu: Play on the first map asks whether to continue its saved match.
             using var again = GameUnderXvfb.Start(_folder, new[] { "--seed", "5", "--data-dir", _folder, "--trace", trace2 });
-            try
+            Described(again, trace2, () =>
             {
                 again.WaitFor(trace2, l => l.TryGetProperty("menu", out _), "the menu after the restart");
                 var mouse = new Mouse(again);
@@ -178,11 +166,7 @@ public abstract class EndToEndTests : IDisposable
                 Assert.Equal(saved.GetProperty("unlocked").GetRawText(), restored.GetProperty("unlocked").GetRawText());
                 Assert.Equal(saved.GetProperty("positions").GetRawText(), restored.GetProperty("positions").GetRawText());
                 Assert.Equal(saved.GetProperty("slots").GetRawText(), restored.GetProperty("slots").GetRawText());
-            }
-            catch (Exception e) when (e is not Xunit.Sdk.XunitException)
-            {
-                throw new InvalidOperationException(e.Message + "\n" + again.Describe(trace2), e);
-            }
+            });
         }
     }
 
@@ -194,7 +178,7 @@ public abstract class EndToEndTests : IDisposable
         {
             string trace = Path.Combine(_folder, "trace.jsonl");
             using var game = GameUnderXvfb.Start(_folder, new[] { "--seed", "5", "--data-dir", _folder, "--trace", trace });
-            try
+            Described(game, trace, () =>
             {
                 var menu = game.WaitFor(trace, l => l.TryGetProperty("menu", out _), "the menu");
                 Assert.Equal(0, menu.GetProperty("focus").GetInt32());
@@ -204,11 +188,7 @@ public abstract class EndToEndTests : IDisposable
                 mouse.Click(540, 1425);
                 game.WaitFor(trace, l => l.TryGetProperty("layout", out _), "the map's layout");
                 game.WaitFor(trace, l => State(l) == "Prepare", "the first Prepare");
-            }
-            catch (Exception e) when (e is not Xunit.Sdk.XunitException)
-            {
-                throw new InvalidOperationException(e.Message + "\n" + game.Describe(trace), e);
-            }
+            });
         }
     }
 
@@ -220,7 +200,7 @@ public abstract class EndToEndTests : IDisposable
         {
             string trace = Path.Combine(_folder, "trace.jsonl");
             using var game = GameUnderXvfb.Start(_folder, new[] { "--scene", "0", "--seed", "5", "--data-dir", _folder, "--trace", trace, "--clock-speed", FastText });
-            try
+            Described(game, trace, () =>
             {
                 var layout = game.WaitFor(trace, l => l.TryGetProperty("layout", out _), "the layout line");
                 game.WaitFor(trace, l => State(l) == "Prepare", "the first Prepare");
@@ -289,11 +269,7 @@ public abstract class EndToEndTests : IDisposable
                 var menu = game.WaitFor(trace, l => l.TryGetProperty("menu", out _), "the menu after the match");
                 Assert.Equal(Wave(over) + 1, menu.GetProperty("progress")[0].GetInt32());
                 Assert.True(menu.GetProperty("locked")[1].GetBoolean());
-            }
-            catch (Exception e) when (e is not Xunit.Sdk.XunitException)
-            {
-                throw new InvalidOperationException(e.Message + "\n" + game.Describe(trace), e);
-            }
+            });
         }
     }
 
@@ -305,7 +281,7 @@ public abstract class EndToEndTests : IDisposable
         {
             string trace = Path.Combine(_folder, "trace.jsonl");
             using var game = GameUnderXvfb.Start(_folder, new[] { "--scene", "0", "--seed", "5", "--data-dir", _folder, "--trace", trace, "--ads", "fill", "--clock-speed", FastText });
-            try
+            Described(game, trace, () =>
             {
                 game.WaitFor(trace, l => State(l) == "Prepare", "the first Prepare");
                 var mouse = new Mouse(game);
@@ -345,11 +321,18 @@ public abstract class EndToEndTests : IDisposable
                 Assert.Equal(2 * np, Np(paid));
                 mouse.Click(AdClose.X, AdClose.Y);
                 game.WaitFor(trace, l => AdUp(l) == "none" && Frame(l) > Frame(paid), "the watched video closed");
-            }
-            catch (Exception e) when (e is not Xunit.Sdk.XunitException)
-            {
-                throw new InvalidOperationException(e.Message + "\n" + game.Describe(trace), e);
-            }
+            });
+        }
+    }
+
+    // Plays a case against a game it started: a failure that is not an assertion carries the
+    // game's own account (its log and last trace lines).
+    private static void Described(GameUnderXvfb game, string trace, Action play)
+    {
+        try { play(); }
+        catch (Exception e) when (e is not Xunit.Sdk.XunitException)
+        {
+            throw new InvalidOperationException(e.Message + "\n" + game.Describe(trace), e);
         }
     }
 
