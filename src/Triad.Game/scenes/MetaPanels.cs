@@ -86,7 +86,7 @@ public static class MetaPanels
         var o = Node(root, name, x, y, 190, 76);
         var b = o.AddComponent<Button>();
         b.Sprite = sprite;
-        var t = Label(o, "Text", 58, 8, 124, 60, 34, TextAlign.Center);
+        var t = Label(o, "Text", 54, 8, 132, 60, 29, TextAlign.Center);
         t.Value = label;
         return b;
     }
