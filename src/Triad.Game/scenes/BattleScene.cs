@@ -81,11 +81,12 @@ public static class BattleScene
         var hoverRoot = world.CreateObject("Hover");
         hoverRoot.AddComponent<LayoutRect>().Stretch();
         HoverInfo.Build(hoverRoot, battle);
-        match.RateUs = RatePanelBuilder.Build(world);
         hud.CountdownButton.AddListener(match.UpSpeed);
         hud.SpeedButton.AddListener(match.UpSpeed);
         hud.CountdownBar.MaxValue = match.TimePrepare;
         MetaPanels.Build(world, battle);
+        // Over the field's shop, grades and towers buttons, so its dim covers them too.
+        match.RateUs = RatePanelBuilder.Build(world);
         // The panels over the whole screen lie above every other root of the match,
         PanelsBuilder.Build(world, hud);
         // but for the grades, the shop and the notices: the game-over panel opens them over itself.

@@ -57,6 +57,26 @@ public class PanelTests
         }
     }
 
+    [Theory]
+    [InlineData("ShopButton")]
+    [InlineData("UpgradeButton")]
+    [InlineData("InfoButton")]
+    public void The_rating_prompt_dims_the_field_buttons_and_takes_their_taps(string name)
+    {
+        var f = MatchFixture.Start();
+        var m = f.Match;
+        m.RateUs!.SetActive(true);
+        f.Step();
+        var button = f.Host.GetAll<Button>().Single(b => b.GameObject.Path == "Panels/" + name).GameObject;
+        Assert.True(TreeOrder.Compare(button, m.RateUs) < 0, $"'{button.Path}' is drawn over the rating prompt's dim");
+
+        f.Host.Tap(button.GetComponent<Button>()!);
+
+        Assert.False(Triad.Game.Economy.ShopManager.Instance.Shop!.ActiveSelf, "the shop opened through the rating prompt");
+        Assert.False(Triad.Game.Progression.PowerUpController.Instance.Upgrade_panel!.ActiveSelf, "the grades opened through the rating prompt");
+        Assert.True(m.RateUs.ActiveSelf);
+    }
+
     private static bool IsUnder(GameObject o, GameObject root)
     {
         for (var p = o.Parent; p != null; p = p.Parent) if (p == root) return true;
