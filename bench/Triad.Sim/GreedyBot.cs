@@ -23,6 +23,8 @@ namespace Triad.Sim;
 /// <item>in the preparation, with nothing left to do, tap the start button.</item>
 /// <item>before all of these, while the talent offer is open, tap the card it values most (<see cref="TalentPicker"/>);
 /// at the game over, tap the reborn when its diamonds pay for it (<see cref="RebornPicker"/>).</item>
+/// <item>first of all, take the floating booster offer, ask for the damage booster with a video
+/// from wave 5 on while none runs, and watch a video to its end (<see cref="BoosterPicker"/>).</item>
 /// </list>
 /// Merges happen by themselves after a purchase. A sale returns exactly what a tower cost, so
 /// the bench is also the bot's purse. During a fight it looks again every few frames.
@@ -53,6 +55,7 @@ public sealed class GreedyBot : IBot
         if (_waitFrames > 0) { _waitFrames--; return; }
         var match = view.Match;
         if (match == null) return;
+        if (BoosterPicker.Think(view)) return;
         if (TalentPicker.Think(view, best: true)) return;
         if (WheelPicker.Think(view)) return;
         if (RebornPicker.Think(view)) return;

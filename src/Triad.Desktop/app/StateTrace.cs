@@ -22,7 +22,8 @@ namespace Triad.Desktop.App;
 /// the positions ([tower id, level] or null), the cards (tower id, −1 when bought), the selection,
 /// the hit-point maximum, experience, the number of saves made in this run, whether the yes/no
 /// dialog is up, the player's NP, and what lies over the match (paused, the game-over panel, the draw
-/// bar shown, a full-window house ad: "ad" is none, video or interstitial; "x2np": the doubled NP on offer).
+/// bar shown, a full-window house ad: "ad" is none, video or interstitial; "x2np": the doubled NP on offer)
+/// and the waves left of the damage and speed boosters ("boost": [damage, speed]).
 /// When a menu comes up, a "menu" line tells the card it starts focused on and every card's progress and lock. Each line is flushed at once, so a reader sees it while the
 /// game runs. The match is read through its snapshot each frame; the line is built only when
 /// something in it changed.
@@ -44,6 +45,7 @@ public sealed class StateTrace : IDisposable
     private int _seenItems;
     private int _seenScreen;
     private int _seenNp = int.MinValue;
+    private int _seenDmg = int.MinValue, _seenSpeed = int.MinValue;
     private string _last = "";
     private bool _layoutWritten;
     private TowerManager? _manager;
@@ -105,9 +107,13 @@ public sealed class StateTrace : IDisposable
         bool asking = Asking();
         int screen = Screen(match) | AdShown(world);
         int np = Triad.Game.Economy.ShopManager.HasInstance ? Triad.Game.Economy.ShopManager.Instance.NP : 0;
+        int dmg = Triad.Game.Economy.OfferController.TimeBuffDmg, speed = Triad.Game.Economy.OfferController.TimeBuffSpeed;
         if (_last.Length > 0 && _now.Equals(_seen) && selection == _seenSelection && drag == _seenDrag && items == _seenItems
-            && data.SaveCount == _seenSaves && asking == _seenAsking && screen == _seenScreen && np == _seenNp && Clock == _seenClock) return;
+            && data.SaveCount == _seenSaves && asking == _seenAsking && screen == _seenScreen && np == _seenNp && Clock == _seenClock
+            && dmg == _seenDmg && speed == _seenSpeed) return;
         _seenNp = np;
+        _seenDmg = dmg;
+        _seenSpeed = speed;
         _seenClock = Clock;
         _seenSaves = data.SaveCount;
         _seenAsking = asking;
@@ -116,7 +122,7 @@ public sealed class StateTrace : IDisposable
         _seenDrag = drag;
         _seenItems = items;
         _seenScreen = screen;
-        var state = State(_now, selection, drag, items, data.SaveCount, asking, screen, np);
+        var state = State(_now, selection, drag, items, data.SaveCount, asking, screen, np, dmg, speed);
         if (state == _last) return;
         _last = state;
         WriteLine("{\"frame\":" + world.Time.FrameCount.ToString(CultureInfo.InvariantCulture) + "," + state[1..]);
@@ -214,7 +220,7 @@ public sealed class StateTrace : IDisposable
         return ad.Kind == HouseAdKind.Rewarded ? 8 : 16;
     }
 
-    private string State(MatchSnapshot snap, int selection, bool drag, int items, int saves, bool asking, int screen, int np)
+    private string State(MatchSnapshot snap, int selection, bool drag, int items, int saves, bool asking, int screen, int np, int dmg, int speed)
     {
         var sb = _sb.Clear().Append("{\"state\":\"").Append(snap.State.ToString()).Append('"');
         Field(sb, "wave", snap.Wave);
@@ -255,6 +261,8 @@ public sealed class StateTrace : IDisposable
         Field(sb, "np", np);
         sb.Append(",\"x2np\":").Append((screen & 32) != 0 ? "true" : "false");
         Field(sb, "clock", Clock);
+        sb.Append(",\"boost\":[").Append(dmg.ToString(CultureInfo.InvariantCulture)).Append(',')
+          .Append(speed.ToString(CultureInfo.InvariantCulture)).Append(']');
         return sb.Append('}').ToString();
     }
 

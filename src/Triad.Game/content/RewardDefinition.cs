@@ -5,15 +5,23 @@ namespace Triad.Game.Content;
 
 /// <summary>
 /// A reward as content gives it: a JSON object naming its "Kind" (Diamond, NP, Gold, Talent,
-/// EndGold, Exp, NoAd, Reborn, TalentX1, X2NP, StarterPack), its "Reward_Image" and
+/// EndGold, Exp, NoAd, Reborn, TalentX1, X2NP, StarterPack, Booster), its "Reward_Image" and
 /// "Reward_text", and the amount of the currency kinds ("DiamondBonus", "NPbonus", "goldbonus";
-/// 0 for the others). The economy builds the reward item that grants it.
+/// 0 for the others). A booster names which one it grants ("Booster": "Damage" or "Speed"); it
+/// runs for the booster's own waves, as one bought with a video does. The economy builds the
+/// reward item that grants it.
 /// </summary>
 public sealed record RewardDefinition(string Kind, string Reward_Image, string Reward_text, int Amount)
 {
     /// <summary>The reward kinds content may name.</summary>
     public static readonly IReadOnlyList<string> Kinds =
-        new[] { "Diamond", "NP", "Gold", "Talent", "EndGold", "Exp", "NoAd", "Reborn", "TalentX1", "X2NP", "StarterPack" };
+        new[] { "Diamond", "NP", "Gold", "Talent", "EndGold", "Exp", "NoAd", "Reborn", "TalentX1", "X2NP", "StarterPack", "Booster" };
+
+    /// <summary>The boosters a "Booster" reward may name, in the order of the match's booster ids (0 damage, 1 speed).</summary>
+    public static readonly IReadOnlyList<string> Boosters = new[] { "Damage", "Speed" };
+
+    /// <summary>The booster a "Booster" reward grants: 0 damage, 1 speed (0 for the other kinds).</summary>
+    public int Booster { get; init; }
 
     /// <summary>What the starter pack adds besides its talent offer.</summary>
     public const int StarterPackDiamonds = 100, StarterPackNP = 100;
@@ -40,7 +48,18 @@ public sealed record RewardDefinition(string Kind, string Reward_Image, string R
             problems.Add(path, "", "Kind", $"'{kind}' is no reward kind");
             return null;
         }
-        return new RewardDefinition(kind, o["Reward_Image"].AsString, o["Reward_text"].AsString, amount);
+        int booster = 0;
+        if (kind == "Booster")
+        {
+            string name = o["Booster"].AsString;
+            booster = IndexOf(Boosters, name);
+            if (booster < 0)
+            {
+                problems.Add(path, "", "Booster", $"'{name}' is no booster (Damage or Speed)");
+                return null;
+            }
+        }
+        return new RewardDefinition(kind, o["Reward_Image"].AsString, o["Reward_text"].AsString, amount) { Booster = booster };
     }
 
     /// <summary>The reward of content file <paramref name="path"/>; null with a problem when it is missing or damaged.</summary>
@@ -58,12 +77,14 @@ public sealed record RewardDefinition(string Kind, string Reward_Image, string R
         return Read(root, path, problems);
     }
 
-    private static bool IsKind(string kind)
+    private static bool IsKind(string kind) => IndexOf(Kinds, kind) >= 0;
+
+    private static int IndexOf(IReadOnlyList<string> names, string name)
     {
-        for (int i = 0; i < Kinds.Count; i++)
+        for (int i = 0; i < names.Count; i++)
         {
-            if (Kinds[i] == kind) return true;
+            if (names[i] == name) return i;
         }
-        return false;
+        return -1;
     }
 }

@@ -23,6 +23,7 @@ public static class RewardLoader
             "TalentX1" => new RewardItem_TalentX1(),
             "X2NP" => new RewardItem_X2NP(),
             "StarterPack" => new RewardItem_StarterPack(),
+            "Booster" => new RewardItem_Booster { Booster = d.Booster },
             _ => new RewardItem_Base(),
         };
         item.Reward_Image = d.Reward_Image;

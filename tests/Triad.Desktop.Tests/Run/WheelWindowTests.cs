@@ -26,7 +26,9 @@ public class WheelWindowTests : IDisposable
         Assert.True(File.Exists(shot));
         var lines = GameUnderXvfb.ReadTrace(trace).Where(l => l.TryGetProperty("gold", out _)).ToList();
         Assert.NotEmpty(lines);
-        static int Paid(JsonElement l) => l.GetProperty("gold").GetInt32() + l.GetProperty("np").GetInt32();
+        // Gold, NP or a booster's waves (the wheel's booster segments).
+        static int Paid(JsonElement l) => l.GetProperty("gold").GetInt32() + l.GetProperty("np").GetInt32()
+            + l.GetProperty("boost")[0].GetInt32() + l.GetProperty("boost")[1].GetInt32();
         Assert.True(Paid(lines[^1]) > Paid(lines[0]), "the wheel paid nothing: " + string.Join(" | ", lines.Select(l => l.ToString())));
     }
 }

@@ -17,11 +17,12 @@ public class SimulatorTests
     private static readonly string[] LineKeys =
         { "map", "mode", "seed", "result", "wave", "hp", "gold", "npEarned", "talents", "frames", "simSeconds", "wallSeconds" };
 
-    internal static SimMatch FixtureMatch(IBot bot, int seed = 1, MatchContent? content = null, float mode = 1.5f, int diamonds = 0)
+    internal static SimMatch FixtureMatch(IBot bot, int seed = 1, MatchContent? content = null, float mode = 1.5f, int diamonds = 0,
+        Triad.Engine.Services.IAdvertising? ads = null)
     {
         var store = new MemoryKeyValueStore();
         if (diamonds > 0) store.SetInt(DataManager.KeyDiamonds, diamonds);
-        var host = new HeadlessHost(new HeadlessOptions { Resources = (content ?? new MatchContent()).Build(), Seed = seed, Store = store });
+        var host = new HeadlessHost(new HeadlessOptions { Resources = (content ?? new MatchContent()).Build(), Seed = seed, Store = store, Ads = ads });
         host.World.Scenes.AdditiveLoadFrames = 1;
         host.World.Scenes.Register(MapScene.NameOf(MatchContent.Map), w => MapScene.Build(w, MatchContent.Map));
         host.World.Scenes.Register(BattleScene.Name, BattleScene.Build);
