@@ -79,6 +79,9 @@ public class OfferController : Component
     /// <summary>The configuration server answered (false: the built-in values hold).</summary>
     public bool GotConfig { get; private set; }
 
+    /// <summary>The fetch of the booster configuration is over: answered, failed, or never made (no server set).</summary>
+    public bool ConfigDone { get; private set; }
+
     private readonly Action _grantDmgByAd, _grantSpeedByAd;
     private int _shownDmg = int.MinValue, _shownSpeed = int.MinValue;
     private Routine? _offerRoutine;
@@ -114,22 +117,25 @@ public class OfferController : Component
     public IEnumerator GetData()
     {
         var settings = AdSettings.Read(World.Store);
-        if (settings.ConfigBaseUrl.Length == 0) yield break;
+        if (settings.ConfigBaseUrl.Length == 0) { ConfigDone = true; yield break; }
         string? url = settings.ConfigAddress("/Booster/.json");
         if (url == null)
         {
-            Log.Warn("boosters: the configuration address '" + settings.ConfigBaseUrl + "' is not an http(s) address; the built-in values hold");
+            Log.Warn("booster configuration: the address '" + settings.ConfigBaseUrl + "' is not an http(s) address; the built-in values hold");
+            ConfigDone = true;
             yield break;
         }
         var request = World.Http.Get(url, AdSettings.TimeoutSeconds);
         yield return request;
         if (request.IsNetworkError)
         {
-            Log.Warn("Get Data error! " + request.Error);
+            Log.Warn("Get Data error! booster configuration: " + url + " did not answer (" + request.Error + "); the built-in values hold");
+            ConfigDone = true;
             yield break;
         }
         Apply(BoosterConfig.Parse(request.Text, new BoosterConfig((int)RateAd, (int)RateDnP, MaxShow), Log));
         GotConfig = true;
+        ConfigDone = true;
     }
 
     /// <summary>Takes a configuration: the counter starts full, so the first eligible fight offers.</summary>

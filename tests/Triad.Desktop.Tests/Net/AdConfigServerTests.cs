@@ -1,5 +1,3 @@
-using System.Net;
-using System.Text;
 using Triad.Desktop.Adapters;
 using Triad.Engine.Hosting;
 using Triad.Engine;
@@ -14,72 +12,22 @@ namespace Triad.Desktop.Tests.Net;
 /// </summary>
 public class AdConfigServerTests
 {
-    private sealed class ConfigServer : IDisposable
+    private static LocalConfigServer Server() => new(async (path, r, stop) =>
     {
-        private readonly HttpListener _listener = new();
-        private readonly CancellationTokenSource _stop = new();
-        public readonly string Base;
-
-        public ConfigServer()
+        switch (path)
         {
-            for (int attempt = 0; ; attempt++)
-            {
-                int port = Random.Shared.Next(20000, 60000);
-                Base = $"http://127.0.0.1:{port}/";
-                _listener.Prefixes.Clear();
-                _listener.Prefixes.Add(Base);
-                try { _listener.Start(); break; }
-                catch (HttpListenerException) when (attempt < 20) { }
-            }
-            _ = Task.Run(Loop);
+            case "/good/.json": return """{"AdConfig":{"Skip":2,"Next":4},"AdErrors":["No fill"],"DeviceTestID":"local-1"}""";
+            case "/malformed/.json": return """{"AdConfig":{"Skip":"two","Next":4e99},"AdErrors":"all"}""";
+            case "/broken/.json": return "<html>not json</html>";
+            case "/huge/.json": return "{\"AdErrors\":[\"" + new string('x', 200_000) + "\"]}";
+            case "/fail/.json": r.StatusCode = 500; return "Internal Server Error";
+            case "/redirect/.json": r.StatusCode = 302; r.RedirectLocation = "/good/.json"; return "";
+            case "/slow/.json":
+                try { await Task.Delay(15_000, stop); } catch (OperationCanceledException) { }
+                return """{"AdConfig":{"Skip":2,"Next":4}}""";
+            default: r.StatusCode = 404; return "";
         }
-
-        private async Task Loop()
-        {
-            while (!_stop.IsCancellationRequested)
-            {
-                HttpListenerContext c;
-                try { c = await _listener.GetContextAsync(); }
-                catch { return; }
-                _ = Task.Run(() => Serve(c));
-            }
-        }
-
-        private async Task Serve(HttpListenerContext c)
-        {
-            string path = c.Request.Url!.AbsolutePath;
-            var r = c.Response;
-            string body = "";
-            switch (path)
-            {
-                case "/good/.json": body = """{"AdConfig":{"Skip":2,"Next":4},"AdErrors":["No fill"],"DeviceTestID":"local-1"}"""; break;
-                case "/malformed/.json": body = """{"AdConfig":{"Skip":"two","Next":4e99},"AdErrors":"all"}"""; break;
-                case "/broken/.json": body = "<html>not json</html>"; break;
-                case "/huge/.json": body = "{\"AdErrors\":[\"" + new string('x', 200_000) + "\"]}"; break;
-                case "/fail/.json": r.StatusCode = 500; body = "Internal Server Error"; break;
-                case "/redirect/.json": r.StatusCode = 302; r.RedirectLocation = Base + "good/.json"; break;
-                case "/slow/.json":
-                    try { await Task.Delay(15_000, _stop.Token); } catch (OperationCanceledException) { }
-                    body = """{"AdConfig":{"Skip":2,"Next":4}}""";
-                    break;
-                default: r.StatusCode = 404; break;
-            }
-            try
-            {
-                var bytes = Encoding.UTF8.GetBytes(body);
-                r.ContentLength64 = bytes.Length;
-                await r.OutputStream.WriteAsync(bytes);
-                r.Close();
-            }
-            catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or IOException) { }
-        }
-
-        public void Dispose()
-        {
-            _stop.Cancel();
-            _listener.Close();
-        }
-    }
+    });
 
     private static (AdManager Manager, MemoryLog Log) Fetch(string baseUrl)
     {
@@ -110,7 +58,7 @@ public class AdConfigServerTests
     [InlineData("fail", 6, 1, "Network Error|Internal Error|Invalid Request", true)]
     public void An_answer_sets_the_counters_or_changes_nothing_but_a_log_line(string route, int skip, int next, string errors, bool warned)
     {
-        using var server = new ConfigServer();
+        using var server = Server();
         var (m, log) = Fetch(server.Base + route);
         Assert.True(m.Initialized, string.Join("\n", log.Lines));
         Assert.Equal((skip, next, errors), (m._SkipMax, m._NextMax, string.Join("|", m.Ers)));
@@ -120,7 +68,7 @@ public class AdConfigServerTests
     [Fact]
     public void A_server_that_does_not_answer_in_time_leaves_the_run_without_ads()
     {
-        using var server = new ConfigServer();
+        using var server = Server();
         var (m, log) = Fetch(server.Base + "slow");
         Assert.False(m.GetDataSuccess);
         Assert.False(m.Initialized);
