@@ -16,11 +16,14 @@ public static class BoosterBuilder
 {
     public const float Left = 6, Size = 96, DamageTop = 470, SpeedTop = 610;
 
+    /// <summary>The foot of the booster panel (the speed button's rounds text); the talent column starts below it.</summary>
+    public const float Bottom = SpeedTop + Size + 34;
+
     public static OfferController Build(World world, BattleHud hud, GameObject battle)
     {
         var root = hud.Root;
         var offers = new OfferController();
-        var panel = Node(root, "Boosters", 0, DamageTop, Left + Size + 4, SpeedTop - DamageTop + Size + 34);
+        var panel = Node(root, "Boosters", 0, DamageTop, Left + Size + 4, Bottom - DamageTop);
         offers.Bosster_pnael = panel;
 
         offers.BuffDmg_Button = BoosterButton(panel, "Damage", 0, offers.boostDmg_sprite, out var dmgWatch, out offers.BuffDmg_Text);

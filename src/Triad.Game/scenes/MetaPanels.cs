@@ -93,16 +93,19 @@ public static class MetaPanels
 
     // ---- Talents --------------------------------------------------------------------------
 
+    /// <summary>Where the column of running talent items starts, below the booster buttons at the same edge, and its slots' size and pitch.</summary>
+    public const float ActiveTop = BoosterBuilder.Bottom + 12, ActiveSize = 72, ActivePitch = 76;
+
     private static void BuildActiveItems(GameObject root)
     {
-        var column = Node(root, "ActiveItems", 6, 480, 96, ActiveSlots * 94);
+        var column = Node(root, "ActiveItems", 6, ActiveTop, 96, ActiveSlots * ActivePitch);
         var view = column.AddComponent<ActiveItemsView>();
         for (int i = 0; i < ActiveSlots; i++)
         {
-            var slot = Node(column, "Item" + (i + 1).ToString(CultureInfo.InvariantCulture), 4, i * 94, 88, 88);
+            var slot = Node(column, "Item" + (i + 1).ToString(CultureInfo.InvariantCulture), 12, i * ActivePitch, ActiveSize, ActiveSize);
             slot.AddComponent<Picture>().Sprite = "meta/itemslot";
-            Node(slot, "Icon", 8, 8, 72, 72).AddComponent<Picture>();
-            var count = Label(slot, "Waves", 44, 52, 44, 40, 30, TextAlign.Right);
+            Node(slot, "Icon", 7, 7, ActiveSize - 14, ActiveSize - 14).AddComponent<Picture>();
+            var count = Label(slot, "Waves", 34, 40, 38, 34, 26, TextAlign.Right);
             count.Color = Gold;
             slot.SetActive(false);
             view.Slots.Add(slot);

@@ -201,6 +201,26 @@ public class BoosterTests
     }
 
     [Fact]
+    public void The_running_talents_never_cover_the_booster_buttons_their_rounds_or_their_chips()
+    {
+        var f = MatchFixture.Start(new MatchContent { Talents = true });
+        var o = f.Host.Get<OfferController>()!;
+        var boosters = new List<Triad.Engine.Scene.GameObject>
+        {
+            o.BuffDmg_Button!.GameObject, o.BuffSpd_Button!.GameObject, o.BuffDmg_Text!.GameObject, o.BuffSpeed_Text!.GameObject,
+            o.DMG_buff_obj!, o.SPEED_buff_obj!,
+        };
+        var slots = f.Host.Get<Triad.Game.Talents.ActiveItemsView>()!.Slots;
+        Assert.NotEmpty(slots);
+        static Triad.Engine.UI.ScreenRect Rect(Triad.Engine.Scene.GameObject g) => g.GetComponent<Triad.Engine.UI.LayoutRect>()!.ScreenRect;
+        static bool Overlap(Triad.Engine.UI.ScreenRect a, Triad.Engine.UI.ScreenRect b) =>
+            a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+        foreach (var slot in slots)
+            foreach (var b in boosters)
+                Assert.False(Overlap(Rect(slot), Rect(b)), $"talent {slot.Name} {Rect(slot)} covers {b.Name} {Rect(b)}");
+    }
+
+    [Fact]
     public void A_continue_starts_without_boosters_as_the_saved_match_does_not_hold_them()
     {
         var store = new Triad.Engine.Data.MemoryKeyValueStore();
