@@ -44,6 +44,12 @@ public static class MenuCards
                 if (wave <= last) { problems.Add(Path, entry, ContentProblems.Item("Reward_Progress", k), "thresholds must rise"); break; }
                 var item = RewardDefinition.Read(r[k], Path, problems);
                 if (item == null) break;
+                if (item.InMatchOnly)
+                {
+                    // A progress reward is claimed in the menu, where there is no match to pay it into.
+                    problems.Add(Path, entry, ContentProblems.Item("Reward_Progress_reward", k), $"'{item.Kind}' pays only in a match; a progress reward is claimed in the menu");
+                    break;
+                }
                 last = wave;
                 thresholds.Add(wave);
                 rewards.Add(item);

@@ -26,6 +26,9 @@ public sealed record RewardDefinition(string Kind, string Reward_Image, string R
     /// <summary>What the starter pack adds besides its talent offer.</summary>
     public const int StarterPackDiamonds = 100, StarterPackNP = 100;
 
+    /// <summary>The reward pays only in a running match (match gold, a talent, a booster); claimed in the menu it would give nothing.</summary>
+    public bool InMatchOnly => Kind is "Gold" or "Talent" or "Booster";
+
     /// <summary>The NP a grant adds (the price list's check of currency loops reads it).</summary>
     public int GrantsNP => Kind switch { "NP" => Amount, "StarterPack" => StarterPackNP, _ => 0 };
 

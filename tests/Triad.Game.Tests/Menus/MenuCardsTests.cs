@@ -12,6 +12,8 @@ public class MenuCardsTests
     [InlineData("""{"Cards":[{"MapName":"A","Reward_Progress":[1,2,3,4,5,6],"Reward_Progress_reward":[{"Kind":"NP"},{"Kind":"NP"},{"Kind":"NP"},{"Kind":"NP"},{"Kind":"NP"},{"Kind":"NP"}]}]}""", "more than 5", 5)]
     [InlineData("""{"Cards":[{"MapName":"A","Reward_Progress":[10],"Reward_Progress_reward":[{"Kind":"Gems"}]}]}""", "no reward kind", 0)]
     [InlineData("""{"Cards":[{"MapName":"A","Reward_Progress":[10,20],"Reward_Progress_reward":[{"Kind":"NP"}]}]}""", "2 thresholds but 1 rewards", 1)]
+    [InlineData("""{"Cards":[{"MapName":"A","Reward_Progress":[10,20],"Reward_Progress_reward":[{"Kind":"NP"},{"Kind":"Booster","Booster":"Damage"}]}]}""", "'Booster' pays only in a match", 1)]
+    [InlineData("""{"Cards":[{"MapName":"A","Reward_Progress":[10],"Reward_Progress_reward":[{"Kind":"Gold","goldbonus":20}]}]}""", "'Gold' pays only in a match", 0)]
     public void A_damaged_card_file_keeps_what_it_can_and_says_what_is_wrong(string? file, string problem, int rewardsOfFirst)
     {
         var r = new MemoryResources();
