@@ -121,7 +121,23 @@ public sealed class Autoplay
             if (items.Item_Cards.Count > 0) Tap(CentreOf(world, items.Item_Cards[0]));
             return;
         }
-        if (match.IsPaused || match.OverlayShown) return;
+        if (match.OverlayShown) return;
+        // The photographs' keys and taps run as a script; an ad that came in between took some of
+        // them, so a screen or the pause can be left over. The match runs on under the shop and
+        // the grades, so they are closed again at once.
+        if (Triad.Game.Economy.ShopManager.HasInstance && Triad.Game.Economy.ShopManager.Instance.Shop is { ActiveInHierarchy: true }
+            || Triad.Game.Progression.PowerUpController.HasInstance && Triad.Game.Progression.PowerUpController.Instance.Upgrade_panel is { ActiveInHierarchy: true })
+        {
+            Key(Triad.Engine.Input.Key.Escape);
+            Wait(15);
+            return;
+        }
+        if (match.IsPaused)
+        {
+            Key(Triad.Engine.Input.Key.P);
+            Wait(10);
+            return;
+        }
         var state = match.GameState;
         if (state == GameController.State.Prepare && !_opened)
         {
