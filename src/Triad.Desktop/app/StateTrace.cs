@@ -191,7 +191,7 @@ public sealed class StateTrace : IDisposable
         sb.Append("],\"trash\":");
         Point(sb, 0, cam.WorldToScreen(manager.TrashWorldPosition));
         sb.Append(",\"start\":");
-        var start = world.Find("Hud/Speed")?.GetComponent<LayoutRect>();
+        var start = world.Find("Hud/Footer/Speed")?.GetComponent<LayoutRect>();
         Point(sb, 0, start != null ? start.ScreenCenter : new Vector2(-1, -1));
         sb.Append(",\"redraw\":");
         Point(sb, 0, Centre(match.DrawTable?.Find("Redraw")));

@@ -69,6 +69,9 @@ public sealed class GameContent
     /// <summary>How endless play after the victory scales the repeated waves; null when the content offers none.</summary>
     public EndlessRule? Endless { get; private set; }
 
+    /// <summary>The scripted tutorial's steps and forced draws; null when the content has none (or it is broken).</summary>
+    public TutorialScript? Tutorial { get; private set; }
+
     /// <summary>A hash of every content file the loader read (sixteen hex digits): a replay is played only on the content it was recorded on.</summary>
     public string Version { get; private set; } = "";
 
@@ -147,6 +150,8 @@ public sealed class GameContent
         foreach (var part in found) problems.AddAll(part);
         foreach (var part in read) versioned.Absorb(part);
         foreach (var map in mapContents) c._maps[map.Map] = map;
+        // The tutorial names its towers by tier and kind, so it is read once the catalogue is in.
+        c.Tutorial = TutorialScript.Load(new ContentReader(versioned, problems), c.Towers);
         c.CheckAcrossFiles(new ContentReader(versioned, problems));
         c.Version = versioned.Version;
         if (log != null)
@@ -185,6 +190,12 @@ public sealed class GameContent
     private static bool IsMapFile(string file, out int map)
     {
         map = 0;
+        // The tutorial's script belongs to the tutorial map: a fault in it refuses only that match.
+        if (file.StartsWith("Tutorial/", StringComparison.Ordinal))
+        {
+            map = -1;
+            return true;
+        }
         string? number = file.StartsWith("Maps/", StringComparison.Ordinal) ? file[5..]
             : file.StartsWith("Level/", StringComparison.Ordinal) && file.IndexOf('/', 6) is int slash && slash > 6 ? file[6..slash]
             : null;

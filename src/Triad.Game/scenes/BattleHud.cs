@@ -29,6 +29,9 @@ public sealed class BattleHud
     public Button CountdownButton = null!, SpeedButton = null!;
     public Text SpeedText = null!;
     public Picture SpeedIcon = null!;
+
+    /// <summary>The bottom bar: the countdown and the speed button (the speed icon's grandparent).</summary>
+    public GameObject Footer = null!;
     public ClipPlayer DamageFlash = null!;
     public GameObject GameOverPanel = null!;
     public GameOverController GameOver = null!;
@@ -106,8 +109,11 @@ public sealed class BattleHud
 
     private static void BuildBottom(BattleHud h, GameObject root)
     {
-        // 1784 to 1888: the key help line keeps the last 30 pixels of the screen.
-        var countdown = Node(root, "Countdown", 30, 1784, 724, 104);
+        // 1784 to 1888: the key help line keeps the last 30 pixels of the screen. The bar is one
+        // object (the footer), so a screen laid over the match can withhold it as a whole.
+        var footer = Node(root, "Footer", 0, 1784, 1080, 104);
+        h.Footer = footer;
+        var countdown = Node(footer, "Countdown", 30, 0, 724, 104);
         h.CountdownButton = countdown.AddComponent<Button>();
         h.CountdownButton.Sprite = "hud/countdown";
         h.CountdownText = Label(countdown, "Text", 16, 10, 692, 64, 34, TextAlign.Center);
@@ -117,7 +123,7 @@ public sealed class BattleHud
         h.CountdownBar = bar.AddComponent<Bar>();
         h.CountdownBar.FillColor = Palette.Gold;
 
-        var speed = Node(root, "Speed", 774, 1784, 276, 104);
+        var speed = Node(footer, "Speed", 774, 0, 276, 104);
         h.SpeedButton = speed.AddComponent<Button>();
         h.SpeedButton.Sprite = "hud/speedbutton";
         var icon = Node(speed, "Icon", 18, 18, 68, 68);

@@ -26,7 +26,12 @@ public static class MapScene
     public static void Build0(World world) => Build(world, 0);
     public static void Build1(World world) => Build(world, 1);
     public static void Build2(World world) => Build(world, 2);
-    public static void BuildTutorial(World world) => Build(world, -1);
+    /// <summary>The tutorial map, with the scripted tutorial's layer over it.</summary>
+    public static void BuildTutorial(World world)
+    {
+        Build(world, -1);
+        Tut.TutorialLayer.Build(world);
+    }
 
     /// <summary>Builds map <paramref name="map"/>, played in mode value <paramref name="mode"/> (when null, the mode the map has reached).</summary>
     public static void Build(World world, int map, float? mode = null)

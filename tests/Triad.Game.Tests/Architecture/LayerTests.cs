@@ -19,7 +19,7 @@ public class LayerTests
     private static readonly string[] Bottom = { "Core", "Content" };
     private static readonly string[] Services = { "Services" };
     private static readonly string[] Rules = { "Match", "Monsters", "Towers", "Projectiles", "Talents", "Economy", "Progression", "Persistence" };
-    private static readonly string[] Top = { "Menus", "Scenes", "Tutorial" };
+    private static readonly string[] Top = { "Menus", "Scenes", "Tutorial", "Tut" };
 
     // The game folders each folder may name besides itself.
     private static readonly Dictionary<string, string[]> GameMayName = new()
@@ -38,6 +38,7 @@ public class LayerTests
         ["Menus"] = [.. Bottom, .. Services, .. Rules, .. Top],
         ["Scenes"] = [.. Bottom, .. Services, .. Rules, .. Top],
         ["Tutorial"] = [.. Bottom, .. Services, .. Rules, .. Top],
+        ["Tut"] = [.. Bottom, .. Services, .. Rules, .. Top],
         // The platform demo and the tower line-up lean on the whole game; nothing names them.
         ["Showcase"] = [.. Bottom, .. Services, .. Rules, .. Top],
     };
@@ -77,6 +78,7 @@ public class LayerTests
     [InlineData("Menus")]
     [InlineData("Scenes")]
     [InlineData("Tutorial")]
+    [InlineData("Tut")]
     public void A_game_folder_names_only_the_folders_beneath_or_beside_it(string folder)
     {
         var allowed = GameMayName[folder];

@@ -194,7 +194,7 @@ public class DrawBarMatchTests
         Assert.True(help.FontSize * 960f / 1920f >= 12f, $"the help text is {help.FontSize * 0.5f} px high at 540 × 960");
         var line = help.Rect.ScreenRect;
         Assert.True(line.Y + line.Height <= 1920 && line.Height >= help.FontSize);
-        foreach (var name in new[] { "Hud/Countdown", "Hud/Speed" })
+        foreach (var name in new[] { "Hud/Footer/Countdown", "Hud/Footer/Speed" })
         {
             var r = f.Host.Find(name)!.GetComponent<Triad.Engine.UI.LayoutRect>()!.ScreenRect;
             Assert.True(r.Y + r.Height <= line.Y, $"{name} reaches into the help line");

@@ -125,7 +125,7 @@ public class PanelTests
         f.Host.PressKey(Key.Escape);
         Assert.Equal(0f, f.Host.TimeScale);
         // The tap lands on the layer, not on the speed button under it.
-        var speed = f.Host.Find("Hud/Speed")!.GetComponent<Button>()!;
+        var speed = f.Host.Find("Hud/Footer/Speed")!.GetComponent<Button>()!;
         f.Host.Tap(speed);
         Assert.False(m.IsPaused);
         Assert.Equal(2f, f.Host.TimeScale);

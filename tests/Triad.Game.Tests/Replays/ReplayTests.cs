@@ -59,7 +59,7 @@ public class ReplayTests
         Assert.True(m.Gold < gold, "the card was not bought");
         // The first countdown runs out by itself, so the fight starts on the clock, not on a tap; then double speed.
         Assert.True(host.StepUntil(() => m.GameState == GameController.State.Fight, 400), "the countdown did not run out");
-        host.Tap(host.Find("Hud/Speed")!.GetComponent<Button>()!);
+        host.Tap(host.Find("Hud/Footer/Speed")!.GetComponent<Button>()!);
         int fight = 0;
         for (int i = 0; i < 4000 && record == null; i++)
         {
