@@ -16,6 +16,7 @@ public static class ArtSets
         Slots.SlotsArt.Register(art);
         Menu.MenuArt.Register(art);
         Meta.MetaArt.Register(art);
+        Tutorial.TutArt.Register(art);
         AppArt.Register(art);
     }
 }
