@@ -325,6 +325,64 @@ public abstract class EndToEndTests : IDisposable
         }
     }
 
+    /// <summary>The scripted tutorial started from the menu and followed with the mouse.</summary>
+    public sealed class TutorialFromMenu : EndToEndTests
+    {
+        [EndToEndFact]
+        public void The_menus_tutorial_button_starts_the_scripted_tutorial_whose_first_steps_the_mouse_follows()
+        {
+            string trace = Path.Combine(_folder, "trace.jsonl");
+            using var game = GameUnderXvfb.Start(_folder, new[] { "--seed", "5", "--data-dir", _folder, "--trace", trace });
+            Described(game, trace, () =>
+            {
+                var menu = game.WaitFor(trace, l => l.TryGetProperty("menu", out _), "the menu");
+                var mouse = new Mouse(game);
+                mouse.Move(540, 960);
+                var button = Pair(menu.GetProperty("tutorial"));
+                mouse.Click(button.X, button.Y);
+                var layout = game.WaitFor(trace, l => l.TryGetProperty("layout", out _), "the tutorial map's layout");
+
+                // Step 0: the hand on the castle; a tap on it goes on.
+                var first = game.WaitFor(trace, l => TutStep(l) == 0 && Flag(l, "tutshown"), "the tutorial's first step");
+                Assert.Equal("Prepare", State(first));
+                var at = Pair(first.GetProperty("tutat"));
+                mouse.Click(at.X, at.Y);
+                var buy = game.WaitFor(trace, l => TutStep(l) == 1, "the step that buys a card");
+
+                // Step 1 points at the first card: the tap reaches the card under it and buys its tower.
+                at = Pair(buy.GetProperty("tutat"));
+                var card = Point(layout, "cards", 0);
+                Assert.True(Math.Abs(at.X - card.X) < 2 && Math.Abs(at.Y - card.Y) < 2, $"the hand is at {at}, the first card at {card}");
+                mouse.Click(at.X, at.Y);
+                var bought = game.WaitFor(trace, l => TutStep(l) == 2, "the drag step");
+                Assert.NotNull(Tower(bought, "slots", 0));
+                Assert.Equal(Gold(first) - 1, Gold(bought));
+
+                // Step 2 waits for the tower to be dragged onto the first position.
+                var slot = Point(layout, "slots", 0);
+                var pos = Point(layout, "positions", 0);
+                mouse.Drag(slot.X, slot.Y + 12, pos.X, pos.Y);
+                var placed = game.WaitFor(trace, l => TutStep(l) == 3, "the start step");
+                Assert.NotNull(Tower(placed, "positions", 0));
+                // The countdown held the preparation the whole time.
+                Assert.Equal("Prepare", State(placed));
+
+                // Step 3 points at the start button, which the tap presses.
+                at = Pair(placed.GetProperty("tutat"));
+                var start = Spot(layout, "start");
+                Assert.True(Math.Abs(at.X - start.X) < 2 && Math.Abs(at.Y - start.Y) < 2, $"the hand is at {at}, the start button at {start}");
+                mouse.Click(at.X, at.Y);
+                var fight = game.WaitFor(trace, l => State(l) == "Fight", "the first wave's fight");
+                Assert.Equal(4, TutStep(Last(trace)));
+                Assert.Equal(0, Wave(fight));
+            });
+        }
+
+        private static int TutStep(JsonElement line) => line.TryGetProperty("tut", out var t) ? t.GetInt32() : int.MinValue;
+
+        private static (float X, float Y) Pair(JsonElement p) => (p[0].GetSingle(), p[1].GetSingle());
+    }
+
     // Plays a case against a game it started: a failure that is not an assertion carries the
     // game's own account (its log and last trace lines).
     private static void Described(GameUnderXvfb game, string trace, Action play)

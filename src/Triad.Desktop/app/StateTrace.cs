@@ -9,6 +9,7 @@ using Triad.Game.Menus;
 using Triad.Game.Persistence;
 using Triad.Game.Services;
 using Triad.Game.Towers;
+using Triad.Game.Tut;
 
 namespace Triad.Desktop.App;
 
@@ -22,9 +23,12 @@ namespace Triad.Desktop.App;
 /// the positions ([tower id, level] or null), the cards (tower id, −1 when bought), the selection,
 /// the hit-point maximum, experience, the number of saves made in this run, whether the yes/no
 /// dialog is up, the player's NP, and what lies over the match (paused, the game-over panel, the draw
-/// bar shown, a full-window house ad: "ad" is none, video or interstitial; "x2np": the doubled NP on offer)
-/// and the waves left of the damage and speed boosters ("boost": [damage, speed]).
-/// When a menu comes up, a "menu" line tells the card it starts focused on and every card's progress and lock. Each line is flushed at once, so a reader sees it while the
+/// bar shown, a full-window house ad: "ad" is none, video or interstitial; "x2np": the doubled NP on offer),
+/// the waves left of the damage and speed boosters ("boost": [damage, speed]), and on the tutorial map
+/// the scripted tutorial: "tut" its step (−1 once it has ended), "tutshown" whether its hand is shown
+/// and "tutat" the point a tap advances it at (the centre of the hole in its dim).
+/// When a menu comes up, a "menu" line tells the card it starts focused on and every card's progress and
+/// lock, and "tutorial" the point of its tutorial button. Each line is flushed at once, so a reader sees it while the
 /// game runs. The match is read through its snapshot each frame; the line is built only when
 /// something in it changed.
 ///
@@ -46,6 +50,8 @@ public sealed class StateTrace : IDisposable
     private int _seenScreen;
     private int _seenNp = int.MinValue;
     private int _seenDmg = int.MinValue, _seenSpeed = int.MinValue;
+    private int _seenTut = int.MinValue;
+    private bool _seenTutShown;
     private string _last = "";
     private bool _layoutWritten;
     private TowerManager? _manager;
@@ -108,9 +114,14 @@ public sealed class StateTrace : IDisposable
         int screen = Screen(match) | AdShown(world);
         int np = Triad.Game.Economy.ShopManager.HasInstance ? Triad.Game.Economy.ShopManager.Instance.NP : 0;
         int dmg = Triad.Game.Economy.OfferController.TimeBuffDmg, speed = Triad.Game.Economy.OfferController.TimeBuffSpeed;
+        var tut = world.FindComponent<TutorialController>(true);
+        int tutStep = tut == null ? int.MinValue : tut.GameObject.ActiveInHierarchy && tut.IsInitDone ? tut.Step : -1;
+        bool tutShown = tut != null && tut.IsShown;
         if (_last.Length > 0 && _now.Equals(_seen) && selection == _seenSelection && drag == _seenDrag && items == _seenItems
             && data.SaveCount == _seenSaves && asking == _seenAsking && screen == _seenScreen && np == _seenNp && Clock == _seenClock
-            && dmg == _seenDmg && speed == _seenSpeed) return;
+            && dmg == _seenDmg && speed == _seenSpeed && tutStep == _seenTut && tutShown == _seenTutShown) return;
+        _seenTut = tutStep;
+        _seenTutShown = tutShown;
         _seenNp = np;
         _seenDmg = dmg;
         _seenSpeed = speed;
@@ -123,6 +134,16 @@ public sealed class StateTrace : IDisposable
         _seenItems = items;
         _seenScreen = screen;
         var state = State(_now, selection, drag, items, data.SaveCount, asking, screen, np, dmg, speed);
+        if (tut != null)
+        {
+            var hole = tut.Hole;
+            var sb = _sb.Clear().Append(state, 0, state.Length - 1);
+            Field(sb, "tut", tutStep);
+            sb.Append(",\"tutshown\":").Append(tutShown ? "true" : "false");
+            sb.Append(",\"tutat\":");
+            Point(sb, 0, new Vector2(hole.X + hole.Width * 0.5f, hole.Y + hole.Height * 0.5f));
+            state = sb.Append('}').ToString();
+        }
         if (state == _last) return;
         _last = state;
         WriteLine("{\"frame\":" + world.Time.FrameCount.ToString(CultureInfo.InvariantCulture) + "," + state[1..]);
@@ -151,7 +172,9 @@ public sealed class StateTrace : IDisposable
             if (i > 0) sb.Append(',');
             sb.Append(menu.ListLevel[i].IsLock() ? "true" : "false");
         }
-        WriteLine(sb.Append("]}").ToString());
+        sb.Append("],\"tutorial\":");
+        Point(sb, 0, Centre(menu.GameObject.World.Find("Menu/Footer/Tutorial")));
+        WriteLine(sb.Append('}').ToString());
     }
 
     // The yes/no dialog of the notice manager is up.

@@ -329,7 +329,22 @@ public class TutorialController : Component
         var at = World.MainCamera.WorldToScreen(Hand.Position);
         var rect = Hand.GetComponent<LayoutRect>();
         if (rect != null && rect.AnchoredPosition != at) rect.AnchoredPosition = at;
+        if (Hand.ChildCount == 0) return;
+        // The picture points up with its fingertip at its top centre: it hangs below the point,
+        // or, for a target low on the screen, stands above it turned to point down.
+        var image = Hand.GetChild(0);
+        var ir = image.GetComponent<LayoutRect>();
+        if (ir == null) return;
+        bool down = at.Y > World.MainCamera.ScreenSize.Y * 0.7f;
+        var size = ir.SizeDelta;
+        var place = down ? new Vector2(-size.X * 0.5f, -size.Y - HandGap) : new Vector2(-size.X * 0.5f, HandGap);
+        if (ir.AnchoredPosition != place) ir.AnchoredPosition = place;
+        var turn = new Vector3(0, 0, down ? 180 : 0);
+        if (image.LocalEulerAngles != turn) image.LocalEulerAngles = turn;
     }
+
+    /// <summary>Virtual pixels between the point and the fingertip, so the hand leaves the target's middle in view.</summary>
+    public const float HandGap = 18f;
 
     private void PlacePlate(ScreenRect hole)
     {

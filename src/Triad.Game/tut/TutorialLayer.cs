@@ -21,7 +21,7 @@ public static class TutorialLayer
 {
     public const string RootName = "Tutorial";
 
-    /// <summary>The hand's picture; the hand points up and to the left, its fingertip at the hand's point.</summary>
+    /// <summary>The hand's picture: it points up, its fingertip at the top centre of its box.</summary>
     public const string HandSprite = "tut_hand";
 
     public const float HandSize = 150;
@@ -70,7 +70,7 @@ public static class TutorialLayer
         tap.GameObject.SetActive(false);
         c.TapArea = tap;
 
-        var hand = Node(root, "Hand", 0, 0, HandSize, HandSize);
+        var hand = Node(root, "Hand", 0, 0, 0, 0);
         var image = Node(hand, "Image", 0, 0, HandSize, HandSize);
         var hp = image.AddComponent<Picture>();
         hp.Sprite = HandSprite;
