@@ -80,6 +80,7 @@ public class TutorialController : Component
     public ScreenRect Hole { get; private set; }
 
     private Action? _endYes;
+    private bool _handDown;
 
     /// <summary>The current step, or null when there is none.</summary>
     public StepData? Current => Step >= 0 && Step < StepData.Count ? StepData[Step] : null;
@@ -313,6 +314,9 @@ public class TutorialController : Component
     {
         if (Hand == null || target == null || target.IsDestroyed) return;
         Hand.Position = PointOf(target);
+        // A gesture keeps the hand pointing up all the way; a still target low on the screen is pointed at from above.
+        var cam = World.MainCamera;
+        _handDown = Current is { IsMoving: false } && cam.WorldToScreen(Hand.Position).Y > cam.ScreenSize.Y * 0.7f;
         PlaceHand();
     }
 
@@ -331,11 +335,11 @@ public class TutorialController : Component
         if (rect != null && rect.AnchoredPosition != at) rect.AnchoredPosition = at;
         if (Hand.ChildCount == 0) return;
         // The picture points up with its fingertip at its top centre: it hangs below the point,
-        // or, for a target low on the screen, stands above it turned to point down.
+        // or stands above it turned to point down.
         var image = Hand.GetChild(0);
         var ir = image.GetComponent<LayoutRect>();
         if (ir == null) return;
-        bool down = at.Y > World.MainCamera.ScreenSize.Y * 0.7f;
+        bool down = _handDown;
         var size = ir.SizeDelta;
         var place = down ? new Vector2(-size.X * 0.5f, -size.Y - HandGap) : new Vector2(-size.X * 0.5f, HandGap);
         if (ir.AnchoredPosition != place) ir.AnchoredPosition = place;
@@ -352,7 +356,8 @@ public class TutorialController : Component
         if (rect == null) return;
         float h = rect.SizeDelta.Y, screen = World.MainCamera.ScreenSize.Y;
         float y = hole.Y + hole.Height * 0.5f > screen * 0.5f ? hole.Y - h - 150 : hole.Y + hole.Height + 150;
-        y = Math.Clamp(y, 250, screen - 140 - h);
+        // Under the display's top band and the skip button, above the footer.
+        y = Math.Clamp(y, 350, screen - 140 - h);
         if (rect.AnchoredPosition.Y != y) rect.AnchoredPosition = rect.AnchoredPosition with { Y = y };
     }
 
