@@ -14,31 +14,46 @@ public class ScriptedTutorialTests
     private const string Moving = """{ "StepPos": ["Map/Slots/0", "Map/ActivePos/0"], "IsMoving": true, "Description": "drag" }""";
     private const string StillOnSlot = """{ "StepPos": ["Map/Slots/0", "Map/ActivePos/0"], "Description": "look" }""";
 
-    public static TheoryData<bool> Holds => new()
+    [Fact]
+    public void Step_0_waits_while_the_battle_display_is_not_in()
     {
-        // Entered from the menu: its loading screen is up until the battle scene is in.
-        true,
-        // Opened on its own: no loading screen, the battle scene still takes its time.
-        false,
-    };
-
-    [Theory]
-    [MemberData(nameof(Holds))]
-    public void Step_0_is_played_only_once_the_loading_screen_is_down_and_the_battle_display_is_in(bool loadingUp)
-    {
-        var f = TutorialFixture.Load(TutorialFixture.Script(new[] { Still, Second }), battleFrames: 40, loadingUp: loadingUp);
+        // Opened on its own: no loading screen, and the battle scene takes its time.
+        var f = TutorialFixture.Load(TutorialFixture.Script(new[] { Still, Second }), battleFrames: 40);
         for (int i = 0; i < 30; i++)
         {
             f.Step();
-            var tut = f.Host.Get<TutorialController>()!;
             Assert.Null(f.Host.Get<GameController>());
-            Assert.Equal(loadingUp, Loading_Controller.HasInstance && Loading_Controller.Instance.IsUp);
-            Assert.False(tut.IsInitDone, "started at frame " + i);
-            Assert.Equal("", tut.Tutorial_text!.Value);
-            Assert.False(tut.FakeFooter!.ActiveSelf, "step 0's action ran at frame " + i);
+            AssertNotStarted(f.Host.Get<TutorialController>()!, "frame " + i);
         }
+        AssertStartsAndPlaysStep0(f);
+    }
+
+    [Fact]
+    public void Step_0_waits_while_the_loading_screen_is_up_over_the_battle_display()
+    {
+        var f = TutorialFixture.Load(TutorialFixture.Script(new[] { Still, Second }), withLayer: false);
+        f.StepUntil(() => f.Host.Get<GameController>() is { GameState: GameController.State.Prepare }, 60, "the match");
+        Loading_Controller.Instance.Show(0.5f);
+        TutorialLayer.Build(f.Host.World);
+        for (int i = 0; i < 30; i++)
+        {
+            f.Step();
+            AssertNotStarted(f.Tut, "frame " + i);
+        }
+        Loading_Controller.Instance.Hide();
+        AssertStartsAndPlaysStep0(f);
+    }
+
+    private static void AssertNotStarted(TutorialController tut, string when)
+    {
+        Assert.False(tut.IsInitDone, "started at " + when);
+        Assert.Equal("", tut.Tutorial_text!.Value);
+        Assert.False(tut.FakeFooter!.ActiveSelf, "step 0's action ran at " + when);
+    }
+
+    private static void AssertStartsAndPlaysStep0(TutorialFixture f)
+    {
         f.StepUntil(() => f.Tut.IsInitDone, 120, "the start");
-        Assert.False(Loading_Controller.HasInstance && Loading_Controller.Instance.IsUp);
         Assert.Equal("first", f.Tut.Tutorial_text!.Value);
         Assert.True(f.Tut.FakeFooter!.ActiveSelf);
         Assert.False(f.Tut.RealFooter!.ActiveSelf);

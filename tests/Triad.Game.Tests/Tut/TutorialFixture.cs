@@ -37,7 +37,8 @@ internal sealed class TutorialFixture
     /// many frames the battle scene takes to come in. Returns before the tutorial has started.
     /// </summary>
     /// <paramref name="loadingUp"/>: the loading screen is up when the map starts loading, as when the menu loads it.
-    public static TutorialFixture Load(string script, int battleFrames = 1, bool loadingUp = false)
+    /// <paramref name="withLayer"/> false: the tutorial map without the tutorial's layer, for a test that adds it itself.
+    public static TutorialFixture Load(string script, int battleFrames = 1, bool loadingUp = false, bool withLayer = true)
     {
         var content = new MatchContent();
         var r = content.Build();
@@ -52,7 +53,7 @@ internal sealed class TutorialFixture
             Ads = new Triad.Game.Services.HouseAds(new Triad.Game.Services.HouseAdSettings { RewardedOnly = true }),
         });
         host.World.Scenes.AdditiveLoadFrames = battleFrames;
-        host.World.Scenes.Register("-1", MapScene.BuildTutorial);
+        host.World.Scenes.Register("-1", withLayer ? MapScene.BuildTutorial : w => MapScene.Build(w, -1));
         host.World.Scenes.Register(BattleScene.Name, BattleScene.Build);
         host.World.Scenes.Register(GameController.MenuScene, w => w.CreateObject("Menu stand-in"));
         if (loadingUp)
