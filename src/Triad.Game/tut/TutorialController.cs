@@ -61,6 +61,9 @@ public class TutorialController : Component
     /// <summary>The overlay's pictures (the dim around the target); <see cref="Hiden"/> and <see cref="UnHiden"/> change their alpha.</summary>
     public List<Picture> Overlay = new();
 
+    /// <summary>The dim, the hand, the caption and the skip button together: away while the match is paused, so the pause menu is not under them.</summary>
+    public GameObject? Cover;
+
     /// <summary>The caption's plate (moves with the hand so it never covers the target).</summary>
     public GameObject? Plate;
 
@@ -128,6 +131,8 @@ public class TutorialController : Component
     protected override void Update()
     {
         if (!IsInitDone) return;
+        bool paused = (Ctrl ?? GameController.Instan)?.IsPaused == true;
+        if (Cover != null && Cover.ActiveSelf == paused) Cover.SetActive(!paused);
         MovingTut();
         ShowTapArea();
         if ((Ctrl ?? GameController.Instan)?.Level == EndWave) ShowEndDialog();

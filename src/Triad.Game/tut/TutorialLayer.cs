@@ -10,9 +10,9 @@ using static Triad.Game.Scenes.HudStyle;
 namespace Triad.Game.Tut;
 
 /// <summary>
-/// The tutorial's layer over the match, built with the tutorial map: the inert footer, the dim
-/// (four pictures around the target), the tap area over the target, the hand, the caption on its
-/// plate and the skip button, with the <see cref="TutorialController"/> on the root "Tutorial".
+/// The tutorial's layer over the match, built with the tutorial map: the inert footer and, in its
+/// cover, the dim (four pictures around the target), the tap area over the target, the hand, the
+/// caption on its plate and the skip button, with the <see cref="TutorialController"/> on the root "Tutorial".
 /// The content's script becomes the controller's steps once the battle display is in
 /// (<see cref="Bind"/>); a position that names no object is a content problem, logged once, and
 /// its step goes without it.
@@ -53,7 +53,12 @@ public static class TutorialLayer
         fake.SetActive(false);
         c.FakeFooter = fake;
 
-        var dim = root.CreateChild("Overlay");
+        // What lies over the match, in one object the controller takes away while the match is paused.
+        var cover = root.CreateChild("Cover");
+        cover.AddComponent<LayoutRect>().Stretch();
+        c.Cover = cover;
+
+        var dim = cover.CreateChild("Overlay");
         dim.AddComponent<LayoutRect>().Stretch();
         foreach (var side in new[] { "Top", "Bottom", "Left", "Right" })
         {
@@ -63,28 +68,28 @@ public static class TutorialLayer
             c.Overlay.Add(p);
         }
 
-        var tap = Node(root, "Tap", 0, 0, 10, 10).AddComponent<Button>();
+        var tap = Node(cover, "Tap", 0, 0, 10, 10).AddComponent<Button>();
         tap.Sprite = "";
         tap.Color = Color.Clear;
         tap.AddListener(c.StepuP);
         tap.GameObject.SetActive(false);
         c.TapArea = tap;
 
-        var hand = Node(root, "Hand", 0, 0, 0, 0);
+        var hand = Node(cover, "Hand", 0, 0, 0, 0);
         var image = Node(hand, "Image", 0, 0, HandSize, HandSize);
         var hp = image.AddComponent<Picture>();
         hp.Sprite = HandSprite;
         hp.Color = new Color(1, 1, 1, TutorialController.ShownAlpha);
         c.Hand = hand;
 
-        var caption = Node(root, "Caption", 60, 300, 960, 210);
+        var caption = Node(cover, "Caption", 60, 300, 960, 210);
         caption.AddComponent<Picture>().Sprite = "hud/card";
         var text = Label(caption, "Text", 30, 18, 900, 174, 46);
         text.Wrap = true;
         c.Plate = caption;
         c.Tutorial_text = text;
 
-        var skip = Node(root, "Skip", 860, 250, 200, 84);
+        var skip = Node(cover, "Skip", 860, 250, 200, 84);
         var sb = skip.AddComponent<Button>();
         sb.Sprite = "hud/speedbutton";
         sb.Label = "Skip";

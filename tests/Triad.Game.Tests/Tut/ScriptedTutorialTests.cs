@@ -266,4 +266,17 @@ public class ScriptedTutorialTests
         Assert.All(tut.Overlay, p => Assert.Equal(TutorialController.ShownAlpha, p.Color.A));
         Assert.True(tut.TapArea.GameObject.ActiveSelf);
     }
+
+    [Fact]
+    public void The_cover_goes_while_the_match_is_paused_so_the_pause_menu_can_be_used()
+    {
+        var f = TutorialFixture.Started(TutorialFixture.Script(new[] { StillOnSlot, Second }));
+        f.Match.Pause_Unpause(true);
+        f.Step();
+        Assert.False(f.Tut.Cover!.ActiveSelf);
+        f.Match.Pause_Unpause(false);
+        f.Step();
+        Assert.True(f.Tut.Cover.ActiveSelf);
+        Assert.Equal(0, f.Tut.Step);
+    }
 }
