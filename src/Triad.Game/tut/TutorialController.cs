@@ -61,7 +61,7 @@ public class TutorialController : Component
     /// <summary>The overlay's pictures (the dim around the target); <see cref="Hiden"/> and <see cref="UnHiden"/> change their alpha.</summary>
     public List<Picture> Overlay = new();
 
-    /// <summary>The dim, the hand, the caption and the skip button together: away while the match is paused, so the pause menu is not under them.</summary>
+    /// <summary>The inert footer, the dim, the hand, the caption and the skip button together: away while the match is paused, so the pause menu is not under them.</summary>
     public GameObject? Cover;
 
     /// <summary>The caption's plate (moves with the hand so it never covers the target).</summary>

@@ -10,8 +10,8 @@ using static Triad.Game.Scenes.HudStyle;
 namespace Triad.Game.Tut;
 
 /// <summary>
-/// The tutorial's layer over the match, built with the tutorial map: the inert footer and, in its
-/// cover, the dim (four pictures around the target), the tap area over the target, the hand, the
+/// The tutorial's layer over the match, built with the tutorial map: in one cover, the inert
+/// footer, the dim (four pictures around the target), the tap area over the target, the hand, the
 /// caption on its plate and the skip button, with the <see cref="TutorialController"/> on the root "Tutorial".
 /// The content's script becomes the controller's steps once the battle display is in
 /// (<see cref="Bind"/>); a position that names no object is a content problem, logged once, and
@@ -37,8 +37,13 @@ public static class TutorialLayer
         root.AddComponent<LayoutRect>().Stretch();
         var c = new TutorialController();
 
+        // What lies over the match, in one object the controller takes away while the match is paused.
+        var cover = root.CreateChild("Cover");
+        cover.AddComponent<LayoutRect>().Stretch();
+        c.Cover = cover;
+
         // The inert footer: the real one's look, with nothing to press.
-        var fake = Node(root, "FakeFooter", 0, 1784, 1080, 104);
+        var fake = Node(cover, "FakeFooter", 0, 1784, 1080, 104);
         var plate = Node(fake, "Countdown", 30, 0, 724, 104);
         plate.AddComponent<Picture>().Sprite = "hud/countdown";
         plate.GetComponent<Picture>()!.CatchesTaps = true;
@@ -52,11 +57,6 @@ public static class TutorialLayer
         Label(speed, "Text", 88, 14, 176, 76, 40).Value = "Start";
         fake.SetActive(false);
         c.FakeFooter = fake;
-
-        // What lies over the match, in one object the controller takes away while the match is paused.
-        var cover = root.CreateChild("Cover");
-        cover.AddComponent<LayoutRect>().Stretch();
-        c.Cover = cover;
 
         var dim = cover.CreateChild("Overlay");
         dim.AddComponent<LayoutRect>().Stretch();
