@@ -82,9 +82,9 @@ public static class TutorialLayer
         hp.Color = new Color(1, 1, 1, TutorialController.ShownAlpha);
         c.Hand = hand;
 
-        var caption = Node(cover, "Caption", 60, 300, 960, 210);
+        var caption = Node(cover, "Caption", 60, 300, 960, 250);
         caption.AddComponent<Picture>().Sprite = "hud/card";
-        var text = Label(caption, "Text", 30, 18, 900, 174, 46);
+        var text = Label(caption, "Text", 30, 18, 900, 214, 46);
         text.Wrap = true;
         c.Plate = caption;
         c.Tutorial_text = text;
