@@ -38,7 +38,9 @@ public class LongSessionTests
         var args = new[] { "--scene", "0", "--seed", "3", "--size", size, "--frames", "40000", "--data-dir", Path.Combine(folder, "data"),
             "--autoplay", folder, "--frame-stats", stats, "--trace", trace,
             // The screens are compared with themselves five minutes later: no interstitial may come over them.
-            "--ads", "videos" };
+            "--ads", "videos",
+            // The autoplay's taps go where it means them: no hint takes one.
+            "--hints", "off" };
         return Task.Run(() =>
         {
             var result = DesktopProcess.Run(args, underXvfb: true, timeoutSeconds: 600, serverArgs: "-screen 0 " + screen);

@@ -16,7 +16,7 @@ namespace Triad.Desktop.App;
 /// player's mouse and keyboard feed, one step a frame. It picks the first talent offered, buys the
 /// cheapest card the bench takes (merges follow by themselves), double-taps bench towers onto the
 /// free positions, buys a position when the field is full, starts every wave and speeds its fight
-/// to double, and closes an ad that comes over the match. Right after the first talent, and again at the first preparation at least
+/// to double, and closes an ad that comes over the match or a hint. Right after the first talent, and again at the first preparation at least
 /// <see cref="EndWave"/> waves and <see cref="EndSeconds"/> seconds of match time in, it opens the
 /// shop, the grades and the pause menu and saves a screenshot of each (named "shop-start",
 /// "shop-end" and so on), and the talent offers of the boss waves before it picks; then it is done.
@@ -88,6 +88,13 @@ public sealed class Autoplay
             if (close == null) return;
             Wait(30);
             Tap(CentreOf(world, close.GameObject));
+            return;
+        }
+        // A hint takes the next tap wherever it lands: it is tapped away after a moment's look.
+        if (Triad.Game.Tutorial.TutorialController_base.HasInstance && Triad.Game.Tutorial.TutorialController_base.Instance is { IsShown: true, Hand: { } hand })
+        {
+            Wait(20);
+            Tap(CentreOf(world, hand));
             return;
         }
         // The lucky wheel: the free spin, a look at the reward, then close.

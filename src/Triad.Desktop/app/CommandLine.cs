@@ -76,6 +76,8 @@ public static class CommandLine
                                ("Network Error"), slow (30 s loads), quick (a 1 s rewarded video),
                                videos (rewarded videos only: no interstitial, no banner)
           --dpi N              the screen's dpi (default 160); 480 makes the screen a phone's, which shows the top banner
+          --hints on|off       the one-shot hints for a new player (default on); off shows none this run and
+                               leaves the ones still to come for a later run
           --events             print the last 30 analytics and app events recorded on this machine and quit
           --help               show this text
 
@@ -166,7 +168,7 @@ public static class CommandLine
 
     private static bool IsValueOption(string name) =>
         name is "--data-dir" or "--screenshot" or "--frames" or "--seed" or "--scene" or "--trace" or "--size" or "--frame-stats" or "--atlas" or "--autoplay"
-            or "--config-url" or "--ads" or "--dpi" or "--replay" or "--speed" or "--demo-endless" or "--clock-speed";
+            or "--config-url" or "--ads" or "--dpi" or "--replay" or "--speed" or "--demo-endless" or "--clock-speed" or "--hints";
 
     private static string? Apply(ref LaunchOptions o, string name, string value)
     {
@@ -252,6 +254,10 @@ public static class CommandLine
                 o = o with { HouseAds = s };
                 return null;
             }
+            case "--hints":
+                if (value != "on" && value != "off") return $"--hints needs on or off, not '{value}'";
+                o = o with { Hints = value == "on" };
+                return null;
             case "--replay":
                 if (string.IsNullOrWhiteSpace(value)) return "--replay needs a file name";
                 o = o with { ReplayPath = value };

@@ -15,6 +15,7 @@ using Triad.Game.Content;
 using Triad.Game.Match;
 using Triad.Game.Persistence;
 using Triad.Game.Scenes;
+using Triad.Game.Tutorial;
 using Triad.Game.Services;
 
 namespace Triad.Desktop.App;
@@ -190,6 +191,9 @@ public sealed class DesktopApp
         _startup.Mark("content");
         GameScenes.RegisterAll(world);
         WindowShowcase.RegisterScenes(world);
+        // The showcases start their scene from outside the player's hand: no hint comes over them.
+        bool showcase = _options.DemoTowers || _options.DemoWorst || _options.DemoMerge || _options.DemoEndless != null || _options.DemoSpin || _options.DemoBoost;
+        if (_options.Hints && !showcase) HintOverlay.Build(world);
 
         using var fonts = new FontCache(Path.Combine(content, "Fonts"), _log);
         var art = ArtRegistry.CreateDefault(_log);

@@ -49,6 +49,8 @@ public sealed record LaunchOptions
     public Triad.Game.Services.HouseAdSettings HouseAds { get; init; } = new();
     /// <summary>The screen's dpi for this run (--dpi); 480 makes the virtual screen a phone's, which takes a banner.</summary>
     public int? Dpi { get; init; }
+    /// <summary>Show the one-shot hints this run (--hints on, the default; off shows none).</summary>
+    public bool Hints { get; init; } = true;
     /// <summary>Print the last recorded events and quit (--events).</summary>
     public bool Events { get; init; }
 

@@ -24,7 +24,8 @@ namespace Triad.Desktop.App;
 /// the hit-point maximum, experience, the number of saves made in this run, whether the yes/no
 /// dialog is up, the player's NP, and what lies over the match (paused, the game-over panel, the draw
 /// bar shown, a full-window house ad: "ad" is none, video or interstitial; "x2np": the doubled NP on offer),
-/// the waves left of the damage and speed boosters ("boost": [damage, speed]), and on the tutorial map
+/// the waves left of the damage and speed boosters ("boost": [damage, speed]), the one-shot hint up
+/// ("hint", "" for none, with "hintAt" the point it shows), and on the tutorial map
 /// the scripted tutorial: "tut" its step (−1 once it has ended), "tutshown" whether its hand is shown
 /// and "tutat" the point a tap advances it at (the centre of the hole in its dim).
 /// When a menu comes up, a "menu" line tells the card it starts focused on and every card's progress and
@@ -117,11 +118,14 @@ public sealed class StateTrace : IDisposable
         var tut = world.FindComponent<TutorialController>(true);
         int tutStep = tut == null ? int.MinValue : tut.GameObject.ActiveInHierarchy && tut.IsInitDone ? tut.Step : -1;
         bool tutShown = tut != null && tut.IsShown;
+        string? hint = Triad.Game.Tutorial.TutorialController_base.HasInstance ? Triad.Game.Tutorial.TutorialController_base.Instance.ShownText : null;
         if (_last.Length > 0 && _now.Equals(_seen) && selection == _seenSelection && drag == _seenDrag && items == _seenItems
             && data.SaveCount == _seenSaves && asking == _seenAsking && screen == _seenScreen && np == _seenNp && Clock == _seenClock
-            && dmg == _seenDmg && speed == _seenSpeed && tutStep == _seenTut && tutShown == _seenTutShown) return;
+            && dmg == _seenDmg && speed == _seenSpeed && tutStep == _seenTut && tutShown == _seenTutShown
+            && string.Equals(hint, _seenHint, StringComparison.Ordinal)) return;
         _seenTut = tutStep;
         _seenTutShown = tutShown;
+        _seenHint = hint;
         _seenNp = np;
         _seenDmg = dmg;
         _seenSpeed = speed;
@@ -133,7 +137,7 @@ public sealed class StateTrace : IDisposable
         _seenDrag = drag;
         _seenItems = items;
         _seenScreen = screen;
-        var state = State(_now, selection, drag, items, data.SaveCount, asking, screen, np, dmg, speed);
+        var state = State(_now, selection, drag, items, data.SaveCount, asking, screen, np, dmg, speed, hint);
         if (tut != null)
         {
             var hole = tut.Hole;
@@ -243,7 +247,9 @@ public sealed class StateTrace : IDisposable
         return ad.Kind == HouseAdKind.Rewarded ? 8 : 16;
     }
 
-    private string State(MatchSnapshot snap, int selection, bool drag, int items, int saves, bool asking, int screen, int np, int dmg, int speed)
+    private string? _seenHint;
+
+    private string State(MatchSnapshot snap, int selection, bool drag, int items, int saves, bool asking, int screen, int np, int dmg, int speed, string? hint)
     {
         var sb = _sb.Clear().Append("{\"state\":\"").Append(snap.State.ToString()).Append('"');
         Field(sb, "wave", snap.Wave);
@@ -286,6 +292,9 @@ public sealed class StateTrace : IDisposable
         Field(sb, "clock", Clock);
         sb.Append(",\"boost\":[").Append(dmg.ToString(CultureInfo.InvariantCulture)).Append(',')
           .Append(speed.ToString(CultureInfo.InvariantCulture)).Append(']');
+        // The hint up (its stored text, "" for none) and the screen point its hand points at.
+        sb.Append(",\"hint\":\"").Append(hint ?? "").Append('"');
+        if (hint != null) { sb.Append(",\"hintAt\":"); Point(sb, 0, Triad.Game.Tutorial.TutorialController_base.Instance.Target); }
         return sb.Append('}').ToString();
     }
 

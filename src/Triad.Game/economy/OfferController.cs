@@ -185,7 +185,7 @@ public class OfferController : Component
             ads.OnGetRewarded.Add(id == 0 ? _grantDmgByAd : _grantSpeedByAd);
         }
         ads.ShowReward(false);
-        DrawHints.SetStep("Using booster");
+        Hints.SetStep("Using booster");
     }
 
     // ---- The floating offer --------------------------------------------------------------------

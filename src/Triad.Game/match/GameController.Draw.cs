@@ -106,7 +106,7 @@ public partial class GameController
     /// </summary>
     public void RandomDraw(int cost)
     {
-        if (cost > 0) DrawHints.SetStep("Renew Shop");
+        if (cost > 0) Hints.SetStep("Renew Shop");
         int a = DrawTalents.Reroll_reduce;
         if (Gold < cost - a)
         {

@@ -7,6 +7,8 @@ using Triad.Game.Core;
 using Triad.Game.Economy;
 using Triad.Game.Monsters;
 using Triad.Game.Persistence;
+using Triad.Game.Progression;
+using Triad.Game.Services;
 using Triad.Game.Talents;
 using Triad.Game.Towers;
 
@@ -130,6 +132,9 @@ public partial class GameController : Component
 
     public GameObject? GameOverPanel;
 
+    /// <summary>The booster button the booster hint points at.</summary>
+    public GameObject? Bosster_btn;
+
     /// <summary>The lucky wheel's panel: shown before the wheel's waves, the countdown waits while it is up (null: no wheel).</summary>
     public GameObject? Spin;
 
@@ -250,8 +255,13 @@ public partial class GameController : Component
 
         Rewards.PayExperience();
         Level += 1;
-        // The first wave of a new match on a real map opens the talent offer.
-        if (MapId != -1 && Level == 0 && !DataManager.Instance.ISCONTINUE) ItemManager.Current?.RandomItem_Reward(0);
+        // The first wave of a new match on a real map opens the talent offer; the tap that
+        // dismisses the next hint then points at the first card, made a cheap first-tier tower.
+        if (MapId != -1 && Level == 0 && !DataManager.Instance.ISCONTINUE)
+        {
+            ItemManager.Current?.RandomItem_Reward(0);
+            Hints.AddDoneClick(_selectTower ??= SelectTower);
+        }
 
         _IsBoss = IsBossWave(Level);
         SpinDue = false;
@@ -349,7 +359,37 @@ public partial class GameController : Component
         TimeCountDown -= Time.DeltaTime;
         Hud.ShowCountdown(TimeCountDown);
         if (TimeCountDown <= 0) BeginFight();
-        // The hints of this phase join here with the hint tutorial.
+        PrepareHints();
+    }
+
+    // Close the bar while it is open; once a tower stands on the first position, start the wave.
+    private void PrepareHints()
+    {
+        if (PowerUpController.HasInstance && PowerUpController.Instance.PanelShown) return;
+        var table = DrawTable;
+        if (table != null && table.ActiveSelf)
+        {
+            Hints.ShowTut(LineController.HasInstance ? LineController.Instance.CloseButton : null, "Close Shop", true);
+            return;
+        }
+        var towers = TowerManager.Instan;
+        if (towers == null || towers.Selection != null || towers.ActivePos.Count == 0 || TowerManager.PositionHoldsNothing(towers.ActivePos[0])) return;
+        Hints.ShowTut(Speed_Icon?.GameObject.Parent, "Tap to start", false);
+    }
+
+    /// <summary>The tower id the first card becomes when a new player is pointed at it.</summary>
+    public const int SelectTowerId = 4;
+
+    private Action? _selectTower;
+
+    // A follow-up of the first hint tap of a new match: its first card is pointed at and made tower 4
+    // at level 1 for its tier price. A match that has ended by then leaves its cards alone.
+    private void SelectTower()
+    {
+        if (Instan != this || TowerDraw.Count == 0 || TowerDraw[0] is not { } first) return;
+        var place = first.GameObject.Parent;
+        Hints.ShowTut(place != null && place.ChildCount > 1 ? place.GetChild(1) : null, "Select Tower", true);
+        SetCard(first, SelectTowerId);
     }
 
     private void BeginFight()
@@ -392,7 +432,14 @@ public partial class GameController : Component
     {
         TimeCountUp += Time.DeltaTime;
         Hud.ShowFight(TimeCountUp, Time.TimeScale);
-        if (m_HP > 0) return; // (the hints of the fight join here)
+        if (m_HP > 0)
+        {
+            Hints.ShowTut(Speed_Icon?.GameObject.Parent, "Tap to speed up", false);
+            // Asked only while the hint is still to come: the ad query writes to the log.
+            if (Level > 7 && Hints.CanShow("Using booster") && Services.AdManager.Instance.AlwaysHaveVideo())
+                Hints.ShowTut(Bosster_btn, "Using booster", false);
+            return;
+        }
         // The lost wave is over: it stops spawning here (OnGameOver), so a reborn meets the next wave.
         GameState = State.GameOver;
         OnGameOver();
@@ -451,7 +498,7 @@ public partial class GameController : Component
             float next = Time.TimeScale + 1;
             if (next > HighestSpeed()) next = 1;
             Time.TimeScale = next;
-            // (the "Tap to start" hint is marked done here once hints are in)
+            Hints.SetStep("Tap to start");
         }
         else
         {

@@ -5,6 +5,7 @@ using Triad.Engine.Animation;
 using Triad.Engine.Scene;
 using Triad.Engine.UI;
 using Triad.Game.Core;
+using Triad.Game.Economy;
 using Triad.Game.Progression;
 using Triad.Game.Services;
 using Triad.Game.Towers;
@@ -46,6 +47,9 @@ public class LineController : Singleton<LineController>
     /// <summary>The draw bar.</summary>
     public GameObject? DrawTable;
 
+    /// <summary>The draw bar's redraw, lock and close buttons, and the button that opens the grades: the hints point at them.</summary>
+    public GameObject? RedrawButton, LockButton, CloseButton, UpgradeButton;
+
     /// <summary>The detail box of the selected tower.</summary>
     public GameObject? InfoSingle;
 
@@ -85,6 +89,17 @@ public class LineController : Singleton<LineController>
 
     /// <summary>One text per tier showing its weight at the latest draw, in tier order.</summary>
     public List<Text> RateShow_text => _RateShow_text;
+
+    // While the draw bar is open and the NP pay the first grade, the player is shown where the grades are.
+    protected override void Update()
+    {
+        if (DrawTable == null || !DrawTable.ActiveSelf || !Hints.CanShow(UpgradeTowerHint)) return;
+        var costs = PowerUpController.Instance.Tier_Cost;
+        if (costs.Count == 0 || costs[0].Count == 0 || ShopManager.Instance.NP < costs[0][0]) return;
+        Hints.ShowTut(UpgradeButton, UpgradeTowerHint, true);
+    }
+
+    private const string UpgradeTowerHint = "Upgrade Tower";
 
     protected override void Start()
     {
@@ -171,7 +186,7 @@ public class LineController : Singleton<LineController>
     /// <summary>The lock button: keeps the cards for the next wave (or lets them go again).</summary>
     public void SetLock()
     {
-        DrawHints.SetStep("Lock Current Shop");
+        Hints.SetStep("Lock Current Shop");
         GameController.Instan?.SetLock();
         PlaySoundForUI();
     }
@@ -185,7 +200,7 @@ public class LineController : Singleton<LineController>
         DrawTable?.SetActive(IsActive);
         if (IsActive) return;
         var slots = TowerManager.Instan?.Slots;
-        DrawHints.ShowTut(slots is { Count: > 0 } ? slots[0] : null, "Double tap or drag to active tower!", true);
+        Hints.ShowTut(slots is { Count: > 0 } ? slots[0] : null, "Double tap or drag to active tower!", true);
     }
 
     /// <summary>Shows the draw bar when <paramref name="T"/>'s first child is hidden.</summary>

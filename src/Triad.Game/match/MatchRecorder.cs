@@ -123,6 +123,7 @@ public sealed class MatchRecorder : IHostRecorder
             Clock = world.Time.Capture(),
             Device = DeviceState.Of(world.Device),
             HouseAds = world.Ads is Services.HouseAds ads ? ReplayRecord.Copy(ads.Settings) : null,
+            Hints = world.Slots.Get<Services.IHints>() != null,
         };
         _entries.Clear();
         store.CopyEntries(_entries);
@@ -148,7 +149,7 @@ public sealed class MatchRecorder : IHostRecorder
         {
             ContentVersion = record.ContentVersion, Seed = record.Seed, Map = record.Map, Mode = record.Mode,
             IsContinue = record.IsContinue, Random = record.Random, Clock = record.Clock,
-            Device = record.Device, HouseAds = record.HouseAds,
+            Device = record.Device, HouseAds = record.HouseAds, Hints = record.Hints,
             EndTick = tick, EndHash = hash, Result = result,
         };
         copy.Store.AddRange(record.Store);

@@ -17,7 +17,10 @@ namespace Triad.Game.Persistence;
 public static class ReplayFile
 {
     public const string Extension = ".replay";
-    public const int Format = 2;
+    public const int Format = 3;
+
+    /// <summary>The oldest format still played: it has no hints flag (its matches were played without hints).</summary>
+    public const int OldestFormat = 2;
     public const int MaxBytes = 32 * 1024 * 1024;
     public const int MaxEvents = 4_000_000;
     public const int MaxStoreEntries = 20_000;
@@ -51,6 +54,7 @@ public static class ReplayFile
             {
                 w.Write(ads.LoadSeconds); w.Write(ads.VideoSeconds); w.Write(ads.Failure ?? ""); w.Write(ads.RewardedOnly);
             }
+            w.Write(r.Hints);
             w.Write(r.Store.Count);
             foreach (var (key, value) in r.Store)
             {
@@ -109,7 +113,7 @@ public static class ReplayFile
         }
         if (file.Length < HeadBytes) { problem = "is cut short"; return null; }
         int format = BitConverter.ToUInt16(file.Slice(8, 2));
-        if (format != Format) { problem = $"is of replay format {format}; this game plays format {Format}"; return null; }
+        if (format < OldestFormat || format > Format) { problem = $"is of replay format {format}; this game plays formats {OldestFormat} to {Format}"; return null; }
         int length = BitConverter.ToInt32(file.Slice(10, 4));
         if (length < 0 || length > MaxBytes) { problem = "has a damaged header"; return null; }
         long whole = (long)HeadBytes + length + SumBytes;
@@ -121,7 +125,7 @@ public static class ReplayFile
             problem = "has been changed since it was recorded (its checksum does not match)";
             return null;
         }
-        try { return ReadBody(body, out problem); }
+        try { return ReadBody(body, format, out problem); }
         catch (Exception e) when (e is EndOfStreamException or IOException or FormatException or ArgumentException or DecoderFallbackException)
         {
             problem = "is damaged (" + e.Message.TrimEnd('.') + ")";
@@ -129,7 +133,7 @@ public static class ReplayFile
         }
     }
 
-    private static ReplayRecord? ReadBody(byte[] body, out string? problem)
+    private static ReplayRecord? ReadBody(byte[] body, int format, out string? problem)
     {
         problem = null;
         using var r = new BinaryReader(new MemoryStream(body, writable: false), new UTF8Encoding(false, throwOnInvalidBytes: true));
@@ -172,6 +176,7 @@ public static class ReplayFile
             }
             rec.HouseAds = ads;
         }
+        if (format >= 3) rec.Hints = r.ReadBoolean();
         int entries = r.ReadInt32();
         if (entries < 0 || entries > MaxStoreEntries) { problem = $"holds {entries} store entries (at most {MaxStoreEntries})"; return null; }
         for (int i = 0; i < entries; i++)

@@ -42,6 +42,9 @@ public sealed class ReplayRecord
     public static Services.HouseAdSettings Copy(Services.HouseAdSettings s) =>
         new() { LoadSeconds = s.LoadSeconds, VideoSeconds = s.VideoSeconds, Failure = s.Failure, RewardedOnly = s.RewardedOnly };
 
+    /// <summary>The session showed the one-shot hints: a hint catches every tap while it is up, so a replay shows them too.</summary>
+    public bool Hints { get; set; }
+
     /// <summary>Every key of the store and its value (an int, a float or a string) before the match's first tick.</summary>
     public List<KeyValuePair<string, object>> Store { get; } = new();
 

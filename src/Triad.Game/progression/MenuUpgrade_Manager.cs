@@ -82,11 +82,32 @@ public class MenuUpgrade_Manager : Component, IPointerDownHandler, IPointerUpHan
         var shop = ShopManager.Instance;
         Show(NP_text, ref _shownNp, shop.NP);
         Show(Diamon_text, ref _shownKc, shop.DIAMONS);
+        UpgradeHints(shop.NP);
         ReadKeys();
         float dt = Time.UnscaledDeltaTime;
         if (_dragging) TrackDrag(dt);
         else if (_snapTime >= 0) StepSnap(dt);
         else if (Velocity != 0) Coast(dt);
+    }
+
+    // While the NP pay the first grade: where to buy one, and, at the tap on that hint, the way back.
+    private void UpgradeHints(int np)
+    {
+        var costs = PowerUpController.Instance.Tier_Cost;
+        if (costs.Count == 0 || costs[0].Count == 0 || np < costs[0][0]) return;
+        Hints.ShowTut(Upgrade_Cost_button_text?.GameObject.Parent, "Upgrade", false);
+        if (_backQueued) return;
+        _backQueued = true;
+        Hints.AddDoneClick(_showBack ??= ShowBack);
+    }
+
+    private bool _backQueued;
+    private Action? _showBack;
+
+    private void ShowBack()
+    {
+        _backQueued = false;
+        Hints.ShowTut(Back_btn, "Back", false);
     }
 
     // Left and Right, unless a dialog or the shop lies over the screen.

@@ -75,7 +75,7 @@ public static class BattleScene
         battle.AddComponent(match);
         battle.AddComponent<MatchStats>();
         DrawBarBuilder.Build(world);
-        BoosterBuilder.Build(world, hud, battle);
+        match.Bosster_btn = BoosterBuilder.Build(world, hud, battle).BuffDmg_Button?.GameObject;
         BenchBuilder.Build(world, hud);
         // Over the field, the bench and the draw bar; under the panels.
         var hoverRoot = world.CreateObject("Hover");

@@ -134,6 +134,7 @@ public static class DrawBarBuilder
         var button = close.AddComponent<Button>();
         button.Sprite = "draw/close";
         button.AddListener(() => LineController.Instance.CloseDrawbar(false));
+        line.CloseButton = close;
     }
 
     // What a card offers, over the cards while the pointer rests on one.
@@ -260,6 +261,7 @@ public static class DrawBarBuilder
         var redrawButton = redraw.AddComponent<Button>();
         redrawButton.Sprite = "draw/redraw";
         redrawButton.AddListener(() => LineController.Instance.RandomDraw(redrawPrice));
+        line.RedrawButton = redraw;
         var redrawLabel = Node(redraw, "Label", 70, 8, 118, 36).AddComponent<Text>();
         Style(redrawLabel, 28, TextAlign.Center);
         redrawLabel.Value = "Redraw";
@@ -274,6 +276,7 @@ public static class DrawBarBuilder
         var lockButton = lockNode.AddComponent<Button>();
         lockButton.Sprite = "draw/lockbutton";
         lockButton.AddListener(LineController.Instance.SetLock);
+        line.LockButton = lockNode;
         var icon = Node(lockNode, "Icon", 14, 14, 50, 56);
         line.Lock_Icon = icon.AddComponent<Picture>();
         line.Lock_Icon.Sprite = line.Lock_Image[1];

@@ -74,6 +74,7 @@ public static class MetaPanels
         shop.AddListener(() => ShopManager.Instance.ShowShop(true));
         var grades = SmallButton(root, "UpgradeButton", 866, 248, "meta/upgradebutton", "Upgrade");
         grades.AddListener(() => PowerUpController.Instance.ShowUpgradePanel(true));
+        if (LineController.HasInstance) LineController.Instance.UpgradeButton = grades.GameObject;
         var towers = SmallButton(root, "InfoButton", 866, 334, "meta/upgradebutton", "Towers");
         towers.AddListener(() =>
         {

@@ -74,6 +74,8 @@ public sealed class ReplayPlayback
                 default: store.SetString(key, value as string ?? ""); break;
             }
         }
+        // The hints read the restored store when they start; they were there before the match was.
+        if (record.Hints) Tutorial.HintOverlay.Build(world);
         // The scene was built in the tick the clock reads, and the random numbers were read after it.
         world.Time.Restore(record.Clock);
         host.LoadScene(MapScene.NameOf(record.Map));

@@ -192,7 +192,7 @@ public class ItemManager : Singleton<ItemManager>, IDrawTalents
             return;
         }
         _SelecItem_panel?.SetActive(true);
-        // (the hint "Select an Items" joins here with the hint tutorial)
+        if (Item_Cards.Count > 0) Hints.ShowTut(Item_Cards[0], "Select an Items", false);
     }
 
     private void OpenDiamondShop()

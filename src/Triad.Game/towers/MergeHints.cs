@@ -25,7 +25,9 @@ public sealed class MergeHints
         if (match == null) return;
         _again ??= _m.ShowUpgradeableEffect;
         _cannotAfford.Clear();
-        bool boosterPanelShown = false; // the booster panel holds the hints back once boosters are in
+        // The booster buttons stand beside the field the whole match and never cover the bar, so
+        // they hold none of these hints back.
+        const bool boosterPanelShown = false;
         int reduce = match.DrawTalents.Cost_reduce;
         var cards = match.TowerDraw;
         for (int c = 0; c < cards.Count; c++)
@@ -46,18 +48,18 @@ public sealed class MergeHints
                 if (match.Gold < card.Cost - reduce) _cannotAfford.Add(card);
                 else
                 {
-                    DrawHints.ShowTut(Child(place, TowerManager.CardHintChild), "Collect same tower", true);
-                    DrawHints.AddDoneClick(_again);
+                    Hints.ShowTut(Child(place, TowerManager.CardHintChild), "Collect same tower", true);
+                    Hints.AddDoneClick(_again);
                 }
             }
             ShowChild(place, TowerManager.CardGroupMarker, n == 3);
             if (n == 3 && !boosterPanelShown)
             {
                 if (match.Gold < card.Cost - reduce) _cannotAfford.Add(card);
-                else DrawHints.ShowTut(Child(place, TowerManager.CardHintChild), "Collect 3 towers to upgrade", true);
+                else Hints.ShowTut(Child(place, TowerManager.CardHintChild), "Collect 3 towers to upgrade", true);
             }
         }
-        DrawHints.ShowTutOnDrawBar(_cannotAfford);
+        Hints.ShowTutOnDrawBar(_cannotAfford);
     }
 
     private static GameObject? Child(GameObject? parent, int index) =>

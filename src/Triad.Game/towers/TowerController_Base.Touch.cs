@@ -67,7 +67,8 @@ public partial class TowerController_Base : IPointerDownHandler, IPointerOverHan
             m.Selection = null;
             return;
         }
-        // (a hint on screen is dismissed here once hints are in the game)
+        // A hint on screen goes; its follow-ups wait for the next tap on a hint.
+        Hints.ShutdownTut();
         m.DoubleClick = TowerManager.DoubleTapTime;
         GameSounds.Play(World, "active");
         m.Selection = this;

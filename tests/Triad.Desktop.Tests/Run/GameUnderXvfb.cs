@@ -37,6 +37,8 @@ public sealed class GameUnderXvfb : IDisposable
         var args = gameArgs.ToList();
         // Interstitials stop a match's clock until closed; a test that is not about them plays without.
         if (!args.Contains("--ads")) args.AddRange(new[] { "--ads", "videos" });
+        // A hint takes the next tap wherever it lands; a test that is not about hints plays without.
+        if (!args.Contains("--hints")) args.AddRange(new[] { "--hints", "off" });
         foreach (var a in args) info.ArgumentList.Add(a);
         info.Environment["TRIAD_LOG"] = "warning";
         var p = Process.Start(info)!;
