@@ -50,6 +50,9 @@ public class LineController : Singleton<LineController>
     /// <summary>The draw bar's redraw, lock and close buttons, and the button that opens the grades: the hints point at them.</summary>
     public GameObject? RedrawButton, LockButton, CloseButton, UpgradeButton;
 
+    /// <summary>The gold a redraw of the bar costs (the draw bar's content sets it).</summary>
+    public int RedrawPrice;
+
     /// <summary>The detail box of the selected tower.</summary>
     public GameObject? InfoSingle;
 

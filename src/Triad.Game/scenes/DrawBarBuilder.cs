@@ -262,6 +262,7 @@ public static class DrawBarBuilder
         redrawButton.Sprite = "draw/redraw";
         redrawButton.AddListener(() => LineController.Instance.RandomDraw(redrawPrice));
         line.RedrawButton = redraw;
+        line.RedrawPrice = redrawPrice;
         var redrawLabel = Node(redraw, "Label", 70, 8, 118, 36).AddComponent<Text>();
         Style(redrawLabel, 28, TextAlign.Center);
         redrawLabel.Value = "Redraw";

@@ -4,7 +4,6 @@ using Triad.Engine.Data.Json;
 using Triad.Engine.Input;
 using Triad.Engine.Scene;
 using Triad.Engine.UI;
-using Triad.Game.Content;
 using Triad.Game.Core;
 using Triad.Game.Match;
 using Triad.Game.Services;
@@ -182,7 +181,7 @@ public class TutorialController_base : Singleton<TutorialController_base>, IHint
     /// <summary>
     /// The lock hint when cards that match towers in play cost more than the gold at hand (from
     /// the third wave on, while the first of them is still out of reach), otherwise the renew
-    /// hint while the gold pays a redraw. (The booster buttons stand beside the field the whole
+    /// hint from the second wave on while the gold pays a redraw. (The booster buttons stand beside the field the whole
     /// match and never cover the bar, so they hold none of the bar's hints back.)
     /// </summary>
     public void ShowTutOnDrawBar(IReadOnlyList<Component> CanUpgrade)
@@ -197,7 +196,9 @@ public class TutorialController_base : Singleton<TutorialController_base>, IHint
             ShowTut(line.LockButton, HintTexts.LockShop, true);
             return;
         }
-        if (match.Gold < GameContent.Of(World).DrawBar.RedrawPrice - match.DrawTalents.Reroll_reduce) return;
+        // Not in the first wave: the pick of the first talent redraws the bar, and a new player is
+        // to be pointed at the card to buy then, not at the redraw.
+        if (match.Level < 1 || match.Gold < line.RedrawPrice - match.DrawTalents.Reroll_reduce) return;
         ShowTut(line.RedrawButton, HintTexts.RenewShop, true);
     }
 

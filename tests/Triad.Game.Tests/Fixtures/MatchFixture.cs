@@ -33,7 +33,7 @@ internal sealed class MatchFixture
     public static MatchFixture Start(MatchContent? content = null, float mode = 1f, IRandom? random = null,
         IAudioDevice? audio = null, float frameTime = 1f / 60f, bool untilPrepare = true,
         IKeyValueStore? store = null, bool continueMatch = false, Triad.Engine.Services.IDevice? device = null,
-        Triad.Engine.Services.IAdvertising? ads = null)
+        Triad.Engine.Services.IAdvertising? ads = null, bool hints = false)
     {
         var log = new MemoryLog();
         var host = new HeadlessHost(new HeadlessOptions
@@ -52,6 +52,8 @@ internal sealed class MatchFixture
         host.World.Scenes.AdditiveLoadFrames = 1;
         host.World.Scenes.Register("0", w => MapScene.Build(w, MatchContent.Map, mode));
         host.World.Scenes.Register(BattleScene.Name, BattleScene.Build);
+        // The one-shot hints take the next tap wherever it lands: only the tests of hints play with them.
+        if (hints) Triad.Game.Tutorial.HintOverlay.Build(host.World);
         host.LoadScene("0");
         // As the menu does: the choice to continue is made before the battle scene starts.
         if (continueMatch) DataManager.Instance.ISCONTINUE = true;
