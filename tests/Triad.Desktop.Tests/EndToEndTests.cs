@@ -11,7 +11,8 @@ namespace Triad.Desktop.Tests;
 /// its tower dragged onto an active position; a key tap and two short clicks; a card bought with a
 /// tap of 1, its tower double-clicked onto the field, the match paused with Esc and played to its
 /// game-over panel, under which the draw bar answers nothing, and back to the menu, which shows the
-/// map's progress; Play on the menu starting the first map; a match killed and continued.
+/// map's progress; Play on the menu starting the first map; a match killed and continued; a
+/// one-shot hint tapped away and not shown again after a restart.
 /// Each case is a class of its own, so the cases run side by side, each game under its own Xvfb;
 /// where a case only needs waves to pass, it switches the game's clock to sixteen times real time
 /// (--clock-speed 16, F6) once the pointer's work is done, and back before the pointer is needed again.
@@ -410,6 +411,48 @@ public abstract class EndToEndTests : IDisposable
     // How many times as fast as real time the fast clock runs.
     private const int Fast = 16;
     private const string FastText = "16";
+
+    /// <summary>A one-shot hint in a fresh data folder: shown, tapped away, and not shown after a restart.</summary>
+    public sealed class OneShotHint : EndToEndTests
+    {
+        [EndToEndFact]
+        public void The_first_talent_hint_is_tapped_away_taking_the_talent_and_after_a_restart_it_does_not_come_again()
+        {
+            string trace = Path.Combine(_folder, "trace.jsonl");
+            using (var game = GameUnderXvfb.Start(_folder, new[] { "--scene", "0", "--seed", "5", "--data-dir", _folder, "--trace", trace, "--hints", "on" }))
+            {
+                Described(game, trace, () =>
+                {
+                    var shown = game.WaitFor(trace, l => Hint(l) == "Select an Items", "the talent hint");
+                    var at = shown.GetProperty("hintAt");
+                    var mouse = new Mouse(game);
+                    mouse.Move(540, 960);
+                    // Anywhere on the screen: the tap catcher takes it and the hint presses the card it points at.
+                    mouse.Click(540, 1880);
+                    var after = game.WaitFor(trace, l => State(l) != null && Hint(l) != "Select an Items" && l.GetProperty("items").GetInt32() == 1,
+                        "the hint gone and its card's talent taken");
+                    Assert.Equal("Select Tower", Hint(after));
+                    Assert.InRange(at[1].GetSingle(), 400, 1500); // on the offer's first card, in the middle of the screen
+                    game.Kill();
+                });
+            }
+
+            string trace2 = Path.Combine(_folder, "trace2.jsonl");
+            using var again = GameUnderXvfb.Start(_folder, new[] { "--scene", "0", "--seed", "5", "--data-dir", _folder, "--trace", trace2, "--hints", "on" });
+            Described(again, trace2, () =>
+            {
+                again.WaitFor(trace2, l => State(l) == "Prepare", "the first Prepare after the restart");
+                // The offer waits for its pick; its hint had its one showing.
+                Thread.Sleep(3000);
+                var lines = GameUnderXvfb.ReadTrace(trace2).Where(l => State(l) != null).ToList();
+                Assert.NotEmpty(lines);
+                Assert.All(lines, l => Assert.NotEqual("Select an Items", Hint(l)));
+                Assert.All(lines, l => Assert.Equal(0, l.GetProperty("items").GetInt32()));
+            });
+        }
+
+        private static string? Hint(JsonElement line) => line.TryGetProperty("hint", out var h) ? h.GetString() : null;
+    }
 
     // Taps F6 (the game runs with --clock-speed) until a state line after the tap shows the clock at `speed`.
     private static void SetClock(GameUnderXvfb game, string window, string trace, int speed)
