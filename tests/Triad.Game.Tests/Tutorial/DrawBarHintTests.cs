@@ -58,4 +58,28 @@ public class DrawBarHintTests
         using (f.World.Enter()) hints.ShowTutOnDrawBar(new List<Component>());
         Assert.Equal(expected, hints.ShownText ?? "");
     }
+
+    [Fact]
+    public void A_card_matching_a_tower_points_at_itself_and_its_follow_up_asks_again_which_then_tells_of_three()
+    {
+        const int Id = 2;
+        var f = new DrawField(2, 0, 4);
+        var hints = HintOverlay.Build(f.World);
+        f.Host.Step();
+        using var current = f.World.Enter();
+        f.OnField(Id, 1, 0);
+        f.Match.SetCard(f.Cards[0], Id);
+        f.Match.SetCard(f.Cards[1], Id + 7);
+        f.Towers.ShowUpgradeableEffect();
+        Assert.Equal("Collect same tower", hints.ShownText);
+        Assert.Equal(f.Host.ToScreen(f.Cards[0].GameObject.Parent!.GetChild(1).Position), hints.Target);
+
+        f.OnField(Id, 1, 1); // a second one: the card now completes three, but one hint is up already
+        f.Towers.ShowUpgradeableEffect();
+        Assert.Equal("Collect same tower", hints.ShownText);
+        Assert.DoesNotContain("Collect 3 towers to upgrade", hints.DoneStep);
+
+        f.Host.Tap(HintWorld.Elsewhere);
+        Assert.Equal("Collect 3 towers to upgrade", hints.ShownText);
+    }
 }

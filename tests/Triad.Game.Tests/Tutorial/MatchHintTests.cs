@@ -120,4 +120,24 @@ public class MatchHintTests
         f.Match.UpSpeed();
         Assert.Contains("Tap to start", HintsOf(f).DoneStep);
     }
+
+    [Fact]
+    public void With_the_bar_open_and_np_for_a_grade_the_upgrades_are_pointed_at_and_the_tap_opens_them()
+    {
+        var store = new Triad.Engine.Data.MemoryKeyValueStore();
+        store.SetString(TutorialController_base.TutKey, "[\"Close Shop\"]");
+        var f = MatchFixture.Start(store: store, hints: true);
+        var hints = HintsOf(f);
+        f.Match.SetCountDown(1_000_000);
+        var powers = Triad.Game.Progression.PowerUpController.Instance;
+        Triad.Game.Economy.ShopManager.Instance.NP = powers.Tier_Cost[0][0] - 1;
+        f.Step(5);
+        Assert.Null(hints.ShownText);
+
+        Triad.Game.Economy.ShopManager.Instance.NP += 1;
+        f.Step();
+        Assert.Equal("Upgrade Tower", hints.ShownText);
+        f.Host.Tap(HintWorld.Elsewhere);
+        Assert.True(powers.PanelShown);
+    }
 }
