@@ -55,10 +55,11 @@ public class HintTests
         w.Show(w.Button.GameObject, "Tap to start");
         w.TapAway(); // the tap lands on the catcher, not on the button: the hint presses it
         Assert.Equal((1, 0), (w.Presses, w.OtherPresses));
+        w.Do(w.Hints.OnClickTut); // a second dismissal (the hand tapped twice) has nothing left to press
+        Assert.Equal((1, 0), (w.Presses, w.OtherPresses));
 
         w.Show(w.Field, "Select Tower", world: true);
         w.TapAway();
-        w.Do(w.Hints.OnClickTut); // a second dismissal has nothing left to press either
         Assert.Equal((1, 0), (w.Presses, w.OtherPresses));
     }
 
