@@ -365,7 +365,7 @@ public partial class GameController : Component
     // Close the bar while it is open; once a tower stands on the first position, start the wave.
     private void PrepareHints()
     {
-        if (PowerUpController.HasInstance && PowerUpController.Instance.PanelShown) return;
+        if (HintsWait || (PowerUpController.HasInstance && PowerUpController.Instance.PanelShown)) return;
         var table = DrawTable;
         if (table != null && table.ActiveSelf)
         {
@@ -376,6 +376,12 @@ public partial class GameController : Component
         if (towers == null || towers.Selection != null || towers.ActivePos.Count == 0 || TowerManager.PositionHoldsNothing(towers.ActivePos[0])) return;
         Hints.ShowTut(Speed_Icon?.GameObject.Parent, "Tap to start", false);
     }
+
+    /// <summary>
+    /// The match's hints wait while it is paused or a screen lies over it: a hint takes the next
+    /// tap, which is the pause menu's or the screen's then, and would press the field's button under it.
+    /// </summary>
+    public bool HintsWait => IsPaused || OverlayShown;
 
     /// <summary>The tower id the first card becomes when a new player is pointed at it.</summary>
     public const int SelectTowerId = 4;
@@ -434,6 +440,7 @@ public partial class GameController : Component
         Hud.ShowFight(TimeCountUp, Time.TimeScale);
         if (m_HP > 0)
         {
+            if (HintsWait) return;
             Hints.ShowTut(Speed_Icon?.GameObject.Parent, "Tap to speed up", false);
             // Asked only while the hint is still to come: the ad query writes to the log.
             if (Level > 7 && Hints.CanShow("Using booster") && Services.AdManager.Instance.AlwaysHaveVideo())

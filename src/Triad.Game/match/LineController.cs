@@ -96,7 +96,7 @@ public class LineController : Singleton<LineController>
     // While the draw bar is open and the NP pay the first grade, the player is shown where the grades are.
     protected override void Update()
     {
-        if (DrawTable == null || !DrawTable.ActiveSelf || !Hints.CanShow(UpgradeTowerHint)) return;
+        if (DrawTable == null || !DrawTable.ActiveSelf || !Hints.CanShow(UpgradeTowerHint) || GameController.Instan is not { HintsWait: false }) return;
         var costs = PowerUpController.Instance.Tier_Cost;
         if (costs.Count == 0 || costs[0].Count == 0 || ShopManager.Instance.NP < costs[0][0]) return;
         Hints.ShowTut(UpgradeButton, UpgradeTowerHint, true);

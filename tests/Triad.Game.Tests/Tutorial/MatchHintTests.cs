@@ -140,4 +140,21 @@ public class MatchHintTests
         f.Host.Tap(HintWorld.Elsewhere);
         Assert.True(powers.PanelShown);
     }
+
+    [Fact]
+    public void A_paused_fight_shows_no_hint_over_the_pause_menu_and_shows_it_once_play_goes_on()
+    {
+        var f = MatchFixture.Start(hints: true);
+        var hints = HintsOf(f);
+        f.Host.Tap(HintWorld.Elsewhere); // the bar's close hint: the bar goes
+        f.Host.Tap(HintWorld.Elsewhere); // and the slot's hint
+        f.Match.UpSpeed();
+        f.Match.Pause_Unpause(true);
+        f.Step(5);
+        Assert.Equal(GameController.State.Fight, f.Match.GameState);
+        Assert.False(hints.IsShown);
+        f.Match.Pause_Unpause(false);
+        f.Step();
+        Assert.Equal("Tap to speed up", hints.ShownText);
+    }
 }
