@@ -537,6 +537,8 @@ public partial class GameController : Component
     {
         IsPaused = isPause;
         Time.TimeScale = isPause ? 0 : 1;
+        // A hint up would take the pause menu's taps; it goes (its follow-ups wait for the next one).
+        if (isPause) Hints.ShutdownTut();
     }
 
     public const string MenuScene = "Menu";

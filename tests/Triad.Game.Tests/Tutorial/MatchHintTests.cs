@@ -156,5 +156,11 @@ public class MatchHintTests
         f.Match.Pause_Unpause(false);
         f.Step();
         Assert.Equal("Tap to speed up", hints.ShownText);
+
+        // Paused while it is up: the hint goes, and the pause menu's tap is the pause menu's.
+        f.Match.Pause_Unpause(true);
+        Assert.False(hints.IsShown);
+        f.Host.Tap(HintWorld.Elsewhere);
+        Assert.Equal(0, f.Host.World.Time.TimeScale);
     }
 }
