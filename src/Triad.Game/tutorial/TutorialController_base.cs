@@ -123,10 +123,12 @@ public class TutorialController_base : Singleton<TutorialController_base>, IHint
         SaveStep();
     }
 
-    /// <summary>True when <paramref name="Content"/> could be shown now: no hint is up and it was never shown.</summary>
+    /// <summary>True when <paramref name="Content"/> could be shown now: no hint (and no full-window ad) is up and it was never shown.</summary>
     public bool CanShow(string Content)
     {
         Load();
+        // Nothing over a full-window ad: the tap that closes it must reach it.
+        if (World.Ads is HouseAds { MadeScreen.FullScreenShown: true }) return false;
         return !IsShown && !DoneStep.Contains(Content);
     }
 

@@ -32,4 +32,22 @@ public class ScreenHintTests
         Assert.False(powers.PanelShown);
         Assert.False(hints.IsShown);
     }
+
+    [Fact]
+    public void No_hint_comes_over_a_full_window_ad_nor_is_it_marked_and_it_comes_once_the_ad_is_closed()
+    {
+        var f = Triad.Game.Tests.ServiceTests.AdFixture.Start();
+        var hints = HintOverlay.Build(f.Host.World);
+        var target = f.Host.World.CreateObject("Target");
+        f.LetLoad();
+        f.Manager.ShowReward(true);
+        Assert.True(f.Screen.FullScreenShown);
+        hints.ShowTut(target, "Using booster", true);
+        Assert.False(hints.IsShown);
+        Assert.DoesNotContain("Using booster", hints.DoneStep);
+
+        f.Screen.ClickClose();
+        hints.ShowTut(target, "Using booster", true);
+        Assert.Equal("Using booster", hints.ShownText);
+    }
 }
