@@ -21,13 +21,6 @@ public static class HintTexts
     public const string Upgrade = "Upgrade";
     public const string Back = "Back";
 
-    /// <summary>Every hint, in the order a new player tends to meet them.</summary>
-    public static readonly IReadOnlyList<string> All = new[]
-    {
-        SelectItem, SelectTower, CloseShop, DragToActive, TapToStart, TapToSpeedUp, CollectSame, CollectThree,
-        LockShop, RenewShop, UpgradeTower, UsingBooster, Upgrade, Back,
-    };
-
     /// <summary>What the player reads for the hint stored as <paramref name="key"/> (its spelling put right).</summary>
     public static string Caption(string key) => key == SelectItem ? "Select an item" : key;
 }
