@@ -442,7 +442,7 @@ public partial class GameController : Component
         {
             if (HintsWait) return;
             Hints.ShowTut(Speed_Icon?.GameObject.Parent, "Tap to speed up", false);
-            // Asked only while the hint is still to come: the ad query writes to the log.
+            // The ads are asked only while the hint can still come.
             if (Level > 7 && Hints.CanShow("Using booster") && Services.AdManager.Instance.AlwaysHaveVideo())
                 Hints.ShowTut(Bosster_btn, "Using booster", false);
             return;

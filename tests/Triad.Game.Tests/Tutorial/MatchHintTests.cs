@@ -163,4 +163,26 @@ public class MatchHintTests
         f.Host.Tap(HintWorld.Elsewhere);
         Assert.Equal(0, f.Host.World.Time.TimeScale);
     }
+
+    [Theory]
+    [InlineData(8, true, "Using booster")]
+    [InlineData(7, true, "")]  // not before wave index 8
+    [InlineData(8, false, "")] // no video ready
+    public void From_wave_index_8_a_fight_with_a_video_ready_points_at_the_booster_whose_press_asks_for_the_video(int wave, bool fills, string expected)
+    {
+        var store = new Triad.Engine.Data.MemoryKeyValueStore();
+        store.SetString(TutorialController_base.TutKey, "[\"Close Shop\",\"Tap to speed up\",\"Renew Shop\"]");
+        var ads = new Triad.Game.Services.HouseAds(new Triad.Game.Services.HouseAdSettings { RewardedOnly = true, Failure = fills ? null : "No fill" });
+        var f = MatchFixture.Start(store: store, ads: ads, hints: true);
+        var hints = HintsOf(f);
+        f.Step(120); // the rewarded videos load
+        f.Match.Level = wave;
+        f.Match.UpSpeed();
+        f.Step(2);
+        Assert.Equal(GameController.State.Fight, f.Match.GameState);
+        Assert.Equal(expected, hints.ShownText ?? "");
+        if (expected.Length == 0) return;
+        f.Host.Tap(HintWorld.Elsewhere);
+        Assert.True(f.Host.World.Ads is Triad.Game.Services.HouseAds { MadeScreen.FullScreenShown: true });
+    }
 }
