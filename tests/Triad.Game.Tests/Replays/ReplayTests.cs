@@ -115,6 +115,45 @@ public class ReplayTests
         Assert.NotEqual(recorded.EndHash, playback.Hash());
     }
 
+    [Fact]
+    public void A_match_played_with_the_hints_keeps_them_and_replays_its_taps_on_them_to_the_same_hash()
+    {
+        var content = Content();
+        var host = NewHost(content.Build(), 4);
+        ReplayRecord? record = null;
+        var recorder = new MatchRecorder(4, (r, _) => record = r);
+        host.Host.Recorder = recorder;
+        Triad.Game.Tutorial.HintOverlay.Build(host.World);
+        host.LoadScene("0");
+        Assert.True(host.StepUntil(() => host.Get<GameController>() is { GameState: GameController.State.Prepare }, 20), "no Prepare");
+        var hints = host.Get<Triad.Game.Tutorial.TutorialController_base>()!;
+        // Every tap lands on a hint (the bar's close, the slot, the speed) and presses what it points at.
+        var shown = new List<string>();
+        for (int i = 0; i < 4000 && record == null; i++)
+        {
+            if (hints.ShownText is { } text)
+            {
+                shown.Add(text);
+                host.Tap(new System.Numerics.Vector2(540, 1800));
+            }
+            host.Step();
+        }
+        Assert.NotNull(record);
+        Assert.True(record!.Hints);
+        Assert.Contains("Close Shop", shown);
+
+        var read = ReplayFile.Read(ReplayFile.Write(record), out var problem);
+        Assert.Null(problem);
+        Assert.True(read!.Hints);
+        var (playback, _) = Play(read, content);
+        Assert.Equal(ReplayFile.Hex(record.EndHash), ReplayFile.Hex(playback.Hash()));
+
+        // Played without them, the same taps land elsewhere.
+        read.Hints = false;
+        var (without, _) = Play(read, content);
+        Assert.NotEqual(record.EndHash, without.Hash());
+    }
+
     public static TheoryData<string, string> Damaged => new()
     {
         { "cut", "is cut short" },
