@@ -123,12 +123,13 @@ public class TutorialController_base : Singleton<TutorialController_base>, IHint
         SaveStep();
     }
 
-    /// <summary>True when <paramref name="Content"/> could be shown now: no hint (and no full-window ad) is up and it was never shown.</summary>
+    /// <summary>True when <paramref name="Content"/> could be shown now: no hint (and no full-window ad) is up, the match is not the scripted tutorial's, and it was never shown.</summary>
     public bool CanShow(string Content)
     {
         Load();
-        // Nothing over a full-window ad: the tap that closes it must reach it.
-        if (World.Ads is HouseAds { MadeScreen.FullScreenShown: true }) return false;
+        // Nothing over a full-window ad: the tap that closes it must reach it. Nothing on the
+        // tutorial map either: the scripted tutorial has the screen and every tap there.
+        if (World.Ads is HouseAds { MadeScreen.FullScreenShown: true } || GameController.Instan is { MapId: -1 }) return false;
         return !IsShown && !DoneStep.Contains(Content);
     }
 

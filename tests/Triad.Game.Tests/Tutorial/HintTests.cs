@@ -182,4 +182,20 @@ public class HintTests
         Assert.Equal(0, ran);
         Assert.False(host.Store.HasKey(TutorialController_base.TutKey));
     }
+
+    [Theory]
+    [InlineData(-1, false)] // the scripted tutorial has the screen
+    [InlineData(0, true)]
+    public void No_hint_comes_on_the_tutorial_map(int map, bool shown)
+    {
+        var w = new HintWorld();
+        w.Do(() =>
+        {
+            Triad.Game.Persistence.DataManager.Instance.MAP_ID = map;
+            w.Host.World.CreateObject("Match").AddComponent<Triad.Game.Match.GameController>().Enabled = false;
+        });
+        w.Show(w.Button.GameObject, "Close Shop");
+        Assert.Equal(shown, w.Hints.IsShown);
+        Assert.Equal(shown, w.Hints.DoneStep.Contains("Close Shop"));
+    }
 }
