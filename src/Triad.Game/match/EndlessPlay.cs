@@ -7,8 +7,8 @@ namespace Triad.Game.Match;
 /// <summary>
 /// Endless play after the victory: the content's <see cref="EndlessRule"/> adds the next cycle of
 /// repeated, scaled waves whenever the match runs out of waves; the best wave reached is the map's
-/// endless record in the store. An endless match is not saved for a continue (its waves are not
-/// the map's), and it ends at the game over like any match.
+/// endless record in the store. An endless match is saved like any match, its record marked as
+/// endless, and a continue takes it up with <see cref="Resume"/>; it ends at the game over like any match.
 /// </summary>
 public sealed class EndlessPlay
 {
@@ -42,14 +42,36 @@ public sealed class EndlessPlay
         _mapWaves = _match.Levels.Count;
     }
 
+    /// <summary>
+    /// Takes up a saved endless match at wave index <paramref name="level"/>: endless play is on
+    /// and the cycles up to that wave's are added, so the wave has its cycle's scaling. False
+    /// when the content has no endless rule or <paramref name="level"/> is before the map's last wave.
+    /// </summary>
+    public bool Resume(int level)
+    {
+        if (Rule == null || Active || level < _match.Levels.Count) return false;
+        Begin();
+        while (_match.Levels.Count <= level)
+        {
+            int before = _match.Levels.Count;
+            if (!AddCycleAt(before) || _match.Levels.Count == before) return false;
+        }
+        return true;
+    }
+
     /// <summary>When the match has run out of waves in endless play, adds the next cycle's; true when it did.</summary>
     public bool AddCycle()
     {
+        if (_match.Level < _match.Levels.Count) return false;
+        return AddCycleAt(_match.Levels.Count);
+    }
+
+    private bool AddCycleAt(int first)
+    {
         var rule = Rule;
-        if (!Active || rule == null || _match.Level < _match.Levels.Count) return false;
+        if (!Active || rule == null) return false;
         var map = GameContent.Of(_match.World).MapOf(_match.MapId);
         if (map == null || map.Waves.Count == 0) return false;
-        int first = _match.Levels.Count;
         for (int level = first; level < first + rule.RepeatLast; level++) _match.Levels.Add(rule.Wave(map.Waves, level));
         return true;
     }

@@ -410,12 +410,7 @@ public partial class GameController : Component
     }
 
     /// <summary>Saves the match: the unlocked positions, the talent items and the match record, together (see <see cref="MatchSaves.Save"/>).</summary>
-    /// An endless match is not saved: its waves are not the map's, so no continue could take it up.
-    public void SaveMatch()
-    {
-        if (Endless.Active) return;
-        Saves.Save();
-    }
+    public void SaveMatch() => Saves.Save();
 
     /// <summary>True when spawning is over and no monster is left; with no hit points left every monster is removed here.</summary>
     public bool CheckDone()

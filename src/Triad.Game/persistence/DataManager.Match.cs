@@ -73,6 +73,8 @@ public partial class DataManager
         // and says the pause is still to run (its boss offer, its gold bonus, the experience).
         if (match.GameState == GameController.State.Done)
             sb.Append(", \"Pause\":True, \"Boss\":").Append(SaveText.Bool(match.IsBoss));
+        // Past the map's last wave: the continue rebuilds the endless cycles up to the saved wave.
+        if (match.Endless.Active) sb.Append(", \"Endless\":True");
         sb.Append(",\"Draw\":[");
         var cards = match.TowerDraw;
         for (int i = 0; i < cards.Count; i++)
@@ -123,8 +125,9 @@ public partial class DataManager
         var wave = r["Wave"];
         // A record saved in the pause after a wave points at the next wave, up to the victory after the last.
         bool pause = r["Pause"].AsBool;
+        bool endless = r["Endless"].AsBool;
         int first = pause ? 1 : 0, last = pause ? match.Levels.Count : match.Levels.Count - 1;
-        if (wave.Kind != JsonKind.Number || wave.AsInt < first || wave.AsInt > last)
+        if (!endless && (wave.Kind != JsonKind.Number || wave.AsInt < first || wave.AsInt > last))
         {
             Log.Error($"save data: the saved match of map {MAP_ID} has wave {wave.ToJson()}, not one of {first}..{last}; it is not continued");
             return false;
@@ -135,6 +138,7 @@ public partial class DataManager
             Log.Error($"save data: the saved match of map {MAP_ID} has hit points {hp.ToJson()}; it is not continued");
             return false;
         }
+        if (endless && !ResumeEndless(match, wave, pause)) return false;
         if (hp.AsInt != hp.AsDouble) Log.Error($"save data: the saved hit points {hp.ToJson()} are not a whole number up to {int.MaxValue}; {hp.AsInt} are restored");
 
         match.Level = pause ? wave.AsInt - 1 : wave.AsInt;
@@ -175,6 +179,28 @@ public partial class DataManager
         manager.ShowUpgradeableEffect();
         return true;
     }
+
+    // An endless record's wave lies past the map's waves: endless play resumes with the cycles up
+    // to it, so the wave check below and the continued wave see the scaled waves.
+    private bool ResumeEndless(GameController match, JsonValue wave, bool pause)
+    {
+        if (match.Endless.Rule == null)
+        {
+            Log.Error($"save data: the saved match of map {MAP_ID} is in endless play, which this content does not have; it is not continued");
+            return false;
+        }
+        int mapWaves = match.Levels.Count;
+        int level = wave.Kind == JsonKind.Number && wave.AsInt == wave.AsDouble ? wave.AsInt - (pause ? 1 : 0) : -1;
+        if (level < mapWaves || level > mapWaves + MaxEndlessWaves)
+        {
+            Log.Error($"save data: the saved endless match of map {MAP_ID} has wave {wave.ToJson()}, not one of {mapWaves + (pause ? 1 : 0)}..{mapWaves + MaxEndlessWaves}; it is not continued");
+            return false;
+        }
+        return match.Endless.Resume(level);
+    }
+
+    /// <summary>The furthest past the map's last wave a saved endless match may be (far beyond what is playable).</summary>
+    public const int MaxEndlessWaves = 1000;
 
     // A whole number member clamped to min..max; an absent member reads as 0; a value outside is logged.
     private int Counter(JsonValue r, string name, int min, int max)

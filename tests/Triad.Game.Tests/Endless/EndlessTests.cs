@@ -1,3 +1,4 @@
+using Triad.Engine.Data;
 using Triad.Engine.UI;
 using Triad.Game.Content;
 using Triad.Game.Match;
@@ -67,11 +68,16 @@ public class EndlessTests
         Assert.Contains(loaded.Problems, p => p.ToString() == "content file 'Maps/Endless' " + problem);
     }
 
-    private static MatchFixture WinFixture(bool withRule)
+    private static MatchContent Content(bool withRule)
     {
         var content = new MatchContent();
         if (withRule) content.RawFiles[EndlessRule.ResourcePath] = Rule;
-        var f = MatchFixture.Start(content);
+        return content;
+    }
+
+    private static MatchFixture WinFixture(bool withRule, MatchContent? content = null, IKeyValueStore? store = null)
+    {
+        var f = MatchFixture.Start(content ?? Content(withRule), store: store);
         f.Match.Level = 48;
         f.PlayWave();
         f.PlayWave();
@@ -128,5 +134,84 @@ public class EndlessTests
         Assert.False(Triad.Game.Persistence.DataManager.Instance.HasSavedMatch(MatchContent.Map));
         // The map's progress stays what the victory made it; the endless waves are the record's.
         Assert.Equal(progress, Triad.Game.Persistence.DataManager.Instance.LoadProgress(MatchContent.Map));
+    }
+
+    private static void TapEndless(MatchFixture f) =>
+        f.Host.Tap(f.Host.Get<GameOverController>()!.Button_Endless!.GetComponent<Button>()!);
+
+    private static void StepToPrepare(MatchFixture f)
+    {
+        if (f.Match.GameState == GameController.State.Done) f.Match.SkipCountDown();
+        f.StepUntil(() => f.Match.GameState == GameController.State.Prepare, what: "Prepare");
+    }
+
+    [Theory]
+    [InlineData(54, "fight")] // wave 55, a boss wave of the first cycle, left while it is fought: it is fought again
+    [InlineData(54, "pause")] // left in the pause after it was paid: the pause runs on, the wave is not paid again
+    [InlineData(59, "pause")] // the pause after the first cycle's last wave: the next wave is the second cycle's
+    public void An_endless_match_left_and_continued_goes_on_at_its_wave_with_its_cycle_s_scaling(int level, string when)
+    {
+        var content = Content(withRule: true);
+        var store = new MemoryKeyValueStore();
+        var a = WinFixture(true, content, store);
+        TapEndless(a);
+        while (a.Match.Level < level) a.PlayWave();
+        if (when == "fight")
+        {
+            StepToPrepare(a);
+            a.Match.UpSpeed();
+            a.StepUntil(() => a.Match.GameState == GameController.State.Fight, what: "the fight");
+        }
+        else
+        {
+            a.PlayFight();
+            Assert.Equal(GameController.State.Done, a.Match.GameState);
+        }
+        Assert.True(Triad.Game.Persistence.DataManager.Instance.HasSavedMatch(MatchContent.Map), "the endless match was not saved");
+        var left = (a.Match.Gold, a.Match.HP, a.Match.PlayerExp, a.Match._NPEarn);
+        // The same match played on without leaving, to the next Prepare.
+        if (when == "pause") StepToPrepare(a);
+
+        var b = MatchFixture.Start(content, store: store, continueMatch: true);
+        var m = b.Match;
+        Assert.True(m.IsContinued, string.Join(" | ", b.Log.Lines));
+        Assert.True(m.Endless.Active);
+        if (when == "fight")
+        {
+            Assert.Equal(GameController.State.Prepare, m.GameState);
+            Assert.Equal(level, m.Level);
+            Assert.Equal(left, (m.Gold, m.HP, m.PlayerExp, m._NPEarn));
+        }
+        else
+        {
+            Assert.Equal(GameController.State.Done, m.GameState);
+            StepToPrepare(b);
+            Assert.Equal(level + 1, m.Level);
+            Assert.Equal((a.Match.Gold, a.Match.PlayerExp, a.Match._NPEarn), (m.Gold, m.PlayerExp, m._NPEarn));
+        }
+        // The wave to play is the one the rule makes for its index: its cycle's hit points and count.
+        var expected = FixtureRule().Wave(GameContent.Of(b.Host.World).MapOf(MatchContent.Map)!.Waves, m.Level);
+        var wave = m.Levels[m.Level];
+        Assert.Equal(expected.MonsterInfo.Count, wave.MonsterInfo.Count);
+        for (int i = 0; i < wave.MonsterInfo.Count; i++) Assert.Equal(expected.MonsterInfo[i].HP, wave.MonsterInfo[i].HP);
+        Assert.Equal(m.Levels.Count > 60 ? 2 : 1, m.Endless.Cycle);
+        Assert.Equal(m.Level + 1, EndlessPlay.Record(b.Host.Store, MatchContent.Map));
+    }
+
+    [Theory]
+    [InlineData(false, "{\"InSlot\": [], \"InActive\": [], \"Gold\":7, \"HP\":30,\"MaxHP\":30, \"Wave\":54, \"Endless\":True, \"Draw\":[]}", "in endless play, which this content does not have")]
+    [InlineData(true, "{\"InSlot\": [], \"InActive\": [], \"Gold\":7, \"HP\":30,\"MaxHP\":30, \"Wave\":12, \"Endless\":True, \"Draw\":[]}", "has wave 12, not one of 50..1050")]
+    [InlineData(true, "{\"InSlot\": [], \"InActive\": [], \"Gold\":7, \"HP\":30,\"MaxHP\":30, \"Wave\":54, \"Draw\":[]}", "has wave 54, not one of 0..49")]
+    public void A_saved_endless_match_the_content_cannot_take_up_is_refused_and_a_new_match_starts(bool withRule, string record, string problem)
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetString("0_Data", record);
+        var f = MatchFixture.Start(Content(withRule), store: store, continueMatch: true);
+
+        Assert.False(f.Match.IsContinued);
+        Assert.False(f.Match.Endless.Active);
+        Assert.Equal(0, f.Match.Level);
+        Assert.Equal(50, f.Match.Levels.Count);
+        Assert.Contains(f.Log.Lines, l => l.Contains(problem, StringComparison.Ordinal));
     }
 }
