@@ -76,12 +76,19 @@ public sealed class EndlessPlay
         return true;
     }
 
-    /// <summary>Keeps the wave being played as the map's record when it is the best.</summary>
+    /// <summary>
+    /// Keeps the wave being played as the map's record when it is the best: in the store, on the
+    /// local leaderboard's endless list, and pushed to the map's endless leaderboard.
+    /// </summary>
     public void KeepRecord(IKeyValueStore store)
     {
         if (!Active) return;
-        int wave = _match.Level + 1;
-        if (wave > Record(store, _match.MapId)) store.SetInt(RecordKey(_match.MapId), wave);
+        int wave = _match.Level + 1, map = _match.MapId;
+        if (wave <= Record(store, map)) return;
+        store.SetInt(RecordKey(map), wave);
+        var world = _match.World;
+        Services.LeaderboardBook.RecordEndless(store, wave, map, world.Device.LocalTime ?? default, world.Log);
+        if (Services.LeaderboardService.HasInstance) Services.LeaderboardService.Instance.PushEndless(map, wave);
     }
 
     /// <summary>"Endless: HP x1.35", short enough for the wave banner; "" outside endless play.</summary>

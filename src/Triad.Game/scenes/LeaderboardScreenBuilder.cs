@@ -8,7 +8,7 @@ using static Triad.Game.Scenes.HudStyle;
 
 namespace Triad.Game.Scenes;
 
-/// <summary>The menu's leaderboard screen: a card with a header row and ten rows, the player's own marked, and a back button.</summary>
+/// <summary>The menu's leaderboard screen: a card with a header row and ten rows, the player's own marked, a back button and the switch to the endless records.</summary>
 internal static class LeaderboardScreenBuilder
 {
     private static readonly (string Name, float X, float W)[] Columns =
@@ -25,12 +25,14 @@ internal static class LeaderboardScreenBuilder
         var title = Label(card, "Title", 0, 30, 1020, 110, 76);
         title.Value = "Leaderboard";
         title.Color = Palette.Title;
+        screen.Title = title;
         var head = Node(card, "Header", 0, 160, 1020, 70);
         foreach (var (name, x, w) in Columns)
         {
             var t = Label(head, name, x, 0, w, 70, 44);
             t.Value = name;
             t.Color = Palette.Muted;
+            if (name == "Score") screen.ScoreHeader = t;
         }
         for (int i = 0; i < LeaderboardScreen.Rows; i++)
         {
@@ -45,6 +47,12 @@ internal static class LeaderboardScreenBuilder
         }
         screen.EmptyText = Label(card, "Empty", 60, 600, 900, 200, 52);
         screen.EmptyText.Value = LeaderboardScreen.Empty;
+        screen.EmptyText.Wrap = true;
+        var toggle = Node(o, "Switch", 300, 1640, 480, 110).AddComponent<Button>();
+        toggle.Color = Palette.ButtonViolet;
+        toggle.Label = LeaderboardScreen.ToEndless;
+        toggle.AddListener(screen.Toggle);
+        screen.Switch = toggle;
         o.AddComponent(screen);
         MenuScene.BackButton(o, screen.Hide);
         o.SetActive(false);

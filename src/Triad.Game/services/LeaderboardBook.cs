@@ -7,22 +7,33 @@ namespace Triad.Game.Services;
 
 /// <summary>
 /// The local leaderboard kept in the store under "Leaderboard": the best score of each map and
-/// mode with its date, highest first. A record that cannot be read is logged once and read as
-/// empty; it is written again whole at the next result, so it never grows past one row per map and mode.
+/// mode with its date, highest first; and under "LeaderboardEndless" the endless records, the
+/// best wave reached on each map (its mode <see cref="LeaderboardRow.EndlessMode"/>). A record
+/// that cannot be read is logged once and read as empty; it is written again whole at the next
+/// result, so it never grows past one row per map and mode.
 /// </summary>
 public static class LeaderboardBook
 {
-    public const string Key = "Leaderboard";
+    public const string Key = "Leaderboard", EndlessKey = "LeaderboardEndless";
     public const int MaxRows = 64;
 
-    public static List<LeaderboardRow> Read(IKeyValueStore store, Triad.Engine.ILog? log = null)
+    public static List<LeaderboardRow> Read(IKeyValueStore store, Triad.Engine.ILog? log = null) => Read(store, Key, log);
+
+    /// <summary>The endless records, the deepest wave first.</summary>
+    public static List<LeaderboardRow> ReadEndless(IKeyValueStore store, Triad.Engine.ILog? log = null) => Read(store, EndlessKey, log);
+
+    /// <summary>Keeps <paramref name="wave"/> (1-based) as map <paramref name="map"/>'s endless record when it is deeper than the one kept; true when it was.</summary>
+    public static bool RecordEndless(IKeyValueStore store, int wave, int map, DateTime when, Triad.Engine.ILog? log = null) =>
+        Record(store, EndlessKey, wave, map, LeaderboardRow.EndlessMode, when, log);
+
+    private static List<LeaderboardRow> Read(IKeyValueStore store, string key, Triad.Engine.ILog? log)
     {
         var rows = new List<LeaderboardRow>();
-        string text = store.GetString(Key, "");
+        string text = store.GetString(key, "");
         if (text.Length == 0) return rows;
         if (!Json.TryParse(text, out var root) || !root.IsArray)
         {
-            log?.Warn("leaderboard: the stored rows cannot be read; the board starts empty");
+            log?.Warn($"leaderboard: the stored rows under '{key}' cannot be read; they start empty");
             return rows;
         }
         foreach (var r in root)
@@ -37,9 +48,12 @@ public static class LeaderboardBook
     }
 
     /// <summary>Keeps <paramref name="score"/> when it beats the row of its map and mode (or there is none); true when it did.</summary>
-    public static bool Record(IKeyValueStore store, int score, int map, int mode, DateTime when, Triad.Engine.ILog? log = null)
+    public static bool Record(IKeyValueStore store, int score, int map, int mode, DateTime when, Triad.Engine.ILog? log = null) =>
+        Record(store, Key, score, map, mode, when, log);
+
+    private static bool Record(IKeyValueStore store, string key, int score, int map, int mode, DateTime when, Triad.Engine.ILog? log)
     {
-        var rows = Read(store, log);
+        var rows = Read(store, key, log);
         int at = rows.FindIndex(r => r.Map == map && r.Mode == mode);
         if (at >= 0 && rows[at].Score >= score) return false;
         var row = new LeaderboardRow(score, map, mode, when == default ? "" : when.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture));
@@ -47,7 +61,7 @@ public static class LeaderboardBook
         else rows.Add(row);
         Sort(rows);
         if (rows.Count > MaxRows) rows.RemoveRange(MaxRows, rows.Count - MaxRows);
-        store.SetString(Key, Write(rows));
+        store.SetString(key, Write(rows));
         return true;
     }
 

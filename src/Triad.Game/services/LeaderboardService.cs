@@ -6,8 +6,9 @@ namespace Triad.Game.Services;
 /// <summary>
 /// Signs the player in to the games services, pushes the stored best score to the one
 /// leaderboard (truncated: 57.9 goes up as 57) and opens the leaderboard screen, signing in
-/// first when needed. Sign-in is not remembered: every run signs in on its first request, and
-/// every sign-in pushes the best score. The three completion events run their actions once.
+/// first when needed. Each map's endless record (the best wave reached) goes to a leaderboard of
+/// its own, <see cref="EndlessBoard"/>. Sign-in is not remembered: every run signs in on its first
+/// request, and every sign-in pushes the best score and the endless records. The three completion events run their actions once.
 /// </summary>
 public class LeaderboardService : Singleton<LeaderboardService>
 {
@@ -53,6 +54,7 @@ public class LeaderboardService : Singleton<LeaderboardService>
         {
             IsLogin = true;
             PushScore(StoredHighScore());
+            foreach (var row in LeaderboardBook.ReadEndless(World.Store, Log)) PushEndless(row.Map, row.Score);
             OnLoginDone.Fire();
         }
         else
@@ -71,16 +73,24 @@ public class LeaderboardService : Singleton<LeaderboardService>
         return (int)Math.Clamp(MathF.Truncate(best), int.MinValue, int.MaxValue);
     }
 
-    public void PushScore(int Score)
+    public void PushScore(int Score) => Push(Score, leaderboardID);
+
+    /// <summary>The leaderboard of map <paramref name="map"/>'s endless records: "best-score-endless-0" for the first map.</summary>
+    public string EndlessBoard(int map) => leaderboardID + "-endless-" + map.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>Pushes <paramref name="wave"/> (1-based) as map <paramref name="map"/>'s endless record.</summary>
+    public void PushEndless(int map, int wave) => Push(wave, EndlessBoard(map));
+
+    private void Push(int score, string board)
     {
         if (!IsLogin)
         {
             // Added before the sign-in starts, so a sign-in that answers at once still reports it.
-            OnLoginDone.Add(() => World.GamesServices.ReportScore(Score, leaderboardID, ok => Reported(ok, direct: false)));
+            OnLoginDone.Add(() => World.GamesServices.ReportScore(score, board, ok => Reported(ok, direct: false)));
             Login();
             return;
         }
-        World.GamesServices.ReportScore(Score, leaderboardID, ok => Reported(ok, direct: true));
+        World.GamesServices.ReportScore(score, board, ok => Reported(ok, direct: true));
     }
 
     // A failed direct push runs the fail actions and then the done ones; a push after sign-in runs only the done ones.

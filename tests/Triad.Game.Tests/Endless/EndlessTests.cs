@@ -119,6 +119,9 @@ public class EndlessTests
         Assert.Equal(54, m.Level);
         Assert.True(m.IsBoss);
         Assert.Equal(55, EndlessPlay.Record(f.Host.Store, MatchContent.Map));
+        // The record is listed on the leaderboard's endless list, one row for the map.
+        var row = Assert.Single(Triad.Game.Services.LeaderboardBook.ReadEndless(f.Host.Store));
+        Assert.Equal((55, MatchContent.Map, Triad.Game.Services.LeaderboardRow.EndlessMode), (row.Score, row.Map, row.Mode));
         Assert.Equal(m.Levels[54].MonsterInfo[0].HP, (int)Math.Round(m.Levels[44].MonsterInfo[0].HP * 1.5, MidpointRounding.AwayFromZero));
 
         // The game over is a normal one: the lose card, no endless button, and no save to continue.

@@ -74,6 +74,20 @@ public class AnalyticsAndLeaderboardTests
     }
 
     [Fact]
+    public void A_sign_in_pushes_each_map_s_endless_record_to_its_own_board_and_a_new_record_goes_at_once()
+    {
+        var b = new Board(57.9f);
+        LeaderboardBook.RecordEndless(b.Host.Store, 61, 1, default);
+        LeaderboardBook.RecordEndless(b.Host.Store, 55, 0, default);
+        b.Service.Login();
+        Assert.Equal(new[] { (57L, "best-score"), (61L, "best-score-endless-1"), (55L, "best-score-endless-0") }, b.Games.Reported);
+
+        b.Service.PushEndless(2, 52);
+        Assert.Equal((52L, "best-score-endless-2"), b.Games.Reported[^1]);
+        Assert.Equal(52, b.Games.Best("best-score-endless-2"));
+    }
+
+    [Fact]
     public void A_failed_sign_in_hides_the_busy_sign_and_the_opening_waits_for_the_next_good_one()
     {
         var b = new Board(10, failSignIn: true);
@@ -128,5 +142,19 @@ public class AnalyticsAndLeaderboardTests
         var log = new MemoryLog();
         Assert.Empty(LeaderboardBook.Read(store, log));
         Assert.Single(log.Lines);
+    }
+
+    [Fact]
+    public void The_endless_list_keeps_each_map_s_deepest_wave_apart_from_the_scores()
+    {
+        var store = new Triad.Engine.Data.MemoryKeyValueStore();
+        var day = new DateTime(2027, 1, 3);
+        Assert.True(LeaderboardBook.RecordEndless(store, 52, 0, day));
+        Assert.True(LeaderboardBook.RecordEndless(store, 61, 2, day));
+        Assert.False(LeaderboardBook.RecordEndless(store, 51, 0, day));
+        Assert.True(LeaderboardBook.RecordEndless(store, 58, 0, day.AddDays(1)));
+        Assert.Equal(new[] { (61, 2, LeaderboardRow.EndlessMode, "2027-01-03"), (58, 0, LeaderboardRow.EndlessMode, "2027-01-04") },
+            LeaderboardBook.ReadEndless(store).Select(r => (r.Score, r.Map, r.Mode, r.Date)));
+        Assert.Empty(LeaderboardBook.Read(store));
     }
 }
