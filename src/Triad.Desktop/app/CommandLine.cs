@@ -18,6 +18,7 @@ public static class CommandLine
     public const int ExitCrash = 3;
 
     public const int MaxFrames = 10_000_000;
+    public const int MaxFrameShots = 1000;
 
     /// <summary>The fastest the clock may run against real time (--clock-speed).</summary>
     public const int MaxClockSpeed = 16;
@@ -66,6 +67,8 @@ public static class CommandLine
                                (when the window closes or after --frames)
           --atlas WxHxN        bake art into N atlas pages of W x H pixels, e.g. 512x512x2 (to watch a
                                crowded atlas; the window's scale chooses otherwise)
+          --frame-shots N-M    with --screenshot FILE.png: also save frames N to M (from 1) as FILE-N.png …,
+                               to look at what a few frames show
           --autoplay DIR       play the match by itself through the pointer and keys (buy, place and merge
                                towers, start every wave at double speed, take the first talent), and save
                                screenshots of the shop, the grades and the pause menu into DIR at its
@@ -168,7 +171,7 @@ public static class CommandLine
 
     private static bool IsValueOption(string name) =>
         name is "--data-dir" or "--screenshot" or "--frames" or "--seed" or "--scene" or "--trace" or "--size" or "--frame-stats" or "--atlas" or "--autoplay"
-            or "--config-url" or "--ads" or "--dpi" or "--replay" or "--speed" or "--demo-endless" or "--clock-speed" or "--hints";
+            or "--config-url" or "--ads" or "--dpi" or "--replay" or "--speed" or "--demo-endless" or "--clock-speed" or "--hints" or "--frame-shots";
 
     private static string? Apply(ref LaunchOptions o, string name, string value)
     {
@@ -218,6 +221,16 @@ public static class CommandLine
                     || w < 64 || h < 64 || w > 4096 || h > 8192 || n < 1 || n > Render.ArtAtlas.MaxPages)
                     return $"--atlas needs a page width and height from 64 to 4096 and 8192 pixels and 1 to {Render.ArtAtlas.MaxPages} pages, such as 512x512x2, not '{value}'";
                 o = o with { AtlasPageWidth = w, AtlasPageHeight = h, AtlasPages = n };
+                return null;
+            }
+            case "--frame-shots":
+            {
+                int dash = value.IndexOf('-');
+                if (dash <= 0 || !int.TryParse(value[..dash], NumberStyles.None, CultureInfo.InvariantCulture, out int from)
+                    || !int.TryParse(value[(dash + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out int to)
+                    || from < 1 || to < from || to - from >= MaxFrameShots)
+                    return $"--frame-shots needs a first and last frame such as 200-260 (at most {MaxFrameShots} frames), not '{value}'";
+                o = o with { FrameShotsFrom = from, FrameShotsTo = to };
                 return null;
             }
             case "--autoplay":

@@ -290,6 +290,11 @@ public sealed class DesktopApp
                 Raylib.EndDrawing();
                 return CommandLine.ExitNoWindow;
             }
+            if (FrameShot(frames) is { } framePath && !window.SaveScreenshot(framePath))
+            {
+                Raylib.EndDrawing();
+                return CommandLine.ExitNoWindow;
+            }
             BatchCounter.BeforePresent();
             Raylib.EndDrawing();
             if (stats != null)
@@ -303,6 +308,14 @@ public sealed class DesktopApp
             if (last) break;
         }
         return CommandLine.ExitOk;
+    }
+
+    // --frame-shots: frame n of the asked range is saved beside the screenshot as "NAME-n.png".
+    private string? FrameShot(int frame)
+    {
+        if (_options.ScreenshotPath is not { } path || frame < _options.FrameShotsFrom || frame > _options.FrameShotsTo) return null;
+        string stem = Path.ChangeExtension(path, null);
+        return stem + "-" + frame.ToString("00000", System.Globalization.CultureInfo.InvariantCulture) + ".png";
     }
 
     // The settings screen's full-screen switch and F11 both change the window; the setting follows

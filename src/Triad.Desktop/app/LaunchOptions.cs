@@ -43,6 +43,10 @@ public sealed record LaunchOptions
     /// <summary>Play the match by itself and save its screenshots in this folder (--autoplay).</summary>
     public string? AutoplayShots { get; init; }
 
+    /// <summary>Frames (counted from 1) saved each beside the screenshot as "NAME-FRAME.png" (--frame-shots FROM-TO); 0 when not asked.</summary>
+    public int FrameShotsFrom { get; init; }
+    public int FrameShotsTo { get; init; }
+
     /// <summary>The configuration server's base address, stored as the setting (empty clears it).</summary>
     public string? ConfigUrl { get; init; }
     /// <summary>How the house ads behave this run (--ads).</summary>

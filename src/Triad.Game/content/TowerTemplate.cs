@@ -62,8 +62,13 @@ public sealed class TowerTemplate
     /// <summary>The loop length in seconds of an animation, or 0 when the template has none of that name.</summary>
     public float LoopLength(string animation)
     {
-        foreach (var a in Animations)
+        // By index: the hover tip asks every frame, and a foreach over the read-only list would box its enumerator.
+        var list = Animations;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var a = list[i];
             if (a != null && a.Name == animation) return a.Duration;
+        }
         return 0f;
     }
 

@@ -17,37 +17,65 @@ namespace Triad.Game.Scenes;
 /// The pointer resting on the field: on a placed tower its range circle and a tip with kind,
 /// tier, level, damage per second and kills this match; on a monster a tip with its hit points,
 /// crossing time and running marks. It only reads the match; it stays out of the way while the
-/// pointer is held (a drag) and while the selection's detail view is open. Texts are rewritten
-/// only when what they show changes.
+/// pointer is held (a drag) and while the selection's detail view is open.
+/// The tip's first line names what it is about (made once per kind, tier and level, or kind,
+/// speed and marks, then kept); its second line holds the numbers that change in a fight — hit
+/// points, damage per second, kills — drawn digit by digit from ten fixed texts, so a tip whose
+/// numbers change every frame builds no string.
 /// </summary>
 public sealed class HoverInfo : Component
 {
     /// <summary>A monster within this many world units of the pointer (measured from its middle) is hovered.</summary>
     public const float MonsterReach = 0.6f;
 
+    private const float TipW = 480, TipH = 116, FontSize = 32, LineH = 50, Centre = TipW / 2;
+
     private GameObject _tip = null!;
-    private Text _text = null!;
+    private Text _title = null!, _detail = null!, _leftLabel = null!, _middle = null!, _rightLabel = null!;
+    private DigitRow _leftNumber = null!, _rightNumber = null!;
     private Polyline _circle = null!;
     private readonly RangeCircle _range = new();
+    private readonly Dictionary<long, string> _titles = new();
     private object? _shownFor;
     private int _shownKey = int.MinValue;
+    private bool _monsterShown;
 
     /// <summary>The tower or monster the tip is about now (null: none).</summary>
     public object? Hovered => _shownFor;
 
     public GameObject Tip => _tip;
-    public Text TipText => _text;
     public Polyline Circle => _circle;
+
+    /// <summary>The tip's first line: kind, tier and level, or a monster's kind, crossing time and marks.</summary>
+    public Text TitleText => _title;
+
+    /// <summary>The tip's two lines as a player reads them (built on each read: for tests and logs, not for the frame).</summary>
+    public string ShownText
+    {
+        get
+        {
+            if (_detail.GameObject.ActiveSelf) return _title.Value + "\n" + _detail.Value;
+            return _monsterShown
+                ? _title.Value + "\n" + _leftLabel.Value + " " + _leftNumber.Shown + "/" + _rightNumber.Shown
+                : _title.Value + "\n" + _leftLabel.Value + " " + _leftNumber.Shown + " · " + _rightNumber.Shown + " " + _rightLabel.Value;
+        }
+    }
 
     public static HoverInfo Build(GameObject hudRoot, GameObject battle)
     {
-        var tip = Node(hudRoot, "HoverTip", 0, 0, 480, 116, centred: true);
+        var tip = Node(hudRoot, "HoverTip", 0, 0, TipW, TipH, centred: true);
         var back = tip.AddComponent<Picture>();
         back.Sprite = "panel";
         back.Color = new Color(0.05f, 0.07f, 0.12f, 0.9f);
         back.CatchesTaps = false;
-        var text = Label(tip, "Text", 16, 8, 448, 100, 32, TextAlign.Center);
-        text.CatchesTaps = false;
+        var hover = new HoverInfo { _tip = tip };
+        hover._title = TipLabel(tip, "Title", 16, 8, TipW - 32, TextAlign.Center);
+        hover._detail = TipLabel(tip, "Detail", 16, 8 + LineH, TipW - 32, TextAlign.Center);
+        hover._leftLabel = TipLabel(tip, "LeftLabel", 0, 8 + LineH, 120, TextAlign.Right);
+        hover._middle = TipLabel(tip, "Middle", Centre - 20, 8 + LineH, 40, TextAlign.Center);
+        hover._rightLabel = TipLabel(tip, "RightLabel", 0, 8 + LineH, 120, TextAlign.Left);
+        hover._leftNumber = new DigitRow(tip, "LeftNumber", 8 + LineH, LineH, FontSize);
+        hover._rightNumber = new DigitRow(tip, "RightNumber", 8 + LineH, LineH, FontSize);
         tip.SetActive(false);
 
         var c = battle.CreateChild("HoverRange");
@@ -58,9 +86,16 @@ public sealed class HoverInfo : Component
         line.Color = new Color(0.55f, 0.85f, 1f, 0.8f);
         c.SetActive(false);
 
-        var hover = new HoverInfo { _tip = tip, _text = text, _circle = line };
+        hover._circle = line;
         battle.AddComponent(hover);
         return hover;
+    }
+
+    private static Text TipLabel(GameObject tip, string name, float x, float y, float w, TextAlign align)
+    {
+        var t = Label(tip, name, x, y, w, LineH, FontSize, align);
+        t.CatchesTaps = false;
+        return t;
     }
 
     protected override void Update()
@@ -122,8 +157,26 @@ public sealed class HoverInfo : Component
         {
             _shownFor = t;
             _shownKey = key;
-            string second = TowerInfo.IsBuff(t.Kind) ? TowerDetailView.DetailLine(t.ThisData!, t.LevelTower) : DpsLine(dps, t.Tally.Kills);
-            _text.Value = TowerLine(t.Kind, TowerCatalogue.TierIndex(t.TowerID), t.LevelTower, second);
+            _monsterShown = false;
+            int tier = TowerCatalogue.TierIndex(t.TowerID);
+            long titleKey = TitleKey(0, (int)t.Kind, tier, t.LevelTower);
+            if (!_titles.TryGetValue(titleKey, out var title)) _titles[titleKey] = title = TowerTitle(t.Kind, tier, t.LevelTower);
+            _title.Value = title;
+            if (TowerInfo.IsBuff(t.Kind))
+            {
+                long detailKey = TitleKey(1, t.TowerID, t.LevelTower, 0);
+                if (!_titles.TryGetValue(detailKey, out var detail)) _titles[detailKey] = detail = TowerDetailView.DetailLine(t.ThisData!, t.LevelTower);
+                _detail.Value = detail;
+                ShowNumbers(false);
+            }
+            else
+            {
+                ShowNumbers(true);
+                _leftLabel.Value = "DPS";
+                _middle.Value = "·";
+                _rightLabel.Value = t.Tally.Kills == 1 ? "kill" : "kills";
+                PlaceNumbers(dps, t.Tally.Kills, gap: 20);
+            }
         }
         _tip.SetActive(true);
         var at = t.IsActive && t.PARENT != null ? t.PARENT.Position : t.Position;
@@ -140,17 +193,54 @@ public sealed class HoverInfo : Component
     {
         int marks = (m.IsSlow ? 1 : 0) | (m.IsFreze ? 2 : 0) | (m.IsStun ? 4 : 0) | (m.IsArmo ? 8 : 0);
         int hp = (int)MathF.Ceiling(MathF.Max(m.HP, 0));
-        int key = HashCode.Combine(hp, marks, (int)(m.Speed * 10));
+        int tenths = (int)MathF.Round(m.Speed * 10);
+        int key = HashCode.Combine(hp, marks, tenths);
         if (!ReferenceEquals(_shownFor, m) || key != _shownKey)
         {
             _shownFor = m;
             _shownKey = key;
+            _monsterShown = true;
+            long titleKey = TitleKey(2, (int)m.CreepType, tenths, marks);
+            if (!_titles.TryGetValue(titleKey, out var title)) _titles[titleKey] = title = MonsterTitle(m.CreepType, m.Speed, marks);
+            _title.Value = title;
+            ShowNumbers(true);
+            _leftLabel.Value = "HP";
+            _middle.Value = "/";
+            _rightLabel.Value = "";
             float max = m.HP_Slider?.MaxValue ?? m.HP;
-            _text.Value = MonsterLine(m.CreepType, hp, (int)MathF.Ceiling(max), m.Speed, m.IsSlow, m.IsFreze, m.IsStun, m.IsArmo);
+            PlaceNumbers(hp, (int)MathF.Ceiling(max), gap: 10);
         }
         _tip.SetActive(true);
         _circle.GameObject.SetActive(false);
         Place(m.Position + new Vector3(0, 1.3f, 0), m.Position + new Vector3(0, -0.7f, 0));
+    }
+
+    // A title is made the first time its key is seen and kept: kinds, tiers, levels, speeds and marks are few.
+    private static long TitleKey(int what, int a, int b, int c) => ((long)what << 56) | ((long)(a & 0xFFFF) << 40) | ((long)(b & 0xFFFFF) << 20) | (uint)(c & 0xFFFFF);
+
+    private void ShowNumbers(bool numbers)
+    {
+        _detail.GameObject.SetActive(!numbers);
+        _leftLabel.GameObject.SetActive(numbers);
+        _middle.GameObject.SetActive(numbers);
+        _rightLabel.GameObject.SetActive(numbers);
+        _leftNumber.SetActive(numbers);
+        _rightNumber.SetActive(numbers);
+    }
+
+    // "[label] [left] · [right] [label]" around the tip's centre: the left number ends and the right one starts a gap from it.
+    private void PlaceNumbers(int left, int right, float gap)
+    {
+        float leftStart = _leftNumber.ShowEndingAt(left, Centre - gap);
+        float rightEnd = _rightNumber.ShowStartingAt(right, Centre + gap);
+        Move(_leftLabel, leftStart - 10 - 120);
+        Move(_rightLabel, rightEnd + 10);
+    }
+
+    private static void Move(Text t, float x)
+    {
+        var r = t.GameObject.GetComponent<LayoutRect>()!;
+        r.AnchoredPosition = new Vector2(x, r.AnchoredPosition.Y);
     }
 
     /// <summary>The tip's centre may come no higher on the screen than this (pixels): above it the tip would cover the top band.</summary>
@@ -164,30 +254,106 @@ public sealed class HoverInfo : Component
         BenchWidgets.KeepOnScreen(World, _tip);
     }
 
-    /// <summary>"Crit · Tier 2 · Level 3" over <paramref name="second"/> (the damage line, or a buff tower's share).</summary>
-    public static string TowerLine(TowerInfo.Type kind, int tier, int level, string second)
+    /// <summary>"Crit · Tier 2 · Level 3".</summary>
+    public static string TowerTitle(TowerInfo.Type kind, int tier, int level)
     {
         var inv = CultureInfo.InvariantCulture;
-        return MatchSummary.KindName(kind) + " · Tier " + GameIndex.Shown(tier).ToString(inv) + " · Level " + level.ToString(inv) + "\n" + second;
+        return MatchSummary.KindName(kind) + " · Tier " + GameIndex.Shown(tier).ToString(inv) + " · Level " + level.ToString(inv);
     }
 
-    /// <summary>"DPS 45 · 12 kills".</summary>
-    public static string DpsLine(int dps, int kills)
+    /// <summary>"Tank · 9.5 s to cross · slowed, stunned" (marks: 1 slowed, 2 frozen, 4 stunned, 8 armour broken).</summary>
+    public static string MonsterTitle(LevelData.CreepType kind, float speed, int marks)
     {
         var inv = CultureInfo.InvariantCulture;
-        return "DPS " + dps.ToString(inv) + " · " + kills.ToString(inv) + (kills == 1 ? " kill" : " kills");
+        string said = "";
+        if ((marks & 1) != 0) said += ", slowed";
+        if ((marks & 2) != 0) said += ", frozen";
+        if ((marks & 4) != 0) said += ", stunned";
+        if ((marks & 8) != 0) said += ", armour broken";
+        return kind + " · " + speed.ToString("0.#", inv) + " s to cross" + (said.Length > 0 ? " · " + said.Substring(2) : "");
+    }
+}
+
+/// <summary>
+/// A whole number shown as one text per digit, each digit one of ten fixed strings, in cells of
+/// one width: changing the number moves and switches texts and builds none. Negative numbers show as 0.
+/// </summary>
+internal sealed class DigitRow
+{
+    public const int MaxDigits = 10;
+    private static readonly string[] Digits = { "0", "1", "2", "3", "4", "5", "6", "7", "8", "9" };
+    private readonly Text[] _cells = new Text[MaxDigits];
+    private readonly float _cell;
+    private int _count;
+
+    public DigitRow(GameObject parent, string name, float y, float height, float size)
+    {
+        // A digit of the game's fonts is a little over half an em wide.
+        _cell = size * 0.6f;
+        for (int i = 0; i < MaxDigits; i++)
+        {
+            var t = HudStyle.Label(parent, name + i.ToString(CultureInfo.InvariantCulture), 0, y, _cell + 8, height, size);
+            t.CatchesTaps = false;
+            _cells[i] = t;
+        }
     }
 
-    /// <summary>"Tank · HP 120/450\n9.5 s to cross · slowed, stunned".</summary>
-    public static string MonsterLine(LevelData.CreepType kind, int hp, int maxHp, float speed, bool slowed, bool frozen, bool stunned, bool armourBroken)
+    /// <summary>The digits shown, left to right (built on each read: for tests).</summary>
+    public string Shown
     {
-        var inv = CultureInfo.InvariantCulture;
-        string marks = "";
-        if (slowed) marks += ", slowed";
-        if (frozen) marks += ", frozen";
-        if (stunned) marks += ", stunned";
-        if (armourBroken) marks += ", armour broken";
-        return kind + " · HP " + hp.ToString(inv) + "/" + maxHp.ToString(inv) + "\n"
-            + speed.ToString("0.#", inv) + " s to cross" + (marks.Length > 0 ? " · " + marks.Substring(2) : "");
+        get
+        {
+            var s = "";
+            for (int i = 0; i < _count; i++) s += _cells[i].Value;
+            return s;
+        }
+    }
+
+    public void SetActive(bool shown)
+    {
+        for (int i = 0; i < MaxDigits; i++) _cells[i].GameObject.SetActive(shown && i < _count);
+    }
+
+    /// <summary>Shows <paramref name="value"/> with its last digit ending at <paramref name="right"/>; returns where its first digit starts.</summary>
+    public float ShowEndingAt(int value, float right)
+    {
+        int n = Fill(value);
+        float left = right - n * _cell;
+        Lay(left);
+        return left;
+    }
+
+    /// <summary>Shows <paramref name="value"/> with its first digit at <paramref name="left"/>; returns where its last digit ends.</summary>
+    public float ShowStartingAt(int value, float left)
+    {
+        int n = Fill(value);
+        Lay(left);
+        return left + n * _cell;
+    }
+
+    private int Fill(int value)
+    {
+        value = Math.Max(0, value);
+        int n = 1;
+        for (int v = value; v >= 10; v /= 10) n++;
+        _count = n;
+        for (int i = n - 1; i >= 0; i--)
+        {
+            _cells[i].Value = Digits[value % 10];
+            value /= 10;
+        }
+        return n;
+    }
+
+    private void Lay(float left)
+    {
+        for (int i = 0; i < MaxDigits; i++)
+        {
+            var o = _cells[i].GameObject;
+            o.SetActive(i < _count);
+            if (i >= _count) continue;
+            var r = o.GetComponent<LayoutRect>()!;
+            r.AnchoredPosition = new Vector2(left + i * _cell - 4, r.AnchoredPosition.Y);
+        }
     }
 }

@@ -19,8 +19,8 @@ public class HoverTests
         Assert.Same(t, hover.Hovered);
         Assert.True(hover.Tip.ActiveSelf);
         Assert.True(hover.Circle.GameObject.ActiveSelf);
-        Assert.StartsWith(Triad.Game.Match.MatchSummary.KindName(t.Kind) + " · Tier 1 · Level 1\nDPS ", hover.TipText.Value);
-        Assert.EndsWith("0 kills", hover.TipText.Value);
+        Assert.StartsWith(Triad.Game.Match.MatchSummary.KindName(t.Kind) + " · Tier 1 · Level 1\nDPS ", hover.ShownText);
+        Assert.EndsWith(" · 0 kills", hover.ShownText);
         // The circle is the tower's range around the position it stands on.
         var first = hover.Circle.GetPosition(0);
         Assert.Equal(t.RadiusView, Vector2.Distance(new Vector2(first.X, first.Y), new Vector2(f.Position(0).Position.X, f.Position(0).Position.Y)), 3);
@@ -66,7 +66,32 @@ public class HoverTests
         f.Host.Step(2);
 
         Assert.Same(monster, hover.Hovered);
-        Assert.Equal("Normal · HP 10/10\n7 s to cross · stunned", hover.TipText.Value);
+        Assert.Equal("Normal · 7 s to cross · stunned\nHP 10/10", hover.ShownText);
         Assert.False(hover.Circle.GameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(7.2f, "HP 8/10")]
+    [InlineData(1234567f, "HP 1234567/10")]
+    [InlineData(-3f, "HP 0/10")]
+    public void The_hit_points_follow_the_hovered_monster_as_they_change(float hp, string line)
+    {
+        var f = Triad.Game.Tests.Fixtures.MatchFixture.Start();
+        var hover = f.Host.Get<HoverInfo>()!;
+        f.Match.UpSpeed();
+        f.StepUntil(() => f.Spawner.Monsters.Exists(m => m.GameObject.ActiveInHierarchy), 120, "a monster");
+        var monster = f.Spawner.Monsters.Find(m => m.GameObject.ActiveInHierarchy)!;
+        monster.IsStun = true;
+        monster.TimeEffectStun = 10;
+        f.Host.PointerMoveWorld(monster.Position + new Vector3(0, 0.3f, 0));
+        f.Host.Step(2);
+        var title = hover.TitleText.Value;
+
+        monster.HP = hp;
+        f.Host.Step();
+
+        Assert.EndsWith("\n" + line, hover.ShownText);
+        // The first line is the same kept text: only the digits changed.
+        Assert.Same(title, hover.TitleText.Value);
     }
 }
