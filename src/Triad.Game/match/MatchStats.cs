@@ -109,6 +109,7 @@ public sealed class MatchStats : Component
         if (match.MapId < 0) return;
         var card = match.GameOverPanel!.GetComponent<GameOverController>();
         if (card != null) summary.Score = card.Score;
+        summary.Replay = World.Slots.Get<Persistence.IReplayShelf>()?.Recording ?? "";
         _historySlot = MatchHistory.Write(World.Store, _historySlot, summary);
     }
 

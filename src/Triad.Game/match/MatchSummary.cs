@@ -19,6 +19,8 @@ public sealed class MatchSummary
     public float Score;
     /// <summary>"yyyy-MM-dd HH:mm" in the player's time, or empty where the device tells no date.</summary>
     public string Date = "";
+    /// <summary>The name its replay is kept under (see <see cref="Persistence.IReplayShelf"/>), or empty when it has none.</summary>
+    public string Replay = "";
 
     public readonly float[] KindDamage = new float[MatchStats.KindCount];
     public readonly int[] KindKills = new int[MatchStats.KindCount];

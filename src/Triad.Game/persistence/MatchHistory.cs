@@ -60,6 +60,8 @@ public static class MatchHistory
         var w = new JsonWriter().BeginObject();
         w.Name("Map").Value(s.Map).Name("Mode").Value(s.Mode).Name("Won").Value(s.Won)
          .Name("Wave").Value(s.Wave).Name("Score").Value(s.Score).Name("Date").Value(s.Date);
+        // Only a match that was recorded names its replay.
+        if (s.Replay.Length > 0) w.Name("Replay").Value(s.Replay);
         Floats(w, "Damage", s.KindDamage);
         Ints(w, "Kills", s.KindKills);
         Ints(w, "Crits", s.KindCrits);
@@ -103,6 +105,7 @@ public static class MatchHistory
         summary.Wave = j["Wave"].AsInt;
         summary.Score = j["Score"].AsFloat;
         summary.Date = j["Date"].IsMissing ? "" : j["Date"].AsString;
+        summary.Replay = j["Replay"].Kind == JsonKind.String ? j["Replay"].AsString : "";
         if (!ReadFloats(j["Damage"], summary.KindDamage) || !ReadInts(j["Kills"], summary.KindKills)
             || !ReadInts(j["Crits"], summary.KindCrits) || !ReadInts(j["Stuns"], summary.KindStuns)
             || !ReadInts(j["Slows"], summary.KindSlows))

@@ -13,7 +13,8 @@ namespace Triad.Game.Scenes;
 
 /// <summary>
 /// The statistics screen over everything: the kept matches as a list (map, mode, result, wave,
-/// score, date), each opening its plots — a bar of damage per tower kind, hit points and gold
+/// score, date), a match whose replay is still kept with a Watch button that plays it (and comes
+/// back here at its end), each opening its plots — a bar of damage per tower kind, hit points and gold
 /// over the waves as two lines of points, the best tower and the totals. The plots are the
 /// game's own widgets, built once; showing a match only resizes and recolours them. Its layout
 /// numbers are pixels of the 1080 × 1920 screen.
@@ -30,6 +31,8 @@ public sealed class StatsScreen : Component
     /// <summary>Small points between two waves' points, so each series reads as a line.</summary>
     public const int TracePoints = 6;
     private const float BarX = 260, BarW = 520;
+    // A row of the list, with its Watch button to the right.
+    private const float RowW = 810;
 
     private static readonly Color[] KindColors =
     {
@@ -39,6 +42,8 @@ public sealed class StatsScreen : Component
     private GameObject _list = null!, _plots = null!;
     private readonly Button[] _rows = new Button[Rows];
     private readonly Text[] _rowTexts = new Text[Rows];
+    private readonly Button[] _watch = new Button[Rows];
+    private Text _notice = null!;
     private Text _empty = null!, _heading = null!, _best = null!, _totals = null!, _chartScale = null!;
     // The buff kinds fire nothing, so only the combat kinds get a bar.
     private const int BarKinds = (int)TowerInfo.Type.BuffSpeed;
@@ -56,6 +61,14 @@ public sealed class StatsScreen : Component
     public IReadOnlyList<MatchSummary> Listed => _kept;
     public bool ListShown => _list.ActiveSelf && GameObject.ActiveSelf;
     public Button Row(int i) => _rows[i];
+
+    /// <summary>Row <paramref name="i"/>'s Watch button (shown when its match's replay is kept).</summary>
+    public Button Watch(int i) => _watch[i];
+
+    /// <summary>The line under the list that says why a replay is not played ("" when all is well).</summary>
+    public Text Notice => _notice;
+
+    public const string WatchLabel = "Watch";
     public Button Back => _back;
     public Picture KindBar(TowerInfo.Type kind) => _bars[(int)kind];
     public GameObject HpDot(int i) => _hpDots[i];
@@ -93,16 +106,27 @@ public sealed class StatsScreen : Component
         caption.Value = "The last " + Rows.ToString(CultureInfo.InvariantCulture) + " matches: tap one for its plots";
         for (int i = 0; i < Rows; i++)
         {
-            var b = Node(_list, "Row" + i, 40, 64 + i * 64, 940, 56).AddComponent<Button>();
+            var b = Node(_list, "Row" + i, 40, 64 + i * 64, RowW, 56).AddComponent<Button>();
             b.Color = i % 2 == 0 ? Palette.ButtonBlue : Palette.ButtonViolet;
-            var t = Label(b.GameObject, "Text", 20, 6, 900, 44, 28, TextAlign.Left);
+            var t = Label(b.GameObject, "Text", 16, 7, RowW - 28, 44, 26, TextAlign.Left);
             t.CatchesTaps = false;
             int at = i;
             b.AddListener(() => OpenRow(at));
             _rows[i] = b;
             _rowTexts[i] = t;
             b.GameObject.SetActive(false);
+            // The button's own label is sized by its height; this one is a text, to read at any size.
+            var w = Node(_list, "Watch" + i, 50 + RowW, 64 + i * 64, 980 - 50 - RowW, 56).AddComponent<Button>();
+            w.Color = Palette.ButtonGreen;
+            var wt = Label(w.GameObject, "Text", 0, 7, 980 - 50 - RowW, 44, 28);
+            wt.Value = WatchLabel;
+            wt.CatchesTaps = false;
+            w.AddListener(() => WatchRow(at));
+            _watch[i] = w;
+            w.GameObject.SetActive(false);
         }
+        _notice = Label(_list, "Notice", 40, 1348, 940, 52, 28);
+        _notice.Color = Palette.Amber;
         _empty = Label(_list, "Empty", 40, 500, 940, 200, 48);
         _empty.Color = Palette.Muted;
         _empty.Value = "No match played yet.\nFinish one to see it here.";
@@ -179,11 +203,14 @@ public sealed class StatsScreen : Component
         _kept = MatchHistory.Load(World.Store, Log);
         _fromList = true;
         Shown = null;
+        var shelf = World.Slots.Get<IReplayShelf>();
+        _notice.Value = "";
         for (int i = 0; i < Rows; i++)
         {
             bool used = i < _kept.Count;
             _rows[i].GameObject.SetActive(used);
             if (used) _rowTexts[i].Value = RowLine(_kept[i], MapName(_kept[i].Map));
+            _watch[i].GameObject.SetActive(used && shelf != null && _kept[i].Replay.Length > 0 && shelf.Has(_kept[i].Replay));
         }
         _empty.GameObject.SetActive(_kept.Count == 0);
         _plots.SetActive(false);
@@ -201,6 +228,39 @@ public sealed class StatsScreen : Component
     private void OpenRow(int i)
     {
         if (i < _kept.Count) OpenPlots(_kept[i]);
+    }
+
+    /// <summary>
+    /// Row <paramref name="i"/>'s Watch: its replay is read and checked again now (it may have
+    /// gone or been changed since the list opened) and played; or the line under the list says
+    /// why not, and nothing else changes.
+    /// </summary>
+    private void WatchRow(int i)
+    {
+        var shelf = World.Slots.Get<IReplayShelf>();
+        if (shelf == null || i >= _kept.Count || _kept[i].Replay.Length == 0) return;
+        var record = shelf.Open(_kept[i].Replay, out string? problem);
+        var content = GameContent.Of(World);
+        if (record != null) problem = ReplayPlayback.Refusal(record, content);
+        if (record == null || problem != null)
+        {
+            problem ??= "cannot be read";
+            Log.Warn("statistics: the replay '" + _kept[i].Replay + "' " + problem + "; it is not played");
+            _notice.Value = RefusedLine(record != null && record.ContentVersion != content.Version ? OtherContent : problem);
+            return;
+        }
+        _notice.Value = "";
+        shelf.Watch(record);
+    }
+
+    /// <summary>Why a replay of other content is not played, as the screen says it (the log has both versions).</summary>
+    public const string OtherContent = "was recorded on other content";
+
+    /// <summary>"Replay not played: it is cut short." — the one line a refused replay gets (what is in brackets goes to the log only).</summary>
+    public static string RefusedLine(string problem)
+    {
+        int cut = problem.IndexOf(" (", StringComparison.Ordinal);
+        return "Replay not played: it " + (cut > 0 ? problem[..cut] : problem) + ".";
     }
 
     private void GoBack()
