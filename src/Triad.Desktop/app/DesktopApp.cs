@@ -185,7 +185,12 @@ public sealed class DesktopApp
         // option changes the match from outside the player's input, which no replay could repeat.
         var replays = new ReplayFolder(dataDir, _log);
         var recorder = new MatchRecorder(seed, replays.Save);
-        if (!_options.DemoTowers && !_options.DemoWorst && !_options.DemoMerge && _options.DemoEndless == null) host.Recorder = recorder;
+        bool recording = !_options.DemoTowers && !_options.DemoWorst && !_options.DemoMerge && _options.DemoEndless == null;
+        if (recording) host.Recorder = recorder;
+        // The statistics screen lists the kept replays and asks for one to be watched.
+        _shelf = new WindowReplayShelf(replays, recording ? recorder : null, _log);
+        world.Slots.Set<Triad.Game.Persistence.IReplayShelf>(_shelf);
+        _content = content;
         // Loaded and checked before the first scene: every problem is one error line at start-up.
         GameContent.Use(world, loading.GetAwaiter().GetResult());
         _startup.Mark("content");
@@ -306,9 +311,14 @@ public sealed class DesktopApp
             }
             if (frames == 1) _startup.Mark("firstFrame");
             if (last) break;
+            // A replay asked for on the statistics screen plays in this window; the game waits and comes back to that screen.
+            if (_shelf?.TakePending() is { } watch) new ReplayWindow(_options, _log).Watch(window, _content!, watch, GameContent.Of(world));
         }
         return CommandLine.ExitOk;
     }
+
+    private WindowReplayShelf? _shelf;
+    private string? _content;
 
     // --frame-shots: frame n of the asked range is saved beside the screenshot as "NAME-n.png".
     private string? FrameShot(int frame)

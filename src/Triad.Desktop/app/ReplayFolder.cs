@@ -30,20 +30,38 @@ public sealed class ReplayFolder
 
     public string Folder => _folder;
 
+    /// <summary>The path of the kept replay named <paramref name="name"/>, or null when the name is not one of ours (a bare file name of the folder's pattern).</summary>
+    public string? PathOf(string name) =>
+        name.Length > 0 && Path.GetFileName(name) == name && name.EndsWith(ReplayFile.Extension, StringComparison.Ordinal) && IsOurs(name)
+            ? Path.Combine(_folder, name) : null;
+
+    /// <summary>
+    /// The file name match <paramref name="match"/> of map <paramref name="map"/> is kept under:
+    /// chosen the first time it is asked for (when the match is listed or first saved) and the
+    /// same for every later save of that match.
+    /// </summary>
+    public string NameOf(int match, int map) => Path.GetFileName(PathFor(match, map));
+
+    private string PathFor(int match, int map)
+    {
+        if (match != _match || _path == null)
+        {
+            _match = match;
+            _path = FreeName(map);
+        }
+        return _path;
+    }
+
     /// <summary>Writes the record of match <paramref name="match"/> (replacing that match's earlier file) and keeps the newest ten.</summary>
     public void Save(ReplayRecord record, int match)
     {
         try
         {
             Directory.CreateDirectory(_folder);
-            if (match != _match || _path == null)
-            {
-                _match = match;
-                _path = FreeName(record.Map);
-            }
-            string temp = _path + ".tmp";
+            string path = PathFor(match, record.Map);
+            string temp = path + ".tmp";
             File.WriteAllBytes(temp, ReplayFile.Write(record));
-            File.Move(temp, _path, overwrite: true);
+            File.Move(temp, path, overwrite: true);
             Prune();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -20,6 +20,9 @@ namespace Triad.Desktop.App;
 /// never opened), the recorded events fed tick by tick, one to eight ticks a display frame as the
 /// speed buttons or keys 1-4 choose; the live mouse and keys reach only those buttons. At the end
 /// the picture stays and one line on the standard output gives the end hash beside the recorded one.
+/// Watched from the statistics screen (<see cref="Watch"/>) it plays silent inside the game's
+/// window, with a Back button (and Esc) beside the speeds, and gives the window back to the game
+/// a moment after its end.
 /// </summary>
 public sealed class ReplayWindow
 {
@@ -35,10 +38,32 @@ public sealed class ReplayWindow
         _speed = Math.Max(0, Array.IndexOf(Speeds, options.ReplaySpeed));
     }
 
+    /// <summary>Frames the last picture of a watched replay stays before the game comes back.</summary>
+    public const int WatchHoldFrames = 90;
+
+    private bool _watching, _back;
+    private MouseButtonHook? _hook;
+
     /// <summary>Exit code 0 when the replay ended on its recorded hash (or was closed before its end), 1 when it ended elsewhere.</summary>
     public int Run(GameWindow window, string content, ReplayRecord record, GameContent loaded)
     {
         using var audio = new RaylibAudioDevice(Path.Combine(content, "Audio"), _log);
+        return Play(window, content, record, loaded, audio);
+    }
+
+    /// <summary>
+    /// Plays <paramref name="record"/> (checked playable on <paramref name="loaded"/>) inside the
+    /// game's running window, silent, until its end and a moment after, Back, Esc or the window
+    /// closing; the game's own world waits meanwhile. True when it ended on its recorded hash.
+    /// </summary>
+    public bool Watch(GameWindow window, string content, ReplayRecord record, GameContent loaded)
+    {
+        _watching = true;
+        return Play(window, content, record, loaded, audio: null) == CommandLine.ExitOk;
+    }
+
+    private int Play(GameWindow window, string content, ReplayRecord record, GameContent loaded, RaylibAudioDevice? audio)
+    {
         var host = new Host(new WorldServices
         {
             Log = _log,
@@ -55,11 +80,14 @@ public sealed class ReplayWindow
         var art = ArtRegistry.CreateDefault(_log);
         using var renderer = new SceneRenderer(art, fonts);
         var playback = ReplayPlayback.Start(host, record);
-        _log.Dev($"replay {_options.ReplayPath}: map {record.Map}, {playback.Length} ticks, {record.Events.Count} events");
+        _hook = MouseButtonHook.TryInstall(_log);
+        string name = _watching ? "watched from the statistics" : Path.GetFileName(_options.ReplayPath ?? "");
+        _log.Dev($"replay {name}: map {record.Map}, {playback.Length} ticks, {record.Events.Count} events");
 
         // --trace writes the replayed match's state as a played one does, so the two can be compared line by line.
-        using var trace = _options.TracePath != null ? StateTrace.Open(_options.TracePath, _log, out _) : null;
-        int? limit = _options.FrameLimit;
+        using var trace = _options.TracePath != null && !_watching ? StateTrace.Open(_options.TracePath, _log, out _) : null;
+        int? limit = _watching ? null : _options.FrameLimit;
+        int held = 0;
         int frames = 0;
         bool reported = false;
         int exit = CommandLine.ExitOk;
@@ -78,9 +106,13 @@ public sealed class ReplayWindow
                 reported = true;
                 ulong hash = playback.Hash();
                 bool same = hash == record.EndHash;
-                Console.Out.WriteLine($"replay {Path.GetFileName(_options.ReplayPath)}: {record.Result} after {playback.Played} ticks, hash {ReplayFile.Hex(hash)}, recorded {ReplayFile.Hex(record.EndHash)}: {(same ? "same" : "DIFFERENT")}");
+                string line = $"replay {name}: {record.Result} after {playback.Played} ticks, hash {ReplayFile.Hex(hash)}, recorded {ReplayFile.Hex(record.EndHash)}: {(same ? "same" : "DIFFERENT")}";
+                if (_watching && same) _log.Dev(line);
+                else if (_watching) _log.Warn(line);
+                else Console.Out.WriteLine(line);
                 if (!same) exit = CommandLine.ExitNoWindow;
             }
+            if (_watching && (_back || (playback.IsDone && ++held > WatchHoldFrames))) break;
 
             Raylib.BeginDrawing();
             renderer.Draw(host.World, box);
@@ -101,21 +133,30 @@ public sealed class ReplayWindow
     // The strip at the foot of the game area, over the keys' help line (no key plays in a replay), in virtual pixels.
     private const float StripTop = 1862, StripHeight = 58;
     private static Rectangle Button(int i) => new(600 + i * 118, StripTop + 5, 108, 48);
+    private static readonly Rectangle BackButton = new(430, StripTop + 5, 150, 48);
 
+    // Keys from raylib's queue and presses from the mouse hook, so a tap shorter than a frame still counts.
     private void ReadSpeed(Letterbox box)
     {
-        for (int i = 0; i < Speeds.Length; i++)
+        for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
         {
-            if (Raylib.IsKeyPressed(KeyboardKey.One + i)) _speed = i;
+            int i = key - (int)KeyboardKey.One;
+            if (i >= 0 && i < Speeds.Length) _speed = i;
+            if (_watching && key is (int)KeyboardKey.Escape or (int)KeyboardKey.Backspace) _back = true;
         }
-        if (!Raylib.IsMouseButtonPressed(MouseButton.Left)) return;
+        bool pressed = false;
+        if (_hook != null) { while (_hook.TryTake(out bool down)) pressed |= down; }
+        else pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        if (!pressed) return;
         var at = box.ToVirtual(Raylib.GetMousePosition());
         for (int i = 0; i < Speeds.Length; i++)
         {
-            var r = Button(i);
-            if (at.X >= r.X && at.X <= r.X + r.Width && at.Y >= r.Y && at.Y <= r.Y + r.Height) _speed = i;
+            if (Inside(Button(i), at)) _speed = i;
         }
+        if (_watching && Inside(BackButton, at)) _back = true;
     }
+
+    private static bool Inside(Rectangle r, Vector2 at) => at.X >= r.X && at.X <= r.X + r.Width && at.Y >= r.Y && at.Y <= r.Y + r.Height;
 
     private void DrawBar(Letterbox box, ReplayPlayback playback)
     {
@@ -128,6 +169,7 @@ public sealed class ReplayWindow
         string label = string.Create(CultureInfo.InvariantCulture, $"REPLAY  {seconds / 60}:{seconds % 60:00} / {total / 60}:{total % 60:00}");
         var l = P(24, StripTop + 13);
         Raylib.DrawText(label, (int)l.X, (int)l.Y, Math.Max(8, (int)(32 * s)), Color.RayWhite);
+        if (_watching) DrawButton(box, BackButton, "Back", new Color(60, 170, 100, 255), Color.RayWhite);
         for (int i = 0; i < Speeds.Length; i++)
         {
             var r = Button(i);
@@ -139,5 +181,15 @@ public sealed class ReplayWindow
             int w = Raylib.MeasureText(text, size);
             Raylib.DrawText(text, (int)(p.X + (r.Width * s - w) / 2), (int)(p.Y + (r.Height * s - size) / 2), size, i == _speed ? Color.Black : Color.RayWhite);
         }
+    }
+
+    private static void DrawButton(Letterbox box, Rectangle r, string text, Color fill, Color ink)
+    {
+        float s = box.Scale;
+        var p = new Vector2(box.OffsetX + r.X * s, box.OffsetY + r.Y * s);
+        Raylib.DrawRectangleRounded(new Rectangle(p.X, p.Y, r.Width * s, r.Height * s), 0.3f, 6, fill);
+        int size = Math.Max(8, (int)(32 * s));
+        int w = Raylib.MeasureText(text, size);
+        Raylib.DrawText(text, (int)(p.X + (r.Width * s - w) / 2), (int)(p.Y + (r.Height * s - size) / 2), size, ink);
     }
 }

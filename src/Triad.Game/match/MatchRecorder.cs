@@ -45,6 +45,9 @@ public sealed class MatchRecorder : IHostRecorder
     /// <summary>The match being recorded, or null between matches.</summary>
     public ReplayRecord? Recording => _record;
 
+    /// <summary>The number of the match being recorded in this host (1 for the first), as <see cref="Finished"/> gets it.</summary>
+    public int MatchNumber => _matches;
+
     public void BeforeFeed(World world, HostInput input)
     {
         Watch(world);
