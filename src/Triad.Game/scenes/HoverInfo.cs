@@ -17,7 +17,8 @@ namespace Triad.Game.Scenes;
 /// The pointer resting on the field: on a placed tower its range circle and a tip with kind,
 /// tier, level, damage per second and kills this match; on a monster a tip with its hit points,
 /// crossing time and running marks. It only reads the match; it stays out of the way while the
-/// pointer is held (a drag) and while the selection's detail view is open.
+/// pointer is held (a drag) and while the selection's detail view is open, and a tip comes up
+/// only once the pointer has rested (<see cref="HoverRest"/>).
 /// The tip's first line names what it is about (made once per kind, tier and level, or kind,
 /// speed and marks, then kept); its second line holds the numbers that change in a fight — hit
 /// points, damage per second, kills — drawn digit by digit from ten fixed texts, so a tip whose
@@ -38,6 +39,7 @@ public sealed class HoverInfo : Component
     private readonly Dictionary<long, string> _titles = new();
     private object? _shownFor;
     private int _shownKey = int.MinValue;
+    private HoverRest _rest;
     private bool _monsterShown;
 
     /// <summary>The tower or monster the tip is about now (null: none).</summary>
@@ -103,23 +105,22 @@ public sealed class HoverInfo : Component
         var pointer = World.Pointer;
         var match = GameController.Instan;
         bool playing = match != null && match.GameState is GameController.State.Prepare or GameController.State.Fight or GameController.State.Done;
-        if (!playing || pointer.IsHeld || (match!.OverlayShown) || (match.GameOverPanel?.ActiveInHierarchy ?? false)) { Clear(); return; }
-
         // The selection's own detail view stays as it is: while it is open the hover says nothing.
         var towers = TowerManager.Instan;
-        if (towers?.InfoSingle != null && towers.InfoSingle.ActiveInHierarchy) { Clear(); return; }
-        var tower = pointer.Over?.GetComponent<TowerController_Base>();
-        if (tower != null && tower.ThisData != null && !tower.IsCard)
+        bool quiet = !playing || pointer.IsHeld || match!.OverlayShown || (match.GameOverPanel?.ActiveInHierarchy ?? false)
+            || (towers?.InfoSingle != null && towers.InfoSingle.ActiveInHierarchy);
+        TowerController_Base? tower = null;
+        MonsterController? monster = null;
+        if (!quiet)
         {
-            ShowTower(tower);
-            return;
+            tower = pointer.Over?.GetComponent<TowerController_Base>();
+            if (tower != null && (tower.ThisData == null || tower.IsCard)) tower = null;
+            if (tower == null && (pointer.Over == null || pointer.Over.GetComponent<Widget>() == null)) monster = MonsterAt(pointer.WorldPosition);
         }
-        if (pointer.Over == null || pointer.Over.GetComponent<Widget>() == null)
-        {
-            var monster = MonsterAt(pointer.WorldPosition);
-            if (monster != null) { ShowMonster(monster); return; }
-        }
-        Clear();
+        object? on = tower != null ? tower : monster;
+        if (!_rest.Shows(on, _shownFor != null, Time.UnscaledDeltaTime)) { Clear(); return; }
+        if (tower != null) ShowTower(tower);
+        else ShowMonster(monster!);
     }
 
     private static MonsterController? MonsterAt(Vector3 at)

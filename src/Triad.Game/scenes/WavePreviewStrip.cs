@@ -15,7 +15,7 @@ namespace Triad.Game.Scenes;
 /// its icon and count, a boss's chip rimmed in gold and marked "BOSS", and under the strip a tip
 /// for the chip the pointer rests on (hit points, seconds to cross, what it ignores). Everything
 /// it shows comes from <see cref="WavePreview"/>; the chips are rewritten when the wave changes
-/// and the tip when the chip under the pointer does.
+/// and the tip when the chip under the pointer does, once the pointer rests there (<see cref="HoverRest"/>).
 /// </summary>
 public sealed class WavePreviewStrip : Component
 {
@@ -36,6 +36,7 @@ public sealed class WavePreviewStrip : Component
     private int _shownWave = int.MinValue;
     private float _shownMode = float.NaN;
     private int _tipFor = -2;
+    private HoverRest _rest;
 
     private static readonly Color ChipBack = new(0.05f, 0.07f, 0.12f, 0.82f);
     private static readonly Color BossBack = new(0.32f, 0.2f, 0.04f, 0.9f);
@@ -148,6 +149,8 @@ public sealed class WavePreviewStrip : Component
         var over = World.Pointer.Over;
         int at = -1;
         for (int i = 0; i < _groups.Count && i < Chips; i++) if (over == _chips[i]) { at = i; break; }
+        // A pointer passing over the strip brings no tip: it comes once the pointer rests on a chip.
+        if (!_rest.Shows(at >= 0 ? _chips[at] : null, _tipFor >= 0, Time.UnscaledDeltaTime)) at = -1;
         if (at == _tipFor) return;
         _tipFor = at;
         _tip.SetActive(at >= 0);

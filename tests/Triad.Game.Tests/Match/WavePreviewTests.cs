@@ -50,7 +50,7 @@ public class WavePreviewTests
         // Resting on the boss's chip: its tip; off the strip, none.
         var chip = strip.ChipObjects[1].GetComponent<Triad.Engine.UI.Picture>()!;
         f.Host.PointerMove(chip.Rect.ScreenCenter);
-        f.Step(2);
+        f.Step(HoverRest.Frames + 2);
         Assert.True(strip.Tip.ActiveSelf, "no tip over the boss's chip; over " + f.Host.World.Pointer.Over?.Path);
         Assert.Equal("Boss1 ×1  BOSS\nHP 30 · 7 s to cross · no immunity", strip.TipText.Value);
         f.Host.PointerMove(new System.Numerics.Vector2(540, 1000));
