@@ -444,11 +444,16 @@ public sealed unsafe class Painter : IDisposable
             }
             return;
         }
-        Rlgl.CheckRenderBatchLimit(maxVertices);
+        // Into the library's batch as quads, each triangle a quad whose last corner repeats its
+        // third: the atlas's quads are quads too, so shapes sampling the page's white texel join
+        // their run instead of starting a draw call of their own (the library splits its batch
+        // wherever the mode or the texture changes).
+        Rlgl.CheckRenderBatchLimit(maxVertices / 3 * 4 + 4);
         Rlgl.SetTexture(_shapeTexture != 0 ? _shapeTexture : Rlgl.GetTextureIdDefault());
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Begin(DrawMode.Quads);
         if (_shapeTexture != 0) Rlgl.TexCoord2f(_shapeU, _shapeV);
         _haveColor = false;
+        _corner = 0;
     }
 
     private void EndShape()
@@ -457,6 +462,9 @@ public sealed unsafe class Painter : IDisposable
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
+
+    // The corner of the current triangle the next vertex is (0, 1, 2), drawing to the library's batch.
+    private int _corner;
 
     public void Dispose()
     {
@@ -662,6 +670,11 @@ public sealed unsafe class Painter : IDisposable
             _haveColor = true;
         }
         Rlgl.Vertex2f(p.X, p.Y);
+        if (++_corner == 3)
+        {
+            Rlgl.Vertex2f(p.X, p.Y);
+            _corner = 0;
+        }
     }
 
     private Raylib_cs.Color Transparent(Raylib_cs.Color c) => Premultiplied ? default : new(c.R, c.G, c.B, (byte)0);

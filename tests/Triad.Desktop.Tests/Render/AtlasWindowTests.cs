@@ -54,6 +54,11 @@ public class AtlasWindowTests : IDisposable
             double triangles = run.Stats.GetProperty("trianglesPerFrame").GetProperty("mean").GetDouble();
             Assert.True(draws >= 1 && triangles >= 2 * draws, $"draw calls {draws}, triangles {triangles}");
         }
+        // Shapes drawn to the window sample the page's white texel as quads, so they stay in the
+        // atlas's run: the roomy showcase's frame is a few draw calls (the map's layer, the page,
+        // a text waiting for its bake), not one more for every run of shapes between two sprites.
+        double roomyDraws = roomy.Result.Stats.GetProperty("drawCallsPerFrame").GetProperty("mean").GetDouble();
+        Assert.True(roomyDraws <= 4, $"the roomy showcase drew {roomyDraws} draw calls a frame");
         // The crowded atlas really was cleared over and over.
         Assert.True(crowded.Result.Stats.GetProperty("atlasClears").GetInt32() > 20, crowded.Result.Stats.GetRawText());
 
