@@ -121,14 +121,16 @@ public sealed class ArtAtlas : IDisposable
 
     /// <summary>Pieces baked this frame.</summary>
     public int Bakes { get; private set; }
-    /// <summary>Pieces a frame may bake; the rest are drawn directly until a later frame.</summary>
-    public int BakeBudget { get; set; } = 24;
+    /// <summary>Pieces the first frame of a scene (or after a clear) may bake; the rest are drawn directly until a later frame.</summary>
+    public const int OpeningBudget = 24;
+    /// <summary>Pieces any later frame may bake: what turns up together is baked over frames in a row.</summary>
+    public const int BakeBudget = BakeGate.Burst;
 
     private BakeGate _gate;
 
     /// <summary>Whether this frame bakes (see <see cref="BakeGate"/>); pieces missing on other frames are drawn directly.</summary>
     public bool BakingFrame => _gate.Open;
-    public bool CanBake => _gate.Open && Bakes < BakeBudget;
+    public bool CanBake => _gate.Open && Bakes < (_gate.Opening ? OpeningBudget : BakeBudget);
 
     /// <summary>A piece that is not baked yet and could not be baked this frame.</summary>
     public void Waiting() => _gate.Waiting();
@@ -147,6 +149,7 @@ public sealed class ArtAtlas : IDisposable
         _sealed = false;
         _frame++;
         _pages[0].EnsureLoaded();
+        if (!_gate.Open) PrepareAhead();
         for (int i = 0; i < _pages.Length; i++)
         {
             _use[i] = _use[i] * UseFade + _useNow[i];
@@ -281,6 +284,26 @@ public sealed class ArtAtlas : IDisposable
         _use[next] = 0;
         _opened[next] = _frame;
         return p.TryAllocate(w, h, out x, out y);
+    }
+
+    /// <summary>How full the open page is when the next page starts being made ahead.</summary>
+    private const float PrepareAt = 0.5f;
+    /// <summary>Rows of a page made ahead that a frame clears.</summary>
+    private const int PrepareRows = 256;
+
+    // A page not made yet is made before it is needed, a band a frame on frames that bake nothing,
+    // once the open page is half full: the frame that first needs it does not pay for all of it.
+    private void PrepareAhead()
+    {
+        if (_pages[_open].Filled < PrepareAt) return;
+        // One page ahead: none while a made page waits empty.
+        for (int i = 0; i < _pages.Length; i++) if (i != _open && _pages[i].Loaded && _pages[i].Fresh) return;
+        for (int i = 0; i < _pages.Length; i++)
+        {
+            if (_pages[i].Loaded) continue;
+            _pages[i].Prepare(PrepareRows);
+            return;
+        }
     }
 
     /// <summary>The page to fill next: one not made yet, else the one drawn from least of late (never the open one unless it is the only one).</summary>

@@ -47,11 +47,50 @@ public sealed class AtlasPage : IDisposable
     public void EnsureLoaded()
     {
         if (_loaded) return;
-        _target = Raylib.LoadRenderTexture(Width, Height);
-        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+        if (_target.Id == 0) Make();
         _loaded = true;
         Clear();
     }
+
+    private void Make()
+    {
+        _target = Raylib.LoadRenderTexture(Width, Height);
+        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+        _preparedRows = 0;
+    }
+
+    // Rows cleared so far of a page made ahead of need.
+    private int _preparedRows;
+
+    /// <summary>
+    /// Makes the page ahead of need, a step a call: the texture first, then a band of
+    /// <paramref name="rows"/> rows cleared each time, and with the last band the white patch; the
+    /// page is then <see cref="Loaded"/>. Clearing a whole page costs the software renderer a
+    /// frame's worth of time, a band a small part of it. Call outside any drawing.
+    /// </summary>
+    public void Prepare(int rows)
+    {
+        if (_loaded) return;
+        if (_target.Id == 0) { Make(); return; }
+        int band = Math.Min(rows, Height - _preparedRows);
+        Raylib.BeginTextureMode(_target);
+        Raylib.BeginScissorMode(0, _preparedRows, Width, band);
+        Raylib.ClearBackground(new Color(0, 0, 0, 0));
+        Raylib.EndScissorMode();
+        _preparedRows += band;
+        if (_preparedRows >= Height)
+        {
+            Forget();
+            Raylib.BeginScissorMode(0, 0, WhiteSide, WhiteSide);
+            Raylib.ClearBackground(Color.White);
+            Raylib.EndScissorMode();
+            _loaded = true;
+        }
+        Raylib.EndTextureMode();
+    }
+
+    /// <summary>The share of the page's height its shelves have taken.</summary>
+    public float Filled => _top / (float)Height;
 
     /// <summary>Empties the page and paints its white patch again (call inside its texture mode, or outside any drawing).</summary>
     public void Clear()
@@ -109,7 +148,8 @@ public sealed class AtlasPage : IDisposable
 
     public void Dispose()
     {
-        if (_loaded) Raylib.UnloadRenderTexture(_target);
+        if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
+        _target = default;
         _loaded = false;
     }
 }

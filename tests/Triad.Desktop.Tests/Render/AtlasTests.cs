@@ -214,6 +214,29 @@ public class AtlasTests
         Assert.Equal(bakes, seen.ToString());
     }
 
+    [Theory]
+    // new pieces in the first frame, then in a later one → pieces baked frame by frame
+    [InlineData(20, 0, "20 0 0")]
+    [InlineData(30, 0, "24 6 0 0")]
+    [InlineData(0, 20, "0 0 6 6 6 0")]
+    public void The_first_frame_bakes_what_it_meets_and_later_crowds_are_baked_a_few_a_frame(int first, int later, string baked)
+    {
+        var gate = new BakeGate();
+        var seen = new List<int>();
+        int missing = first;
+        for (int frame = 0; frame < baked.Split(' ').Length; frame++)
+        {
+            gate.NextFrame();
+            if (frame == 1) missing += later;
+            int budget = gate.Opening ? ArtAtlas.OpeningBudget : ArtAtlas.BakeBudget;
+            int now = gate.Open ? Math.Min(missing, budget) : 0;
+            seen.Add(now);
+            missing -= now;
+            for (int i = 0; i < missing; i++) gate.Waiting();
+        }
+        Assert.Equal(baked, string.Join(' ', seen));
+    }
+
     [Fact]
     public void A_cleared_page_bakes_at_once()
     {

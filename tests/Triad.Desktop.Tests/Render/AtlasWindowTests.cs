@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Triad.Desktop.Render;
 using Triad.Desktop.Tests.Run;
 
 namespace Triad.Desktop.Tests.Render;
@@ -53,6 +54,15 @@ public class AtlasWindowTests : IDisposable
             double draws = run.Stats.GetProperty("drawCallsPerFrame").GetProperty("mean").GetDouble();
             double triangles = run.Stats.GetProperty("trianglesPerFrame").GetProperty("mean").GetDouble();
             Assert.True(draws >= 1 && triangles >= 2 * draws, $"draw calls {draws}, triangles {triangles}");
+        }
+        // After the first frames, pieces that turn up together are baked a few a frame (the static
+        // layer's redraw counts as one more), never a whole tower line-up in one frame. (The
+        // crowded atlas is left out: it clears a page every few frames, and particles' dots are
+        // baked again at once after a clear.)
+        foreach (var run in new[] { large.Result, roomy.Result })
+        {
+            int bakes = run.Stats.GetProperty("bakesPerFrame").GetProperty("max").GetInt32();
+            Assert.True(bakes <= ArtAtlas.BakeBudget + 1, $"{Path.GetFileNameWithoutExtension(run.Shot)}: a steady frame baked {bakes} pieces");
         }
         // Shapes drawn to the window sample the page's white texel as quads, so they stay in the
         // atlas's run: the roomy showcase's frame is a few draw calls (the map's layer, the page,
