@@ -262,7 +262,11 @@ public sealed class ArtAtlas : IDisposable
         x = y = 0;
         if (_sealed) { BakesWhileDrawn++; return false; }
         if (w > _pageWidth || h > _pageHeight) return false;
-        if (_pages[_open].TryAllocate(w, h, out x, out y)) return true;
+        if (_pages[_open].TryAllocate(w, h, out x, out y))
+        {
+            Cleared(_open, y + h);
+            return true;
+        }
         int next = NextPage();
         if (next < 0) return false;
         var p = _pages[next];
@@ -283,25 +287,36 @@ public sealed class ArtAtlas : IDisposable
         page = next;
         _use[next] = 0;
         _opened[next] = _frame;
-        return p.TryAllocate(w, h, out x, out y);
+        if (!p.TryAllocate(w, h, out x, out y)) return false;
+        Cleared(next, y + h);
+        return true;
     }
 
-    /// <summary>How full the open page is when the next page starts being made ahead.</summary>
-    private const float PrepareAt = 0.5f;
-    /// <summary>Rows of a page made ahead that a frame clears.</summary>
-    private const int PrepareRows = 256;
+    // The rows a new cell lies in (and the gap under it, which its edge samples) are cleared before it is baked.
+    private void Cleared(int page, int bottom)
+    {
+        var p = _pages[page];
+        if (p.ClearedTo(bottom + 4)) return;
+        Enter(page);
+        p.ClearTo(bottom + 4);
+    }
 
-    // A page not made yet is made before it is needed, a band a frame on frames that bake nothing,
-    // once the open page is half full: the frame that first needs it does not pay for all of it.
+    /// <summary>How full the open page is when the next page is made ahead.</summary>
+    private const float PrepareAt = 0.5f;
+
+    // Work done ahead on frames that bake nothing, a band at a time: the open page's next rows
+    // are cleared before its shelves reach them, and once it is half full the next page is made
+    // (a texture and its first band), so the frame that first needs either does not pay for it.
     private void PrepareAhead()
     {
+        if (_pages[_open].ClearAhead()) return;
         if (_pages[_open].Filled < PrepareAt) return;
         // One page ahead: none while a made page waits empty.
         for (int i = 0; i < _pages.Length; i++) if (i != _open && _pages[i].Loaded && _pages[i].Fresh) return;
         for (int i = 0; i < _pages.Length; i++)
         {
             if (_pages[i].Loaded) continue;
-            _pages[i].Prepare(PrepareRows);
+            _pages[i].EnsureLoaded();
             return;
         }
     }

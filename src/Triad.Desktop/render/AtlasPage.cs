@@ -47,63 +47,68 @@ public sealed class AtlasPage : IDisposable
     public void EnsureLoaded()
     {
         if (_loaded) return;
-        if (_target.Id == 0) Make();
+        _target = Raylib.LoadRenderTexture(Width, Height);
+        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
         _loaded = true;
         Clear();
     }
 
-    private void Make()
-    {
-        _target = Raylib.LoadRenderTexture(Width, Height);
-        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
-        _preparedRows = 0;
-    }
+    /// <summary>Rows cleared at a time.</summary>
+    public const int Band = 256;
 
-    // Rows cleared so far of a page made ahead of need.
-    private int _preparedRows;
-
-    /// <summary>
-    /// Makes the page ahead of need, a step a call: the texture first, then a band of
-    /// <paramref name="rows"/> rows cleared each time, and with the last band the white patch; the
-    /// page is then <see cref="Loaded"/>. Clearing a whole page costs the software renderer a
-    /// frame's worth of time, a band a small part of it. Call outside any drawing.
-    /// </summary>
-    public void Prepare(int rows)
-    {
-        if (_loaded) return;
-        if (_target.Id == 0) { Make(); return; }
-        int band = Math.Min(rows, Height - _preparedRows);
-        Raylib.BeginTextureMode(_target);
-        Raylib.BeginScissorMode(0, _preparedRows, Width, band);
-        Raylib.ClearBackground(new Color(0, 0, 0, 0));
-        Raylib.EndScissorMode();
-        _preparedRows += band;
-        if (_preparedRows >= Height)
-        {
-            Forget();
-            Raylib.BeginScissorMode(0, 0, WhiteSide, WhiteSide);
-            Raylib.ClearBackground(Color.White);
-            Raylib.EndScissorMode();
-            _loaded = true;
-        }
-        Raylib.EndTextureMode();
-    }
-
-    /// <summary>The share of the page's height its shelves have taken.</summary>
-    public float Filled => _top / (float)Height;
+    // Rows from the top cleared since the page was last cleared; below them the texture may hold
+    // an older generation's pieces or nothing defined yet. Clearing a whole page costs the software
+    // renderer a frame's worth of time, a band a small part of it: bands are cleared as shelves
+    // reach them, and ahead of them on frames that bake nothing (ClearAhead).
+    private int _clearedRows;
 
     /// <summary>Empties the page and paints its white patch again (call inside its texture mode, or outside any drawing).</summary>
     public void Clear()
     {
         Forget();
+        _clearedRows = 0;
         bool inside = Drawing;
         if (!inside) Raylib.BeginTextureMode(_target);
-        Raylib.ClearBackground(new Color(0, 0, 0, 0));
+        ClearBand();
         Raylib.BeginScissorMode(0, 0, WhiteSide, WhiteSide);
         Raylib.ClearBackground(Color.White);
         Raylib.EndScissorMode();
         if (!inside) Raylib.EndTextureMode();
     }
+
+    /// <summary>Whether every row down to <paramref name="bottom"/> (exclusive) is cleared.</summary>
+    public bool ClearedTo(int bottom) => _clearedRows >= Math.Min(bottom, Height);
+
+    /// <summary>Clears bands until the rows down to <paramref name="bottom"/> are clear (inside the page's texture mode, or outside any drawing).</summary>
+    public void ClearTo(int bottom)
+    {
+        if (ClearedTo(bottom)) return;
+        bool inside = Drawing;
+        if (!inside) Raylib.BeginTextureMode(_target);
+        while (!ClearedTo(bottom)) ClearBand();
+        if (!inside) Raylib.EndTextureMode();
+    }
+
+    /// <summary>Clears the band after the shelves' next one, if it is not clear yet (outside any drawing); true when it cleared one.</summary>
+    public bool ClearAhead()
+    {
+        if (!_loaded || ClearedTo(_top + 2 * Band)) return false;
+        ClearTo(_clearedRows + 1);
+        return true;
+    }
+
+    private void ClearBand()
+    {
+        int band = Math.Min(Band, Height - _clearedRows);
+        if (band <= 0) return;
+        Raylib.BeginScissorMode(0, _clearedRows, Width, band);
+        Raylib.ClearBackground(new Color(0, 0, 0, 0));
+        Raylib.EndScissorMode();
+        _clearedRows += band;
+    }
+
+    /// <summary>The share of the page's height its shelves have taken.</summary>
+    public float Filled => _top / (float)Height;
 
     /// <summary>
     /// The bookkeeping of a clear without the texture: the shelves are emptied, the white patch's
@@ -148,8 +153,7 @@ public sealed class AtlasPage : IDisposable
 
     public void Dispose()
     {
-        if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
-        _target = default;
+        if (_loaded) Raylib.UnloadRenderTexture(_target);
         _loaded = false;
     }
 }
