@@ -21,14 +21,14 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        int draws = 4, triangles = 300, frames = 600, width = 540, height = 960;
-        double fragments = 3.0;
+        int triangles = 300, frames = 600, width = 540, height = 960;
+        double fragments = 3.0, drawsWanted = 4;
         for (int i = 0; i + 1 < args.Length; i += 2)
         {
             string v = args[i + 1];
             switch (args[i])
             {
-                case "--draws": draws = (int)Math.Round(double.Parse(v, CultureInfo.InvariantCulture)); break;
+                case "--draws": drawsWanted = double.Parse(v, CultureInfo.InvariantCulture); break;
                 case "--triangles": triangles = (int)Math.Round(double.Parse(v, CultureInfo.InvariantCulture)); break;
                 case "--frames": frames = int.Parse(v, CultureInfo.InvariantCulture); break;
                 case "--fragments": fragments = double.Parse(v, CultureInfo.InvariantCulture); break;
@@ -55,7 +55,8 @@ public static class Program
 
         // The quads: the full-window one, then the rest sharing out the fragments beyond it.
         int quads = Math.Max(1, (triangles + 1) / 2);
-        draws = Math.Clamp(draws, 1, quads);
+        // A mean of draw calls between two whole numbers: frames take the one or the other in turn, so the mean is the one asked for.
+        drawsWanted = Math.Clamp(drawsWanted, 1, quads);
         double extra = Math.Max(0, fragments - 1) * width * height;
         float side = quads > 1 ? (float)Math.Clamp(Math.Sqrt(extra / (quads - 1)), 1, Math.Min(width, height)) : 0;
         var positions = new Vector2[quads];
@@ -73,6 +74,7 @@ public static class Program
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Color(7, 9, 14, 255));
             BatchCounter.Begin();
+            int draws = Math.Clamp((int)(Math.Floor((f + 1) * drawsWanted) - Math.Floor(f * drawsWanted)), 1, quads);
             for (int i = 0; i < quads; i++)
             {
                 // Run r of `draws` takes quads [r * quads / draws, (r + 1) * quads / draws).
