@@ -201,8 +201,27 @@ public partial class DataManager : Singleton<DataManager>
             Json.TryParse(DefaultMapRecord(), out record);
         }
         var modes = new List<float>();
-        foreach (var v in record["Maps"]) modes.Add(v.AsFloat);
+        foreach (var v in record["Maps"]) modes.Add(KnownMode(v.AsFloat));
         _Current_Mode = modes;
+    }
+
+    // A stored mode value the content no longer lists because the modes' values were tuned since
+    // it was saved keeps the map at the same step: the first listed value at or above it (the
+    // values rise from Normal to the last mode). A value below the first mode or above the last is
+    // no step of any tuning and stays as it is: the menu shows such a map locked.
+    private float KnownMode(float stored)
+    {
+        int last = _Config_Mode.Count - 1;
+        if (_Config_Mode.IndexOf(stored) >= 0 || !(stored > _Config_Mode[0] && stored < _Config_Mode[last])) return stored;
+        float mode = _Config_Mode[last];
+        for (int i = 0; i < last; i++)
+        {
+            if (_Config_Mode[i] < stored) continue;
+            mode = _Config_Mode[i];
+            break;
+        }
+        Log.Error($"save data: the map record holds the mode value {SaveText.Float(stored)}, which is none of the modes; the map is played at {SaveText.Float(mode)}");
+        return mode;
     }
 
     /// <summary>

@@ -86,6 +86,25 @@ public class RecordTests
         Assert.Equal(new[] { 1f, 2.25f, 1f }, data.Current_Mode);
     }
 
+    // The fixture's modes are 1, 1.5 and 2.25: a record saved when the modes had other values.
+    [Theory]
+    [InlineData("{\"Maps\":[1,1.5,2.25]}", new[] { 1f, 1.5f, 2.25f }, 0)]
+    [InlineData("{\"Maps\":[1,2,1.5]}", new[] { 1f, 2.25f, 1.5f }, 1)]   // Challenge was 2 then
+    [InlineData("{\"Maps\":[1.2,1.75,1]}", new[] { 1.5f, 2.25f, 1f }, 2)]
+    // Outside the modes' range: no earlier tuning of them, so the map stays unknown (shown locked).
+    [InlineData("{\"Maps\":[3,0.5,1]}", new[] { 3f, 0.5f, 1f }, 0)]
+    public void A_stored_mode_value_between_the_modes_keeps_the_map_at_its_step(string record, float[] read, int logged)
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetString(DataManager.KeyMaps, record);
+        var (f, data, _) = Start(store);
+        data.LoadMap();
+        Assert.Equal(read, data.Current_Mode);
+        Assert.Equal(logged, f.Log.Lines.Where(l => l.Contains("which is none of the modes", StringComparison.Ordinal)).Distinct().Count());
+        // What the menu reads of a mended one: a mode it knows, so a win raises it and its rewards have their place.
+        if (logged > 0) Assert.All(data.Current_Mode, m => Assert.True(data.ModeIndex(m) >= 0));
+    }
+
     [Theory]
     [InlineData(1f, 1.5f)]
     [InlineData(1.5f, 2.25f)]
