@@ -661,7 +661,7 @@ public sealed class Career
                 }
             }
             bool panel = m.GameOverPanel is { ActiveInHierarchy: true };
-            if (panel && !_panel && m.HP > 0) _career.Expect(GameOverController.VictoryNP, 0);
+            if (panel && !_panel && m.HP > 0) _career.Expect(Triad.Game.Content.GameContent.Of(m.World).GameOver.VictoryNP, 0);
             _panel = panel;
             if (_over != null)
             {

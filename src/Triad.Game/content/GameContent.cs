@@ -54,6 +54,9 @@ public sealed class GameContent
     /// <summary>The draw bar's redraw price.</summary>
     public DrawBarSettings DrawBar { get; private set; } = new();
 
+    /// <summary>The victory's NP and the reborns' prices and hit points.</summary>
+    public GameOverSettings GameOver { get; private set; } = new();
+
     /// <summary>The menu's map cards: names and progress rewards ("Menu/Cards").</summary>
     public IReadOnlyList<MenuCards.Card> MenuCards { get; private set; } = Array.Empty<MenuCards.Card>();
 
@@ -127,6 +130,7 @@ public sealed class GameContent
             r => c.Towers = TowerCatalogue.Load(r),
             r => c.Bench = BenchSettings.Load(r),
             r => c.DrawBar = DrawBarSettings.Load(r),
+            r => c.GameOver = GameOverSettings.Load(r),
             r => c.MenuCards = Content.MenuCards.Load(r),
             r => c.Talents = TalentDefinitions.Load(r),
             r => c.Grades = GradeContent.Load(r),

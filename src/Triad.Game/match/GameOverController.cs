@@ -24,7 +24,13 @@ public class GameOverController : Component
 {
     public const string NotEnoughDiamonds = "Not enough diamonds! \n Buy more?";
     public const string LoseTitle = "You Lose", VictoryTitle = "Victory", MenuLabel = "Menu";
-    public const int VictoryNP = 2000, RebornHP = 10, ShopDiamondsScroll = 1300;
+    public const int ShopDiamondsScroll = 1300;
+
+    // What a controller has before its scene gives it the content's values.
+    private static readonly Content.GameOverSettings Defaults = new();
+
+    /// <summary>NP a victory pays, and the hit points a reborn gives back (the scene sets them from the content).</summary>
+    public int VictoryNP = Defaults.VictoryNP, RebornHP = Defaults.RebornHP;
     public const float OfferSeconds = 10f;
 
     /// <summary>Real seconds after the button turned into "Menu" in which a click on it is ignored.</summary>
@@ -43,7 +49,7 @@ public class GameOverController : Component
     public GameObject? RebornHint;
 
     /// <summary>Diamond price of the first and of the second reborn.</summary>
-    public List<int> RebornCost = new() { 40, 50 };
+    public List<int> RebornCost = new(Defaults.RebornCost);
 
     /// <summary>Seconds left to accept a reborn.</summary>
     public float TimeCountDown = OfferSeconds;

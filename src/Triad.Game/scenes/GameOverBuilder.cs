@@ -30,6 +30,7 @@ internal static class GameOverBuilder
     /// <summary>Fills the game-over panel <paramref name="panel"/> (its dim is already there) and returns its controller.</summary>
     public static GameOverController BuildPanel(GameObject panel)
     {
+        var settings = Content.GameContent.Of(panel.World).GameOver;
         var card = Node(panel, "Card", 90, 480, 900, 1000);
         card.AddComponent<Picture>().Sprite = "hud/card";
         var title = Label(card, "Title", 0, 40, 900, 150, 116);
@@ -41,7 +42,7 @@ internal static class GameOverBuilder
         bp.Color = Violet;
         Icon(badge, "Icon", "icon/np", 20, 13, 64);
         var bt = Label(badge, "Text", 90, 8, 300, 74, 50);
-        bt.Value = "+2000 NP";
+        bt.Value = "+" + settings.VictoryNP.ToString(System.Globalization.CultureInfo.InvariantCulture) + " NP";
         bt.Color = Gold;
         badge.SetActive(false);
 
@@ -101,6 +102,9 @@ internal static class GameOverBuilder
             Button_Upgrade = upgrade, Np2000 = badge,
             RebornHint = hint.GameObject,
             Button_Endless = endless,
+            VictoryNP = settings.VictoryNP,
+            RebornHP = settings.RebornHP,
+            RebornCost = new List<int>(settings.RebornCost),
         };
         panel.AddComponent(controller);
         backButton.AddListener(controller.ClickBack);

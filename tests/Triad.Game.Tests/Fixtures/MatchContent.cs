@@ -56,6 +56,12 @@ internal sealed class MatchContent
     /// <summary>One monster that walks the path in a quarter second and costs nothing when it leaks.</summary>
     public static LevelData QuickWave() => Wave(exp: 1, Monster(hp: 1, speed: 0.25f, damage: 0));
 
+    /// <summary>The victory's NP and the reborns' prices and hit points.</summary>
+    public GameOverSettings GameOver { get; init; } = new();
+
+    /// <summary>Leaves the game-over settings out.</summary>
+    public bool NoGameOver { get; set; }
+
     public MemoryResources Build()
     {
         var r = new MemoryResources();
@@ -76,6 +82,7 @@ internal sealed class MatchContent
             shots.Add(new ProjectileLook { Kind = kind, IsUpgrade = true, Name = "Bullet " + kind + " upgraded" });
         }
         r.Add(ProjectileTemplates.ResourcePath, new ProjectileTemplates { Templates = shots });
+        if (!NoGameOver) r.Add(GameOverSettings.ResourcePath, GameOver);
         DrawContent.AddTo(r, Exp);
         BenchContent.AddTo(r);
         TalentContent.AddTo(r, Talents);

@@ -54,6 +54,10 @@ public class ContentRefusalTests
         { "tower level without its Range", "content file 'TowerData/1/DataTower0' Level[1].Range: is missing" },
         { "tower level with no reach", "content file 'TowerData/2/DataTower3' Level[0].Range: 0 must be a number above 0" },
         { "negative redraw price", "content file 'DrawBar' RedrawPrice: -1 must be 0 or more" },
+        { "negative victory NP", "content file 'GameOver' VictoryNP: -5 must be 0 or more" },
+        { "one reborn price", "content file 'GameOver' RebornCost: needs exactly 2 prices (the first and the second reborn), has 1" },
+        { "a reborn that gives nothing back", "content file 'GameOver' RebornHP: 0 must be 1 or more" },
+        { "game-over settings missing", "content file 'GameOver': is missing" },
     };
 
     [Theory]
@@ -125,6 +129,10 @@ public class ContentRefusalTests
             case "tower level without its Range": c.Changes[TowerCatalogue.PathOf(1, 0)] = n => n["Level"]![1]!.AsObject().Remove("Range"); break;
             case "tower level with no reach": c.Changes[TowerCatalogue.PathOf(2, 3)] = n => n["Level"]![0]!["Range"] = 0; break;
             case "negative redraw price": c.Changes[Triad.Game.Content.DrawBarSettings.ResourcePath] = n => n["RedrawPrice"] = -1; break;
+            case "negative victory NP": c.Changes[GameOverSettings.ResourcePath] = n => n["VictoryNP"] = -5; break;
+            case "one reborn price": c.Changes[GameOverSettings.ResourcePath] = n => n["RebornCost"] = new JsonArray(40); break;
+            case "a reborn that gives nothing back": c.Changes[GameOverSettings.ResourcePath] = n => n["RebornHP"] = 0; break;
+            case "game-over settings missing": c.NoGameOver = true; break;
             default: throw new ArgumentException("no such fault: " + fault);
         }
         return c;

@@ -16,9 +16,9 @@ public class GameOverPanelTests
 {
     private sealed class Panel
     {
-        public Panel(float mode = 1f)
+        public Panel(float mode = 1f, MatchContent? content = null)
         {
-            F = MatchFixture.Start(mode: mode);
+            F = MatchFixture.Start(content, mode: mode);
         }
 
         public MatchFixture F { get; }
@@ -266,6 +266,25 @@ public class GameOverPanelTests
         Assert.False(p.PriceShown);
         Assert.False(o.Button_Upgrade!.ActiveSelf);
         Assert.Contains(p.F.Log.Lines, l => l.Contains("analytics event 2_Normal_Victory", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_victory_NP_the_reborn_prices_and_its_hit_points_come_from_the_content()
+    {
+        var p = new Panel(content: new MatchContent { GameOver = new Triad.Game.Content.GameOverSettings { VictoryNP = 123, RebornCost = [5, 7], RebornHP = 3 } });
+        p.Shop.DIAMONS = 9;
+        p.Lose();
+        Assert.EndsWith(" 5", p.Back);
+        p.Over.ClickBack();
+        Assert.Equal(4, p.Shop.DIAMONS);
+        Assert.Equal(3, p.Match.HP);
+
+        // The reborn's pause ends into the wave after the last: the victory.
+        p.Match.Level = 49;
+        p.F.StepUntil(() => p.Over.Victory!.Value == "Victory", what: "the victory");
+        Assert.Equal("Victory", p.Over.Victory!.Value);
+        Assert.Equal(123 + p.Match._NPEarn, p.Shop.NP);
+        Assert.Equal("+123 NP", p.Over.Np2000!.GetComponentInChildren<Triad.Engine.UI.Text>()!.Value);
     }
 
     [Fact]

@@ -27,6 +27,6 @@ public class EconomyTraceTests
         Assert.All(waves, m => Assert.True(m.Success));
         Assert.Equal(int.Parse(waves[^1].Groups[1].Value), waves.Sum(m => int.Parse(m.Groups[2].Value)));
         Assert.Equal(Triad.Game.Economy.ShopManager.Instance.NP, r.NpEarned);
-        Assert.True(r.NpEarned >= int.Parse(waves[^1].Groups[1].Value) + Triad.Game.Match.GameOverController.VictoryNP);
+        Assert.True(r.NpEarned >= int.Parse(waves[^1].Groups[1].Value) + new Triad.Game.Content.GameOverSettings().VictoryNP);
     }
 }
