@@ -458,7 +458,7 @@ public sealed class Career
         {
             case RewardItem_NP n: Expect(n.NPbonus, 0); break;
             case RewardItem_Diamond d: Expect(0, d.DiamondBonus); break;
-            case RewardItem_StarterPack: Expect(RewardItem_StarterPack.NPs, RewardItem_StarterPack.Diamonds); break;
+            case RewardItem_StarterPack p: Expect(p.NPs, p.Diamonds); break;
         }
         if (Bonus(reward) is { } b) _bonuses[b.Member] = b.Value;
     }

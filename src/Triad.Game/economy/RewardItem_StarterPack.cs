@@ -1,10 +1,9 @@
 namespace Triad.Game.Economy;
 
-/// <summary>The starter pack: one more talent offer every match, 100 diamonds and 100 NP. It is sold once.</summary>
+/// <summary>The starter pack: one more talent offer every match, and the diamonds and NP its content gives. It is sold once.</summary>
 public class RewardItem_StarterPack : RewardItem_Base
 {
-    public const int Diamonds = Content.RewardDefinition.StarterPackDiamonds;
-    public const int NPs = Content.RewardDefinition.StarterPackNP;
+    public int Diamonds, NPs;
 
     public override void OnGetReward()
     {

@@ -22,7 +22,7 @@ public static class RewardLoader
             "Reborn" => new RewardItem_Reborn(),
             "TalentX1" => new RewardItem_TalentX1(),
             "X2NP" => new RewardItem_X2NP(),
-            "StarterPack" => new RewardItem_StarterPack(),
+            "StarterPack" => new RewardItem_StarterPack { Diamonds = d.PackDiamonds, NPs = d.PackNP },
             "Booster" => new RewardItem_Booster { Booster = d.Booster },
             _ => new RewardItem_Base(),
         };

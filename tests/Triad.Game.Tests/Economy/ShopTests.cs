@@ -107,6 +107,28 @@ public class ShopTests
         Assert.Equal(record, f.World.Store.GetString("ShopBought"));
     }
 
+    [Theory]
+    [InlineData(""","DiamondBonus":120,"NPbonus":80""", 120, 80, null)]
+    [InlineData(""","NPbonus":80""", 0, 0, "DiamondBonus: is missing")]
+    [InlineData(""","DiamondBonus":120""", 0, 0, "NPbonus: is missing")]
+    [InlineData(""","DiamondBonus":-1,"NPbonus":80""", 0, 0, "DiamondBonus: must be 0 or more")]
+    public void The_starter_packs_diamonds_and_NP_are_its_contents(string amounts, int diamonds, int np, string? problem)
+    {
+        var problems = new Triad.Game.Content.ContentProblems();
+        Assert.True(Triad.Engine.Data.Json.Json.TryParse("""{"Kind":"StarterPack","Reward_Image":"reward/starter","Reward_text":"s" """ + amounts + "}", out var o, out _));
+        var d = Triad.Game.Content.RewardDefinition.Read(o, "Rewards/StarterPack", problems);
+        if (problem != null)
+        {
+            Assert.Null(d);
+            Assert.Contains(problems.All, p => p.ToString().Contains(problem, StringComparison.Ordinal));
+            return;
+        }
+        Assert.Empty(problems.All);
+        Assert.Equal((diamonds, np), (d!.GrantsDiamonds, d.GrantsNP));
+        var pack = Assert.IsType<RewardItem_StarterPack>(RewardLoader.Build(d));
+        Assert.Equal((diamonds, np), (pack.Diamonds, pack.NPs));
+    }
+
     [Fact]
     public void Currency_and_gold_rewards_add_and_the_starter_pack_gives_a_talent_offer_diamonds_and_NP()
     {
@@ -117,9 +139,9 @@ public class ShopTests
         new RewardItem_Gold { goldbonus = 20 }.OnGetReward();
         Assert.Equal((3, 4, 25), (shop.DIAMONS, shop.NP, f.Match.Gold));
 
-        new RewardItem_StarterPack().OnGetReward();
-        Assert.Equal((1, 103, 104), (shop.TalentBonus, shop.DIAMONS, shop.NP));
-        Assert.Equal(104, f.World.Store.GetInt("NP"));
+        new RewardItem_StarterPack { Diamonds = 100, NPs = 60 }.OnGetReward();
+        Assert.Equal((1, 103, 64), (shop.TalentBonus, shop.DIAMONS, shop.NP));
+        Assert.Equal(64, f.World.Store.GetInt("NP"));
         Assert.Equal(103, f.World.Store.GetInt("KC"));
     }
 

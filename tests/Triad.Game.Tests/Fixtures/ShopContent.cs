@@ -16,7 +16,7 @@ internal static class ShopContent
         ["Rewards/NP800"] = """{"Kind":"NP","Reward_Image":"reward/np","Reward_text":"800 NP","NPbonus":800}""",
         ["Rewards/Diamonds10"] = """{"Kind":"Diamond","Reward_Image":"reward/diamond","Reward_text":"10 diamonds","DiamondBonus":10}""",
         ["Rewards/Diamonds150"] = """{"Kind":"Diamond","Reward_Image":"reward/diamond","Reward_text":"150 diamonds","DiamondBonus":150}""",
-        ["Rewards/StarterPack"] = """{"Kind":"StarterPack","Reward_Image":"reward/starter","Reward_text":"Starter pack"}""",
+        ["Rewards/StarterPack"] = """{"Kind":"StarterPack","Reward_Image":"reward/starter","Reward_text":"Starter pack","DiamondBonus":100,"NPbonus":100}""",
         ["Rewards/X2NP"] = """{"Kind":"X2NP","Reward_Image":"reward/x2np","Reward_text":"2x NP"}""",
         ["Rewards/Gold20"] = """{"Kind":"Gold","Reward_Image":"reward/gold","Reward_text":"20 gold in this match","goldbonus":20}""",
     };
