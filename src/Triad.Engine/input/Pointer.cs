@@ -112,6 +112,9 @@ public sealed class Pointer
         }
     }
 
+    /// <summary>The object a tap at <paramref name="screen"/> would reach now (null when none catches it).</summary>
+    public GameObject? TopmostAt(Vector2 screen) => FindTopmost(screen, _world.MainCamera.ScreenToWorld(screen));
+
     private GameObject? FindTopmost(Vector2 screen, Vector3 worldPoint)
     {
         HitShape? best = null;

@@ -75,6 +75,9 @@ public sealed class GameContent
     /// <summary>The scripted tutorial's steps and forced draws; null when the content has none (or it is broken).</summary>
     public TutorialScript? Tutorial { get; private set; }
 
+    /// <summary>The menu's hand walkthrough; null when the content has none (or it is broken).</summary>
+    public MenuWalkthrough? Walkthrough { get; private set; }
+
     /// <summary>A hash of every content file the loader read (sixteen hex digits): a replay is played only on the content it was recorded on.</summary>
     public string Version { get; private set; } = "";
 
@@ -132,6 +135,7 @@ public sealed class GameContent
             r => c.DrawBar = DrawBarSettings.Load(r),
             r => c.GameOver = GameOverSettings.Load(r),
             r => c.MenuCards = Content.MenuCards.Load(r),
+            r => c.Walkthrough = MenuWalkthrough.Load(r),
             r => c.Talents = TalentDefinitions.Load(r),
             r => c.Grades = GradeContent.Load(r),
             r => c.Shop = ShopProducts.Load(r),

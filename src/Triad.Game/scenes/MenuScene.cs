@@ -80,6 +80,7 @@ public static class MenuScene
         var names = new List<string>();
         foreach (var c in Content.GameContent.Of(world).MenuCards) names.Add(c.MapName);
         LeaderboardScreenBuilder.Build(world, panels, names);
+        MenuWalkthroughBuilder.Build(world, root, panels, Content.GameContent.Of(world).Walkthrough);
         root.AddComponent(menu);
         root.AddComponent(new MenuKeys { Menu = menu, Panels = panels });
 

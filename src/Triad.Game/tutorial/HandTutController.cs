@@ -9,6 +9,13 @@ namespace Triad.Game.Tutorial;
 /// scene, one step each time one of the scene's buttons calls <see cref="UpStep"/>. "IsNew" 1
 /// means it was finished (with <see cref="Save"/> set) and it does not show; the scripted
 /// tutorial sets it back to 0 when it ends, so the walkthrough comes again after it.
+/// <para>
+/// On the field the walkthrough's own object is the hand and moves beside each point. Over
+/// screen widgets (the menu) it draws like the one-shot hints instead: <see cref="Hand"/> and
+/// <see cref="Caption"/> are placed beside the point so that the hand never covers it, bobbing
+/// as the hints do. They are hidden while a one-shot hint is up (one hand at a time) and while
+/// anything covers the point (a panel opened over the menu), and come back when it is clear.
+/// </para>
 /// </summary>
 public class HandTutController : Component
 {
@@ -34,6 +41,19 @@ public class HandTutController : Component
 
     /// <summary>The point the hand is at.</summary>
     public int StepCount;
+
+    /// <summary>The hand picture drawn beside a screen widget (none on the field, where the object itself is the hand).</summary>
+    public GameObject? Hand;
+
+    /// <summary>The caption's plate beside a screen widget; <see cref="Caption_text"/> is its text.</summary>
+    public GameObject? Caption;
+
+    public Text? Caption_text;
+
+    private readonly HintPlacement _place = new();
+
+    /// <summary>True while the hand and caption are drawn beside a screen widget.</summary>
+    public bool IsShown => Hand != null && Hand.ActiveSelf && GameObject.ActiveInHierarchy;
 
     /// <summary>True when "IsNew" reads 1: the walkthrough was finished.</summary>
     public bool Finished => World.Store.GetInt(IsNewKey, 0) == 1;
@@ -67,9 +87,55 @@ public class HandTutController : Component
         MoveTo(StepCount);
     }
 
+    /// <summary>
+    /// A press of one of point <paramref name="point"/>'s buttons: moves on only while that point
+    /// is the current one, so a button the hand is not at yet does not skip the points before it.
+    /// </summary>
+    public void UpStepFrom(int point)
+    {
+        if (point == StepCount) UpStep();
+    }
+
     private void MoveTo(int i)
     {
+        string caption = i < Tut_text.Count ? Tut_text[i] : "";
+        if (Text_show != null) Text_show.Value = caption;
+        if (Caption_text != null) Caption_text.Value = caption;
+        if (Hand != null)
+        {
+            Update();
+            return;
+        }
         if (i < Step.Count && Step[i] is { IsDestroyed: false } point) GameObject.Position = point.Position + Offset;
-        if (Text_show != null && i < Tut_text.Count) Text_show.Value = Tut_text[i];
+    }
+
+    // Every frame, over screen widgets: shown while the point is on the screen, uncovered and no hint is up.
+    protected override void Update()
+    {
+        if (Hand == null) return;
+        var point = StepCount < Step.Count ? Step[StepCount] : null;
+        bool show = point is { IsDestroyed: false, ActiveInHierarchy: true } && !HintUp() && Reachable(point);
+        if (Hand.ActiveSelf != show) Hand.SetActive(show);
+        if (Caption != null && Caption.ActiveSelf != show) Caption.SetActive(show);
+        if (!show) return;
+        _place.Aim(point!, false, World.MainCamera);
+        float t = World.Time.UnscaledTime;
+        _place.PlaceHand(Hand, HintPlacement.Bob * 0.5f * (1 - MathF.Cos(t * MathF.Tau / HintPlacement.BobPeriod)));
+        if (Caption != null) _place.PlaceCaption(Caption);
+    }
+
+    private static bool HintUp() => TutorialController_base.HasInstance && TutorialController_base.Instance.IsShown;
+
+    // A tap on the point's centre would reach the point (or something of its own): nothing is over it.
+    private bool Reachable(GameObject point)
+    {
+        var rect = point.GetComponent<LayoutRect>();
+        if (rect == null) return true;
+        var top = World.Pointer.TopmostAt(rect.ScreenCenter);
+        for (var o = top; o != null; o = o.Parent)
+        {
+            if (o == point) return true;
+        }
+        return false;
     }
 }
