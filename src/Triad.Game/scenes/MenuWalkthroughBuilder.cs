@@ -24,7 +24,7 @@ public static class MenuWalkthroughBuilder
     public static HandTutController? Build(World world, GameObject menu, GameObject panels, MenuWalkthrough? data)
     {
         if (data == null) return null;
-        var walk = new HandTutController { Save = data.Save };
+        var walk = new HandTutController { Save = data.Save, FromAbove = true };
         var advances = new List<(Button Button, int Point)>();
         for (int i = 0; i < data.Points.Count; i++)
         {

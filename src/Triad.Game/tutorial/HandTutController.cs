@@ -50,6 +50,9 @@ public class HandTutController : Component
 
     public Text? Caption_text;
 
+    /// <summary>Over screen widgets: the hand comes from above wherever there is room (the menu's buttons are at its foot).</summary>
+    public bool FromAbove;
+
     private readonly HintPlacement _place = new();
 
     /// <summary>True while the hand and caption are drawn beside a screen widget.</summary>
@@ -118,7 +121,7 @@ public class HandTutController : Component
         if (Hand.ActiveSelf != show) Hand.SetActive(show);
         if (Caption != null && Caption.ActiveSelf != show) Caption.SetActive(show);
         if (!show) return;
-        _place.Aim(point!, false, World.MainCamera);
+        _place.Aim(point!, false, World.MainCamera, FromAbove);
         float t = World.Time.UnscaledTime;
         _place.PlaceHand(Hand, HintPlacement.Bob * 0.5f * (1 - MathF.Cos(t * MathF.Tau / HintPlacement.BobPeriod)));
         if (Caption != null) _place.PlaceCaption(Caption);

@@ -36,8 +36,12 @@ public sealed class HintPlacement
     /// <summary>Where the fingertip rests (before it bobs).</summary>
     public Vector2 Tip { get; private set; }
 
-    /// <summary>Finds <paramref name="target"/> on the screen and chooses the side the hand comes from.</summary>
-    public void Aim(GameObject target, bool isWorldPosition, OrthoCamera camera)
+    /// <summary>
+    /// Finds <paramref name="target"/> on the screen and chooses the side the hand comes from;
+    /// <paramref name="fromAbove"/> brings it from above wherever there is room there (for a target
+    /// with more buttons below it than above, as on the menu).
+    /// </summary>
+    public void Aim(GameObject target, bool isWorldPosition, OrthoCamera camera, bool fromAbove = false)
     {
         var rect = target.GetComponent<LayoutRect>();
         if (rect != null)
@@ -54,8 +58,10 @@ public sealed class HintPlacement
             Reach = FieldReach(target, camera);
         }
         float below = Target.Y + Reach.Y + Gap;
-        PointsDown = below + HandHeight + Bob + Gap + CaptionHeight + Margin > camera.ScreenSize.Y;
-        Tip = new Vector2(Target.X, PointsDown ? Target.Y - Reach.Y - Gap : below);
+        float above = Target.Y - Reach.Y - Gap;
+        bool roomAbove = above - HandHeight - Bob - Gap - CaptionHeight - Margin >= 0;
+        PointsDown = (fromAbove && roomAbove) || below + HandHeight + Bob + Gap + CaptionHeight + Margin > camera.ScreenSize.Y;
+        Tip = new Vector2(Target.X, PointsDown ? above : below);
     }
 
     // A field object's size from its hit shape, else a card-sized guess.
