@@ -134,6 +134,8 @@ public static class MetaPanels
             items.Item_Show_Random.Add(picture);
             items.Item_Description_text.Add(text);
             items.Item_Cards.Add(row);
+            // Its hint comes from above, over the title, so the cards below stay readable.
+            if (i == 0) row.AddComponent<Tutorial.HintFromAbove>();
         }
         items.SelecItem_panel = panel;
         panel.SetActive(false);

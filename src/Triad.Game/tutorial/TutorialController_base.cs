@@ -109,7 +109,7 @@ public class TutorialController_base : Singleton<TutorialController_base>, IHint
         // Something not on the screen now is not pointed at, and its hint waits for another time.
         if (!CanShow(Content) || Obj == null || Obj.IsDestroyed || !Obj.ActiveInHierarchy || Hand == null) return;
         SetStep(Content);
-        _place.Aim(Obj, IsWorldPosition, World.MainCamera);
+        _place.Aim(Obj, IsWorldPosition, World.MainCamera, Obj.GetComponent<HintFromAbove>() != null);
         ShownText = Content;
         if (_Tut_text != null) _Tut_text.Value = HintTexts.Caption(Content);
         Hand.SetActive(true);
