@@ -198,6 +198,12 @@ public sealed class GameContent
     private static bool IsMapFile(string file, out int map)
     {
         map = 0;
+        // The menu's walkthrough belongs to no match: a fault in it leaves only the menu without it.
+        if (file == MenuWalkthrough.ResourcePath)
+        {
+            map = int.MinValue;
+            return true;
+        }
         // The tutorial's script belongs to the tutorial map: a fault in it refuses only that match.
         if (file.StartsWith("Tutorial/", StringComparison.Ordinal))
         {
