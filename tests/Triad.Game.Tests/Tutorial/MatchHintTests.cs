@@ -36,6 +36,28 @@ public class MatchHintTests
     }
 
     [Fact]
+    public void The_talent_hint_leaves_every_offered_card_and_its_text_uncovered()
+    {
+        var f = MatchFixture.Start(new MatchContent { Talents = true }, hints: true);
+        var hints = HintsOf(f);
+        var items = f.Host.Get<ItemManager>()!;
+        Assert.Equal("Select an Items", hints.ShownText);
+        var covers = new[] { Rect(hints.Hand!), Rect(hints.Caption!) };
+        var uncovered = new List<GameObject>(items.Item_Cards);
+        foreach (var text in items.Item_Description_text) uncovered.Add(text.GameObject);
+        foreach (var o in uncovered)
+        {
+            if (!o.ActiveInHierarchy) continue;
+            foreach (var c in covers) Assert.False(Overlap(c, Rect(o)), o.Path + " is under the hint");
+        }
+    }
+
+    private static Triad.Engine.UI.ScreenRect Rect(GameObject o) => o.GetComponent<Triad.Engine.UI.LayoutRect>()!.ScreenRect;
+
+    private static bool Overlap(Triad.Engine.UI.ScreenRect a, Triad.Engine.UI.ScreenRect b) =>
+        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+
+    [Fact]
     public void A_continued_match_adds_no_first_card_follow_up()
     {
         var store = new Triad.Engine.Data.MemoryKeyValueStore();
