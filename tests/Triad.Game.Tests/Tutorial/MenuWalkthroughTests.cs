@@ -106,10 +106,24 @@ public class MenuWalkthroughTests
         var f = Menu();
         var walk = Walkthrough(f);
         Assert.True(walk.IsShown);
-        Press(f, "Menu/Footer/Towers"); // the tower-info screen opens over the menu
+        Press(f, "Menu/Footer/Towers"); // the tower-info screen opens over the menu, and the hand goes to Play
         f.Step();
         Assert.False(walk.IsShown);
         Assert.True(walk.GameObject.ActiveSelf);
+        using (f.Host.World.Enter()) f.Host.Get<Triad.Game.Progression.InfoManager>()!.HidePanel();
+        f.Step();
+        Assert.True(walk.IsShown);
+
+        // One hand at a time: a one-shot hint that comes up takes the screen until it is dismissed.
+        var hints = HintOverlay.Build(f.Host.World);
+        f.Step();
+        using (f.Host.World.Enter()) hints.ShowTut(f.Host.World.Find("Menu/Title"), "Upgrade", false);
+        f.Step();
+        Assert.True(hints.IsShown);
+        Assert.False(walk.IsShown);
+        using (f.Host.World.Enter()) hints.OnClickTut();
+        f.Step();
+        Assert.True(walk.IsShown);
     }
 
     [Fact]
