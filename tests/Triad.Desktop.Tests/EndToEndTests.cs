@@ -193,6 +193,45 @@ public abstract class EndToEndTests : IDisposable
         }
     }
 
+    public sealed class MenuWalkthrough : EndToEndTests
+    {
+        [EndToEndFact]
+        public void The_menus_hand_walkthrough_followed_to_play_is_finished_for_good_after_a_restart()
+        {
+            string trace = Path.Combine(_folder, "trace.jsonl");
+            using (var game = GameUnderXvfb.Start(_folder, new[] { "--seed", "5", "--data-dir", _folder, "--trace", trace }))
+            {
+                Described(game, trace, () =>
+                {
+                    var menu = game.WaitFor(trace, l => l.TryGetProperty("menu", out _), "the menu");
+                    Assert.Equal(0, menu.GetProperty("walk").GetInt32());
+                    var mouse = new Mouse(game);
+                    mouse.Move(540, 960);
+                    // Its points in the shipped order: Towers, Upgrade, then Play; each screen closed by its Back.
+                    mouse.Click(880, 1648);
+                    Thread.Sleep(400);
+                    mouse.Click(150, 95);
+                    Thread.Sleep(400);
+                    mouse.Click(540, 1648);
+                    Thread.Sleep(400);
+                    mouse.Click(150, 95);
+                    Thread.Sleep(400);
+                    mouse.Click(540, 1425);
+                    game.WaitFor(trace, l => State(l) == "Prepare", "the first Prepare");
+                    game.Kill();
+                });
+            }
+
+            string trace2 = Path.Combine(_folder, "trace2.jsonl");
+            using var again = GameUnderXvfb.Start(_folder, new[] { "--seed", "5", "--data-dir", _folder, "--trace", trace2 });
+            Described(again, trace2, () =>
+            {
+                var menu = again.WaitFor(trace2, l => l.TryGetProperty("menu", out _), "the menu after the restart");
+                Assert.Equal(-1, menu.GetProperty("walk").GetInt32());
+            });
+        }
+    }
+
     /// <summary>A whole match played to its end with keys and short clicks.</summary>
     public sealed class WholeMatch : EndToEndTests
     {

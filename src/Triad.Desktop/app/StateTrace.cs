@@ -28,7 +28,7 @@ namespace Triad.Desktop.App;
 /// ("hint", "" for none, with "hintAt" the point it shows), and on the tutorial map
 /// the scripted tutorial: "tut" its step (−1 once it has ended), "tutshown" whether its hand is shown
 /// and "tutat" the point a tap advances it at (the centre of the hole in its dim).
-/// When a menu comes up, a "menu" line tells the card it starts focused on and every card's progress and
+/// When a menu comes up, a "menu" line tells the card it starts focused on, the hand walkthrough's point ("walk", −1: none), and every card's progress and
 /// lock, and "tutorial" the point of its tutorial button. Each line is flushed at once, so a reader sees it while the
 /// game runs. The match is read through its snapshot each frame; the line is built only when
 /// something in it changed.
@@ -178,6 +178,9 @@ public sealed class StateTrace : IDisposable
         }
         sb.Append("],\"tutorial\":");
         Point(sb, 0, Centre(menu.GameObject.World.Find("Menu/Footer/Tutorial")));
+        // The hand walkthrough's point, −1 when the menu has none or it was finished.
+        var walk = menu.GameObject.World.FindComponent<Triad.Game.Tutorial.HandTutController>(true);
+        sb.Append(",\"walk\":").Append((walk == null || walk.Finished ? -1 : walk.StepCount).ToString(CultureInfo.InvariantCulture));
         WriteLine(sb.Append('}').ToString());
     }
 
