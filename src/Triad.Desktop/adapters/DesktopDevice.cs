@@ -1,4 +1,3 @@
-using System.Net.NetworkInformation;
 using Triad.Engine;
 using Triad.Engine.Services;
 
@@ -34,14 +33,7 @@ public sealed class DesktopDevice : IDevice
     public SafeArea SafeArea => new(0, 0, 1080, 1920);
     public bool QuitRequested { get; private set; }
 
-    public bool IsNetworkReachable
-    {
-        get
-        {
-            try { return NetworkInterface.GetIsNetworkAvailable(); }
-            catch (NetworkInformationException) { return false; }
-        }
-    }
+    public bool IsNetworkReachable => NetworkReach.IsAvailable;
 
     /// <summary>Only web links are opened; anything else (files, commands) is refused and logged.</summary>
     public bool OpenUrl(string url)
