@@ -202,6 +202,11 @@ public sealed class World
     public void Tick(float realStep = GameTime.FixedStep)
     {
         _current = this;
+        if (AllocationProbe is { } probe)
+        {
+            TickMeasured(probe, realStep);
+            return;
+        }
         Time.Advance(realStep);
         RunMainThreadQueue();
         Scenes.StepLoads();
@@ -213,6 +218,77 @@ public sealed class World
         RunRoutines();
         RunAnimation();
         EndOfFrame();
+    }
+
+    /// <summary>
+    /// Counts the bytes each step of a tick allocates, by step and by the class whose code ran
+    /// (a development tool; null in play). The host counts its own steps around the ticks to it too.
+    /// </summary>
+    public AllocationProbe? AllocationProbe { get; set; }
+
+    // The same frame as Tick's, with each step, component and routine measured on its own.
+    private void TickMeasured(AllocationProbe probe, float realStep)
+    {
+        var t = probe.Begin();
+        Time.Advance(realStep);
+        RunMainThreadQueue();
+        probe.End(t, "main-thread queue");
+        t = probe.Begin();
+        Scenes.StepLoads();
+        probe.End(t, "scene loads");
+        t = probe.Begin();
+        Keyboard.BeginFrame();
+        Pointer.BeginFrame();
+        Pointer.Dispatch();
+        probe.End(t, "pointer");
+        int end = _starts.End;
+        for (int o = _starts.Next(-1, end); o >= 0; o = _starts.Next(o, end))
+        {
+            var c = _starts.At(o);
+            _starts.Set(c, false);
+            t = probe.Begin();
+            try { c.RunStart(); }
+            catch (Exception e) when (!ThrowOnComponentException) { Report(c, "Start", e); }
+            probe.End(t, "start", c.GetType());
+        }
+        end = _updates.End;
+        for (int o = _updates.Next(-1, end); o >= 0; o = _updates.Next(o, end))
+        {
+            var c = _updates.At(o);
+            if (!c.Started) continue;
+            t = probe.Begin();
+            try { c.RunUpdate(); }
+            catch (Exception e) when (!ThrowOnComponentException) { Report(c, "Update", e); }
+            probe.End(t, "update", c.GetType());
+        }
+        int count = _routines.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var r = _routines[i];
+            if (!r.IsRunning || !r.Ready(Time)) continue;
+            var body = r.Stack.Count > 0 ? r.Stack[^1].GetType() : r.Owner.GetType();
+            t = probe.Begin();
+            StepRoutine(r);
+            probe.End(t, "routine", body);
+        }
+        float dt = Time.DeltaTime, udt = Time.UnscaledDeltaTime;
+        Particles.BeginPass(Time.FrameCount);
+        end = _animation.End;
+        for (int o = _animation.Next(-1, end); o >= 0; o = _animation.Next(o, end))
+        {
+            t = probe.Begin();
+            var packed = _animation.PackedAt(o, out int slot);
+            try
+            {
+                if (packed != null) packed.Step(slot, dt, udt);
+                else ((IAnimationStep)_animation.At(o)).StepAnimation(dt, udt);
+            }
+            catch (Exception e) when (!ThrowOnComponentException) { Report(_animation.At(o), "animation", e); }
+            probe.End(t, "animation", packed != null ? packed.GetType() : _animation.At(o).GetType());
+        }
+        t = probe.Begin();
+        EndOfFrame();
+        probe.End(t, "end of frame");
     }
 
     private void RunMainThreadQueue()

@@ -48,6 +48,11 @@ public sealed class Host
     public void RunFrame(int ticks, float tickLength)
     {
         var recorder = Recorder;
+        if (World.AllocationProbe is { } probe)
+        {
+            RunFrameMeasured(probe, ticks, tickLength);
+            return;
+        }
         recorder?.BeforeFeed(World, Input);
         Input.FeedTo(World);
         for (int i = 0; i < ticks; i++)
@@ -57,6 +62,31 @@ public sealed class Host
         }
         World.Audio.Update();
         World.Store.EndFrame();
+    }
+
+    // The same frame with the host's own steps measured (the ticks measure theirs).
+    private void RunFrameMeasured(AllocationProbe probe, int ticks, float tickLength)
+    {
+        var recorder = Recorder;
+        var t = probe.Begin();
+        recorder?.BeforeFeed(World, Input);
+        probe.End(t, "recorder");
+        t = probe.Begin();
+        Input.FeedTo(World);
+        probe.End(t, "input feed");
+        for (int i = 0; i < ticks; i++)
+        {
+            World.Tick(tickLength);
+            t = probe.Begin();
+            recorder?.AfterTick(World);
+            probe.End(t, "recorder");
+        }
+        t = probe.Begin();
+        World.Audio.Update();
+        probe.End(t, "audio");
+        t = probe.Begin();
+        World.Store.EndFrame();
+        probe.End(t, "store commit");
     }
 
     /// <summary>One frame of one tick of <see cref="TickLength"/>: the fixed step of repeatable runs.</summary>

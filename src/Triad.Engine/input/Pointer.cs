@@ -142,15 +142,19 @@ public sealed class Pointer
         return TreeOrder.Compare(a.GameObject, b.GameObject) > 0;
     }
 
+    private static readonly string[] HandlerSteps = ["pointer down", "pointer over", "pointer up", "pointer click"];
+
     private void Send<T>(GameObject target, int kind) where T : class
     {
         _scratch.Clear();
         var comps = target.Components;
         for (int i = 0; i < comps.Count; i++)
             if (comps[i] is T && comps[i].IsActiveAndEnabled) _scratch.Add(comps[i]);
+        var probe = _world.AllocationProbe;
         for (int i = 0; i < _scratch.Count; i++)
         {
             var c = _scratch[i];
+            var stretch = probe?.Begin() ?? default;
             try
             {
                 switch (kind)
@@ -165,6 +169,7 @@ public sealed class Pointer
             {
                 _world.Log.Error($"{c.GetType().Name} on '{target.Path}' failed handling the pointer: {e}");
             }
+            probe?.End(stretch, HandlerSteps[kind], c.GetType());
         }
         _scratch.Clear();
     }
