@@ -65,6 +65,9 @@ public static class CommandLine
           --speed N            the replay's speed at the start: 1, 2, 4 or 8 (default 1)
           --frame-stats FILE   write the frame times, draw counts and allocations of the run to FILE as JSON
                                (when the window closes or after --frames)
+          --alloc-trace FILE   write every frame after the warm-up that allocated to FILE as JSON: the game's
+                               state, the bytes of each part of the frame and the places in the rules that
+                               allocated, and those places summed over the run (a development tool)
           --atlas WxHxN        bake art into N atlas pages of W x H pixels, e.g. 512x512x2 (to watch a
                                crowded atlas; the window's scale chooses otherwise)
           --frame-shots N-M    with --screenshot FILE.png: also save frames N to M (from 1) as FILE-N.png …,
@@ -170,7 +173,7 @@ public static class CommandLine
     }
 
     private static bool IsValueOption(string name) =>
-        name is "--data-dir" or "--screenshot" or "--frames" or "--seed" or "--scene" or "--trace" or "--size" or "--frame-stats" or "--atlas" or "--autoplay"
+        name is "--data-dir" or "--screenshot" or "--frames" or "--seed" or "--scene" or "--trace" or "--size" or "--frame-stats" or "--alloc-trace" or "--atlas" or "--autoplay"
             or "--config-url" or "--ads" or "--dpi" or "--replay" or "--speed" or "--demo-endless" or "--clock-speed" or "--hints" or "--frame-shots";
 
     private static string? Apply(ref LaunchOptions o, string name, string value)
@@ -283,6 +286,10 @@ public static class CommandLine
             case "--speed":
                 if (value is not ("1" or "2" or "4" or "8")) return $"--speed is 1, 2, 4 or 8, not '{value}'";
                 o = o with { ReplaySpeed = value[0] - '0' };
+                return null;
+            case "--alloc-trace":
+                if (string.IsNullOrWhiteSpace(value)) return "--alloc-trace needs a file name";
+                o = o with { AllocTracePath = value };
                 return null;
             case "--frame-stats":
                 if (string.IsNullOrWhiteSpace(value)) return "--frame-stats needs a file name";

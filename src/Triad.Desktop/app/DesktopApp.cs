@@ -219,7 +219,10 @@ public sealed class DesktopApp
             var stats = _options.FrameStatsPath != null
                 ? new FrameStats(_options.FrameLimit ?? 4096) { Scene = startScene + (_options.DemoWorst ? " --demo-worst" : _options.DemoTowers ? " --demo-towers" : ""), Startup = _startup }
                 : null;
-            exit = Loop(window, host, renderer, device, trace, stats);
+            var allocs = _options.AllocTracePath != null ? new AllocTrace() : null;
+            if (allocs != null) world.AllocationProbe = allocs.Probe;
+            exit = Loop(window, host, renderer, device, trace, stats, allocs);
+            allocs?.Write(_options.AllocTracePath!, _log);
             if (stats != null)
             {
                 stats.WindowWidth = window.Width;
@@ -248,7 +251,7 @@ public sealed class DesktopApp
         }
     }
 
-    private int Loop(GameWindow window, Host host, SceneRenderer renderer, DesktopDevice device, StateTrace? trace, FrameStats? stats)
+    private int Loop(GameWindow window, Host host, SceneRenderer renderer, DesktopDevice device, StateTrace? trace, FrameStats? stats, AllocTrace? allocs)
     {
         int? limit = _options.FrameLimit;
         var world = host.World;
@@ -263,11 +266,14 @@ public sealed class DesktopApp
         while (!window.CloseRequested && !device.QuitRequested && !_signalQuit)
         {
             stats?.BeginFrame();
+            allocs?.BeginFrame();
             window.HandleKeys();
             fullscreen = SyncFullscreen(window, world, fullscreen);
             var box = window.Letterbox;
+            allocs?.Mark(AllocTrace.Phase.Keys);
             if (autoplay != null) autoplay.Feed(host.Input, world);
             else input.Read(host.Input, box);
+            allocs?.Mark(AllocTrace.Phase.Input);
             if (input.ClockKeyTapped && _options.ClockSpeed > 1)
             {
                 speed = speed == 1 ? _options.ClockSpeed : 1;
@@ -276,13 +282,16 @@ public sealed class DesktopApp
 
             if (limit != null) host.RunFrame();
             else host.Frame(Raylib.GetFrameTime() * speed);
+            allocs?.Mark(AllocTrace.Phase.Rules);
             trace?.Write(world);
             window.ShowHandOver(world.Pointer.Over);
+            allocs?.Mark(AllocTrace.Phase.Trace);
             stats?.RulesDone();
 
             Raylib.BeginDrawing();
             renderer.Draw(world, box);
             stats?.DrawDone();
+            allocs?.Mark(AllocTrace.Phase.Draw);
             frames++;
             bool last = (limit != null && frames >= limit) || autoplay is { Finished: true };
             if (autoplay?.ShotDue is { } shot && !window.SaveScreenshot(Path.Combine(_options.AutoplayShots!, shot + ".png")))
@@ -300,8 +309,11 @@ public sealed class DesktopApp
                 Raylib.EndDrawing();
                 return CommandLine.ExitNoWindow;
             }
+            allocs?.Mark(AllocTrace.Phase.Shots);
             BatchCounter.BeforePresent();
             Raylib.EndDrawing();
+            // The frame statistics' own records come after: they are no part of the game's frame.
+            allocs?.Mark(AllocTrace.Phase.Present);
             if (stats != null)
             {
                 var counters = renderer.Counters;
@@ -309,6 +321,7 @@ public sealed class DesktopApp
                 counters.Triangles = (int)Math.Min(int.MaxValue, BatchCounter.Triangles);
                 stats.EndFrame(counters);
             }
+            allocs?.EndFrame(world);
             if (frames == 1) _startup.Mark("firstFrame");
             if (last) break;
             // A replay asked for on the statistics screen plays in this window; the game waits and comes back to that screen.

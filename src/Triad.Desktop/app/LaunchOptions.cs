@@ -25,6 +25,8 @@ public sealed record LaunchOptions
     public bool DemoBoost { get; init; }
     /// <summary>Where the run's frame statistics are written as one JSON document.</summary>
     public string? FrameStatsPath { get; init; }
+    /// <summary>Where the frames that allocated after the warm-up, and the places that allocated, are written as JSON.</summary>
+    public string? AllocTracePath { get; init; }
     /// <summary>Where the match state is written as JSON lines (a line whenever it changes).</summary>
     public string? TracePath { get; init; }
     /// <summary>Jump to the victory (50) or to an endless wave past it at the first Prepare (--demo-endless N).</summary>

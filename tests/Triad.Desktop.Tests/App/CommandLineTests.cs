@@ -61,11 +61,14 @@ public class CommandLineTests
     [InlineData("--frame-stats=stats.json --demo-merge", "stats.json", true)]
     [InlineData("--demo-merge", null, true)]
     [InlineData("--demo-worst --frame-stats w.json", "w.json", false, true)]
-    public void Frame_stats_and_the_merge_and_worst_fight_demos_are_read(string line, string? stats, bool merge, bool worst = false)
+    [InlineData("--frame-stats f.json --alloc-trace a.json", "f.json", false, false, "a.json")]
+    [InlineData("--alloc-trace=/tmp/a.json", null, false, false, "/tmp/a.json")]
+    public void Frame_stats_and_the_merge_and_worst_fight_demos_are_read(string line, string? stats, bool merge, bool worst = false, string? allocs = null)
     {
         var result = CommandLine.Parse(Split(line));
         Assert.True(result.Ok, result.Error);
         Assert.Equal(stats, result.Options.FrameStatsPath);
+        Assert.Equal(allocs, result.Options.AllocTracePath);
         Assert.Equal(merge, result.Options.DemoMerge);
         Assert.Equal(worst, result.Options.DemoWorst);
     }
@@ -73,6 +76,8 @@ public class CommandLineTests
     [Theory]
     [InlineData("--frame-stats", "needs a value")]
     [InlineData("--frame-stats= ", "--frame-stats")]
+    [InlineData("--alloc-trace", "needs a value")]
+    [InlineData("--alloc-trace= ", "--alloc-trace")]
     [InlineData("--demo-merge=1", "takes no value")]
     [InlineData("--demo-worst=yes", "takes no value")]
     public void Bad_frame_stats_and_merge_demo_options_are_refused(string line, string reasonPart)
