@@ -16,6 +16,8 @@ public sealed class StderrLog : ILog
 
     public LogLevel MinimumLevel { get; set; }
 
+    public bool KeepsDev => MinimumLevel <= LogLevel.Dev;
+
     public void Dev(string message) => Write(LogLevel.Dev, "dev", message);
     public void Warn(string message) => Write(LogLevel.Warning, "warning", message);
     public void Error(string message) => Write(LogLevel.Error, "error", message);

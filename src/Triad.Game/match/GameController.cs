@@ -304,7 +304,7 @@ public partial class GameController : Component
         if (Endless.Active)
         {
             Endless.KeepRecord(World.Store);
-            Log.Dev("wave " + (Level + 1).ToString(CultureInfo.InvariantCulture) + " " + Endless.Label());
+            if (Log.KeepsDev) Log.Dev("wave " + (Level + 1).ToString(CultureInfo.InvariantCulture) + " " + Endless.Label());
         }
         IsLose = false;
         RefillDrawBar(); // a lock holds for one wave only

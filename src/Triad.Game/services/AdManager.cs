@@ -270,7 +270,7 @@ public class AdManager : Singleton<AdManager>
 
     public void ShowAdOnUpSpeed()
     {
-        Log.Dev("SpeedUp Ad count: " + CountClick_Skip.ToString(CultureInfo.InvariantCulture));
+        if (Log.KeepsDev) Log.Dev("SpeedUp Ad count: " + CountClick_Skip.ToString(CultureInfo.InvariantCulture));
         AnalyticsManager.Instance.LogAnalyticsEvent("UpSpeed", "1");
         if (IsAdRemoved() || Wave() < SkipFloor || _SkipMax == 0) return;
         CountClick_Skip++;
@@ -282,7 +282,7 @@ public class AdManager : Singleton<AdManager>
 
     public void ShowAdOnNextRound()
     {
-        Log.Dev("Next Round Ad count: " + CountClick_Next.ToString(CultureInfo.InvariantCulture));
+        if (Log.KeepsDev) Log.Dev("Next Round Ad count: " + CountClick_Next.ToString(CultureInfo.InvariantCulture));
         AnalyticsManager.Instance.LogAnalyticsEvent("NextRound", "1");
         if (IsAdRemoved() || Wave() < NextFloor || _NextMax == 0) return;
         CountClick_Next++;

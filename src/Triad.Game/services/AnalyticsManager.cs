@@ -41,7 +41,7 @@ public class AnalyticsManager : Singleton<AnalyticsManager>
     /// <summary>Logs <paramref name="EventName"/> with <see cref="ParameterName"/> = <paramref name="para"/>, then as an app event.</summary>
     public void LogAnalyticsEvent(string EventName, string para)
     {
-        Log.Dev("analytics event " + EventName + " = " + para + (_initialized ? "" : " (analytics off: dropped)"));
+        if (Log.KeepsDev) Log.Dev("analytics event " + EventName + " = " + para + (_initialized ? "" : " (analytics off: dropped)"));
         if (!_initialized) return;
         try
         {

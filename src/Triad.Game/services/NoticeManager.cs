@@ -70,7 +70,7 @@ public class NoticeManager : Singleton<NoticeManager>
     public void LogNotice(string content)
     {
         LastText = content;
-        Log.Dev("notice: " + content);
+        if (Log.KeepsDev) Log.Dev("notice: " + content);
         OnTop();
         if (ToastUp())
         {
@@ -134,7 +134,7 @@ public class NoticeManager : Singleton<NoticeManager>
     public void ShowDialog(string content, Action? YesEvents, Action? no)
     {
         LastText = content;
-        Log.Dev("dialog: " + content.Replace("\n", " "));
+        if (Log.KeepsDev) Log.Dev("dialog: " + content.Replace("\n", " "));
         OnTop();
         if (Text_Dialog != null && !Text_Dialog.GameObject.IsDestroyed) Text_Dialog.Value = content;
         bool buttons = YesEvents != null;

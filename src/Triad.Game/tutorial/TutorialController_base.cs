@@ -82,7 +82,7 @@ public class TutorialController_base : Singleton<TutorialController_base>, IHint
         if (_loaded) return;
         _loaded = true;
         string text = World.Store.GetString(TutKey, "[]");
-        Log.Dev("hints: " + TutKey + " " + text);
+        if (Log.KeepsDev) Log.Dev("hints: " + TutKey + " " + text);
         if (!Json.TryParse(text, out var list, out string error) || !list.IsArray)
         {
             if (text.Length > 0) Log.Warn("hints: the stored " + TutKey + " is not a list of texts (" + (list.IsArray ? error : "not an array") + "); no hint counts as shown");
