@@ -148,8 +148,25 @@ public sealed unsafe class TextPainter
         int bucket = FontCache.Bucket(virtualSize * box.Scale);
         float width = MathF.Round(MathF.Abs(virtualWidth) * box.Scale);
         if (text.WrapKey == (version, bucket, width)) return;
-        text.Update(Wrap(value, _fonts.Get(bucket), bucket, width));
+        var font = _fonts.Get(bucket);
+        // Most values fit as they are (the countdown's every second): they are measured from the
+        // text's own buffer and kept, and only a value too wide is broken into a new string.
+        text.Update(value);
+        if (!FitsAsItIs(text, font, bucket, width)) text.Update(Wrap(value, font, bucket, width));
         text.WrapKey = (version, bucket, width);
+    }
+
+    // Every line no wider than the width; the widths measured stay on the text for drawing.
+    private static bool FitsAsItIs(NativeText text, Font font, int bucket, float width)
+    {
+        for (int i = 0; i < text.LineCount; i++)
+        {
+            float w = Raylib.MeasureTextEx(font, text.Line(i), bucket, 0).X;
+            if (w > width) return false;
+            text.SetWidth(i, w);
+        }
+        text.MeasuredBucket = bucket;
+        return true;
     }
 
     // Apart from UpdateWrapped so that the measuring closure is made only when the text is broken again.
