@@ -48,6 +48,9 @@ public sealed class MatchRecorder : IHostRecorder
     /// <summary>The number of the match being recorded in this host (1 for the first), as <see cref="Finished"/> gets it.</summary>
     public int MatchNumber => _matches;
 
+    /// <summary>The input events a recording has room for when it begins (it grows past them as needed).</summary>
+    public const int ExpectedEvents = 4096;
+
     public void BeforeFeed(World world, HostInput input)
     {
         Watch(world);
@@ -136,6 +139,9 @@ public sealed class MatchRecorder : IHostRecorder
             return;
         }
         record.Store.AddRange(_entries);
+        // Room for a long match's taps and moves from the start: the list would otherwise grow
+        // (a copy of everything so far) a few times in the middle of the fights.
+        record.Events.EnsureCapacity(ExpectedEvents);
         _record = record;
         _matches++;
         _ended = false;
