@@ -101,13 +101,18 @@ public sealed class DesktopApp
         }
         using var traceFile = trace;
 
+        // The save store (opening SQLite takes tens of milliseconds) and the art's registry are made
+        // while the window opens, too; a run that gets no window closes the store unused.
+        string dataDir = Path.GetFullPath(_options.DataDir ?? _paths.DataDirectory);
+        var opening = replay == null ? Task.Run(() => OpenStore(dataDir)) : null;
+        var registering = Task.Run(() => ArtRegistry.CreateDefault(_log));
+
         // The probe's connection to the display stays open until the window is up (see DisplayProbe).
         var probe = DisplayProbe.Open();
         GameWindow? opened;
-        string dataDir = Path.GetFullPath(_options.DataDir ?? _paths.DataDirectory);
         try
         {
-            if (probe.Problem != null) return NoWindow(probe.Problem);
+            if (probe.Problem != null) { CloseUnused(opening); return NoWindow(probe.Problem); }
 
             bool limited = _options.FrameLimit != null;
             var placement = limited ? new WindowPlacement() : WindowPlacement.Load(dataDir, _log);
@@ -125,6 +130,7 @@ public sealed class DesktopApp
         _startup.Mark("window");
         if (window == null)
         {
+            CloseUnused(opening);
             Console.Error.WriteLine("Triad Defense could not open its window: the display did not accept an OpenGL window.");
             Console.Error.WriteLine("Check that the X11 or Wayland session is reachable and that OpenGL drivers are installed.");
             return CommandLine.ExitNoWindow;
@@ -133,7 +139,7 @@ public sealed class DesktopApp
         using var signals = ListenForQuitSignals();
         int exit = replay != null
             ? new ReplayWindow(_options, _log).Run(window, content, replay, replayContent!)
-            : RunWindow(window, content, loading, dataDir, startScene, trace);
+            : RunWindow(window, content, loading, opening!, registering, dataDir, startScene, trace);
         if (trace == null) return exit;
         trace.Dispose();
         // The run asked for a trace: an incomplete one fails the run.
@@ -147,14 +153,19 @@ public sealed class DesktopApp
         return CommandLine.ExitNoWindow;
     }
 
+    private static void CloseUnused(Task<IKeyValueStore>? opening)
+    {
+        if (opening != null) (opening.GetAwaiter().GetResult() as IDisposable)?.Dispose();
+    }
+
     private static List<string> KnownScenes() => [.. WindowShowcase.PlayableNames];
 
-    private int RunWindow(GameWindow window, string content, Task<GameContent> loading, string dataDir, string startScene, StateTrace? trace)
+    private int RunWindow(GameWindow window, string content, Task<GameContent> loading, Task<IKeyValueStore> opening, Task<ArtRegistry> registering, string dataDir, string startScene, StateTrace? trace)
     {
         int seed = _options.Seed ?? System.Random.Shared.Next();
         _log.Dev($"data folder {dataDir}, content {content}, seed {seed}");
 
-        var store = OpenStore(dataDir);
+        var store = opening.GetAwaiter().GetResult();
         using var audio = new RaylibAudioDevice(Path.Combine(content, "Audio"), _log);
         var device = new DesktopDevice(_log, url => { Raylib.OpenURL(url); return true; }, () => Raylib.IsWindowFocused());
         if (_options.Dpi is int dpi) device.Dpi = dpi;
@@ -201,8 +212,7 @@ public sealed class DesktopApp
         if (_options.Hints && !showcase) HintOverlay.Build(world);
 
         using var fonts = new FontCache(Path.Combine(content, "Fonts"), _log);
-        var art = ArtRegistry.CreateDefault(_log);
-        WindowIcon.Apply(art, _log);
+        var art = registering.GetAwaiter().GetResult();
         var atlas = _options.AtlasPages is int pages
             ? new ArtAtlas(_options.AtlasPageWidth ?? ArtAtlas.DefaultPageWidth, _options.AtlasPageHeight ?? ArtAtlas.DefaultPageHeight, pages)
             : new ArtAtlas();
@@ -322,7 +332,12 @@ public sealed class DesktopApp
                 stats.EndFrame(counters);
             }
             allocs?.EndFrame(world);
-            if (frames == 1) _startup.Mark("firstFrame");
+            if (frames == 1)
+            {
+                _startup.Mark("firstFrame");
+                // The icon is drawn after the first frame: reading its pixels back waits for the GPU.
+                WindowIcon.Apply(renderer.Registry, _log);
+            }
             if (last) break;
             // A replay asked for on the statistics screen plays in this window; the game waits and comes back to that screen.
             if (_shelf?.TakePending() is { } watch) new ReplayWindow(_options, _log).Watch(window, _content!, watch, GameContent.Of(world));

@@ -130,6 +130,8 @@ public sealed class ArtAtlas : IDisposable
 
     /// <summary>Whether this frame bakes (see <see cref="BakeGate"/>); pieces missing on other frames are drawn directly.</summary>
     public bool BakingFrame => _gate.Open;
+    /// <summary>Whether this frame is a scene's first (or the first after a clear), which bakes the most.</summary>
+    public bool OpeningFrame => _gate.Open && _gate.Opening;
     public bool CanBake => _gate.Open && Bakes < (_gate.Opening ? OpeningBudget : BakeBudget);
 
     /// <summary>A piece that is not baked yet and could not be baked this frame.</summary>

@@ -47,7 +47,7 @@ public sealed class AtlasPage : IDisposable
     public void EnsureLoaded()
     {
         if (_loaded) return;
-        _target = Raylib.LoadRenderTexture(Width, Height);
+        _target = ColorTarget.Load(Width, Height);
         Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
         _loaded = true;
         Clear();

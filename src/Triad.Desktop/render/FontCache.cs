@@ -32,6 +32,9 @@ public sealed unsafe class FontCache : IDisposable
     private readonly byte[]? _fallback;
     private readonly ILog _log;
     private readonly Dictionary<int, Entry> _fonts = new();
+    // Sizes asked for ahead of drawing (Want), rasterised side by side by LoadWanted.
+    private readonly int[] _wanted = new int[32];
+    private int _wantedCount;
     private long _frame;
     private bool _reportedFailure;
 
@@ -92,45 +95,93 @@ public sealed unsafe class FontCache : IDisposable
         return e.Font;
     }
 
+    /// <summary>
+    /// Notes that a frame about to be drawn needs the bucket's font; <see cref="LoadWanted"/> then
+    /// makes all the missing ones at once.
+    /// </summary>
+    public void Want(int bucket)
+    {
+        if (_fonts.ContainsKey(bucket)) return;
+        for (int i = 0; i < _wantedCount; i++)
+            if (_wanted[i] == bucket) return;
+        if (_wantedCount < _wanted.Length) _wanted[_wantedCount++] = bucket;
+    }
+
+    /// <summary>
+    /// Makes the fonts <see cref="Want"/> noted: their glyphs are rasterised side by side on worker
+    /// threads (no window needed for that), then each atlas becomes a texture here. A scene's first
+    /// frame asks for many sizes at once; one at a time, the rasterising was most of that frame.
+    /// </summary>
+    public void LoadWanted()
+    {
+        int n = _wantedCount;
+        _wantedCount = 0;
+        if (n == 0) return;
+        if (n == 1 || _main == null) { for (int i = 0; i < n; i++) Get(_wanted[i]); return; }
+        var made = new Rasterised[n];
+        var sizes = new int[n];
+        Array.Copy(_wanted, sizes, n);
+        // raylib warns about every accented capital taller than the nominal size; that is expected.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        try { Parallel.For(0, n, i => made[i] = Rasterise(sizes[i])); }
+        finally { Raylib.SetTraceLogLevel(TraceLogLevel.Warning); }
+        for (int i = 0; i < n; i++)
+            if (!_fonts.ContainsKey(sizes[i])) _fonts[sizes[i]] = new Entry { Font = Upload(made[i]), LastUsed = _frame };
+    }
+
     private Font Load(int size)
     {
         if (_main == null) return Raylib.GetFontDefault();
-        int count = Codepoints.Length;
         // raylib warns about every accented capital taller than the nominal size; that is expected.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        try { return LoadMerged(size, count); }
+        try { return Upload(Rasterise(size)); }
         finally { Raylib.SetTraceLogLevel(TraceLogLevel.Warning); }
     }
 
-    private Font LoadMerged(int size, int count)
+    /// <summary>A font's glyphs and atlas image, before the texture (no window needed; safe on any thread).</summary>
+    private readonly struct Rasterised(int size, GlyphInfo* glyphs, Rectangle* recs, Image atlas)
     {
+        public readonly int Size = size;
+        public readonly GlyphInfo* Glyphs = glyphs;
+        public readonly Rectangle* Recs = recs;
+        public readonly Image Atlas = atlas;
+    }
+
+    private Rasterised Rasterise(int size)
+    {
+        int count = Codepoints.Length;
         fixed (byte* mainData = _main)
         fixed (int* cps = Codepoints)
         {
             GlyphInfo* glyphs = Raylib.LoadFontData(mainData, _main!.Length, size, cps, count, FontType.Default);
-            if (glyphs == null)
-            {
-                if (!_reportedFailure) _log.Error($"fonts: {GameFontFile} could not be read; text uses raylib's built-in font");
-                _reportedFailure = true;
-                return Raylib.GetFontDefault();
-            }
+            if (glyphs == null) return new Rasterised(size, null, null, default);
             if (_fallback != null) MergeFallback(glyphs, size, count, cps);
-
             Rectangle* recs = null;
             Image atlas = Raylib.GenImageFontAtlas(glyphs, &recs, count, size, Padding, 0);
-            var font = new Font
-            {
-                BaseSize = size,
-                GlyphCount = count,
-                GlyphPadding = Padding,
-                Texture = Raylib.LoadTextureFromImage(atlas),
-                Recs = recs,
-                Glyphs = glyphs,
-            };
-            Raylib.UnloadImage(atlas);
-            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-            return font;
+            return new Rasterised(size, glyphs, recs, atlas);
         }
+    }
+
+    private Font Upload(in Rasterised r)
+    {
+        if (r.Glyphs == null)
+        {
+            if (!_reportedFailure) _log.Error($"fonts: {GameFontFile} could not be read; text uses raylib's built-in font");
+            _reportedFailure = true;
+            return Raylib.GetFontDefault();
+        }
+        var font = new Font
+        {
+            BaseSize = r.Size,
+            GlyphCount = Codepoints.Length,
+            GlyphPadding = Padding,
+            Texture = Raylib.LoadTextureFromImage(r.Atlas),
+            Recs = r.Recs,
+            Glyphs = r.Glyphs,
+        };
+        Raylib.UnloadImage(r.Atlas);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        return font;
     }
 
     /// <summary>Takes the glyphs the game font lacks from the fallback font, moved onto the game font's baseline.</summary>

@@ -41,6 +41,8 @@ public sealed class SceneRenderer : IDisposable
     private readonly ArtAtlas _atlas;
     private readonly StaticLayer _static = new();
     private Pass _pass = Pass.Screen;
+    // A walk that only notes the font sizes of the frame's texts.
+    private bool _surveying;
     // Whether this frame's first walk ran (then it has noted what it could not bake).
     private bool _bakeWalk;
     private int _staticCount;
@@ -79,6 +81,7 @@ public sealed class SceneRenderer : IDisposable
         Direct,
     }
 
+    public ArtRegistry Registry => _art;
     public ArtAtlas Atlas => _atlas;
     public Painter Painter => _painter;
     public TextPainter Text => _text;
@@ -131,6 +134,19 @@ public sealed class SceneRenderer : IDisposable
         // First walk: bake what is missing, on the frames that bake; on the others the window's
         // walk notes what is missing, and draws it from a neighbouring step or directly.
         _bakeWalk = _atlas.BakingFrame;
+        if (_bakeWalk && _atlas.OpeningFrame)
+        {
+            // A scene's first frame: a walk that only gathers the font sizes its texts are drawn
+            // at, so the missing fonts are made side by side rather than one after another.
+            _pass = Pass.Bake;
+            _surveying = true;
+            _text.Surveying = true;
+            for (int i = _staticCount; i < _list.Count; i++) DrawWorldItem(_list[i], cam);
+            for (int i = 0; i < roots.Count; i++) DrawWidgets(roots[i]);
+            _surveying = false;
+            _text.Surveying = false;
+            _fonts.LoadWanted();
+        }
         if (_bakeWalk)
         {
             _pass = Pass.Bake;
@@ -282,7 +298,7 @@ public sealed class SceneRenderer : IDisposable
             int bucket = rPx <= 1f ? 0 : (int)MathF.Ceiling(MathF.Log2(rPx));
             if (_pass == Pass.Bake)
             {
-                if (bucket < 8) _atlas.Dot(_painter, bucket, out _);
+                if (bucket < 8 && !_surveying) _atlas.Dot(_painter, bucket, out _);
                 continue;
             }
             if (_pass == Pass.Screen && bucket < 8 && _atlas.TryGetDot(bucket, out var dot))
@@ -507,6 +523,7 @@ public sealed class SceneRenderer : IDisposable
     private void Art(ArtFn fn, in ArtRequest request, Vector2 virtualCenter, float rotation, bool flip, bool look, float alpha, SkeletonAnimation? skeleton,
         bool halfSteps = true, float cutAt = -1f)
     {
+        if (_surveying) return;
         if (_pass == Pass.Direct)
         {
             DrawDirect(fn, request, virtualCenter, rotation, flip, look, alpha, learn: true);

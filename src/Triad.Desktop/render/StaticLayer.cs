@@ -68,7 +68,7 @@ public sealed class StaticLayer : IDisposable
         if (!_loaded || w != _width || h != _height)
         {
             if (_loaded) Raylib.UnloadRenderTexture(_target);
-            _target = Raylib.LoadRenderTexture(w, h);
+            _target = ColorTarget.Load(w, h);
             Raylib.SetTextureFilter(_target.Texture, TextureFilter.Point);
             _loaded = true;
             _width = w;

@@ -36,6 +36,9 @@ public sealed unsafe class TextPainter
     /// <summary>The renderer's first walk: bake missing blocks, draw nothing.</summary>
     public bool Baking { get; set; }
 
+    /// <summary>A walk that only notes the font sizes the frame will draw at (<see cref="FontCache.Want"/>), and draws, bakes and measures nothing.</summary>
+    public bool Surveying { get; set; }
+
     /// <summary>
     /// Draws <paramref name="text"/> inside a rectangle of the virtual screen (the rectangle only
     /// places it: text is centred vertically and aligned horizontally, never clipped or wrapped).
@@ -49,6 +52,7 @@ public sealed unsafe class TextPainter
         if (a <= 0.002f) return;
 
         int bucket = FontCache.Bucket(virtualSize * box.Scale);
+        if (Surveying) { _fonts.Want(bucket); return; }
         var font = _fonts.Get(bucket);
         Measure(text, font, bucket);
 
@@ -147,6 +151,7 @@ public sealed unsafe class TextPainter
     {
         int bucket = FontCache.Bucket(virtualSize * box.Scale);
         float width = MathF.Round(MathF.Abs(virtualWidth) * box.Scale);
+        if (Surveying) { _fonts.Want(bucket); return; }
         if (text.WrapKey == (version, bucket, width)) return;
         var font = _fonts.Get(bucket);
         // Most values fit as they are (the countdown's every second): they are measured from the
@@ -178,6 +183,7 @@ public sealed unsafe class TextPainter
     {
         if (text.IsEmpty) return Vector2.Zero;
         int bucket = FontCache.Bucket(virtualSize * box.Scale);
+        if (Surveying) { _fonts.Want(bucket); return Vector2.Zero; }
         Measure(text, _fonts.Get(bucket), bucket);
         return new Vector2(text.MaxWidth, bucket + MathF.Round(bucket * LineAdvance) * (text.LineCount - 1));
     }
