@@ -101,11 +101,12 @@ public sealed class DesktopApp
         }
         using var traceFile = trace;
 
-        // The save store (opening SQLite takes tens of milliseconds) and the art's registry are made
-        // while the window opens, too; a run that gets no window closes the store unused.
+        // The save store (opening SQLite takes tens of milliseconds) and the renderer (the art's
+        // registry, the fonts' files; no texture yet) are made while the window opens, too; a run
+        // that gets no window closes the store unused.
         string dataDir = Path.GetFullPath(_options.DataDir ?? _paths.DataDirectory);
         var opening = replay == null ? Task.Run(() => OpenStore(dataDir)) : null;
-        var registering = Task.Run(() => ArtRegistry.CreateDefault(_log));
+        var drawing = replay == null ? Task.Run(() => MakeRenderer(content)) : null;
 
         // The probe's connection to the display stays open until the window is up (see DisplayProbe).
         var probe = DisplayProbe.Open();
@@ -139,7 +140,7 @@ public sealed class DesktopApp
         using var signals = ListenForQuitSignals();
         int exit = replay != null
             ? new ReplayWindow(_options, _log).Run(window, content, replay, replayContent!)
-            : RunWindow(window, content, loading, opening!, registering, dataDir, startScene, trace);
+            : RunWindow(window, content, loading, opening!, drawing!, dataDir, startScene, trace);
         if (trace == null) return exit;
         trace.Dispose();
         // The run asked for a trace: an incomplete one fails the run.
@@ -153,6 +154,17 @@ public sealed class DesktopApp
         return CommandLine.ExitNoWindow;
     }
 
+    /// <summary>The renderer with its fonts and atlas, before any texture is made (safe off the window's thread).</summary>
+    private (FontCache, SceneRenderer) MakeRenderer(string content)
+    {
+        var fonts = new FontCache(Path.Combine(content, "Fonts"), _log);
+        var art = ArtRegistry.CreateDefault(_log);
+        var atlas = _options.AtlasPages is int pages
+            ? new ArtAtlas(_options.AtlasPageWidth ?? ArtAtlas.DefaultPageWidth, _options.AtlasPageHeight ?? ArtAtlas.DefaultPageHeight, pages)
+            : new ArtAtlas();
+        return (fonts, new SceneRenderer(art, fonts, atlas));
+    }
+
     private static void CloseUnused(Task<IKeyValueStore>? opening)
     {
         if (opening != null) (opening.GetAwaiter().GetResult() as IDisposable)?.Dispose();
@@ -160,7 +172,7 @@ public sealed class DesktopApp
 
     private static List<string> KnownScenes() => [.. WindowShowcase.PlayableNames];
 
-    private int RunWindow(GameWindow window, string content, Task<GameContent> loading, Task<IKeyValueStore> opening, Task<ArtRegistry> registering, string dataDir, string startScene, StateTrace? trace)
+    private int RunWindow(GameWindow window, string content, Task<GameContent> loading, Task<IKeyValueStore> opening, Task<(FontCache, SceneRenderer)> drawing, string dataDir, string startScene, StateTrace? trace)
     {
         int seed = _options.Seed ?? System.Random.Shared.Next();
         _log.Dev($"data folder {dataDir}, content {content}, seed {seed}");
@@ -202,6 +214,15 @@ public sealed class DesktopApp
         _shelf = new WindowReplayShelf(replays, recording ? recorder : null, _log);
         world.Slots.Set<Triad.Game.Persistence.IReplayShelf>(_shelf);
         _content = content;
+
+        // The drawing side needs no content: its first textures (the first atlas page, the static
+        // layer's) are made while the content is still being checked.
+        var (fonts, renderer) = drawing.GetAwaiter().GetResult();
+        using var fontsOwned = fonts;
+        using var rendererOwned = renderer;
+        renderer.Prepare();
+        _startup.Mark("art");
+
         // Loaded and checked before the first scene: every problem is one error line at start-up.
         GameContent.Use(world, loading.GetAwaiter().GetResult());
         _startup.Mark("content");
@@ -211,18 +232,11 @@ public sealed class DesktopApp
         bool showcase = _options.DemoTowers || _options.DemoWorst || _options.DemoMerge || _options.DemoEndless != null || _options.DemoSpin || _options.DemoBoost;
         if (_options.Hints && !showcase) HintOverlay.Build(world);
 
-        using var fonts = new FontCache(Path.Combine(content, "Fonts"), _log);
-        var art = registering.GetAwaiter().GetResult();
-        var atlas = _options.AtlasPages is int pages
-            ? new ArtAtlas(_options.AtlasPageWidth ?? ArtAtlas.DefaultPageWidth, _options.AtlasPageHeight ?? ArtAtlas.DefaultPageHeight, pages)
-            : new ArtAtlas();
-        using var renderer = new SceneRenderer(art, fonts, atlas);
         // Frame statistics count the draw calls and triangles the window hands to OpenGL.
         if (_options.FrameStatsPath != null) BatchCounter.Install();
         int exit = CommandLine.ExitOk;
         try
         {
-            _startup.Mark("art");
             host.LoadScene(startScene);
             WindowShowcase.Start(world, _options);
             _startup.Mark("scene");

@@ -130,8 +130,8 @@ public sealed class ArtAtlas : IDisposable
 
     /// <summary>Whether this frame bakes (see <see cref="BakeGate"/>); pieces missing on other frames are drawn directly.</summary>
     public bool BakingFrame => _gate.Open;
-    /// <summary>Whether this frame is a scene's first (or the first after a clear), which bakes the most.</summary>
-    public bool OpeningFrame => _gate.Open && _gate.Opening;
+    /// <summary>Whether the next frame will be an opening one (the first, or the first after a clear), which bakes whatever it meets.</summary>
+    public bool OpensNextFrame => !_gate.Started;
     public bool CanBake => _gate.Open && Bakes < (_gate.Opening ? OpeningBudget : BakeBudget);
 
     /// <summary>A piece that is not baked yet and could not be baked this frame.</summary>
@@ -142,6 +142,9 @@ public sealed class ArtAtlas : IDisposable
     public int PageWidth => _pageWidth;
     public int PageHeight => _pageHeight;
     public int PageCount => _pages.Length;
+
+    /// <summary>Makes the first page's texture now rather than at the first frame.</summary>
+    public void Prepare() => _pages[0].EnsureLoaded();
 
     public void BeginFrame()
     {

@@ -23,6 +23,9 @@ public struct BakeGate
     /// <summary>Whether the current frame may bake.</summary>
     public readonly bool Open => !_shut;
 
+    /// <summary>Whether a frame has passed since the gate was opened (if not, the next frame opens).</summary>
+    public readonly bool Started => _started;
+
     /// <summary>Whether the current frame is the first since the gate was opened (the scene's first, or the first after a clear).</summary>
     public readonly bool Opening => _opening;
 

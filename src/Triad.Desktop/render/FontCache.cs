@@ -32,7 +32,7 @@ public sealed unsafe class FontCache : IDisposable
     private readonly byte[]? _fallback;
     private readonly ILog _log;
     private readonly Dictionary<int, Entry> _fonts = new();
-    // Sizes asked for ahead of drawing (Want), rasterised side by side by LoadWanted.
+    // Sizes asked for ahead of drawing (Want), rasterised side by side (StartWanted, FinishWanted).
     private readonly int[] _wanted = new int[32];
     private int _wantedCount;
     private long _frame;
@@ -86,6 +86,7 @@ public sealed unsafe class FontCache : IDisposable
     /// <summary>The font rasterised at the bucket size (loads it on first use).</summary>
     public Font Get(int bucket)
     {
+        if (_pending != null) FinishWanted();
         if (!_fonts.TryGetValue(bucket, out var e))
         {
             e = new Entry { Font = Load(bucket) };
@@ -96,7 +97,7 @@ public sealed unsafe class FontCache : IDisposable
     }
 
     /// <summary>
-    /// Notes that a frame about to be drawn needs the bucket's font; <see cref="LoadWanted"/> then
+    /// Notes that a frame about to be drawn needs the bucket's font; <see cref="StartWanted"/> then
     /// makes all the missing ones at once.
     /// </summary>
     public void Want(int bucket)
@@ -108,26 +109,47 @@ public sealed unsafe class FontCache : IDisposable
     }
 
     /// <summary>
-    /// Makes the fonts <see cref="Want"/> noted: their glyphs are rasterised side by side on worker
-    /// threads (no window needed for that), then each atlas becomes a texture here. A scene's first
-    /// frame asks for many sizes at once; one at a time, the rasterising was most of that frame.
+    /// Starts making the fonts <see cref="Want"/> noted: their glyphs are rasterised side by side on
+    /// worker threads (no window needed for that) while the caller goes on drawing;
+    /// <see cref="FinishWanted"/> (or the next <see cref="Get"/>) turns each atlas into a texture. A
+    /// window's first frame asks for many sizes at once; made one at a time, they were most of it.
     /// </summary>
-    public void LoadWanted()
+    public void StartWanted()
     {
+        FinishWanted();
         int n = _wantedCount;
         _wantedCount = 0;
-        if (n == 0) return;
-        if (n == 1 || _main == null) { for (int i = 0; i < n; i++) Get(_wanted[i]); return; }
-        var made = new Rasterised[n];
+        if (n == 0 || _main == null) return;
         var sizes = new int[n];
         Array.Copy(_wanted, sizes, n);
+        var made = new Rasterised[n];
         // raylib warns about every accented capital taller than the nominal size; that is expected.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        try { Parallel.For(0, n, i => made[i] = Rasterise(sizes[i])); }
-        finally { Raylib.SetTraceLogLevel(TraceLogLevel.Warning); }
-        for (int i = 0; i < n; i++)
-            if (!_fonts.ContainsKey(sizes[i])) _fonts[sizes[i]] = new Entry { Font = Upload(made[i]), LastUsed = _frame };
+        _pendingSizes = sizes;
+        _pendingFonts = made;
+        _pending = Task.Run(() => Parallel.For(0, sizes.Length, i => made[i] = Rasterise(sizes[i])));
     }
+
+    /// <summary>Waits for the fonts <see cref="StartWanted"/> started and makes their textures.</summary>
+    public void FinishWanted()
+    {
+        if (_pending == null) return;
+        var pending = _pending;
+        _pending = null;
+        try { pending.GetAwaiter().GetResult(); }
+        finally { Raylib.SetTraceLogLevel(TraceLogLevel.Warning); }
+        for (int i = 0; i < _pendingSizes!.Length; i++)
+        {
+            int size = _pendingSizes[i];
+            if (!_fonts.ContainsKey(size)) _fonts[size] = new Entry { Font = Upload(_pendingFonts![i]), LastUsed = _frame };
+        }
+        _pendingSizes = null;
+        _pendingFonts = null;
+    }
+
+    private Task? _pending;
+    private int[]? _pendingSizes;
+    private Rasterised[]? _pendingFonts;
 
     private Font Load(int size)
     {
@@ -222,6 +244,7 @@ public sealed unsafe class FontCache : IDisposable
 
     public void Dispose()
     {
+        FinishWanted();
         foreach (var e in _fonts.Values) Raylib.UnloadFont(e.Font);
         _fonts.Clear();
     }

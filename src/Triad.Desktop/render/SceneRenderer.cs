@@ -87,6 +87,16 @@ public sealed class SceneRenderer : IDisposable
     public TextPainter Text => _text;
     public TextCache Texts => _texts;
 
+    /// <summary>
+    /// Makes the textures the first frame draws into (the first atlas page, the static layer at the
+    /// window's size) ahead of it, so they are made while something else is awaited.
+    /// </summary>
+    public void Prepare()
+    {
+        _atlas.Prepare();
+        _static.Prepare(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
     /// <summary>Draws one frame of <paramref name="world"/>; call between BeginDrawing and EndDrawing.</summary>
     public void Draw(World world, Letterbox box)
     {
@@ -97,6 +107,24 @@ public sealed class SceneRenderer : IDisposable
         _hovered = world.Pointer.Over;
         _fonts.BeginFrame();
         _texts.BeginFrame();
+        _list.Collect(world);
+        var roots = world.Roots;
+        var cam = world.MainCamera;
+        if (_atlas.OpensNextFrame || box.Scale != _lastScale)
+        {
+            // A frame that bakes everything it meets (the window's first, a new scale): a walk
+            // that only gathers the font sizes its texts are drawn at, so the missing fonts are
+            // rasterised side by side on worker threads while the atlas page and the static layer
+            // are made here.
+            _pass = Pass.Bake;
+            _surveying = true;
+            _text.Surveying = true;
+            for (int i = 0; i < _list.Count; i++) DrawWorldItem(_list[i], cam);
+            for (int i = 0; i < roots.Count; i++) DrawWidgets(roots[i]);
+            _surveying = false;
+            _text.Surveying = false;
+            _fonts.StartWanted();
+        }
         Rlgl.DisableBackfaceCulling();
         _atlas.BeginFrame();
         _atlas.Now = world.Time.UnscaledTime;
@@ -107,10 +135,6 @@ public sealed class SceneRenderer : IDisposable
             _atlas.Reset(box.Scale);
         }
         _text.Atlas = _atlas;
-
-        _list.Collect(world);
-        var cam = world.MainCamera;
-        var roots = world.Roots;
 
         long bakeStart = System.Diagnostics.Stopwatch.GetTimestamp();
         // The static layer: the leading run of world items that never change by themselves.
@@ -134,19 +158,7 @@ public sealed class SceneRenderer : IDisposable
         // First walk: bake what is missing, on the frames that bake; on the others the window's
         // walk notes what is missing, and draws it from a neighbouring step or directly.
         _bakeWalk = _atlas.BakingFrame;
-        if (_bakeWalk && _atlas.OpeningFrame)
-        {
-            // A scene's first frame: a walk that only gathers the font sizes its texts are drawn
-            // at, so the missing fonts are made side by side rather than one after another.
-            _pass = Pass.Bake;
-            _surveying = true;
-            _text.Surveying = true;
-            for (int i = _staticCount; i < _list.Count; i++) DrawWorldItem(_list[i], cam);
-            for (int i = 0; i < roots.Count; i++) DrawWidgets(roots[i]);
-            _surveying = false;
-            _text.Surveying = false;
-            _fonts.LoadWanted();
-        }
+        _fonts.FinishWanted();
         if (_bakeWalk)
         {
             _pass = Pass.Bake;

@@ -61,19 +61,23 @@ public sealed class StaticLayer : IDisposable
     public bool NeedsRedraw(long signature, int windowWidth, int windowHeight) =>
         !Valid || signature != _signature || windowWidth != _width || windowHeight != _height;
 
+    /// <summary>Makes the layer's texture for a window of w × h pixels (again only when the size changes).</summary>
+    public void Prepare(int windowWidth, int windowHeight)
+    {
+        int w = Math.Max(1, windowWidth), h = Math.Max(1, windowHeight);
+        if (_loaded && w == _width && h == _height) return;
+        if (_loaded) Raylib.UnloadRenderTexture(_target);
+        _target = ColorTarget.Load(w, h);
+        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Point);
+        _loaded = true;
+        _width = w;
+        _height = h;
+    }
+
     /// <summary>Starts drawing the layer (outside the window's drawing of this frame's quads).</summary>
     public void Begin()
     {
-        int w = Math.Max(1, Raylib.GetScreenWidth()), h = Math.Max(1, Raylib.GetScreenHeight());
-        if (!_loaded || w != _width || h != _height)
-        {
-            if (_loaded) Raylib.UnloadRenderTexture(_target);
-            _target = ColorTarget.Load(w, h);
-            Raylib.SetTextureFilter(_target.Texture, TextureFilter.Point);
-            _loaded = true;
-            _width = w;
-            _height = h;
-        }
+        Prepare(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Raylib.BeginTextureMode(_target);
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
