@@ -215,12 +215,9 @@ public sealed class DesktopApp
         world.Slots.Set<Triad.Game.Persistence.IReplayShelf>(_shelf);
         _content = content;
 
-        // The drawing side needs no content: its first textures (the first atlas page, the static
-        // layer's) are made while the content is still being checked.
         var (fonts, renderer) = drawing.GetAwaiter().GetResult();
         using var fontsOwned = fonts;
         using var rendererOwned = renderer;
-        renderer.Prepare();
         _startup.Mark("art");
 
         // Loaded and checked before the first scene: every problem is one error line at start-up.
@@ -240,6 +237,10 @@ public sealed class DesktopApp
             host.LoadScene(startScene);
             WindowShowcase.Start(world, _options);
             _startup.Mark("scene");
+            // The first frame's fonts are rasterised on worker threads while its textures (the
+            // first atlas page, the static layer's) are made here.
+            renderer.StartFonts(world, window.Letterbox);
+            renderer.Prepare();
             var stats = _options.FrameStatsPath != null
                 ? new FrameStats(_options.FrameLimit ?? 4096) { Scene = startScene + (_options.DemoWorst ? " --demo-worst" : _options.DemoTowers ? " --demo-towers" : ""), Startup = _startup }
                 : null;

@@ -117,7 +117,9 @@ public sealed unsafe class FontCache : IDisposable
     public void StartWanted()
     {
         FinishWanted();
-        int n = _wantedCount;
+        int n = 0;
+        for (int i = 0; i < _wantedCount; i++)
+            if (!_fonts.ContainsKey(_wanted[i])) _wanted[n++] = _wanted[i];
         _wantedCount = 0;
         if (n == 0 || _main == null) return;
         var sizes = new int[n];

@@ -97,6 +97,34 @@ public sealed class SceneRenderer : IDisposable
         _static.Prepare(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 
+    /// <summary>
+    /// Starts rasterising, on worker threads, the fonts the shown scene's texts are drawn at in
+    /// <paramref name="box"/> and that are not made yet (see <see cref="FontCache.StartWanted"/>):
+    /// a walk of the scene that only gathers the sizes, and draws, bakes and measures nothing.
+    /// </summary>
+    public void StartFonts(World world, Letterbox box)
+    {
+        _box = box;
+        _time = world.Time.UnscaledTime;
+        _hovered = world.Pointer.Over;
+        _list.Collect(world);
+        SurveyFonts(world);
+    }
+
+    private void SurveyFonts(World world)
+    {
+        var cam = world.MainCamera;
+        var roots = world.Roots;
+        _pass = Pass.Bake;
+        _surveying = true;
+        _text.Surveying = true;
+        for (int i = 0; i < _list.Count; i++) DrawWorldItem(_list[i], cam);
+        for (int i = 0; i < roots.Count; i++) DrawWidgets(roots[i]);
+        _surveying = false;
+        _text.Surveying = false;
+        _fonts.StartWanted();
+    }
+
     /// <summary>Draws one frame of <paramref name="world"/>; call between BeginDrawing and EndDrawing.</summary>
     public void Draw(World world, Letterbox box)
     {
@@ -110,21 +138,9 @@ public sealed class SceneRenderer : IDisposable
         _list.Collect(world);
         var roots = world.Roots;
         var cam = world.MainCamera;
-        if (_atlas.OpensNextFrame || box.Scale != _lastScale)
-        {
-            // A frame that bakes everything it meets (the window's first, a new scale): a walk
-            // that only gathers the font sizes its texts are drawn at, so the missing fonts are
-            // rasterised side by side on worker threads while the atlas page and the static layer
-            // are made here.
-            _pass = Pass.Bake;
-            _surveying = true;
-            _text.Surveying = true;
-            for (int i = 0; i < _list.Count; i++) DrawWorldItem(_list[i], cam);
-            for (int i = 0; i < roots.Count; i++) DrawWidgets(roots[i]);
-            _surveying = false;
-            _text.Surveying = false;
-            _fonts.StartWanted();
-        }
+        // A frame that bakes everything it meets (the window's first, a new scale) starts the
+        // fonts it lacks on worker threads, while the atlas page and the static layer are made here.
+        if (_atlas.OpensNextFrame || box.Scale != _lastScale) SurveyFonts(world);
         Rlgl.DisableBackfaceCulling();
         _atlas.BeginFrame();
         _atlas.Now = world.Time.UnscaledTime;
