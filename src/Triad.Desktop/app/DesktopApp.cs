@@ -101,19 +101,21 @@ public sealed class DesktopApp
         }
         using var traceFile = trace;
 
-        // The save store (opening SQLite takes tens of milliseconds) and the renderer (the art's
-        // registry, the fonts' files; no texture yet) are made while the window opens, too; a run
-        // that gets no window closes the store unused.
+        // The renderer (the art's registry, the fonts' files; no texture yet) is made while the
+        // window opens.
         string dataDir = Path.GetFullPath(_options.DataDir ?? _paths.DataDirectory);
-        var opening = replay == null ? Task.Run(() => OpenStore(dataDir)) : null;
         var drawing = replay == null ? Task.Run(() => MakeRenderer(content)) : null;
+        Task<IKeyValueStore>? opening = null;
 
         // The probe's connection to the display stays open until the window is up (see DisplayProbe).
         var probe = DisplayProbe.Open();
         GameWindow? opened;
         try
         {
-            if (probe.Problem != null) { CloseUnused(opening); return NoWindow(probe.Problem); }
+            if (probe.Problem != null) return NoWindow(probe.Problem);
+            // So is the save store (opening SQLite takes tens of milliseconds), once the display
+            // answered; if the window still fails, the store is closed unused.
+            if (replay == null) opening = Task.Run(() => OpenStore(dataDir));
 
             bool limited = _options.FrameLimit != null;
             var placement = limited ? new WindowPlacement() : WindowPlacement.Load(dataDir, _log);
