@@ -246,6 +246,7 @@ public sealed class DesktopApp
             var stats = _options.FrameStatsPath != null
                 ? new FrameStats(_options.FrameLimit ?? 4096) { Scene = startScene + (_options.DemoWorst ? " --demo-worst" : _options.DemoTowers ? " --demo-towers" : ""), Startup = _startup }
                 : null;
+            if (stats != null) stats.AtlasLedger = renderer.Atlas.Ledger = new AtlasLedger();
             var allocs = _options.AllocTracePath != null ? new AllocTrace() : null;
             if (allocs != null) world.AllocationProbe = allocs.Probe;
             exit = Loop(window, host, renderer, device, trace, stats, allocs);

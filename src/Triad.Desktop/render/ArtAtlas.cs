@@ -284,6 +284,7 @@ public sealed class ArtAtlas : IDisposable
         else if (!p.Fresh)
         {
             Clears++;
+            Ledger?.Cleared(_frame, next, CellsOn(next));
             Enter(next);
             p.Clear();
             Forget(next);
@@ -343,6 +344,17 @@ public sealed class ArtAtlas : IDisposable
         }
         return best;
     }
+
+    private int CellsOn(int page)
+    {
+        int n = 0;
+        foreach (var kv in _cells) if (kv.Value.Page == page) n++;
+        foreach (var kv in _texts) if (kv.Value.Page == page) n++;
+        return n;
+    }
+
+    /// <summary>Where what is baked is written down (with --frame-stats); null keeps no record.</summary>
+    public AtlasLedger? Ledger { get; set; }
 
     /// <summary>Drops every cell of a cleared page from the tables (their lookups miss already; this keeps the tables small).</summary>
     private void Forget(int page)
@@ -466,6 +478,11 @@ public sealed class ArtAtlas : IDisposable
             return false;
         }
         Enter(page);
+        if (Ledger != null)
+        {
+            if (reuse) Ledger.Refresh(key.Name);
+            else Ledger.Art(key.Animation != null ? "look" : key.TimeStep != 0 ? "clock" : "art", key.Name, slot, w, h);
+        }
 
         // The shapes move from around the fraction of a pixel to the cell, by whole pixels.
         int dx = x + Pad - x0, dy = y + Pad - y0;
@@ -533,6 +550,7 @@ public sealed class ArtAtlas : IDisposable
         if (!Allocate(w, h, out int page, out int x, out int y)) return false;
         Enter(page);
         Bakes++;
+        Ledger?.Text(key, w, h);
         BeginCellScissor(x, y, w, h);
         topLeft = new Vector2(x + Pad, y + Pad);
         _pendingText = key;
@@ -615,6 +633,7 @@ public sealed class ArtAtlas : IDisposable
         if (!Allocate(size, size, out int page, out int x, out int y)) return false;
         Enter(page);
         Bakes++;
+        Ledger?.Dot(size);
         var at = new Vector2(x + half, y + half);
         BeginCellScissor(x, y, size, size);
         painter.SetBake(1f, Vector2.Zero);

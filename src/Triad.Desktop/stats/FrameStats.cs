@@ -45,6 +45,8 @@ public sealed class FrameStats
     public string Scene { get; set; } = "";
     /// <summary>The start-up's steps, written as "startupMs" when given.</summary>
     public StartupTimeline? Startup { get; set; }
+    /// <summary>What the atlas baked, written as "atlasBaked" when given.</summary>
+    public Triad.Desktop.Render.AtlasLedger? AtlasLedger { get; set; }
 
     public void BeginFrame()
     {
@@ -167,6 +169,7 @@ public sealed class FrameStats
         json.WriteNumber("atlasBakesWhileDrawn", _atlasBakesWhileDrawn);
         json.WriteNumber("atlasPages", _atlasPages);
         json.WriteNumber("staticLayerRedraws", _staticRedraws);
+        AtlasLedger?.WriteTo(json);
         json.WriteNumber("pixelsPerFrameOverWindow", Round(n > 0 ? pixels / n / windowPixels : 0));
         long allocated = 0, maxAlloc = 0, allocatingFrames = 0;
         for (int i = from; i < _count; i++)

@@ -1,0 +1,149 @@
+using System.Text;
+using System.Text.Json;
+
+namespace Triad.Desktop.Render;
+
+/// <summary>
+/// What the atlas baked over a run, for the frame statistics (a development aid, kept only with
+/// --frame-stats): per kind ("art", "look", "clock", "text", "dot") and name, how many pieces took
+/// room on a page, the room they took, at how many sizes, and how many were pieces baked before
+/// and baked again because their page was cleared. Texts are named by their content with every
+/// digit written as '#', so a number that keeps changing shows as one name with many pieces.
+/// Recording allocates only when a name, a size or a key is met for the first time.
+/// </summary>
+public sealed class AtlasLedger
+{
+    private sealed class Entry
+    {
+        public string Kind = "";
+        public string Name = "";
+        public int Pieces, Rebaked, Refreshes;
+        public long Pixels;
+        public readonly HashSet<long> Sizes = new();
+        public readonly HashSet<string> Contents = new(StringComparer.Ordinal);
+    }
+
+    private readonly Dictionary<(string Kind, string Name), Entry> _entries = new();
+    private readonly HashSet<ArtKey> _everArt = new();
+    private readonly HashSet<TextKey> _everText = new();
+    private readonly Dictionary<string, string> _textNames = new(StringComparer.Ordinal);
+    private readonly List<(long Frame, int Page, int Pieces)> _clears = new();
+
+    public int Pieces { get; private set; }
+    public int Rebaked { get; private set; }
+
+    /// <summary>A piece of art given room on a page (<paramref name="slotKey"/>: the key it is kept under).</summary>
+    public void Art(string kind, string name, in ArtKey slotKey, int w, int h)
+    {
+        bool again = !_everArt.Add(slotKey);
+        Add(kind, name, null, w, h, again);
+    }
+
+    /// <summary>Art that follows the clock baked again into the cell it had (no new room).</summary>
+    public void Refresh(string name)
+    {
+        if (!_entries.TryGetValue(("clock", name), out var e)) _entries[("clock", name)] = e = new Entry { Kind = "clock", Name = name };
+        e.Refreshes++;
+    }
+
+    public void Text(in TextKey key, int w, int h)
+    {
+        bool again = !_everText.Add(key);
+        if (!_textNames.TryGetValue(key.Source, out var name))
+        {
+            name = Family(key.Source);
+            _textNames[key.Source] = name;
+        }
+        Add("text", name, key.Source, w, h, again);
+    }
+
+    public void Dot(int size) => Add("dot", "dot", null, size, size, false);
+
+    /// <summary>A page that held pieces was cleared to make room.</summary>
+    public void Cleared(long frame, int page, int pieces) => _clears.Add((frame, page, pieces));
+
+    private void Add(string kind, string name, string? content, int w, int h, bool again)
+    {
+        if (!_entries.TryGetValue((kind, name), out var e)) _entries[(kind, name)] = e = new Entry { Kind = kind, Name = name };
+        e.Pieces++;
+        e.Pixels += (long)w * h;
+        e.Sizes.Add(((long)w << 32) | (uint)h);
+        if (content != null) e.Contents.Add(content);
+        if (again) { e.Rebaked++; Rebaked++; }
+        Pieces++;
+    }
+
+    /// <summary>A text's name in the ledger: its first line, shortened, with digits as '#'.</summary>
+    internal static string Family(string source)
+    {
+        var sb = new StringBuilder(Math.Min(source.Length, 40));
+        foreach (char c in source)
+        {
+            if (c == '\n' || sb.Length >= 40) break;
+            sb.Append(char.IsDigit(c) ? '#' : c);
+        }
+        return sb.ToString();
+    }
+
+    /// <summary>The pieces of a kind and name so far (tests).</summary>
+    public int PiecesOf(string kind, string name) => _entries.TryGetValue((kind, name), out var e) ? e.Pieces : 0;
+    public int RebakedOf(string kind, string name) => _entries.TryGetValue((kind, name), out var e) ? e.Rebaked : 0;
+
+    /// <summary>Writes "atlasBaked": totals, the clears, and the names that took most room (at most <paramref name="top"/>).</summary>
+    public void WriteTo(Utf8JsonWriter json, int top = 60)
+    {
+        json.WriteStartObject("atlasBaked");
+        json.WriteNumber("pieces", Pieces);
+        json.WriteNumber("rebakedAfterClear", Rebaked);
+        long pixels = 0;
+        foreach (var e in _entries.Values) pixels += e.Pixels;
+        json.WriteNumber("pixels", pixels);
+        json.WriteStartObject("byKind");
+        foreach (var g in _entries.Values.GroupBy(e => e.Kind).OrderByDescending(g => g.Sum(e => e.Pixels)))
+        {
+            json.WriteStartObject(g.Key);
+            json.WriteNumber("names", g.Count());
+            json.WriteNumber("pieces", g.Sum(e => e.Pieces));
+            json.WriteNumber("rebaked", g.Sum(e => e.Rebaked));
+            json.WriteNumber("pixels", g.Sum(e => e.Pixels));
+            json.WriteEndObject();
+        }
+        json.WriteEndObject();
+        json.WriteStartArray("clears");
+        foreach (var (frame, page, pieces) in _clears)
+        {
+            json.WriteStartObject();
+            json.WriteNumber("frame", frame);
+            json.WriteNumber("page", page);
+            json.WriteNumber("pieces", pieces);
+            json.WriteEndObject();
+        }
+        json.WriteEndArray();
+        json.WriteStartArray("top");
+        foreach (var e in _entries.Values.OrderByDescending(e => e.Pixels).ThenByDescending(e => e.Refreshes).Take(top))
+        {
+            json.WriteStartObject();
+            json.WriteString("kind", e.Kind);
+            json.WriteString("name", e.Name);
+            json.WriteNumber("pieces", e.Pieces);
+            json.WriteNumber("rebaked", e.Rebaked);
+            if (e.Refreshes > 0) json.WriteNumber("refreshes", e.Refreshes);
+            json.WriteNumber("pixels", e.Pixels);
+            json.WriteNumber("sizes", e.Sizes.Count);
+            if (e.Contents.Count > 0) json.WriteNumber("contents", e.Contents.Count);
+            if (e.Sizes.Count > 0)
+            {
+                int minW = int.MaxValue, maxW = 0, minH = int.MaxValue, maxH = 0;
+                foreach (long s in e.Sizes)
+                {
+                    int w = (int)(s >> 32), h = (int)(uint)s;
+                    minW = Math.Min(minW, w); maxW = Math.Max(maxW, w); minH = Math.Min(minH, h); maxH = Math.Max(maxH, h);
+                }
+                json.WriteString("size", minW == maxW && minH == maxH ? $"{minW}x{minH}" : $"{minW}-{maxW}x{minH}-{maxH}");
+            }
+            json.WriteEndObject();
+        }
+        json.WriteEndArray();
+        json.WriteEndObject();
+    }
+}
