@@ -255,6 +255,7 @@ public sealed class DesktopApp
             {
                 stats.WindowWidth = window.Width;
                 stats.WindowHeight = window.Height;
+                if (atlas.Ledger != null) atlas.Ledger.PageFills = atlas.PageFills();
                 stats.Write(_options.FrameStatsPath!, _log);
             }
         }

@@ -108,6 +108,14 @@ public sealed class ArtAtlas : IDisposable
     /// <summary>Bakes asked for while the window was drawn from the pages (refused: drawn directly). Stays 0.</summary>
     public int BakesWhileDrawn { get; private set; }
 
+    /// <summary>The share of each made page's height its shelves have taken (the frame statistics).</summary>
+    public float[] PageFills()
+    {
+        var fills = new float[LoadedPages];
+        for (int i = 0, n = 0; i < _pages.Length; i++) if (_pages[i].Loaded) fills[n++] = _pages[i].Filled;
+        return fills;
+    }
+
     /// <summary>Pages made so far.</summary>
     public int LoadedPages
     {

@@ -21,6 +21,11 @@ public sealed class AtlasLedger
         public long Pixels;
         public readonly HashSet<long> Sizes = new();
         public readonly HashSet<string> Contents = new(StringComparer.Ordinal);
+        // For art: the distinct values of the key's parts, to see which of them makes new pieces.
+        public readonly HashSet<uint> Tints = new();
+        public readonly HashSet<int> Variants = new(), Fills = new(), Flags = new(), Cycles = new();
+        public readonly HashSet<object> Animations = new(ReferenceEqualityComparer.Instance);
+        public readonly Dictionary<long, int> KeySizes = new();
     }
 
     private readonly Dictionary<(string Kind, string Name), Entry> _entries = new();
@@ -29,6 +34,9 @@ public sealed class AtlasLedger
     private readonly Dictionary<string, string> _textNames = new(StringComparer.Ordinal);
     private readonly List<(long Frame, int Page, int Pieces)> _clears = new();
 
+    /// <summary>How full each page was at the end (set before the ledger is written).</summary>
+    public float[] PageFills { get; set; } = Array.Empty<float>();
+
     public int Pieces { get; private set; }
     public int Rebaked { get; private set; }
 
@@ -36,7 +44,15 @@ public sealed class AtlasLedger
     public void Art(string kind, string name, in ArtKey slotKey, int w, int h)
     {
         bool again = !_everArt.Add(slotKey);
-        Add(kind, name, null, w, h, again);
+        var e = Add(kind, name, null, w, h, again);
+        e.Tints.Add(slotKey.Tint ^ (slotKey.Secondary * 31));
+        e.Variants.Add(slotKey.Variant);
+        e.Fills.Add(slotKey.Fill);
+        e.Flags.Add(slotKey.Flags);
+        e.Cycles.Add(slotKey.CycleStep);
+        if (slotKey.Animation != null) e.Animations.Add(slotKey.Animation);
+        long size = ((long)slotKey.Width << 32) | (uint)slotKey.Height;
+        e.KeySizes[size] = e.KeySizes.GetValueOrDefault(size) + 1;
     }
 
     /// <summary>Art that follows the clock baked again into the cell it had (no new room).</summary>
@@ -62,7 +78,7 @@ public sealed class AtlasLedger
     /// <summary>A page that held pieces was cleared to make room.</summary>
     public void Cleared(long frame, int page, int pieces) => _clears.Add((frame, page, pieces));
 
-    private void Add(string kind, string name, string? content, int w, int h, bool again)
+    private Entry Add(string kind, string name, string? content, int w, int h, bool again)
     {
         if (!_entries.TryGetValue((kind, name), out var e)) _entries[(kind, name)] = e = new Entry { Kind = kind, Name = name };
         e.Pieces++;
@@ -71,6 +87,7 @@ public sealed class AtlasLedger
         if (content != null) e.Contents.Add(content);
         if (again) { e.Rebaked++; Rebaked++; }
         Pieces++;
+        return e;
     }
 
     /// <summary>A text's name in the ledger: its first line, shortened, with digits as '#'.</summary>
@@ -98,6 +115,9 @@ public sealed class AtlasLedger
         long pixels = 0;
         foreach (var e in _entries.Values) pixels += e.Pixels;
         json.WriteNumber("pixels", pixels);
+        json.WriteStartArray("pageFill");
+        foreach (float f in PageFills) json.WriteNumberValue(Math.Round(f, 3));
+        json.WriteEndArray();
         json.WriteStartObject("byKind");
         foreach (var g in _entries.Values.GroupBy(e => e.Kind).OrderByDescending(g => g.Sum(e => e.Pixels)))
         {
@@ -129,8 +149,19 @@ public sealed class AtlasLedger
             json.WriteNumber("rebaked", e.Rebaked);
             if (e.Refreshes > 0) json.WriteNumber("refreshes", e.Refreshes);
             json.WriteNumber("pixels", e.Pixels);
-            json.WriteNumber("sizes", e.Sizes.Count);
+            json.WriteNumber("cellSizes", e.Sizes.Count);
             if (e.Contents.Count > 0) json.WriteNumber("contents", e.Contents.Count);
+            if (e.KeySizes.Count > 0)
+            {
+                json.WriteNumber("tints", e.Tints.Count);
+                json.WriteNumber("variants", e.Variants.Count);
+                json.WriteNumber("fills", e.Fills.Count);
+                json.WriteNumber("flags", e.Flags.Count);
+                json.WriteNumber("cycleSteps", e.Cycles.Count);
+                json.WriteNumber("animations", e.Animations.Count);
+                json.WriteString("keySizes", string.Join(" ", e.KeySizes.OrderByDescending(kv => kv.Value).Take(12)
+                    .Select(kv => $"{kv.Key >> 32}x{(int)(uint)kv.Key}:{kv.Value}")));
+            }
             if (e.Sizes.Count > 0)
             {
                 int minW = int.MaxValue, maxW = 0, minH = int.MaxValue, maxH = 0;
@@ -139,7 +170,7 @@ public sealed class AtlasLedger
                     int w = (int)(s >> 32), h = (int)(uint)s;
                     minW = Math.Min(minW, w); maxW = Math.Max(maxW, w); minH = Math.Min(minH, h); maxH = Math.Max(maxH, h);
                 }
-                json.WriteString("size", minW == maxW && minH == maxH ? $"{minW}x{minH}" : $"{minW}-{maxW}x{minH}-{maxH}");
+                json.WriteString("cellSize", minW == maxW && minH == maxH ? $"{minW}x{minH}" : $"{minW}-{maxW}x{minH}-{maxH}");
             }
             json.WriteEndObject();
         }

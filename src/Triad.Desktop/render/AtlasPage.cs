@@ -134,10 +134,17 @@ public sealed class AtlasPage : IDisposable
     {
         x = y = 0;
         if (w <= 0 || h <= 0 || w > Width || h > Height) return false;
+        // The lowest shelf it fits on, so tall shelves are kept for tall pieces.
+        int best = -1;
         for (int i = 0; i < _shelfCount; i++)
         {
             ref var s = ref _shelves[i];
             if (h > s.Height || h < s.Height * 0.6f || s.X + w > Width) continue;
+            if (best < 0 || s.Height < _shelves[best].Height) best = i;
+        }
+        if (best >= 0)
+        {
+            ref var s = ref _shelves[best];
             x = s.X; y = s.Y;
             s.X += w + Gap;
             return true;

@@ -468,12 +468,15 @@ public sealed class SceneRenderer : IDisposable
         else
         {
             var center = new Vector2(x + w * 0.5f, y + h * 0.5f);
+            // A picture fading in or out is its opaque piece drawn fainter, as texts are: baked
+            // once, not once for every step of its fade.
+            float fade = _pass == Pass.Direct ? 1f : Math.Clamp(color.A, 0f, 1f);
             var request = new ArtRequest
             {
-                Name = p.Sprite, Width = w, Height = h, Tint = color, Secondary = EColor.Clear,
+                Name = p.Sprite, Width = w, Height = h, Tint = fade < 1f ? color with { A = 1f } : color, Secondary = EColor.Clear,
                 Variant = p.Variant, Fill = fill, Time = _time,
             };
-            Art(_art.Resolve(p.Sprite), request, center, -p.GameObject.WorldRotationZ, r.Width < 0, false, 1f, null);
+            Art(_art.Resolve(p.Sprite), request, center, -p.GameObject.WorldRotationZ, r.Width < 0, false, fade, null);
         }
         if (clipped) PopClip();
     }

@@ -80,7 +80,10 @@ public static class BattleUiArt
         float s = r.Min * 0.5f;
         p.FillCircle(0, 0, s, Darker(Navy, 0.1f));
         p.StrokeCircle(0, 0, s * 0.96f, s * 0.05f, GoldDark);
-        int lit = (int)(r.Cycle(1.6f) * 24);
+        // Every third light is lit and the lit ones move on by one a clock step: the ring shows
+        // two looks in turn, so its cycle is two steps long (the ring is large, and each step of a
+        // cycle is a piece of its own).
+        int lit = (int)MathF.Round(r.Cycle(2f / ArtAtlas.TimeSteps) * 2) % 2;
         for (int i = 0; i < 24; i++)
         {
             float a = i * MathF.Tau / 24f;
