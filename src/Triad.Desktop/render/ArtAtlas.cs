@@ -385,7 +385,9 @@ public sealed class ArtAtlas : IDisposable
     /// </summary>
     public bool TryGet(in ArtKey key, out AtlasCell cell)
     {
-        if (key.TimeStep == 0) return _cells.TryGetValue(key, out cell) && Hit(cell);
+        if (key.TimeStep == 0)
+            return (_cells.TryGetValue(key, out cell) && Hit(cell))
+                || (key.CycleStep != 0 && _cells.TryGetValue(key.WithSteps(key.Phase, 0), out cell) && Hit(cell));
         return _cells.TryGetValue(key.WithoutTime(), out cell) && cell.TimeStep == key.TimeStep && cell.Phase == key.Phase && Hit(cell);
     }
 
@@ -474,6 +476,10 @@ public sealed class ArtAtlas : IDisposable
         int x0 = empty ? 0 : (int)MathF.Floor(minX), y0 = empty ? 0 : (int)MathF.Floor(minY);
         int w = empty ? 1 : (int)MathF.Ceiling(maxX) - x0 + Pad * 2, h = empty ? 1 : (int)MathF.Ceiling(maxY) - y0 + Pad * 2;
         var slot = key.TimeStep == 0 ? key : key.WithoutTime();
+        // Art whose name follows a cycle, drawn in a variant or state that does not (a card of a
+        // tier that does not glow, a button not hovered): one piece for every step of the cycle.
+        if (key.TimeStep == 0 && key.CycleStep != 0 && painter.Reads.CycleSteps == 0 && !painter.Reads.Time)
+            slot = key.WithSteps(key.Phase, 0);
         int page = 0, x = 0, y = 0;
         AtlasCell old = default;
         bool reuse = key.TimeStep != 0 && _cells.TryGetValue(slot, out old) && Live(old) && old.W >= w && old.H >= h;

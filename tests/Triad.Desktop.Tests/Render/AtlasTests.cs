@@ -250,3 +250,53 @@ public class AtlasTests
         Assert.True(gate.Open);
     }
 }
+
+public class AtlasLedgerTests
+{
+    private static void Draw(Painter p, in ArtRequest r) { }
+
+    [Theory]
+    [InlineData("Wave 12", "Wave ##")]
+    [InlineData("NEXT WAVE STARTS IN 3s OR TAP HERE!", "NEXT WAVE STARTS IN #s OR TAP HERE!")]
+    [InlineData("01:59\nsecond line", "##:##")]
+    [InlineData("", "")]
+    public void A_text_is_written_down_under_its_first_line_with_digits_as_hashes(string text, string name) =>
+        Assert.Equal(name, AtlasLedger.Family(text));
+
+    [Fact]
+    public void A_key_baked_a_second_time_counts_as_baked_again_and_changing_numbers_as_pieces_of_one_name()
+    {
+        ArtFn fn = Draw;
+        var ledger = new AtlasLedger();
+        var look = new ArtKey(fn, "tower/Normal/1", 0, 80, 80, 0xFFFFFFFF, 0, 64, 0, null, null, 3, 0, 1);
+        ledger.Art("look", look.Name, look, 60, 70);
+        ledger.Art("look", look.Name, look.WithSteps(4, 0), 60, 70);
+        Assert.Equal((2, 0), (ledger.PiecesOf("look", look.Name), ledger.RebakedOf("look", look.Name)));
+        // Its page was cleared and it is met again.
+        ledger.Art("look", look.Name, look, 60, 70);
+        Assert.Equal((3, 1), (ledger.PiecesOf("look", look.Name), ledger.RebakedOf("look", look.Name)));
+
+        for (int gold = 10; gold < 20; gold++) ledger.Text(new TextKey(gold.ToString(), 28, 0xFFFFFFFF, 0, 2, 1), 40, 30);
+        ledger.Text(new TextKey("15", 28, 0xFFFFFFFF, 0, 2, 1), 40, 30);
+        Assert.Equal((11, 1), (ledger.PiecesOf("text", "##"), ledger.RebakedOf("text", "##")));
+        Assert.Equal(2, ledger.Rebaked);
+    }
+}
+
+public class AtlasShelfTests
+{
+    [Fact]
+    public void A_piece_goes_onto_the_lowest_shelf_it_fits_so_tall_shelves_stay_for_tall_pieces()
+    {
+        var page = new AtlasPage(256, 512);
+        Assert.True(page.TryAllocate(10, 40, out _, out int tall));
+        // Too short for the tall shelf: a shelf of its own.
+        Assert.True(page.TryAllocate(10, 26, out _, out int low));
+        Assert.NotEqual(tall, low);
+        // Fits both: the low one takes it.
+        Assert.True(page.TryAllocate(10, 28, out _, out int y));
+        Assert.Equal(low, y);
+        Assert.True(page.TryAllocate(10, 40, out _, out y));
+        Assert.Equal(tall, y);
+    }
+}

@@ -23,10 +23,13 @@ public class AtlasWindowTests : IDisposable
 
     private sealed record Run(JsonElement Stats, string Shot);
 
-    private Task<Run> Showcase(string name, string size, string screen, params string[] extra)
+    private Task<Run> Showcase(string name, string size, string screen, params string[] extra) =>
+        Launch(name, size, screen, ["--demo-towers", .. extra]);
+
+    private Task<Run> Launch(string name, string size, string screen, params string[] extra)
     {
         string stats = Path.Combine(_folder, name + ".json"), shot = Path.Combine(_folder, name + ".png");
-        var args = new List<string> { "--scene", "0", "--demo-towers", "--seed", "2", "--frames", "600", "--size", size,
+        var args = new List<string> { "--scene", "0", "--seed", "2", "--frames", "600", "--size", size,
             "--data-dir", Path.Combine(_folder, name), "--frame-stats", stats, "--screenshot", shot };
         args.AddRange(extra);
         return Task.Run(() =>
@@ -76,5 +79,21 @@ public class AtlasWindowTests : IDisposable
         // quad by a shade at most: a scrap of another piece would be far off.
         var difference = Screenshot.Read(roomy.Result.Shot).Compare(Screenshot.Read(crowded.Result.Shot));
         Assert.True(difference.Mean < 3 && difference.ShareOff < 0.02, $"the crowded atlas's picture differs: {difference}");
+    }
+
+    [XvfbFact]
+    public async Task The_lucky_wheels_light_ring_is_baked_as_its_two_looks_not_once_for_every_step_of_its_chase()
+    {
+        // The ring is the largest piece of the wheel (most of a page's width at the full-size
+        // window); each step of a cycle is a piece of its own, and its chase shows only two looks.
+        var run = await Launch("wheel", "540x960", "1280x1024x24", "--demo-spin");
+        var baked = run.Stats.GetProperty("atlasBaked");
+        int lights = 0;
+        foreach (var e in baked.GetProperty("top").EnumerateArray())
+            if (e.GetProperty("name").GetString() == "spin/lights") lights = e.GetProperty("pieces").GetInt32();
+        // Two looks, and at most one more baked before the atlas knew the ring follows a cycle.
+        Assert.InRange(lights, 1, 3);
+        Assert.Equal(0, run.Stats.GetProperty("atlasClears").GetInt32());
+        Assert.Equal(0, baked.GetProperty("rebakedAfterClear").GetInt32());
     }
 }
