@@ -81,6 +81,21 @@ public class AtlasWindowTests : IDisposable
         Assert.True(difference.Mean < 3 && difference.ShareOff < 0.02, $"the crowded atlas's picture differs: {difference}");
     }
 
+    private static int Pieces(Run run, string name)
+    {
+        foreach (var e in run.Stats.GetProperty("atlasBaked").GetProperty("top").EnumerateArray())
+            if (e.GetProperty("name").GetString() == name) return e.GetProperty("pieces").GetInt32();
+        return 0;
+    }
+
+    [XvfbFact]
+    public async Task The_wave_banner_fading_in_and_out_is_one_piece_drawn_fainter()
+    {
+        // The showcase starts its wave at once: the banner comes up, fading in and then out.
+        var run = await Showcase("banner", "540x960", "1280x1024x24");
+        Assert.Equal(1, Pieces(run, "hud/banner"));
+    }
+
     [XvfbFact]
     public async Task The_lucky_wheels_light_ring_is_baked_as_its_two_looks_not_once_for_every_step_of_its_chase()
     {
@@ -88,11 +103,8 @@ public class AtlasWindowTests : IDisposable
         // window); each step of a cycle is a piece of its own, and its chase shows only two looks.
         var run = await Launch("wheel", "540x960", "1280x1024x24", "--demo-spin");
         var baked = run.Stats.GetProperty("atlasBaked");
-        int lights = 0;
-        foreach (var e in baked.GetProperty("top").EnumerateArray())
-            if (e.GetProperty("name").GetString() == "spin/lights") lights = e.GetProperty("pieces").GetInt32();
         // Two looks, and at most one more baked before the atlas knew the ring follows a cycle.
-        Assert.InRange(lights, 1, 3);
+        Assert.InRange(Pieces(run, "spin/lights"), 1, 3);
         Assert.Equal(0, run.Stats.GetProperty("atlasClears").GetInt32());
         Assert.Equal(0, baked.GetProperty("rebakedAfterClear").GetInt32());
     }
