@@ -25,6 +25,8 @@ public sealed class AtlasLedger
         public readonly HashSet<uint> Tints = new();
         public readonly HashSet<int> Variants = new(), Fills = new(), Flags = new(), Cycles = new();
         public readonly HashSet<object> Animations = new(ReferenceEqualityComparer.Instance);
+        public readonly HashSet<object> Owners = new(ReferenceEqualityComparer.Instance), Skins = new(ReferenceEqualityComparer.Instance);
+        public readonly HashSet<int> Versions = new(), Phases = new();
         public readonly Dictionary<long, int> KeySizes = new();
     }
 
@@ -51,6 +53,10 @@ public sealed class AtlasLedger
         e.Flags.Add(slotKey.Flags);
         e.Cycles.Add(slotKey.CycleStep);
         if (slotKey.Animation != null) e.Animations.Add(slotKey.Animation);
+        if (slotKey.Owner != null) e.Owners.Add(slotKey.Owner);
+        if (slotKey.Skin != null) e.Skins.Add(slotKey.Skin);
+        e.Versions.Add(slotKey.Version);
+        e.Phases.Add(slotKey.Phase);
         long size = ((long)slotKey.Width << 32) | (uint)slotKey.Height;
         e.KeySizes[size] = e.KeySizes.GetValueOrDefault(size) + 1;
     }
@@ -159,6 +165,10 @@ public sealed class AtlasLedger
                 json.WriteNumber("flags", e.Flags.Count);
                 json.WriteNumber("cycleSteps", e.Cycles.Count);
                 json.WriteNumber("animations", e.Animations.Count);
+                json.WriteNumber("skins", e.Skins.Count);
+                json.WriteNumber("owners", e.Owners.Count);
+                json.WriteNumber("versions", e.Versions.Count);
+                json.WriteNumber("phases", e.Phases.Count);
                 json.WriteString("keySizes", string.Join(" ", e.KeySizes.OrderByDescending(kv => kv.Value).Take(12)
                     .Select(kv => $"{kv.Key >> 32}x{(int)(uint)kv.Key}:{kv.Value}")));
             }

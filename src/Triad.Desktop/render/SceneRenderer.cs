@@ -35,6 +35,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly ArtRegistry _art;
     private readonly FontCache _fonts;
     private readonly TextCache _texts = new();
+    private readonly SkinKeys _skins = new();
     private readonly TextPainter _text;
     private readonly Painter _painter = new();
     private readonly DrawList _list = new();
@@ -590,7 +591,7 @@ public sealed class SceneRenderer : IDisposable
         {
             var entry = skeleton.Current;
             animation = skeleton.CurrentAnimationName;
-            skin = skeleton.CurrentSkin;
+            skin = _skins.KeyOf(skeleton.CurrentSkin);
             if (entry != null && entry.Animation.Duration > 0)
             {
                 float progress = Math.Clamp(entry.AnimationTime / entry.Animation.Duration, 0f, 1f);

@@ -300,3 +300,40 @@ public class AtlasShelfTests
         Assert.Equal(tall, y);
     }
 }
+
+public class SkinKeyTests
+{
+    // As a tower shows its level: a skin of its own holding the level skin's attachments.
+    private static Skin OwnSkin(Skin level)
+    {
+        var own = new Skin(level.Name);
+        own.AddSkin(level);
+        return own;
+    }
+
+    [Fact]
+    public void Towers_with_skins_of_their_own_but_equal_content_share_their_baked_looks()
+    {
+        var level2 = new Skin("level2", "base", "barrel", "fins");
+        var level3 = new Skin("level3", "base", "barrel", "fins", "crown");
+        var keys = new SkinKeys();
+        Skin first = OwnSkin(level2), second = OwnSkin(level2);
+        Assert.NotSame(first, second);
+        Assert.Same(keys.KeyOf(first), keys.KeyOf(second));
+        Assert.NotSame(keys.KeyOf(first), keys.KeyOf(OwnSkin(level3)));
+        // A name is part of what a skin is.
+        Assert.NotSame(keys.KeyOf(first), keys.KeyOf(new Skin("other", "base", "barrel", "fins")));
+        Assert.Null(keys.KeyOf(null));
+
+        // A skin that takes more attachments after it was first met is keyed by what it holds now.
+        var grown = OwnSkin(level2);
+        var before = keys.KeyOf(grown);
+        grown.AddSkin(new Skin("extra", "flag"));
+        Assert.NotSame(before, keys.KeyOf(grown));
+        Assert.Same(before, keys.KeyOf(second));
+
+        ArtFn fn = (Painter p, in ArtRequest r) => { };
+        ArtKey Key(Skin s) => new(fn, "tower/Normal/2", 0, 80, 80, 0xFFFFFFFF, 0, 64, 0, "idle", keys.KeyOf(s), 3, 0, 1);
+        Assert.Equal(Key(first), Key(second));
+    }
+}
