@@ -43,6 +43,52 @@ public sealed class ArtAtlas : IDisposable
         /// <summary>Clock steps after which the cycles it reads come round (0: none); each step is a key of its own.</summary>
         public int CycleSteps;
         public int Version;
+        /// <summary>
+        /// Art of a few shapes over a large area (a range disc): cheaper to draw each frame than
+        /// to keep on a page, where it would take the room of dozens of pieces. Drawn directly from then on.
+        /// </summary>
+        public bool DrawnDirectly;
+        /// <summary>Sizes a look of this name was baked at (width &lt;&lt; 16 | height), the first few.</summary>
+        public readonly int[] LookSizes = new int[MaxLookSizes];
+        public int LookSizeCount;
+
+        public void AddLookSize(int width, int height)
+        {
+            int packed = (width << 16) | (height & 0xFFFF);
+            for (int i = 0; i < LookSizeCount; i++) if (LookSizes[i] == packed) return;
+            if (LookSizeCount < LookSizes.Length) LookSizes[LookSizeCount++] = packed;
+        }
+    }
+
+    /// <summary>Shapes at most, and page pixels at least, that make art <see cref="Traits.DrawnDirectly"/>.</summary>
+    public const int DirectShapes = 3, DirectArea = 250_000;
+
+    /// <summary>Sizes of a look remembered for sharing.</summary>
+    public const int MaxLookSizes = 6;
+
+    /// <summary>
+    /// How much larger than a baked look a look may be asked and still be drawn from it, scaled
+    /// up: a look shown a little larger for a moment (the merge figure over its tower) shares its
+    /// tower's pieces instead of baking every step of every loop again. Never down: a look asked
+    /// smaller than a baked one gets pieces of its own, so what stands on the field stays sharp.
+    /// </summary>
+    public const float LookShareUp = 1.125f;
+
+    /// <summary>A look's piece at the same step baked at a size a little smaller than <paramref name="key"/>'s (see <see cref="LookShareUp"/>).</summary>
+    public bool TryGetSmallerLook(in ArtKey key, Traits traits, out AtlasCell cell)
+    {
+        cell = default;
+        if (key.Animation == null || key.TimeStep != 0) return false;
+        for (int i = 0; i < traits.LookSizeCount; i++)
+        {
+            int w = traits.LookSizes[i] >> 16, h = traits.LookSizes[i] & 0xFFFF;
+            if (w >= key.Width || h >= key.Height || key.Width > w * LookShareUp || key.Height > h * LookShareUp) continue;
+            // Shaped alike: both sides grow by the same share, to the pixel.
+            if (MathF.Abs(key.Width * (float)h - key.Height * (float)w) > MathF.Max(w, h)) continue;
+            if (_cells.TryGetValue(key.WithSize(w, h), out cell) && Hit(cell)) return true;
+        }
+        cell = default;
+        return false;
     }
 
     private AtlasPage[] _pages;
@@ -455,6 +501,7 @@ public sealed class ArtAtlas : IDisposable
         painter.Reads.Clear();
         painter.Buffered = true;
         painter.HoldBuffer = true;
+        int shapesBefore = painter.ShapeCount;
         try
         {
             painter.Draw(fn, request);
@@ -484,6 +531,13 @@ public sealed class ArtAtlas : IDisposable
         AtlasCell old = default;
         bool reuse = key.TimeStep != 0 && _cells.TryGetValue(slot, out old) && Live(old) && old.W >= w && old.H >= h;
         if (reuse) { page = old.Page; x = old.X; y = old.Y; w = old.W; h = old.H; }
+        if (painter.ShapeCount - shapesBefore <= DirectShapes && (long)w * h >= DirectArea && key.Animation == null)
+        {
+            traits.DrawnDirectly = true;
+            painter.DiscardBuffered();
+            painter.Buffered = false;
+            return false;
+        }
         // Too big to keep, or no room: drawn directly wherever it is shown.
         if (painter.Overflowed || w > MaxPiece + 2 * Pad || h > MaxPiece + 2 * Pad || (!reuse && !Allocate(w, h, out page, out x, out y)))
         {

@@ -54,6 +54,10 @@ public readonly struct ArtKey : IEquatable<ArtKey>
     public ArtKey WithSteps(int phase, int cycleStep) =>
         new(Fn, Name, Variant, Width, Height, Tint, Secondary, Fill, Flags, Animation, Skin, phase, TimeStep, Version, Owner, cycleStep);
 
+    /// <summary>The same key at another size (window pixels).</summary>
+    public ArtKey WithSize(int width, int height) =>
+        new(Fn, Name, Variant, width, height, Tint, Secondary, Fill, Flags, Animation, Skin, Phase, TimeStep, Version, Owner, CycleStep);
+
     public override bool Equals(object? obj) => obj is ArtKey k && Equals(k);
 
     public override int GetHashCode()

@@ -561,10 +561,15 @@ public sealed class SceneRenderer : IDisposable
             DrawDirect(fn, request, virtualCenter, rotation, flip, look, alpha, learn: true);
             return;
         }
+        var traits = _atlas.TraitsOf(fn, request.Name, look);
+        if (traits.DrawnDirectly)
+        {
+            if (_pass == Pass.Screen) DrawDirect(fn, cutAt >= 0 ? request with { Fill = cutAt } : request, virtualCenter, rotation, flip, look, alpha, learn: false);
+            return;
+        }
         float scale = _box.Scale;
         float wPx = request.Width * scale, hPx = request.Height * scale;
         var center = _box.ToWindow(virtualCenter);
-        var traits = _atlas.TraitsOf(fn, request.Name, look);
         float fx = 0, fy = 0;
         // Interface pieces are baked for where they sit inside a pixel, to the half, so they stay
         // crisp; things in the world move, and a piece each for four places in a pixel would only
@@ -607,12 +612,14 @@ public sealed class SceneRenderer : IDisposable
         if (_pass == Pass.Bake)
         {
             if (_atlas.TryGet(key, out _) || _atlas.TryGetRecent(key, _time, out _)) return;
+            if (animation != null && _atlas.TryGetSmallerLook(key, traits, out _)) return;
             if (!_atlas.CanBake) { _atlas.Waiting(); return; }
             // Clock-following art refreshes a few pieces a frame, so pieces that fell due together spread out.
             if (_atlas.TryGetStale(key, out _) && !_atlas.TakeRefresh()) return;
             try
             {
                 if (!_atlas.Bake(_painter, fn, req, key, traits, wPx, hPx, fx, fy, out _)) return;
+                if (animation != null && timeStep == 0) traits.AddLookSize(key.Width, key.Height);
                 // A look met at a step not baked yet is soon met at its other steps: they are
                 // baked in the same frame while there is room, rather than one a frame as the loop runs.
                 if (animation != null && timeStep == 0)
@@ -636,6 +643,11 @@ public sealed class SceneRenderer : IDisposable
         if (_atlas.TryGet(key, out var cell) || _atlas.TryGetRecent(key, _time, out cell) || _atlas.TryGetStale(key, out cell))
         {
             if (cutAt >= 0) cell = CutAt(cell, GenericArt.BarFillReach(request.Width, request.Height, cutAt));
+            DrawCell(cell, center, wPx, hPx, rotation, flip, alpha);
+            return;
+        }
+        if (animation != null && cutAt < 0 && _atlas.TryGetSmallerLook(key, traits, out cell))
+        {
             DrawCell(cell, center, wPx, hPx, rotation, flip, alpha);
             return;
         }
