@@ -255,7 +255,7 @@ public sealed class DesktopApp
             {
                 stats.WindowWidth = window.Width;
                 stats.WindowHeight = window.Height;
-                if (atlas.Ledger != null) atlas.Ledger.PageFills = atlas.PageFills();
+                if (renderer.Atlas.Ledger is { } ledger) ledger.PageFills = renderer.Atlas.PageFills();
                 stats.Write(_options.FrameStatsPath!, _log);
             }
         }
