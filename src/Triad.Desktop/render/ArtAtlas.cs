@@ -48,15 +48,37 @@ public sealed class ArtAtlas : IDisposable
         /// to keep on a page, where it would take the room of dozens of pieces. Drawn directly from then on.
         /// </summary>
         public bool DrawnDirectly;
-        /// <summary>Sizes a look of this name was baked at (width &lt;&lt; 16 | height), the first few.</summary>
-        public readonly int[] LookSizes = new int[MaxLookSizes];
+        /// <summary>Sizes (window pixels, as asked) a look of this name was baked at, the first few.</summary>
+        public readonly float[] LookWidths = new float[MaxLookSizes], LookHeights = new float[MaxLookSizes];
         public int LookSizeCount;
 
-        public void AddLookSize(int width, int height)
+        public void AddLookSize(float width, float height)
         {
-            int packed = (width << 16) | (height & 0xFFFF);
-            for (int i = 0; i < LookSizeCount; i++) if (LookSizes[i] == packed) return;
-            if (LookSizeCount < LookSizes.Length) LookSizes[LookSizeCount++] = packed;
+            for (int i = 0; i < LookSizeCount; i++)
+                if ((int)MathF.Round(LookWidths[i]) == (int)MathF.Round(width) && (int)MathF.Round(LookHeights[i]) == (int)MathF.Round(height)) return;
+            if (LookSizeCount == LookWidths.Length) return;
+            LookWidths[LookSizeCount] = width;
+            LookHeights[LookSizeCount++] = height;
+        }
+
+        /// <summary>
+        /// A size this look was baked at that <paramref name="key"/>'s is a little larger than (see
+        /// <see cref="LookShareUp"/>), shaped alike; false when there is none.
+        /// </summary>
+        public bool SmallerLook(in ArtKey key, out float width, out float height)
+        {
+            for (int i = 0; i < LookSizeCount; i++)
+            {
+                width = LookWidths[i];
+                height = LookHeights[i];
+                int w = (int)MathF.Round(width), h = (int)MathF.Round(height);
+                if (w >= key.Width || h >= key.Height || key.Width > w * LookShareUp || key.Height > h * LookShareUp) continue;
+                // Shaped alike: both sides grow by the same share, to the pixel.
+                if (MathF.Abs(key.Width * (float)h - key.Height * (float)w) > MathF.Max(w, h)) continue;
+                return true;
+            }
+            width = height = 0;
+            return false;
         }
     }
 
@@ -78,17 +100,8 @@ public sealed class ArtAtlas : IDisposable
     public bool TryGetSmallerLook(in ArtKey key, Traits traits, out AtlasCell cell)
     {
         cell = default;
-        if (key.Animation == null || key.TimeStep != 0) return false;
-        for (int i = 0; i < traits.LookSizeCount; i++)
-        {
-            int w = traits.LookSizes[i] >> 16, h = traits.LookSizes[i] & 0xFFFF;
-            if (w >= key.Width || h >= key.Height || key.Width > w * LookShareUp || key.Height > h * LookShareUp) continue;
-            // Shaped alike: both sides grow by the same share, to the pixel.
-            if (MathF.Abs(key.Width * (float)h - key.Height * (float)w) > MathF.Max(w, h)) continue;
-            if (_cells.TryGetValue(key.WithSize(w, h), out cell) && Hit(cell)) return true;
-        }
-        cell = default;
-        return false;
+        if (key.Animation == null || key.TimeStep != 0 || !traits.SmallerLook(key, out float w, out float h)) return false;
+        return _cells.TryGetValue(key.WithSize((int)MathF.Round(w), (int)MathF.Round(h)), out cell) && Hit(cell);
     }
 
     private AtlasPage[] _pages;

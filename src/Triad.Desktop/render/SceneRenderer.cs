@@ -616,10 +616,19 @@ public sealed class SceneRenderer : IDisposable
             if (!_atlas.CanBake) { _atlas.Waiting(); return; }
             // Clock-following art refreshes a few pieces a frame, so pieces that fell due together spread out.
             if (_atlas.TryGetStale(key, out _) && !_atlas.TakeRefresh()) return;
+            // A look a little larger than one baked before is baked at that smaller size (the piece
+            // the smaller one is drawn from) and drawn from it scaled up.
+            if (animation != null && timeStep == 0 && traits.SmallerLook(key, out float smallW, out float smallH))
+            {
+                req = req with { Width = req.Width * smallW / wPx, Height = req.Height * smallH / hPx };
+                key = key.WithSize((int)MathF.Round(smallW), (int)MathF.Round(smallH));
+                wPx = smallW;
+                hPx = smallH;
+            }
             try
             {
                 if (!_atlas.Bake(_painter, fn, req, key, traits, wPx, hPx, fx, fy, out _)) return;
-                if (animation != null && timeStep == 0) traits.AddLookSize(key.Width, key.Height);
+                if (animation != null && timeStep == 0) traits.AddLookSize(wPx, hPx);
                 // A look met at a step not baked yet is soon met at its other steps: they are
                 // baked in the same frame while there is room, rather than one a frame as the loop runs.
                 if (animation != null && timeStep == 0)

@@ -97,6 +97,25 @@ public class AtlasWindowTests : IDisposable
     }
 
     [XvfbFact]
+    public async Task The_merge_figure_a_little_larger_than_its_tower_is_drawn_from_the_towers_pieces()
+    {
+        // Three equal towers merge on the bench: the figure over the merged tower shows its look
+        // 1.1 times a tower's size (88 pixels at this window, a tower 80), every step of its loop.
+        var run = await Launch("merge", "540x960", "1280x1024x24", "--demo-merge");
+        int atFigureSize = 0, looks = 0;
+        foreach (var e in run.Stats.GetProperty("atlasBaked").GetProperty("top").EnumerateArray())
+        {
+            if (e.GetProperty("kind").GetString() != "look") continue;
+            looks += e.GetProperty("pieces").GetInt32();
+            foreach (var size in e.GetProperty("keySizes").GetString()!.Split(' '))
+                if (size.StartsWith("88x88:", StringComparison.Ordinal)) atFigureSize += int.Parse(size[6..]);
+        }
+        Assert.True(looks > 16, $"{looks} look pieces: no tower was shown");
+        // One at most: a step met by the figure in the frame before its tower had any.
+        Assert.InRange(atFigureSize, 0, 2);
+    }
+
+    [XvfbFact]
     public async Task The_lucky_wheels_light_ring_is_baked_as_its_two_looks_not_once_for_every_step_of_its_chase()
     {
         // The ring is the largest piece of the wheel (most of a page's width at the full-size
