@@ -9,7 +9,8 @@ namespace Triad.Desktop.Render;
 /// room on a page, the room they took, at how many sizes, and how many were pieces baked before
 /// and baked again because their page was cleared. Texts are named by their content with every
 /// digit written as '#', so a number that keeps changing shows as one name with many pieces.
-/// Recording allocates only when a name, a size or a key is met for the first time.
+/// A bake is written down as it happens into a list made up front (so recording allocates nothing
+/// and the run's allocation figures stay the game's); the counting is done when the ledger is read.
 /// </summary>
 public sealed class AtlasLedger
 {
@@ -39,11 +40,75 @@ public sealed class AtlasLedger
     /// <summary>How full each page was at the end (set before the ledger is written).</summary>
     public float[] PageFills { get; set; } = Array.Empty<float>();
 
-    public int Pieces { get; private set; }
-    public int Rebaked { get; private set; }
+    private enum What : byte { Art, Refresh, Text, Dot }
 
-    /// <summary>A piece of art given room on a page (<paramref name="slotKey"/>: the key it is kept under).</summary>
-    public void Art(string kind, string name, in ArtKey slotKey, int w, int h)
+    private struct Event
+    {
+        public What What;
+        public string Kind, Name;
+        public ArtKey Art;
+        public TextKey Text;
+        public int W, H;
+    }
+
+    /// <summary>Bakes written down before the list grows (a long session bakes a few thousand).</summary>
+    public const int Room = 32768;
+
+    private Event[] _events = new Event[Room];
+    private int _count, _replayed = -1;
+    private (long Frame, int Page, int Pieces)[] _clearEvents = new (long, int, int)[256];
+    private int _clearCount;
+
+    private void Note(in Event e)
+    {
+        if (_count == _events.Length) Array.Resize(ref _events, _count * 2);
+        _events[_count++] = e;
+    }
+
+    public void Art(string kind, string name, in ArtKey slotKey, int w, int h) =>
+        Note(new Event { What = What.Art, Kind = kind, Name = name, Art = slotKey, W = w, H = h });
+
+    /// <summary>Art that follows the clock baked again into the cell it had (no new room).</summary>
+    public void Refresh(string name) => Note(new Event { What = What.Refresh, Kind = "clock", Name = name });
+
+    public void Text(in TextKey key, int w, int h) => Note(new Event { What = What.Text, Kind = "text", Text = key, W = w, H = h });
+
+    public void Dot(int size) => Note(new Event { What = What.Dot, Kind = "dot", Name = "dot", W = size, H = size });
+
+    /// <summary>A page that held pieces was cleared to make room.</summary>
+    public void Cleared(long frame, int page, int pieces)
+    {
+        if (_clearCount == _clearEvents.Length) Array.Resize(ref _clearEvents, _clearCount * 2);
+        _clearEvents[_clearCount++] = (frame, page, pieces);
+    }
+
+    // Counts everything written down so far (again, when more was written since).
+    private void Replay()
+    {
+        if (_replayed == _count) return;
+        _entries.Clear(); _everArt.Clear(); _everText.Clear(); _clears.Clear();
+        Pieces = 0; Rebaked = 0;
+        for (int i = 0; i < _count; i++)
+        {
+            ref var e = ref _events[i];
+            switch (e.What)
+            {
+                case What.Art: ApplyArt(e.Kind, e.Name, e.Art, e.W, e.H); break;
+                case What.Refresh: ApplyRefresh(e.Name); break;
+                case What.Text: ApplyText(e.Text, e.W, e.H); break;
+                case What.Dot: Add("dot", "dot", null, e.W, e.H, false); break;
+            }
+        }
+        for (int i = 0; i < _clearCount; i++) _clears.Add(_clearEvents[i]);
+        _replayed = _count;
+    }
+
+    private int _pieces, _rebaked;
+    public int Pieces { get { Replay(); return _pieces; } private set => _pieces = value; }
+    public int Rebaked { get { Replay(); return _rebaked; } private set => _rebaked = value; }
+
+    // A piece of art given room on a page (slotKey: the key it is kept under).
+    private void ApplyArt(string kind, string name, in ArtKey slotKey, int w, int h)
     {
         bool again = !_everArt.Add(slotKey);
         var e = Add(kind, name, null, w, h, again);
@@ -61,14 +126,13 @@ public sealed class AtlasLedger
         e.KeySizes[size] = e.KeySizes.GetValueOrDefault(size) + 1;
     }
 
-    /// <summary>Art that follows the clock baked again into the cell it had (no new room).</summary>
-    public void Refresh(string name)
+    private void ApplyRefresh(string name)
     {
         if (!_entries.TryGetValue(("clock", name), out var e)) _entries[("clock", name)] = e = new Entry { Kind = "clock", Name = name };
         e.Refreshes++;
     }
 
-    public void Text(in TextKey key, int w, int h)
+    private void ApplyText(in TextKey key, int w, int h)
     {
         bool again = !_everText.Add(key);
         if (!_textNames.TryGetValue(key.Source, out var name))
@@ -79,10 +143,6 @@ public sealed class AtlasLedger
         Add("text", name, key.Source, w, h, again);
     }
 
-    public void Dot(int size) => Add("dot", "dot", null, size, size, false);
-
-    /// <summary>A page that held pieces was cleared to make room.</summary>
-    public void Cleared(long frame, int page, int pieces) => _clears.Add((frame, page, pieces));
 
     private Entry Add(string kind, string name, string? content, int w, int h, bool again)
     {
@@ -91,8 +151,8 @@ public sealed class AtlasLedger
         e.Pixels += (long)w * h;
         e.Sizes.Add(((long)w << 32) | (uint)h);
         if (content != null) e.Contents.Add(content);
-        if (again) { e.Rebaked++; Rebaked++; }
-        Pieces++;
+        if (again) { e.Rebaked++; _rebaked++; }
+        _pieces++;
         return e;
     }
 
@@ -109,12 +169,15 @@ public sealed class AtlasLedger
     }
 
     /// <summary>The pieces of a kind and name so far (tests).</summary>
-    public int PiecesOf(string kind, string name) => _entries.TryGetValue((kind, name), out var e) ? e.Pieces : 0;
-    public int RebakedOf(string kind, string name) => _entries.TryGetValue((kind, name), out var e) ? e.Rebaked : 0;
+    public int PiecesOf(string kind, string name) => Replayed()._entries.TryGetValue((kind, name), out var e) ? e.Pieces : 0;
+    public int RebakedOf(string kind, string name) => Replayed()._entries.TryGetValue((kind, name), out var e) ? e.Rebaked : 0;
+
+    private AtlasLedger Replayed() { Replay(); return this; }
 
     /// <summary>Writes "atlasBaked": totals, the clears, and the names that took most room (at most <paramref name="top"/>).</summary>
     public void WriteTo(Utf8JsonWriter json, int top = 60)
     {
+        Replay();
         json.WriteStartObject("atlasBaked");
         json.WriteNumber("pieces", Pieces);
         json.WriteNumber("rebakedAfterClear", Rebaked);

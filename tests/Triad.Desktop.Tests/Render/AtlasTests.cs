@@ -281,6 +281,27 @@ public class AtlasLedgerTests
         Assert.Equal((11, 1), (ledger.PiecesOf("text", "##"), ledger.RebakedOf("text", "##")));
         Assert.Equal(2, ledger.Rebaked);
     }
+
+    [Fact]
+    public void Writing_a_bake_down_allocates_nothing_so_the_runs_allocation_figures_stay_the_games()
+    {
+        ArtFn fn = Draw;
+        var ledger = new AtlasLedger();
+        var texts = new string[200];
+        for (int i = 0; i < texts.Length; i++) texts[i] = i.ToString();
+        var look = new ArtKey(fn, "tower/Normal/1", 0, 80, 80, 0xFFFFFFFF, 0, 64, 0, "idle", null, 0, 0, 1);
+        ledger.Art("look", look.Name, look, 60, 70);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < texts.Length; i++)
+        {
+            ledger.Art("look", look.Name, look.WithSteps(i % 16, 0), 60, 70);
+            ledger.Text(new TextKey(texts[i], 28, 0xFFFFFFFF, 0, 2, 1), 40, 30);
+            ledger.Refresh("map/torch");
+            ledger.Cleared(i, 1, 40);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(401, ledger.Pieces);
+    }
 }
 
 public class AtlasShelfTests
