@@ -83,7 +83,10 @@ public sealed unsafe class TextPainter
             // Baked opaque (the outline at its own alpha) and faded by the quad: a text fading out
             // is baked once, not at every step of its fade.
             var solid = ToRaylib(color with { A = 1f }, 1f);
-            var rim = ToRaylib(outlineColor, 1f);
+            // An outline fading with its text (at the text's own alpha) is the text's outline drawn
+            // fainter with it: baked solid, so a fading banner is one block, not one per step.
+            bool fadesAlong = color.A < 1f && MathF.Abs(outlineColor.A - color.A) < 0.004f;
+            var rim = ToRaylib(fadesAlong ? outlineColor with { A = 1f } : outlineColor, 1f);
             var key = new TextKey(text.Source, bucket, Pack(solid), outlinePx > 0 ? Pack(rim) : 0u, (int)outlinePx, (int)align);
             if (Baking)
             {

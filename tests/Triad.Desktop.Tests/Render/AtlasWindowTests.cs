@@ -94,6 +94,12 @@ public class AtlasWindowTests : IDisposable
         // The showcase starts its wave at once: the banner comes up, fading in and then out.
         var run = await Showcase("banner", "540x960", "1280x1024x24");
         Assert.Equal(1, Pieces(run, "hud/banner"));
+        // Its text, outline and all, likewise: one block, and one more for the wave's name in the head-up display.
+        int texts = 0;
+        foreach (var e in run.Stats.GetProperty("atlasBaked").GetProperty("top").EnumerateArray())
+            if (e.GetProperty("kind").GetString() == "text" && e.GetProperty("name").GetString()!.StartsWith("Wave ", StringComparison.Ordinal))
+                texts += e.GetProperty("pieces").GetInt32();
+        Assert.InRange(texts, 1, 2);
     }
 
     [XvfbFact]
