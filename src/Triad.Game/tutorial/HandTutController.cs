@@ -123,7 +123,7 @@ public class HandTutController : Component
         if (!show) return;
         _place.Aim(point!, false, World.MainCamera, FromAbove);
         float t = World.Time.UnscaledTime;
-        _place.PlaceHand(Hand, HintPlacement.Bob * 0.5f * (1 - MathF.Cos(t * MathF.Tau / HintPlacement.BobPeriod)));
+        _place.PlaceHand(Hand, HintPlacement.BobAt(t));
         if (Caption != null) _place.PlaceCaption(Caption);
     }
 

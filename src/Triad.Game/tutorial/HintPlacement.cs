@@ -19,6 +19,9 @@ public sealed class HintPlacement
     /// <summary>Pixels the hand moves away from its target and back, every <see cref="BobPeriod"/> seconds.</summary>
     public const float Bob = 18, BobPeriod = 1.1f;
 
+    /// <summary>How far off its rest the fingertip is at <paramref name="time"/> seconds: 0 to <see cref="Bob"/> and back each period.</summary>
+    public static float BobAt(float time) => Bob * 0.5f * (1 - MathF.Cos(time * MathF.Tau / BobPeriod));
+
     /// <summary>Half the size assumed for a field object that has no shape to measure.</summary>
     public const float DefaultReach = 70;
 

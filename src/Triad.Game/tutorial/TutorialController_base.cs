@@ -212,7 +212,7 @@ public class TutorialController_base : Singleton<TutorialController_base>, IHint
         if (!IsShown) return;
         // Unscaled, so it keeps moving while the match is paused.
         float t = World.Time.UnscaledTime;
-        Place(HintPlacement.Bob * 0.5f * (1 - MathF.Cos(t * MathF.Tau / HintPlacement.BobPeriod)));
+        Place(HintPlacement.BobAt(t));
     }
 
     private void Place(float bob)
