@@ -29,16 +29,9 @@ public sealed class MenuWalkthrough
     public IReadOnlyList<Point> Points { get; init; } = Array.Empty<Point>();
 
     /// <summary>True for names joined by "/" that start at the menu's root.</summary>
-    public static bool IsWellFormedPath(string path)
-    {
-        if (string.IsNullOrEmpty(path)) return false;
-        var parts = path.Split('/');
-        foreach (var part in parts)
-        {
-            if (part.Length == 0) return false;
-        }
-        return parts[0] == Root;
-    }
+    public static bool IsWellFormedPath(string path) => TutorialScript.IsPathFrom(path, Roots);
+
+    private static readonly string[] Roots = { Root };
 
     /// <summary>The walkthrough; null when the file is absent, and also when it is broken, with the problems naming point and field.</summary>
     public static MenuWalkthrough? Load(ContentReader r)

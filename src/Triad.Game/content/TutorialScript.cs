@@ -79,7 +79,10 @@ public sealed class TutorialScript
     }
 
     /// <summary>True for a path of names joined by "/" that starts at one of <see cref="Roots"/>.</summary>
-    public static bool IsWellFormedPath(string path)
+    public static bool IsWellFormedPath(string path) => IsPathFrom(path, Roots);
+
+    /// <summary>True for a path of non-empty names joined by "/" whose first name is one of <paramref name="roots"/>.</summary>
+    internal static bool IsPathFrom(string path, IReadOnlyList<string> roots)
     {
         if (string.IsNullOrEmpty(path)) return false;
         var parts = path.Split('/');
@@ -87,9 +90,9 @@ public sealed class TutorialScript
         {
             if (part.Length == 0) return false;
         }
-        for (int i = 0; i < Roots.Count; i++)
+        for (int i = 0; i < roots.Count; i++)
         {
-            if (Roots[i] == parts[0]) return true;
+            if (roots[i] == parts[0]) return true;
         }
         return false;
     }
