@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using Triad.Engine.Data;
 using Triad.Engine.Data.Json;
 
@@ -68,18 +67,12 @@ public static class LeaderboardBook
     private static void Sort(List<LeaderboardRow> rows) =>
         rows.Sort((a, b) => a.Score != b.Score ? b.Score.CompareTo(a.Score) : a.Map != b.Map ? a.Map.CompareTo(b.Map) : a.Mode.CompareTo(b.Mode));
 
+    // Through the JSON writer, so a date read back from an edited store cannot break the record.
     private static string Write(List<LeaderboardRow> rows)
     {
-        var sb = new StringBuilder("[");
-        for (int i = 0; i < rows.Count; i++)
-        {
-            var r = rows[i];
-            if (i > 0) sb.Append(',');
-            sb.Append("{\"score\":").Append(r.Score.ToString(CultureInfo.InvariantCulture))
-              .Append(",\"map\":").Append(r.Map.ToString(CultureInfo.InvariantCulture))
-              .Append(",\"mode\":").Append(r.Mode.ToString(CultureInfo.InvariantCulture))
-              .Append(",\"date\":\"").Append(r.Date).Append("\"}");
-        }
-        return sb.Append(']').ToString();
+        var w = new JsonWriter().BeginArray();
+        foreach (var r in rows)
+            w.BeginObject().Name("score").Value(r.Score).Name("map").Value(r.Map).Name("mode").Value(r.Mode).Name("date").Value(r.Date).EndObject();
+        return w.EndArray().ToString();
     }
 }

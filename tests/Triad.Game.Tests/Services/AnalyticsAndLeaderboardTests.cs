@@ -145,6 +145,17 @@ public class AnalyticsAndLeaderboardTests
     }
 
     [Fact]
+    public void A_stored_date_with_a_quote_does_not_cost_the_board_at_the_next_record()
+    {
+        var store = new Triad.Engine.Data.MemoryKeyValueStore();
+        store.SetString(LeaderboardBook.Key, "[{\"score\":40,\"map\":0,\"mode\":0,\"date\":\"2027\\\"01\"}]");
+        Assert.True(LeaderboardBook.Record(store, 55, 1, 0, new DateTime(2027, 1, 3)));
+        var log = new MemoryLog();
+        Assert.Equal(new[] { (55, "2027-01-03"), (40, "2027\"01") }, LeaderboardBook.Read(store, log).Select(r => (r.Score, r.Date)));
+        Assert.Empty(log.Lines);
+    }
+
+    [Fact]
     public void The_endless_list_keeps_each_map_s_deepest_wave_apart_from_the_scores()
     {
         var store = new Triad.Engine.Data.MemoryKeyValueStore();
