@@ -15,14 +15,7 @@ root="$(cd "$here/../.." && pwd)"
 rounds="${1:-3}"
 frames="${FRAMES:-600}"
 out="${OUT:-/tmp/triad-window-compare}"
-mkdir -p "$out"
-
-dotnet build -c Release "$root/src/Triad.Desktop" -v q -nologo >/dev/null
-dotnet build -c Release "$here/Triad.WindowBaseline.csproj" -v q -nologo >/dev/null
-game="$root/src/Triad.Desktop/bin/Release/net10.0/Triad.Desktop.dll"
-baseline="$here/bin/Release/net10.0/Triad.WindowBaseline.dll"
-
-xvfb() { xvfb-run -a -s "-screen 0 1280x1024x24" "$@" 2>/dev/null; }
+. "$here/common.sh"
 field() { jq -r "$2" "$1"; }
 
 declare -a idle_ratios showcase_ratios worst_ratios

@@ -10,13 +10,7 @@ here="$(cd "$(dirname "$0")" && pwd)"
 root="$(cd "$here/../.." && pwd)"
 rounds="${1:-10}"
 out="${OUT:-/tmp/triad-first-frame}"
-mkdir -p "$out"
-
-dotnet build -c Release "$root/src/Triad.Desktop" -v q -nologo >/dev/null
-dotnet build -c Release "$here/Triad.WindowBaseline.csproj" -v q -nologo >/dev/null
-game="$root/src/Triad.Desktop/bin/Release/net10.0/Triad.Desktop.dll"
-baseline="$here/bin/Release/net10.0/Triad.WindowBaseline.dll"
-xvfb() { xvfb-run -a -s "-screen 0 1280x1024x24" "$@" 2>/dev/null; }
+. "$here/common.sh"
 
 echo "before: $(uptime)"
 games=() bases=() ratios=()

@@ -27,6 +27,7 @@ namespace Triad.Desktop.App;
 public sealed class ReplayWindow
 {
     private static readonly int[] Speeds = { 1, 2, 4, 8 };
+    private static readonly string[] SpeedLabels = Array.ConvertAll(Speeds, v => "x" + v.ToString(CultureInfo.InvariantCulture));
     private readonly LaunchOptions _options;
     private readonly StderrLog _log;
     private int _speed;
@@ -158,6 +159,9 @@ public sealed class ReplayWindow
 
     private static bool Inside(Rectangle r, Vector2 at) => at.X >= r.X && at.X <= r.X + r.Width && at.Y >= r.Y && at.Y <= r.Y + r.Height;
 
+    private string? _label;
+    private long _labelSeconds, _labelTotal;
+
     private void DrawBar(Letterbox box, ReplayPlayback playback)
     {
         float s = box.Scale;
@@ -166,7 +170,13 @@ public sealed class ReplayWindow
         var strip = P(0, StripTop);
         Raylib.DrawRectangle((int)strip.X, (int)strip.Y, (int)(1080 * s), (int)(StripHeight * s), back);
         long seconds = playback.Played / 60, total = playback.Length / 60;
-        string label = string.Create(CultureInfo.InvariantCulture, $"REPLAY  {seconds / 60}:{seconds % 60:00} / {total / 60}:{total % 60:00}");
+        // The label changes once a second of replay, so it is built only then.
+        if (seconds != _labelSeconds || total != _labelTotal || _label == null)
+        {
+            _labelSeconds = seconds; _labelTotal = total;
+            _label = string.Create(CultureInfo.InvariantCulture, $"REPLAY  {seconds / 60}:{seconds % 60:00} / {total / 60}:{total % 60:00}");
+        }
+        string label = _label;
         var l = P(24, StripTop + 13);
         Raylib.DrawText(label, (int)l.X, (int)l.Y, Math.Max(8, (int)(32 * s)), Color.RayWhite);
         if (_watching) DrawButton(box, BackButton, "Back", new Color(60, 170, 100, 255), Color.RayWhite);
@@ -176,7 +186,7 @@ public sealed class ReplayWindow
             var p = P(r.X, r.Y);
             var fill = i == _speed ? new Color(240, 190, 60, 255) : new Color(70, 80, 110, 255);
             Raylib.DrawRectangleRounded(new Rectangle(p.X, p.Y, r.Width * s, r.Height * s), 0.3f, 6, fill);
-            string text = "x" + Speeds[i].ToString(CultureInfo.InvariantCulture);
+            string text = SpeedLabels[i];
             int size = Math.Max(8, (int)(32 * s));
             int w = Raylib.MeasureText(text, size);
             Raylib.DrawText(text, (int)(p.X + (r.Width * s - w) / 2), (int)(p.Y + (r.Height * s - size) / 2), size, i == _speed ? Color.Black : Color.RayWhite);

@@ -59,11 +59,13 @@ public static unsafe class BatchCounter
         _counting = true;
     }
 
-    /// <summary>Counts the batch's draw calls and hands them to OpenGL; call where raylib would do so next anyway.</summary>
+    /// <summary>
+    /// Counts the batch's draw calls (when counting) and hands them to OpenGL; call where raylib
+    /// would do so next anyway, or where what was drawn must be on the screen (a screenshot).
+    /// </summary>
     public static void Flush()
     {
-        if (_batch == null) return;
-        Tally();
+        if (_batch != null) Tally();
         Rlgl.DrawRenderBatchActive();
     }
 

@@ -98,23 +98,7 @@ public sealed class AllocTrace
     }
 
     /// <summary>Writes the file; false (and a log line) when it cannot be written.</summary>
-    public bool Write(string path, ILog log)
-    {
-        try
-        {
-            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            using var stream = File.Create(path);
-            using var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
-            WriteTo(json);
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            log.Error($"alloc trace: cannot write '{path}': {e.Message}");
-            return false;
-        }
-    }
+    public bool Write(string path, ILog log) => JsonReport.Write(path, log, "alloc trace", WriteTo);
 
     internal void WriteTo(Utf8JsonWriter json)
     {

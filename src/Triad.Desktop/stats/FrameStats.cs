@@ -111,23 +111,7 @@ public sealed class FrameStats
     }
 
     /// <summary>Writes the document; false (and a log line) when the file cannot be written.</summary>
-    public bool Write(string path, ILog log)
-    {
-        try
-        {
-            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            using var stream = File.Create(path);
-            using var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
-            WriteTo(json);
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            log.Error($"frame stats: cannot write '{path}': {e.Message}");
-            return false;
-        }
-    }
+    public bool Write(string path, ILog log) => JsonReport.Write(path, log, "frame stats", WriteTo);
 
     internal void WriteTo(Utf8JsonWriter json)
     {

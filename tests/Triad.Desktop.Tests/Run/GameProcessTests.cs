@@ -215,7 +215,7 @@ public class GameProcessTests : IDisposable
     }
 
     /// <summary>Just enough of PNG to check what the game wrote: 8-bit RGB or RGBA, not interlaced.</summary>
-    private sealed record Png(int Width, int Height, int Channels, byte[] Pixels)
+    internal sealed record Png(int Width, int Height, int Channels, byte[] Pixels)
     {
         public static Png Read(string path)
         {

@@ -27,6 +27,21 @@ public class ReplayProcessTests : IDisposable
         Assert.True(replay.ExitCode == 0, $"exit {replay.ExitCode}: {replay.Stderr}");
         Assert.Matches("left after 120 ticks, hash ([0-9a-f]{16}), recorded \\1: same", replay.Stdout);
         Assert.False(Directory.Exists(Path.Combine(_folder, "elsewhere")), "a replay wrote a data folder");
+        // The bar at the foot is drawn after the scene and is in the screenshot: its x8 button lit.
+        Assert.True(FootHasColour(GameProcessTests.Png.Read(Path.Combine(_folder, "b.png")), 240, 190, 60), "the replay's bar is not in the screenshot");
+    }
+
+    private static bool FootHasColour(GameProcessTests.Png png, int r, int g, int b)
+    {
+        for (int y = png.Height * 95 / 100; y < png.Height; y++)
+        {
+            for (int x = 0; x < png.Width; x++)
+            {
+                int at = (y * png.Width + x) * png.Channels;
+                if (Math.Abs(png.Pixels[at] - r) <= 2 && Math.Abs(png.Pixels[at + 1] - g) <= 2 && Math.Abs(png.Pixels[at + 2] - b) <= 2) return true;
+            }
+        }
+        return false;
     }
 
     [Fact]
