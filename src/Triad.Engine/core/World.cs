@@ -202,22 +202,8 @@ public sealed class World
     public void Tick(float realStep = GameTime.FixedStep)
     {
         _current = this;
-        if (AllocationProbe is { } probe)
-        {
-            TickMeasured(probe, realStep);
-            return;
-        }
-        Time.Advance(realStep);
-        RunMainThreadQueue();
-        Scenes.StepLoads();
-        Keyboard.BeginFrame();
-        Pointer.BeginFrame();
-        Pointer.Dispatch();
-        RunStarts();
-        RunUpdates();
-        RunRoutines();
-        RunAnimation();
-        EndOfFrame();
+        if (AllocationProbe is { } probe) RunTick(new Measured(probe), realStep);
+        else RunTick(default(Unmeasured), realStep);
     }
 
     /// <summary>
@@ -226,69 +212,28 @@ public sealed class World
     /// </summary>
     public AllocationProbe? AllocationProbe { get; set; }
 
-    // The same frame as Tick's, with each step, component and routine measured on its own.
-    private void TickMeasured(AllocationProbe probe, float realStep)
+    // The frame, each step, component and routine measured on its own when the meter is on.
+    private void RunTick<TMeter>(TMeter m, float realStep) where TMeter : struct, ITickMeter
     {
-        var t = probe.Begin();
+        var t = m.Begin();
         Time.Advance(realStep);
         RunMainThreadQueue();
-        probe.End(t, "main-thread queue");
-        t = probe.Begin();
+        m.End(t, "main-thread queue");
+        t = m.Begin();
         Scenes.StepLoads();
-        probe.End(t, "scene loads");
-        t = probe.Begin();
+        m.End(t, "scene loads");
+        t = m.Begin();
         Keyboard.BeginFrame();
         Pointer.BeginFrame();
         Pointer.Dispatch();
-        probe.End(t, "pointer");
-        int end = _starts.End;
-        for (int o = _starts.Next(-1, end); o >= 0; o = _starts.Next(o, end))
-        {
-            var c = _starts.At(o);
-            _starts.Set(c, false);
-            t = probe.Begin();
-            try { c.RunStart(); }
-            catch (Exception e) when (!ThrowOnComponentException) { Report(c, "Start", e); }
-            probe.End(t, "start", c.GetType());
-        }
-        end = _updates.End;
-        for (int o = _updates.Next(-1, end); o >= 0; o = _updates.Next(o, end))
-        {
-            var c = _updates.At(o);
-            if (!c.Started) continue;
-            t = probe.Begin();
-            try { c.RunUpdate(); }
-            catch (Exception e) when (!ThrowOnComponentException) { Report(c, "Update", e); }
-            probe.End(t, "update", c.GetType());
-        }
-        int count = _routines.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var r = _routines[i];
-            if (!r.IsRunning || !r.Ready(Time)) continue;
-            var body = r.Stack.Count > 0 ? r.Stack[^1].GetType() : r.Owner.GetType();
-            t = probe.Begin();
-            StepRoutine(r);
-            probe.End(t, "routine", body);
-        }
-        float dt = Time.DeltaTime, udt = Time.UnscaledDeltaTime;
-        Particles.BeginPass(Time.FrameCount);
-        end = _animation.End;
-        for (int o = _animation.Next(-1, end); o >= 0; o = _animation.Next(o, end))
-        {
-            t = probe.Begin();
-            var packed = _animation.PackedAt(o, out int slot);
-            try
-            {
-                if (packed != null) packed.Step(slot, dt, udt);
-                else ((IAnimationStep)_animation.At(o)).StepAnimation(dt, udt);
-            }
-            catch (Exception e) when (!ThrowOnComponentException) { Report(_animation.At(o), "animation", e); }
-            probe.End(t, "animation", packed != null ? packed.GetType() : _animation.At(o).GetType());
-        }
-        t = probe.Begin();
+        m.End(t, "pointer");
+        RunStarts(m);
+        RunUpdates(m);
+        RunRoutines(m);
+        RunAnimation(m);
+        t = m.Begin();
         EndOfFrame();
-        probe.End(t, "end of frame");
+        m.End(t, "end of frame");
     }
 
     private void RunMainThreadQueue()
@@ -301,7 +246,7 @@ public sealed class World
         }
     }
 
-    private void RunStarts()
+    private void RunStarts<TMeter>(TMeter m) where TMeter : struct, ITickMeter
     {
         // In registration order, each as shown when it is reached: one shown by an earlier one's
         // start in this pass starts too if it comes later; components added in this pass wait for
@@ -311,8 +256,10 @@ public sealed class World
         {
             var c = _starts.At(o);
             _starts.Set(c, false);
+            var t = m.Begin();
             try { c.RunStart(); }
             catch (Exception e) when (!ThrowOnComponentException) { Report(c, "Start", e); }
+            m.End(t, "start", c);
         }
     }
 
@@ -335,7 +282,7 @@ public sealed class World
     /// <summary>The components walked by the animation pass now (tests and tools).</summary>
     public int AnimationWalkCount => _animation.Count;
 
-    private void RunUpdates()
+    private void RunUpdates<TMeter>(TMeter m) where TMeter : struct, ITickMeter
     {
         // In registration order, as walked at the moment each is reached: a component shown by an
         // earlier one's step this frame still steps if it comes later; ones added this frame wait.
@@ -355,23 +302,29 @@ public sealed class World
             if (near >= 0 && (near = _updates.Next(near, end)) >= 0) _updates.PrefetchOwner(near);
             var c = _updates.At(o);
             if (!c.Started) continue;
+            var t = m.Begin();
             try { c.RunUpdate(); }
             catch (Exception e) when (!ThrowOnComponentException) { Report(c, "Update", e); }
+            m.End(t, "update", c);
         }
     }
 
-    private void RunRoutines()
+    private void RunRoutines<TMeter>(TMeter m) where TMeter : struct, ITickMeter
     {
         int count = _routines.Count;
         for (int i = 0; i < count; i++)
         {
             var r = _routines[i];
             if (!r.IsRunning || !r.Ready(Time)) continue;
+            // A routine's bytes go to the body that was running when its step began.
+            object? body = m.On ? (r.Stack.Count > 0 ? r.Stack[^1] : r.Owner) : null;
+            var t = m.Begin();
             StepRoutine(r);
+            m.End(t, "routine", body);
         }
     }
 
-    private void RunAnimation()
+    private void RunAnimation<TMeter>(TMeter m) where TMeter : struct, ITickMeter
     {
         // Shown and enabled ones, in registration order, as they are when reached; ones added in this pass wait.
         float dt = Time.DeltaTime, udt = Time.UnscaledDeltaTime;
@@ -379,13 +332,15 @@ public sealed class World
         int end = _animation.End;
         for (int o = _animation.Next(-1, end); o >= 0; o = _animation.Next(o, end))
         {
+            var t = m.Begin();
+            var packed = _animation.PackedAt(o, out int slot);
             try
             {
-                var packed = _animation.PackedAt(o, out int slot);
                 if (packed != null) packed.Step(slot, dt, udt);
                 else ((IAnimationStep)_animation.At(o)).StepAnimation(dt, udt);
             }
             catch (Exception e) when (!ThrowOnComponentException) { Report(_animation.At(o), "animation", e); }
+            if (m.On) m.End(t, "animation", (object?)packed ?? _animation.At(o));
         }
     }
 

@@ -47,46 +47,33 @@ public sealed class Host
     /// <summary>One frame of exactly <paramref name="ticks"/> ticks of <paramref name="tickLength"/> seconds.</summary>
     public void RunFrame(int ticks, float tickLength)
     {
-        var recorder = Recorder;
-        if (World.AllocationProbe is { } probe)
-        {
-            RunFrameMeasured(probe, ticks, tickLength);
-            return;
-        }
-        recorder?.BeforeFeed(World, Input);
-        Input.FeedTo(World);
-        for (int i = 0; i < ticks; i++)
-        {
-            World.Tick(tickLength);
-            recorder?.AfterTick(World);
-        }
-        World.Audio.Update();
-        World.Store.EndFrame();
+        if (World.AllocationProbe is { } probe) RunFrame(new Measured(probe), ticks, tickLength);
+        else RunFrame(default(Unmeasured), ticks, tickLength);
     }
 
-    // The same frame with the host's own steps measured (the ticks measure theirs).
-    private void RunFrameMeasured(AllocationProbe probe, int ticks, float tickLength)
+    // The frame, the host's own steps measured when the meter is on (the ticks measure theirs).
+    private void RunFrame<TMeter>(TMeter m, int ticks, float tickLength) where TMeter : struct, ITickMeter
     {
         var recorder = Recorder;
-        var t = probe.Begin();
+        var t = m.Begin();
         recorder?.BeforeFeed(World, Input);
-        probe.End(t, "recorder");
-        t = probe.Begin();
+        m.End(t, "recorder");
+        t = m.Begin();
         Input.FeedTo(World);
-        probe.End(t, "input feed");
+        m.End(t, "input feed");
         for (int i = 0; i < ticks; i++)
         {
             World.Tick(tickLength);
-            t = probe.Begin();
+            t = m.Begin();
             recorder?.AfterTick(World);
-            probe.End(t, "recorder");
+            m.End(t, "recorder");
         }
-        t = probe.Begin();
+        t = m.Begin();
         World.Audio.Update();
-        probe.End(t, "audio");
-        t = probe.Begin();
+        m.End(t, "audio");
+        t = m.Begin();
         World.Store.EndFrame();
-        probe.End(t, "store commit");
+        m.End(t, "store commit");
     }
 
     /// <summary>One frame of one tick of <see cref="TickLength"/>: the fixed step of repeatable runs.</summary>
