@@ -40,13 +40,7 @@ public abstract class EndToEndTests : IDisposable
             using var game = GameUnderXvfb.Start(_folder, new[] { "--scene", "0", "--seed", "5", "--data-dir", _folder, "--trace", trace });
             Described(game, trace, () =>
             {
-                var layout = game.WaitFor(trace, l => l.TryGetProperty("layout", out _), "the layout line");
-                game.WaitFor(trace, l => State(l) == "Prepare", "the first Prepare");
-                var mouse = new Mouse(game);
-
-                // One move first, so the window knows where the pointer is before the first press.
-                mouse.Move(540, 960);
-                PickFirstTalent(game, mouse, trace);
+                var (layout, mouse) = TalentPicked(game, trace);
                 var card = Point(layout, "cards", 0);
                 var bought = InSomePrepare(game, trace, () => mouse.Click(card.X, card.Y), l => Tower(l, "slots", 0) != null, "a tower in the first slot");
                 int id = Tower(bought, "slots", 0)!.Value.Id;
@@ -76,11 +70,7 @@ public abstract class EndToEndTests : IDisposable
             using var game = GameUnderXvfb.Start(_folder, new[] { "--scene", "0", "--seed", "5", "--data-dir", _folder, "--trace", trace });
             Described(game, trace, () =>
             {
-                var layout = game.WaitFor(trace, l => l.TryGetProperty("layout", out _), "the layout line");
-                game.WaitFor(trace, l => State(l) == "Prepare", "the first Prepare");
-                var mouse = new Mouse(game);
-                mouse.Move(540, 960);
-                PickFirstTalent(game, mouse, trace);
+                var (layout, mouse) = TalentPicked(game, trace);
 
                 // Down and up in one go: the key is up again before the game's next frame.
                 game.XDo("keydown", "1", "keyup", "1");
@@ -112,11 +102,7 @@ public abstract class EndToEndTests : IDisposable
             {
                 Described(game, trace, () =>
                 {
-                    var layout = game.WaitFor(trace, l => l.TryGetProperty("layout", out _), "the layout line");
-                    game.WaitFor(trace, l => State(l) == "Prepare", "the first Prepare");
-                    var mouse = new Mouse(game);
-                    mouse.Move(540, 960);
-                    PickFirstTalent(game, mouse, trace);
+                    var (layout, mouse) = TalentPicked(game, trace);
                     var card = Point(layout, "cards", 0);
                     InSomePrepare(game, trace, () => mouse.Click(card.X, card.Y), l => Tower(l, "slots", 0) != null, "a tower in the first slot");
                     var slot = Point(layout, "slots", 0);
@@ -601,6 +587,19 @@ public abstract class EndToEndTests : IDisposable
     {
         mouse.Click(OfferCard.X, OfferCard.Y);
         game.WaitFor(trace, l => l.TryGetProperty("items", out var n) && n.GetInt32() >= 1, "a picked talent item");
+    }
+
+    // A match's opening as most cases play it: the layout line and the first Prepare read, one
+    // pointer move first, so the window knows where the pointer is before the first press, and the
+    // first talent picked.
+    private static (JsonElement Layout, Mouse Mouse) TalentPicked(GameUnderXvfb game, string trace)
+    {
+        var layout = game.WaitFor(trace, l => l.TryGetProperty("layout", out _), "the layout line");
+        game.WaitFor(trace, l => State(l) == "Prepare", "the first Prepare");
+        var mouse = new Mouse(game);
+        mouse.Move(540, 960);
+        PickFirstTalent(game, mouse, trace);
+        return (layout, mouse);
     }
 
     private static (float X, float Y) Point(JsonElement layout, string list, int i)
